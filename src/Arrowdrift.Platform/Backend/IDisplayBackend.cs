@@ -1,0 +1,35 @@
+using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Input;
+
+namespace Arrowdrift.Platform.Backend;
+
+/// <summary>
+/// Everything the engine needs from a window: events, input, textures and drawing.
+/// Coordinates are window pixels with the origin at the top left. The desktop backend is the
+/// only implementation that touches a real graphics library; tests use a recording one.
+/// </summary>
+public interface IDisplayBackend
+{
+    /// <summary>Reads window events and input for a new frame.</summary>
+    void Poll(WindowState window, InputState input);
+
+    ITexture CreateTexture(PixelImage image);
+
+    void BeginFrame(Color clearColor);
+
+    /// <summary>Draws the <paramref name="source"/> pixels of a texture into <paramref name="destination"/>, tinted.</summary>
+    void DrawTexture(ITexture texture, RectF source, RectF destination, Color tint);
+
+    /// <summary>Draws one line of text with its top-left corner at (x, y).</summary>
+    void DrawText(string text, float x, float y, float sizePixels, Color color);
+
+    /// <summary>Width and height in pixels that <see cref="DrawText"/> would cover.</summary>
+    (float Width, float Height) MeasureText(string text, float sizePixels);
+
+    /// <summary>Limits drawing to a rectangle until <see cref="EndClip"/>.</summary>
+    void BeginClip(RectF rectangle);
+
+    void EndClip();
+
+    void EndFrame();
+}

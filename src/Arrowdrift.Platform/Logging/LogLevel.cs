@@ -1,0 +1,7 @@
+namespace Arrowdrift.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}
