@@ -1,0 +1,15 @@
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Platform.Rendering;
+
+/// <summary>A component that draws: sprites and text labels. Farther (larger z) draws first, then by creation order.</summary>
+public abstract class Drawable : Component
+{
+    protected internal override void OnEnable() => Engine.Renderer.Add(this);
+
+    protected internal override void OnDisable() => Engine.Renderer.Remove(this);
+
+    internal long DrawSequence => Sequence;
+
+    internal abstract void Draw(RenderContext context);
+}

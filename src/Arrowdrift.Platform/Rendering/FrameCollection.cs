@@ -1,0 +1,47 @@
+using Arrowdrift.Platform.Backend;
+using Arrowdrift.Platform.Graphics;
+
+namespace Arrowdrift.Platform.Rendering;
+
+/// <summary>
+/// Named pictures that sprites show, packed into atlas pages. Pages are uploaded to the backend
+/// the first time they are drawn, on the main thread.
+/// </summary>
+public sealed class FrameCollection
+{
+    private readonly Dictionary<string, SpriteFrame> _frames = new(StringComparer.Ordinal);
+    private readonly List<PixelImage> _pages;
+    private readonly ITexture?[] _textures;
+
+    /// <param name="pixelsPerUnit">How many picture pixels make one world unit.</param>
+    public FrameCollection(string name, IReadOnlyDictionary<string, PixelImage> images, float pixelsPerUnit)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
+        Name = name;
+        PixelsPerUnit = pixelsPerUnit;
+        var (pages, places) = AtlasPacker.Pack(images);
+        _pages = pages;
+        _textures = new ITexture?[pages.Count];
+        foreach (var (frameName, (page, source)) in places)
+        {
+            _frames[frameName] = new SpriteFrame(frameName, page, source, source.Width / pixelsPerUnit, source.Height / pixelsPerUnit);
+        }
+    }
+
+    public string Name { get; }
+
+    public float PixelsPerUnit { get; }
+
+    public IEnumerable<string> FrameNames => _frames.Keys;
+
+    public int PageCount => _pages.Count;
+
+    public bool TryGetFrame(string name, out SpriteFrame frame) => _frames.TryGetValue(name, out frame!);
+
+    public SpriteFrame this[string name] =>
+        _frames.TryGetValue(name, out var frame) ? frame : throw new KeyNotFoundException($"{Name} has no frame \"{name}\"");
+
+    internal ITexture Texture(IDisplayBackend display, int page) => _textures[page] ??= display.CreateTexture(_pages[page]);
+
+    public override string ToString() => $"FrameCollection({Name}, {_frames.Count} frames)";
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Arrowdrift.Platform.Backend;
+using Arrowdrift.Platform.Cameras;
+using Arrowdrift.Platform.Graphics;
+
+namespace Arrowdrift.Platform.Rendering;
+
+/// <summary>Turns world-space drawing into backend calls in window pixels for one frame.</summary>
+internal sealed class RenderContext
+{
+    private IDisplayBackend _display = null!;
+    private Camera _camera = null!;
+    private float _scale;
+
+    public IDisplayBackend Display => _display;
+
+    public void Begin(IDisplayBackend display, Camera camera)
+    {
+        _display = display;
+        _camera = camera;
+        _scale = camera.PixelsPerUnit;
+    }
+
+    public RectF ToScreen(Vector3 center, Vector2 size)
+    {
+        var point = _camera.WorldToScreenPoint(center);
+        var width = size.X * _scale;
+        var height = size.Y * _scale;
+        return new RectF(point.X - width / 2f, point.Y - height / 2f, width, height);
+    }
+
+    public RectF ToScreen(RectF worldRect)
+    {
+        var topLeft = _camera.WorldToScreenPoint(new Vector3(worldRect.X, worldRect.Y, 0f));
+        return new RectF(topLeft.X, topLeft.Y, worldRect.Width * _scale, worldRect.Height * _scale);
+    }
+
+    public void DrawFrame(FrameCollection collection, SpriteFrame frame, RectF source, Vector3 center, Vector2 size, Color tint)
+    {
+        var destination = ToScreen(center, size);
+        // A negative size mirrors the picture; the backend expects a positive rectangle.
+        if (destination.Width < 0f)
+        {
+            destination = destination with { X = destination.X + destination.Width, Width = -destination.Width };
+            source = source with { X = source.X + source.Width, Width = -source.Width };
+        }
+        if (destination.Height < 0f)
+        {
+            destination = destination with { Y = destination.Y + destination.Height, Height = -destination.Height };
+            source = source with { Y = source.Y + source.Height, Height = -source.Height };
+        }
+        _display.DrawTexture(collection.Texture(_display, frame.Page), source, destination, tint);
+    }
+
+    /// <summary>Nine-slice: corners kept at their size, edges stretched one way, the middle both.</summary>
+    public void DrawSliced(FrameCollection collection, SpriteFrame frame, Vector3 center, Vector2 size, float borderWorld, int borderPixels, Color tint)
+    {
+        var texture = collection.Texture(_display, frame.Page);
+        var destination = ToScreen(center, Vector2.Abs(size));
+        var border = MathF.Min(borderWorld * _scale, MathF.Min(destination.Width, destination.Height) / 2f);
+        var src = frame.Source;
+        float[] sx = [src.X, src.X + borderPixels, src.Right - borderPixels, src.Right];
+        float[] sy = [src.Y, src.Y + borderPixels, src.Bottom - borderPixels, src.Bottom];
+        float[] dx = [destination.X, destination.X + border, destination.Right - border, destination.Right];
+        float[] dy = [destination.Y, destination.Y + border, destination.Bottom - border, destination.Bottom];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var d = new RectF(dx[column], dy[row], dx[column + 1] - dx[column], dy[row + 1] - dy[row]);
+                if (d.Width <= 0f || d.Height <= 0f)
+                {
+                    continue;
+                }
+                var s = new RectF(sx[column], sy[row], sx[column + 1] - sx[column], sy[row + 1] - sy[row]);
+                _display.DrawTexture(texture, s, d, tint);
+            }
+        }
+    }
+
+    public void DrawText(string text, Vector3 anchor, float heightWorld, float maxWidthWorld, TextAlignment alignment, Color color)
+    {
+        var size = heightWorld * _scale;
+        if (size < 1f)
+        {
+            return;
+        }
+        var (width, height) = _display.MeasureText(text, size);
+        var maxWidth = maxWidthWorld * _scale;
+        if (maxWidth > 0f && width > maxWidth)
+        {
+            size *= maxWidth / width;
+            (width, height) = _display.MeasureText(text, size);
+        }
+        var point = _camera.WorldToScreenPoint(anchor);
+        var x = alignment switch
+        {
+            TextAlignment.Left => point.X,
+            TextAlignment.Right => point.X - width,
+            _ => point.X - width / 2f,
+        };
+        _display.DrawText(text, x, point.Y - height / 2f, size, color);
+    }
+}

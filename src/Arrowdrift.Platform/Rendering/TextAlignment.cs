@@ -1,0 +1,8 @@
+namespace Arrowdrift.Platform.Rendering;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,43 @@
+using Arrowdrift.Platform.Graphics;
+
+namespace Arrowdrift.Platform.Rendering;
+
+/// <summary>
+/// One line of text at its object's position: aligned horizontally to the object, centred
+/// vertically. <see cref="Height"/> is the font size in world units; a label wider than
+/// <see cref="MaxWidth"/> is drawn smaller so it always fits its control.
+/// </summary>
+public sealed class TextLabel : Drawable
+{
+    private string _text = "";
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Characters shown at the most; 0 shows all.</summary>
+    public int MaxCharacters { get; set; }
+
+    public float Height { get; set; } = 0.6f;
+
+    /// <summary>Widest the text may be in world units; 0 for no limit.</summary>
+    public float MaxWidth { get; set; }
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>The text as drawn, after the character limit.</summary>
+    public string VisibleText => MaxCharacters > 0 && _text.Length > MaxCharacters ? _text[..MaxCharacters] : _text;
+
+    internal override void Draw(RenderContext context)
+    {
+        if (_text.Length == 0 || Color.A <= 0f)
+        {
+            return;
+        }
+        context.DrawText(VisibleText, GameObject.Position, Height * GameObject.WorldScale.Y, MaxWidth * GameObject.WorldScale.X, Alignment, Color);
+    }
+}

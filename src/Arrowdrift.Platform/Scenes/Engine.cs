@@ -1,0 +1,385 @@
+using System.Numerics;
+using Arrowdrift.Platform.Backend;
+using Arrowdrift.Platform.Cameras;
+using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Physics;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Routines;
+using Arrowdrift.Platform.Timing;
+using Arrowdrift.Platform.Tweens;
+using Arrowdrift.Platform.UI;
+
+namespace Arrowdrift.Platform.Scenes;
+
+/// <summary>
+/// The running world: scene objects, their components, routines, tweens and the scene in use.
+/// One frame, as <see cref="Hosting.GameHost"/> drives it:
+/// <list type="number">
+/// <item>input and window events (and the clicks of buttons and toggles they make);</item>
+/// <item>pause and resume notices;</item>
+/// <item>start hooks of components that have not started yet;</item>
+/// <item>per-frame updates;</item>
+/// <item>routines whose waits have ended;</item>
+/// <item>tweens advance;</item>
+/// <item>end of frame: destroyed objects go, then a requested scene is loaded;</item>
+/// <item>draw.</item>
+/// </list>
+/// </summary>
+public sealed class Engine
+{
+    private static Engine? _current;
+
+    private readonly List<GameObject> _roots = [];
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _startQueue = [];
+    private readonly List<GameObject> _destroyQueue = [];
+    private readonly List<Tweener> _tweens = [];
+    private long _nextSequence;
+    private int? _pendingScene;
+
+    internal Engine(IAudioBackend audio, InputState input, WindowState window)
+    {
+        Audio = audio;
+        Input = input;
+        Window = window;
+        Clock = new GameClock();
+        Routines = new Scheduler(Clock);
+        Renderer = new SceneRenderer();
+        Hits = new HitAreas();
+    }
+
+    /// <summary>The engine of the running game (or of the test that runs one).</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("no engine is running; start a host first");
+
+    public static bool IsRunning => _current is not null;
+
+    public GameClock Clock { get; }
+
+    public double Time => Clock.Time;
+
+    public float DeltaTime => Clock.DeltaTime;
+
+    public InputState Input { get; }
+
+    public WindowState Window { get; }
+
+    public IAudioBackend Audio { get; }
+
+    public Scheduler Routines { get; }
+
+    public SceneRegistry Scenes { get; } = new();
+
+    public SceneRenderer Renderer { get; }
+
+    public HitAreas Hits { get; }
+
+    public PointerDispatcher Pointer { get; } = new();
+
+    public Camera? MainCamera { get; internal set; }
+
+    /// <summary>Number of the scene now shown; −1 before the first load.</summary>
+    public int CurrentScene { get; private set; } = -1;
+
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Components alive in the scene, for tests that look for leaks.</summary>
+    public int ComponentCount => _components.Count;
+
+    public int ActiveTweenCount => _tweens.Count;
+
+    internal static void MakeCurrent(Engine? engine) => _current = engine;
+
+    /// <summary>Asks the host to end the application after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Loads scene <paramref name="number"/> after the current frame.</summary>
+    public void LoadScene(int number)
+    {
+        if (!Scenes.Contains(number))
+        {
+            throw new ArgumentOutOfRangeException(nameof(number), number, "no scene has that number");
+        }
+        _pendingScene = number;
+    }
+
+    /// <summary>Clones a template (or any object) into the scene at a world position, with no parent.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, GameObject? parent = null)
+    {
+        var copy = template.CloneTree();
+        copy.Position = position;
+        if (parent is not null)
+        {
+            copy.SetParent(parent, keepWorldPosition: true);
+        }
+        else
+        {
+            AddRoot(copy);
+            copy.EnterScene();
+        }
+        return copy;
+    }
+
+    /// <summary>The first active object with that name, searched from the roots down.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindIn(root, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+
+        static GameObject? FindIn(GameObject node, string name)
+        {
+            if (!node.ActiveSelf || node.DestroyRequested)
+            {
+                return null;
+            }
+            if (node.Name == name)
+            {
+                return node;
+            }
+            foreach (var child in node.Children)
+            {
+                var found = FindIn(child, name);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+            return null;
+        }
+    }
+
+    internal void AddRoot(GameObject root)
+    {
+        if (!_roots.Contains(root))
+        {
+            _roots.Add(root);
+        }
+    }
+
+    internal void RemoveRoot(GameObject root) => _roots.Remove(root);
+
+    internal void Register(Component component)
+    {
+        component.Sequence = _nextSequence++;
+        _components.Add(component);
+    }
+
+    internal void QueueStart(Component component)
+    {
+        if (!component.StartQueued)
+        {
+            component.StartQueued = true;
+            _startQueue.Add(component);
+        }
+    }
+
+    internal void RequestDestroy(GameObject gameObject)
+    {
+        if (!gameObject.DestroyRequested)
+        {
+            gameObject.DestroyRequested = true;
+            _destroyQueue.Add(gameObject);
+        }
+    }
+
+    internal void RegisterTween(Tweener tween)
+    {
+        if (!tween.InTweenList)
+        {
+            tween.InTweenList = true;
+            _tweens.Add(tween);
+        }
+    }
+
+    internal void NotifyPause(bool paused)
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var component = _components[i];
+            if (component.IsActiveAndEnabled)
+            {
+                component.OnApplicationPause(paused);
+            }
+        }
+    }
+
+    internal void NotifyQuit()
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var component = _components[i];
+            if (component.IsActiveAndEnabled)
+            {
+                component.OnApplicationQuit();
+            }
+        }
+    }
+
+    internal void RunStarts()
+    {
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var component = _startQueue[i];
+            component.StartQueued = false;
+            if (!component.Started && component.IsActiveAndEnabled)
+            {
+                component.Started = true;
+                component.Start();
+            }
+        }
+        _startQueue.Clear();
+    }
+
+    internal void RunUpdates()
+    {
+        // Components added during updates are appended; they start in the next frame.
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _components[i];
+            if (component.Started && component.IsActiveAndEnabled)
+            {
+                component.Update();
+            }
+        }
+    }
+
+    internal void AdvanceTweens()
+    {
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActiveAndEnabled)
+            {
+                tween.Advance(Clock.Time, Clock.DeltaTime);
+            }
+        }
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActiveAndEnabled)
+            {
+                _tweens[kept++] = tween;
+            }
+            else
+            {
+                tween.InTweenList = false;
+            }
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    internal void EndOfFrame()
+    {
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
+        _destroyQueue.Clear();
+        if (_pendingScene is { } scene)
+        {
+            _pendingScene = null;
+            BuildScene(scene);
+        }
+        RemoveDestroyedComponents();
+    }
+
+    /// <summary>Discards the scene's objects (all but those that survive loads) and builds scene <paramref name="number"/>.</summary>
+    internal void BuildScene(int number)
+    {
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i < _roots.Count && !_roots[i].SurvivesSceneLoad)
+            {
+                DestroyNow(_roots[i]);
+            }
+        }
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
+        _destroyQueue.Clear();
+        RemoveDestroyedComponents();
+        CurrentScene = number;
+        Scenes.Get(number)();
+    }
+
+    /// <summary>Destroys every object, survivors included, as the application ends.</summary>
+    internal void DiscardAll()
+    {
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i < _roots.Count)
+            {
+                DestroyNow(_roots[i]);
+            }
+        }
+        _destroyQueue.Clear();
+        Routines.Clear();
+        RemoveDestroyedComponents();
+    }
+
+    private void DestroyNow(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+        if (gameObject.Parent is null)
+        {
+            _roots.Remove(gameObject);
+        }
+        gameObject.DetachForDestroy();
+        DestroyTree(gameObject);
+    }
+
+    private void DestroyTree(GameObject node)
+    {
+        foreach (var component in node.Components)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+            if (component.EnabledNotified)
+            {
+                component.EnabledNotified = false;
+                component.OnDisable();
+            }
+            component.IsDestroyed = true;
+            Routines.StopAll(component);
+            if (component.Awoken)
+            {
+                component.OnDestroy();
+            }
+        }
+        node.MarkDestroyed();
+        for (var i = 0; i < node.Children.Count; i++)
+        {
+            DestroyTree(node.Children[i]);
+        }
+    }
+
+    private void RemoveDestroyedComponents()
+    {
+        var kept = 0;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (!_components[i].IsDestroyed)
+            {
+                _components[kept++] = _components[i];
+            }
+        }
+        _components.RemoveRange(kept, _components.Count - kept);
+    }
+}

@@ -1,0 +1,175 @@
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Platform.Tweens;
+
+/// <summary>
+/// Base of every from/to animation. It keeps the progress (the tween factor, 0 at the beginning,
+/// 1 at the end) and its direction, and hands each sample to <see cref="OnUpdate"/>. A tween
+/// runs while it is enabled; a Once tween turns itself off when it reaches either end and then
+/// notifies its finish handlers, with <see cref="Current"/> naming it while they run.
+/// </summary>
+public abstract class Tweener : Component
+{
+    private float _factor;
+    private bool _startRecorded;
+    private double _startTime;
+
+    internal bool InTweenList { get; set; }
+
+    /// <summary>The tween whose finish handlers are running; null otherwise.</summary>
+    public static Tweener? Current { get; private set; }
+
+    public float Duration { get; set; } = 1f;
+
+    /// <summary>Seconds between playing and the first change.</summary>
+    public float StartDelay { get; set; }
+
+    public TweenStyle Style { get; set; } = TweenStyle.Once;
+
+    /// <summary>Maps the clamped progress to the factor given to <see cref="OnUpdate"/>; may overshoot.</summary>
+    public Func<float, float> Curve { get; set; } = Easing.Linear;
+
+    /// <summary>Runs when a Once tween reaches its end, forward or in reverse.</summary>
+    public List<Action> OnFinished { get; private set; } = [];
+
+    public float TweenFactor
+    {
+        get => _factor;
+        set => _factor = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>+1 while playing forward, −1 while playing in reverse.</summary>
+    public int Direction { get; private set; } = 1;
+
+    protected Tweener()
+    {
+        // A tween placed in a scene waits to be played, unless its scene starts it.
+        Enabled = false;
+    }
+
+    public void PlayForward() => Play(true);
+
+    public void PlayReverse() => Play(false);
+
+    /// <summary>Plays towards the end (forward) or the beginning, from the current progress.</summary>
+    public void Play(bool forward)
+    {
+        Direction = forward ? 1 : -1;
+        _startRecorded = false;
+        Enabled = true;
+    }
+
+    /// <summary>Puts the progress back at the beginning of the current direction and shows that state.</summary>
+    public void ResetToBeginning()
+    {
+        _startRecorded = false;
+        _factor = Direction < 0 ? 1f : 0f;
+        Sample(_factor, false);
+    }
+
+    /// <summary>Shows the state at <paramref name="factor"/> at once.</summary>
+    public void Sample(float factor, bool isFinished)
+    {
+        var progress = Math.Clamp(factor, 0f, 1f);
+        OnUpdate(Curve(progress), isFinished);
+    }
+
+    public virtual void SetStartToCurrentValue()
+    {
+    }
+
+    public virtual void SetEndToCurrentValue()
+    {
+    }
+
+    /// <summary>Writes the animated value for the given factor.</summary>
+    protected abstract void OnUpdate(float factor, bool isFinished);
+
+    /// <summary>
+    /// Returns the tween of type T on <paramref name="target"/> (reusing one or adding one), set to
+    /// play forward once from the beginning over <paramref name="duration"/> after <paramref name="delay"/>.
+    /// </summary>
+    public static T Begin<T>(GameObject target, float duration, float delay = 0f) where T : Tweener, new()
+    {
+        var tween = target.GetComponent<T>() ?? target.AddComponent<T>();
+        tween.Style = TweenStyle.Once;
+        tween.Duration = duration;
+        tween.StartDelay = delay;
+        tween.Direction = 1;
+        tween._factor = 0f;
+        tween._startRecorded = false;
+        tween.Enabled = true;
+        return tween;
+    }
+
+    /// <summary>Advances by one frame; called by the engine after the routines of the frame.</summary>
+    internal void Advance(double now, float delta)
+    {
+        if (!_startRecorded)
+        {
+            // The frame in which a tween is played only records when it began.
+            _startRecorded = true;
+            _startTime = now + StartDelay;
+            return;
+        }
+        if (now < _startTime)
+        {
+            return;
+        }
+        _factor += Duration <= 0f ? Direction : Direction * delta / Duration;
+        switch (Style)
+        {
+            case TweenStyle.Loop when _factor > 1f:
+                _factor -= MathF.Floor(_factor);
+                break;
+            case TweenStyle.Loop when _factor < 0f:
+                _factor -= MathF.Floor(_factor);
+                break;
+            case TweenStyle.PingPong when _factor > 1f:
+                _factor = 1f - (_factor - MathF.Floor(_factor));
+                Direction = -Direction;
+                break;
+            case TweenStyle.PingPong when _factor < 0f:
+                _factor = -_factor - MathF.Floor(-_factor);
+                Direction = -Direction;
+                break;
+        }
+        if (Style == TweenStyle.Once && (Duration <= 0f || (Direction > 0 ? _factor >= 1f : _factor <= 0f)))
+        {
+            _factor = Math.Clamp(_factor, 0f, 1f);
+            Sample(_factor, true);
+            Enabled = false;
+            NotifyFinished();
+        }
+        else
+        {
+            Sample(_factor, false);
+        }
+    }
+
+    private void NotifyFinished()
+    {
+        var before = Current;
+        Current = this;
+        try
+        {
+            // Handlers may add or remove handlers; walk a snapshot by index.
+            var count = OnFinished.Count;
+            for (var i = 0; i < count && i < OnFinished.Count; i++)
+            {
+                OnFinished[i]();
+            }
+        }
+        finally
+        {
+            Current = before;
+        }
+    }
+
+    protected internal override void OnEnable() => Engine.RegisterTween(this);
+
+    protected internal override void OnCloned() => OnFinished = [.. OnFinished];
+
+    public override string ToString() =>
+        $"{GetType().Name} on {GameObject?.Name ?? "?"}: {Style}, {Duration:0.###} s, delay {StartDelay:0.###}, factor {_factor:0.###}, {(Direction > 0 ? "forward" : "reverse")}{(Enabled ? "" : ", off")}";
+}

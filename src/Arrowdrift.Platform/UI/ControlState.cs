@@ -1,0 +1,9 @@
+namespace Arrowdrift.Platform.UI;
+
+public enum ControlState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}
