@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Numerics;
+using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Game.Board;
+
+public sealed partial class GameMain
+{
+    private const float PointerRayLength = 15f;
+    private const string PieceTag = "InstBlock";
+    private static readonly Color Opaque = new(1f, 1f, 1f, 1f);
+    private static readonly Color SeeThrough = new(1f, 1f, 1f, 0.5f);
+
+    /// <summary>Once per frame: a press on a tray piece starts a drag; a release ends it.</summary>
+    public void MouseInput()
+    {
+        var input = Engine.Input;
+        if (input.PrimaryPressed && !dragBlock)
+        {
+            ray = mainCamera.ScreenPointToRay(input.PointerX, input.PointerY);
+            if (!Engine.Hits.Raycast(ray, PointerRayLength, out hit))
+            {
+                return;
+            }
+            if (hit.Tag == PieceTag && !pauseGame && !dontPush && int.TryParse(hit.Name, out var slot))
+            {
+                dragBlock = true;
+                secondAudioSource.PlayOneShot(soundDrag);
+                StartRoutine(MoveDragBlock(hit.GameObject, slot));
+                StartRoutine(AlphaDontReplace(hit.GameObject, slot));
+            }
+        }
+        else if (input.PrimaryReleased && dragBlock)
+        {
+            dragBlock = false;
+        }
+    }
+
+    /// <summary>While the drag lasts the piece glides after the pointer; on release it is placed or sent home.</summary>
+    public IEnumerator MoveDragBlock(GameObject piece, int slot)
+    {
+        while (true)
+        {
+            if (!dragBlock)
+            {
+                if (AddInstantBlockToArray(piece, slot))
+                {
+                    secondAudioSource.PlayOneShot(soundDrop);
+                    piece.Position = GetVectorPosition(slot);
+                }
+                else
+                {
+                    StartRoutine(SlowPositing(slot, piece));
+                }
+                yield break;
+            }
+            var input = Engine.Input;
+            var depth = mainCamera.WorldToScreenPoint(piece.Position).Z;
+            var world = mainCamera.ScreenToWorldPoint(new Vector3(input.PointerX, input.PointerY, depth));
+            CorrectPosition(piece, world.X - 1f, world.Y + 1.5f);
+            yield return Wait002;
+        }
+    }
+
+    /// <summary>One easing step toward the target, which snaps to placement centres over the board.</summary>
+    public static void CorrectPosition(GameObject piece, float targetX, float targetY)
+    {
+        if (targetY > -11f && targetY < 0f && targetX > 0f && targetX < 11f)
+        {
+            targetX = MathF.Truncate(targetX) + 0.5f;
+            targetY = MathF.Truncate(targetY) - 0.5f;
+        }
+        var current = piece.Position;
+        var target = new Vector3(targetX, targetY, -1f);
+        piece.Position = current + (target - current) * 0.25f;
+    }
+
+    /// <summary>Keeps the dragged piece half transparent wherever a drop would not fit.</summary>
+    public IEnumerator AlphaDontReplace(GameObject piece, int slot)
+    {
+        while (true)
+        {
+            if (!dragBlock)
+            {
+                func1(slot, 1f);
+                yield break;
+            }
+            var position = piece.Position;
+            var c = (int)MathF.Truncate(position.X);
+            var r = Math.Abs((int)MathF.Truncate(position.Y));
+            var alpha = newBlock[0, slot].exSpriteOnBlock?.Color.A ?? 1f;
+            // Above the board a drop never fits, so the piece shows as it does off the board.
+            if (c < 0 || c > 10 || r < 0 || r > 10 || position.Y >= 1f)
+            {
+                if (alpha == 0.5f)
+                {
+                    func1(slot, 1f);
+                }
+            }
+            else
+            {
+                var board = block!;
+                var occupied = board[r, c].cololrField != 0 || board[r + 1, c].cololrField != 0
+                    || board[r, c + 1].cololrField != 0 || board[r + 1, c + 1].cololrField != 0;
+                if (alpha == 1f && occupied)
+                {
+                    func1(slot, 0.5f);
+                }
+                else if (alpha == 0.5f && !occupied)
+                {
+                    func1(slot, 1f);
+                }
+            }
+            yield return Wait006;
+        }
+    }
+
+    /// <summary>Sets the opacity of a slot's four cells, untinted.</summary>
+    public void func1(int slot, float alpha)
+    {
+        var color = alpha == 1f ? Opaque : alpha == 0.5f ? SeeThrough : new Color(1f, 1f, 1f, alpha);
+        for (var i = 0; i < 4; i++)
+        {
+            var sprite = newBlock[i, slot].exSpriteOnBlock;
+            if (sprite is not null)
+            {
+                sprite.Color = color;
+            }
+        }
+    }
+
+    /// <summary>Glides a piece back to its slot, 60% of the way each step, until it is there.</summary>
+    public IEnumerator SlowPositing(int slot, GameObject piece)
+    {
+        var arrived = false;
+        var first = true;
+        while (true)
+        {
+            if (!first && arrived)
+            {
+                yield break;
+            }
+            first = false;
+            var target = GetVectorPosition(slot);
+            var current = piece.Position;
+            piece.Position = current + (target - current) * 0.6f;
+            if (Vector3.DistanceSquared(piece.Position, target) < 1e-10f)
+            {
+                arrived = true;
+            }
+            yield return Wait002;
+        }
+    }
+}

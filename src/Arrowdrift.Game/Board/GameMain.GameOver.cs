@@ -1,0 +1,60 @@
+using System.Collections;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Promo;
+using Arrowdrift.Platform.Logging;
+
+namespace Arrowdrift.Game.Board;
+
+public sealed partial class GameMain
+{
+    /// <summary>After a turn cycle: when no 2 by 2 area of empty cells is left, the game is over.</summary>
+    public IEnumerator Find4Free()
+    {
+        if (!HasFreeSquare())
+        {
+            StartRoutine(NoFreeSpace());
+        }
+        yield return null;
+    }
+
+    internal static bool HasFreeSquare()
+    {
+        var board = block!;
+        for (var i = 0; i < widthField - 1; i++)
+        {
+            for (var j = 0; j < heightField - 1; j++)
+            {
+                if (board[i, j].cololrField == 0 && board[i + 1, j].cololrField == 0
+                    && board[i, j + 1].cololrField == 0 && board[i + 1, j + 1].cololrField == 0)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Closes the game a second after the last turn cycle: best score, new-game state, interstitial, end panel.</summary>
+    public IEnumerator NoFreeSpace()
+    {
+        AllValues.continueGame = false;
+        gameIsOver = true;
+        yield return Wait1;
+        if (AllValues.currentScore > AllValues.bestScore)
+        {
+            AllValues.bestScore = AllValues.currentScore;
+        }
+        SaveLoad.SaveNewGame();
+        var ads = NativeAdvertising.Instance;
+        if (ads is null)
+        {
+            Log.Error("ShowInterstetial: no ads controller is registered; the end-of-game panel opens without it.");
+        }
+        else
+        {
+            Log.Info("ShowInterstetial: " + ads);
+            ads.ShowInterstitial();
+        }
+        gameButtonListener?.EndGame();
+    }
+}

@@ -1,0 +1,82 @@
+using System.Collections;
+using System.Numerics;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Tweens;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Tweens;
+
+namespace Arrowdrift.Game.Board;
+
+public sealed partial class GameMain
+{
+    /// <summary>Distance from a figure balloon to its multiplier balloon.</summary>
+    private const float MultiplierBalloonOffset = 2.3275f;
+
+    private static readonly string[] FigureFrames = ["25", "26", "27", "28", "29", "30", "31", "32"];
+    private static readonly string[] MultiplierFrames = ["33", "34", "35", "36", "37"];
+
+    /// <summary>Base points of a group of <paramref name="score"/> cells (3 + 4 + … + n) times the factor <paramref name="multipli"/>.</summary>
+    public static int CalculateScore(int score, int multipli)
+    {
+        // The series goes on past ten cells: a bigger group is always worth more.
+        var basePoints = score >= 3 ? score * (score + 1) / 2 - 3 : 0;
+        return basePoints * multipli;
+    }
+
+    /// <summary>The figure frame of a group size; empty for sizes with no figure.</summary>
+    public static string ScoreToVector(int score) => score is >= 3 and <= 10 ? FigureFrames[score - 3] : "";
+
+    /// <summary>The multiplier frame ×2 to ×6 for multiplier index 1 to 5; empty otherwise.</summary>
+    public static string GetMultipli(int multi) => multi is >= 1 and <= 5 ? MultiplierFrames[multi - 1] : "";
+
+    /// <summary>Shows a group's balloons and sound and books its points.</summary>
+    public IEnumerator ScoreBalloon(Vector3 position, int score, int multipli)
+    {
+        if (multipli >= 1)
+        {
+            yield return Wait02;
+            position.Z -= 0.1f;
+        }
+        if (balloon1 is not null)
+        {
+            var figure = Engine.Instantiate(balloon1, position);
+            figure.GetComponent<Sprite>()?.SetFrame(ScoreToVector(score));
+            figure.GetComponent<TweenAlpha>()?.PlayForward();
+            if (multipli >= 1)
+            {
+                var multiplier = Engine.Instantiate(balloon1, position + new Vector3(MultiplierBalloonOffset, 0f, 0f));
+                multiplier.GetComponent<Sprite>()?.SetFrame(GetMultipli(multipli));
+                multiplier.GetComponent<TweenAlpha>()?.PlayForward();
+            }
+        }
+        // The seventh and later groups of a cycle keep the highest chime.
+        if (scoreSound.Length > 0)
+        {
+            secondAudioSource.PlayOneShot(scoreSound[Math.Min(multipli, scoreSound.Length - 1)]);
+        }
+        var points = CalculateScore(score, multipli + 1);
+        tempMainScore += points;
+        AllValues.totalScore += points;
+    }
+
+    /// <summary>Removes the balloon whose fade has just finished.</summary>
+    public void BaloonDestroy() => Tweener.Current?.GameObject.Destroy();
+
+    /// <summary>Counts the score label up to the new score in ten steps of 0.05 s.</summary>
+    public IEnumerator AdditionalScore()
+    {
+        var locScore = tempMainScore + AllValues.currentScore;
+        tempMainScore = 0;
+        var timer = 0f;
+        do
+        {
+            var shown = AllValues.currentScore + (locScore - AllValues.currentScore) * Math.Clamp(timer, 0f, 1f);
+            scoreText.Text = ScoreTexts.Of((int)shown);
+            timer += 0.1f;
+            yield return Wait005;
+        }
+        while (timer <= 1f);
+        AllValues.currentScore = locScore;
+        scoreText.Text = ScoreTexts.Of(locScore);
+    }
+}

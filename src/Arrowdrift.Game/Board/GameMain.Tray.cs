@@ -1,0 +1,67 @@
+using System.Collections;
+using System.Numerics;
+using Arrowdrift.Platform.Randomness;
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Game.Board;
+
+public sealed partial class GameMain
+{
+    /// <summary>Offsets of a piece's four cells from its centre, by cell index: top left, bottom left, top right, bottom right.</summary>
+    internal static readonly Vector3[] CellOffsets =
+    [
+        new(-0.5f, 0.5f, 0f),
+        new(-0.5f, -0.5f, 0f),
+        new(0.5f, 0.5f, 0f),
+        new(0.5f, -0.5f, 0f),
+    ];
+
+    private static readonly Vector3[] SlotPositions =
+    [
+        new(0.7f, -13.8f, 0f),
+        new(3.1f, -13.8f, 0f),
+        new(5.5f, -13.8f, 0f),
+        new(7.9f, -13.8f, 0f),
+        new(10.3f, -13.8f, 0f),
+        new(0.7f, -16.2f, 0f),
+        new(3.1f, -16.2f, 0f),
+        new(5.5f, -16.2f, 0f),
+        new(7.9f, -16.2f, 0f),
+        new(10.3f, -16.2f, 0f),
+    ];
+
+    /// <summary>Where tray slot <paramref name="slot"/> stands; the origin for any other number.</summary>
+    public static Vector3 GetVectorPosition(int slot) => (uint)slot < SlotPositions.Length ? SlotPositions[slot] : Vector3.Zero;
+
+    /// <summary>Deals a new random piece into a slot. The piece object must stand at the origin.</summary>
+    public void CreateLittleBlock(int slot, GameObject piece)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var direction = SharedRandom.Range(1, 5);
+            var color = SharedRandom.Range(1, diffical + 1);
+            var cell = new BlockClass();
+            newBlock[i, slot] = cell;
+            var gameObject = cell.BlockCreateObject(4 * slot + i, cloneBlock, CellOffsets[i]);
+            cell.BlockSetDirection(direction);
+            cell.BlockSetColor(color);
+            if (gameObject is not null)
+            {
+                SetTexture(color, gameObject, direction);
+                gameObject.SetParent(piece, keepWorldPosition: true);
+            }
+        }
+    }
+
+    /// <summary>Deals all ten slots, then waits one frame.</summary>
+    public IEnumerator Create4Block()
+    {
+        for (var s = 0; s < 10; s++)
+        {
+            instantBlock[s].Position = Vector3.Zero;
+            CreateLittleBlock(s, instantBlock[s]);
+            instantBlock[s].Position = GetVectorPosition(s);
+        }
+        yield return null;
+    }
+}

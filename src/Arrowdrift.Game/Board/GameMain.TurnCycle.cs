@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Numerics;
+using Arrowdrift.Game.Tweens;
+
+namespace Arrowdrift.Game.Board;
+
+public sealed partial class GameMain
+{
+    // Slide codes and the move each tick makes: 1 up, 2 right, 3 down, 4 left.
+    private static readonly Vector3[] SlideSteps =
+    [
+        Vector3.Zero,
+        new(0f, 0.2f, 0f),
+        new(0.2f, 0f, 0f),
+        new(0f, -0.2f, 0f),
+        new(-0.2f, 0f, 0f),
+    ];
+
+    /// <summary>
+    /// One pass of the turn cycle: slide until nothing moves, search for groups, fade and remove
+    /// them; then the next pass, or, when nothing was removed, the score count-up, the free-space
+    /// check and the end of the placement lock.
+    /// </summary>
+    public IEnumerator TurnBlocks()
+    {
+        int counter;
+        do
+        {
+            counter = MoveStep();
+            var turn = 0f;
+            do
+            {
+                for (var counter2 = 0; counter2 < tempBlocks.Count; counter2++)
+                {
+                    tempBlocks[counter2].Translate(SlideSteps[tempDirection[counter2]]);
+                }
+                turn += 0.2f;
+                yield return Wait002;
+            }
+            while (turn < 1f);
+        }
+        while (counter >= 1);
+
+        Finder();
+        foreach (var removed in tempBlocks)
+        {
+            removed.GetComponent<TweenAlpha>()?.PlayForward();
+        }
+        yield return Wait035;
+
+        counter = 0;
+        foreach (var removed in tempBlocks)
+        {
+            removed.Destroy();
+            counter++;
+        }
+        if (counter >= 1)
+        {
+            StartRoutine(TurnBlocks());
+            yield break;
+        }
+        StartRoutine(AdditionalScore());
+        StartRoutine(Find4Free());
+        dontPush = false;
+    }
+
+    /// <summary>Moves every block that can by one cell, in the fixed pass order; returns how many moved.</summary>
+    private int MoveStep()
+    {
+        tempDirection.Clear();
+        tempBlocks.Clear();
+        var board = block!;
+        var moved = 0;
+        for (var r = widthField - 2; r >= 0; r--)
+        {
+            for (var c = 0; c < heightField; c++)
+            {
+                if (board[r, c].directionField == 1 && board[r + 1, c].directionField == 0)
+                {
+                    moved += Slide(board[r, c], board[r + 1, c], 3);
+                }
+            }
+        }
+        for (var r = 0; r < widthField; r++)
+        {
+            for (var c = 0; c < heightField - 1; c++)
+            {
+                if (board[r, c + 1].directionField == 4 && board[r, c].directionField == 0)
+                {
+                    moved += Slide(board[r, c + 1], board[r, c], 4);
+                }
+            }
+        }
+        for (var r = 1; r < widthField; r++)
+        {
+            for (var c = 0; c < heightField; c++)
+            {
+                if (board[r, c].directionField == 2 && board[r - 1, c].directionField == 0)
+                {
+                    moved += Slide(board[r, c], board[r - 1, c], 1);
+                }
+            }
+        }
+        for (var r = 0; r < widthField; r++)
+        {
+            for (var c = heightField - 2; c >= 0; c--)
+            {
+                if (board[r, c].directionField == 3 && board[r, c + 1].directionField == 0)
+                {
+                    moved += Slide(board[r, c], board[r, c + 1], 2);
+                }
+            }
+        }
+        return moved;
+    }
+
+    private int Slide(BlockClass source, BlockClass target, int slideCode)
+    {
+        target.cololrField = source.cololrField;
+        target.directionField = source.directionField;
+        target.objectField = source.objectField;
+        source.cololrField = 0;
+        source.directionField = 0;
+        source.objectField = null;
+        if (target.objectField is not null)
+        {
+            tempBlocks.Add(target.objectField);
+            tempDirection.Add(slideCode);
+        }
+        return 1;
+    }
+}

@@ -1,0 +1,159 @@
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Screens;
+using Arrowdrift.Platform.Audio;
+using Arrowdrift.Platform.Cameras;
+using Arrowdrift.Platform.Physics;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Routines;
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Game.Board;
+
+/// <summary>
+/// The game scene's owner of the board: the grids, the flags that keep the player off the board,
+/// and the routines of a move (deal, drag, place, turn, match, score, game over). The grids and
+/// flags are class-level and outlive the scene; the scene set-up puts them back in order.
+/// </summary>
+public sealed partial class GameMain : Component
+{
+    public const int widthField = 12;
+    public const int heightField = 12;
+    public const int diffical = 6;
+
+    /// <summary>A drag is under way.</summary>
+    public static bool dragBlock;
+
+    /// <summary>The game is paused or over.</summary>
+    public static bool pauseGame;
+
+    /// <summary>The placement lock: set while a board is built or a turn cycle runs.</summary>
+    public static bool dontPush;
+
+    /// <summary>The board, [row, column]; absent until the first board is built or restored.</summary>
+    public static BlockClass[,]? block;
+
+    /// <summary>The tray, [cell index, slot].</summary>
+    public static BlockClass[,] newBlock = NewTray();
+
+    private static readonly WaitForSeconds Wait002 = new(0.02);
+    private static readonly WaitForSeconds Wait005 = new(0.05);
+    private static readonly WaitForSeconds Wait006 = new(0.06);
+    private static readonly WaitForSeconds Wait02 = new(0.2);
+    private static readonly WaitForSeconds Wait035 = new(0.35);
+    private static readonly WaitForSeconds Wait1 = new(1.0);
+
+    public GameButtonListener? gameButtonListener;
+    public Camera mainCamera = null!;
+    public int tempMainScore;
+    public int subScore;
+    public int multipliScore;
+    public GameObject? cloneBlock;
+    public GameObject parent = null!;
+    public List<int> findCells = [];
+    public List<GameObject> tempBlocks = [];
+    public List<int> tempDirection = [];
+    public GameObject[] instantBlock = new GameObject[10];
+    public AudioSource secondAudioSource = null!;
+    public AudioClip? soundDrag;
+    public AudioClip? soundDrop;
+    public AudioClip?[] scoreSound = new AudioClip?[6];
+    public TextLabel scoreText = null!;
+    public GameObject? balloon1;
+    public bool resetAllData;
+    public RayHit hit;
+    public Ray ray;
+
+    /// <summary>Set once the game-over routine has begun: a finished board is never saved to continue.</summary>
+    public bool gameIsOver;
+
+    /// <summary>Puts the class-level data back as at the start of a run (tests).</summary>
+    public static void ResetClassData()
+    {
+        dragBlock = false;
+        pauseGame = false;
+        dontPush = false;
+        block = null;
+        newBlock = NewTray();
+    }
+
+    private static BlockClass[,] NewTray()
+    {
+        var tray = new BlockClass[4, 10];
+        for (var k = 0; k < 4; k++)
+        {
+            for (var s = 0; s < 10; s++)
+            {
+                tray[k, s] = new BlockClass();
+            }
+        }
+        return tray;
+    }
+
+    /// <summary>The scene set-up: continue the saved game, or begin a new one.</summary>
+    protected internal override void Start()
+    {
+        subScore = 0;
+        multipliScore = 0;
+        dragBlock = false;
+        pauseGame = false;
+        dontPush = false;
+        findCells = [];
+        tempBlocks = [];
+        tempDirection = [];
+        if (resetAllData)
+        {
+            SaveLoad.CreateAllData();
+        }
+        SaveLoad.LoadAllData();
+        if (AllValues.continueGame)
+        {
+            StartRoutine(LoadLevel());
+        }
+        else
+        {
+            dontPush = true;
+            StartRoutine(CreateField());
+            StartRoutine(Create4Block());
+        }
+        scoreText.Text = ScoreTexts.Of(AllValues.currentScore);
+    }
+
+    protected internal override void Update() => MouseInput();
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            SaveToContinue();
+        }
+    }
+
+    protected internal override void OnApplicationQuit() => SaveToContinue();
+
+    private void SaveToContinue()
+    {
+        if (gameIsOver)
+        {
+            return;
+        }
+        if (AllValues.currentScore > AllValues.bestScore)
+        {
+            AllValues.bestScore = AllValues.currentScore;
+        }
+        SaveLoad.SaveContinueGame();
+    }
+
+    /// <summary>Shows on a block's sprite the frame of its color and arrow.</summary>
+    public void SetTexture(int color, GameObject gameObject, int direction)
+    {
+        gameObject.GetComponent<Sprite>()?.SetFrame(BlockNames.Number(direction + 4 * color - 4));
+    }
+
+    public static int DetectUp(int n) => n - 1 < 0 ? -1 : n - 1;
+
+    public static int DetectDown(int n) => n + 1 >= heightField ? -1 : n + 1;
+
+    public static int DetectLeft(int n) => n - 1 < 0 ? -1 : n - 1;
+
+    public static int DetectRight(int n) => n + 1 == heightField ? -1 : n + 1;
+}

@@ -1,0 +1,26 @@
+using System.Globalization;
+
+namespace Arrowdrift.Game.Board;
+
+/// <summary>Decimal texts of scores, kept once made, so the count-up does not allocate every step.</summary>
+internal static class ScoreTexts
+{
+    private const int Kept = 4096;
+    private static readonly string?[] Cache = new string?[Kept];
+    private static int _lastValue = -1;
+    private static string _lastText = "";
+
+    public static string Of(int value)
+    {
+        if ((uint)value < Kept)
+        {
+            return Cache[value] ??= value.ToString(CultureInfo.InvariantCulture);
+        }
+        if (value != _lastValue)
+        {
+            _lastValue = value;
+            _lastText = value.ToString(CultureInfo.InvariantCulture);
+        }
+        return _lastText;
+    }
+}
