@@ -1,0 +1,64 @@
+using System.Globalization;
+using Arrowdrift.Platform.Logging;
+
+namespace Arrowdrift.Platform.Storage;
+
+/// <summary>
+/// Reads a preference file at start-up. A file that cannot be used is moved aside rather than
+/// deleted, so a player (or we) can still look at what was in it.
+/// </summary>
+internal static class PreferenceFileLoader
+{
+    private const int MaxAsideAttempts = 100;
+
+    public static OrderedDictionary<string, PreferenceValue> Load(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return Empty();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(path, $"it cannot be read: {e.Message}");
+            return Empty();
+        }
+
+        if (!PreferenceFileFormat.TryRead(bytes, out var values, out var droppedKeys, out var reason))
+        {
+            SetAside(path, reason);
+            return Empty();
+        }
+        if (droppedKeys.Count > 0)
+        {
+            Log.Error($"Preferences: {path} has values that are neither whole numbers nor texts; dropped keys: {string.Join(", ", droppedKeys)}");
+        }
+        return values;
+    }
+
+    private static OrderedDictionary<string, PreferenceValue> Empty() => new(StringComparer.Ordinal);
+
+    private static void SetAside(string path, string reason)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.broken-{stamp}";
+        try
+        {
+            // Two broken files within one second must not overwrite each other.
+            for (var attempt = 2; File.Exists(aside) && attempt <= MaxAsideAttempts; attempt++)
+            {
+                aside = $"{path}.broken-{stamp}-{attempt}";
+            }
+            File.Move(path, aside, overwrite: false);
+            Log.Error($"Preferences: {path} is unreadable ({reason}); moved it to {aside} and starting empty");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences: {path} is unreadable ({reason}); could not move it aside ({e.Message}), starting empty and leaving it until the next save");
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using Arrowdrift.Platform.Logging;
+
+namespace Arrowdrift.Platform.Storage;
+
+/// <summary>
+/// Texts and whole numbers kept by key across runs. Every change is saved at once, whole and
+/// atomically (see <see cref="AtomicFile"/>), so the game never has a "save" step to forget.
+/// Nothing here throws into the game: a file that cannot be read is set aside and a save that
+/// fails keeps the value for this session, each with one line in the log.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly OrderedDictionary<string, PreferenceValue> _values;
+    private readonly Lock _gate = new();
+
+    private PreferenceStore(string? filePath, OrderedDictionary<string, PreferenceValue> values)
+    {
+        FilePath = filePath;
+        _values = values;
+    }
+
+    /// <summary>The file behind the store, or null for a store kept only in memory.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>The keys in the order they were first set.</summary>
+    public IReadOnlyCollection<string> Keys
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return [.. _values.Keys];
+            }
+        }
+    }
+
+    public static PreferenceStore InMemory() => new(null, new OrderedDictionary<string, PreferenceValue>(StringComparer.Ordinal));
+
+    public static PreferenceStore Open(string filePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        var path = Path.GetFullPath(filePath);
+        AtomicFile.DeleteLeftovers(path);
+        return new PreferenceStore(path, PreferenceFileLoader.Load(path));
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            return _values.ContainsKey(key);
+        }
+    }
+
+    /// <summary>The number under <paramref name="key"/>; the default when it is missing or holds a text.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            return _values.TryGetValue(key, out var value) && !value.IsText ? value.Number : defaultValue;
+        }
+    }
+
+    /// <summary>The text under <paramref name="key"/>; the default when it is missing or holds a number.</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            return _values.TryGetValue(key, out var value) && value.Text is { } text ? text : defaultValue;
+        }
+    }
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PreferenceValue.Of(value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _values.Remove(key);
+            Save();
+        }
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _values[key] = value;
+            Save();
+        }
+    }
+
+    // Runs under the gate, so saves reach the disk in the order the changes were made.
+    private void Save()
+    {
+        if (FilePath is null)
+        {
+            return;
+        }
+        try
+        {
+            AtomicFile.Write(FilePath, PreferenceFileFormat.Write(_values));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"Preferences: could not save {FilePath} ({e.Message}); the change is kept for this session only");
+        }
+    }
+}

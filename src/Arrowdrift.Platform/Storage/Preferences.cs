@@ -1,0 +1,33 @@
+namespace Arrowdrift.Platform.Storage;
+
+/// <summary>
+/// The store the game reads and writes through. It starts in memory so code and tests that
+/// never choose a file still work; the desktop program calls <see cref="Use"/> at start-up.
+/// </summary>
+public static class Preferences
+{
+    private static PreferenceStore _current = PreferenceStore.InMemory();
+
+    public static PreferenceStore Current => Volatile.Read(ref _current);
+
+    public static void Use(PreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        Volatile.Write(ref _current, store);
+    }
+
+    /// <summary>Back to a fresh, empty store in memory.</summary>
+    public static void Reset() => Use(PreferenceStore.InMemory());
+
+    public static bool HasKey(string key) => Current.HasKey(key);
+
+    public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+
+    public static void SetString(string key, string value) => Current.SetString(key, value);
+
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
+}
