@@ -90,7 +90,7 @@ public sealed partial class GameMain : Component
     }
 
     /// <summary>The scene set-up: continue the saved game, or begin a new one.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         subScore = 0;
         multipliScore = 0;
@@ -118,9 +118,9 @@ public sealed partial class GameMain : Component
         scoreText.Text = ScoreTexts.Of(AllValues.currentScore);
     }
 
-    protected internal override void Update() => MouseInput();
+    protected override void Update() => MouseInput();
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused)
         {
@@ -128,7 +128,7 @@ public sealed partial class GameMain : Component
         }
     }
 
-    protected internal override void OnApplicationQuit() => SaveToContinue();
+    protected override void OnApplicationQuit() => SaveToContinue();
 
     private void SaveToContinue()
     {

@@ -52,7 +52,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 
-    protected internal override void OnCloned() => _voice = -1;
+    protected override void OnCloned() => _voice = -1;
 }

@@ -70,7 +70,7 @@ public sealed class Camera : Component
         return new Ray(world, Vector3.UnitZ);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Engine.MainCamera is null || Engine.MainCamera.IsDestroyed)
         {
@@ -78,7 +78,7 @@ public sealed class Camera : Component
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Engine.MainCamera == this)
         {

@@ -10,9 +10,9 @@ public sealed class BoxHitArea : Component
 
     public Vector3 Center { get; set; }
 
-    protected internal override void OnEnable() => Engine.Hits.Add(this);
+    protected override void OnEnable() => Engine.Hits.Add(this);
 
-    protected internal override void OnDisable() => Engine.Hits.Remove(this);
+    protected override void OnDisable() => Engine.Hits.Remove(this);
 
     internal (Vector3 Min, Vector3 Max) Bounds()
     {

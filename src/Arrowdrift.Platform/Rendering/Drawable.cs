@@ -5,9 +5,9 @@ namespace Arrowdrift.Platform.Rendering;
 /// <summary>A component that draws: sprites and text labels. Farther (larger z) draws first, then by creation order.</summary>
 public abstract class Drawable : Component
 {
-    protected internal override void OnEnable() => Engine.Renderer.Add(this);
+    protected override void OnEnable() => Engine.Renderer.Add(this);
 
-    protected internal override void OnDisable() => Engine.Renderer.Remove(this);
+    protected override void OnDisable() => Engine.Renderer.Remove(this);
 
     internal long DrawSequence => Sequence;
 

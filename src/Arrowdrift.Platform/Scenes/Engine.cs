@@ -206,7 +206,7 @@ public sealed class Engine
             var component = _components[i];
             if (component.IsActiveAndEnabled)
             {
-                component.OnApplicationPause(paused);
+                component.InvokeApplicationPause(paused);
             }
         }
     }
@@ -218,7 +218,7 @@ public sealed class Engine
             var component = _components[i];
             if (component.IsActiveAndEnabled)
             {
-                component.OnApplicationQuit();
+                component.InvokeApplicationQuit();
             }
         }
     }
@@ -232,7 +232,7 @@ public sealed class Engine
             if (!component.Started && component.IsActiveAndEnabled)
             {
                 component.Started = true;
-                component.Start();
+                component.InvokeStart();
             }
         }
         _startQueue.Clear();
@@ -247,7 +247,7 @@ public sealed class Engine
             var component = _components[i];
             if (component.Started && component.IsActiveAndEnabled)
             {
-                component.Update();
+                component.InvokeUpdate();
             }
         }
     }
@@ -354,13 +354,13 @@ public sealed class Engine
             if (component.EnabledNotified)
             {
                 component.EnabledNotified = false;
-                component.OnDisable();
+                component.InvokeOnDisable();
             }
             component.IsDestroyed = true;
             Routines.StopAll(component);
             if (component.Awoken)
             {
-                component.OnDestroy();
+                component.InvokeOnDestroy();
             }
         }
         node.MarkDestroyed();

@@ -331,13 +331,13 @@ public sealed class GameObject
         if (active && !component.Awoken)
         {
             component.Awoken = true;
-            component.Awake();
+            component.InvokeAwake();
         }
         var wanted = active && component.Enabled && !component.IsDestroyed;
         if (wanted && !component.EnabledNotified)
         {
             component.EnabledNotified = true;
-            component.OnEnable();
+            component.InvokeOnEnable();
             if (!component.Started)
             {
                 Engine.Current.QueueStart(component);
@@ -346,7 +346,7 @@ public sealed class GameObject
         else if (!wanted && component.EnabledNotified)
         {
             component.EnabledNotified = false;
-            component.OnDisable();
+            component.InvokeOnDisable();
         }
         if (!active)
         {

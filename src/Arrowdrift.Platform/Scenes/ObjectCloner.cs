@@ -24,7 +24,7 @@ internal static class ObjectCloner
         }
         foreach (var copy in copies)
         {
-            copy.OnCloned();
+            copy.InvokeOnCloned();
         }
         return root;
     }

@@ -166,9 +166,9 @@ public abstract class Tweener : Component
         }
     }
 
-    protected internal override void OnEnable() => Engine.RegisterTween(this);
+    protected override void OnEnable() => Engine.RegisterTween(this);
 
-    protected internal override void OnCloned() => OnFinished = [.. OnFinished];
+    protected override void OnCloned() => OnFinished = [.. OnFinished];
 
     public override string ToString() =>
         $"{GetType().Name} on {GameObject?.Name ?? "?"}: {Style}, {Duration:0.###} s, delay {StartDelay:0.###}, factor {_factor:0.###}, {(Direction > 0 ? "forward" : "reverse")}{(Enabled ? "" : ", off")}";

@@ -90,11 +90,11 @@ public class Button : Component
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         ShowState(ControlState.Normal);
         Engine.Pointer.Forget(this);
     }
 
-    protected internal override void OnCloned() => OnClick = [.. OnClick];
+    protected override void OnCloned() => OnClick = [.. OnClick];
 }

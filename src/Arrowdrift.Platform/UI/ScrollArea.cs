@@ -81,9 +81,9 @@ public sealed class ScrollArea : Component
         return false;
     }
 
-    protected internal override void OnEnable() => Engine.Pointer.AddScrollArea(this);
+    protected override void OnEnable() => Engine.Pointer.AddScrollArea(this);
 
-    protected internal override void OnDisable() => Engine.Pointer.RemoveScrollArea(this);
+    protected override void OnDisable() => Engine.Pointer.RemoveScrollArea(this);
 
     private void ApplyScroll()
     {

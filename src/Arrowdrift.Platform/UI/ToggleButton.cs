@@ -43,7 +43,7 @@ public sealed class ToggleButton : Button
         base.OnClicked();
     }
 
-    protected internal override void Awake() => ShowOnState();
+    protected override void Awake() => ShowOnState();
 
     private void ShowOnState()
     {
@@ -51,7 +51,7 @@ public sealed class ToggleButton : Button
         OffGraphic?.SetActive(!_isOn);
     }
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         base.OnCloned();
         OnToggle = [.. OnToggle];

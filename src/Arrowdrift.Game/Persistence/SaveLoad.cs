@@ -1,0 +1,149 @@
+using Arrowdrift.Game.Board;
+using Arrowdrift.Platform.Device;
+using Arrowdrift.Platform.Json;
+using Arrowdrift.Platform.Logging;
+using Arrowdrift.Platform.Storage;
+
+namespace Arrowdrift.Game.Persistence;
+
+/// <summary>
+/// Saving and loading the player's progress under fixed keys of the preference store: scores,
+/// whether a game can be continued, its board and tray, and the two switches of the screens.
+/// </summary>
+public static class SaveLoad
+{
+    public static int saveVersion = 2;
+
+    /// <summary>The saved field in memory: the cell entries last loaded, created or saved.</summary>
+    public static List<string> stroka = [];
+
+    public static void Reset() => stroka = [];
+
+    public static void LoadAllData()
+    {
+        if (!Preferences.HasKey(SaveKeys.SaveVersion))
+        {
+            CreateAllData();
+        }
+        LoadContinueGame();
+        LoadFieldData();
+    }
+
+    /// <summary>Writes the first-run values of every key and a fresh saved field; memory is left alone.</summary>
+    public static void CreateAllData()
+    {
+        Preferences.SetString(SaveKeys.Language, SystemLocale.Language == "Russian" ? "Russian" : "English");
+        Preferences.SetInt(SaveKeys.SaveVersion, saveVersion);
+        Preferences.SetInt(SaveKeys.FirstRun, 0);
+        Preferences.SetString(SaveKeys.MusicEnable, "true");
+        Preferences.SetString(SaveKeys.ContinueGame, "false");
+        Preferences.SetInt(SaveKeys.TotalScore, 0);
+        Preferences.SetInt(SaveKeys.BestScore, 0);
+        Preferences.SetInt(SaveKeys.CurrentScore, 0);
+        CreateNewFieldData();
+    }
+
+    public static void CreateNewFieldData()
+    {
+        stroka.Clear();
+        for (var i = 0; i < SavedField.EntryCount; i++)
+        {
+            stroka.Add("");
+        }
+        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(stroka));
+    }
+
+    public static void LoadContinueGame()
+    {
+        var text = Preferences.GetString(SaveKeys.ContinueGame);
+        if (!BooleanText.TryRead(text, out AllValues.continueGame) && Preferences.HasKey(SaveKeys.ContinueGame))
+        {
+            Log.Error($"Saved state: \"ContinueGame\" holds \"{Shorten(text)}\", which is not a boolean; a new game begins.");
+        }
+        AllValues.totalScore = Preferences.GetInt(SaveKeys.TotalScore);
+        AllValues.bestScore = Preferences.GetInt(SaveKeys.BestScore);
+        AllValues.currentScore = Preferences.GetInt(SaveKeys.CurrentScore);
+    }
+
+    /// <summary>
+    /// Reads the saved field. One that this game could not have written is replaced by a fresh
+    /// one, and no saved game is continued from it: half a board is never restored.
+    /// </summary>
+    public static void LoadFieldData()
+    {
+        var stored = Preferences.GetString(SaveKeys.FieldData);
+        string? problem;
+        if (!JsonText.TryReadStringArray(stored, out var entries, out var error))
+        {
+            problem = $"it is not a JSON array of texts ({error})";
+        }
+        else
+        {
+            problem = SavedField.Problem(entries);
+        }
+        if (problem is null)
+        {
+            stroka.Clear();
+            stroka.AddRange(entries);
+            return;
+        }
+        Log.Error($"Saved state: the saved field cannot be restored because {problem}; it is created anew and a new game begins.");
+        CreateNewFieldData();
+        if (AllValues.continueGame)
+        {
+            AllValues.continueGame = false;
+            Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
+        }
+    }
+
+    /// <summary>Writes entries 0 to 183 from the tray and the board, keeping the spare entries.</summary>
+    public static void SaveFieldData()
+    {
+        while (stroka.Count < SavedField.UsedEntries)
+        {
+            stroka.Add("");
+        }
+        var tray = GameMain.newBlock;
+        for (var s = 0; s < 10; s++)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                var cell = tray[k, s];
+                stroka[SavedField.TrayEntry(s, k)] = SavedField.BlockText(cell.directionField, cell.cololrField);
+            }
+        }
+        var board = GameMain.block;
+        for (var r = 0; r < GameMain.widthField; r++)
+        {
+            for (var c = 0; c < GameMain.heightField; c++)
+            {
+                var cell = board?[r, c];
+                stroka[SavedField.BoardEntry(r, c)] = cell is null || cell.directionField == 0
+                    ? ""
+                    : SavedField.BlockText(cell.directionField, cell.cololrField);
+            }
+        }
+        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(stroka));
+    }
+
+    public static void SaveContinueGame()
+    {
+        AllValues.continueGame = true;
+        SaveFieldData();
+        Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(true));
+        Preferences.SetInt(SaveKeys.TotalScore, AllValues.totalScore);
+        Preferences.SetInt(SaveKeys.BestScore, AllValues.bestScore);
+        Preferences.SetInt(SaveKeys.CurrentScore, AllValues.currentScore);
+    }
+
+    public static void SaveNewGame()
+    {
+        AllValues.continueGame = false;
+        Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
+        Preferences.SetInt(SaveKeys.TotalScore, AllValues.totalScore);
+        Preferences.SetInt(SaveKeys.BestScore, AllValues.bestScore);
+        Preferences.SetInt(SaveKeys.CurrentScore, 0);
+    }
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
+}

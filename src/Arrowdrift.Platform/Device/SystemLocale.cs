@@ -1,0 +1,71 @@
+namespace Arrowdrift.Platform.Device;
+
+/// <summary>
+/// The player's language and region as the system reports them (LC_ALL, LC_MESSAGES, LANG, the
+/// usual order on Unix). Tests and the command line can set them instead.
+/// </summary>
+public static class SystemLocale
+{
+    private static string? _languageOverride;
+    private static string? _regionOverride;
+
+    /// <summary>The system language as an English name, for example "Russian", "English" or "German"; "Unknown" when none is set.</summary>
+    public static string Language => _languageOverride ?? LanguageName(LanguageCode(ReadLocale()));
+
+    /// <summary>Two-letter region code in upper case, for example "DE"; empty when the system names none.</summary>
+    public static string Region => _regionOverride ?? RegionCode(ReadLocale());
+
+    public static void Override(string? language, string? region = null)
+    {
+        _languageOverride = language;
+        _regionOverride = region;
+    }
+
+    private static string ReadLocale()
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = Environment.GetEnvironmentVariable(name);
+            if (!string.IsNullOrWhiteSpace(value))
+            {
+                return value;
+            }
+        }
+        return "";
+    }
+
+    internal static string LanguageCode(string locale)
+    {
+        var end = locale.IndexOfAny(['_', '.', '@', '-']);
+        var code = (end < 0 ? locale : locale[..end]).ToLowerInvariant();
+        return code is "c" or "posix" ? "" : code;
+    }
+
+    internal static string RegionCode(string locale)
+    {
+        var start = locale.IndexOfAny(['_', '-']);
+        if (start < 0)
+        {
+            return "";
+        }
+        var rest = locale[(start + 1)..];
+        var end = rest.IndexOfAny(['.', '@']);
+        var region = end < 0 ? rest : rest[..end];
+        return region.Length == 2 ? region.ToUpperInvariant() : "";
+    }
+
+    private static string LanguageName(string code) => code switch
+    {
+        "ru" => "Russian",
+        "en" => "English",
+        "de" => "German",
+        "fr" => "French",
+        "es" => "Spanish",
+        "it" => "Italian",
+        "uk" => "Ukrainian",
+        "pl" => "Polish",
+        "pt" => "Portuguese",
+        "" => "Unknown",
+        _ => code,
+    };
+}
