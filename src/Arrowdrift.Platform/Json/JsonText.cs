@@ -64,7 +64,12 @@ public static class JsonText
                     error = $"element {index} is {Describe(element.ValueKind)}, not a string";
                     return false;
                 }
-                read.Add(element.GetString()!);
+                if (!TryGetText(element, out var text))
+                {
+                    error = $"element {index} holds a broken surrogate pair, not valid text";
+                    return false;
+                }
+                read.Add(text);
                 index++;
             }
             items = read;
@@ -74,6 +79,21 @@ public static class JsonText
         catch (JsonException e)
         {
             error = $"not valid JSON: {e.Message}";
+            return false;
+        }
+    }
+
+    private static bool TryGetText(JsonElement element, out string text)
+    {
+        try
+        {
+            text = element.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            // An escaped lone surrogate is valid JSON but cannot become a .NET string here.
+            text = "";
             return false;
         }
     }

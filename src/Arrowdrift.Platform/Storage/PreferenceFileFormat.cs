@@ -85,34 +85,54 @@ internal static class PreferenceFileFormat
                 reason = $"the file holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";
                 return false;
             }
-            foreach (var property in document.RootElement.EnumerateObject())
+            try
             {
-                if (TryReadValue(property.Value, out var value))
-                {
-                    // A repeated key keeps its first place and its last value, as a reread would.
-                    values[property.Name] = value;
-                    droppedKeys.Remove(property.Name);
-                }
-                else
-                {
-                    values.Remove(property.Name);
-                    if (!droppedKeys.Contains(property.Name))
-                    {
-                        droppedKeys.Add(property.Name);
-                    }
-                }
+                ReadEntries(document.RootElement, values, droppedKeys);
+            }
+            catch (InvalidOperationException)
+            {
+                // Only an escaped lone surrogate in a key gets here; such a key cannot be kept.
+                values.Clear();
+                droppedKeys.Clear();
+                reason = "a key is not valid text (a broken surrogate pair)";
+                return false;
             }
         }
         reason = "";
         return true;
     }
 
+    private static void ReadEntries(
+        JsonElement root,
+        OrderedDictionary<string, PreferenceValue> values,
+        List<string> droppedKeys)
+    {
+        foreach (var property in root.EnumerateObject())
+        {
+            var key = property.Name;
+            if (TryReadValue(property.Value, out var value))
+            {
+                // A repeated key keeps its first place and its last value.
+                values[key] = value;
+                droppedKeys.Remove(key);
+            }
+            else
+            {
+                values.Remove(key);
+                if (!droppedKeys.Contains(key))
+                {
+                    droppedKeys.Add(key);
+                }
+            }
+        }
+    }
+
     private static bool TryReadValue(JsonElement element, out PreferenceValue value)
     {
         switch (element.ValueKind)
         {
-            case JsonValueKind.String:
-                value = PreferenceValue.Of(element.GetString()!);
+            case JsonValueKind.String when TryGetText(element, out var text):
+                value = PreferenceValue.Of(text);
                 return true;
             case JsonValueKind.Number when element.TryGetInt32(out var number):
                 value = PreferenceValue.Of(number);
@@ -125,6 +145,21 @@ internal static class PreferenceFileFormat
             default:
                 value = default;
                 return false;
+        }
+    }
+
+    private static bool TryGetText(JsonElement element, out string text)
+    {
+        try
+        {
+            text = element.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            // An escaped lone surrogate: valid JSON, but not a text we can hold.
+            text = "";
+            return false;
         }
     }
 }

@@ -1,0 +1,31 @@
+using Arrowdrift.Platform.Logging;
+using Arrowdrift.Platform.Storage;
+using Arrowdrift.StoreWriter;
+
+// Writes to a preference store without end until it is killed; the kill test then checks that
+// whatever instant the kill came, the file still loads. Prints "ready" once a full round is on
+// disk, so the test knows there is something that must survive.
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: Arrowdrift.StoreWriter <preference file>");
+    return 2;
+}
+
+// A failed save would otherwise go unseen; the test shows this output when a round fails.
+Log.AddSink(new StandardErrorLogSink());
+var store = PreferenceStore.Open(args[0]);
+var counter = store.GetInt(StoreSampleText.CounterKey);
+var announced = false;
+while (true)
+{
+    counter++;
+    // Text first, then the counter: the file holds the text for the counter or for the next one.
+    store.SetString(StoreSampleText.TextKey, StoreSampleText.For(counter));
+    store.SetInt(StoreSampleText.CounterKey, counter);
+    if (!announced)
+    {
+        Console.Out.WriteLine("ready");
+        Console.Out.Flush();
+        announced = true;
+    }
+}
