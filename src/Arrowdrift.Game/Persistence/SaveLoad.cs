@@ -79,7 +79,7 @@ public static class SaveLoad
         }
         else
         {
-            problem = SavedField.Problem(entries);
+            problem = SavedField.Problem(entries, AllValues.continueGame);
         }
         if (problem is null)
         {

@@ -23,8 +23,11 @@ public static class SavedField
     public static bool IsBlock(string entry) =>
         entry.Length == 3 && entry[0] is >= '1' and <= '4' && entry[1] == ';' && entry[2] is >= '1' and <= '6';
 
-    /// <summary>Why a loaded field cannot be restored, or null when it can.</summary>
-    public static string? Problem(IReadOnlyList<string> entries)
+    /// <summary>
+    /// Why a loaded field is not one this game writes, or null when it is: every used entry empty
+    /// or a block, and, when a game is to be continued from it, a full tray.
+    /// </summary>
+    public static string? Problem(IReadOnlyList<string> entries, bool toContinue)
     {
         if (entries.Count < UsedEntries)
         {
@@ -33,11 +36,11 @@ public static class SavedField
         for (var i = 0; i < UsedEntries; i++)
         {
             var entry = entries[i];
-            var fits = i < TrayEntries ? IsBlock(entry) : IsBlock(entry) || entry.Trim().Length == 0;
-            if (!fits)
+            if (IsBlock(entry) || (entry.Trim().Length == 0 && !(toContinue && i < TrayEntries)))
             {
-                return $"entry {i} is not a {(i < TrayEntries ? "tray block" : "board cell")}";
+                continue;
             }
+            return $"entry {i} is not a {(i < TrayEntries ? "tray block" : "board cell")}";
         }
         return null;
     }

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Game.Scenes.Effects;
+
+/// <summary>Lets a score balloon pop in and drift upward while it fades, so points feel alive.</summary>
+public sealed class BalloonRise : Component
+{
+    public float RiseDistance { get; set; } = 0.9f;
+
+    public float Duration { get; set; } = 1.1f;
+
+    private float _age;
+    private Vector3 _origin;
+    private Vector3 _baseScale;
+
+    protected override void Start()
+    {
+        _origin = GameObject.Position;
+        _baseScale = GameObject.LocalScale;
+    }
+
+    protected override void Update()
+    {
+        _age += Engine.DeltaTime;
+        var t = Math.Clamp(_age / Duration, 0f, 1f);
+        var rise = 1f - (1f - t) * (1f - t);
+        GameObject.Position = _origin + new Vector3(0f, RiseDistance * rise, 0f);
+        // A quick overshoot in the first fifth of the life: the balloon pops.
+        var pop = t < 0.2f ? 0.7f + 0.45f * MathF.Sin(t / 0.2f * MathF.PI * 0.75f) : 1f;
+        GameObject.LocalScale = _baseScale * pop;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Scenes.Effects;
+using Arrowdrift.Game.Tweens;
+using Arrowdrift.Platform.Audio;
+using Arrowdrift.Platform.Cameras;
+using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Game.Scenes;
+
+/// <summary>Scene 2, the game: the board, the tray, the score strip and the component that owns them.</summary>
+public static class GameScene
+{
+    public const int Number = 2;
+
+    public static readonly Color Background = Color.FromBytes(24, 28, 44);
+    private static readonly Color ScoreColor = Color.FromBytes(250, 246, 236);
+
+    /// <summary>Builds the scene's objects; returns its <see cref="GameMain"/> for the caller's convenience.</summary>
+    public static GameMain Build(GameAssets assets)
+    {
+        var camera = SceneKit.Node("Main Camera", Layout.CameraPosition).AddComponent<Camera>();
+        camera.ViewWidth = Layout.ViewWidth;
+        camera.ViewHeight = Layout.ViewHeight;
+        camera.Background = Background;
+
+        BuildBackdrop(assets);
+
+        var board = SceneKit.Node("Board", Vector3.Zero);
+        var pieces = new GameObject[10];
+        for (var slot = 0; slot < 10; slot++)
+        {
+            var home = GameMain.GetVectorPosition(slot);
+            SceneKit.Sprite("Slot " + slot, assets.Ui, "tray-slot", home with { Z = Layout.CellZ }, new Vector2(2.25f, 2.25f));
+            var piece = SceneKit.Node(slot.ToString(System.Globalization.CultureInfo.InvariantCulture), home);
+            piece.Tag = "InstBlock";
+            SceneKit.HitArea(piece, new Vector2(2.2f, 2.2f));
+            pieces[slot] = piece;
+        }
+
+        var score = SceneKit.Label("Score", "0", new Vector3(5.5f, Layout.ScoreStripY, Layout.HudZ), 1.3f, color: ScoreColor);
+
+        var owner = new GameObject("GameMain");
+        var effects = owner.AddComponent<AudioSource>();
+        var gameMain = new GameMain
+        {
+            mainCamera = camera,
+            cloneBlock = BlockTemplate(assets),
+            parent = board,
+            instantBlock = pieces,
+            secondAudioSource = effects,
+            soundDrag = assets.Drag,
+            soundDrop = assets.Drop,
+            scoreSound = [.. assets.Score],
+            scoreText = score,
+        };
+        gameMain.balloon1 = BalloonTemplate(assets, gameMain);
+        owner.AddComponent(gameMain);
+        return gameMain;
+    }
+
+    private static void BuildBackdrop(GameAssets assets)
+    {
+        SceneKit.Sprite("Board Backdrop", assets.Ui, "board", Layout.BoardCenter with { Z = Layout.BackdropZ },
+            new Vector2(Layout.BoardBackdropSize, Layout.BoardBackdropSize));
+        var cells = SceneKit.Node("Cells", Vector3.Zero);
+        for (var r = 0; r < GameMain.widthField; r++)
+        {
+            for (var c = 0; c < GameMain.heightField; c++)
+            {
+                SceneKit.Sprite("Cell", assets.Ui, "cell", new Vector3(c, -r, Layout.CellZ), new Vector2(0.96f, 0.96f), cells);
+            }
+        }
+    }
+
+    /// <summary>A block: its sprite and the fade played when its group is removed.</summary>
+    private static GameObject BlockTemplate(GameAssets assets)
+    {
+        var template = GameObject.CreateTemplate("Block");
+        var sprite = template.AddComponent<Sprite>();
+        sprite.SetFrame(assets.Blocks, "1");
+        sprite.Size = new Vector2(1f, 1f);
+        var fade = template.AddComponent<TweenAlpha>();
+        fade.from = 1f;
+        fade.to = 0f;
+        fade.Duration = 0.3f;
+        return template;
+    }
+
+    /// <summary>A score balloon: it pops, rises and fades, and is removed when the fade ends.</summary>
+    private static GameObject BalloonTemplate(GameAssets assets, GameMain gameMain)
+    {
+        var template = GameObject.CreateTemplate("Balloon");
+        var sprite = template.AddComponent<Sprite>();
+        sprite.SetFrame(assets.Balloons, "balloon");
+        var frame = assets.Balloons["balloon"];
+        sprite.Size = new Vector2(frame.WorldWidth / frame.WorldHeight * 0.95f, 0.95f);
+        var fade = template.AddComponent<TweenAlpha>();
+        fade.from = 1f;
+        fade.to = 0f;
+        fade.StartDelay = 0.45f;
+        fade.Duration = 0.65f;
+        fade.OnFinished.Add(gameMain.BaloonDestroy);
+        template.AddComponent<BalloonRise>();
+        return template;
+    }
+}
