@@ -8,7 +8,19 @@ namespace Arrowdrift.Game.Art;
 /// </summary>
 public sealed class MusicLibrary(IReadOnlyList<Func<AudioClip>> makers)
 {
-    private readonly Lazy<AudioClip>[] _tracks = makers.Select(m => new Lazy<AudioClip>(m, LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
+    private readonly Lazy<AudioClip>[] _tracks = makers.Select(Make).ToArray();
+    private readonly IReadOnlyList<Func<AudioClip>> _makers = makers;
+
+    private static Lazy<AudioClip> Make(Func<AudioClip> maker) => new(maker, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Lets go of a track's samples; it is made again if asked for later.</summary>
+    public void Release(int index)
+    {
+        if ((uint)index < (uint)_tracks.Length && _tracks[index].IsValueCreated)
+        {
+            _tracks[index] = Make(_makers[index]);
+        }
+    }
 
     public int Count => _tracks.Length;
 

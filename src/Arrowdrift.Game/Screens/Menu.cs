@@ -1,0 +1,145 @@
+using System.Collections;
+using System.Numerics;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Promo;
+using Arrowdrift.Game.Sound;
+using Arrowdrift.Game.Tweens;
+using Arrowdrift.Platform.Localization;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Routines;
+using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.Storage;
+using Arrowdrift.Platform.Tweens;
+using Arrowdrift.Platform.UI;
+
+namespace Arrowdrift.Game.Screens;
+
+/// <summary>
+/// The menu: the three scores, play (or continue / new game when a game is saved), the sound
+/// and language switches, the store button; the back key quits.
+/// </summary>
+public sealed class Menu : Component
+{
+    private static readonly WaitForSeconds Wait02 = new(0.2);
+    private static readonly WaitForSeconds Wait1 = new(1.0);
+
+    public Button playButton = null!;
+    public Button resetButton = null!;
+    public Button _newGameButton = null!;
+    public ToggleButton btnSound = null!;
+    public ToggleButton btnLanguage = null!;
+    public TweenScale2dtk playPanel = null!;
+    public TweenPosition playPosition = null!;
+    public TweenPosition resetPosition = null!;
+    public TweenAlpha foreground = null!;
+    public TextLabel totalScore = null!;
+    public TextLabel bestScore = null!;
+    public TextLabel currentScore = null!;
+    public bool openContinue;
+    public SoundManager? soundManager;
+    public bool firstAccess;
+    public string _linkGoogleplay = "";
+    public string _appidGoogleplay = "";
+
+    /// <summary>The play control's caption; it reads "Continue" once the continue panel is open.</summary>
+    public LocalizedText? playCaption;
+
+    protected override void Awake() => SaveLoad.LoadAllData();
+
+    protected override void Start()
+    {
+        soundManager = Engine.Find("SoundManager")?.GetComponent<SoundManager>();
+        btnSound.IsOn = SoundManager.soundEnable;
+        if (!Preferences.HasKey(SaveKeys.Language))
+        {
+            Preferences.SetString(SaveKeys.Language, LocalizationService.Language);
+        }
+        if (Preferences.GetString(SaveKeys.Language) == "Russian")
+        {
+            btnLanguage.IsOn = false;
+        }
+        playButton.OnClick.Add(_ => PlayGame());
+        resetButton.OnClick.Add(_ => ResetGame());
+        btnSound.OnToggle.Add(SoundButton);
+        btnLanguage.OnToggle.Add(SwitchLanguage);
+        _newGameButton.OnClick.Add(_ => OpenLinkStore());
+        totalScore.Text = AllValues.totalScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        bestScore.Text = AllValues.bestScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        currentScore.Text = AllValues.currentScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void Update()
+    {
+        if (Engine.Input.BackPressed)
+        {
+            Engine.Quit();
+        }
+    }
+
+    public void PlayGame()
+    {
+        if (openContinue || !AllValues.continueGame)
+        {
+            StartRoutine(LoadLevel(2));
+            return;
+        }
+        playPanel.PlayForward();
+        playPosition.PlayForward();
+        resetPosition.PlayForward();
+        openContinue = true;
+        if (playCaption is not null)
+        {
+            playCaption.Key = "menu.continue";
+        }
+    }
+
+    public void ResetGame()
+    {
+        SaveLoad.SaveNewGame();
+        StartRoutine(LoadLevel(2));
+    }
+
+    public void SoundButton(ToggleButton sender)
+    {
+        SoundManager.soundEnable = sender.IsOn;
+        soundManager?.SwitchSound();
+    }
+
+    public void SwitchLanguage(ToggleButton sender)
+    {
+        var language = sender.IsOn ? "English" : "Russian";
+        LocalizationService.Language = language;
+        Preferences.SetString(SaveKeys.Language, language);
+    }
+
+    public void OpenLinkStore() => AppstoreHandler.Instance?.openAppInStore(_appidGoogleplay, _linkGoogleplay);
+
+    public void RepositionForeground() => foreground.GameObject.Position = GOHelper.ParkingPoint;
+
+    public void SetTweenerData()
+    {
+        if (firstAccess)
+        {
+            return;
+        }
+        firstAccess = true;
+        StartRoutine(YieldSetTweenerData());
+    }
+
+    public IEnumerator YieldSetTweenerData()
+    {
+        yield return Wait02;
+        playPanel.from = new Vector3(5f, 5f, 1f);
+        playPanel.to = new Vector3(15f, 5f, 1f);
+        playPanel.StartDelay = 0f;
+        playPanel.ResetToBeginning();
+    }
+
+    public IEnumerator LoadLevel(int level)
+    {
+        foreground.GameObject.Position = new Vector3(0f, 0f, -9f);
+        foreground.PlayReverse();
+        yield return Wait1;
+        Engine.LoadScene(level);
+    }
+}

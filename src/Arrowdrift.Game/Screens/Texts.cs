@@ -1,0 +1,71 @@
+namespace Arrowdrift.Game.Screens;
+
+/// <summary>Every text the screens show, in English and in Russian.</summary>
+public static class Texts
+{
+    public static readonly IReadOnlyDictionary<string, string> English = new Dictionary<string, string>
+    {
+        ["title"] = "Arrowdrift",
+        ["tagline"] = "Slide. Match. Keep room.",
+        ["menu.total"] = "Total",
+        ["menu.best"] = "Best",
+        ["menu.current"] = "Current",
+        ["menu.play"] = "Play",
+        ["menu.continue"] = "Continue",
+        ["menu.newgame"] = "New game",
+        ["menu.store"] = "Store page",
+        ["menu.music"] = "Music",
+        ["menu.language"] = "English",
+        ["menu.language.other"] = "Русский",
+        ["game.score"] = "Score",
+        ["pause.title"] = "Paused",
+        ["pause.hint"] = "Press Esc or ▶ to play on",
+        ["pause.menu"] = "Menu",
+        ["pause.restart"] = "Restart",
+        ["end.title"] = "Game over",
+        ["end.nofreespace"] = "No free space!",
+        ["end.score"] = "Your score",
+        ["end.menu"] = "Menu",
+        ["end.restart"] = "Play again",
+        ["howto.title"] = "How to play",
+        ["howto.drag"] = "Drag a piece onto four empty cells.",
+        ["howto.slide"] = "Every block slides along its arrow.",
+        ["howto.match"] = "Three or more of one color vanish.",
+        ["howto.chain"] = "Chains in one move score more.",
+        ["howto.end"] = "No room for a piece: the game ends.",
+        ["howto.tap"] = "Tap to start",
+    };
+
+    public static readonly IReadOnlyDictionary<string, string> Russian = new Dictionary<string, string>
+    {
+        ["title"] = "Arrowdrift",
+        ["tagline"] = "Сдвигай. Собирай. Береги место.",
+        ["menu.total"] = "Всего",
+        ["menu.best"] = "Рекорд",
+        ["menu.current"] = "Сейчас",
+        ["menu.play"] = "Играть",
+        ["menu.continue"] = "Продолжить",
+        ["menu.newgame"] = "Новая игра",
+        ["menu.store"] = "В магазине",
+        ["menu.music"] = "Музыка",
+        ["menu.language"] = "English",
+        ["menu.language.other"] = "Русский",
+        ["game.score"] = "Счёт",
+        ["pause.title"] = "Пауза",
+        ["pause.hint"] = "Esc или ▶ — играть дальше",
+        ["pause.menu"] = "Меню",
+        ["pause.restart"] = "Заново",
+        ["end.title"] = "Игра окончена",
+        ["end.nofreespace"] = "Нет свободного места!",
+        ["end.score"] = "Ваш счёт",
+        ["end.menu"] = "Меню",
+        ["end.restart"] = "Ещё раз",
+        ["howto.title"] = "Как играть",
+        ["howto.drag"] = "Перетащите фигуру на четыре пустые клетки.",
+        ["howto.slide"] = "Каждый блок скользит по своей стрелке.",
+        ["howto.match"] = "Три и больше одного цвета исчезают.",
+        ["howto.chain"] = "Цепочки за один ход дают больше очков.",
+        ["howto.end"] = "Фигуре некуда встать — игра окончена.",
+        ["howto.tap"] = "Нажмите, чтобы начать",
+    };
+}

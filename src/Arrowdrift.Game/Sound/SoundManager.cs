@@ -1,0 +1,109 @@
+using System.Collections;
+using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Platform.Audio;
+using Arrowdrift.Platform.Randomness;
+using Arrowdrift.Platform.Routines;
+using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.Storage;
+
+namespace Arrowdrift.Game.Sound;
+
+/// <summary>
+/// The music player: one for the whole run, playing tracks in random order, never the same one
+/// twice in a row, and the switch that mutes the music. Effects are not its business.
+/// </summary>
+public sealed class SoundManager : Component
+{
+    /// <summary>The registered, surviving music player.</summary>
+    public static SoundManager? soundManager;
+
+    /// <summary>The sound switch: music audible.</summary>
+    public static bool soundEnable;
+
+    public MusicLibrary? musicSound;
+    public AudioSource mainAudioSource = null!;
+
+    public int currentTrack;
+    public int oldTreck;
+
+    public static void ResetClassData()
+    {
+        soundManager = null;
+        soundEnable = false;
+    }
+
+    protected override void Start()
+    {
+        if (soundManager is { IsDestroyed: false })
+        {
+            GameObject.Destroy();
+            return;
+        }
+        GameObject.SurvivesSceneLoad = true;
+        soundManager = this;
+        mainAudioSource = GetComponent<AudioSource>()!;
+        soundEnable = !Preferences.HasKey(SaveKeys.MusicEnable)
+            || !BooleanText.TryRead(Preferences.GetString(SaveKeys.MusicEnable), out var stored)
+            || stored;
+        if (!soundEnable)
+        {
+            mainAudioSource.Volume = 0f;
+        }
+        StartRoutine(PlayRandomMusic());
+    }
+
+    /// <summary>Stores the switch and sets the music's volume from it at once.</summary>
+    public void SwitchSound()
+    {
+        Preferences.SetString(SaveKeys.MusicEnable, BooleanText.Write(soundEnable));
+        mainAudioSource.Volume = soundEnable ? 1f : 0f;
+    }
+
+    /// <summary>Plays track after track. Later tracks come from the first six; a single track repeats; no tracks, no music.</summary>
+    public IEnumerator PlayRandomMusic()
+    {
+        var library = musicSound;
+        if (library is null || library.Count == 0)
+        {
+            yield break;
+        }
+        currentTrack = SharedRandom.Range(0, library.Count);
+        oldTreck = currentTrack;
+        while (true)
+        {
+            var playing = currentTrack;
+            if (!library.IsReady(playing))
+            {
+                library.Prepare(playing);
+                yield return new WaitUntil(() => library.IsReady(playing));
+            }
+            var clip = library.Get(playing);
+            mainAudioSource.Clip = clip;
+            mainAudioSource.Play();
+            yield return new WaitForSeconds(clip.Length);
+
+            var choices = Math.Min(6, library.Count);
+            if (choices == 1)
+            {
+                currentTrack = 0;
+            }
+            else
+            {
+                do
+                {
+                    currentTrack = SharedRandom.Range(0, choices);
+                }
+                while (currentTrack == oldTreck);
+            }
+            oldTreck = currentTrack;
+            if (currentTrack != playing)
+            {
+                // Only the track that plays stays in memory; a finished one is made again if it returns.
+                mainAudioSource.Stop();
+                Engine.Audio.Release(clip);
+                library.Release(playing);
+            }
+        }
+    }
+}
