@@ -1,0 +1,133 @@
+using System.Numerics;
+using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Promo;
+using Arrowdrift.Game.Scenes.Effects;
+using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Tweens;
+using Arrowdrift.Platform.Cameras;
+using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Localization;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.Tweens;
+
+namespace Arrowdrift.Game.Scenes;
+
+/// <summary>Scene 1, the menu.</summary>
+public static class MenuScene
+{
+    public const int Number = 1;
+
+    /// <summary>Where the play control stands, alone and beside the new-game control.</summary>
+    public static readonly Vector3 PlayHome = new(0f, -1.2f, -1f);
+    public static readonly Vector3 PlayOpen = new(-1.85f, -1.2f, -1f);
+    public static readonly Vector3 ResetHome = new(0f, -1.2f, 0.9f);
+    public static readonly Vector3 ResetOpen = new(1.85f, -1.2f, -1f);
+
+    public static Menu Build(GameAssets assets, Action<GameObject>? addMenuExtras = null)
+    {
+        var camera = SceneKit.Node("Main Camera", new Vector3(0f, 0f, -10f)).AddComponent<Camera>();
+        camera.ViewWidth = Layout.ViewWidth;
+        camera.ViewHeight = Layout.ViewHeight;
+        camera.Background = GameScene.Background;
+
+        SceneKit.Node("Store", Vector3.Zero).AddComponent<AppstoreHandler>();
+
+        Decorate(assets);
+        UiKit.Caption("Title", "title", new Vector3(0f, 8.3f, 0f), 1.8f);
+        UiKit.Caption("Tagline", "tagline", new Vector3(0f, 6.9f, 0f), 0.55f, color: UiKit.SoftInk, maxWidth: 12f);
+
+        UiKit.Panel(assets, "Scores", new Vector3(0f, 3.6f, 0.5f), new Vector2(11.5f, 3.6f));
+        var total = ScoreColumn("Total", "menu.total", -3.7f);
+        var best = ScoreColumn("Best", "menu.best", 0f);
+        var current = ScoreColumn("Current", "menu.current", 3.7f);
+
+        var panel = SceneKit.Sprite("Play Panel", assets.Ui, "panel", new Vector3(0f, -1.2f, 0.5f), new Vector2(0.56f, 0.48f));
+        panel.Scale = new Vector3(5f, 5f, 1f);
+        var playPanel = panel.GameObject.AddComponent<TweenScale2dtk>();
+        playPanel.from = new Vector3(5f, 5f, 1f);
+        playPanel.to = new Vector3(15f, 5f, 1f);
+        playPanel.Duration = 0.3f;
+        playPanel.Curve = Easing.EaseOut;
+
+        var play = UiKit.Button(assets, "Play", PlayHome, new Vector2(2.6f, 1.5f), "icon-play", "menu.play");
+        var playPosition = Slide(play.GameObject, PlayHome, PlayOpen);
+        var reset = UiKit.Button(assets, "New Game", ResetHome, new Vector2(2.6f, 1.5f), "icon-restart", "menu.newgame");
+        var resetPosition = Slide(reset.GameObject, ResetHome, ResetOpen);
+
+        var sound = UiKit.Toggle(assets, "Sound", new Vector3(-3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
+        var language = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
+        var store = UiKit.Button(assets, "Store Button", new Vector3(3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-store", "menu.store");
+
+        var fade = SceneKit.Sprite("Fade", assets.Ui, "white", new Vector3(0f, 0f, -9f), new Vector2(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f), color: Color.Black);
+        var foreground = fade.GameObject.AddComponent<TweenAlpha>();
+        foreground.from = 1f;
+        foreground.to = 0f;
+        foreground.Duration = 0.45f;
+        foreground.Enabled = true;
+
+        var owner = new GameObject("Menu");
+        var menu = new Menu
+        {
+            playButton = play,
+            resetButton = reset,
+            _newGameButton = store,
+            btnSound = sound,
+            btnLanguage = language,
+            playPanel = playPanel,
+            playPosition = playPosition,
+            resetPosition = resetPosition,
+            foreground = foreground,
+            totalScore = total,
+            bestScore = best,
+            currentScore = current,
+            _appidGoogleplay = "com.arrowdrift.game",
+            _linkGoogleplay = "https://play.google.com/store/apps/details?id=com.arrowdrift.game",
+            playCaption = play.GameObject.FindChild("Caption")?.GetComponent<LocalizedText>(),
+        };
+        // Once the opening fade has uncovered the menu, the panel leaves the view.
+        foreground.OnFinished.Add(() =>
+        {
+            if (foreground.Direction > 0)
+            {
+                menu.RepositionForeground();
+            }
+        });
+        owner.AddComponent(menu);
+        var start = owner.AddComponent<StartActions>();
+        start.Actions.Add(menu.SetTweenerData);
+        addMenuExtras?.Invoke(owner);
+        return menu;
+    }
+
+    private static TextLabel ScoreColumn(string name, string captionKey, float x)
+    {
+        UiKit.Caption(name + " Caption", captionKey, new Vector3(x, 4.5f, 0f), 0.5f, color: UiKit.SoftInk, maxWidth: 3.4f);
+        return SceneKit.Label(name + " Score", "0", new Vector3(x, 3.2f, 0f), 1.1f, color: UiKit.Accent, maxWidth: 3.4f);
+    }
+
+    private static TweenPosition Slide(GameObject target, Vector3 from, Vector3 to)
+    {
+        var tween = target.AddComponent<TweenPosition>();
+        tween.From = from;
+        tween.To = to;
+        tween.Duration = 0.3f;
+        tween.Curve = Easing.BackOut;
+        return tween;
+    }
+
+    /// <summary>A loose scatter of blocks behind the menu, dimmed, so it reads as the game's own.</summary>
+    private static void Decorate(GameAssets assets)
+    {
+        (float X, float Y, string Frame)[] scatter =
+        [
+            (-5.6f, 10.6f, "3"), (-4.2f, 10.6f, "8"), (5.4f, 10.4f, "13"), (4.0f, 10.9f, "22"),
+            (-5.9f, -8.6f, "17"), (-4.5f, -9.9f, "6"), (5.7f, -9.2f, "11"), (4.3f, -10.5f, "20"),
+            (-1.4f, -10.8f, "2"), (0.0f, -10.8f, "2"), (1.4f, -10.8f, "2"),
+        ];
+        foreach (var (x, y, frame) in scatter)
+        {
+            SceneKit.Sprite("Decor", assets.Blocks, frame, new Vector3(x, y, 2f), new Vector2(1.2f, 1.2f), color: new Color(1f, 1f, 1f, 0.35f));
+        }
+    }
+}

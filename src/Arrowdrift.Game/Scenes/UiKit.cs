@@ -1,0 +1,94 @@
+using System.Numerics;
+using Arrowdrift.Game.Art;
+using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Localization;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.UI;
+
+namespace Arrowdrift.Game.Scenes;
+
+/// <summary>Buttons, toggles, panels and captions built the same way on every screen.</summary>
+public static class UiKit
+{
+    public static readonly Color Ink = Color.FromBytes(250, 246, 236);
+    public static readonly Color SoftInk = Color.FromBytes(186, 190, 214);
+    public static readonly Color Accent = Color.FromBytes(255, 206, 84);
+
+    /// <summary>A rounded panel of any size, corners kept crisp.</summary>
+    public static Sprite Panel(GameAssets assets, string name, Vector3 position, Vector2 size, GameObject? parent = null, string frame = "panel")
+    {
+        var sprite = SceneKit.Sprite(name, assets.Ui, frame, position, size, parent);
+        sprite.SliceBorderPixels = (int)(assets.Ui[frame].Source.Width * 0.12f);
+        return sprite;
+    }
+
+    /// <summary>A localized caption.</summary>
+    public static TextLabel Caption(string name, string key, Vector3 position, float height, GameObject? parent = null, Color? color = null, float maxWidth = 0f, TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = SceneKit.Label(name, "", position, height, parent, color ?? Ink, alignment, maxWidth);
+        label.GameObject.AddComponent<LocalizedText>().Key = key;
+        return label;
+    }
+
+    /// <summary>A push button: a rounded body, an optional icon at its left (or centre) and an optional localized caption.</summary>
+    public static Button Button(GameAssets assets, string name, Vector3 position, Vector2 size, string? icon = null, string? captionKey = null, GameObject? parent = null)
+    {
+        var node = SceneKit.Node(name, position, parent);
+        Dress(assets, node, size);
+        var button = node.AddComponent<Button>();
+        button.NormalFrame = "button";
+        button.HoverFrame = "button-hover";
+        button.PressedFrame = "button-pressed";
+        AddContent(assets, node, size, icon, captionKey);
+        return button;
+    }
+
+    /// <summary>A toggle: the body, and an icon (and caption) for each state.</summary>
+    public static ToggleButton Toggle(GameAssets assets, string name, Vector3 position, Vector2 size, string onIcon, string offIcon, string? onCaptionKey = null, string? offCaptionKey = null, GameObject? parent = null)
+    {
+        var node = SceneKit.Node(name, position, parent);
+        Dress(assets, node, size);
+        var onGraphic = SceneKit.Node("On", Vector3.Zero, node);
+        AddContent(assets, onGraphic, size, onIcon, onCaptionKey);
+        var offGraphic = SceneKit.Node("Off", Vector3.Zero, node);
+        AddContent(assets, offGraphic, size, offIcon, offCaptionKey ?? onCaptionKey);
+        var toggle = new ToggleButton
+        {
+            NormalFrame = "button",
+            HoverFrame = "button-hover",
+            PressedFrame = "button-pressed",
+            OnGraphic = onGraphic,
+            OffGraphic = offGraphic,
+        };
+        node.AddComponent(toggle);
+        return toggle;
+    }
+
+    private static void Dress(GameAssets assets, GameObject node, Vector2 size)
+    {
+        var body = node.AddComponent<Sprite>();
+        body.SetFrame(assets.Ui, "button");
+        body.Size = size;
+        body.SliceBorderPixels = (int)(assets.Ui["button"].Source.Width * 0.34f);
+        SceneKit.HitArea(node, size, 0.4f);
+    }
+
+    private static void AddContent(GameAssets assets, GameObject node, Vector2 size, string? icon, string? captionKey)
+    {
+        // Icons are drawn the size of a square button, the glyph in their middle.
+        var iconSize = MathF.Min(size.X, size.Y) * 0.92f;
+        var front = new Vector3(0f, 0.02f, -0.05f);
+        if (icon is not null)
+        {
+            var x = captionKey is null ? 0f : -size.X / 2f + size.Y * 0.5f;
+            SceneKit.Sprite("Icon", assets.Ui, icon, front + new Vector3(x, 0f, 0f), new Vector2(iconSize, iconSize), node);
+        }
+        if (captionKey is not null)
+        {
+            var left = icon is null ? 0f : size.Y * 0.8f;
+            var width = size.X - left - size.Y * 0.4f;
+            Caption("Caption", captionKey, front + new Vector3(left / 2f, 0f, -0.01f), size.Y * 0.36f, node, maxWidth: width);
+        }
+    }
+}
