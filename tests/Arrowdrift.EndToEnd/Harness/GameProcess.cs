@@ -115,7 +115,9 @@ public sealed class GameProcess : IDisposable
             }
         }
         search.Kill();
-        _window = ulong.Parse(found.Result!.Trim(), CultureInfo.InvariantCulture);
+        var id = found.Result ?? throw new InvalidOperationException(
+            $"xdotool search ended without a window: {search.StandardError.ReadToEnd().Trim()}");
+        _window = ulong.Parse(id.Trim(), CultureInfo.InvariantCulture);
         return _window.Value;
     }
 

@@ -8,8 +8,8 @@ namespace Arrowdrift.EndToEnd.Harness;
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
-    public const int ScreenWidth = 1280;
-    public const int ScreenHeight = 1024;
+    public const int DefaultScreenWidth = 1280;
+    public const int DefaultScreenHeight = 1024;
 
     private const int FirstCandidate = 90;
     private const int Candidates = 200;
@@ -19,14 +19,20 @@ public sealed class XvfbDisplay : IDisposable
     private readonly Process _server;
     private readonly Process _windowManager;
 
-    private XvfbDisplay(int number, Process server, Process windowManager)
+    private XvfbDisplay(int number, int screenWidth, int screenHeight, Process server, Process windowManager)
     {
         Number = number;
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
         _server = server;
         _windowManager = windowManager;
     }
 
     public int Number { get; }
+
+    public int ScreenWidth { get; }
+
+    public int ScreenHeight { get; }
 
     public string Name => $":{Number}";
 
@@ -37,7 +43,7 @@ public sealed class XvfbDisplay : IDisposable
         ["WAYLAND_DISPLAY"] = null,
     };
 
-    public static XvfbDisplay Start()
+    public static XvfbDisplay Start(int screenWidth = DefaultScreenWidth, int screenHeight = DefaultScreenHeight)
     {
         // Another run may take a number between the check and the start; then try the next.
         var first = FirstCandidate + System.Environment.ProcessId % Candidates;
@@ -49,7 +55,7 @@ public sealed class XvfbDisplay : IDisposable
                 continue;
             }
             var server = Process.Start(ExternalCommand.StartInfo(
-                "Xvfb", [$":{number}", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp"]))!;
+                "Xvfb", [$":{number}", "-screen", "0", $"{screenWidth}x{screenHeight}x24", "-nolisten", "tcp"]))!;
             DrainOutput(server);
             if (!WaitUntilAnswering(number, server))
             {
@@ -58,7 +64,7 @@ public sealed class XvfbDisplay : IDisposable
                 continue;
             }
             var windowManager = StartWindowManager(number, server);
-            return new XvfbDisplay(number, server, windowManager);
+            return new XvfbDisplay(number, screenWidth, screenHeight, server, windowManager);
         }
         throw new InvalidOperationException("No free X display number for Xvfb");
     }

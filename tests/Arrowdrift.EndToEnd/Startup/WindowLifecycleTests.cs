@@ -8,7 +8,7 @@ public sealed class WindowLifecycleTests(SharedDisplay shared, ITestOutputHelper
     private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(5);
 
     [Fact(Timeout = WindowTestCollection.TestTimeout)]
-    public Task The_window_opens_portrait_and_centred_and_closing_it_quits_cleanly() =>
+    public Task The_window_opens_portrait_and_closing_it_quits_cleanly() =>
         WindowTest.RunAsync(shared.Display, output, game =>
         {
             game.WaitForWindow();
@@ -16,16 +16,31 @@ public sealed class WindowLifecycleTests(SharedDisplay shared, ITestOutputHelper
             var screen = game.Screenshot(Path.Combine(RepositoryLayout.EvidenceFolder, "startup.png"));
             var window = game.Geometry();
 
-            Assert.Equal((XvfbDisplay.ScreenWidth, XvfbDisplay.ScreenHeight), (screen.Width, screen.Height));
-            // 90% of the 1024 px screen, below the 960 px cap, at 14:24.
-            Assert.InRange(window.Height, 920, 924);
+            Assert.Equal((shared.Display.ScreenWidth, shared.Display.ScreenHeight), (screen.Width, screen.Height));
             Assert.InRange(window.Width - window.Height * 14.0 / 24.0, -2, 2);
-            Assert.InRange(window.X + window.Width / 2, XvfbDisplay.ScreenWidth / 2 - 2, XvfbDisplay.ScreenWidth / 2 + 2);
-            Assert.InRange(window.Y + window.Height / 2, XvfbDisplay.ScreenHeight / 2 - 2, XvfbDisplay.ScreenHeight / 2 + 2);
 
             game.Close();
             Assert.Equal(0, game.WaitForExit(ExitTimeout));
         });
+
+    [Theory(Timeout = WindowTestCollection.TestTimeout)]
+    [InlineData(1280, 1024, 538, 922)] // 90% of the height
+    [InlineData(1920, 1200, 560, 960)] // capped at 960 px
+    [InlineData(800, 600, 315, 540)] // small landscape screen
+    [InlineData(480, 1024, 432, 741)] // so narrow that the width decides
+    public async Task The_window_opens_centred_at_a_size_that_fits_the_screen(int screenWidth, int screenHeight, int width, int height)
+    {
+        using var display = XvfbDisplay.Start(screenWidth, screenHeight);
+        await WindowTest.RunAsync(display, output, game =>
+        {
+            game.WaitForWindow();
+            var window = WaitForSize(game, width, height);
+
+            Assert.Equal((width, height), (window.Width, window.Height));
+            Assert.InRange(window.X + window.Width / 2, screenWidth / 2 - 2, screenWidth / 2 + 2);
+            Assert.InRange(window.Y + window.Height / 2, screenHeight / 2 - 2, screenHeight / 2 + 2);
+        });
+    }
 
     [Fact(Timeout = WindowTestCollection.TestTimeout)]
     public Task Escape_is_the_back_key_and_never_closes_the_window() =>
@@ -56,4 +71,19 @@ public sealed class WindowLifecycleTests(SharedDisplay shared, ITestOutputHelper
             game.Close();
             Assert.Equal(0, game.WaitForExit(ExitTimeout));
         });
+
+    /// <summary>The window opens small and takes its size a moment later, once the monitor is known.</summary>
+    private static WindowGeometry WaitForSize(GameProcess game, int width, int height)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        var window = game.Geometry();
+        while ((window.Width, window.Height) != (width, height) && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(100);
+            window = game.Geometry();
+        }
+        // Position is set right after the size; give it the same moment.
+        Thread.Sleep(200);
+        return game.Geometry();
+    }
 }
