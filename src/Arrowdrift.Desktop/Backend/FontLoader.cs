@@ -1,0 +1,41 @@
+using Arrowdrift.Platform.Logging;
+using Raylib_cs;
+
+namespace Arrowdrift.Desktop.Backend;
+
+/// <summary>A font for every label: a system TTF with Cyrillic, or Raylib's built-in one.</summary>
+internal static class FontLoader
+{
+    /// <summary>Glyphs are rendered once at this size (the largest text drawn) and scaled down.</summary>
+    public const int AtlasPixelSize = 96;
+
+    /// <summary>Printable ASCII and the Cyrillic block.</summary>
+    private static readonly int[] CodePoints =
+        [.. Enumerable.Range(32, 126 - 32 + 1), .. Enumerable.Range(0x400, 0x4FF - 0x400 + 1)];
+
+    public static (Font Font, bool IsBuiltIn) Load()
+    {
+        var (path, reason) = SystemFontLocator.Find();
+        if (path is null)
+        {
+            return BuiltIn($"No system font found ({reason}); using the built-in font, which has no Cyrillic.");
+        }
+        var font = Raylib.LoadFontEx(path, AtlasPixelSize, CodePoints, CodePoints.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            return BuiltIn($"The font {path} could not be loaded; using the built-in font, which has no Cyrillic.");
+        }
+        // Mipmaps keep small labels smooth when they are drawn far below the atlas size.
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return (font, false);
+    }
+
+    private static (Font Font, bool IsBuiltIn) BuiltIn(string message)
+    {
+        Log.Info(message);
+        return (Raylib.GetFontDefault(), true);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Arrowdrift.Platform.Backend;
+using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Input;
+using Raylib_cs;
+using Color = Arrowdrift.Platform.Graphics.Color;
+
+namespace Arrowdrift.Desktop.Backend;
+
+/// <summary>
+/// The game's window through Raylib. Every Raylib call for drawing and input lives here, and all
+/// of them must come from the thread that created it.
+/// </summary>
+public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
+{
+    public const string Title = "Arrowdrift";
+
+    /// <summary>Textures at least this large on both sides get mipmaps, so they stay smooth when shrunk.</summary>
+    private const int MipmapMinimumSide = 64;
+
+    private readonly List<RaylibTexture> _textures = [];
+    private readonly ScissorStack _clips = new();
+    private readonly Font _font;
+    private readonly bool _fontIsBuiltIn;
+    private bool _disposed;
+
+    /// <summary>Opens the window; throws when no window can be opened on this display.</summary>
+    public RaylibDisplayBackend()
+    {
+        // Always-run keeps frames coming while minimized, so the clock goes on and a close is seen at once.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        // The monitor is only known once the window system is up, so open small and resize at once.
+        var (provisionalWidth, provisionalHeight) = WindowLayout.DefaultSize(0, 0);
+        Raylib.InitWindow(provisionalWidth, provisionalHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("Could not open a window; is the display reachable?");
+        }
+        PlaceWindow();
+        Raylib.SetWindowMinSize(WindowLayout.MinimumWidth, WindowLayout.MinimumHeight);
+        // Escape is the game's back key, never a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Software GL ignores vsync, so the frame rate must be held here.
+        Raylib.SetTargetFPS(60);
+        (_font, _fontIsBuiltIn) = FontLoader.Load();
+    }
+
+    public void Poll(WindowState window, InputState input)
+    {
+        window.CloseRequested = Raylib.WindowShouldClose();
+        window.Active = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        // The window is not high-DPI, so render pixels and pointer coordinates share one unit.
+        window.Width = Raylib.GetRenderWidth();
+        window.Height = Raylib.GetRenderHeight();
+
+        var pointer = Raylib.GetMousePosition();
+        input.PointerX = pointer.X;
+        input.PointerY = pointer.Y;
+        input.PrimaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.PrimaryReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        input.PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.Wheel = Raylib.GetMouseWheelMove();
+        input.AltHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var pressed = false;
+            var held = false;
+            foreach (var physical in KeyMap.For(key))
+            {
+                pressed |= Raylib.IsKeyPressed(physical);
+                held |= Raylib.IsKeyDown(physical);
+            }
+            input.SetKey(key, pressed, held);
+        }
+    }
+
+    public unsafe ITexture CreateTexture(PixelImage image)
+    {
+        Texture2D texture;
+        fixed (byte* pixels = image.Pixels)
+        {
+            // The image only borrows the managed array: the upload copies it, so it is never unloaded.
+            var borrowed = new Image
+            {
+                Data = pixels,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(borrowed);
+        }
+        if (image.Width >= MipmapMinimumSide && image.Height >= MipmapMinimumSide)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // Repeat (Raylib's default) would blend the far edge into sprites drawn at their borders.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var wrapped = new RaylibTexture(texture);
+        _textures.Add(wrapped);
+        return wrapped;
+    }
+
+    public void BeginFrame(Color clearColor)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(clearColor.ToRaylib());
+    }
+
+    public void DrawTexture(ITexture texture, RectF source, RectF destination, Color tint)
+    {
+        if (texture is not RaylibTexture own || own.Unloaded)
+        {
+            throw new ArgumentException("The texture was not made by this backend or is gone.", nameof(texture));
+        }
+        Raylib.DrawTexturePro(own.Texture, source.ToRaylib(), destination.ToRaylib(), Vector2.Zero, 0f, tint.ToRaylib());
+    }
+
+    public void DrawText(string text, float x, float y, float sizePixels, Color color) =>
+        Raylib.DrawTextEx(_font, text, new Vector2(x, y), sizePixels, Spacing(sizePixels), color.ToRaylib());
+
+    public (float Width, float Height) MeasureText(string text, float sizePixels)
+    {
+        var size = Raylib.MeasureTextEx(_font, text, sizePixels, Spacing(sizePixels));
+        return (size.X, size.Y);
+    }
+
+    public void BeginClip(RectF rectangle) => Scissor(_clips.Push(rectangle));
+
+    public void EndClip()
+    {
+        var outer = _clips.Pop();
+        if (outer is { } area)
+        {
+            Scissor(area);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    public void EndFrame()
+    {
+        // A clip left open would otherwise cut the next frame's clear.
+        if (!_clips.IsEmpty)
+        {
+            _clips.Clear();
+            Raylib.EndScissorMode();
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        foreach (var texture in _textures)
+        {
+            texture.Unload();
+        }
+        _textures.Clear();
+        if (!_fontIsBuiltIn)
+        {
+            Raylib.UnloadFont(_font);
+        }
+        Raylib.CloseWindow();
+    }
+
+    private static void PlaceWindow()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var monitorWidth = Raylib.GetMonitorWidth(monitor);
+        var monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var monitorPosition = Raylib.GetMonitorPosition(monitor);
+        var (width, height) = WindowLayout.DefaultSize(monitorWidth, monitorHeight);
+        var (x, y) = WindowLayout.Centre((int)monitorPosition.X, (int)monitorPosition.Y, monitorWidth, monitorHeight, width, height);
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition(x, y);
+    }
+
+    /// <summary>The built-in bitmap font needs a gap between letters; a TTF carries its own.</summary>
+    private float Spacing(float sizePixels) => _fontIsBuiltIn ? sizePixels / 10f : 0f;
+
+    private static void Scissor((int X, int Y, int Width, int Height) area) =>
+        Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+}

@@ -1,0 +1,13 @@
+namespace Arrowdrift.EndToEnd.Harness;
+
+/// <summary>How a test starts the game.</summary>
+public sealed record GameOptions
+{
+    public static readonly GameOptions Default = new();
+
+    /// <summary>Passed as ARROWDRIFT_SEED, so a run's random choices repeat.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Extra variables for the game; a null value removes one.</summary>
+    public IReadOnlyDictionary<string, string?> Environment { get; init; } = new Dictionary<string, string?>();
+}

@@ -1,0 +1,135 @@
+using System.Diagnostics;
+
+namespace Arrowdrift.EndToEnd.Harness;
+
+/// <summary>
+/// A private virtual X display with a window manager on it, so close requests, focus and
+/// minimizing behave as on a desktop.
+/// </summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    public const int DefaultScreenWidth = 1280;
+    public const int DefaultScreenHeight = 1024;
+
+    private const int FirstCandidate = 90;
+    private const int Candidates = 200;
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(3);
+
+    private readonly Process _server;
+    private readonly Process _windowManager;
+
+    private XvfbDisplay(int number, int screenWidth, int screenHeight, Process server, Process windowManager)
+    {
+        Number = number;
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+        _server = server;
+        _windowManager = windowManager;
+    }
+
+    public int Number { get; }
+
+    public int ScreenWidth { get; }
+
+    public int ScreenHeight { get; }
+
+    public string Name => $":{Number}";
+
+    /// <summary>What a client needs in its environment to use this display.</summary>
+    public IReadOnlyDictionary<string, string?> Environment => new Dictionary<string, string?>
+    {
+        ["DISPLAY"] = Name,
+        ["WAYLAND_DISPLAY"] = null,
+    };
+
+    public static XvfbDisplay Start(int screenWidth = DefaultScreenWidth, int screenHeight = DefaultScreenHeight)
+    {
+        // Another run may take a number between the check and the start; then try the next.
+        var first = FirstCandidate + System.Environment.ProcessId % Candidates;
+        for (var attempt = 0; attempt < Candidates; attempt++)
+        {
+            var number = FirstCandidate + (first - FirstCandidate + attempt) % Candidates;
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+            var server = Process.Start(ExternalCommand.StartInfo(
+                "Xvfb", [$":{number}", "-screen", "0", $"{screenWidth}x{screenHeight}x24", "-nolisten", "tcp"]))!;
+            DrainOutput(server);
+            if (!WaitUntilAnswering(number, server))
+            {
+                Signals.Stop(server, StopGrace);
+                server.Dispose();
+                continue;
+            }
+            var windowManager = StartWindowManager(number, server);
+            return new XvfbDisplay(number, screenWidth, screenHeight, server, windowManager);
+        }
+        throw new InvalidOperationException("No free X display number for Xvfb");
+    }
+
+    /// <summary>Runs an X tool against this display.</summary>
+    public CommandResult Run(string tool, params string[] arguments) =>
+        ExternalCommand.Run(tool, arguments, Environment);
+
+    public CommandResult RunChecked(string tool, params string[] arguments) =>
+        ExternalCommand.RunChecked(tool, arguments, Environment);
+
+    public void Dispose()
+    {
+        Signals.Stop(_windowManager, StopGrace);
+        Signals.Stop(_server, StopGrace);
+        _windowManager.Dispose();
+        _server.Dispose();
+    }
+
+    private static bool WaitUntilAnswering(int number, Process server)
+    {
+        var clock = Stopwatch.StartNew();
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = $":{number}" };
+        while (clock.Elapsed < StartTimeout)
+        {
+            if (server.HasExited)
+            {
+                return false;
+            }
+            if (File.Exists($"/tmp/.X11-unix/X{number}") &&
+                ExternalCommand.Run("xdotool", ["getdisplaygeometry"], environment).ExitCode == 0)
+            {
+                return true;
+            }
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"Xvfb :{number} did not answer within {StartTimeout.TotalSeconds:0} s");
+    }
+
+    private static Process StartWindowManager(int number, Process server)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = $":{number}" };
+        var windowManager = Process.Start(ExternalCommand.StartInfo("openbox", [], environment))!;
+        DrainOutput(windowManager);
+        var clock = Stopwatch.StartNew();
+        // wmctrl -m succeeds once a window manager has announced itself on the root window.
+        while (ExternalCommand.Run("wmctrl", ["-m"], environment).ExitCode != 0)
+        {
+            if (windowManager.HasExited || clock.Elapsed > StartTimeout)
+            {
+                Signals.Stop(windowManager, StopGrace);
+                Signals.Stop(server, StopGrace);
+                throw new InvalidOperationException($"openbox did not start on :{number}");
+            }
+            Thread.Sleep(50);
+        }
+        return windowManager;
+    }
+
+    /// <summary>Keeps a chatty helper from blocking on a full pipe.</summary>
+    private static void DrainOutput(Process process)
+    {
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+}

@@ -1,0 +1,89 @@
+using Arrowdrift.EndToEnd.Harness;
+
+namespace Arrowdrift.EndToEnd.Startup;
+
+[Collection(WindowTestCollection.Name)]
+public sealed class WindowLifecycleTests(SharedDisplay shared, ITestOutputHelper output)
+{
+    private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(5);
+
+    [Fact(Timeout = WindowTestCollection.TestTimeout)]
+    public Task The_window_opens_portrait_and_closing_it_quits_cleanly() =>
+        WindowTest.RunAsync(shared.Display, output, game =>
+        {
+            game.WaitForWindow();
+            Thread.Sleep(TimeSpan.FromSeconds(2));
+            var screen = game.Screenshot(Path.Combine(RepositoryLayout.EvidenceFolder, "startup.png"));
+            var window = game.Geometry();
+
+            Assert.Equal((shared.Display.ScreenWidth, shared.Display.ScreenHeight), (screen.Width, screen.Height));
+            Assert.InRange(window.Width - window.Height * 14.0 / 24.0, -2, 2);
+
+            game.Close();
+            Assert.Equal(0, game.WaitForExit(ExitTimeout));
+        });
+
+    [Theory(Timeout = WindowTestCollection.TestTimeout)]
+    [InlineData(1280, 1024, 538, 922)] // 90% of the height
+    [InlineData(1920, 1200, 560, 960)] // capped at 960 px
+    [InlineData(800, 600, 315, 540)] // small landscape screen
+    [InlineData(480, 1024, 432, 741)] // so narrow that the width decides
+    public async Task The_window_opens_centred_at_a_size_that_fits_the_screen(int screenWidth, int screenHeight, int width, int height)
+    {
+        using var display = XvfbDisplay.Start(screenWidth, screenHeight);
+        await WindowTest.RunAsync(display, output, game =>
+        {
+            game.WaitForWindow();
+            var window = WaitForSize(game, width, height);
+
+            Assert.Equal((width, height), (window.Width, window.Height));
+            Assert.InRange(window.X + window.Width / 2, screenWidth / 2 - 2, screenWidth / 2 + 2);
+            Assert.InRange(window.Y + window.Height / 2, screenHeight / 2 - 2, screenHeight / 2 + 2);
+        });
+    }
+
+    [Fact(Timeout = WindowTestCollection.TestTimeout)]
+    public Task Escape_is_the_back_key_and_never_closes_the_window() =>
+        WindowTest.RunAsync(shared.Display, output, game =>
+        {
+            game.WaitForWindow();
+            game.Focus();
+            game.Key("Escape");
+            game.Key("Escape");
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+
+            Assert.False(game.HasExited, "Escape ended the game");
+            Assert.True(game.WindowExists());
+
+            game.Close();
+            Assert.Equal(0, game.WaitForExit(ExitTimeout));
+        });
+
+    [Fact(Timeout = WindowTestCollection.TestTimeout)]
+    public Task A_minimized_window_still_quits_at_once_when_closed() =>
+        WindowTest.RunAsync(shared.Display, output, game =>
+        {
+            game.WaitForWindow();
+            Thread.Sleep(TimeSpan.FromMilliseconds(500));
+            game.Minimize();
+            Thread.Sleep(TimeSpan.FromMilliseconds(500));
+
+            game.Close();
+            Assert.Equal(0, game.WaitForExit(ExitTimeout));
+        });
+
+    /// <summary>The window opens small and takes its size a moment later, once the monitor is known.</summary>
+    private static WindowGeometry WaitForSize(GameProcess game, int width, int height)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        var window = game.Geometry();
+        while ((window.Width, window.Height) != (width, height) && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(100);
+            window = game.Geometry();
+        }
+        // Position is set right after the size; give it the same moment.
+        Thread.Sleep(200);
+        return game.Geometry();
+    }
+}
