@@ -1,0 +1,39 @@
+using Arrowdrift.Game.Art.Pictures.Raster;
+using Arrowdrift.Platform.Graphics;
+
+namespace Arrowdrift.Game.Art.Pictures;
+
+/// <summary>Paints a block's inner mark; all marks share one visual size so none looks heavier.</summary>
+internal static class MarkPainter
+{
+    /// <param name="radius">Roughly the mark's outer radius in pixels.</param>
+    /// <param name="grow">Pixels added all round (for outlines and shadows drawn under the mark).</param>
+    public static void Paint(Canvas canvas, BlockMark mark, float centerX, float centerY, float radius, float grow, Color color, float feather = 1f)
+    {
+        var round = radius * 0.14f;
+        switch (mark)
+        {
+            case BlockMark.Circle:
+                canvas.Fill(new Circle(centerX, centerY, radius * 0.84f + grow), color, feather);
+                break;
+            case BlockMark.Triangle:
+                canvas.Fill(Polygon.Star(centerX, centerY + radius * 0.16f, 3, radius * 1.12f - round * 2f, radius * 1.12f - round * 2f).Grow(round + grow), color, feather);
+                break;
+            case BlockMark.Star:
+                canvas.Fill(Polygon.Star(centerX, centerY + radius * 0.06f, 5, radius * 1.12f, radius * 0.5f).Grow(round * 0.4f + grow), color, feather);
+                break;
+            case BlockMark.Diamond:
+                canvas.Fill(Polygon.Star(centerX, centerY, 4, radius * 1.08f - round * 1.4f, radius * 1.08f - round * 1.4f).Grow(round + grow), color, feather);
+                break;
+            case BlockMark.Square:
+                var half = radius * 0.74f + grow;
+                canvas.Fill(new RoundedBox(centerX - half, centerY - half, half * 2f, half * 2f, round * 1.6f + grow), color, feather);
+                break;
+            case BlockMark.Ring:
+                canvas.Fill(new Circle(centerX, centerY, radius * 0.62f).Edge(radius * 0.46f + grow * 2f), color, feather);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(mark), mark, null);
+        }
+    }
+}

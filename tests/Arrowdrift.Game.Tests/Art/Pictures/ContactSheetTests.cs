@@ -1,0 +1,103 @@
+using Arrowdrift.Game.Art.Pictures;
+using Arrowdrift.Game.Art.Pictures.Lettering;
+using Arrowdrift.Game.Art.Pictures.Raster;
+using Arrowdrift.Platform.Graphics;
+
+namespace Arrowdrift.Game.Tests.Art.Pictures;
+
+/// <summary>
+/// Writes contact sheets of all pictures to /tmp/art so a person can judge them by eye; the
+/// assertions only make sure the files were written.
+/// </summary>
+public sealed class ContactSheetTests
+{
+    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "art");
+    private static readonly Color BoardBackdrop = Color.FromBytes(0x23, 0x27, 0x3A);
+
+    [Fact]
+    public void Block_sheets_are_written()
+    {
+        foreach (var size in new[] { 24, 32, 48, 96 })
+        {
+            var frames = BlockArt.AllFrames(size);
+            var sheet = new ContactSheet(BoardBackdrop);
+            for (var color = 1; color <= 6; color++)
+            {
+                sheet.Row(Enumerable.Range(1, 4).Select(direction => frames[BlockArt.FrameName(color, direction)]), size < 48 ? 3 : 1);
+            }
+            AssertWritten($"blocks-{size}.png", sheet.Compose());
+        }
+        var board = new ContactSheet(BoardBackdrop, gap: 0);
+        var small = BlockArt.AllFrames(32);
+        for (var row = 0; row < 6; row++)
+        {
+            board.Row(Enumerable.Range(0, 12).Select(column => small[((row * 5 + column * 7) % 24 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)]));
+        }
+        AssertWritten("blocks-board-32.png", board.Compose());
+    }
+
+    [Fact]
+    public void Balloon_sheets_are_written()
+    {
+        foreach (var height in new[] { 24, 32, 64, 96 })
+        {
+            var frames = BalloonArt.AllFrames(height);
+            var zoom = height < 48 ? 2 : 1;
+            var sheet = new ContactSheet(BoardBackdrop)
+                .Row(new[] { "balloon", "25", "26", "27", "28" }.Select(name => frames[name]), zoom)
+                .Row(new[] { "29", "30", "31", "32" }.Select(name => frames[name]), zoom)
+                .Row(new[] { "33", "34", "35", "36", "37" }.Select(name => frames[name]), zoom);
+            AssertWritten($"balloons-{height}.png", sheet.Compose());
+        }
+    }
+
+    [Fact]
+    public void Interface_sheets_are_written()
+    {
+        foreach (var scale in new[] { 1, 2 })
+        {
+            var frames = UiArt.AllFrames(scale);
+            var icons = UiArt.IconNames.Select(name => frames[name]).ToList();
+            var buttons = new[] { "button", "button-hover", "button-pressed" }.Select(name => frames[name]).ToList();
+            var sheet = new ContactSheet(Color.FromBytes(0x3A, 0x40, 0x5E))
+                .Row(buttons.Concat([frames["white"], frames["cell"], frames["glow"], frames["shadow"], frames["tray-slot"]]))
+                .Row(icons)
+                .Row(icons.Select(icon => OnButton(frames["button"], icon)))
+                .Row([frames["panel"], frames["board"]]);
+            AssertWritten($"interface-{scale}.png", sheet.Compose());
+        }
+    }
+
+    [Fact]
+    public void Font_sheet_is_written()
+    {
+        var canvas = new Canvas(720, 220);
+        canvas.Clear(Color.White);
+        foreach (var (text, y, height) in new[] { ("0123456789+x", 50f, 64f), ("0123456789+x", 160f, 40f), ("0123456789+x", 200f, 16f) })
+        {
+            canvas.Fill(StrokeFont.Layout(text, 360f, y, height, height * 0.2f), Color.Black);
+        }
+        AssertWritten("font.png", canvas.ToImage());
+    }
+
+    private static PixelImage OnButton(PixelImage button, PixelImage icon)
+    {
+        var result = new PixelImage(button.Width, button.Height, (byte[])button.Pixels.Clone());
+        for (var y = 0; y < icon.Height; y++)
+        {
+            for (var x = 0; x < icon.Width; x++)
+            {
+                result.BlendPixel(x, y, icon.GetPixel(x, y));
+            }
+        }
+        return result;
+    }
+
+    private static void AssertWritten(string name, PixelImage image)
+    {
+        Directory.CreateDirectory(Folder);
+        var path = Path.Combine(Folder, name);
+        PngFile.Write(path, image);
+        Assert.True(new FileInfo(path).Length > 64);
+    }
+}
