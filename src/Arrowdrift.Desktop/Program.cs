@@ -1,11 +1,15 @@
 using System.Diagnostics;
+using System.Globalization;
 using Arrowdrift.Desktop.Audio;
 using Arrowdrift.Desktop.Backend;
-using Arrowdrift.Desktop.Logging;
 using Arrowdrift.Desktop.Startup;
 using Arrowdrift.Game;
+using Arrowdrift.Game.Art;
 using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Logging;
+using Arrowdrift.Platform.Randomness;
+using Arrowdrift.Platform.Storage;
 using Raylib_cs;
 
 namespace Arrowdrift.Desktop;
@@ -15,6 +19,9 @@ public static class Program
     public const int ExitNoDisplay = 2;
     public const int ExitFailed = 1;
 
+    /// <summary>Set to a number to replay the same random game (tests).</summary>
+    public const string SeedVariable = "ARROWDRIFT_SEED";
+
     public static int Main()
     {
         if (DisplayCheck.Problem() is { } problem)
@@ -23,7 +30,7 @@ public static class Program
             return ExitNoDisplay;
         }
 
-        ConfigureLogging();
+        using var fileLog = ConfigureLogging();
         // Raylib's start-up chatter would drown the game's own lines.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         try
@@ -40,9 +47,18 @@ public static class Program
 
     private static void Run()
     {
+        if (int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+        {
+            SharedRandom.Seed(seed);
+        }
+        Preferences.Use(PreferenceStore.Open(Path.Combine(UserFolders.DataDirectory, "preferences.json")));
+        var assets = GameAssets.Create();
+        ArrowdriftGame.LoadTexts();
+        LocalizationService.Load(PreferenceStore.Open(Path.Combine(UserFolders.ConfigDirectory, LocalizationService.FileName)));
+
         using var display = new RaylibDisplayBackend();
         using var audio = new RaylibAudioBackend();
-        var host = new GameHost(display, audio, new ArrowdriftGame());
+        var host = new GameHost(display, audio, new ArrowdriftGame(assets));
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
         while (host.IsRunning)
@@ -53,6 +69,12 @@ public static class Program
         }
     }
 
-    // Log sinks: standard error only for now; the shared file sink joins here.
-    private static void ConfigureLogging() => Log.AddSink(new StandardErrorLogSink());
+    /// <summary>Log lines go to standard error and to a bounded file in the user's state folder.</summary>
+    private static FileLogSink ConfigureLogging()
+    {
+        Log.AddSink(new StandardErrorLogSink());
+        var file = new FileLogSink(Path.Combine(UserFolders.StateDirectory, "arrowdrift.log"));
+        Log.AddSink(file);
+        return file;
+    }
 }

@@ -3,7 +3,10 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes;
+using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Sound;
 using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Localization;
 
 namespace Arrowdrift.Game;
 
@@ -12,10 +15,26 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
 {
     public GameAssets Assets { get; } = assets;
 
+    /// <summary>The scene built first; the start scene unless a test wants another.</summary>
+    public int FirstScene { get; init; } = StartScene.Number;
+
     public void Configure(GameHost host)
     {
+        if (!LocalizationService.Languages.Any())
+        {
+            LoadTexts();
+        }
+        host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets));
+        host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets));
         host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets));
-        host.FirstScene = GameScene.Number;
+        host.FirstScene = FirstScene;
+    }
+
+    /// <summary>The English and Russian texts, English first so it fills any gap.</summary>
+    public static void LoadTexts()
+    {
+        LocalizationService.AddTable("English", Texts.English);
+        LocalizationService.AddTable("Russian", Texts.Russian);
     }
 
     /// <summary>Forgets all class-level game state, as at the start of a run.</summary>
@@ -24,6 +43,10 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         GameMain.ResetClassData();
         AllValues.Reset();
         SaveLoad.Reset();
+        SoundManager.ResetClassData();
         NativeAdvertising.ResetRegistration();
+        AppstoreHandler.ResetRegistration();
+        LocaLizationRoot.ResetRegistration();
+        LocalizationService.Reset();
     }
 }

@@ -21,7 +21,7 @@ public sealed class GameHarness : IDisposable
         Preferences.Use(store ?? PreferenceStore.InMemory());
         SharedRandom.Seed(seed);
         beforeStart?.Invoke();
-        Host = new HeadlessHost(new ArrowdriftGame(SharedAssets.Value));
+        Host = new HeadlessHost(new ArrowdriftGame(SharedAssets.Value) { FirstScene = Scenes.GameScene.Number });
     }
 
     public HeadlessHost Host { get; }

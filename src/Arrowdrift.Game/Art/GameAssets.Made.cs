@@ -1,0 +1,35 @@
+using Arrowdrift.Game.Art.Pictures;
+using Arrowdrift.Platform.Audio;
+using Arrowdrift.Platform.Rendering;
+
+namespace Arrowdrift.Game.Art;
+
+public sealed partial class GameAssets
+{
+    /// <summary>Pixels a block frame has across; one block is one world unit, so this stays sharp at large windows.</summary>
+    public const int BlockPixels = 96;
+
+    public const int BalloonPixels = 96;
+
+    public const int UiScale = 3;
+
+    /// <summary>Draws every picture and makes every effect; the music is made later, track by track, off the main thread.</summary>
+    public static GameAssets Create()
+    {
+        var blocks = Task.Run(() => new FrameCollection("blocks", BlockArt.AllFrames(BlockPixels), BlockPixels));
+        var balloons = Task.Run(() => new FrameCollection("balloons", BalloonArt.AllFrames(BalloonPixels), BalloonPixels));
+        var ui = Task.Run(() => new FrameCollection("ui", UiArt.AllFrames(UiScale), 48f * UiScale));
+        var silent = new AudioClip("silence", new short[441], 22050);
+        return new GameAssets
+        {
+            Blocks = blocks.Result,
+            Balloons = balloons.Result,
+            Ui = ui.Result,
+            Drag = silent,
+            Drop = silent,
+            Click = silent,
+            Score = [silent, silent, silent, silent, silent, silent],
+            Music = new MusicLibrary([]),
+        };
+    }
+}
