@@ -41,7 +41,8 @@ public static class GameScene
             pieces[slot] = piece;
         }
 
-        var score = SceneKit.Label("Score", "0", new Vector3(5.5f, Layout.ScoreStripY, Layout.HudZ), 1.3f, color: ScoreColor);
+        UiKit.Caption("Score Caption", "game.score", new Vector3(5.5f, Layout.ScoreStripY + 0.75f, Layout.HudZ), 0.42f, color: UiKit.SoftInk);
+        var score = SceneKit.Label("Score", "0", new Vector3(5.5f, Layout.ScoreStripY - 0.25f, Layout.HudZ), 1.15f, color: ScoreColor);
 
         var owner = new GameObject("GameMain");
         var effects = owner.AddComponent<AudioSource>();
@@ -59,6 +60,8 @@ public static class GameScene
         };
         gameMain.balloon1 = BalloonTemplate(assets, gameMain);
         owner.AddComponent(gameMain);
+        // Made after the board's owner, so the board is set up before the controls look at it.
+        gameMain.gameButtonListener = GameControls.Build(assets);
         return gameMain;
     }
 

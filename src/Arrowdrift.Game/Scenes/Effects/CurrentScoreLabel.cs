@@ -1,0 +1,22 @@
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Game.Scenes.Effects;
+
+/// <summary>Keeps its label showing the game's current score.</summary>
+public sealed class CurrentScoreLabel : Component
+{
+    private TextLabel? _label;
+    private int _shown = -1;
+
+    protected override void Update()
+    {
+        _label ??= GetComponent<TextLabel>();
+        if (_label is not null && _shown != AllValues.currentScore)
+        {
+            _shown = AllValues.currentScore;
+            _label.Text = _shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+}

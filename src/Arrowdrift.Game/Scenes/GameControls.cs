@@ -1,0 +1,166 @@
+using System.Numerics;
+using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Scenes.Effects;
+using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Tweens;
+using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.Tweens;
+using Arrowdrift.Platform.UI;
+
+namespace Arrowdrift.Game.Scenes;
+
+/// <summary>
+/// The game screen's controls: pause and sound in the score strip, the pause panel, the how-to
+/// panel, the end-of-game panel and the fade panel.
+/// </summary>
+internal static class GameControls
+{
+    // Panels hang from anchors above the view; a panel's slide moves it down into the view.
+    private static readonly Vector3 PanelAnchor = new(5.5f, 9f, 0f);
+    private static readonly Vector3 Hidden = new(0f, 0f, -9f);
+    private static readonly Vector3 PauseShown = new(0f, -16.6f, -9f);
+    private static readonly Vector3 EndShown = new(0f, -19.6f, -9.1f);
+    private static readonly Vector3 HowToShown = new(5.5f, -6.6f, -9.2f);
+
+    public static GameButtonListener Build(GameAssets assets)
+    {
+        var pause = UiKit.Toggle(assets, "Pause", new Vector3(-0.1f, Layout.ScoreStripY, Layout.HudZ), new Vector2(1.5f, 1.5f), "icon-pause", "icon-play");
+        var sound = UiKit.Toggle(assets, "Sound", new Vector3(11.1f, Layout.ScoreStripY, Layout.HudZ), new Vector2(1.5f, 1.5f), "icon-sound-on", "icon-sound-off");
+
+        var fade = SceneKit.Sprite("Fade", assets.Ui, "white", GameButtonListener.FadeLeavingPosition,
+            new Vector2(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f), color: Color.Black);
+        var foreground = fade.GameObject.AddComponent<TweenAlpha>();
+        foreground.from = 1f;
+        foreground.to = 0f;
+        foreground.Duration = 0.4f;
+        foreground.Enabled = true;
+
+        var (pausePanel, menu, restart) = PausePanel(assets);
+        var (endPanel, menuEnd, restartEnd) = EndPanel(assets);
+        var howTo = HowToPanel(assets);
+
+        var noFreeSpace = UiKit.Caption("No Free Space", "end.nofreespace", GOHelper.ParkingPoint, 0.95f, color: UiKit.Accent, maxWidth: 12f);
+        var pulse = noFreeSpace.GameObject.AddComponent<TweenAlphaText>();
+        pulse.from = 1f;
+        pulse.to = 0.55f;
+        pulse.Duration = 0.8f;
+        pulse.Style = TweenStyle.PingPong;
+        pulse.Enabled = true;
+
+        var owner = new GameObject("GameButtonListener");
+        var listener = new GameButtonListener
+        {
+            btnPause = pause,
+            btnSound = sound,
+            btnMenu = menu,
+            btnRestart = restart,
+            btnMenuEnd = menuEnd,
+            btnRestartEnd = restartEnd,
+            btnHowTo = howTo,
+            foreground = foreground,
+            labelNoFreeSpace = pulse,
+            menuTwPosition = pausePanel,
+            endgameTwPosition = endPanel,
+        };
+        // When a fade has uncovered the board, the panel leaves the view (unless the game is paused).
+        foreground.OnFinished.Add(listener.RepositionForeground);
+        owner.AddComponent(listener);
+        return listener;
+    }
+
+    private static (TweenPosition Slide, Button Menu, Button Restart) PausePanel(GameAssets assets)
+    {
+        var anchor = SceneKit.Node("Pause Anchor", PanelAnchor);
+        var panel = SceneKit.Node("Pause Panel", Hidden, anchor);
+        UiKit.Panel(assets, "Backdrop", Vector3.Zero, new Vector2(9.4f, 6.2f), panel);
+        UiKit.Caption("Title", "pause.title", new Vector3(0f, 2.0f, -0.1f), 1.0f, panel);
+        UiKit.Caption("Hint", "pause.hint", new Vector3(0f, 0.9f, -0.1f), 0.42f, panel, UiKit.SoftInk, maxWidth: 8.6f);
+        var menu = UiKit.Button(assets, "Menu", new Vector3(-2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-menu", "pause.menu", panel);
+        var restart = UiKit.Button(assets, "Restart", new Vector3(2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-restart", "pause.restart", panel);
+        return (Slide(panel, Hidden, PauseShown), menu, restart);
+    }
+
+    private static (TweenPosition Slide, Button Menu, Button Restart) EndPanel(GameAssets assets)
+    {
+        var anchor = SceneKit.Node("End Anchor", PanelAnchor);
+        var panel = SceneKit.Node("End Panel", Hidden, anchor);
+        UiKit.Panel(assets, "Backdrop", Vector3.Zero, new Vector2(10f, 6.4f), panel);
+        UiKit.Caption("Title", "end.title", new Vector3(0f, 2.1f, -0.1f), 1.0f, panel);
+        UiKit.Caption("Score Caption", "end.score", new Vector3(0f, 1.0f, -0.1f), 0.5f, panel, UiKit.SoftInk);
+        var score = SceneKit.Label("Score", "0", new Vector3(0f, 0.1f, -0.1f), 1.1f, panel, UiKit.Accent);
+        score.GameObject.AddComponent<CurrentScoreLabel>();
+        var menu = UiKit.Button(assets, "Menu", new Vector3(-2.4f, -1.9f, -0.2f), new Vector2(4.2f, 1.5f), "icon-menu", "end.menu", panel);
+        var restart = UiKit.Button(assets, "Restart", new Vector3(2.4f, -1.9f, -0.2f), new Vector2(4.2f, 1.5f), "icon-restart", "end.restart", panel);
+        return (Slide(panel, Hidden, EndShown), menu, restart);
+    }
+
+    /// <summary>An illustrated explanation of the rules; tapping it slides it away.</summary>
+    private static Button HowToPanel(GameAssets assets)
+    {
+        var panel = SceneKit.Node("How To", HowToShown);
+        UiKit.Panel(assets, "Backdrop", Vector3.Zero, new Vector2(12.6f, 12.4f), panel);
+        SceneKit.HitArea(panel, new Vector2(12.6f, 12.4f), 0.4f);
+        var button = panel.AddComponent<Button>();
+        button.PressDepth = 0f;
+        button.HoverTint = Color.White;
+        button.PressedTint = Color.White;
+        UiKit.Caption("Title", "howto.title", new Vector3(0f, 5.2f, -0.1f), 0.95f, panel);
+
+        var y = 3.4f;
+        // Drag: a piece goes onto empty cells.
+        Blocks(assets, panel, new Vector3(-5.0f, y, -0.1f), ["5", "14", "2", "23"], 2);
+        Line(panel, "howto.drag", y);
+        y -= 2.0f;
+        // Slide: a block with its arrow and a faint trail.
+        SceneKit.Sprite("Trail", assets.Blocks, "3", new Vector3(-5.4f, y, -0.1f), new Vector2(0.6f, 0.6f), panel, new Color(1f, 1f, 1f, 0.25f));
+        SceneKit.Sprite("Trail", assets.Blocks, "3", new Vector3(-4.9f, y, -0.1f), new Vector2(0.7f, 0.7f), panel, new Color(1f, 1f, 1f, 0.5f));
+        SceneKit.Sprite("Block", assets.Blocks, "3", new Vector3(-4.2f, y, -0.1f), new Vector2(0.8f, 0.8f), panel);
+        Line(panel, "howto.slide", y);
+        y -= 2.0f;
+        // Match: three of one color.
+        Blocks(assets, panel, new Vector3(-5.2f, y, -0.1f), ["10", "9", "12"], 3);
+        Line(panel, "howto.match", y);
+        y -= 2.0f;
+        // Chains: a figure and a multiplier balloon.
+        SceneKit.Sprite("Figure", assets.Balloons, "26", new Vector3(-5.3f, y, -0.1f), new Vector2(1.3f, 0.65f), panel);
+        SceneKit.Sprite("Multiplier", assets.Balloons, "33", new Vector3(-3.9f, y, -0.1f), new Vector2(1.3f, 0.65f), panel);
+        Line(panel, "howto.chain", y);
+        y -= 2.0f;
+        SceneKit.Sprite("Full", assets.Ui, "icon-close", new Vector3(-4.6f, y, -0.1f), new Vector2(1.1f, 1.1f), panel, UiKit.Accent);
+        Line(panel, "howto.end", y);
+        UiKit.Caption("Tap", "howto.tap", new Vector3(0f, -5.4f, -0.1f), 0.55f, panel, UiKit.Accent);
+
+        var away = panel.AddComponent<TweenPosition>();
+        away.From = HowToShown;
+        away.To = GameButtonListener.HowToAwayPosition;
+        away.Duration = 0.45f;
+        away.Curve = Easing.EaseIn;
+        return button;
+    }
+
+    private static void Blocks(GameAssets assets, GameObject panel, Vector3 left, string[] frames, int perRow)
+    {
+        for (var i = 0; i < frames.Length; i++)
+        {
+            var offset = new Vector3(i % perRow * 0.7f, -(i / perRow) * 0.7f + (frames.Length > perRow ? 0.35f : 0f), 0f);
+            SceneKit.Sprite("Block", assets.Blocks, frames[i], left + offset, new Vector2(0.66f, 0.66f), panel);
+        }
+    }
+
+    private static void Line(GameObject panel, string key, float y) =>
+        UiKit.Caption("Line", key, new Vector3(-2.9f, y, -0.1f), 0.42f, panel, maxWidth: 8.9f, alignment: TextAlignment.Left);
+
+    private static TweenPosition Slide(GameObject panel, Vector3 from, Vector3 to)
+    {
+        var tween = panel.AddComponent<TweenPosition>();
+        tween.From = from;
+        tween.To = to;
+        tween.Duration = 0.35f;
+        tween.Curve = Easing.EaseOut;
+        return tween;
+    }
+}
