@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Physics;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Routines;
@@ -312,6 +313,7 @@ public sealed class Engine
         RemoveDestroyedComponents();
         CurrentScene = number;
         Scenes.Get(number)();
+        Log.Info($"Scene {number} loaded");
     }
 
     /// <summary>Destroys every object, survivors included, as the application ends.</summary>

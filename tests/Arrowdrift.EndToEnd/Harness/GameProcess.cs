@@ -24,11 +24,14 @@ public sealed class GameProcess : IDisposable
     private readonly List<string> _error = [];
     private ulong? _window;
 
-    private GameProcess(Process process, XvfbDisplay? display, string home)
+    private readonly bool _ownsHome;
+
+    private GameProcess(Process process, XvfbDisplay? display, string home, bool ownsHome)
     {
         _process = process;
         _display = display;
         _home = home;
+        _ownsHome = ownsHome;
     }
 
     public string DataHome => Path.Combine(_home, "data");
@@ -40,6 +43,9 @@ public sealed class GameProcess : IDisposable
     public string LogPath => Path.Combine(StateHome, "arrowdrift", "arrowdrift.log");
 
     public bool HasExited => _process.HasExited;
+
+    /// <summary>Lines the log already held when this run started (a later run in the same home appends).</summary>
+    public int LogLinesBefore { get; private init; }
 
     public string StandardOutput => Joined(_output);
     public string StandardError => Joined(_error);
@@ -62,7 +68,7 @@ public sealed class GameProcess : IDisposable
     public static GameProcess Start(XvfbDisplay? display, GameOptions? options = null)
     {
         options ??= GameOptions.Default;
-        var home = Path.Combine(Path.GetTempPath(), $"arrowdrift-window-test-{Guid.NewGuid():N}");
+        var home = options.Home ?? Path.Combine(Path.GetTempPath(), $"arrowdrift-window-test-{Guid.NewGuid():N}");
         var environment = new Dictionary<string, string?>
         {
             ["DISPLAY"] = display?.Name,
@@ -86,7 +92,11 @@ public sealed class GameProcess : IDisposable
         var start = ExternalCommand.StartInfo(DotnetHost.Path, [RepositoryLayout.GameAssembly], environment);
         start.WorkingDirectory = home;
         var process = new Process { StartInfo = start };
-        var game = new GameProcess(process, display, home);
+        var logPath = Path.Combine(home, "state", "arrowdrift", "arrowdrift.log");
+        var game = new GameProcess(process, display, home, options.Home is null)
+        {
+            LogLinesBefore = File.Exists(logPath) ? File.ReadAllLines(logPath).Length : 0,
+        };
         process.OutputDataReceived += (_, line) => Keep(game._output, line.Data);
         process.ErrorDataReceived += (_, line) => Keep(game._error, line.Data);
         process.Start();
@@ -152,7 +162,7 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Presses at <paramref name="from"/>, moves in steps with a frame or two between them, releases at <paramref name="to"/>.</summary>
-    public void Drag((int X, int Y) from, (int X, int Y) to, int steps = 10)
+    public void Drag((int X, int Y) from, (int X, int Y) to, int steps = 10, TimeSpan? holdAtEnd = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(steps);
         MouseMove(from.X, from.Y);
@@ -167,7 +177,7 @@ public sealed class GameProcess : IDisposable
                 (int)Math.Round(from.Y + (to.Y - from.Y) * t));
             Thread.Sleep(DragStepPause);
         }
-        Thread.Sleep(PressHold);
+        Thread.Sleep(holdAtEnd ?? PressHold);
         MouseUp();
     }
 
@@ -222,6 +232,10 @@ public sealed class GameProcess : IDisposable
             // Never started.
         }
         _process.Dispose();
+        if (!_ownsHome)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(_home, recursive: true);

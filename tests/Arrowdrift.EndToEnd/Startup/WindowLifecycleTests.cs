@@ -43,16 +43,16 @@ public sealed class WindowLifecycleTests(SharedDisplay shared, ITestOutputHelper
     }
 
     [Fact(Timeout = WindowTestCollection.TestTimeout)]
-    public Task Escape_is_the_back_key_and_never_closes_the_window() =>
+    public Task Escape_is_the_back_key_pausing_the_game_and_quitting_from_the_menu() =>
         WindowTest.RunAsync(shared.Display, output, game =>
         {
-            game.WaitForWindow();
+            GameFlow.StartNewGame(game);
             game.Focus();
             game.Key("Escape");
             game.Key("Escape");
             Thread.Sleep(TimeSpan.FromSeconds(1));
 
-            Assert.False(game.HasExited, "Escape ended the game");
+            Assert.False(game.HasExited, "Escape ended the game from the game screen");
             Assert.True(game.WindowExists());
 
             game.Close();
