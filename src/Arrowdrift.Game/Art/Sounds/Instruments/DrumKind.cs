@@ -1,0 +1,9 @@
+namespace Arrowdrift.Game.Art.Sounds.Instruments;
+
+internal enum DrumKind
+{
+    Kick,
+    Hat,
+    Shaker,
+    Brush,
+}

@@ -1,0 +1,34 @@
+using System.Runtime.CompilerServices;
+using Arrowdrift.Game.Art.Sounds.Synthesis;
+
+namespace Arrowdrift.Game.Art.Sounds.Instruments;
+
+/// <summary>
+/// Filtered noise with a short envelope: hats, shakers and brushes differ only in the band
+/// they keep and how long they last.
+/// </summary>
+internal readonly record struct NoiseHit(double LowCut, double HighCut, double Attack, double Decay, double Length)
+{
+    public static readonly NoiseHit Hat = new(LowCut: 6000, HighCut: 10000, Attack: 0.001, Decay: 0.022, Length: 0.09);
+    public static readonly NoiseHit Shaker = new(LowCut: 3500, HighCut: 8000, Attack: 0.012, Decay: 0.035, Length: 0.12);
+    public static readonly NoiseHit Brush = new(LowCut: 900, HighCut: 3800, Attack: 0.004, Decay: 0.08, Length: 0.28);
+
+    /// <param name="seed">Each hit gets its own noise, so repeats do not sound machine-made.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Play(float[] bus, int start, float velocity, uint seed)
+    {
+        var envelope = new Envelope(Attack, Decay, sustain: 0f, hold: Length * 0.7, release: Length * 0.3);
+        var noise = new NoiseSource(seed);
+        // Low-passing at the low edge and subtracting leaves the high part: a band with two cheap filters.
+        var lowEdge = new OnePoleLowPass(LowCut);
+        var highEdge = new OnePoleLowPass(HighCut);
+
+        int end = Math.Min(bus.Length, start + envelope.TotalSamples);
+        for (int i = Math.Max(0, start); i < end; i++)
+        {
+            float white = noise.Next();
+            float band = highEdge.Process(white - lowEdge.Process(white));
+            bus[i] += band * envelope.Next() * velocity;
+        }
+    }
+}

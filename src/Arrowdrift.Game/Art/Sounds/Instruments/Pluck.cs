@@ -1,0 +1,46 @@
+using System.Runtime.CompilerServices;
+using Arrowdrift.Game.Art.Sounds.Synthesis;
+
+namespace Arrowdrift.Game.Art.Sounds.Instruments;
+
+/// <summary>A plucked string: a full tone whose filter closes quickly, like a kalimba or a harp.</summary>
+internal sealed class Pluck : IVoice
+{
+    private const int FilterUpdateInterval = 16;
+
+    /// <summary>The closing filter takes away loudness; this gives it back so voices sit level.</summary>
+    private const float Loudness = 1.45f;
+
+    public int SamplesFor(double seconds) => Shape(seconds).TotalSamples;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Play(float[] bus, int start, double frequency, double seconds, float velocity)
+    {
+        var envelope = Shape(seconds);
+        var tone = new Phase(frequency);
+        double cutoff = Math.Min(frequency * 7, 7000);
+        var first = new OnePoleLowPass(cutoff);
+        var second = new OnePoleLowPass(cutoff);
+        double cutoffFloor = frequency * 1.3;
+        double cutoffFall = Math.Pow(Envelope.DecayFactor(0.12), FilterUpdateInterval);
+        var table = Wavetable.Warm;
+
+        int end = Math.Min(bus.Length, start + envelope.TotalSamples);
+        for (int i = Math.Max(0, start), n = i - start; i < end; i++, n++)
+        {
+            // Moving the cutoff every few samples is inaudible and saves an exp per sample.
+            if (n % FilterUpdateInterval == FilterUpdateInterval - 1)
+            {
+                cutoff = cutoffFloor + (cutoff - cutoffFloor) * cutoffFall;
+                first.SetCutoff(cutoff);
+                second.SetCutoff(cutoff);
+            }
+
+            float sample = second.Process(first.Process(table.Read(tone.Next())));
+            bus[i] += sample * envelope.Next() * velocity * Loudness;
+        }
+    }
+
+    private static Envelope Shape(double seconds) =>
+        new Envelope(attack: 0.003, decayTime: 0.5, sustain: 0f, hold: seconds, release: 0.1);
+}

@@ -1,0 +1,36 @@
+using Arrowdrift.Game.Art.Sounds.Music;
+using Arrowdrift.Platform.Audio;
+
+namespace Arrowdrift.Game.Art.Sounds;
+
+/// <summary>
+/// The background music: six calm tracks composed and played from seeds in code. Each lasts
+/// a little over a minute and fades out over its last second, so any track can follow any
+/// other. Pure and thread-safe: the game makes the next track on a background thread.
+/// </summary>
+public static class MusicSynth
+{
+    public const int TrackCount = 6;
+
+    /// <summary>Composes and renders track <paramref name="index"/>; the same samples on every call.</summary>
+    public static AudioClip Track(int index)
+    {
+        var recipe = Recipe(index);
+        var mix = TrackRenderer.Render(recipe, TrackComposer.Compose(recipe));
+        return new AudioClip($"music-{index}", Synthesis.Pcm.ToShorts(mix), SoundFormat.SampleRate);
+    }
+
+    /// <summary>The key (such as "C major") and tempo in beats per minute of track <paramref name="index"/>.</summary>
+    public static (string Key, int Bpm) TrackInfo(int index)
+    {
+        var recipe = Recipe(index);
+        return (recipe.Key.Name, recipe.Bpm);
+    }
+
+    private static TrackRecipe Recipe(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, TrackCount);
+        return TrackRecipes.All[index];
+    }
+}
