@@ -1,4 +1,5 @@
 using Arrowdrift.Game.Art.Pictures;
+using Arrowdrift.Game.Art.Sounds;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Rendering;
 
@@ -19,17 +20,16 @@ public sealed partial class GameAssets
         var blocks = Task.Run(() => new FrameCollection("blocks", BlockArt.AllFrames(BlockPixels), BlockPixels));
         var balloons = Task.Run(() => new FrameCollection("balloons", BalloonArt.AllFrames(BalloonPixels), BalloonPixels));
         var ui = Task.Run(() => new FrameCollection("ui", UiArt.AllFrames(UiScale), 48f * UiScale));
-        var silent = new AudioClip("silence", new short[441], 22050);
         return new GameAssets
         {
             Blocks = blocks.Result,
             Balloons = balloons.Result,
             Ui = ui.Result,
-            Drag = silent,
-            Drop = silent,
-            Click = silent,
-            Score = [silent, silent, silent, silent, silent, silent],
-            Music = new MusicLibrary([]),
+            Drag = EffectSynth.Drag(),
+            Drop = EffectSynth.Drop(),
+            Click = EffectSynth.Click(),
+            Score = [.. Enumerable.Range(0, 6).Select(EffectSynth.Score)],
+            Music = new MusicLibrary([.. Enumerable.Range(0, MusicSynth.TrackCount).Select(i => (Func<AudioClip>)(() => MusicSynth.Track(i)))]),
         };
     }
 }

@@ -41,6 +41,7 @@ public static class UiKit
         button.HoverFrame = "button-hover";
         button.PressedFrame = "button-pressed";
         AddContent(assets, node, size, icon, captionKey);
+        Clicks(assets, button);
         return button;
     }
 
@@ -62,8 +63,13 @@ public static class UiKit
             OffGraphic = offGraphic,
         };
         node.AddComponent(toggle);
+        Clicks(assets, toggle);
         return toggle;
     }
+
+    /// <summary>A soft click when the player presses a control (not when code flips a toggle).</summary>
+    private static void Clicks(GameAssets assets, Button button) =>
+        button.OnClick.Add(_ => Engine.Current.Audio.PlayOneShot(assets.Click, 0.6f));
 
     private static void Dress(GameAssets assets, GameObject node, Vector2 size)
     {
