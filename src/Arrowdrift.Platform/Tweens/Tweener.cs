@@ -168,7 +168,12 @@ public abstract class Tweener : Component
 
     protected internal override void OnEnable() => Engine.RegisterTween(this);
 
-    protected internal override void OnCloned() => OnFinished = [.. OnFinished];
+    protected internal override void OnCloned()
+    {
+        OnFinished = [.. OnFinished];
+        // The copy is not in the engine's list even when its original is.
+        InTweenList = false;
+    }
 
     public override string ToString() =>
         $"{GetType().Name} on {GameObject?.Name ?? "?"}: {Style}, {Duration:0.###} s, delay {StartDelay:0.###}, factor {_factor:0.###}, {(Direction > 0 ? "forward" : "reverse")}{(Enabled ? "" : ", off")}";
