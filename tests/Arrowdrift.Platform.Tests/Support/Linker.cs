@@ -1,0 +1,14 @@
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Platform.Tests.Support;
+
+/// <summary>A component made of references, to see what a clone points at.</summary>
+internal sealed class Linker : Component
+{
+    public GameObject? Child;
+    public Linker? Partner;
+    public GameObject? Outside;
+    public List<GameObject> Items = [];
+    public GameObject?[] Slots = [];
+    public int Number;
+}
