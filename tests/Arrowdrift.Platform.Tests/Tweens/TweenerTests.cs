@@ -65,13 +65,7 @@ public sealed class TweenerTests
             second = new GameObject("second").AddComponent<RecordingTween>();
         });
         var seen = new List<(Tweener Handler, Tweener? Current)>();
-        first.OnFinished.Add(() =>
-        {
-            seen.Add((first, Tweener.Current));
-            // A tween finished from inside a handler names itself, then hands back.
-            second.Duration = 0f;
-            second.Sample(1f, true);
-        });
+        first.OnFinished.Add(() => seen.Add((first, Tweener.Current)));
         second.OnFinished.Add(() => seen.Add((second, Tweener.Current)));
         first.Duration = second.Duration = 0.25f;
 
@@ -80,6 +74,27 @@ public sealed class TweenerTests
         host.StepFrames(3, Eighth);
 
         Assert.Equal([(first, first), (second, second)], seen);
+    }
+
+    [Fact]
+    public void A_finish_handler_can_play_its_tween_back_at_once()
+    {
+        var (host, tween) = Start(0.25f);
+        using var _ = host;
+        var finishes = 0;
+        tween.OnFinished.Add(() =>
+        {
+            if (++finishes == 1)
+            {
+                Tweener.Current!.PlayReverse();
+            }
+        });
+
+        tween.PlayForward();
+        host.StepFrames(6, Eighth);
+
+        Assert.Equal([(0.5f, false), (1f, true), (0.5f, false), (0f, true)], tween.Samples);
+        Assert.Equal(2, finishes);
     }
 
     [Theory]
