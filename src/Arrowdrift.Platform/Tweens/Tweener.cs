@@ -157,11 +157,10 @@ public abstract class Tweener : Component
         Current = this;
         try
         {
-            // Handlers may add or remove handlers; walk a snapshot by index.
-            var count = OnFinished.Count;
-            for (var i = 0; i < count && i < OnFinished.Count; i++)
+            // Handlers may add or remove handlers, so walk a snapshot.
+            foreach (var handler in OnFinished.ToArray())
             {
-                OnFinished[i]();
+                handler();
             }
         }
         finally

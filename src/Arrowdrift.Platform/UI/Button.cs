@@ -43,10 +43,10 @@ public class Button : Component
 
     protected virtual void OnClicked()
     {
-        var count = OnClick.Count;
-        for (var i = 0; i < count && i < OnClick.Count; i++)
+        // A snapshot: a handler that removes itself must not make the next one miss the click.
+        foreach (var handler in OnClick.ToArray())
         {
-            OnClick[i](this);
+            handler(this);
         }
     }
 
