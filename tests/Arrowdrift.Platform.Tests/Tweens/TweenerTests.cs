@@ -97,6 +97,30 @@ public sealed class TweenerTests
         Assert.Equal(2, finishes);
     }
 
+    [Fact]
+    public void A_finish_handler_that_removes_itself_leaves_the_next_handler_its_turn()
+    {
+        var (host, tween) = Start(0.25f);
+        using var _ = host;
+        var heard = new List<string>();
+        Action once = null!;
+        once = () =>
+        {
+            heard.Add("once");
+            tween.OnFinished.Remove(once);
+        };
+        tween.OnFinished.Add(once);
+        tween.OnFinished.Add(() => heard.Add("always"));
+
+        tween.PlayForward();
+        host.StepFrames(3, Eighth);
+        tween.ResetToBeginning();
+        tween.PlayForward();
+        host.StepFrames(3, Eighth);
+
+        Assert.Equal(["once", "always", "always"], heard);
+    }
+
     [Theory]
     [InlineData(0.125, 0.5f, 4)]
     [InlineData(1.0 / 60, 1f, 60)]
