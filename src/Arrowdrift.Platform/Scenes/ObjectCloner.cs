@@ -80,13 +80,9 @@ internal static class ObjectCloner
             case Array array:
             {
                 var copy = (Array)array.Clone();
-                for (var i = 0; i < copy.Length; i++)
+                if (!array.GetType().GetElementType()!.IsValueType)
                 {
-                    var item = copy.GetValue(i);
-                    if (item is not null && map.TryGetValue(item, out var m))
-                    {
-                        copy.SetValue(m, i);
-                    }
+                    RemapCells(copy, map);
                 }
                 return copy;
             }
@@ -101,6 +97,27 @@ internal static class ObjectCloner
             }
             default:
                 return value;
+        }
+    }
+
+    /// <summary>Points the cells of an array of any rank (a board grid, say) at their copies.</summary>
+    private static void RemapCells(Array array, Dictionary<object, object> map)
+    {
+        var index = new int[array.Rank];
+        for (var flat = 0; flat < array.Length; flat++)
+        {
+            var rest = flat;
+            for (var dimension = array.Rank - 1; dimension >= 0; dimension--)
+            {
+                var length = array.GetLength(dimension);
+                index[dimension] = array.GetLowerBound(dimension) + rest % length;
+                rest /= length;
+            }
+            var item = array.GetValue(index);
+            if (item is not null && map.TryGetValue(item, out var mapped))
+            {
+                array.SetValue(mapped, index);
+            }
         }
     }
 
