@@ -6,8 +6,8 @@ namespace Arrowdrift.Platform.Scenes;
 
 /// <summary>
 /// Deep copy of an object tree. Components are copied field by field; a field that refers to an
-/// object or component inside the copied tree is pointed at its copy, and lists and arrays are
-/// copied so that a clone never shares a mutable collection with its template.
+/// object or component inside the copied tree (or a handler bound to one) is pointed at its copy,
+/// and lists and arrays are copied so that a clone never shares a mutable collection with its template.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -77,6 +77,8 @@ internal static class ObjectCloner
         }
         switch (value)
         {
+            case Delegate handler:
+                return RemapHandler(handler, map);
             case Array array:
             {
                 var copy = (Array)array.Clone();
@@ -91,13 +93,38 @@ internal static class ObjectCloner
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list)
                 {
-                    copy.Add(item is not null && map.TryGetValue(item, out var m) ? m : item);
+                    copy.Add(item switch
+                    {
+                        null => null,
+                        Delegate handler => RemapHandler(handler, map),
+                        _ => map.TryGetValue(item, out var m) ? m : item,
+                    });
                 }
                 return copy;
             }
             default:
                 return value;
         }
+    }
+
+    /// <summary>
+    /// A handler bound to a component of the copied tree (a method group such as
+    /// <c>piece.OnTap</c>) is bound to that component's copy, so a clone's button drives the clone.
+    /// Lambdas keep what they captured.
+    /// </summary>
+    private static Delegate RemapHandler(Delegate handler, Dictionary<object, object> map)
+    {
+        var parts = handler.GetInvocationList();
+        var changed = false;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].Target is { } target && map.TryGetValue(target, out var copy))
+            {
+                parts[i] = Delegate.CreateDelegate(parts[i].GetType(), copy, parts[i].Method);
+                changed = true;
+            }
+        }
+        return changed ? Delegate.Combine(parts)! : handler;
     }
 
     /// <summary>Points the cells of an array of any rank (a board grid, say) at their copies.</summary>
@@ -113,10 +140,14 @@ internal static class ObjectCloner
                 index[dimension] = array.GetLowerBound(dimension) + rest % length;
                 rest /= length;
             }
-            var item = array.GetValue(index);
-            if (item is not null && map.TryGetValue(item, out var mapped))
+            switch (array.GetValue(index))
             {
-                array.SetValue(mapped, index);
+                case Delegate handler:
+                    array.SetValue(RemapHandler(handler, map), index);
+                    break;
+                case { } item when map.TryGetValue(item, out var mapped):
+                    array.SetValue(mapped, index);
+                    break;
             }
         }
     }
