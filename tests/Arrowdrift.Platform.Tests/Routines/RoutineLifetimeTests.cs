@@ -90,4 +90,19 @@ public sealed class RoutineLifetimeTests
 
         Assert.False(after);
     }
+
+    [Fact]
+    public void A_routine_started_on_an_inactive_object_goes_no_further_than_its_first_step()
+    {
+        using var host = Hosts.Started(() => { });
+        var owner = new GameObject("owner").AddComponent<RoutineOwner>();
+        owner.GameObject.SetActive(false);
+
+        owner.StartRoutine(CountEveryFrame());
+        host.StepFrames(2);
+        owner.GameObject.SetActive(true);
+        host.StepFrames(2);
+
+        Assert.Equal(1, _steps);
+    }
 }

@@ -134,4 +134,64 @@ public sealed class InstantiateTests
         Assert.Equal(tween.TweenFactor, copy.TweenFactor);
         Assert.Empty(tween.OnFinished);
     }
+
+    [Fact]
+    public void Grids_are_copied_and_their_cells_pointed_at_the_copies()
+    {
+        using var host = Hosts.Started(() => { });
+        var template = GameObject.CreateTemplate("board");
+        var cell = GameObject.CreateTemplate("cell");
+        cell.SetParent(template);
+        var outside = new GameObject("outside");
+        var linker = template.AddComponent<Linker>();
+        linker.Grid = new GameObject?[2, 3];
+        linker.Grid[1, 2] = cell;
+        linker.Grid[0, 1] = outside;
+
+        var copy = host.Engine.Instantiate(template, Vector3.Zero).GetComponent<Linker>()!;
+
+        Assert.NotSame(linker.Grid, copy.Grid);
+        Assert.Equal((2, 3), (copy.Grid.GetLength(0), copy.Grid.GetLength(1)));
+        Assert.Same(copy.GameObject.Children[0], copy.Grid[1, 2]);
+        Assert.Same(outside, copy.Grid[0, 1]);
+        Assert.Null(copy.Grid[0, 0]);
+        Assert.Same(cell, linker.Grid[1, 2]);
+    }
+
+    [Fact]
+    public void Handlers_bound_to_components_of_the_tree_are_bound_to_their_copies()
+    {
+        using var host = Hosts.Started(() => { });
+        var template = GameObject.CreateTemplate("piece");
+        var linker = template.AddComponent<Linker>();
+        linker.Callback = linker.Report;
+        var button = template.AddComponent<TapRelay>();
+        button.OnClick.Add(button.Relay);
+        button.Listener = linker;
+        var reported = new List<Linker>();
+        void Record(Linker l) => reported.Add(l);
+        Linker.Reported += Record;
+        try
+        {
+            var clone = host.Engine.Instantiate(template, Vector3.Zero);
+            var cloneLinker = clone.GetComponent<Linker>()!;
+
+            cloneLinker.Callback!();
+            clone.GetComponent<TapRelay>()!.Click();
+
+            Assert.Equal([cloneLinker, cloneLinker], reported);
+        }
+        finally
+        {
+            Linker.Reported -= Record;
+        }
+    }
+
+    /// <summary>A button whose click handler is one of its own methods, as a scene would wire it.</summary>
+    private sealed class TapRelay : Button
+    {
+        public Linker? Listener { get; set; }
+
+        public void Relay(Button _) => Listener?.Report();
+    }
 }

@@ -11,4 +11,11 @@ internal sealed class Linker : Component
     public List<GameObject> Items = [];
     public GameObject?[] Slots = [];
     public int Number;
+    public GameObject?[,] Grid = new GameObject?[0, 0];
+    public Action? Callback;
+
+    public void Report() => Reported?.Invoke(this);
+
+    /// <summary>Told which linker ran <see cref="Report"/>; not copied into the clone's tree.</summary>
+    public static event Action<Linker>? Reported;
 }
