@@ -105,6 +105,19 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void Switching_interactable_shows_the_disabled_look_at_once_and_back()
+    {
+        using var host = Start();
+        var sprite = _left.GetComponent<Sprite>()!;
+
+        _left.Interactable = false;
+        Assert.Equal((ControlState.Disabled, _left.DisabledTint), (_left.State, sprite.Color));
+
+        _left.Interactable = true;
+        Assert.Equal((ControlState.Normal, _left.NormalTint), (_left.State, sprite.Color));
+    }
+
+    [Fact]
     public void A_click_handler_may_remove_itself_without_disturbing_the_others()
     {
         using var host = Start();
