@@ -75,6 +75,12 @@ public sealed class HierarchyTests
 
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(parent));
+        Assert.Throws<InvalidOperationException>(() => child.SetParent(GameObject.CreateTemplate("template")));
+
+        Assert.Null(parent.Parent);
+        Assert.Same(parent, child.Parent);
+        Assert.Equal([parent], host.Engine.Roots);
+        Assert.Equal([child], parent.Children);
     }
 
     [Theory]

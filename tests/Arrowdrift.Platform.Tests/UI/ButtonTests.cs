@@ -101,7 +101,7 @@ public sealed class ButtonTests
         _left.Click();
 
         Assert.Empty(_clicks);
-        Assert.NotEqual(ControlState.Pressed, _left.State);
+        Assert.Equal(ControlState.Disabled, _left.State);
     }
 
     [Fact]
