@@ -24,7 +24,15 @@ public sealed class Scheduler(GameClock clock)
         var routine = new Routine(owner, body);
         if (Step(routine))
         {
-            _routines.Add(routine);
+            // An inactive object's routine would run unseen; it ends as if the object had just been switched off.
+            if (owner.GameObject.ActiveInHierarchy)
+            {
+                _routines.Add(routine);
+            }
+            else
+            {
+                routine.IsFinished = true;
+            }
         }
         return routine;
     }

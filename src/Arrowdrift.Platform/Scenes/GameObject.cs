@@ -100,6 +100,10 @@ public sealed class GameObject
         {
             throw new InvalidOperationException($"cannot attach {Name} under its own descendant {parent.Name}");
         }
+        if (parent is { InScene: false } && InScene)
+        {
+            throw new InvalidOperationException($"cannot attach scene object {Name} under template {parent.Name}");
+        }
         var world = Position;
         if (Parent is not null)
         {
@@ -122,16 +126,9 @@ public sealed class GameObject
         {
             Position = world;
         }
-        if (parent is not null && parent.InScene != InScene)
+        if (parent is { InScene: true } && !InScene)
         {
-            if (parent.InScene)
-            {
-                EnterScene();
-            }
-            else
-            {
-                throw new InvalidOperationException($"cannot attach scene object {Name} under template {parent.Name}");
-            }
+            EnterScene();
         }
         RefreshTree();
     }

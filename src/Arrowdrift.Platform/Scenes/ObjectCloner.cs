@@ -6,8 +6,8 @@ namespace Arrowdrift.Platform.Scenes;
 
 /// <summary>
 /// Deep copy of an object tree. Components are copied field by field; a field that refers to an
-/// object or component inside the copied tree is pointed at its copy, and lists and arrays are
-/// copied so that a clone never shares a mutable collection with its template.
+/// object or component inside the copied tree (or a handler bound to one) is pointed at its copy,
+/// and lists and arrays are copied so that a clone never shares a mutable collection with its template.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -77,16 +77,14 @@ internal static class ObjectCloner
         }
         switch (value)
         {
+            case Delegate handler:
+                return RemapHandler(handler, map);
             case Array array:
             {
                 var copy = (Array)array.Clone();
-                for (var i = 0; i < copy.Length; i++)
+                if (!array.GetType().GetElementType()!.IsValueType)
                 {
-                    var item = copy.GetValue(i);
-                    if (item is not null && map.TryGetValue(item, out var m))
-                    {
-                        copy.SetValue(m, i);
-                    }
+                    RemapCells(copy, map);
                 }
                 return copy;
             }
@@ -95,12 +93,62 @@ internal static class ObjectCloner
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list)
                 {
-                    copy.Add(item is not null && map.TryGetValue(item, out var m) ? m : item);
+                    copy.Add(item switch
+                    {
+                        null => null,
+                        Delegate handler => RemapHandler(handler, map),
+                        _ => map.TryGetValue(item, out var m) ? m : item,
+                    });
                 }
                 return copy;
             }
             default:
                 return value;
+        }
+    }
+
+    /// <summary>
+    /// A handler bound to a component of the copied tree (a method group such as
+    /// <c>piece.OnTap</c>) is bound to that component's copy, so a clone's button drives the clone.
+    /// Lambdas keep what they captured.
+    /// </summary>
+    private static Delegate RemapHandler(Delegate handler, Dictionary<object, object> map)
+    {
+        var parts = handler.GetInvocationList();
+        var changed = false;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].Target is { } target && map.TryGetValue(target, out var copy))
+            {
+                parts[i] = Delegate.CreateDelegate(parts[i].GetType(), copy, parts[i].Method);
+                changed = true;
+            }
+        }
+        return changed ? Delegate.Combine(parts)! : handler;
+    }
+
+    /// <summary>Points the cells of an array of any rank (a board grid, say) at their copies.</summary>
+    private static void RemapCells(Array array, Dictionary<object, object> map)
+    {
+        var index = new int[array.Rank];
+        for (var flat = 0; flat < array.Length; flat++)
+        {
+            var rest = flat;
+            for (var dimension = array.Rank - 1; dimension >= 0; dimension--)
+            {
+                var length = array.GetLength(dimension);
+                index[dimension] = array.GetLowerBound(dimension) + rest % length;
+                rest /= length;
+            }
+            switch (array.GetValue(index))
+            {
+                case Delegate handler:
+                    array.SetValue(RemapHandler(handler, map), index);
+                    break;
+                case { } item when map.TryGetValue(item, out var mapped):
+                    array.SetValue(mapped, index);
+                    break;
+            }
         }
     }
 

@@ -10,7 +10,11 @@ namespace Arrowdrift.Platform.Tweens;
 /// </summary>
 public abstract class Tweener : Component
 {
-    private float _factor;
+    // Frame deltas arrive as floats; summing them in double and allowing a hair of slack keeps a
+    // 1 s tween at 60 fps finishing on its 60th frame instead of a frame late.
+    private const double Slack = 1e-6;
+
+    private double _factor;
     private bool _startRecorded;
     private double _startTime;
 
@@ -34,7 +38,7 @@ public abstract class Tweener : Component
 
     public float TweenFactor
     {
-        get => _factor;
+        get => (float)_factor;
         set => _factor = Math.Clamp(value, 0f, 1f);
     }
 
@@ -63,8 +67,8 @@ public abstract class Tweener : Component
     public void ResetToBeginning()
     {
         _startRecorded = false;
-        _factor = Direction < 0 ? 1f : 0f;
-        Sample(_factor, false);
+        _factor = Direction < 0 ? 1.0 : 0.0;
+        Sample((float)_factor, false);
     }
 
     /// <summary>Shows the state at <paramref name="factor"/> at once.</summary>
@@ -96,7 +100,7 @@ public abstract class Tweener : Component
         tween.Duration = duration;
         tween.StartDelay = delay;
         tween.Direction = 1;
-        tween._factor = 0f;
+        tween._factor = 0.0;
         tween._startRecorded = false;
         tween.Enabled = true;
         return tween;
@@ -112,38 +116,38 @@ public abstract class Tweener : Component
             _startTime = now + StartDelay;
             return;
         }
-        if (now < _startTime)
+        if (now + Slack < _startTime)
         {
             return;
         }
-        _factor += Duration <= 0f ? Direction : Direction * delta / Duration;
+        _factor += Duration <= 0f ? Direction : Direction * (double)delta / Duration;
         switch (Style)
         {
-            case TweenStyle.Loop when _factor > 1f:
-                _factor -= MathF.Floor(_factor);
+            case TweenStyle.Loop when _factor > 1.0 + Slack:
+                _factor -= Math.Floor(_factor);
                 break;
-            case TweenStyle.Loop when _factor < 0f:
-                _factor -= MathF.Floor(_factor);
+            case TweenStyle.Loop when _factor < -Slack:
+                _factor -= Math.Floor(_factor);
                 break;
-            case TweenStyle.PingPong when _factor > 1f:
-                _factor = 1f - (_factor - MathF.Floor(_factor));
+            case TweenStyle.PingPong when _factor > 1.0 + Slack:
+                _factor = 1.0 - (_factor - Math.Floor(_factor));
                 Direction = -Direction;
                 break;
-            case TweenStyle.PingPong when _factor < 0f:
-                _factor = -_factor - MathF.Floor(-_factor);
+            case TweenStyle.PingPong when _factor < -Slack:
+                _factor = -_factor - Math.Floor(-_factor);
                 Direction = -Direction;
                 break;
         }
-        if (Style == TweenStyle.Once && (Duration <= 0f || (Direction > 0 ? _factor >= 1f : _factor <= 0f)))
+        if (Style == TweenStyle.Once && (Duration <= 0f || (Direction > 0 ? _factor >= 1.0 - Slack : _factor <= Slack)))
         {
-            _factor = Math.Clamp(_factor, 0f, 1f);
-            Sample(_factor, true);
+            _factor = Direction > 0 ? 1.0 : 0.0;
+            Sample((float)_factor, true);
             Enabled = false;
             NotifyFinished();
         }
         else
         {
-            Sample(_factor, false);
+            Sample((float)_factor, false);
         }
     }
 
@@ -153,11 +157,10 @@ public abstract class Tweener : Component
         Current = this;
         try
         {
-            // Handlers may add or remove handlers; walk a snapshot by index.
-            var count = OnFinished.Count;
-            for (var i = 0; i < count && i < OnFinished.Count; i++)
+            // Handlers may add or remove handlers, so walk a snapshot.
+            foreach (var handler in OnFinished.ToArray())
             {
-                OnFinished[i]();
+                handler();
             }
         }
         finally
@@ -168,7 +171,12 @@ public abstract class Tweener : Component
 
     protected override void OnEnable() => Engine.RegisterTween(this);
 
-    protected override void OnCloned() => OnFinished = [.. OnFinished];
+    protected override void OnCloned()
+    {
+        OnFinished = [.. OnFinished];
+        // The copy is not in the engine's list even when its original is.
+        InTweenList = false;
+    }
 
     public override string ToString() =>
         $"{GetType().Name} on {GameObject?.Name ?? "?"}: {Style}, {Duration:0.###} s, delay {StartDelay:0.###}, factor {_factor:0.###}, {(Direction > 0 ? "forward" : "reverse")}{(Enabled ? "" : ", off")}";

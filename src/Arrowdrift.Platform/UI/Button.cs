@@ -11,9 +11,27 @@ namespace Arrowdrift.Platform.UI;
 /// </summary>
 public class Button : Component
 {
+    private bool _interactable = true;
+
     public List<Action<Button>> OnClick { get; private set; } = [];
 
-    public bool Interactable { get; set; } = true;
+    /// <summary>Whether the player can use it; switching it shows the disabled look (or the normal one) at once.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value)
+            {
+                return;
+            }
+            _interactable = value;
+            if (GameObject is not null)
+            {
+                ShowState(value ? ControlState.Normal : ControlState.Disabled);
+            }
+        }
+    }
 
     /// <summary>The sprite that shows the state; the one on this object when not set.</summary>
     public Sprite? Target { get; set; }
@@ -43,10 +61,10 @@ public class Button : Component
 
     protected virtual void OnClicked()
     {
-        var count = OnClick.Count;
-        for (var i = 0; i < count && i < OnClick.Count; i++)
+        // A snapshot: a handler that removes itself must not make the next one miss the click.
+        foreach (var handler in OnClick.ToArray())
         {
-            OnClick[i](this);
+            handler(this);
         }
     }
 

@@ -29,10 +29,9 @@ public sealed class ToggleButton : Button
             }
             _isOn = value;
             ShowOnState();
-            var count = OnToggle.Count;
-            for (var i = 0; i < count && i < OnToggle.Count; i++)
+            foreach (var handler in OnToggle.ToArray())
             {
-                OnToggle[i](this);
+                handler(this);
             }
         }
     }
