@@ -10,8 +10,17 @@ internal static class FontLoader
     public const int AtlasPixelSize = 96;
 
     /// <summary>Printable ASCII and the Cyrillic block.</summary>
+    // ASCII, Latin-1 (×, «», non-breaking space), Cyrillic without the combining marks raylib
+    // cannot size, typographic punctuation (dashes, quotes, …) and the play triangle.
     private static readonly int[] CodePoints =
-        [.. Enumerable.Range(32, 126 - 32 + 1), .. Enumerable.Range(0x400, 0x4FF - 0x400 + 1)];
+    [
+        .. Enumerable.Range(32, 126 - 32 + 1),
+        .. Enumerable.Range(0xA0, 0xFF - 0xA0 + 1),
+        .. Enumerable.Range(0x400, 0x482 - 0x400 + 1),
+        .. Enumerable.Range(0x48A, 0x4FF - 0x48A + 1),
+        .. Enumerable.Range(0x2010, 0x2027 - 0x2010 + 1),
+        0x25B6,
+    ];
 
     public static (Font Font, bool IsBuiltIn) Load()
     {

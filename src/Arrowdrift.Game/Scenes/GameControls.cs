@@ -102,6 +102,8 @@ internal static class GameControls
     private static Button HowToPanel(GameAssets assets)
     {
         var panel = SceneKit.Node("How To", HowToShown);
+        // Two layers: the rules must read clearly over a busy board.
+        UiKit.Panel(assets, "Backdrop", new Vector3(0f, 0f, 0.02f), new Vector2(12.6f, 12.4f), panel);
         UiKit.Panel(assets, "Backdrop", Vector3.Zero, new Vector2(12.6f, 12.4f), panel);
         SceneKit.HitArea(panel, new Vector2(12.6f, 12.4f), 0.4f);
         var button = panel.AddComponent<Button>();

@@ -20,9 +20,9 @@ public static class MenuScene
 
     /// <summary>Where the play control stands, alone and beside the new-game control.</summary>
     public static readonly Vector3 PlayHome = new(0f, -1.2f, -1f);
-    public static readonly Vector3 PlayOpen = new(-1.85f, -1.2f, -1f);
+    public static readonly Vector3 PlayOpen = new(-2.3f, -1.2f, -1f);
     public static readonly Vector3 ResetHome = new(0f, -1.2f, 0.9f);
-    public static readonly Vector3 ResetOpen = new(1.85f, -1.2f, -1f);
+    public static readonly Vector3 ResetOpen = new(2.3f, -1.2f, -1f);
 
     public static Menu Build(GameAssets assets, Action<GameObject>? addMenuExtras = null)
     {
@@ -42,7 +42,7 @@ public static class MenuScene
         var best = ScoreColumn("Best", "menu.best", 0f);
         var current = ScoreColumn("Current", "menu.current", 3.7f);
 
-        var panel = SceneKit.Sprite("Play Panel", assets.Ui, "panel", new Vector3(0f, -1.2f, 0.5f), new Vector2(0.56f, 0.48f));
+        var panel = SceneKit.Sprite("Play Panel", assets.Ui, "panel", new Vector3(0f, -1.2f, 0.5f), new Vector2(0.64f, 0.48f));
         panel.Scale = new Vector3(5f, 5f, 1f);
         var playPanel = panel.GameObject.AddComponent<TweenScale2dtk>();
         playPanel.from = new Vector3(5f, 5f, 1f);
@@ -50,9 +50,9 @@ public static class MenuScene
         playPanel.Duration = 0.3f;
         playPanel.Curve = Easing.EaseOut;
 
-        var play = UiKit.Button(assets, "Play", PlayHome, new Vector2(2.6f, 1.5f), "icon-play", "menu.play");
+        var play = UiKit.Button(assets, "Play", PlayHome, new Vector2(4.2f, 1.5f), "icon-play", "menu.play");
         var playPosition = Slide(play.GameObject, PlayHome, PlayOpen);
-        var reset = UiKit.Button(assets, "New Game", ResetHome, new Vector2(2.6f, 1.5f), "icon-restart", "menu.newgame");
+        var reset = UiKit.Button(assets, "New Game", ResetHome, new Vector2(4.2f, 1.5f), "icon-restart", "menu.newgame");
         var resetPosition = Slide(reset.GameObject, ResetHome, ResetOpen);
 
         var sound = UiKit.Toggle(assets, "Sound", new Vector3(-3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
