@@ -40,4 +40,55 @@ public sealed class SpriteTests
         Assert.Equal("", sprite.FrameName);
         Assert.Throws<KeyNotFoundException>(() => sprite.SetFrame(SceneKit.Frames, "missing"));
     }
+
+    [Fact]
+    public void A_mirrored_sprite_fills_the_same_place_with_its_picture_flipped()
+    {
+        Sprite sprite = null!;
+        using var host = Hosts.Started(() =>
+        {
+            SceneKit.AddCamera();
+            sprite = SceneKit.AddSprite("sprite", Vector3.Zero, Color.White, "wide");
+        });
+        var upright = host.Display.LastFrame[^1];
+
+        sprite.Scale = new Vector3(-1f, 1f, 1f);
+        host.Step();
+        var mirrored = host.Display.LastFrame[^1];
+
+        Assert.Equal(upright.Destination, mirrored.Destination);
+        Assert.Equal(upright.Source.Right, mirrored.Source.X);
+        Assert.Equal(-upright.Source.Width, mirrored.Source.Width);
+    }
+
+    [Fact]
+    public void A_sliced_sprite_keeps_its_corners_at_their_own_size_and_stretches_the_rest()
+    {
+        using var host = Hosts.Started(() =>
+        {
+            SceneKit.AddCamera();
+            var panel = SceneKit.AddSprite("panel", Vector3.Zero, Color.White);
+            panel.Size = new Vector2(4f, 2f);
+            panel.SliceBorderPixels = 2;
+        });
+        var frame = SceneKit.Frames["square"].Source;
+
+        var pieces = host.Display.LastFrame.Skip(1).ToList();
+
+        // 2 of the frame's 8 pixels a unit is a quarter unit: 10 window pixels at 40 a unit.
+        Assert.Equal(9, pieces.Count);
+        Assert.Equal(new RectF(200f, 440f, 10f, 10f), pieces[0].Destination);
+        Assert.Equal(new RectF(frame.X, frame.Y, 2f, 2f), pieces[0].Source);
+        Assert.Equal(new RectF(210f, 450f, 140f, 60f), pieces[4].Destination);
+        Assert.Equal(new RectF(350f, 510f, 10f, 10f), pieces[8].Destination);
+        Assert.Equal(new RectF(200f, 440f, 160f, 80f), Bounds(pieces.Select(p => p.Destination)));
+    }
+
+    private static RectF Bounds(IEnumerable<RectF> rects)
+    {
+        var all = rects.ToList();
+        var left = all.Min(r => r.X);
+        var top = all.Min(r => r.Y);
+        return new RectF(left, top, all.Max(r => r.Right) - left, all.Max(r => r.Bottom) - top);
+    }
 }

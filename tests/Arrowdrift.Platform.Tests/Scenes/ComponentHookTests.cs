@@ -41,11 +41,10 @@ public sealed class ComponentHookTests
     public void A_component_added_disabled_wakes_but_neither_starts_nor_updates_until_enabled()
     {
         using var host = Hosts.Started(() => { });
-        var component = new GameObject("thing").AddComponent(new HookLog(_log, "c"));
-        component.Enabled = false;
-        _log.Clear();
+        var component = new GameObject("thing").AddComponent(new HookLog(_log, "c") { Enabled = false });
         host.StepFrames(2);
-        Assert.Empty(_log.Entries);
+        Assert.Equal(["Awake"], _log.Of("c"));
+        _log.Clear();
 
         component.Enabled = true;
         host.Step();

@@ -168,23 +168,12 @@ public sealed class InstantiateTests
         var button = template.AddComponent<TapRelay>();
         button.OnClick.Add(button.Relay);
         button.Listener = linker;
-        var reported = new List<Linker>();
-        void Record(Linker l) => reported.Add(l);
-        Linker.Reported += Record;
-        try
-        {
-            var clone = host.Engine.Instantiate(template, Vector3.Zero);
-            var cloneLinker = clone.GetComponent<Linker>()!;
 
-            cloneLinker.Callback!();
-            clone.GetComponent<TapRelay>()!.Click();
+        var clone = host.Engine.Instantiate(template, Vector3.Zero);
+        clone.GetComponent<Linker>()!.Callback!();
+        clone.GetComponent<TapRelay>()!.Click();
 
-            Assert.Equal([cloneLinker, cloneLinker], reported);
-        }
-        finally
-        {
-            Linker.Reported -= Record;
-        }
+        Assert.Equal((0, 2), (linker.Reports, clone.GetComponent<Linker>()!.Reports));
     }
 
     /// <summary>A button whose click handler is one of its own methods, as a scene would wire it.</summary>

@@ -1,5 +1,10 @@
+using System.Collections;
+using System.Numerics;
+using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.Tests.Support;
+using Arrowdrift.Platform.Tweens;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Platform.Tests.Scenes;
 
@@ -54,5 +59,42 @@ public sealed class SceneLoadTests
         Assert.Throws<ArgumentOutOfRangeException>(() => host.Engine.LoadScene(7));
         host.Step();
         Assert.Equal(0, host.Engine.CurrentScene);
+    }
+
+    [Fact]
+    public void Nothing_of_the_old_scene_lingers_in_the_engine_after_a_load()
+    {
+        static IEnumerator Forever()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+        var game = new TestGame(() =>
+        {
+            SceneKit.AddCamera();
+            var button = SceneKit.AddButton<Button>("button", Vector2.Zero);
+            button.StartRoutine(Forever());
+            SceneKit.AddSprite("sprite", Vector3.One, Color.White);
+            new GameObject("list").AddComponent<ScrollArea>();
+            var tween = button.GameObject.AddComponent<RecordingTween>();
+            tween.Style = TweenStyle.Loop;
+            tween.PlayForward();
+        }).WithScene(1, () => { });
+        using var host = Hosts.Started(game);
+        host.PointAt(Vector2.Zero);
+        host.Step();
+        Assert.NotNull(host.Engine.Pointer.Hovered);
+
+        host.Engine.LoadScene(1);
+        host.StepFrames(2);
+
+        Assert.Equal(
+            (0, 0, 0, 0, 0, 0),
+            (host.Engine.Roots.Count, host.Engine.ComponentCount, host.Engine.Hits.Count, host.Engine.Renderer.Count,
+             host.Engine.Routines.Count, host.Engine.ActiveTweenCount));
+        Assert.Null(host.Engine.Pointer.Hovered);
+        Assert.Null(host.Engine.MainCamera);
     }
 }

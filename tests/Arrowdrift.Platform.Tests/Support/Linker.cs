@@ -14,8 +14,7 @@ internal sealed class Linker : Component
     public GameObject?[,] Grid = new GameObject?[0, 0];
     public Action? Callback;
 
-    public void Report() => Reported?.Invoke(this);
+    public int Reports;
 
-    /// <summary>Told which linker ran <see cref="Report"/>; not copied into the clone's tree.</summary>
-    public static event Action<Linker>? Reported;
+    public void Report() => Reports++;
 }
