@@ -52,13 +52,14 @@ public static class Program
             SharedRandom.Seed(seed);
         }
         Preferences.Use(PreferenceStore.Open(Path.Combine(UserFolders.DataDirectory, "preferences.json")));
-        var assets = GameAssets.Create();
+        // The pictures are drawn while the window opens.
+        var assets = GameAssets.StartCreating();
         ArrowdriftGame.LoadTexts();
         LocalizationService.Load(PreferenceStore.Open(Path.Combine(UserFolders.ConfigDirectory, LocalizationService.FileName)));
 
         using var display = new RaylibDisplayBackend();
         using var audio = new RaylibAudioBackend();
-        var host = new GameHost(display, audio, new ArrowdriftGame(assets));
+        var host = new GameHost(display, audio, new ArrowdriftGame(assets.Result));
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed;
         while (host.IsRunning)

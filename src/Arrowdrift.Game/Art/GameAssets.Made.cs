@@ -15,7 +15,12 @@ public sealed partial class GameAssets
     public const int UiScale = 3;
 
     /// <summary>Draws every picture and makes every effect; the music is made later, track by track, off the main thread.</summary>
-    public static GameAssets Create()
+    public static GameAssets Create() => StartCreating().Result;
+
+    /// <summary>Starts making the pictures and effects on worker threads, so the window can open meanwhile.</summary>
+    public static Task<GameAssets> StartCreating() => Task.Run(Make);
+
+    private static GameAssets Make()
     {
         var blocks = Task.Run(() => new FrameCollection("blocks", BlockArt.AllFrames(BlockPixels), BlockPixels));
         var balloons = Task.Run(() => new FrameCollection("balloons", BalloonArt.AllFrames(BalloonPixels), BalloonPixels));
