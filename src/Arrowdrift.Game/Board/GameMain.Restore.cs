@@ -17,18 +17,7 @@ public sealed partial class GameMain
             for (var k = 0; k < 4; k++)
             {
                 var entry = saved[4 * s + k];
-                var direction = entry[0] - '0';
-                var color = entry[2] - '0';
-                var cell = new BlockClass();
-                newBlock[k, s] = cell;
-                var gameObject = cell.BlockCreateObject(4 * s + k, cloneBlock, CellOffsets[k]);
-                cell.BlockSetDirection(direction);
-                cell.BlockSetColor(color);
-                if (gameObject is not null)
-                {
-                    SetTexture(color, gameObject, direction);
-                    gameObject.SetParent(piece, keepWorldPosition: true);
-                }
+                PutPieceCell(s, k, entry[0] - '0', entry[2] - '0', piece);
             }
             piece.Position = GetVectorPosition(s);
         }

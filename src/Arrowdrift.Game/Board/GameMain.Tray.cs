@@ -40,16 +40,22 @@ public sealed partial class GameMain
         {
             var direction = SharedRandom.Range(1, 5);
             var color = SharedRandom.Range(1, diffical + 1);
-            var cell = new BlockClass();
-            newBlock[i, slot] = cell;
-            var gameObject = cell.BlockCreateObject(4 * slot + i, cloneBlock, CellOffsets[i]);
-            cell.BlockSetDirection(direction);
-            cell.BlockSetColor(color);
-            if (gameObject is not null)
-            {
-                SetTexture(color, gameObject, direction);
-                gameObject.SetParent(piece, keepWorldPosition: true);
-            }
+            PutPieceCell(slot, i, direction, color, piece);
+        }
+    }
+
+    /// <summary>A fresh record for cell <paramref name="cellIndex"/> of a slot, with its block cloned at its offset and attached to the piece.</summary>
+    private void PutPieceCell(int slot, int cellIndex, int direction, int color, GameObject piece)
+    {
+        var cell = new BlockClass();
+        newBlock[cellIndex, slot] = cell;
+        var gameObject = cell.BlockCreateObject(4 * slot + cellIndex, cloneBlock, CellOffsets[cellIndex]);
+        cell.BlockSetDirection(direction);
+        cell.BlockSetColor(color);
+        if (gameObject is not null)
+        {
+            SetTexture(color, gameObject, direction);
+            gameObject.SetParent(piece, keepWorldPosition: true);
         }
     }
 

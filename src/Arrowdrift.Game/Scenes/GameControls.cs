@@ -31,13 +31,7 @@ internal static class GameControls
         var pause = UiKit.Toggle(assets, "Pause", new Vector3(-0.1f, Layout.ScoreStripY, Layout.HudZ), new Vector2(1.5f, 1.5f), "icon-pause", "icon-play");
         var sound = UiKit.Toggle(assets, "Sound", new Vector3(11.1f, Layout.ScoreStripY, Layout.HudZ), new Vector2(1.5f, 1.5f), "icon-sound-on", "icon-sound-off");
 
-        var fade = SceneKit.Sprite("Fade", assets.Ui, "white", GameButtonListener.FadeLeavingPosition,
-            new Vector2(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f), color: Color.Black);
-        var foreground = fade.GameObject.AddComponent<TweenAlpha>();
-        foreground.from = 1f;
-        foreground.to = 0f;
-        foreground.Duration = 0.4f;
-        foreground.Enabled = true;
+        var foreground = UiKit.FadePanel(assets, GameButtonListener.FadeLeavingPosition, 0.4f);
 
         var (pausePanel, menu, restart) = PausePanel(assets);
         var (endPanel, menuEnd, restartEnd) = EndPanel(assets);

@@ -59,12 +59,7 @@ public static class MenuScene
         var language = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
         var store = UiKit.Button(assets, "Store Button", new Vector3(3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-store", "menu.store");
 
-        var fade = SceneKit.Sprite("Fade", assets.Ui, "white", new Vector3(0f, 0f, -9f), new Vector2(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f), color: Color.Black);
-        var foreground = fade.GameObject.AddComponent<TweenAlpha>();
-        foreground.from = 1f;
-        foreground.to = 0f;
-        foreground.Duration = 0.45f;
-        foreground.Enabled = true;
+        var foreground = UiKit.FadePanel(assets, new Vector3(0f, 0f, -9f), 0.45f);
 
         var owner = new GameObject("Menu");
         var menu = new Menu

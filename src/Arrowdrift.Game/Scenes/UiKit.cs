@@ -23,6 +23,21 @@ public static class UiKit
         return sprite;
     }
 
+    /// <summary>
+    /// A black panel over the whole view whose alpha tween runs from opaque to clear as the scene
+    /// opens; the screens' leaving routines play it back to cover the view.
+    /// </summary>
+    public static Tweens.TweenAlpha FadePanel(GameAssets assets, Vector3 position, float duration)
+    {
+        var fade = SceneKit.Sprite("Fade", assets.Ui, "white", position, new Vector2(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f), color: Color.Black);
+        var tween = fade.GameObject.AddComponent<Tweens.TweenAlpha>();
+        tween.from = 1f;
+        tween.to = 0f;
+        tween.Duration = duration;
+        tween.Enabled = true;
+        return tween;
+    }
+
     /// <summary>A localized caption.</summary>
     public static TextLabel Caption(string name, string key, Vector3 position, float height, GameObject? parent = null, Color? color = null, float maxWidth = 0f, TextAlignment alignment = TextAlignment.Center)
     {
