@@ -59,10 +59,11 @@ internal sealed class RenderContext
         var destination = ToScreen(center, Vector2.Abs(size));
         var border = MathF.Min(borderWorld * _scale, MathF.Min(destination.Width, destination.Height) / 2f);
         var src = frame.Source;
-        float[] sx = [src.X, src.X + borderPixels, src.Right - borderPixels, src.Right];
-        float[] sy = [src.Y, src.Y + borderPixels, src.Bottom - borderPixels, src.Bottom];
-        float[] dx = [destination.X, destination.X + border, destination.Right - border, destination.Right];
-        float[] dy = [destination.Y, destination.Y + border, destination.Bottom - border, destination.Bottom];
+        // Spans on the stack: panels are drawn every frame and must not allocate.
+        Span<float> sx = [src.X, src.X + borderPixels, src.Right - borderPixels, src.Right];
+        Span<float> sy = [src.Y, src.Y + borderPixels, src.Bottom - borderPixels, src.Bottom];
+        Span<float> dx = [destination.X, destination.X + border, destination.Right - border, destination.Right];
+        Span<float> dy = [destination.Y, destination.Y + border, destination.Bottom - border, destination.Bottom];
         for (var row = 0; row < 3; row++)
         {
             for (var column = 0; column < 3; column++)
