@@ -13,7 +13,8 @@ public sealed class SceneRenderer
     private readonly List<Drawable> _drawables = [];
     private readonly RenderContext _context = new();
     private DrawKey[] _keys = new DrawKey[256];
-    private readonly IComparer<DrawKey> _order = new FartherFirst();
+    // A cached comparison: sorting through an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<DrawKey> FartherFirst = CompareDepth;
     private FrameCollection? _plain;
 
     public int Count => _drawables.Count;
@@ -48,7 +49,7 @@ public sealed class SceneRenderer
             var drawable = _drawables[i];
             _keys[i] = new DrawKey(drawable.GameObject.Position.Z, drawable.DrawSequence, drawable);
         }
-        Array.Sort(_keys, 0, count, _order);
+        _keys.AsSpan(0, count).Sort(FartherFirst);
         RectF? clip = null;
         for (var i = 0; i < count; i++)
         {
@@ -94,12 +95,9 @@ public sealed class SceneRenderer
 
     private readonly record struct DrawKey(float Z, long Sequence, Drawable Drawable);
 
-    private sealed class FartherFirst : IComparer<DrawKey>
+    private static int CompareDepth(DrawKey a, DrawKey b)
     {
-        public int Compare(DrawKey a, DrawKey b)
-        {
-            var byDepth = b.Z.CompareTo(a.Z);
-            return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
-        }
+        var byDepth = b.Z.CompareTo(a.Z);
+        return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
     }
 }

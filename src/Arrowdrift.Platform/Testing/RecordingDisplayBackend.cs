@@ -10,6 +10,8 @@ namespace Arrowdrift.Platform.Testing;
 /// </summary>
 public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBackend
 {
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     private readonly List<DrawCommand> _drawing = [];
     private readonly HashSet<Key> _held = [];
     private readonly List<Key> _pressedNext = [];
@@ -80,7 +82,7 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         input.PrimaryReleased = _releaseNext;
         input.PrimaryHeld = PrimaryHeld;
         input.Wheel = _wheelNext;
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in AllKeys)
         {
             input.SetKey(key, _pressedNext.Contains(key), _held.Contains(key) || _pressedNext.Contains(key));
         }
