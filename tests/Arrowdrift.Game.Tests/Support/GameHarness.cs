@@ -53,12 +53,14 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>
     /// Starts a new game and waits until nothing is left running: the opening cycle, its count-up
-    /// and its balloons are over, so a test can lay out its own board on a quiet scene.
+    /// and its balloons are over, so a test can lay out its own board on a quiet scene. The sounds
+    /// played so far are forgotten.
     /// </summary>
     public void StartQuiet()
     {
         StartAndSettle();
         Assert.True(Host.RunUntil(() => Engine.Routines.Count == 0 && Balloons().Count == 0, 10), "the opening cycle left something running");
+        Host.Audio.Plays.Clear();
     }
 
     /// <summary>
