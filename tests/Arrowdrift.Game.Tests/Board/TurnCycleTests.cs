@@ -28,11 +28,11 @@ public sealed class TurnCycleTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        game.LayBoard(top, before.Split('/'));
+        game.LayBoard(top, before);
 
         game.StartTurnCycle();
 
-        Assert.True(BoardPicture.Normalize(top, after.Split('/')).SequenceEqual(BoardPicture.Render(GameHarness.Board, top)), why);
+        Assert.True(BoardPicture.Normalize(top, after).SequenceEqual(BoardPicture.Render(GameHarness.Board, top)), why);
         Assert.Equal(codes, string.Join(',', game.GameMain.tempDirection));
         Assert.Equal(game.GameMain.tempDirection.Count, game.GameMain.tempBlocks.Count);
     }

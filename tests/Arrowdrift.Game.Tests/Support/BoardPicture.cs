@@ -5,15 +5,17 @@ namespace Arrowdrift.Game.Tests.Support;
 /// <summary>
 /// Boards written as text, one row a line and one token a cell: "." for an empty cell, an arrow
 /// and a color for a block ("v1" down, "^2" up, ">3" right, "&lt;4" left), or the saved form
-/// "direction;color". Rows and cells left out are empty, so a test draws only the part it needs.
+/// "direction;color". A "/" also ends a row. Rows and cells left out are empty, so a test draws
+/// only the part it needs.
 /// </summary>
 public static class BoardPicture
 {
     private const string Arrows = "v^><";
 
     /// <summary>The (direction, color) of every cell; <paramref name="top"/> is the row the first line stands for.</summary>
-    public static (int Direction, int Color)[,] Parse(int top, params string[] rows)
+    public static (int Direction, int Color)[,] Parse(int top, params string[] picture)
     {
+        var rows = picture.SelectMany(r => r.Split('/')).ToArray();
         var cells = new (int, int)[GameMain.widthField, GameMain.heightField];
         for (var line = 0; line < rows.Length; line++)
         {
