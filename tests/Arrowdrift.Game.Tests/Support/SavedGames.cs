@@ -1,4 +1,5 @@
 using System.Globalization;
+using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Storage;
@@ -57,6 +58,18 @@ public static class SavedGames
     {
         Assert.True(JsonText.TryReadStringArray(store.GetString(SaveKeys.FieldData), out var entries, out var error), error);
         return entries;
+    }
+
+    /// <summary>The board a saved field describes, read the simple way: "d;c" or empty.</summary>
+    public static BlockClass[,] BoardOf(IReadOnlyList<string> entries)
+    {
+        var board = new BlockClass[12, 12];
+        for (var n = 0; n < 144; n++)
+        {
+            var (direction, color) = entries[40 + n].Length == 0 ? (0, 0) : BoardPicture.ParseCell(entries[40 + n]);
+            board[n / 12, n % 12] = new BlockClass { directionField = direction, cololrField = color };
+        }
+        return board;
     }
 
     /// <summary>The text of a fresh saved field: 187 empty strings.</summary>
