@@ -13,6 +13,10 @@ public static class SavedGames
     public static string TrayEntry(int slot, int cellIndex) =>
         string.Create(CultureInfo.InvariantCulture, $"{cellIndex + 1};{slot % 6 + 1}");
 
+    /// <summary>A tray cell as the saved field writes it.</summary>
+    public static string TrayEntryOf(BlockClass cell) =>
+        string.Create(CultureInfo.InvariantCulture, $"{cell.directionField};{cell.cololrField}");
+
     /// <summary>The 187 saved entries of the default tray and a board picture (see <see cref="BoardPicture"/>).</summary>
     public static List<string> Entries(int top = 0, params string[] rows)
     {
