@@ -59,6 +59,8 @@ public static class SaveLoad
         if (!BooleanText.TryRead(text, out AllValues.continueGame) && Preferences.HasKey(SaveKeys.ContinueGame))
         {
             Log.Error($"Saved state: \"ContinueGame\" holds \"{Shorten(text)}\", which is not a boolean; a new game begins.");
+            // Stored as the new game it now is, so the next load does not complain again.
+            Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
         }
         AllValues.totalScore = Preferences.GetInt(SaveKeys.TotalScore);
         AllValues.bestScore = Preferences.GetInt(SaveKeys.BestScore);

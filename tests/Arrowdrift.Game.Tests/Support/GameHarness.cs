@@ -2,6 +2,8 @@ using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Platform.Randomness;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.Storage;
 using Arrowdrift.Platform.Testing;
 
@@ -13,12 +15,16 @@ namespace Arrowdrift.Game.Tests.Support;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
+    /// <summary>The turn cycle's tick; frames of this length make every step of a routine land on its own frame.</summary>
+    public const double Tick = 0.02;
+
     private static readonly Lazy<GameAssets> SharedAssets = new(GameAssets.Placeholder);
 
     public GameHarness(int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null)
     {
         ArrowdriftGame.ResetClassData();
-        Preferences.Use(store ?? PreferenceStore.InMemory());
+        Store = store ?? PreferenceStore.InMemory();
+        Preferences.Use(Store);
         SharedRandom.Seed(seed);
         beforeStart?.Invoke();
         Host = new HeadlessHost(new ArrowdriftGame(SharedAssets.Value) { FirstScene = Scenes.GameScene.Number });
@@ -26,11 +32,17 @@ public sealed class GameHarness : IDisposable
 
     public HeadlessHost Host { get; }
 
+    public Engine Engine => Host.Engine;
+
+    public PreferenceStore Store { get; }
+
     public static GameAssets Assets => SharedAssets.Value;
 
     /// <summary>The game scene's owner of the board, once the scene has been built.</summary>
     public GameMain GameMain => Host.Engine.Find("GameMain")?.GetComponent<GameMain>()
         ?? throw new InvalidOperationException("the game scene is not loaded");
+
+    public static BlockClass[,] Board => GameMain.block ?? throw new InvalidOperationException("no board has been built");
 
     /// <summary>Runs the first frame (scene start) and waits until the opening turn cycle has settled.</summary>
     public void StartAndSettle(double maxSeconds = 30)
@@ -38,6 +50,101 @@ public sealed class GameHarness : IDisposable
         Host.Step();
         Assert.True(Host.RunUntil(() => !GameMain.dontPush, maxSeconds), "the opening turn cycle did not finish");
     }
+
+    /// <summary>
+    /// Starts a new game and waits until nothing is left running: the opening cycle, its count-up
+    /// and its balloons are over, so a test can lay out its own board on a quiet scene. The sounds
+    /// played so far are forgotten.
+    /// </summary>
+    public void StartQuiet()
+    {
+        StartAndSettle();
+        Assert.True(Host.RunUntil(() => Engine.Routines.Count == 0 && Balloons().Count == 0, 10), "the opening cycle left something running");
+        Host.Audio.Plays.Clear();
+    }
+
+    /// <summary>
+    /// Replaces the board with a picture (see <see cref="BoardPicture"/>), its blocks made as the
+    /// game makes them: cloned from the block template under the board parent, with their frames.
+    /// The old board's objects are destroyed.
+    /// </summary>
+    public BlockClass[,] LayBoard(int top, params string[] rows)
+    {
+        var cells = BoardPicture.Parse(top, rows);
+        var gameMain = GameMain;
+        if (GameMain.block is { } old)
+        {
+            foreach (var cell in old)
+            {
+                cell.objectField?.Destroy();
+            }
+        }
+        var board = new BlockClass[GameMain.widthField, GameMain.heightField];
+        for (var r = 0; r < GameMain.widthField; r++)
+        {
+            for (var c = 0; c < GameMain.heightField; c++)
+            {
+                var cell = new BlockClass();
+                board[r, c] = cell;
+                var (direction, color) = cells[r, c];
+                cell.BlockSetDirection(direction);
+                cell.BlockSetColor(color);
+                if (direction == 0 && color == 0)
+                {
+                    continue;
+                }
+                var block = cell.BlockCreateObject(r * GameMain.widthField + c, gameMain.cloneBlock, new Vector3(c, -r, 0f))!;
+                block.SetParent(gameMain.parent, keepWorldPosition: true);
+                if (direction is >= 1 and <= 4 && color is >= 1 and <= 6)
+                {
+                    gameMain.SetTexture(color, block, direction);
+                }
+            }
+        }
+        GameMain.block = board;
+        return board;
+    }
+
+    /// <summary>Replaces the piece in a slot with four given cells, in cell index order ("v1 v1 >2 <3").</summary>
+    public void SetPiece(int slot, string cells)
+    {
+        var tokens = cells.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(4, tokens.Length);
+        var gameMain = GameMain;
+        var piece = gameMain.instantBlock[slot];
+        for (var k = 0; k < 4; k++)
+        {
+            GameMain.newBlock[k, slot].objectField?.Destroy();
+            var (direction, color) = BoardPicture.ParseCell(tokens[k]);
+            var cell = new BlockClass();
+            GameMain.newBlock[k, slot] = cell;
+            var block = cell.BlockCreateObject(4 * slot + k, gameMain.cloneBlock, piece.Position + GameMain.CellOffsets[k])!;
+            cell.BlockSetDirection(direction);
+            cell.BlockSetColor(color);
+            gameMain.SetTexture(color, block, direction);
+            block.SetParent(piece, keepWorldPosition: true);
+        }
+    }
+
+    /// <summary>Starts a turn cycle on the board as a placement would: chain counter at 0, placement lock set.</summary>
+    public void StartTurnCycle()
+    {
+        var gameMain = GameMain;
+        gameMain.multipliScore = 0;
+        gameMain.StartRoutine(gameMain.TurnBlocks());
+        GameMain.dontPush = true;
+    }
+
+    /// <summary>The score balloons now in the scene, oldest first.</summary>
+    public List<GameObject> Balloons() =>
+        Engine.Roots.Where(o => o.GetComponent<Sprite>()?.Collection == Assets.Balloons).ToList();
+
+    /// <summary>Names of the score clips played so far, in order.</summary>
+    public List<string> ScoreClips() =>
+        Host.Audio.Plays.Where(p => p.Clip.StartsWith("score", StringComparison.Ordinal)).Select(p => p.Clip).ToList();
+
+    /// <summary>Runs frames of one tick each.</summary>
+    public void Ticks(int count) => Host.StepFrames(count, Tick);
 
     /// <summary>World position of a tray slot's piece, for pressing on it.</summary>
     public static Vector2 SlotPoint(int slot)

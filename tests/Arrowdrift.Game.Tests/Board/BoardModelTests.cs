@@ -1,0 +1,147 @@
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Game.Tests.Board;
+
+[Collection(EngineCollection.Name)]
+public sealed class BoardModelTests
+{
+    [Theory]
+    [InlineData(1, 1, "1")]
+    [InlineData(1, 4, "4")]
+    [InlineData(2, 3, "7")]
+    [InlineData(3, 2, "10")]
+    [InlineData(6, 1, "21")]
+    [InlineData(6, 4, "24")]
+    public void A_block_shows_the_frame_of_its_color_and_arrow(int color, int direction, string frame)
+    {
+        using var game = new GameHarness();
+        game.Host.Step();
+        var block = game.Engine.Instantiate(game.GameMain.cloneBlock!, Vector3.Zero);
+
+        game.GameMain.SetTexture(color, block, direction);
+
+        Assert.Equal(frame, block.GetComponent<Sprite>()!.FrameName);
+    }
+
+    [Theory]
+    [InlineData(0, -1, 1, -1, 1)]
+    [InlineData(1, 0, 2, 0, 2)]
+    [InlineData(5, 4, 6, 4, 6)]
+    [InlineData(10, 9, 11, 9, 11)]
+    [InlineData(11, 10, -1, 10, -1)]
+    public void Neighbours_step_one_cell_and_stop_at_the_edges(int n, int up, int down, int left, int right)
+    {
+        Assert.Equal(up, GameMain.DetectUp(n));
+        Assert.Equal(down, GameMain.DetectDown(n));
+        Assert.Equal(left, GameMain.DetectLeft(n));
+        Assert.Equal(right, GameMain.DetectRight(n));
+    }
+
+    [Fact]
+    public void Setters_return_what_they_stored()
+    {
+        var cell = new BlockClass();
+
+        Assert.Equal(3, cell.BlockSetDirection(3));
+        Assert.Equal(6, cell.BlockSetColor(6));
+        Assert.Equal((3, 6), (cell.BlockGetDirection(), cell.BlockGetColor()));
+        Assert.Null(cell.BlockSetObject(null));
+    }
+
+    [Fact]
+    public void Creating_from_a_template_names_the_clone_and_caches_its_sprite_without_attaching_it()
+    {
+        using var game = new GameHarness();
+        game.Host.Step();
+        var template = game.GameMain.cloneBlock!;
+        var cell = new BlockClass();
+
+        var clone = cell.BlockCreateObject(17, template, new Vector3(5f, -1f, 0f));
+
+        Assert.NotNull(clone);
+        Assert.Same(clone, cell.BlockGetObject());
+        Assert.Equal("B17", clone.Name);
+        Assert.Equal(new Vector3(5f, -1f, 0f), clone.Position);
+        Assert.Null(clone.Parent);
+        Assert.True(clone.InScene);
+        Assert.Same(clone.GetComponent<Sprite>(), cell.GetExSpriteOnBlock());
+        Assert.Equal("Block", template.Name);
+    }
+
+    [Fact]
+    public void Without_a_template_a_record_loses_its_object_but_keeps_its_sprite()
+    {
+        using var game = new GameHarness();
+        game.Host.Step();
+        var cell = new BlockClass();
+        var first = cell.BlockCreateObject(1, game.GameMain.cloneBlock, Vector3.Zero)!;
+        var sprite = cell.GetExSpriteOnBlock();
+
+        Assert.Null(cell.BlockCreateObject(2, null, new Vector3(1f, 1f, 0f)));
+
+        Assert.Null(cell.BlockGetObject());
+        Assert.Same(sprite, cell.GetExSpriteOnBlock());
+        Assert.False(first.IsDestroyed);
+    }
+
+    [Fact]
+    public void Pointing_a_record_at_another_object_keeps_the_cached_sprite()
+    {
+        using var game = new GameHarness();
+        game.Host.Step();
+        var cell = new BlockClass();
+        cell.BlockCreateObject(1, game.GameMain.cloneBlock, Vector3.Zero);
+        var sprite = cell.GetExSpriteOnBlock();
+        var other = game.Engine.Instantiate(game.GameMain.cloneBlock!, Vector3.One);
+
+        cell.BlockSetObject(other);
+        Assert.Same(other, cell.BlockGetObject());
+        Assert.Same(sprite, cell.GetExSpriteOnBlock());
+
+        cell.BlockSetObject(null);
+        Assert.Null(cell.BlockGetObject());
+        Assert.Same(sprite, cell.GetExSpriteOnBlock());
+        Assert.False(other.IsDestroyed);
+    }
+
+    [Fact]
+    public void Taking_an_object_moves_it_to_the_world_position_under_the_parent_and_caches_its_sprite()
+    {
+        using var game = new GameHarness();
+        game.Host.Step();
+        var parent = new GameObject("Moved parent") { Position = new Vector3(2f, 3f, 0f) };
+        var block = game.Engine.Instantiate(game.GameMain.cloneBlock!, new Vector3(9f, 9f, -1f));
+        var cell = new BlockClass();
+
+        var taken = cell.BlockSetObjectFull(block, new Vector3(4f, -2f, 0f), parent);
+
+        Assert.Same(block, taken);
+        Assert.Same(block, cell.BlockGetObject());
+        Assert.Same(parent, block.Parent);
+        Assert.Equal(new Vector3(4f, -2f, 0f), block.Position);
+        Assert.Equal(new Vector3(2f, -5f, 0f), block.LocalPosition);
+        Assert.Same(block.GetComponent<Sprite>(), cell.GetExSpriteOnBlock());
+    }
+
+    [Fact]
+    public void Flags_outlive_a_scene_until_the_next_game_scene_starts()
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        GameMain.dragBlock = true;
+        GameMain.pauseGame = true;
+        GameMain.dontPush = true;
+
+        game.Engine.LoadScene(2);
+        game.Host.Step();
+
+        Assert.True(GameMain.dragBlock && GameMain.pauseGame && GameMain.dontPush);
+        game.Host.Step();
+        Assert.False(GameMain.dragBlock);
+        Assert.False(GameMain.pauseGame);
+    }
+}

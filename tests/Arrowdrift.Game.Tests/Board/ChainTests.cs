@@ -1,0 +1,64 @@
+using Arrowdrift.Game.Tests.Support;
+
+namespace Arrowdrift.Game.Tests.Board;
+
+/// <summary>The walk that collects one group, in its visiting order.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class ChainTests
+{
+    [Theory]
+    [InlineData(4, ". . v2 v2 v2", 4, 3, "51,50,52")]
+    [InlineData(0, "v1 v1/v1 v1", 0, 0, "0,12,13,1")]
+    [InlineData(0, "v4/v4/v4/v4", 1, 0, "12,0,24,36")]
+    [InlineData(3, ". . . v1 v1 v1/. . . v1 v2 v1/. . . v1 v1 v1", 3, 3, "39,51,63,64,65,53,41,40")]
+    [InlineData(10, ". . . . . . . . . . . v6/. . . . . . . . . . v6 v6", 11, 11, "143,131,142")]
+    [InlineData(6, ". . v3 . v3", 6, 2, "74")]
+    public void The_walk_goes_up_down_left_right_and_collects_each_cell_once(int top, string picture, int row, int column, string cells)
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        game.LayBoard(top, picture);
+        var gameMain = game.GameMain;
+        gameMain.findCells.Clear();
+        gameMain.subScore = 0;
+
+        gameMain.DeleteCell(row, column, 0);
+
+        Assert.Equal(cells, string.Join(',', gameMain.findCells));
+        Assert.Equal(gameMain.findCells.Count, gameMain.subScore);
+        Assert.Equal(BoardPicture.Normalize(top, picture), BoardPicture.Render(GameHarness.Board, top));
+    }
+
+    [Fact]
+    public void A_group_met_again_from_another_cell_adds_nothing()
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        game.LayBoard(0, "v1 v1/v1 v1");
+        var gameMain = game.GameMain;
+        gameMain.findCells.Clear();
+        gameMain.subScore = 0;
+        gameMain.DeleteCell(0, 0, 0);
+
+        gameMain.subScore = 0;
+        gameMain.DeleteCell(1, 1, 0);
+
+        Assert.Equal(0, gameMain.subScore);
+        Assert.Equal([0, 12, 13, 1], gameMain.findCells);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, "v1 v2/v2", 0)]
+    [InlineData(0, 0, 0, "v1 v1", 1)]
+    [InlineData(11, 11, 10, ". . . . . . . . . . . v1/. . . . . . . . . . . v1", 1)]
+    [InlineData(11, 11, 10, ". . . . . . . . . . v1/. . . . . . . . . . . v1", 0)]
+    [InlineData(5, 5, 5, ". . . . . .", 0)]
+    public void The_walk_goes_on_only_from_a_cell_with_a_same_colored_neighbour(int row, int column, int top, string picture, int expected)
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        game.LayBoard(top, picture);
+
+        Assert.Equal(expected, game.GameMain.FindSelectDirect(row, column));
+    }
+}

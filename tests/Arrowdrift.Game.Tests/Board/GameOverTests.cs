@@ -1,0 +1,116 @@
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Promo;
+using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Game.Tests.Board;
+
+[Collection(EngineCollection.Name)]
+public sealed class GameOverTests
+{
+    /// <summary>Every cell filled, colors tiled two by two so that no two neighbours match; "." where <paramref name="hole"/> says.</summary>
+    public static string[] FullBoard(Func<int, int, bool>? hole = null)
+    {
+        var rows = new string[12];
+        for (var r = 0; r < 12; r++)
+        {
+            rows[r] = string.Join(' ', Enumerable.Range(0, 12).Select(c =>
+                hole?.Invoke(r, c) == true ? "." : "v" + ((r % 2) * 2 + c % 2 + 1)));
+        }
+        return rows;
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 10)]
+    [InlineData(10, 0)]
+    [InlineData(10, 10)]
+    [InlineData(5, 7)]
+    public void One_two_by_two_hole_anywhere_keeps_the_game_going(int row, int column)
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        game.LayBoard(0, FullBoard((r, c) => r >= row && r <= row + 1 && c >= column && c <= column + 1));
+
+        Assert.True(GameMain.HasFreeSquare());
+    }
+
+    [Fact]
+    public void Many_holes_none_of_them_two_by_two_end_the_game()
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+
+        game.LayBoard(0, FullBoard((r, c) => (r + c) % 2 == 0));
+        Assert.False(GameMain.HasFreeSquare());
+
+        game.LayBoard(0, FullBoard((r, c) => (r, c) is (4, 4) or (4, 5) or (5, 4) || r == 11 || c == 11 && r % 2 == 0));
+        Assert.False(GameMain.HasFreeSquare());
+
+        game.LayBoard(0, FullBoard());
+        Assert.False(GameMain.HasFreeSquare());
+    }
+
+    [Fact]
+    public void Cells_are_judged_by_color_alone()
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        var rows = FullBoard();
+        rows[3] = "1;0 1;0" + rows[3][5..];
+        rows[4] = "2;0 3;0" + rows[4][5..];
+
+        game.LayBoard(0, rows);
+
+        Assert.True(GameMain.HasFreeSquare());
+    }
+
+    [Fact]
+    public void A_full_board_ends_the_game_a_second_after_the_cycle_with_the_best_score_raised_and_a_new_game_stored()
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        var ads = new GameObject("Ads").AddComponent<NativeAdvertising>();
+        game.LayBoard(0, FullBoard());
+        AllValues.totalScore = 70;
+        AllValues.bestScore = 20;
+        AllValues.currentScore = 50;
+        SaveLoad.SaveContinueGame();
+        game.Host.LogSink.Clear();
+
+        game.StartTurnCycle();
+        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 2, GameHarness.Tick));
+        Assert.False(AllValues.continueGame);
+        Assert.True(game.GameMain.gameIsOver);
+
+        game.Ticks(49);
+        Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
+        game.Ticks(1);
+
+        Assert.Equal("False", game.Store.GetString(SaveKeys.ContinueGame));
+        Assert.Equal(0, game.Store.GetInt(SaveKeys.CurrentScore));
+        Assert.Equal(50, game.Store.GetInt(SaveKeys.BestScore));
+        Assert.Equal(70, game.Store.GetInt(SaveKeys.TotalScore));
+        Assert.Equal(50, AllValues.currentScore);
+        Assert.Equal(["ShowInterstetial: " + ads, "ShowInterstitial :: run"], game.Host.LogSink.Infos);
+        Assert.Empty(game.Host.LogSink.Errors);
+    }
+
+    [Fact]
+    public void A_board_with_room_for_a_piece_goes_on_after_the_cycle()
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        game.LayBoard(0, FullBoard((r, c) => r >= 10 && c >= 10));
+        SaveLoad.SaveContinueGame();
+
+        game.StartTurnCycle();
+        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 2, GameHarness.Tick));
+        game.Host.RunFor(2);
+
+        Assert.False(game.GameMain.gameIsOver);
+        Assert.True(AllValues.continueGame);
+        Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
+    }
+}

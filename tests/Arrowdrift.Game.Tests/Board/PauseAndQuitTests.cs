@@ -1,0 +1,83 @@
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Tests.Persistence;
+using Arrowdrift.Game.Tests.Support;
+
+namespace Arrowdrift.Game.Tests.Board;
+
+/// <summary>What the game scene keeps when the application goes to the background or quits.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class PauseAndQuitTests
+{
+    [Theory]
+    [InlineData(false, 50, 20, 50)]
+    [InlineData(false, 10, 20, 20)]
+    [InlineData(true, 50, 20, 50)]
+    [InlineData(true, 10, 20, 20)]
+    public void Leaving_the_application_raises_the_best_score_and_saves_a_game_to_continue(bool quit, int current, int best, int bestAfter)
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        game.LayBoard(3, ". . >4 <5");
+        (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (90, best, current);
+
+        if (quit)
+        {
+            game.Host.CloseWindow();
+        }
+        else
+        {
+            game.Host.SetBackground(true);
+        }
+
+        Assert.Equal(bestAfter, AllValues.bestScore);
+        Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
+        Assert.Equal((90, bestAfter, current),
+            (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore), game.Store.GetInt(SaveKeys.CurrentScore)));
+        var field = SavedGames.StoredField(game.Store);
+        Assert.Equal(BoardPicture.Normalize(3, ". . >4 <5"), BoardPicture.Render(SavedGames.BoardOf(field), 3));
+        Assert.Equal(SavedGames.TrayEntryOf(GameMain.newBlock[2, 6]), field[4 * 6 + 2]);
+    }
+
+    [Fact]
+    public void Coming_back_from_the_background_saves_nothing()
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        game.Host.SetBackground(true);
+        game.Store.SetString(SaveKeys.ContinueGame, "False");
+        var before = SaveLoadTests.Snapshot(game.Store);
+
+        game.Host.SetBackground(false);
+
+        Assert.Equal(before, SaveLoadTests.Snapshot(game.Store));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Once_the_game_is_over_leaving_the_application_saves_nothing(bool quit)
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        game.LayBoard(0, GameOverTests.FullBoard());
+        game.StartTurnCycle();
+        Assert.True(game.Host.RunUntil(() => game.GameMain.gameIsOver, 2, GameHarness.Tick));
+        AllValues.currentScore = AllValues.bestScore + 100;
+        var before = SaveLoadTests.Snapshot(game.Store);
+        var best = AllValues.bestScore;
+
+        if (quit)
+        {
+            game.Host.CloseWindow();
+        }
+        else
+        {
+            game.Host.SetBackground(true);
+        }
+
+        Assert.Equal(before, SaveLoadTests.Snapshot(game.Store));
+        Assert.Equal(best, AllValues.bestScore);
+        Assert.False(AllValues.continueGame);
+    }
+}

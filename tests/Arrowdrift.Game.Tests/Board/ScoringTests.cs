@@ -1,0 +1,137 @@
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Rendering;
+
+namespace Arrowdrift.Game.Tests.Board;
+
+[Collection(EngineCollection.Name)]
+public sealed class ScoringTests
+{
+    [Theory]
+    [InlineData(3, 1, 3)]
+    [InlineData(4, 2, 14)]
+    [InlineData(9, 1, 42)]
+    [InlineData(10, 1, 52)]
+    [InlineData(10, 6, 312)]
+    [InlineData(5, 7, 84)]
+    [InlineData(11, 1, 63)]
+    [InlineData(12, 2, 150)]
+    [InlineData(144, 1, 10437)]
+    [InlineData(2, 1, 0)]
+    [InlineData(1, 5, 0)]
+    [InlineData(0, 1, 0)]
+    [InlineData(-3, 1, 0)]
+    public void A_group_is_worth_three_plus_four_up_to_its_size_times_the_factor(int size, int factor, int points)
+    {
+        Assert.Equal(points, GameMain.CalculateScore(size, factor));
+    }
+
+    [Theory]
+    [InlineData(3, "25")]
+    [InlineData(10, "32")]
+    [InlineData(11, "")]
+    [InlineData(2, "")]
+    public void Group_sizes_three_to_ten_have_figure_frames(int size, string frame)
+    {
+        Assert.Equal(frame, GameMain.ScoreToVector(size));
+    }
+
+    [Theory]
+    [InlineData(1, "33")]
+    [InlineData(5, "37")]
+    [InlineData(0, "")]
+    [InlineData(6, "")]
+    [InlineData(-1, "")]
+    public void Multiplier_indexes_one_to_five_have_multiplier_frames(int index, string frame)
+    {
+        Assert.Equal(frame, GameMain.GetMultipli(index));
+    }
+
+    /// <summary>"balloon" is the template's own frame, kept when a size or index has no frame of its own.</summary>
+    [Theory]
+    [InlineData(3, 0, "25", null, "score0", 3)]
+    [InlineData(4, 1, "26", "33", "score1", 14)]
+    [InlineData(10, 5, "32", "37", "score5", 312)]
+    [InlineData(5, 6, "27", "balloon", "score5", 84)]
+    [InlineData(11, 0, "balloon", null, "score0", 63)]
+    [InlineData(12, 7, "balloon", "balloon", "score5", 600)]
+    public void A_group_shows_its_balloons_plays_its_clip_and_books_its_points(int size, int index, string figure, string? multiplier, string clip, int points)
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        var gameMain = game.GameMain;
+        var total = AllValues.totalScore;
+        gameMain.tempMainScore = 5;
+
+        gameMain.StartRoutine(gameMain.ScoreBalloon(new Vector3(4f, -7f, -2f), size, index));
+        if (index >= 1)
+        {
+            Assert.Empty(game.Balloons());
+            Assert.Empty(game.ScoreClips());
+            game.Ticks(9);
+            Assert.Empty(game.Balloons());
+            game.Ticks(1);
+        }
+
+        var balloons = game.Balloons();
+        var z = index == 0 ? -2f : -2.1f;
+        Assert.Equal(multiplier is null ? 1 : 2, balloons.Count);
+        Assert.Equal(new Vector3(4f, -7f, z), balloons[0].Position);
+        Assert.Equal(figure, balloons[0].GetComponent<Sprite>()!.FrameName);
+        if (multiplier is not null)
+        {
+            Assert.Equal(new Vector3(4f + 2.3275f, -7f, z), balloons[1].Position);
+            Assert.Equal(multiplier, balloons[1].GetComponent<Sprite>()!.FrameName);
+        }
+        Assert.Equal([clip], game.ScoreClips());
+        Assert.Equal(5 + points, gameMain.tempMainScore);
+        Assert.Equal(total + points, AllValues.totalScore);
+    }
+
+    [Fact]
+    public void A_balloon_is_removed_once_its_fade_has_run()
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        var gameMain = game.GameMain;
+        gameMain.StartRoutine(gameMain.ScoreBalloon(new Vector3(4f, -7f, -2f), 3, 1));
+        game.Ticks(10);
+        var balloons = game.Balloons();
+        Assert.Equal(2, balloons.Count);
+
+        game.Host.RunFor(2);
+
+        Assert.All(balloons, b => Assert.True(b.IsDestroyed));
+        Assert.False(gameMain.GameObject.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(100, 52, "100,105,110,115,120,126,131,136,141,146,152")]
+    [InlineData(0, 3, "0,0,0,0,1,1,1,2,2,2,3")]
+    [InlineData(7, 0, "7,7,7,7,7,7,7,7,7,7,7")]
+    public void The_score_label_counts_up_in_ten_steps_of_a_twentieth_of_a_second(int score, int points, string shown)
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        var gameMain = game.GameMain;
+        AllValues.currentScore = score;
+        gameMain.tempMainScore = points;
+        var labels = new List<string>();
+
+        var countUp = gameMain.StartRoutine(gameMain.AdditionalScore());
+        Assert.Equal(0, gameMain.tempMainScore);
+        labels.Add(gameMain.scoreText.Text);
+        while (!countUp.IsFinished)
+        {
+            Assert.Equal(score, AllValues.currentScore);
+            game.Host.Step(0.05);
+            labels.Add(gameMain.scoreText.Text);
+            Assert.True(labels.Count < 20, "the count-up did not end");
+        }
+
+        Assert.Equal(shown, string.Join(',', labels));
+        Assert.Equal(score + points, AllValues.currentScore);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Tests.Board;
+using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Game.Tests.Persistence;
+
+[Collection(EngineCollection.Name)]
+public sealed class RestoreTests
+{
+    [Fact]
+    public void Saved_entries_become_blocks_with_their_names_frames_and_places()
+    {
+        var entries = SavedGames.Entries();
+        entries[40] = "4;1";
+        entries[41] = "   ";
+        entries[183] = "1;6";
+        entries[0] = "2;3";
+        entries[184] = "junk";
+        entries[185] = "x;y";
+        entries[186] = "1;1";
+        using var game = new GameHarness(store: SavedGames.Continuable(entries, current: 30));
+
+        game.Host.Step();
+
+        var gameMain = game.GameMain;
+        var board = GameHarness.Board;
+        AssertBlock(board[0, 0], 4, 1, "B0", "4", new Vector3(0f, 0f, 0f), gameMain.parent);
+        AssertBlock(board[11, 11], 1, 6, "B143", "21", new Vector3(11f, -11f, 0f), gameMain.parent);
+        AssertBlock(GameMain.newBlock[0, 0], 2, 3, "B0", "10", new Vector3(0.2f, -13.3f, 0f), gameMain.instantBlock[0]);
+        Assert.Equal((0, 0), (board[0, 1].directionField, board[0, 1].cololrField));
+        Assert.Null(board[0, 1].objectField);
+        Assert.Equal(2, gameMain.parent.Children.Count);
+        Assert.Equal(BoardPicture.Normalize(0, "<1" + string.Concat(Enumerable.Repeat("/.", 10)) + "/. . . . . . . . . . . v6"), BoardPicture.Render(board));
+        for (var s = 0; s < 10; s++)
+        {
+            Assert.Equal(GameMain.GetVectorPosition(s), gameMain.instantBlock[s].Position);
+            Assert.Equal(4, gameMain.instantBlock[s].Children.Count);
+            for (var k = 0; k < 4; k++)
+            {
+                var cell = GameMain.newBlock[k, s];
+                Assert.Equal(entries[4 * s + k], $"{cell.directionField};{cell.cololrField}");
+                Assert.Equal("B" + (4 * s + k), cell.objectField!.Name);
+                FieldCreationTests.AssertNear(GameMain.GetVectorPosition(s) + GameMain.CellOffsets[k], cell.objectField.Position);
+            }
+        }
+        Assert.Equal("30", gameMain.scoreText.Text);
+        Assert.Empty(game.Host.LogSink.Errors);
+    }
+
+    [Fact]
+    public void An_empty_saved_board_gives_empty_records_without_objects()
+    {
+        using var game = new GameHarness(store: SavedGames.Continuable(SavedGames.Entries()));
+
+        game.Host.Step();
+
+        Assert.Equal(144, GameHarness.Board.Length);
+        Assert.All(GameHarness.Board.Cast<BlockClass>(), c =>
+        {
+            Assert.Equal((0, 0), (c.directionField, c.cololrField));
+            Assert.Null(c.objectField);
+        });
+        Assert.Empty(game.GameMain.parent.Children);
+        Assert.All(game.GameMain.instantBlock, piece => Assert.Equal(4, piece.Children.Count));
+    }
+
+    [Fact]
+    public void A_restored_board_stands_still_and_a_piece_can_be_picked_up_at_once()
+    {
+        // A row of three that would match and a block that could fall: neither happens before a placement.
+        string[] picture = ["v1 v1 v1", "./././.", ". . . . . v2"];
+        using var game = new GameHarness(store: SavedGames.Continuable(SavedGames.Entries(0, picture)));
+        game.Host.Step();
+        Assert.False(GameMain.dontPush);
+        var positions = GameHarness.Board.Cast<BlockClass>().Where(c => c.objectField is not null).Select(c => c.objectField!.Position).ToList();
+
+        game.Host.PressAt(GameHarness.SlotPoint(4));
+        game.Host.Step();
+        Assert.True(GameMain.dragBlock);
+        game.Host.ReleaseAt(GameHarness.SlotPoint(4));
+        game.Host.RunFor(2);
+
+        Assert.Equal(BoardPicture.Normalize(0, picture), BoardPicture.Render(GameHarness.Board));
+        Assert.Equal(positions, GameHarness.Board.Cast<BlockClass>().Where(c => c.objectField is not null).Select(c => c.objectField!.Position));
+        Assert.Empty(game.Balloons());
+        Assert.False(game.GameMain.gameIsOver);
+    }
+
+    [Fact]
+    public void Saving_and_restoring_gives_back_the_same_grids()
+    {
+        var store = SavedGames.Continuable(SavedGames.Entries());
+        store.SetString(SaveKeys.ContinueGame, "False");
+        string[] board;
+        List<(int, int)> tray;
+        using (var first = new GameHarness(seed: 77, store: store))
+        {
+            first.StartAndSettle();
+            first.Host.SetBackground(true);
+            board = BoardPicture.Render(GameHarness.Board);
+            tray = TrayCodes();
+        }
+
+        using var second = new GameHarness(seed: 5, store: store);
+        second.Host.Step();
+
+        Assert.Equal(board, BoardPicture.Render(GameHarness.Board));
+        Assert.Equal(tray, TrayCodes());
+        for (var r = 0; r < 12; r++)
+        {
+            for (var c = 0; c < 12; c++)
+            {
+                if (GameHarness.Board[r, c].objectField is { } block)
+                {
+                    Assert.Equal(new Vector3(c, -r, 0f), block.Position);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void A_game_left_in_the_middle_of_a_turn_cycle_comes_back_as_the_grids_stood_and_accepts_a_drag()
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        game.LayBoard(5, "v1", "v2", ". . . v3 v3 v3");
+        game.StartTurnCycle();
+        game.Ticks(2);
+        game.Host.SetBackground(true);
+        game.Host.SetBackground(false);
+        var saved = BoardPicture.Render(SavedGames.BoardOf(SavedGames.StoredField(game.Store)));
+        Assert.Equal(BoardPicture.Normalize(6, "v1/v2/. . . v3 v3 v3"), saved[6..]);
+        Assert.True(GameMain.dontPush);
+
+        game.Engine.LoadScene(2);
+        game.Host.Step();
+        game.Host.Step();
+
+        Assert.True(AllValues.continueGame);
+        Assert.False(GameMain.dontPush);
+        Assert.Equal(saved, BoardPicture.Render(GameHarness.Board));
+        Assert.Equal(new Vector3(0f, -6f, 0f), GameHarness.Board[6, 0].objectField!.Position);
+        game.Host.PressAt(GameHarness.SlotPoint(0));
+        game.Host.Step();
+        Assert.True(GameMain.dragBlock);
+        game.Host.RunFor(1);
+        Assert.Equal(3, GameHarness.Board[8, 4].cololrField);
+    }
+
+    private static List<(int, int)> TrayCodes() =>
+        GameMain.newBlock.Cast<BlockClass>().Select(c => (c.directionField, c.cololrField)).ToList();
+
+    private static void AssertBlock(BlockClass cell, int direction, int color, string name, string frame, Vector3 position, GameObject parent)
+    {
+        Assert.Equal((direction, color), (cell.directionField, cell.cololrField));
+        var block = cell.objectField!;
+        Assert.Equal(name, block.Name);
+        Assert.Equal(frame, block.GetComponent<Sprite>()!.FrameName);
+        Assert.Same(block.GetComponent<Sprite>(), cell.exSpriteOnBlock);
+        FieldCreationTests.AssertNear(position, block.Position);
+        Assert.Same(parent, block.Parent);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Platform.Json;
+using Arrowdrift.Platform.Storage;
+
+namespace Arrowdrift.Game.Tests.Support;
+
+/// <summary>Stores prepared as the game leaves them, for starting a scene from a known saved state.</summary>
+public static class SavedGames
+{
+    /// <summary>A tray of ten distinct pieces: cell index k of slot s is direction k + 1, color s mod 6 + 1.</summary>
+    public static string TrayEntry(int slot, int cellIndex) =>
+        string.Create(CultureInfo.InvariantCulture, $"{cellIndex + 1};{slot % 6 + 1}");
+
+    /// <summary>A tray cell as the saved field writes it.</summary>
+    public static string TrayEntryOf(BlockClass cell) =>
+        string.Create(CultureInfo.InvariantCulture, $"{cell.directionField};{cell.cololrField}");
+
+    /// <summary>The 187 saved entries of the default tray and a board picture (see <see cref="BoardPicture"/>).</summary>
+    public static List<string> Entries(int top = 0, params string[] rows)
+    {
+        var entries = new List<string>();
+        for (var s = 0; s < 10; s++)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                entries.Add(TrayEntry(s, k));
+            }
+        }
+        var cells = BoardPicture.Parse(top, rows);
+        for (var r = 0; r < 12; r++)
+        {
+            for (var c = 0; c < 12; c++)
+            {
+                var (direction, color) = cells[r, c];
+                entries.Add(direction == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"{direction};{color}"));
+            }
+        }
+        entries.AddRange(["", "", ""]);
+        return entries;
+    }
+
+    /// <summary>A store holding every key as the game writes them, with a game to continue from these entries.</summary>
+    public static PreferenceStore Continuable(IReadOnlyList<string> entries, int total = 0, int best = 0, int current = 0)
+    {
+        var store = PreferenceStore.InMemory();
+        store.SetString(SaveKeys.Language, "English");
+        store.SetInt(SaveKeys.SaveVersion, 2);
+        store.SetInt(SaveKeys.FirstRun, 0);
+        store.SetString(SaveKeys.MusicEnable, "True");
+        store.SetString(SaveKeys.ContinueGame, "True");
+        store.SetInt(SaveKeys.TotalScore, total);
+        store.SetInt(SaveKeys.BestScore, best);
+        store.SetInt(SaveKeys.CurrentScore, current);
+        store.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(entries));
+        return store;
+    }
+
+    /// <summary>The saved field as stored, read back as a list.</summary>
+    public static List<string> StoredField(PreferenceStore store)
+    {
+        Assert.True(JsonText.TryReadStringArray(store.GetString(SaveKeys.FieldData), out var entries, out var error), error);
+        return entries;
+    }
+
+    /// <summary>The board a saved field describes, read the simple way: "d;c" or empty.</summary>
+    public static BlockClass[,] BoardOf(IReadOnlyList<string> entries)
+    {
+        var board = new BlockClass[12, 12];
+        for (var n = 0; n < 144; n++)
+        {
+            var (direction, color) = entries[40 + n].Length == 0 ? (0, 0) : BoardPicture.ParseCell(entries[40 + n]);
+            board[n / 12, n % 12] = new BlockClass { directionField = direction, cololrField = color };
+        }
+        return board;
+    }
+
+    /// <summary>The text of a fresh saved field: 187 empty strings.</summary>
+    public static string FreshFieldText => "[" + string.Join(",", Enumerable.Repeat("\"\"", 187)) + "]";
+}
