@@ -22,8 +22,15 @@ public sealed class UiArtTests
         var frames = UiArt.AllFrames(scale);
         var expected = new Dictionary<string, int>
         {
-            ["panel"] = 256, ["button"] = 48, ["button-hover"] = 48, ["button-pressed"] = 48,
-            ["cell"] = 48, ["board"] = 256, ["tray-slot"] = 96, ["shadow"] = 96, ["glow"] = 96,
+            ["panel"] = 256,
+            ["button"] = 48,
+            ["button-hover"] = 48,
+            ["button-pressed"] = 48,
+            ["cell"] = 48,
+            ["board"] = 256,
+            ["tray-slot"] = 96,
+            ["shadow"] = 96,
+            ["glow"] = 96,
         };
         foreach (var icon in Icons)
         {
