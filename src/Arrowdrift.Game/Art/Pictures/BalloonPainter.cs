@@ -18,7 +18,7 @@ internal static class BalloonPainter
         var pill = Pill(width, height);
         var rim = MathF.Max(1f, height * 0.05f);
 
-        canvas.Fill(pill.Shift(0f, height * 0.035f), Color.Black.WithAlpha(0.35f), feather: height * 0.08f);
+        canvas.DropShadow(pill, 0f, height * 0.035f, height * 0.08f, Color.Black.WithAlpha(0.35f), hiddenUnder: pill);
         canvas.Fill(pill, Color.White);
         var inner = pill.Grow(-rim);
         var innerTop = height * 0.06f + rim;

@@ -53,7 +53,7 @@ internal static class BlockArrowPainter
         // Below about 40 px the drop shadow is under a pixel wide and only muddies the fill.
         if (size >= 40f)
         {
-            canvas.Fill(arrow.Shift(0f, size * 0.02f), Color.Black.WithAlpha(0.25f), feather: size * 0.035f);
+            canvas.DropShadow(arrow, 0f, size * 0.02f, size * 0.035f, Color.Black.WithAlpha(0.25f), hiddenUnder: arrow);
         }
         canvas.Fill(arrow.Grow(rim), BlockPalette.RimInk(color));
         canvas.Fill(arrow, LinearGradient.Vertical(cy - size * 0.3f, Color.White, cy + size * 0.3f, ColorMath.FromHex(0xEBEFF4)));

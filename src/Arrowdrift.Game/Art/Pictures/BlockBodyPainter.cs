@@ -11,7 +11,7 @@ internal static class BlockBodyPainter
         var body = new RoundedBox(layout.Margin, layout.Margin, layout.BodySide, layout.BodySide, layout.CornerRadius);
         var face = new RoundedBox(layout.Margin, layout.Margin, layout.BodySide, layout.FaceHeight, layout.CornerRadius);
 
-        canvas.Fill(body.Shift(0f, size * 0.02f), Color.Black.WithAlpha(0.3f), feather: size * 0.06f);
+        canvas.DropShadow(body, 0f, size * 0.02f, size * 0.06f, Color.Black.WithAlpha(0.3f), hiddenUnder: body);
         canvas.Fill(body, ColorMath.Shade(fill, 0.7f));
         // A gradient of a few byte steps reads as light from above while the face stays its fill.
         canvas.Fill(face, LinearGradient.Vertical(layout.Margin, ColorMath.Nudge(fill, 5f), layout.Margin + layout.FaceHeight, ColorMath.Nudge(fill, -5f)));

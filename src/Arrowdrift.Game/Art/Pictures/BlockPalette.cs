@@ -12,6 +12,8 @@ public static class BlockPalette
 {
     public const int ColorCount = 6;
 
+    private const int Yellow = 3;
+
     private static readonly Color[] Fills =
     [
         ColorMath.FromHex(0xC8352E), // vermilion
@@ -45,10 +47,10 @@ public static class BlockPalette
     internal static BlockMark Mark(int color) => Marks[IndexOf(color)];
 
     /// <summary>The mark's paint: the fill, darkened enough to stand out on the white arrow head.</summary>
-    internal static Color MarkInk(int color) => color == 3 ? YellowMark : ColorMath.Shade(Fill(color), 0.84f);
+    internal static Color MarkInk(int color) => color == Yellow ? YellowMark : ColorMath.Shade(Fill(color), 0.84f);
 
     /// <summary>The thin rim around the arrow, which keeps white readable even on yellow.</summary>
-    internal static Color RimInk(int color) => color == 3 ? YellowRim : ColorMath.Shade(Fill(color), 0.5f);
+    internal static Color RimInk(int color) => color == Yellow ? YellowRim : ColorMath.Shade(Fill(color), 0.5f);
 
     private static int IndexOf(int color)
     {

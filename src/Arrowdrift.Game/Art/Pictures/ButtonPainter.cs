@@ -38,7 +38,7 @@ internal static class ButtonPainter
             _ => 1f,
         };
 
-        canvas.Fill(body.Shift(0f, scale * (state == State.Pressed ? 0.5f : 1.5f)), Color.Black.WithAlpha(0.35f), feather: 3f * scale);
+        canvas.DropShadow(body, 0f, scale * (state == State.Pressed ? 0.5f : 1.5f), 3f * scale, Color.Black.WithAlpha(0.35f), hiddenUnder: body);
         canvas.Fill(body, FootColor);
         var faceBottom = faceTop + bodyWidth - foot;
         canvas.Fill(face, LinearGradient.Vertical(faceTop, ColorMath.Shade(Top, lift), faceBottom, ColorMath.Shade(Bottom, lift)));

@@ -13,9 +13,8 @@ internal static class GlowPainter
         var blur = side * 0.09f;
         // Three sigmas of blur fit inside the picture, so nothing is cut off at its edge.
         var inset = blur * 3f;
-        canvas.Fill(new RoundedBox(inset, inset, side - 2f * inset, side - 2f * inset, side * 0.08f), Color.Black.WithAlpha(0.6f));
-        canvas.Blur(blur);
-        return canvas.ToImage();
+        canvas.Fill(new RoundedBox(inset, inset, side - 2f * inset, side - 2f * inset, side * 0.08f), Color.White);
+        return canvas.BlurredSilhouette(Color.Black.WithAlpha(0.6f), blur).ToImage();
     }
 
     /// <summary>A round white glow, brightest in the middle, for hover highlights.</summary>
@@ -30,9 +29,9 @@ internal static class GlowPainter
     }
 
     /// <summary>Falls off like light, quickly at first then softly, reaching zero at the rim.</summary>
-    private readonly struct GlowPaint(float middle, float radius, Color color) : IPaint
+    private sealed class GlowPaint(float middle, float radius, Color color) : Paint
     {
-        public Color At(float x, float y)
+        public override Color At(float x, float y)
         {
             var dx = x - middle;
             var dy = y - middle;

@@ -69,10 +69,8 @@ internal static class IconPainter
                 throw new ArgumentException($"no icon named '{name}'", nameof(name));
         }
 
-        var result = glyph.Silhouette(Color.Black.WithAlpha(0.3f));
-        result.Blur(scale * 1.2f);
         var lifted = new Canvas(side, side);
-        lifted.Draw(result, 0, scale);
+        lifted.Draw(glyph.BlurredSilhouette(Color.Black.WithAlpha(0.3f), scale * 1.2f), 0, scale);
         lifted.Draw(glyph, 0, 0);
         return lifted.ToImage();
     }

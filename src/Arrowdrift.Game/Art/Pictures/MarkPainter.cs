@@ -14,20 +14,23 @@ internal static class MarkPainter
         switch (mark)
         {
             case BlockMark.Circle:
-                canvas.Fill(new Circle(centerX, centerY, radius * 0.84f + grow), color, feather);
+                canvas.Fill(new Circle(centerX, centerY, radius * 0.8f + grow), color, feather);
                 break;
             case BlockMark.Triangle:
                 canvas.Fill(Polygon.Star(centerX, centerY + radius * 0.16f, 3, radius * 1.12f - round * 2f, radius * 1.12f - round * 2f).Grow(round + grow), color, feather);
                 break;
             case BlockMark.Star:
-                canvas.Fill(Polygon.Star(centerX, centerY + radius * 0.06f, 5, radius * 1.12f, radius * 0.5f).Grow(round * 0.4f + grow), color, feather);
+                canvas.Fill(Polygon.Star(centerX, centerY + radius * 0.06f, 5, radius * 1.14f, radius * 0.54f).Grow(round * 0.4f + grow), color, feather);
                 break;
             case BlockMark.Diamond:
-                canvas.Fill(Polygon.Star(centerX, centerY, 4, radius * 1.08f - round * 1.4f, radius * 1.08f - round * 1.4f).Grow(round + grow), color, feather);
+                // Taller than wide, like the card suit, so it never reads as a circle or a square.
+                var tall = radius * 1.2f - round * 1.4f;
+                var wide = radius * 0.86f - round * 1.4f;
+                canvas.Fill(new Polygon([(centerX, centerY - tall), (centerX + wide, centerY), (centerX, centerY + tall), (centerX - wide, centerY)]).Grow(round + grow), color, feather);
                 break;
             case BlockMark.Square:
-                var half = radius * 0.74f + grow;
-                canvas.Fill(new RoundedBox(centerX - half, centerY - half, half * 2f, half * 2f, round * 1.6f + grow), color, feather);
+                var half = radius * 0.8f + grow;
+                canvas.Fill(new RoundedBox(centerX - half, centerY - half, half * 2f, half * 2f, round * 1.2f + grow), color, feather);
                 break;
             case BlockMark.Ring:
                 canvas.Fill(new Circle(centerX, centerY, radius * 0.62f).Edge(radius * 0.46f + grow * 2f), color, feather);

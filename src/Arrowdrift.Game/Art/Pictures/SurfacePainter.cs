@@ -14,7 +14,7 @@ internal static class SurfacePainter
         var canvas = new Canvas(side, side);
         var margin = 6f * scale;
         var panel = new RoundedBox(margin, margin, side - 2f * margin, side - 2f * margin, 22f * scale);
-        canvas.Fill(panel.Shift(0f, 2f * scale), Color.Black.WithAlpha(0.4f), feather: 8f * scale);
+        canvas.DropShadow(panel, 0f, 2f * scale, 8f * scale, Color.Black.WithAlpha(0.4f), hiddenUnder: panel);
         canvas.Fill(panel, LinearGradient.Vertical(margin, Dusk.WithAlpha(0.92f), side - margin, Night.WithAlpha(0.92f)));
         canvas.Fill(panel.Grow(-scale).Edge(1.5f * scale), Color.White.WithAlpha(0.1f));
         return canvas.ToImage();
@@ -25,7 +25,7 @@ internal static class SurfacePainter
         var canvas = new Canvas(side, side);
         var margin = 3f * scale;
         var board = new RoundedBox(margin, margin, side - 2f * margin, side - 2f * margin, 14f * scale);
-        canvas.Fill(board.Shift(0f, scale), Color.Black.WithAlpha(0.35f), feather: 4f * scale);
+        canvas.DropShadow(board, 0f, scale, 4f * scale, Color.Black.WithAlpha(0.35f), hiddenUnder: board);
         canvas.Fill(board, LinearGradient.Vertical(margin, ColorMath.FromHex(0x181C2C), side - margin, ColorMath.FromHex(0x121522)));
         // Lit lower rim, shaded upper rim: the board reads as a shallow tray.
         canvas.Fill(board.Minus(board.Shift(0f, -1.5f * scale)), Color.White.WithAlpha(0.12f), blend: Blend.Atop);

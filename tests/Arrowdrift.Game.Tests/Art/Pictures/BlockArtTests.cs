@@ -1,4 +1,6 @@
 using Arrowdrift.Game.Art.Pictures;
+using Arrowdrift.Game.Art.Pictures.Raster;
+using Arrowdrift.Platform.Graphics;
 
 namespace Arrowdrift.Game.Tests.Art.Pictures;
 
@@ -64,7 +66,7 @@ public sealed class BlockArtTests
     public void Drawing_twice_gives_the_same_bytes_even_in_parallel()
     {
         var first = BlockArt.AllFrames(40);
-        var again = new System.Collections.Concurrent.ConcurrentBag<IReadOnlyDictionary<string, Arrowdrift.Platform.Graphics.PixelImage>>();
+        var again = new System.Collections.Concurrent.ConcurrentBag<IReadOnlyDictionary<string, PixelImage>>();
         Parallel.For(0, 4, _ => again.Add(BlockArt.AllFrames(40)));
 
         Assert.All(again, frames => Assert.All(first, pair => Assert.Equal(pair.Value.Pixels, frames[pair.Key].Pixels)));
@@ -83,6 +85,45 @@ public sealed class BlockArtTests
         }
     }
 
+    [Fact]
+    public void The_six_marks_have_clearly_different_outlines()
+    {
+        var masks = Enum.GetValues<BlockMark>().Select(MarkMask).ToList();
+
+        for (var a = 0; a < masks.Count; a++)
+        {
+            for (var b = a + 1; b < masks.Count; b++)
+            {
+                var both = masks[a].Zip(masks[b]).Count(pair => pair.First && pair.Second);
+                var either = masks[a].Zip(masks[b]).Count(pair => pair.First || pair.Second);
+                Assert.True((double)both / either < 0.82, $"marks {(BlockMark)a} and {(BlockMark)b} overlap {(double)both / either:P0}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(48)]
+    [InlineData(96)]
+    public void Each_block_shows_its_mark_in_the_arrow_head(int size)
+    {
+        for (var color = 1; color <= 6; color++)
+        {
+            for (var direction = 1; direction <= 4; direction++)
+            {
+                var frame = BlockArt.Draw(color, direction, size);
+                var markPixels = 0;
+                for (var y = 0; y < size; y++)
+                {
+                    for (var x = 0; x < size; x++)
+                    {
+                        markPixels += PictureInspection.IsNear(frame, x, y, BlockPalette.MarkInk(color), 10) ? 1 : 0;
+                    }
+                }
+                Assert.True(markPixels >= size * size / 300, $"color {color} direction {direction}: {markPixels} mark pixels");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(0, 1, 32)]
     [InlineData(7, 1, 32)]
@@ -92,5 +133,13 @@ public sealed class BlockArtTests
     public void Out_of_range_arguments_are_refused(int color, int direction, int size)
     {
         Assert.ThrowsAny<ArgumentOutOfRangeException>(() => BlockArt.Draw(color, direction, size));
+    }
+
+    private static bool[] MarkMask(BlockMark mark)
+    {
+        var canvas = new Canvas(64, 64);
+        MarkPainter.Paint(canvas, mark, 32f, 32f, 26f, 0f, Color.White);
+        var image = canvas.ToImage();
+        return Enumerable.Range(0, 64 * 64).Select(i => image.Pixels[i * 4 + 3] > 127).ToArray();
     }
 }

@@ -69,6 +69,46 @@ public sealed class ContactSheetTests
     }
 
     [Fact]
+    public void A_mock_play_screen_is_written()
+    {
+        const int cell = 48;
+        var ui = UiArt.AllFrames(1);
+        var blocks = BlockArt.AllFrames(cell);
+        var balloons = BalloonArt.AllFrames(40);
+        var screen = new PixelImage(8 * cell + 40, 8 * cell + 200);
+        Paint(screen, Color.FromBytes(0x2B, 0x30, 0x4A));
+        var board = Scale(ui["board"], 8 * cell + 16);
+        Place(screen, board, 12, 12);
+        var random = new Random(7);
+        for (var row = 0; row < 8; row++)
+        {
+            for (var column = 0; column < 8; column++)
+            {
+                Place(screen, ui["cell"], 20 + column * cell, 20 + row * cell);
+                if (random.Next(3) > 0)
+                {
+                    Place(screen, blocks[(random.Next(24) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)], 20 + column * cell, 20 + row * cell);
+                }
+            }
+        }
+        Place(screen, Scale(ui["glow"], 3 * cell), 20 + 2 * cell, 20 + 2 * cell);
+        Place(screen, balloons["29"], 20 + 3 * cell, 20 + 3 * cell);
+        Place(screen, balloons["34"], 20 + 5 * cell, 20 + 1 * cell);
+        var trayTop = 8 * cell + 40;
+        Place(screen, ui["tray-slot"], 20, trayTop);
+        Place(screen, ui["shadow"], 150, trayTop + 10);
+        for (var i = 0; i < 4; i++)
+        {
+            Place(screen, blocks[(i * 5 + 2).ToString(System.Globalization.CultureInfo.InvariantCulture)], 140 + i % 2 * cell, trayTop - 6 + i / 2 * cell);
+        }
+        Place(screen, ui["button"], 280, trayTop + 24);
+        Place(screen, ui["icon-pause"], 280, trayTop + 24);
+        Place(screen, ui["button-hover"], 340, trayTop + 24);
+        Place(screen, ui["icon-restart"], 340, trayTop + 24);
+        AssertWritten("scene.png", screen);
+    }
+
+    [Fact]
     public void Font_sheet_is_written()
     {
         var canvas = new Canvas(720, 220);
@@ -78,6 +118,42 @@ public sealed class ContactSheetTests
             canvas.Fill(StrokeFont.Layout(text, 360f, y, height, height * 0.2f), Color.Black);
         }
         AssertWritten("font.png", canvas.ToImage());
+    }
+
+    private static void Paint(PixelImage image, Color color)
+    {
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                image.SetPixel(x, y, color);
+            }
+        }
+    }
+
+    private static void Place(PixelImage target, PixelImage image, int left, int top)
+    {
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                target.BlendPixel(left + x, top + y, image.GetPixel(x, y));
+            }
+        }
+    }
+
+    /// <summary>Nearest-pixel resize, as a rough stand-in for the renderer's scaling.</summary>
+    private static PixelImage Scale(PixelImage image, int side)
+    {
+        var scaled = new PixelImage(side, side);
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                scaled.SetPixel(x, y, image.GetPixel(x * image.Width / side, y * image.Height / side));
+            }
+        }
+        return scaled;
     }
 
     private static PixelImage OnButton(PixelImage button, PixelImage icon)

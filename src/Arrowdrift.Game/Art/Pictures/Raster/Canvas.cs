@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Arrowdrift.Platform.Graphics;
 
 namespace Arrowdrift.Game.Art.Pictures.Raster;
@@ -10,6 +13,9 @@ namespace Arrowdrift.Game.Art.Pictures.Raster;
 internal sealed partial class Canvas
 {
     private const int TileSize = 8;
+    private const sbyte TileInside = -1;
+    private const sbyte TileOnEdge = 0;
+    private const sbyte TileOutside = 1;
 
     private readonly float[] _rgba;
 
@@ -25,17 +31,15 @@ internal sealed partial class Canvas
     public int Width { get; }
     public int Height { get; }
 
-    public void Fill<TShape>(in TShape shape, Color color, float feather = 1f, Blend blend = Blend.Over)
-        where TShape : struct, IShape =>
+    public void Fill(Shape shape, Color color, float feather = 1f, Blend blend = Blend.Over) =>
         Fill(shape, new SolidPaint(color), feather, blend);
 
     /// <summary>
     /// Paints a shape. <paramref name="feather"/> is the width in pixels of the edge's fade: 1 gives
     /// a crisp anti-aliased edge, larger values a soft one (shadows, glows).
     /// </summary>
-    public void Fill<TShape, TPaint>(in TShape shape, in TPaint paint, float feather = 1f, Blend blend = Blend.Over)
-        where TShape : struct, IShape
-        where TPaint : struct, IPaint
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Fill(Shape shape, Paint paint, float feather = 1f, Blend blend = Blend.Over)
     {
         feather = MathF.Max(feather, 1f);
         var extent = shape.Extent.Inflate(feather / 2f + 1f);
@@ -43,42 +47,85 @@ internal sealed partial class Canvas
         var top = Math.Max(0, (int)MathF.Floor(extent.Top));
         var right = Math.Min(Width, (int)MathF.Ceiling(extent.Right));
         var bottom = Math.Min(Height, (int)MathF.Ceiling(extent.Bottom));
-        // Distances change by at most one pixel per pixel, so one sample at a tile's middle tells
-        // whether the whole tile is inside or outside; only tiles on the edge are sampled per pixel.
-        // A small allowance covers the shapes whose distance is an estimate.
-        var settled = TileSize * 0.7072f * 1.05f + feather / 2f + 0.5f;
-        for (var tileTop = top; tileTop < bottom; tileTop += TileSize)
+        if (right <= left || bottom <= top)
         {
-            var tileBottom = Math.Min(tileTop + TileSize, bottom);
-            for (var tileLeft = left; tileLeft < right; tileLeft += TileSize)
+            return;
+        }
+        var reach = feather / 2f + 1f;
+        using var row = new RowBuffer(right - left);
+        var coverage = row.Span;
+        var pixels = MemoryMarshal.Cast<float, Vector4>(_rgba.AsSpan());
+        var tiles = (right - left + TileSize - 1) / TileSize;
+        Span<sbyte> tileStates = stackalloc sbyte[tiles];
+        // A shape's distance changes by at most a pixel per pixel, so one sample in a tile's middle
+        // tells whether the whole tile is inside or outside; only tiles on the edge need every pixel.
+        var settled = TileSize * 0.7072f + feather / 2f + 0.5f;
+        for (var bandTop = top; bandTop < bottom; bandTop += TileSize)
+        {
+            for (var t = 0; t < tiles; t++)
             {
-                var tileRight = Math.Min(tileLeft + TileSize, right);
-                var middle = shape.Distance(tileLeft + TileSize / 2f, tileTop + TileSize / 2f);
-                if (middle > settled)
+                if (!shape.IsExact)
                 {
+                    tileStates[t] = TileOnEdge;
                     continue;
                 }
-                var whollyInside = middle < -settled;
-                for (var y = tileTop; y < tileBottom; y++)
+                var middle = shape.DistanceAt(left + t * TileSize + TileSize / 2f, bandTop + TileSize / 2f);
+                tileStates[t] = middle > settled ? TileOutside : middle < -settled ? TileInside : TileOnEdge;
+            }
+            var bandBottom = Math.Min(bandTop + TileSize, bottom);
+            for (var y = bandTop; y < bandBottom; y++)
+            {
+                var py = y + 0.5f;
+                FillCoverageRow(shape, tileStates, py, left, coverage, reach, feather);
+                var target = pixels.Slice(y * Width + left, coverage.Length);
+                if (paint.TryRowColor(py, out var rowColor))
                 {
-                    var py = y + 0.5f;
-                    for (var x = tileLeft; x < tileRight; x++)
+                    Composite(target, coverage, Premultiply(rowColor), blend);
+                    continue;
+                }
+                for (var k = 0; k < coverage.Length; k++)
+                {
+                    if (coverage[k] > 0f)
                     {
-                        var px = x + 0.5f;
-                        var coverage = whollyInside ? 1f : Coverage(shape.Distance(px, py), feather);
-                        if (coverage <= 0f)
-                        {
-                            continue;
-                        }
-                        var color = paint.At(px, py);
-                        BlendInto(_rgba, (y * Width + x) * 4, color, color.A * coverage, blend);
+                        Composite(ref target[k], coverage[k], Premultiply(paint.At(left + k + 0.5f, py)), blend);
                     }
                 }
             }
         }
     }
 
+    private static void FillCoverageRow(Shape shape, ReadOnlySpan<sbyte> tileStates, float y, int left, Span<float> coverage, float reach, float feather)
+    {
+        var t = 0;
+        while (t < tileStates.Length)
+        {
+            var state = tileStates[t];
+            var runEnd = t + 1;
+            while (runEnd < tileStates.Length && tileStates[runEnd] == state)
+            {
+                runEnd++;
+            }
+            var from = t * TileSize;
+            var run = coverage[from..Math.Min(runEnd * TileSize, coverage.Length)];
+            switch (state)
+            {
+                case TileInside:
+                    run.Fill(1f);
+                    break;
+                case TileOutside:
+                    run.Clear();
+                    break;
+                default:
+                    shape.Distances(y, left + from + 0.5f, run, reach);
+                    ToCoverage(run, feather);
+                    break;
+            }
+            t = runEnd;
+        }
+    }
+
     /// <summary>Floods the whole canvas with one color, replacing what was there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Clear(Color color)
     {
         var pixels = _rgba;
@@ -92,6 +139,7 @@ internal sealed partial class Canvas
     }
 
     /// <summary>Paints another canvas on top of this one at a whole-pixel offset.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(Canvas source, int offsetX, int offsetY, float opacity = 1f)
     {
         var from = source._rgba;
@@ -133,23 +181,7 @@ internal sealed partial class Canvas
         return copy;
     }
 
-    /// <summary>A new canvas of the same size holding this one's coverage in a single color.</summary>
-    public Canvas Silhouette(Color color)
-    {
-        var result = new Canvas(Width, Height);
-        var from = _rgba;
-        var to = result._rgba;
-        for (var i = 0; i < from.Length; i += 4)
-        {
-            var alpha = from[i + 3] * color.A;
-            to[i] = color.R * alpha;
-            to[i + 1] = color.G * alpha;
-            to[i + 2] = color.B * alpha;
-            to[i + 3] = alpha;
-        }
-        return result;
-    }
-
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PixelImage ToImage()
     {
         var from = _rgba;
@@ -170,48 +202,59 @@ internal sealed partial class Canvas
         return new PixelImage(Width, Height, bytes);
     }
 
-    private static float Coverage(float distance, float feather)
+    /// <summary>Turns a row of distances into a row of coverages, in place.</summary>
+    private static void ToCoverage(Span<float> row, float feather)
     {
         if (feather <= 1f)
         {
-            return Math.Clamp(0.5f - distance, 0f, 1f);
+            for (var k = 0; k < row.Length; k++)
+            {
+                row[k] = Math.Clamp(0.5f - row[k], 0f, 1f);
+            }
+            return;
         }
-        return ColorMath.SmoothStep(Math.Clamp(0.5f - distance / feather, 0f, 1f));
+        var scale = 1f / feather;
+        for (var k = 0; k < row.Length; k++)
+        {
+            row[k] = ColorMath.SmoothStep(Math.Clamp(0.5f - row[k] * scale, 0f, 1f));
+        }
     }
 
-    private static void BlendInto(float[] pixels, int i, Color color, float alpha, Blend blend)
+    private static Vector4 Premultiply(Color color) => new(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
+
+    private static void Composite(Span<Vector4> target, ReadOnlySpan<float> coverage, Vector4 source, Blend blend)
     {
+        for (var k = 0; k < target.Length; k++)
+        {
+            if (coverage[k] > 0f)
+            {
+                Composite(ref target[k], coverage[k], source, blend);
+            }
+        }
+    }
+
+    /// <summary>Lays premultiplied <paramref name="source"/> over one pixel at the given coverage.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Composite(ref Vector4 pixel, float coverage, Vector4 source, Blend blend)
+    {
+        var laid = source * coverage;
+        var keep = 1f - laid.W;
         switch (blend)
         {
             case Blend.Over:
-            {
-                var keep = 1f - alpha;
-                pixels[i] = color.R * alpha + pixels[i] * keep;
-                pixels[i + 1] = color.G * alpha + pixels[i + 1] * keep;
-                pixels[i + 2] = color.B * alpha + pixels[i + 2] * keep;
-                pixels[i + 3] = alpha + pixels[i + 3] * keep;
+                pixel = laid + pixel * keep;
                 break;
-            }
             case Blend.Atop:
-            {
-                var under = pixels[i + 3];
-                var keep = 1f - alpha;
-                pixels[i] = color.R * alpha * under + pixels[i] * keep;
-                pixels[i + 1] = color.G * alpha * under + pixels[i + 1] * keep;
-                pixels[i + 2] = color.B * alpha * under + pixels[i + 2] * keep;
+                var under = pixel.W;
+                pixel = laid * under + pixel * keep;
+                pixel.W = under;
                 break;
-            }
             case Blend.Erase:
-            {
-                var keep = 1f - alpha;
-                pixels[i] *= keep;
-                pixels[i + 1] *= keep;
-                pixels[i + 2] *= keep;
-                pixels[i + 3] *= keep;
+                pixel *= keep;
                 break;
-            }
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte ToByte(float value) => (byte)Math.Clamp((int)(value * 255f + 0.5f), 0, 255);
 }

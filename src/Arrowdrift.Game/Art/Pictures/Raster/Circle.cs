@@ -1,13 +1,18 @@
+using System.Runtime.CompilerServices;
+
 namespace Arrowdrift.Game.Art.Pictures.Raster;
 
-internal readonly struct Circle(float centerX, float centerY, float radius) : IShape
+internal sealed class Circle(float centerX, float centerY, float radius) : Shape
 {
-    public Extent Extent => Extent.Around(centerX, centerY, radius, radius);
+    public override Extent Extent => Extent.Around(centerX, centerY, radius, radius);
 
-    public float Distance(float x, float y)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override void Distances(float y, float firstX, Span<float> output, float reach)
     {
-        var dx = x - centerX;
         var dy = y - centerY;
-        return MathF.Sqrt(dx * dx + dy * dy) - radius;
+        for (var i = 0; i < output.Length; i++)
+        {
+            output[i] = Length(firstX + i - centerX, dy) - radius;
+        }
     }
 }

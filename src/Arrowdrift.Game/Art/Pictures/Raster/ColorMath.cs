@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Arrowdrift.Platform.Graphics;
 
 namespace Arrowdrift.Game.Art.Pictures.Raster;
@@ -8,6 +9,7 @@ internal static class ColorMath
         Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     /// <summary>Mixes in premultiplied form so a fade to a transparent color keeps its hue.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Color Lerp(Color a, Color b, float t)
     {
         var alpha = a.A + (b.A - a.A) * t;
@@ -44,12 +46,6 @@ internal static class ColorMath
         Math.Clamp(color.B + steps / 255f, 0f, 1f),
         color.A);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float SmoothStep(float t) => t * t * (3f - 2f * t);
-
-    /// <summary>Relative luminance (sRGB channels linearised, Rec. 709 weights).</summary>
-    public static float Luminance(Color color) =>
-        0.2126f * Linear(color.R) + 0.7152f * Linear(color.G) + 0.0722f * Linear(color.B);
-
-    private static float Linear(float channel) =>
-        channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
 }

@@ -1,24 +1,32 @@
+using System.Runtime.CompilerServices;
+
 namespace Arrowdrift.Game.Art.Pictures.Raster;
 
 /// <summary>
 /// An axis-aligned ellipse. The distance is the usual first-order estimate, exact on the rim,
 /// which is all anti-aliasing and thin outlines need.
 /// </summary>
-internal readonly struct Ellipse(float centerX, float centerY, float radiusX, float radiusY) : IShape
+internal sealed class Ellipse(float centerX, float centerY, float radiusX, float radiusY) : Shape
 {
-    public Extent Extent => Extent.Around(centerX, centerY, radiusX, radiusY);
+    public override Extent Extent => Extent.Around(centerX, centerY, radiusX, radiusY);
 
-    public float Distance(float x, float y)
+    public override bool IsExact => false;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override void Distances(float y, float firstX, Span<float> output, float reach)
     {
-        var qx = (x - centerX) / radiusX;
         var qy = (y - centerY) / radiusY;
-        var length = MathF.Sqrt(qx * qx + qy * qy);
-        if (length < 1e-6f)
+        for (var i = 0; i < output.Length; i++)
         {
-            return -MathF.Min(radiusX, radiusY);
+            var qx = (firstX + i - centerX) / radiusX;
+            var length = Length(qx, qy);
+            if (length < 1e-6f)
+            {
+                output[i] = -MathF.Min(radiusX, radiusY);
+                continue;
+            }
+            var gradient = Length(qx / (radiusX * length), qy / (radiusY * length));
+            output[i] = (length - 1f) / gradient;
         }
-        var gradX = qx / (radiusX * length);
-        var gradY = qy / (radiusY * length);
-        return (length - 1f) / MathF.Sqrt(gradX * gradX + gradY * gradY);
     }
 }

@@ -1,10 +1,10 @@
+using System.Runtime.CompilerServices;
+
 namespace Arrowdrift.Game.Art.Pictures.Raster;
 
 internal static class Geometry
 {
-    public static float DistanceToSegment(float x, float y, float ax, float ay, float bx, float by) =>
-        MathF.Sqrt(SquaredDistanceToSegment(x, y, ax, ay, bx, by));
-
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float SquaredDistanceToSegment(float x, float y, float ax, float ay, float bx, float by)
     {
         var ex = bx - ax;
@@ -16,6 +16,17 @@ internal static class Geometry
         var dx = wx - ex * t;
         var dy = wy - ey * t;
         return dx * dx + dy * dy;
+    }
+
+    /// <summary>
+    /// The indices of a row starting at <paramref name="firstX"/> whose pixels lie between
+    /// <paramref name="low"/> and <paramref name="high"/>; safe for unbounded limits.
+    /// </summary>
+    public static (int From, int To) RowRange(float low, float high, float firstX, int length)
+    {
+        var from = Math.Clamp(MathF.Floor(low - firstX), 0f, length);
+        var to = Math.Clamp(MathF.Ceiling(high - firstX) + 1f, 0f, length);
+        return ((int)from, (int)to);
     }
 
     /// <summary>Turns a point about a center; angles in radians, clockwise on screen (y grows downward).</summary>

@@ -1,14 +1,34 @@
+using System.Runtime.CompilerServices;
 using Arrowdrift.Platform.Graphics;
 
 namespace Arrowdrift.Game.Art.Pictures.Raster;
 
-internal readonly struct SolidPaint(Color color) : IPaint
+/// <summary>The color a fill lays down at a point, straight alpha.</summary>
+internal abstract class Paint
 {
-    public Color At(float x, float y) => color;
+    public abstract Color At(float x, float y);
+
+    /// <summary>True, with the color, when the paint is the same all along row <paramref name="y"/>.</summary>
+    public virtual bool TryRowColor(float y, out Color color)
+    {
+        color = default;
+        return false;
+    }
+}
+
+internal sealed class SolidPaint(Color color) : Paint
+{
+    public override Color At(float x, float y) => color;
+
+    public override bool TryRowColor(float y, out Color rowColor)
+    {
+        rowColor = color;
+        return true;
+    }
 }
 
 /// <summary>Blends from one color to another along the line from start to end; flat beyond both ends.</summary>
-internal readonly struct LinearGradient : IPaint
+internal sealed class LinearGradient : Paint
 {
     private readonly float _startX, _startY, _dirX, _dirY;
     private readonly Color _from, _to;
@@ -29,21 +49,16 @@ internal readonly struct LinearGradient : IPaint
     public static LinearGradient Vertical(float top, Color from, float bottom, Color to) =>
         new(0f, top, from, 0f, bottom, to);
 
-    public Color At(float x, float y)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override Color At(float x, float y)
     {
         var t = Math.Clamp((x - _startX) * _dirX + (y - _startY) * _dirY, 0f, 1f);
         return ColorMath.Lerp(_from, _to, t);
     }
-}
 
-/// <summary>Blends from the center color to the rim color over the radius, with a smooth falloff.</summary>
-internal readonly struct RadialGradient(float centerX, float centerY, float radius, Color center, Color rim) : IPaint
-{
-    public Color At(float x, float y)
+    public override bool TryRowColor(float y, out Color color)
     {
-        var dx = x - centerX;
-        var dy = y - centerY;
-        var t = Math.Clamp(MathF.Sqrt(dx * dx + dy * dy) / radius, 0f, 1f);
-        return ColorMath.Lerp(center, rim, ColorMath.SmoothStep(t));
+        color = At(_startX, y);
+        return _dirX == 0f;
     }
 }

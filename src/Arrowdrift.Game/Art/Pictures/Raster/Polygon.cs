@@ -1,13 +1,16 @@
+using System.Runtime.CompilerServices;
+
 namespace Arrowdrift.Game.Art.Pictures.Raster;
 
 /// <summary>
 /// Any simple polygon (convex or not), points in order. The distance is exact, so growing it by a
 /// few pixels rounds its corners.
 /// </summary>
-internal readonly struct Polygon : IShape
+internal sealed class Polygon : Shape
 {
     private readonly float[] _xs;
     private readonly float[] _ys;
+    private readonly Extent _extent;
 
     public Polygon(ReadOnlySpan<(float X, float Y)> points)
     {
@@ -17,34 +20,62 @@ internal readonly struct Polygon : IShape
         }
         _xs = new float[points.Length];
         _ys = new float[points.Length];
-        var extent = new Extent(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        _extent = new Extent(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
         for (var i = 0; i < points.Length; i++)
         {
             _xs[i] = points[i].X;
             _ys[i] = points[i].Y;
-            extent = extent.Union(new Extent(points[i].X, points[i].Y, points[i].X, points[i].Y));
+            _extent = _extent.Union(new Extent(points[i].X, points[i].Y, points[i].X, points[i].Y));
         }
-        Extent = extent;
     }
 
-    public Extent Extent { get; }
+    public override Extent Extent => _extent;
 
-    public float Distance(float x, float y)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override void Distances(float y, float firstX, Span<float> output, float reach)
     {
         var xs = _xs;
         var ys = _ys;
-        var nearest = float.MaxValue;
-        var inside = false;
-        for (int i = 0, j = xs.Length - 1; i < xs.Length; j = i, i++)
+        var edges = xs.Length;
+
+        // Where the row crosses the outline, left to right: odd crossings to a pixel's left put it inside.
+        Span<float> crossings = stackalloc float[edges];
+        var crossingCount = 0;
+        for (int i = 0, j = edges - 1; i < edges; j = i, i++)
         {
-            nearest = MathF.Min(nearest, Geometry.SquaredDistanceToSegment(x, y, xs[i], ys[i], xs[j], ys[j]));
-            if ((ys[i] > y) != (ys[j] > y) && x < (xs[j] - xs[i]) * (y - ys[i]) / (ys[j] - ys[i]) + xs[i])
+            if ((ys[i] > y) != (ys[j] > y))
             {
-                inside = !inside;
+                crossings[crossingCount++] = (xs[j] - xs[i]) * (y - ys[i]) / (ys[j] - ys[i]) + xs[i];
             }
         }
-        var distance = MathF.Sqrt(nearest);
-        return inside ? -distance : distance;
+        crossings[..crossingCount].Sort();
+
+        var far = reach < 1e18f ? reach * reach : float.MaxValue;
+        output.Fill(far);
+        for (int i = 0, j = edges - 1; i < edges; j = i, i++)
+        {
+            if (MathF.Min(ys[i], ys[j]) - y > reach || y - MathF.Max(ys[i], ys[j]) > reach)
+            {
+                continue;
+            }
+            var (from, to) = Geometry.RowRange(MathF.Min(xs[i], xs[j]) - reach, MathF.Max(xs[i], xs[j]) + reach, firstX, output.Length);
+            for (var k = from; k < to; k++)
+            {
+                output[k] = MathF.Min(output[k], Geometry.SquaredDistanceToSegment(firstX + k, y, xs[i], ys[i], xs[j], ys[j]));
+            }
+        }
+
+        var passed = 0;
+        for (var k = 0; k < output.Length; k++)
+        {
+            var x = firstX + k;
+            while (passed < crossingCount && crossings[passed] <= x)
+            {
+                passed++;
+            }
+            var distance = MathF.Sqrt(output[k]);
+            output[k] = (passed & 1) == 1 ? -distance : distance;
+        }
     }
 
     /// <summary>A regular star or, with inner radius equal to outer, a regular polygon; the first tip points up.</summary>

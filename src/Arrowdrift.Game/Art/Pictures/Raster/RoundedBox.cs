@@ -1,7 +1,9 @@
+using System.Runtime.CompilerServices;
+
 namespace Arrowdrift.Game.Art.Pictures.Raster;
 
 /// <summary>An axis-aligned rectangle with circular corners; a radius of half the short side makes a pill.</summary>
-internal readonly struct RoundedBox : IShape
+internal sealed class RoundedBox : Shape
 {
     private readonly float _centerX, _centerY, _innerHalfWidth, _innerHalfHeight, _radius;
 
@@ -16,14 +18,17 @@ internal readonly struct RoundedBox : IShape
         _innerHalfHeight = halfHeight - _radius;
     }
 
-    public Extent Extent => Extent.Around(_centerX, _centerY, _innerHalfWidth + _radius, _innerHalfHeight + _radius);
+    public override Extent Extent => Extent.Around(_centerX, _centerY, _innerHalfWidth + _radius, _innerHalfHeight + _radius);
 
-    public float Distance(float x, float y)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override void Distances(float y, float firstX, Span<float> output, float reach)
     {
-        var qx = MathF.Abs(x - _centerX) - _innerHalfWidth;
         var qy = MathF.Abs(y - _centerY) - _innerHalfHeight;
-        var outsideX = MathF.Max(qx, 0f);
-        var outsideY = MathF.Max(qy, 0f);
-        return MathF.Sqrt(outsideX * outsideX + outsideY * outsideY) + MathF.Min(MathF.Max(qx, qy), 0f) - _radius;
+        for (var i = 0; i < output.Length; i++)
+        {
+            var qx = MathF.Abs(firstX + i - _centerX) - _innerHalfWidth;
+            // Only beside a corner is the nearest edge point on an arc; elsewhere it is a straight side.
+            output[i] = (qx > 0f && qy > 0f ? MathF.Sqrt(qx * qx + qy * qy) : MathF.Max(qx, qy)) - _radius;
+        }
     }
 }

@@ -1,11 +1,20 @@
+using System.Runtime.CompilerServices;
+
 namespace Arrowdrift.Game.Art.Pictures.Raster;
 
 /// <summary>A thick line with round caps.</summary>
-internal readonly struct Segment(float startX, float startY, float endX, float endY, float halfWidth) : IShape
+internal sealed class Segment(float startX, float startY, float endX, float endY, float halfWidth) : Shape
 {
-    public Extent Extent => new Extent(
+    public override Extent Extent => new Extent(
         MathF.Min(startX, endX), MathF.Min(startY, endY),
         MathF.Max(startX, endX), MathF.Max(startY, endY)).Inflate(halfWidth);
 
-    public float Distance(float x, float y) => Geometry.DistanceToSegment(x, y, startX, startY, endX, endY) - halfWidth;
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override void Distances(float y, float firstX, Span<float> output, float reach)
+    {
+        for (var i = 0; i < output.Length; i++)
+        {
+            output[i] = MathF.Sqrt(Geometry.SquaredDistanceToSegment(firstX + i, y, startX, startY, endX, endY)) - halfWidth;
+        }
+    }
 }

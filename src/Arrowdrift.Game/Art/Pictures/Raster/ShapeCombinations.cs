@@ -1,80 +1,108 @@
+using System.Runtime.CompilerServices;
+
 namespace Arrowdrift.Game.Art.Pictures.Raster;
 
-internal readonly struct Union<TFirst, TSecond>(TFirst first, TSecond second) : IShape
-    where TFirst : struct, IShape
-    where TSecond : struct, IShape
+internal sealed class Union(Shape first, Shape second) : Shape
 {
-    public Extent Extent => first.Extent.Union(second.Extent);
+    public override Extent Extent => first.Extent.Union(second.Extent);
 
-    public float Distance(float x, float y) => MathF.Min(first.Distance(x, y), second.Distance(x, y));
+    public override bool IsExact => first.IsExact && second.IsExact;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override void Distances(float y, float firstX, Span<float> output, float reach)
+    {
+        first.Distances(y, firstX, output, reach);
+        using var other = new RowBuffer(output.Length);
+        second.Distances(y, firstX, other.Span, reach);
+        var row = other.Span;
+        for (var i = 0; i < output.Length; i++)
+        {
+            output[i] = MathF.Min(output[i], row[i]);
+        }
+    }
 }
 
-internal readonly struct Intersection<TFirst, TSecond>(TFirst first, TSecond second) : IShape
-    where TFirst : struct, IShape
-    where TSecond : struct, IShape
+internal sealed class Intersection(Shape first, Shape second) : Shape
 {
-    public Extent Extent => first.Extent.Intersect(second.Extent);
+    public override Extent Extent => first.Extent.Intersect(second.Extent);
 
-    public float Distance(float x, float y) => MathF.Max(first.Distance(x, y), second.Distance(x, y));
+    public override bool IsExact => first.IsExact && second.IsExact;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override void Distances(float y, float firstX, Span<float> output, float reach)
+    {
+        first.Distances(y, firstX, output, reach);
+        using var other = new RowBuffer(output.Length);
+        second.Distances(y, firstX, other.Span, reach);
+        var row = other.Span;
+        for (var i = 0; i < output.Length; i++)
+        {
+            output[i] = MathF.Max(output[i], row[i]);
+        }
+    }
 }
 
-/// <summary>The first shape with the second cut out of it.</summary>
-internal readonly struct Difference<TKept, TCut>(TKept kept, TCut cut) : IShape
-    where TKept : struct, IShape
-    where TCut : struct, IShape
+internal sealed class Difference(Shape kept, Shape cut) : Shape
 {
-    public Extent Extent => kept.Extent;
+    public override Extent Extent => kept.Extent;
 
-    public float Distance(float x, float y) => MathF.Max(kept.Distance(x, y), -cut.Distance(x, y));
+    public override bool IsExact => kept.IsExact && cut.IsExact;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override void Distances(float y, float firstX, Span<float> output, float reach)
+    {
+        kept.Distances(y, firstX, output, reach);
+        using var other = new RowBuffer(output.Length);
+        cut.Distances(y, firstX, other.Span, reach);
+        var row = other.Span;
+        for (var i = 0; i < output.Length; i++)
+        {
+            output[i] = MathF.Max(output[i], -row[i]);
+        }
+    }
 }
 
-/// <summary>Grows a shape outward by an amount (or shrinks it, if negative); corners come out round.</summary>
-internal readonly struct Grown<TShape>(TShape shape, float amount) : IShape
-    where TShape : struct, IShape
+internal sealed class Grown(Shape shape, float amount) : Shape
 {
-    public Extent Extent => shape.Extent.Inflate(MathF.Max(amount, 0f));
+    public override Extent Extent => shape.Extent.Inflate(MathF.Max(amount, 0f));
 
-    public float Distance(float x, float y) => shape.Distance(x, y) - amount;
+    public override bool IsExact => shape.IsExact;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override void Distances(float y, float firstX, Span<float> output, float reach)
+    {
+        shape.Distances(y, firstX, output, reach + MathF.Abs(amount));
+        for (var i = 0; i < output.Length; i++)
+        {
+            output[i] -= amount;
+        }
+    }
 }
 
-/// <summary>A band of the given width centered on the shape's edge.</summary>
-internal readonly struct Outline<TShape>(TShape shape, float width) : IShape
-    where TShape : struct, IShape
+internal sealed class Outline(Shape shape, float width) : Shape
 {
-    public Extent Extent => shape.Extent.Inflate(width / 2f);
+    public override Extent Extent => shape.Extent.Inflate(width / 2f);
 
-    public float Distance(float x, float y) => MathF.Abs(shape.Distance(x, y)) - width / 2f;
+    public override bool IsExact => shape.IsExact;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override void Distances(float y, float firstX, Span<float> output, float reach)
+    {
+        var half = width / 2f;
+        shape.Distances(y, firstX, output, reach + half);
+        for (var i = 0; i < output.Length; i++)
+        {
+            output[i] = MathF.Abs(output[i]) - half;
+        }
+    }
 }
 
-internal readonly struct Shifted<TShape>(TShape shape, float dx, float dy) : IShape
-    where TShape : struct, IShape
+internal sealed class Shifted(Shape shape, float dx, float dy) : Shape
 {
-    public Extent Extent => shape.Extent.Shift(dx, dy);
+    public override Extent Extent => shape.Extent.Shift(dx, dy);
 
-    public float Distance(float x, float y) => shape.Distance(x - dx, y - dy);
-}
+    public override bool IsExact => shape.IsExact;
 
-/// <summary>Lets pictures build shape trees without spelling the generic types.</summary>
-internal static class ShapeExtensions
-{
-    public static Union<TShape, TOther> Or<TShape, TOther>(this TShape shape, TOther other)
-        where TShape : struct, IShape
-        where TOther : struct, IShape => new(shape, other);
-
-    public static Intersection<TShape, TOther> And<TShape, TOther>(this TShape shape, TOther other)
-        where TShape : struct, IShape
-        where TOther : struct, IShape => new(shape, other);
-
-    public static Difference<TShape, TOther> Minus<TShape, TOther>(this TShape shape, TOther other)
-        where TShape : struct, IShape
-        where TOther : struct, IShape => new(shape, other);
-
-    public static Grown<TShape> Grow<TShape>(this TShape shape, float amount)
-        where TShape : struct, IShape => new(shape, amount);
-
-    public static Outline<TShape> Edge<TShape>(this TShape shape, float width)
-        where TShape : struct, IShape => new(shape, width);
-
-    public static Shifted<TShape> Shift<TShape>(this TShape shape, float dx, float dy)
-        where TShape : struct, IShape => new(shape, dx, dy);
+    public override void Distances(float y, float firstX, Span<float> output, float reach) =>
+        shape.Distances(y - dy, firstX - dx, output, reach);
 }

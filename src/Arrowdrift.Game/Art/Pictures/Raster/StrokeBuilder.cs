@@ -50,8 +50,6 @@ internal sealed class StrokeBuilder
         return Arc(centerX, centerY, radiusX, radiusY, startDegrees, sweepDegrees);
     }
 
-    public bool IsEmpty => _pieces.Count == 0;
-
     public Strokes Place(float scale, float offsetX, float offsetY, float halfWidth)
     {
         var placed = new float[_pieces.Count];

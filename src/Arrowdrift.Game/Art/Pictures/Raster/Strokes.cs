@@ -1,14 +1,17 @@
+using System.Runtime.CompilerServices;
+
 namespace Arrowdrift.Game.Art.Pictures.Raster;
 
 /// <summary>
 /// Many thick round-capped line pieces as one shape. Taking the nearest piece makes joins and
 /// crossings seamless, which is why glyphs are drawn this way rather than piece by piece.
 /// </summary>
-internal readonly struct Strokes : IShape
+internal sealed class Strokes : Shape
 {
     // Four floats a piece: start x, start y, end x, end y.
     private readonly float[] _pieces;
     private readonly float _halfWidth;
+    private readonly Extent _extent;
 
     public Strokes(float[] pieces, float halfWidth)
     {
@@ -23,21 +26,39 @@ internal readonly struct Strokes : IShape
         {
             extent = extent.Union(new Extent(pieces[i], pieces[i + 1], pieces[i], pieces[i + 1]));
         }
-        Extent = extent.Inflate(halfWidth);
+        _extent = extent.Inflate(halfWidth);
     }
 
-    public Extent Extent { get; }
+    public override Extent Extent => _extent;
 
     public float[] Pieces => _pieces;
 
-    public float Distance(float x, float y)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override void Distances(float y, float firstX, Span<float> output, float reach)
     {
         var pieces = _pieces;
-        var nearest = float.MaxValue;
-        for (var i = 0; i < pieces.Length; i += 4)
+        // Pieces farther than this from a pixel cannot bring it within reach of the stroke's edge.
+        var range = reach < 1e18f ? reach + _halfWidth : float.MaxValue;
+        output.Fill(range < 1e18f ? range * range : float.MaxValue);
+        for (var p = 0; p < pieces.Length; p += 4)
         {
-            nearest = MathF.Min(nearest, Geometry.SquaredDistanceToSegment(x, y, pieces[i], pieces[i + 1], pieces[i + 2], pieces[i + 3]));
+            var ax = pieces[p];
+            var ay = pieces[p + 1];
+            var bx = pieces[p + 2];
+            var by = pieces[p + 3];
+            if (MathF.Min(ay, by) - y > range || y - MathF.Max(ay, by) > range)
+            {
+                continue;
+            }
+            var (from, to) = Geometry.RowRange(MathF.Min(ax, bx) - range, MathF.Max(ax, bx) + range, firstX, output.Length);
+            for (var k = from; k < to; k++)
+            {
+                output[k] = MathF.Min(output[k], Geometry.SquaredDistanceToSegment(firstX + k, y, ax, ay, bx, by));
+            }
         }
-        return MathF.Sqrt(nearest) - _halfWidth;
+        for (var k = 0; k < output.Length; k++)
+        {
+            output[k] = MathF.Sqrt(output[k]) - _halfWidth;
+        }
     }
 }
