@@ -20,6 +20,7 @@ namespace Arrowdrift.Game.Scenes;
 internal static class GameControls
 {
     // Panels hang from anchors above the view; a panel's slide moves it down into the view.
+    private const float ControlsZ = -8.8f;
     private static readonly Vector3 PanelAnchor = new(5.5f, 9f, 0f);
     private static readonly Vector3 Hidden = new(0f, 0f, -9f);
     private static readonly Vector3 PauseShown = new(0f, -16.6f, -9f);
@@ -28,8 +29,9 @@ internal static class GameControls
 
     public static GameButtonListener Build(GameAssets assets)
     {
-        var pause = UiKit.Toggle(assets, "Pause", new Vector3(-0.1f, Layout.ScoreStripY, Layout.HudZ), new Vector2(1.5f, 1.5f), "icon-pause", "icon-play");
-        var sound = UiKit.Toggle(assets, "Sound", new Vector3(11.1f, Layout.ScoreStripY, Layout.HudZ), new Vector2(1.5f, 1.5f), "icon-sound-on", "icon-sound-off");
+        // In front of the dimming of a pause, so the way back stays bright.
+        var pause = UiKit.Toggle(assets, "Pause", new Vector3(-0.1f, Layout.ScoreStripY, ControlsZ), new Vector2(1.5f, 1.5f), "icon-pause", "icon-play");
+        var sound = UiKit.Toggle(assets, "Sound", new Vector3(11.1f, Layout.ScoreStripY, ControlsZ), new Vector2(1.5f, 1.5f), "icon-sound-on", "icon-sound-off");
 
         var foreground = UiKit.FadePanel(assets, GameButtonListener.FadeLeavingPosition, 0.4f);
 
@@ -70,6 +72,7 @@ internal static class GameControls
     {
         var anchor = SceneKit.Node("Pause Anchor", PanelAnchor);
         var panel = SceneKit.Node("Pause Panel", Hidden, anchor);
+        UiKit.Panel(assets, "Backdrop", new Vector3(0f, 0f, 0.02f), new Vector2(9.4f, 6.2f), panel);
         UiKit.Panel(assets, "Backdrop", Vector3.Zero, new Vector2(9.4f, 6.2f), panel);
         UiKit.Caption("Title", "pause.title", new Vector3(0f, 2.0f, -0.1f), 1.0f, panel);
         UiKit.Caption("Hint", "pause.hint", new Vector3(0f, 0.9f, -0.1f), 0.42f, panel, UiKit.SoftInk, maxWidth: 8.6f);
@@ -82,6 +85,7 @@ internal static class GameControls
     {
         var anchor = SceneKit.Node("End Anchor", PanelAnchor);
         var panel = SceneKit.Node("End Panel", Hidden, anchor);
+        UiKit.Panel(assets, "Backdrop", new Vector3(0f, 0f, 0.02f), new Vector2(10f, 6.4f), panel);
         UiKit.Panel(assets, "Backdrop", Vector3.Zero, new Vector2(10f, 6.4f), panel);
         UiKit.Caption("Title", "end.title", new Vector3(0f, 2.1f, -0.1f), 1.0f, panel);
         UiKit.Caption("Score Caption", "end.score", new Vector3(0f, 1.0f, -0.1f), 0.5f, panel, UiKit.SoftInk);
