@@ -52,13 +52,17 @@ internal sealed class MelodyWriter
                 int degree;
                 if (bar == 2 && motif.Count == barNotes.Count)
                 {
-                    // A melodic sequence: bar one's shape, moved so it starts on a tone of this chord.
+                    // A melodic sequence: bar one's shape moved onto this chord, its strong beats kept on chord tones.
                     if (n == 0)
                     {
-                        shift = NearestChordTone(motif[0], chords[bar]) - motif[0];
+                        shift = NearestChordTone(previous, chords[bar]) - motif[0];
                     }
 
                     degree = Reflect(motif[n] + shift);
+                    if (slot % RhythmCells.SlotsPerCell == 0)
+                    {
+                        degree = NearestChordTone(degree, chords[bar]);
+                    }
                 }
                 else if (phraseEnd)
                 {
@@ -150,7 +154,8 @@ internal sealed class MelodyWriter
                 continue;
             }
 
-            int distance = Math.Abs(candidate - previous) + Math.Abs(candidate - _center);
+            // Closeness to the note before counts for more, so the tune settles rather than leaps.
+            int distance = 2 * Math.Abs(candidate - previous) + Math.Abs(candidate - _center);
             if (distance < bestDistance)
             {
                 best = candidate;

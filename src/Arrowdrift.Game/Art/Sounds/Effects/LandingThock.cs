@@ -33,14 +33,14 @@ internal static class LandingThock
             woodPhase -= Math.Floor(woodPhase);
             body = rest + (body - rest) * drop;
 
-            float sample = sine.ReadCycles(bodyPhase)
+            buffer[i] = sine.ReadCycles(bodyPhase)
                 + sine.ReadCycles(woodPhase) * woodLevel
                 + tapFilter.Process(noise.Next()) * tapLevel;
-            buffer[i] = sample * envelope.Next();
             woodLevel *= woodFall;
             tapLevel *= tapFall;
         }
 
+        envelope.ApplyTo(buffer);
         return buffer;
     }
 }
