@@ -52,7 +52,7 @@ internal readonly struct Wavetable
 
     private static Wavetable FromHarmonics(float[] amplitudes)
     {
-        // One guard sample past the end keeps interpolation free of a bounds test.
+        // A copy of the first sample past the end lets the last step interpolate without wrapping.
         var samples = new float[Size + 1];
         for (int i = 0; i < Size; i++)
         {

@@ -17,8 +17,14 @@ public class NoteCacheTests
         var direct = new float[length];
         var cached = new float[length];
         var cache = new NoteCache(voice);
-        // The same note twice (the second a copy), another pitch, and one cut off by the end of the buffer.
+        // One note three times (kept and copied, the last copy cut off by the end of the buffer)
+        // and one note played only once, through a pooled buffer.
         (int Start, double Frequency)[] notes = [(100, 440), (9000, 440), (15000, 330), (length - 3000, 440)];
+
+        foreach (var (_, frequency) in notes)
+        {
+            cache.Expect(frequency, 4000, 0.8f);
+        }
 
         foreach (var (start, frequency) in notes)
         {
@@ -36,7 +42,9 @@ public class NoteCacheTests
         var quiet = new float[20000];
         var loud = new float[20000];
 
-        new NoteCache(voice).Play(quiet, 0, 440, 4000, 0.8f, gain: 0.25f);
+        var quietCache = new NoteCache(voice);
+        quietCache.Expect(440, 4000, 0.8f);
+        quietCache.Play(quiet, 0, 440, 4000, 0.8f, gain: 0.25f);
         new NoteCache(voice).Play(loud, 0, 440, 4000, 0.8f, gain: 1f);
 
         for (int i = 0; i < loud.Length; i++)
