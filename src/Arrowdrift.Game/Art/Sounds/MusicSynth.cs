@@ -1,4 +1,5 @@
 using Arrowdrift.Game.Art.Sounds.Music;
+using Arrowdrift.Game.Art.Sounds.Synthesis;
 using Arrowdrift.Platform.Audio;
 
 namespace Arrowdrift.Game.Art.Sounds;
@@ -17,7 +18,7 @@ public static class MusicSynth
     {
         var recipe = Recipe(index);
         var mix = TrackRenderer.Render(recipe, TrackComposer.Compose(recipe));
-        return new AudioClip($"music-{index}", Synthesis.Pcm.ToShorts(mix), SoundFormat.SampleRate);
+        return new AudioClip($"music-{index}", Pcm.ToShorts(mix), SoundFormat.SampleRate);
     }
 
     /// <summary>The key (such as "C major") and tempo in beats per minute of track <paramref name="index"/>.</summary>

@@ -3,13 +3,13 @@ namespace Arrowdrift.Game.Art.Sounds.Composition;
 /// <summary>
 /// Lays out a track: a two-bar intro, four-bar sections of theme and answer with an interlude
 /// near the middle, and a two-bar cadence. Slow tracks get fewer sections, so every track
-/// lasts about as long whatever its tempo.
+/// lasts about as long whatever its tempo; the slowest have room for the theme only.
 /// </summary>
 internal static class FormPlanner
 {
     private const int IntroBars = 2;
     private const int SectionBars = 4;
-    private const int MinimumSections = 4;
+    private const int MinimumSections = 3;
 
     public static IReadOnlyList<Section> Plan(
         int[] themeChords, int[] answerChords, int[] cadenceChords, double secondsPerBar, double targetSeconds)

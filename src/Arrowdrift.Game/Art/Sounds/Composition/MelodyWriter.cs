@@ -8,6 +8,8 @@ namespace Arrowdrift.Game.Art.Sounds.Composition;
 /// </summary>
 internal sealed class MelodyWriter
 {
+    public const int PhraseBars = 4;
+
     private static readonly int[] Steps = [-2, -1, 0, 1, 2];
     private static readonly double[] StepWeights = [0.8, 3, 0.6, 3, 0.8];
 
@@ -33,6 +35,11 @@ internal sealed class MelodyWriter
     /// <summary>A phrase over four bars of <paramref name="chords"/>, timed from the phrase's first beat.</summary>
     public List<Note> WritePhrase(int[] chords)
     {
+        if (chords.Length != PhraseBars)
+        {
+            throw new ArgumentException($"A phrase has {PhraseBars} bars, one chord each.", nameof(chords));
+        }
+
         string[] cells = ChooseCells();
         var notes = new List<Note>();
         var motif = new List<int>();
@@ -52,13 +59,17 @@ internal sealed class MelodyWriter
                 int degree;
                 if (bar == 2 && motif.Count == barNotes.Count)
                 {
-                    // A melodic sequence: bar one's shape, moved so it starts on a tone of this chord.
+                    // A melodic sequence: bar one's shape moved onto this chord, its strong beats kept on chord tones.
                     if (n == 0)
                     {
-                        shift = NearestChordTone(motif[0], chords[bar]) - motif[0];
+                        shift = NearestChordTone(previous, chords[bar]) - motif[0];
                     }
 
                     degree = Reflect(motif[n] + shift);
+                    if (slot % RhythmCells.SlotsPerCell == 0)
+                    {
+                        degree = NearestChordTone(degree, chords[bar]);
+                    }
                 }
                 else if (phraseEnd)
                 {
@@ -134,10 +145,16 @@ internal sealed class MelodyWriter
                 : 0;
         }
 
-        return previous + _random.PickWeighted(weights) - 4;
+        bool anyUsable = false;
+        foreach (double weight in weights)
+        {
+            anyUsable |= weight > 0;
+        }
+
+        return anyUsable ? previous + _random.PickWeighted(weights) - 4 : NearestChordTone(previous, chordRoot);
     }
 
-    /// <summary>The phrase's last note: the chord's root or third, whichever is nearest the middle of the range.</summary>
+    /// <summary>The phrase's last note: the chord's root or third, close to the note before and to the middle of the range.</summary>
     private int RestingTone(int previous, int chordRoot)
     {
         int best = previous;
@@ -150,7 +167,8 @@ internal sealed class MelodyWriter
                 continue;
             }
 
-            int distance = Math.Abs(candidate - previous) + Math.Abs(candidate - _center);
+            // Closeness to the note before counts for more, so the tune settles rather than leaps.
+            int distance = 2 * Math.Abs(candidate - previous) + Math.Abs(candidate - _center);
             if (distance < bestDistance)
             {
                 best = candidate;

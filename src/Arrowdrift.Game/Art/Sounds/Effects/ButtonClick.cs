@@ -21,14 +21,14 @@ internal static class ButtonClick
 
         for (int i = 0; i < buffer.Length; i++)
         {
-            float sample = sine.Read(low.Next())
+            buffer[i] = sine.Read(low.Next())
                 + sine.Read(high.Next()) * highLevel
                 + noiseFilter.Process(noise.Next()) * noiseLevel;
-            buffer[i] = sample * envelope.Next();
             highLevel *= highFall;
             noiseLevel *= noiseFall;
         }
 
+        envelope.ApplyTo(buffer);
         return buffer;
     }
 }

@@ -3,8 +3,9 @@ using Arrowdrift.Game.Art.Sounds.Synthesis;
 namespace Arrowdrift.Game.Art.Sounds.Effects;
 
 /// <summary>
-/// A piece set down on wood: a low body that drops in pitch, a short woody overtone and a
-/// tap of filtered noise for the contact.
+/// A piece set down on wood: a body that drops in pitch, a short woody overtone and a tap
+/// of filtered noise for the contact. The body stays above 160 Hz so laptop speakers,
+/// which give nothing much lower, still carry it.
 /// </summary>
 internal static class LandingThock
 {
@@ -12,17 +13,17 @@ internal static class LandingThock
     {
         var envelope = new Envelope(attack: 0.0015, decayTime: 0.07, sustain: 0f, hold: 0.2, release: 0.04);
         var buffer = new float[envelope.TotalSamples];
-        double body = 230;
-        const double rest = 130;
+        double body = 300;
+        const double rest = 165;
         float drop = Envelope.DecayFactor(0.035);
-        float woodLevel = 0.35f;
-        float woodFall = Envelope.DecayFactor(0.02);
-        float tapLevel = 0.4f;
+        float woodLevel = 0.5f;
+        float woodFall = Envelope.DecayFactor(0.025);
+        float tapLevel = 0.45f;
         float tapFall = Envelope.DecayFactor(0.01);
         double bodyPhase = 0;
         double woodPhase = 0;
         var noise = new NoiseSource(0xD50F);
-        var tapFilter = new OnePoleLowPass(1800);
+        var tapFilter = new OnePoleLowPass(2500);
         var sine = Wavetable.Sine;
 
         for (int i = 0; i < buffer.Length; i++)
@@ -33,14 +34,14 @@ internal static class LandingThock
             woodPhase -= Math.Floor(woodPhase);
             body = rest + (body - rest) * drop;
 
-            float sample = sine.ReadCycles(bodyPhase)
+            buffer[i] = sine.ReadCycles(bodyPhase)
                 + sine.ReadCycles(woodPhase) * woodLevel
                 + tapFilter.Process(noise.Next()) * tapLevel;
-            buffer[i] = sample * envelope.Next();
             woodLevel *= woodFall;
             tapLevel *= tapFall;
         }
 
+        envelope.ApplyTo(buffer);
         return buffer;
     }
 }

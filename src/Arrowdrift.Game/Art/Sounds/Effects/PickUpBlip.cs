@@ -20,9 +20,10 @@ internal static class PickUpBlip
             phase += frequency / SoundFormat.SampleRate;
             phase -= Math.Floor(phase);
             frequency = top + (frequency - top) * glide;
-            buffer[i] = table.ReadCycles(phase) * envelope.Next();
+            buffer[i] = table.ReadCycles(phase);
         }
 
+        envelope.ApplyTo(buffer);
         return buffer;
     }
 }

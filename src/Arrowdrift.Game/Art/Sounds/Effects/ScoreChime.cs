@@ -35,11 +35,7 @@ internal static class ScoreChime
         // A faint twin a few cents sharp makes the tone shimmer instead of beep.
         AddPartial(buffer, Pitch.Detune(frequency, 4), 0.35f, 0.2);
 
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            buffer[i] *= envelope.Next();
-        }
-
+        envelope.ApplyTo(buffer);
         return buffer;
     }
 

@@ -18,6 +18,8 @@ internal sealed class ElectricPiano(float brightness) : IVoice
     public void Play(float[] bus, int start, double frequency, double seconds, float velocity)
     {
         var envelope = Shape(seconds);
+        var output = envelope.Covering(bus, start);
+        var gains = envelope.Rent(velocity);
         var carrier = new Phase(frequency);
         var modulator = new Phase(frequency);
         // Modulation depth in cycles of the carrier. Higher notes get less, or they turn glassy.
@@ -25,17 +27,18 @@ internal sealed class ElectricPiano(float brightness) : IVoice
         float strike = brightness * velocity * pitchScale * StrikeDepth;
         float resting = brightness * pitchScale * RestingDepth;
         float strikeFall = Envelope.DecayFactor(0.3);
-        var table = Wavetable.Sine;
+        var sine = Wavetable.Sine;
 
-        int end = Math.Min(bus.Length, start + envelope.TotalSamples);
-        for (int i = Math.Max(0, start); i < end; i++)
+        for (int n = 0; n < output.Length; n++)
         {
-            float modulation = table.Read(modulator.Next()) * (strike + resting);
-            bus[i] += table.Read(carrier.Next(), modulation) * envelope.Next() * velocity;
+            float modulation = sine.Read(modulator.Next()) * (strike + resting);
+            output[n] += sine.Read(carrier.Next(), modulation) * gains[n];
             strike *= strikeFall;
         }
+
+        Envelope.Return(gains);
     }
 
     private static Envelope Shape(double seconds) =>
-        new Envelope(attack: 0.004, decayTime: 1.1, sustain: 0f, hold: seconds, release: 0.18);
+        new(attack: 0.004, decayTime: 1.1, sustain: 0f, hold: seconds, release: 0.18);
 }

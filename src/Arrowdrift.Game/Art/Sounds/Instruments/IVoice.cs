@@ -7,7 +7,7 @@ internal interface IVoice
     int SamplesFor(double seconds);
 
     /// <summary>
-    /// Adds a note starting at sample <paramref name="start"/> that is held for
+    /// Adds a note starting at sample <paramref name="start"/> (not negative) that is held for
     /// <paramref name="seconds"/>; its release may ring past that. Samples past the end of
     /// <paramref name="bus"/> are dropped. The same arguments always give the same samples.
     /// </summary>

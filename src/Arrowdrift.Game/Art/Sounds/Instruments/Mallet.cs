@@ -14,7 +14,9 @@ internal sealed class Mallet : IVoice
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Play(float[] bus, int start, double frequency, double seconds, float velocity)
     {
-        var body = Shape(seconds);
+        var envelope = Shape(seconds);
+        var output = envelope.Covering(bus, start);
+        var gains = envelope.Rent(velocity);
         var fundamental = new Phase(frequency);
         var twelfth = new Phase(frequency * 3);
         var knock = new Phase(frequency * 3.93);
@@ -22,20 +24,21 @@ internal sealed class Mallet : IVoice
         float twelfthFall = Envelope.DecayFactor(0.25);
         float knockLevel = frequency * 3.93 < 9000 ? 0.4f * velocity : 0f;
         float knockFall = Envelope.DecayFactor(0.06);
-        var table = Wavetable.Sine;
+        var sine = Wavetable.Sine;
 
-        int end = Math.Min(bus.Length, start + body.TotalSamples);
-        for (int i = Math.Max(0, start); i < end; i++)
+        for (int n = 0; n < output.Length; n++)
         {
-            float tone = table.Read(fundamental.Next())
-                + table.Read(twelfth.Next()) * twelfthLevel
-                + table.Read(knock.Next()) * knockLevel;
-            bus[i] += tone * body.Next() * velocity;
+            float tone = sine.Read(fundamental.Next())
+                + sine.Read(twelfth.Next()) * twelfthLevel
+                + sine.Read(knock.Next()) * knockLevel;
+            output[n] += tone * gains[n];
             twelfthLevel *= twelfthFall;
             knockLevel *= knockFall;
         }
+
+        Envelope.Return(gains);
     }
 
     private static Envelope Shape(double seconds) =>
-        new Envelope(attack: 0.003, decayTime: 0.55, sustain: 0f, hold: seconds, release: 0.12);
+        new(attack: 0.003, decayTime: 0.55, sustain: 0f, hold: seconds, release: 0.12);
 }

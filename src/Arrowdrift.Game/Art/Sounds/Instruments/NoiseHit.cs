@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Arrowdrift.Game.Art.Sounds.Synthesis;
 
 namespace Arrowdrift.Game.Art.Sounds.Instruments;
@@ -14,21 +13,22 @@ internal readonly record struct NoiseHit(double LowCut, double HighCut, double A
     public static readonly NoiseHit Brush = new(LowCut: 900, HighCut: 3800, Attack: 0.004, Decay: 0.08, Length: 0.28);
 
     /// <param name="seed">Each hit gets its own noise, so repeats do not sound machine-made.</param>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Play(float[] bus, int start, float velocity, uint seed)
     {
         var envelope = new Envelope(Attack, Decay, sustain: 0f, hold: Length * 0.7, release: Length * 0.3);
+        var output = envelope.Covering(bus, start);
+        var gains = envelope.Rent(velocity);
         var noise = new NoiseSource(seed);
         // Low-passing at the low edge and subtracting leaves the high part: a band with two cheap filters.
         var lowEdge = new OnePoleLowPass(LowCut);
         var highEdge = new OnePoleLowPass(HighCut);
 
-        int end = Math.Min(bus.Length, start + envelope.TotalSamples);
-        for (int i = Math.Max(0, start); i < end; i++)
+        for (int n = 0; n < output.Length; n++)
         {
             float white = noise.Next();
-            float band = highEdge.Process(white - lowEdge.Process(white));
-            bus[i] += band * envelope.Next() * velocity;
+            output[n] += highEdge.Process(white - lowEdge.Process(white)) * gains[n];
         }
+
+        Envelope.Return(gains);
     }
 }

@@ -17,16 +17,17 @@ internal sealed class Pluck : IVoice
     public void Play(float[] bus, int start, double frequency, double seconds, float velocity)
     {
         var envelope = Shape(seconds);
+        var output = envelope.Covering(bus, start);
+        var gains = envelope.Rent(velocity * Loudness);
         var tone = new Phase(frequency);
         double cutoff = Math.Min(frequency * 7, 7000);
         var first = new OnePoleLowPass(cutoff);
         var second = new OnePoleLowPass(cutoff);
         double cutoffFloor = frequency * 1.3;
         double cutoffFall = Math.Pow(Envelope.DecayFactor(0.12), FilterUpdateInterval);
-        var table = Wavetable.Warm;
+        var warm = Wavetable.Warm;
 
-        int end = Math.Min(bus.Length, start + envelope.TotalSamples);
-        for (int i = Math.Max(0, start), n = i - start; i < end; i++, n++)
+        for (int n = 0; n < output.Length; n++)
         {
             // Moving the cutoff every few samples is inaudible and saves an exp per sample.
             if (n % FilterUpdateInterval == FilterUpdateInterval - 1)
@@ -36,11 +37,12 @@ internal sealed class Pluck : IVoice
                 second.SetCutoff(cutoff);
             }
 
-            float sample = second.Process(first.Process(table.Read(tone.Next())));
-            bus[i] += sample * envelope.Next() * velocity * Loudness;
+            output[n] += second.Process(first.Process(warm.Read(tone.Next()))) * gains[n];
         }
+
+        Envelope.Return(gains);
     }
 
     private static Envelope Shape(double seconds) =>
-        new Envelope(attack: 0.003, decayTime: 0.5, sustain: 0f, hold: seconds, release: 0.1);
+        new(attack: 0.003, decayTime: 0.5, sustain: 0f, hold: seconds, release: 0.1);
 }

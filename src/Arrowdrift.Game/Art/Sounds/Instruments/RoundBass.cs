@@ -12,16 +12,19 @@ internal sealed class RoundBass : IVoice
     public void Play(float[] bus, int start, double frequency, double seconds, float velocity)
     {
         var envelope = Shape(seconds);
+        var output = envelope.Covering(bus, start);
+        var gains = envelope.Rent(velocity);
         var tone = new Phase(frequency);
-        var table = Wavetable.Round;
+        var round = Wavetable.Round;
 
-        int end = Math.Min(bus.Length, start + envelope.TotalSamples);
-        for (int i = Math.Max(0, start); i < end; i++)
+        for (int n = 0; n < output.Length; n++)
         {
-            bus[i] += table.Read(tone.Next()) * envelope.Next() * velocity;
+            output[n] += round.Read(tone.Next()) * gains[n];
         }
+
+        Envelope.Return(gains);
     }
 
     private static Envelope Shape(double seconds) =>
-        new Envelope(attack: 0.008, decayTime: 0.4, sustain: 0.55f, hold: seconds, release: 0.09);
+        new(attack: 0.008, decayTime: 0.4, sustain: 0.55f, hold: seconds, release: 0.09);
 }

@@ -9,26 +9,30 @@ namespace Arrowdrift.Game.Art.Sounds.Instruments;
 /// </summary>
 internal sealed class WarmPad : IVoice
 {
+    private const double DetuneCents = 5;
+
     public int SamplesFor(double seconds) => Shape(seconds).TotalSamples;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Play(float[] bus, int start, double frequency, double seconds, float velocity)
     {
         var envelope = Shape(seconds);
+        var output = envelope.Covering(bus, start);
+        var gains = envelope.Rent(velocity);
         // Start phases that differ per note keep chords from peaking together on their first sample.
         double spread = frequency * 0.6180339887;
-        var low = new Phase(Pitch.Detune(frequency, -5), spread);
-        var high = new Phase(Pitch.Detune(frequency, 5), spread * 1.7);
-        var table = Wavetable.Mellow;
+        var low = new Phase(Pitch.Detune(frequency, -DetuneCents), spread);
+        var high = new Phase(Pitch.Detune(frequency, DetuneCents), spread * 1.7);
+        var mellow = Wavetable.Mellow;
 
-        int end = Math.Min(bus.Length, start + envelope.TotalSamples);
-        for (int i = Math.Max(0, start); i < end; i++)
+        for (int n = 0; n < output.Length; n++)
         {
-            float sample = table.Read(low.Next()) + table.Read(high.Next());
-            bus[i] += sample * envelope.Next() * velocity;
+            output[n] += (mellow.Read(low.Next()) + mellow.Read(high.Next())) * gains[n];
         }
+
+        Envelope.Return(gains);
     }
 
     private static Envelope Shape(double seconds) =>
-        new Envelope(attack: 0.45, decayTime: 0, sustain: 1f, hold: seconds, release: 0.8);
+        new(attack: 0.45, decayTime: 0, sustain: 1f, hold: seconds, release: 0.8);
 }

@@ -6,8 +6,8 @@ namespace Arrowdrift.Game.Art.Sounds.Music;
 /// <summary>
 /// Two groups instead of a buffer per part: instruments that should sound far away (pad,
 /// tune, arpeggio) play into <see cref="Spacious"/>, those that should stay close (bass,
-/// drums) into <see cref="Close"/>. Each part's level goes into its notes' velocity, so the
-/// whole mix is two buffers and one final pass through the room.
+/// drums) into <see cref="Close"/>. Each part's level goes into its notes, so the whole mix
+/// is two buffers and one pass through the room.
 /// </summary>
 internal sealed class Mixer(int length)
 {
@@ -22,16 +22,18 @@ internal sealed class Mixer(int length)
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float[] Finish(float roomLevel)
     {
-        var room = new Reverb();
+        // Close becomes the send, then the dry mix is gathered in Spacious: no third buffer.
+        var send = Close;
         var mix = Spacious;
         for (int i = 0; i < mix.Length; i++)
         {
-            float spacious = Spacious[i];
-            float close = Close[i];
-            float wet = room.Process(spacious * SpaciousSend + close * CloseSend);
-            mix[i] = spacious + close + wet * roomLevel;
+            float spacious = mix[i];
+            float close = send[i];
+            mix[i] = spacious + close;
+            send[i] = spacious * SpaciousSend + close * CloseSend;
         }
 
+        Reverb.Add(send, mix, roomLevel);
         return mix;
     }
 }

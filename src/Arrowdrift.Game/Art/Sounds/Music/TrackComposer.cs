@@ -31,8 +31,10 @@ internal static class TrackComposer
         var drums = new DrumWriter(recipe.Groove, random);
         var arpeggio = new ArpeggioWriter(key, key.DegreeAtOrAbove(ArpeggioLowestMidi), random);
 
-        foreach (var section in sections)
+        for (int index = 0; index < sections.Count; index++)
         {
+            var section = sections[index];
+            int followingChord = index + 1 < sections.Count ? sections[index + 1].Chords[0] : 0;
             var phrase = section.Kind switch
             {
                 SectionKind.Theme => theme,
@@ -48,7 +50,7 @@ internal static class TrackComposer
             {
                 double beat = section.FirstBeat + bar * Meter.BeatsPerBar;
                 int chord = section.Chords[bar];
-                int nextChord = bar + 1 < section.Bars ? section.Chords[bar + 1] : recipe.ThemeChords[0];
+                int nextChord = bar + 1 < section.Bars ? section.Chords[bar + 1] : followingChord;
                 bool lastBar = section.IsLastBar(bar);
                 bool final = section.Kind == SectionKind.Outro && lastBar;
 

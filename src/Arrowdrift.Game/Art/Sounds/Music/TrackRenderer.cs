@@ -50,11 +50,16 @@ internal static class TrackRenderer
         var cache = new NoteCache(voice);
         foreach (var note in notes)
         {
-            int start = timeline.SampleAt(note.Beat);
-            int hold = timeline.SampleAt(note.EndBeat) - start;
-            cache.Play(group, start, Pitch.Frequency(note.Midi), hold, note.Velocity, level);
+            cache.Expect(Pitch.Frequency(note.Midi), HoldSamples(timeline, note), note.Velocity);
+        }
+
+        foreach (var note in notes)
+        {
+            cache.Play(group, timeline.SampleAt(note.Beat), Pitch.Frequency(note.Midi), HoldSamples(timeline, note), note.Velocity, level);
         }
     }
+
+    private static int HoldSamples(Timeline timeline, Note note) => timeline.SampleAt(note.EndBeat) - timeline.SampleAt(note.Beat);
 
     private static void PlayDrums(float[] group, Timeline timeline, IReadOnlyList<DrumHit> hits, float level)
     {

@@ -5,7 +5,15 @@ internal struct NoiseSource
 {
     private uint _state;
 
-    public NoiseSource(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
+    public NoiseSource(uint seed)
+    {
+        // Small seeds such as 1, 2, 3 would start xorshift near zero and alike; scramble them first.
+        uint mixed = (seed + 1) * 0x9E3779B9u;
+        mixed ^= mixed >> 16;
+        mixed *= 0x85EBCA6Bu;
+        mixed ^= mixed >> 13;
+        _state = mixed == 0 ? 0x9E3779B9u : mixed;
+    }
 
     /// <summary>Uniform in [-1, 1).</summary>
     public float Next()

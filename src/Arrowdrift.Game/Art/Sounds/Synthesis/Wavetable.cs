@@ -1,10 +1,13 @@
+using System.Runtime.CompilerServices;
+
 namespace Arrowdrift.Game.Art.Sounds.Synthesis;
 
 /// <summary>
 /// One cycle of a waveform built from a few harmonics. Reading a table is far cheaper than
 /// calling sine per sample, and a table with few harmonics cannot alias at our pitches.
+/// A struct, so a voice's local copy keeps the array in a register through its sample loop.
 /// </summary>
-internal sealed class Wavetable
+internal readonly struct Wavetable
 {
     private const int SizeBits = 11;
     private const int Size = 1 << SizeBits;
@@ -32,6 +35,7 @@ internal sealed class Wavetable
     private Wavetable(float[] samples) => _samples = samples;
 
     /// <summary>Value at a <see cref="Phase"/>: the top bits pick the sample, the rest interpolate.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Read(uint phase)
     {
         int index = (int)(phase >> FractionBits);
@@ -48,7 +52,7 @@ internal sealed class Wavetable
 
     private static Wavetable FromHarmonics(float[] amplitudes)
     {
-        // One guard sample past the end keeps interpolation free of a bounds test.
+        // A copy of the first sample past the end lets the last step interpolate without wrapping.
         var samples = new float[Size + 1];
         for (int i = 0; i < Size; i++)
         {

@@ -1,0 +1,83 @@
+using Arrowdrift.Game.Art.Sounds;
+
+namespace Arrowdrift.Game.Tests.Art.Sounds;
+
+public class MusicSynthTests(RenderedTracks tracks) : IClassFixture<RenderedTracks>
+{
+    public static TheoryData<int> TrackIndices => [0, 1, 2, 3, 4, 5];
+
+    [Theory]
+    [MemberData(nameof(TrackIndices))]
+    public void Tracks_last_over_a_minute_and_fade_out_at_the_end(int index)
+    {
+        var clip = tracks.Clips[index];
+
+        Assert.Equal(SoundFormat.SampleRate, clip.SampleRate);
+        Assert.InRange(clip.Length, 60, 90);
+        double whole = Signal.Rms(clip.Samples);
+        double lastQuarterSecond = Signal.Rms(Signal.Seconds(clip.Samples, clip.SampleRate, clip.Length - 0.25, clip.Length));
+        double lastMoment = Signal.Peak(Signal.Seconds(clip.Samples, clip.SampleRate, clip.Length - 0.02, clip.Length));
+        Assert.True(lastQuarterSecond < whole * 0.2, $"last quarter second {lastQuarterSecond:0.000} against {whole:0.000}");
+        Assert.True(lastMoment < 0.005, $"ends at {lastMoment:0.000} of full scale");
+        Assert.Equal(0, clip.Samples[0]);
+    }
+
+    [Theory]
+    [MemberData(nameof(TrackIndices))]
+    public void Tracks_never_clip_and_never_fall_silent_before_the_end(int index)
+    {
+        var clip = tracks.Clips[index];
+
+        Assert.True(Signal.Peak(clip.Samples) < 0.9, $"peak {Signal.Peak(clip.Samples):0.000}");
+        Assert.True(Signal.Rms(clip.Samples) > 0.05, "too quiet overall");
+        // A dropped section or a part that never plays would show as a quiet stretch.
+        for (double from = 0; from + 4 < clip.Length - 1; from += 2)
+        {
+            double level = Signal.Rms(Signal.Seconds(clip.Samples, clip.SampleRate, from, from + 4));
+            Assert.True(level > 0.03, $"near silence from {from:0} s: {level:0.000}");
+        }
+    }
+
+    [Fact]
+    public void Every_track_has_its_own_key_and_its_own_calm_tempo()
+    {
+        var infos = Enumerable.Range(0, MusicSynth.TrackCount).Select(MusicSynth.TrackInfo).ToList();
+
+        Assert.Equal(MusicSynth.TrackCount, infos.Select(info => info.Key).Distinct().Count());
+        Assert.Equal(MusicSynth.TrackCount, infos.Select(info => info.Bpm).Distinct().Count());
+        Assert.All(infos, info =>
+        {
+            Assert.Matches(@"^[A-G](b|#)? (major|minor)$", info.Key);
+            Assert.InRange(info.Bpm, 60, 110);
+        });
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_track_is_the_same_on_every_call(int index) =>
+        Assert.Equal(tracks.Clips[index].Samples, MusicSynth.Track(index).Samples);
+
+    [Fact]
+    public void Tracks_differ_from_one_another()
+    {
+        var openings = tracks.Clips.Select(clip => clip.Samples.AsSpan(0, clip.SampleRate * 10).ToArray()).ToList();
+
+        for (int a = 0; a < openings.Count; a++)
+        {
+            for (int b = a + 1; b < openings.Count; b++)
+            {
+                Assert.False(openings[a].SequenceEqual(openings[b]), $"tracks {a} and {b} open the same");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(MusicSynth.TrackCount)]
+    public void Indices_outside_the_six_tracks_are_rejected(int index)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => MusicSynth.Track(index));
+        Assert.Throws<ArgumentOutOfRangeException>(() => MusicSynth.TrackInfo(index));
+    }
+}
