@@ -40,6 +40,9 @@ public sealed class WebRequest : IDisposable
     /// <summary>The HTTP status of the last answer; 0 when none came.</summary>
     public int StatusCode => Snapshot?.StatusCode ?? 0;
 
+    /// <summary>Whether the background work has ended, whatever the main thread has seen yet.</summary>
+    internal bool FinishedInBackground => Volatile.Read(ref _finished) is not null;
+
     /// <summary>Starts a GET whose body is wanted as text (at most 1 MiB by default).</summary>
     public static WebRequest Get(string url, WebRequestOptions? options = null) => Start(url, WebBodyKind.Text, options);
 
