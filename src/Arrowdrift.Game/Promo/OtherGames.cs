@@ -61,6 +61,9 @@ public sealed class OtherGames : Component
 
     private readonly List<WebRequest> _requests = [];
 
+    /// <summary>Entries whose picture is still on its way.</summary>
+    internal int PicturesLoading { get; private set; }
+
     /// <summary>The panel: the component object's first child.</summary>
     public GameObject Panel => GameObject.Children[0];
 
@@ -250,7 +253,9 @@ public sealed class OtherGames : Component
         entry.GetComponent<Button>()!.OnClick.Add(OpenGameOnStore);
 
         var request = Track(WebRequest.GetPicture(img));
+        PicturesLoading++;
         yield return new WaitUntil(() => request.IsDone);
+        PicturesLoading--;
         if (request.Picture is { } picture && !entry.IsDestroyed)
         {
             AddPicture(entry, name, picture);
