@@ -1,0 +1,98 @@
+using System.Text.Json;
+using Arrowdrift.Platform.Logging;
+using Arrowdrift.Platform.Storage;
+
+namespace Arrowdrift.Game.Settings;
+
+/// <summary>
+/// The player's settings file, settings.json in the user's config folder:
+/// <code>
+/// { "otherGames": { "serviceUrl": "https://…", "spreadsheetId": "…", "worksheetName": "…", "password": "…" } }
+/// </code>
+/// Any key may be left out. A file that cannot be read as such gives the defaults and one
+/// error line, which never quotes the file's content, so a password cannot leak into the log.
+/// </summary>
+public static class SettingsFile
+{
+    public const string FileName = "settings.json";
+
+    public static string DefaultPath => Path.Combine(UserFolders.ConfigDirectory, FileName);
+
+    public static GameSettings Load() => Load(DefaultPath);
+
+    public static GameSettings Load(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return GameSettings.Defaults;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Unreadable(path, e.GetType().Name);
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return Read(document.RootElement, out var problem) ?? Unreadable(path, problem);
+        }
+        catch (JsonException e)
+        {
+            return Unreadable(path, $"not JSON, line {e.LineNumber + 1}");
+        }
+    }
+
+    private static GameSettings? Read(JsonElement root, out string problem)
+    {
+        problem = "";
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            problem = "the file is not a JSON object";
+            return null;
+        }
+        if (!root.TryGetProperty("otherGames", out var section))
+        {
+            return GameSettings.Defaults;
+        }
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            problem = "\"otherGames\" is not an object";
+            return null;
+        }
+        string? Text(string key, ref string problem)
+        {
+            if (!section.TryGetProperty(key, out var value))
+            {
+                return "";
+            }
+            if (value.ValueKind != JsonValueKind.String)
+            {
+                problem = $"\"otherGames.{key}\" is not a text";
+                return null;
+            }
+            return value.GetString() ?? "";
+        }
+        var url = Text("serviceUrl", ref problem);
+        var sheet = Text("spreadsheetId", ref problem);
+        var worksheet = Text("worksheetName", ref problem);
+        var password = Text("password", ref problem);
+        if (url is null || sheet is null || worksheet is null || password is null)
+        {
+            return null;
+        }
+        return new GameSettings
+        {
+            OtherGames = new OtherGamesSettings { ServiceUrl = url.Trim(), SpreadsheetId = sheet, WorksheetName = worksheet, Password = password },
+        };
+    }
+
+    private static GameSettings Unreadable(string path, string problem)
+    {
+        Log.Error($"Settings: could not read {path} ({problem}); using the defaults.");
+        return GameSettings.Defaults;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Arrowdrift.Platform.Ads;
+
+public enum BannerPosition
+{
+    Top,
+    Bottom,
+}

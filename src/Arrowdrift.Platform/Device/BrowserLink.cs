@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Arrowdrift.Platform.Device;
+
+/// <summary>
+/// Decides whether a link may leave the game and what the browser is given for it. Only web
+/// pages and store pages qualify; a store link becomes the store's own web page, since a
+/// desktop has no store application to take it.
+/// </summary>
+public static class BrowserLink
+{
+    public const string StoreDetailsPrefix = "market://details?id=";
+    public const string StoreWebPagePrefix = "https://play.google.com/store/apps/details?id=";
+
+    // Far beyond any real store or web page link; longer ones are more likely junk than pages.
+    public const int MaxLength = 8192;
+
+    /// <summary>
+    /// The address to give the browser, or null with the reason in <paramref name="problem"/>.
+    /// The address is the link in its fully escaped form, so it never holds spaces, quotes or
+    /// control characters whatever the link held.
+    /// </summary>
+    public static string? Resolve(string? link, out string problem)
+    {
+        if (string.IsNullOrEmpty(link))
+        {
+            problem = "the link is empty";
+            return null;
+        }
+        if (link.Length > MaxLength)
+        {
+            problem = $"the link is longer than {MaxLength} characters";
+            return null;
+        }
+        foreach (var c in link)
+        {
+            if (IsLineOrControl(c))
+            {
+                problem = "the link holds a control character";
+                return null;
+            }
+        }
+        if (link.StartsWith(StoreDetailsPrefix, StringComparison.OrdinalIgnoreCase))
+        {
+            var id = link[StoreDetailsPrefix.Length..];
+            problem = "";
+            return StoreWebPagePrefix + Uri.EscapeDataString(id);
+        }
+        if (link.StartsWith("market:", StringComparison.OrdinalIgnoreCase))
+        {
+            problem = "only store links of the form market://details?id=... are opened";
+            return null;
+        }
+        if (!Uri.TryCreate(link, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            problem = "only http, https and market links are opened";
+            return null;
+        }
+        if (uri.Host.Length == 0)
+        {
+            problem = "the link names no host";
+            return null;
+        }
+        problem = "";
+        return uri.AbsoluteUri;
+    }
+
+    private static bool IsLineOrControl(char c) =>
+        char.IsControl(c) || CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
+}
