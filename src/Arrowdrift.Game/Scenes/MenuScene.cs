@@ -91,8 +91,27 @@ public static class MenuScene
         owner.AddComponent(menu);
         var start = owner.AddComponent<StartActions>();
         start.Actions.Add(menu.SetTweenerData);
+        OtherGames(assets);
         addMenuExtras?.Invoke(owner);
         return menu;
+    }
+
+    /// <summary>The panel of the maker's other games, shown by its own counter above everything but the fade.</summary>
+    private static void OtherGames(GameAssets assets)
+    {
+        var holder = SceneKit.Node("Other Games", new Vector3(0f, 0f, -8.5f));
+        var games = OtherGamesPanel.Build(holder, assets.Ui);
+        var panel = games.GameObject.Children[0];
+        Localize(panel.FindChild("Title"), "promo.title");
+        Localize(panel.FindChild("Keep Showing")?.FindChild("Label"), "promo.keep");
+    }
+
+    private static void Localize(GameObject? labelObject, string key)
+    {
+        if (labelObject is not null)
+        {
+            labelObject.AddComponent<LocalizedText>().Key = key;
+        }
     }
 
     private static TextLabel ScoreColumn(string name, string captionKey, float x)

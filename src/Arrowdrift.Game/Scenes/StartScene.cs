@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Sound;
@@ -23,6 +24,8 @@ public static class StartScene
         var music = SceneKit.Node("SoundManager", Vector3.Zero);
         music.AddComponent<AudioSource>();
         music.AddComponent(new SoundManager { musicSound = assets.Music });
+        // The ads controller lives for the whole run, like the music.
+        NativeAdvertising.CreateOnce();
         addLongLivedObjects?.Invoke();
 
         var loading = SceneKit.Node("Loading", Vector3.Zero).AddComponent<Loading>();

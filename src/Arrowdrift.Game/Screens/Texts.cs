@@ -34,6 +34,8 @@ public static class Texts
         ["howto.chain"] = "Chains in one move score more.",
         ["howto.end"] = "No room for a piece: the game ends.",
         ["howto.tap"] = "Tap to start",
+        ["promo.title"] = "More games",
+        ["promo.keep"] = "Show this list again",
     };
 
     public static readonly IReadOnlyDictionary<string, string> Russian = new Dictionary<string, string>
@@ -67,5 +69,7 @@ public static class Texts
         ["howto.chain"] = "Цепочки за один ход дают больше очков.",
         ["howto.end"] = "Фигуре некуда встать — игра окончена.",
         ["howto.tap"] = "Нажмите, чтобы начать",
+        ["promo.title"] = "Другие игры",
+        ["promo.keep"] = "Показывать этот список",
     };
 }

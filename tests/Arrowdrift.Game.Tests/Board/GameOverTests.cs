@@ -93,7 +93,9 @@ public sealed class GameOverTests
         Assert.Equal(50, game.Store.GetInt(SaveKeys.BestScore));
         Assert.Equal(70, game.Store.GetInt(SaveKeys.TotalScore));
         Assert.Equal(50, AllValues.currentScore);
-        Assert.Equal(["ShowInterstetial: " + ads, "ShowInterstitial :: run"], game.Host.LogSink.Infos);
+        // The controller's own banner lines may come between; the game over's lines come in this order.
+        var interstitial = game.Host.LogSink.Infos.Where(line => line.StartsWith("ShowInterstetial", StringComparison.Ordinal) || line == "ShowInterstitial :: run");
+        Assert.Equal(["ShowInterstetial: " + ads, "ShowInterstitial :: run"], interstitial);
         Assert.Empty(game.Host.LogSink.Errors);
     }
 
