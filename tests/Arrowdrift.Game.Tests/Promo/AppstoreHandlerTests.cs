@@ -39,6 +39,10 @@ public sealed class AppstoreHandlerTests : IDisposable
         return host;
     }
 
+    // The engine's own notes (scene loads) are not the handler's.
+    private static IEnumerable<string> GameLines(HeadlessHost host) =>
+        host.LogSink.Lines.Where(l => !l.StartsWith("Scene ", StringComparison.Ordinal));
+
     [Theory]
     [InlineData("com.quillbrook.arrowdrift", "market://details?id=com.quillbrook.arrowdrift", "https://play.google.com/store/apps/details?id=com.quillbrook.arrowdrift")]
     [InlineData("", "market://details?id=", "https://play.google.com/store/apps/details?id=")]
@@ -52,7 +56,7 @@ public sealed class AppstoreHandlerTests : IDisposable
 
         Assert.Equal([link], _links.Links);
         Assert.Equal([page], _links.Opened);
-        Assert.Empty(host.LogSink.Lines);
+        Assert.Empty(GameLines(host));
     }
 
     [Fact]
@@ -81,7 +85,7 @@ public sealed class AppstoreHandlerTests : IDisposable
 
         Assert.Null(AppstoreHandler.Plugin);
         Assert.Empty(_links.Links);
-        Assert.Equal(["AppstoreHandler:: Cannot open Appstore in Editor.", "AppstoreHandler:: Cannot open Appstore in Editor."], host.LogSink.Infos);
+        Assert.Equal(["AppstoreHandler:: Cannot open Appstore in Editor.", "AppstoreHandler:: Cannot open Appstore in Editor."], GameLines(host));
     }
 
     [Fact]
@@ -91,7 +95,7 @@ public sealed class AppstoreHandlerTests : IDisposable
 
         AppstoreHandler.Instance!.appstoreClosed();
 
-        Assert.Equal(["AppstoreHandler:: Appstore closed."], host.LogSink.Lines);
+        Assert.Equal(["AppstoreHandler:: Appstore closed."], GameLines(host));
     }
 
     [Fact]
