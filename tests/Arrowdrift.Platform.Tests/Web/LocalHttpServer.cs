@@ -75,6 +75,7 @@ internal sealed class LocalHttpServer : IDisposable
     private readonly List<Task> _connections = [];
     private readonly Lock _gate = new();
     private readonly Task _accepting;
+    private int _disposed;
 
     public LocalHttpServer(Func<ServerRequest, ServerReply> route)
     {
@@ -104,6 +105,10 @@ internal sealed class LocalHttpServer : IDisposable
 
     public void Dispose()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+        {
+            return;
+        }
         _stop.Cancel();
         _listener.Stop();
         Task[] running;
