@@ -46,6 +46,9 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         SoundManager.ResetClassData();
         NativeAdvertising.ResetRegistration();
         AppstoreHandler.ResetRegistration();
+        AppstoreHandler.ResetPlugin();
+        Platform.Ads.AdsService.Reset();
+        Platform.Device.LinkOpener.Reset();
         LocaLizationRoot.ResetRegistration();
         LocalizationService.Reset();
     }

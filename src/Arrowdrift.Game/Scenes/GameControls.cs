@@ -40,6 +40,9 @@ internal static class GameControls
         var howTo = HowToPanel(assets);
 
         var noFreeSpace = UiKit.Caption("No Free Space", "end.nofreespace", GOHelper.ParkingPoint, 0.95f, color: UiKit.Accent, maxWidth: 12f);
+        // A dark plate keeps the message readable over a full board.
+        UiKit.Panel(assets, "Plate", new Vector3(0f, 0f, 0.05f), new Vector2(9.6f, 1.6f), noFreeSpace.GameObject);
+        UiKit.Panel(assets, "Plate", new Vector3(0f, 0f, 0.06f), new Vector2(9.6f, 1.6f), noFreeSpace.GameObject);
         var pulse = noFreeSpace.GameObject.AddComponent<TweenAlphaText>();
         pulse.from = 1f;
         pulse.to = 0.55f;

@@ -25,8 +25,9 @@ public sealed class AdsOverlayView : IAdsView
     private const float StandardBannerWidth = 8f;
     // Nearer than anything a scene draws (the camera stands at −10), consent above an ad.
     private const float BannerZ = -8.5f;
-    private const float AdZ = -9f;
-    private const float ConsentZ = -9.3f;
+    // In front of every panel and fade of the scenes (the nearest of those stands at -9.5).
+    private const float AdZ = -9.7f;
+    private const float ConsentZ = -9.8f;
     private const float Raised = -0.05f;
 
     private static readonly Color Ink = new(0.93f, 0.94f, 0.97f);

@@ -77,7 +77,9 @@ public sealed class PointerDispatcher
             {
                 _scrolling = true;
                 _pressed = null;
-                _dragArea.ScrollPosition = _dragStartScroll + moved;
+                // The scroll position is in the content's own units; a scaled list must not scroll faster than the pointer.
+                var scale = _dragArea.Content?.Parent?.WorldScale.Y ?? 1f;
+                _dragArea.ScrollPosition = _dragStartScroll + moved / (scale == 0f ? 1f : scale);
             }
         }
         if (input.PrimaryReleased)
