@@ -50,7 +50,8 @@ public static class Walks
         game.Host.PointAt(pointer);
         game.Host.RunFor(1.0);
         game.Host.ReleaseAt(pointer);
-        game.Host.Step();
+        // The drag routine notices the release at its next step, 0.02 s on.
+        game.Host.RunFor(0.05);
     }
 
     /// <summary>Continues the nearly full saved game and fills its hole; returns once the end-of-game panel is open.</summary>
