@@ -25,7 +25,7 @@ public static class ScreenFlow
     public static ScreenImage Shot(GameProcess game, string name) =>
         game.Screenshot(Path.Combine(RepositoryLayout.EvidenceFolder, name + ".png"));
 
-    public static PlayArea Menu(GameProcess game) => PlayArea.Menu(game.Geometry());
+    public static PlayArea MenuArea(GameProcess game) => PlayArea.Menu(game.Geometry());
 
-    public static PlayArea Game(GameProcess game) => PlayArea.Game(game.Geometry());
+    public static PlayArea GameArea(GameProcess game) => PlayArea.Game(game.Geometry());
 }
