@@ -6,8 +6,8 @@
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 
-window_tools=(Xvfb xdotool openbox wmctrl import)
-window_packages=(xvfb xdotool openbox wmctrl imagemagick)
+window_tools=(Xvfb xdotool openbox wmctrl import aplay)
+window_packages=(xvfb xdotool openbox wmctrl imagemagick alsa-utils)
 
 missing_window_tools() {
   local tool

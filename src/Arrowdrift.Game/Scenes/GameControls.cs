@@ -39,10 +39,9 @@ internal static class GameControls
         var (endPanel, menuEnd, restartEnd) = EndPanel(assets);
         var howTo = HowToPanel(assets);
 
-        var noFreeSpace = UiKit.Caption("No Free Space", "end.nofreespace", GOHelper.ParkingPoint, 0.95f, color: UiKit.Accent, maxWidth: 12f);
-        // A dark plate keeps the message readable over a full board.
-        UiKit.Panel(assets, "Plate", new Vector3(0f, 0f, 0.05f), new Vector2(9.6f, 1.6f), noFreeSpace.GameObject);
-        UiKit.Panel(assets, "Plate", new Vector3(0f, 0f, 0.06f), new Vector2(9.6f, 1.6f), noFreeSpace.GameObject);
+        var noFreeSpace = UiKit.Caption("No Free Space", "end.nofreespace", GOHelper.ParkingPoint, 0.95f, color: UiKit.Accent, maxWidth: 11.4f);
+        // The message stands over a full board; on bare blocks it cannot be read.
+        OpaqueBackdrop(assets, noFreeSpace.GameObject, new Vector3(0f, 0f, 0.05f), new Vector2(12.4f, 1.6f));
         var pulse = noFreeSpace.GameObject.AddComponent<TweenAlphaText>();
         pulse.from = 1f;
         pulse.to = 0.55f;
@@ -75,8 +74,7 @@ internal static class GameControls
     {
         var anchor = SceneKit.Node("Pause Anchor", PanelAnchor);
         var panel = SceneKit.Node("Pause Panel", Hidden, anchor);
-        UiKit.Panel(assets, "Backdrop", new Vector3(0f, 0f, 0.02f), new Vector2(9.4f, 6.2f), panel);
-        UiKit.Panel(assets, "Backdrop", Vector3.Zero, new Vector2(9.4f, 6.2f), panel);
+        OpaqueBackdrop(assets, panel, Vector3.Zero, new Vector2(9.4f, 6.2f));
         UiKit.Caption("Title", "pause.title", new Vector3(0f, 2.0f, -0.1f), 1.0f, panel);
         UiKit.Caption("Hint", "pause.hint", new Vector3(0f, 0.9f, -0.1f), 0.42f, panel, UiKit.SoftInk, maxWidth: 8.6f);
         var menu = UiKit.Button(assets, "Menu", new Vector3(-2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-menu", "pause.menu", panel);
@@ -88,8 +86,7 @@ internal static class GameControls
     {
         var anchor = SceneKit.Node("End Anchor", PanelAnchor);
         var panel = SceneKit.Node("End Panel", Hidden, anchor);
-        UiKit.Panel(assets, "Backdrop", new Vector3(0f, 0f, 0.02f), new Vector2(10f, 6.4f), panel);
-        UiKit.Panel(assets, "Backdrop", Vector3.Zero, new Vector2(10f, 6.4f), panel);
+        OpaqueBackdrop(assets, panel, Vector3.Zero, new Vector2(10f, 6.4f));
         UiKit.Caption("Title", "end.title", new Vector3(0f, 2.1f, -0.1f), 1.0f, panel);
         UiKit.Caption("Score Caption", "end.score", new Vector3(0f, 1.0f, -0.1f), 0.5f, panel, UiKit.SoftInk);
         var score = SceneKit.Label("Score", "0", new Vector3(0f, 0.1f, -0.1f), 1.1f, panel, UiKit.Accent);
@@ -103,9 +100,7 @@ internal static class GameControls
     private static Button HowToPanel(GameAssets assets)
     {
         var panel = SceneKit.Node("How To", HowToShown);
-        // Two layers: the rules must read clearly over a busy board.
-        UiKit.Panel(assets, "Backdrop", new Vector3(0f, 0f, 0.02f), new Vector2(12.6f, 12.4f), panel);
-        UiKit.Panel(assets, "Backdrop", Vector3.Zero, new Vector2(12.6f, 12.4f), panel);
+        OpaqueBackdrop(assets, panel, Vector3.Zero, new Vector2(12.6f, 12.4f));
         SceneKit.HitArea(panel, new Vector2(12.6f, 12.4f), 0.4f);
         var button = panel.AddComponent<Button>();
         button.PressDepth = 0f;
@@ -143,6 +138,13 @@ internal static class GameControls
         away.Duration = 0.45f;
         away.Curve = Easing.EaseIn;
         return button;
+    }
+
+    /// <summary>A panel in two layers: one alone lets a busy board show through what it carries.</summary>
+    private static void OpaqueBackdrop(GameAssets assets, GameObject parent, Vector3 position, Vector2 size)
+    {
+        UiKit.Panel(assets, "Backdrop", position + new Vector3(0f, 0f, 0.02f), size, parent);
+        UiKit.Panel(assets, "Backdrop", position, size, parent);
     }
 
     private static void Blocks(GameAssets assets, GameObject panel, Vector3 left, string[] frames, int perRow)

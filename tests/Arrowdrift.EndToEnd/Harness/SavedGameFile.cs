@@ -1,0 +1,74 @@
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Platform.Json;
+using Arrowdrift.Platform.Storage;
+
+namespace Arrowdrift.EndToEnd.Harness;
+
+/// <summary>Preference files written before a start, as the game itself would have left them.</summary>
+public static class SavedGameFile
+{
+    private static readonly int[] PieceRow = [0, 1, 0, 1];
+    private static readonly int[] PieceColumn = [0, 0, 1, 1];
+
+    public static string PreferencesPath(string home) => Path.Combine(home, "data", "arrowdrift", "preferences.json");
+
+    /// <summary>A game to continue with <paramref name="field"/> and the scores given.</summary>
+    public static void Write(string home, List<string> field, string language = "English", int current = 120, int total = 900, int best = 300)
+    {
+        var path = PreferencesPath(home);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var store = PreferenceStore.Open(path);
+        store.SetString(SaveKeys.Language, language);
+        store.SetInt(SaveKeys.SaveVersion, 2);
+        store.SetInt(SaveKeys.FirstRun, 0);
+        store.SetString(SaveKeys.MusicEnable, "True");
+        store.SetString(SaveKeys.ContinueGame, "True");
+        store.SetInt(SaveKeys.TotalScore, total);
+        store.SetInt(SaveKeys.BestScore, best);
+        store.SetInt(SaveKeys.CurrentScore, current);
+        store.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(field));
+    }
+
+    /// <summary>
+    /// Every cell full but the 2 by 2 hole at rows 0–1, columns 0–1. No two neighbours share a
+    /// color, and every tray piece has the colors the pattern gives the hole: a piece dropped
+    /// there leaves the board full without a group to remove, so the game ends.
+    /// </summary>
+    public static List<string> NearlyFull() => Field(
+        (r, c) => r < 2 && c < 2 ? null : (DirectionAt(r, c), ColorAt(r, c)),
+        (slot, k) => (DirectionAt(slot, k), ColorAt(PieceRow[k], PieceColumn[k])));
+
+    /// <summary>The two bottom rows partly filled, at rest; the top rows are free.</summary>
+    public static List<string> Sparse() => Field(
+        (r, c) => r == 11 || (r == 10 && c < 6) ? (1, ColorAt(r, c)) : null,
+        (slot, k) => (DirectionAt(slot, k), ColorAt(slot, k + 3)));
+
+    private static int ColorAt(int r, int c) => (r + 2 * c) % 6 + 1;
+
+    private static int DirectionAt(int r, int c) => (3 * r + c) % 4 + 1;
+
+    private static List<string> Field(Func<int, int, (int Direction, int Color)?> board, Func<int, int, (int Direction, int Color)> tray)
+    {
+        var entries = new List<string>();
+        for (var slot = 0; slot < 10; slot++)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                var (direction, color) = tray(slot, k);
+                entries.Add(SavedField.BlockText(direction, color));
+            }
+        }
+        for (var r = 0; r < 12; r++)
+        {
+            for (var c = 0; c < 12; c++)
+            {
+                entries.Add(board(r, c) is { } block ? SavedField.BlockText(block.Direction, block.Color) : "");
+            }
+        }
+        while (entries.Count < SavedField.EntryCount)
+        {
+            entries.Add("");
+        }
+        return entries;
+    }
+}

@@ -1,0 +1,53 @@
+namespace Arrowdrift.EndToEnd.Harness;
+
+/// <summary>
+/// World points of the controls the window tests press, as the scenes place them
+/// (Scenes/MenuScene.cs, Scenes/GameControls.cs).
+/// </summary>
+public static class ScreenPoints
+{
+    public static class Menu
+    {
+        public static readonly (float X, float Y) Play = (0f, -1.2f);
+
+        /// <summary>Play once the continue panel is open, with New game beside it.</summary>
+        public static readonly (float X, float Y) PlayOpen = (-2.3f, -1.2f);
+        public static readonly (float X, float Y) NewGame = (2.3f, -1.2f);
+        public static readonly (float X, float Y) Music = (-3.7f, -4.6f);
+        public static readonly (float X, float Y) Language = (0f, -4.6f);
+
+        /// <summary>The current score's number, and the caption right of the play control's icon.</summary>
+        public static readonly WorldBox CurrentScore = new(3.7f, 3.2f, 3.4f, 1.2f);
+        public static readonly WorldBox PlayCaption = new(0.4f, -1.2f, 2.6f, 0.6f);
+        public static readonly WorldBox ScoreCaptions = new(0f, 4.5f, 11f, 0.6f);
+    }
+
+    public static class Game
+    {
+        public static readonly (float X, float Y) Pause = (-0.1f, 1.75f);
+        public static readonly (float X, float Y) Sound = (11.1f, 1.75f);
+        public static readonly (float X, float Y) HowTo = (5.5f, -6.6f);
+
+        /// <summary>The pause panel's controls once it has slid in (panel at y −7.6, controls 1.1 below its middle).</summary>
+        public static readonly (float X, float Y) PauseMenu = (3.3f, -8.7f);
+        public static readonly (float X, float Y) PauseRestart = (7.7f, -8.7f);
+
+        /// <summary>The end-of-game panel's controls (panel at y −10.6, controls 1.9 below its middle).</summary>
+        public static readonly (float X, float Y) EndMenu = (3.1f, -12.5f);
+        public static readonly (float X, float Y) EndRestart = (7.9f, -12.5f);
+
+        public static readonly WorldBox Score = new(5.5f, 1.5f, 4f, 1.2f);
+    }
+}
+
+/// <summary>A rectangle of the world given by its centre and size.</summary>
+public readonly record struct WorldBox(float X, float Y, float Width, float Height)
+{
+    /// <summary>Its pixels on the screen: left, top, right, bottom.</summary>
+    public (int Left, int Top, int Right, int Bottom) OnScreen(PlayArea area)
+    {
+        var (left, top) = area.ToScreen(X - Width / 2f, Y + Height / 2f);
+        var (right, bottom) = area.ToScreen(X + Width / 2f, Y - Height / 2f);
+        return (left, top, right, bottom);
+    }
+}

@@ -1,0 +1,165 @@
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Game.Tweens;
+using Arrowdrift.Platform.Storage;
+using Arrowdrift.Platform.UI;
+
+namespace Arrowdrift.Game.Tests.Screens;
+
+/// <summary>Every way from one scene to the next, taken by tapping the real controls, with what each saves.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class SceneWayTests
+{
+    public enum MenuWay
+    {
+        PlayWithoutSavedGame,
+        PlayOnContinuePanel,
+        NewGameOnContinuePanel,
+    }
+
+    public enum GameWay
+    {
+        PauseMenu,
+        PauseRestart,
+        EndMenu,
+        EndRestart,
+    }
+
+    [Theory]
+    [InlineData(MenuWay.PlayWithoutSavedGame, false, false)]
+    [InlineData(MenuWay.PlayOnContinuePanel, true, false)]
+    [InlineData(MenuWay.NewGameOnContinuePanel, true, true)]
+    public void Leaving_the_menu(MenuWay way, bool savedGame, bool savesNewGame)
+    {
+        var saved = SavedGames.Sparse();
+        using var game = new ScreenHarness(1, savedGame ? SavedGames.Store(saved) : null);
+        game.ReachMenu();
+        var menu = game.Menu;
+        var before = Snapshot(game.Store);
+
+        game.Tap(menu.playButton);
+        if (savedGame)
+        {
+            // The first tap only opens the continue panel.
+            game.Host.RunFor(1.5);
+            Assert.Equal(1, game.Engine.CurrentScene);
+            Assert.True(menu.openContinue);
+            Button next = way == MenuWay.NewGameOnContinuePanel ? menu.resetButton : menu.playButton;
+            game.Tap(next);
+        }
+        LeaveAfterTheFade(game, 1, 2, () => menu.foreground.value);
+        game.Host.Step();
+        var restored = way == MenuWay.PlayOnContinuePanel;
+        // Read before the opening turn cycle of a new board can score.
+        Assert.Equal(restored ? 120 : 0, AllValues.currentScore);
+        game.WaitForGame();
+
+        if (savesNewGame)
+        {
+            Assert.Equal("False", game.Store.GetString(SaveKeys.ContinueGame));
+            Assert.Equal(0, game.Store.GetInt(SaveKeys.CurrentScore));
+            Assert.Equal((900, 300), (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore)));
+        }
+        else
+        {
+            Assert.Equal(before, Snapshot(game.Store));
+        }
+        Assert.Equal(restored, Walks.BoardEntries().SequenceEqual(saved.GetRange(40, 144)));
+        // The how-to panel greets a new board only.
+        Assert.Equal(restored, game.Controls.btnHowTo.GameObject.Position == GameButtonListener.HowToAwayPosition);
+    }
+
+    [Theory]
+    [InlineData(GameWay.PauseMenu, 1, "True")]
+    [InlineData(GameWay.PauseRestart, 2, "False")]
+    [InlineData(GameWay.EndMenu, 1, "False")]
+    [InlineData(GameWay.EndRestart, 2, "False")]
+    public void Leaving_the_game(GameWay way, int nextScene, string continueGame)
+    {
+        var ending = way is GameWay.EndMenu or GameWay.EndRestart;
+        using var game = new ScreenHarness(1, SavedGames.Store(ending ? SavedGames.NearlyFull() : SavedGames.Sparse(), current: 120, best: 100));
+        game.ReachMenu();
+        if (ending)
+        {
+            Walks.EndTheGame(game);
+        }
+        else
+        {
+            Walks.PlayFromMenu(game);
+            Walks.Pause(game);
+        }
+        var controls = game.Controls;
+        var board = Walks.BoardEntries();
+        Button control = way switch
+        {
+            GameWay.PauseMenu => controls.btnMenu,
+            GameWay.PauseRestart => controls.btnRestart,
+            GameWay.EndMenu => controls.btnMenuEnd,
+            _ => controls.btnRestartEnd,
+        };
+
+        game.Tap(control);
+        LeaveAfterTheFade(game, 2, nextScene, () => controls.foreground.value);
+
+        Assert.Equal(continueGame, game.Store.GetString(SaveKeys.ContinueGame));
+        Assert.Equal(way == GameWay.PauseMenu ? 120 : 0, game.Store.GetInt(SaveKeys.CurrentScore));
+        // A finished game raised the best score to its own before saving.
+        Assert.Equal(ending ? 120 : 100, game.Store.GetInt(SaveKeys.BestScore));
+        if (way == GameWay.PauseMenu)
+        {
+            var field = JsonEntries(game.Store);
+            Assert.Equal(board, field.GetRange(40, 144));
+        }
+
+        game.Host.Step();
+        if (nextScene == 1)
+        {
+            var menu = game.Menu;
+            Assert.Equal(way == GameWay.PauseMenu ? "120" : "0", menu.currentScore.Text);
+            game.Host.RunFor(0.6);
+            game.Tap(menu.playButton);
+            // Only a game left to continue opens the continue panel; otherwise play leaves at once.
+            Assert.Equal(way == GameWay.PauseMenu, menu.openContinue);
+            game.Host.RunFor(1.2);
+            Assert.Equal(way == GameWay.PauseMenu ? 1 : 2, game.Engine.CurrentScene);
+        }
+        else
+        {
+            Assert.Equal(0, AllValues.currentScore);
+            game.WaitForGame();
+            Assert.NotEqual(board, Walks.BoardEntries());
+            Assert.NotEqual(GameButtonListener.HowToAwayPosition, game.Controls.btnHowTo.GameObject.Position);
+        }
+    }
+
+    [Fact]
+    public void The_start_scene_leads_to_the_menu_by_itself_and_saves_nothing_but_the_first_run_values()
+    {
+        using var game = new ScreenHarness(0);
+        game.Host.Step();
+        Assert.Equal(0, game.Engine.CurrentScene);
+        game.WaitForScene(1, 5);
+        Assert.Equal(1, game.Engine.CurrentScene);
+        Assert.Equal("true", game.Store.GetString(SaveKeys.MusicEnable));
+        Assert.Equal("false", game.Store.GetString(SaveKeys.ContinueGame));
+        Assert.Equal(["0", "0", "0"], [game.Menu.totalScore.Text, game.Menu.bestScore.Text, game.Menu.currentScore.Text]);
+    }
+
+    /// <summary>The scene stays for the second of the fade and is replaced right after it, fully covered.</summary>
+    private static void LeaveAfterTheFade(ScreenHarness game, int from, int to, Func<float> fadeAlpha)
+    {
+        game.Host.RunFor(0.95);
+        Assert.Equal(from, game.Engine.CurrentScene);
+        Assert.True(fadeAlpha() > 0.99f, $"the fade panel stands at alpha {fadeAlpha()} before the scene changes");
+        game.Host.RunFor(0.1);
+        Assert.Equal(to, game.Engine.CurrentScene);
+    }
+
+    private static Dictionary<string, string> Snapshot(PreferenceStore store) =>
+        store.Keys.ToDictionary(key => key, key => store.GetString(key) + "|" + store.GetInt(key, int.MinValue));
+
+    private static List<string> JsonEntries(PreferenceStore store) =>
+        System.Text.Json.JsonSerializer.Deserialize<List<string>>(store.GetString(SaveKeys.FieldData))!;
+}

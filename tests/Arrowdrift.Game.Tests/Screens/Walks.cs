@@ -1,0 +1,81 @@
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Platform.Input;
+
+namespace Arrowdrift.Game.Tests.Screens;
+
+/// <summary>What a player does on the screens, step by step, as taps, drags and keys.</summary>
+public static class Walks
+{
+    /// <summary>Taps play, and play again on the continue panel when a saved game opens it.</summary>
+    public static void PlayFromMenu(ScreenHarness game)
+    {
+        game.Tap(game.Menu.playButton);
+        if (game.Menu.openContinue)
+        {
+            game.Host.RunFor(0.5);
+            game.Tap(game.Menu.playButton);
+        }
+        game.WaitForGame();
+    }
+
+    public static void DismissHowTo(ScreenHarness game)
+    {
+        game.Tap(game.Controls.btnHowTo);
+        game.Host.RunFor(0.6);
+    }
+
+    public static void Back(ScreenHarness game)
+    {
+        game.Host.PressKey(Key.Escape);
+        game.Host.Step();
+    }
+
+    /// <summary>Pauses with the pause switch and waits for the pause panel to settle.</summary>
+    public static void Pause(ScreenHarness game)
+    {
+        game.Tap(game.Controls.btnPause);
+        game.Host.RunFor(0.6);
+    }
+
+    /// <summary>Drags the piece of <paramref name="slot"/> so it lands with its top-left cell on (row, column).</summary>
+    public static void DropPiece(ScreenHarness game, int slot, int row, int column)
+    {
+        var home = GameMain.GetVectorPosition(slot);
+        game.Host.PressAt(new Vector2(home.X, home.Y));
+        game.Host.Step();
+        // The piece hangs one unit left of and one and a half above the pointer.
+        var pointer = new Vector2(column + 0.5f + 1f, -row - 0.5f - 1.5f);
+        game.Host.PointAt(pointer);
+        game.Host.RunFor(1.0);
+        game.Host.ReleaseAt(pointer);
+        // The drag routine notices the release at its next step, 0.02 s on.
+        game.Host.RunFor(0.05);
+    }
+
+    /// <summary>Continues the nearly full saved game and fills its hole; returns once the end-of-game panel is open.</summary>
+    public static void EndTheGame(ScreenHarness game)
+    {
+        PlayFromMenu(game);
+        DropPiece(game, 0, 0, 0);
+        Assert.True(game.Host.RunUntil(() => game.GameMain.gameIsOver && GameMain.pauseGame, 10), "the game did not end");
+        game.Host.RunFor(0.6);
+    }
+
+    /// <summary>The board as the saved field writes it.</summary>
+    public static List<string> BoardEntries()
+    {
+        var board = GameMain.block!;
+        var entries = new List<string>();
+        for (var r = 0; r < 12; r++)
+        {
+            for (var c = 0; c < 12; c++)
+            {
+                var cell = board[r, c];
+                entries.Add(cell.directionField == 0 ? "" : SavedField.BlockText(cell.directionField, cell.cololrField));
+            }
+        }
+        return entries;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Sound;
+using Arrowdrift.Platform.Audio;
+using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Randomness;
+using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.Storage;
+using Arrowdrift.Platform.Testing;
+
+namespace Arrowdrift.Game.Tests.Sound;
+
+/// <summary>A scene holding nothing but the music player, with a list of short tracks of our choosing.</summary>
+public sealed class MusicOnly : IGameSetup, IDisposable
+{
+    private readonly MusicLibrary _library;
+
+    public MusicOnly(int clips, int seed = 7, float clipSeconds = 0.05f)
+    {
+        Game.ArrowdriftGame.ResetClassData();
+        Preferences.Use(PreferenceStore.InMemory());
+        SharedRandom.Seed(seed);
+        var samples = (int)(clipSeconds * 1000);
+        _library = new MusicLibrary([.. Enumerable.Range(0, clips).Select(i => (Func<AudioClip>)(() => new AudioClip(Name(i), new short[samples], 1000)))]);
+        Host = new HeadlessHost(this);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public static string Name(int track) => "track" + track;
+
+    /// <summary>The index of every track started so far, in order.</summary>
+    public List<int> Tracks => [.. Host.Audio.Plays.Where(p => !p.OneShot).Select(p => int.Parse(p.Clip["track".Length..], System.Globalization.CultureInfo.InvariantCulture))];
+
+    /// <summary>Runs until <paramref name="count"/> tracks have started (or a generous time has passed).</summary>
+    public List<int> Play(int count)
+    {
+        Host.RunUntil(() => Tracks.Count >= count, maxSeconds: count * 2.0);
+        return Tracks;
+    }
+
+    public void Configure(GameHost host)
+    {
+        host.Engine.Scenes.Register(0, () =>
+        {
+            var node = new GameObject("SoundManager") { LocalPosition = Vector3.Zero };
+            node.AddComponent<AudioSource>();
+            node.AddComponent(new SoundManager { musicSound = _library });
+        });
+        host.FirstScene = 0;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Preferences.Reset();
+        Game.ArrowdriftGame.ResetClassData();
+    }
+}
