@@ -65,7 +65,14 @@ internal static class GameControls
             endgameTwPosition = endPanel,
         };
         // When a fade has uncovered the board, the panel leaves the view (unless the game is paused).
-        foreground.OnFinished.Add(listener.RepositionForeground);
+        // Only then: a leaving fade that ends opaque must stay, even in a game resumed after its end.
+        foreground.OnFinished.Add(() =>
+        {
+            if (foreground.value <= 0f)
+            {
+                listener.RepositionForeground();
+            }
+        });
         owner.AddComponent(listener);
         return listener;
     }

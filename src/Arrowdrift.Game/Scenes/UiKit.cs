@@ -107,8 +107,8 @@ public static class UiKit
         }
         if (captionKey is not null)
         {
-            // The caption fills the room right of the icon, keeping a margin from the edge.
-            var left = -size.X / 2f + (icon is null ? size.Y * 0.25f : size.Y * 0.8f);
+            // The caption fills the room right of the icon, keeping a margin from the edge and a gap after the glyph.
+            var left = -size.X / 2f + (icon is null ? size.Y * 0.25f : size.Y * 0.92f);
             var right = size.X / 2f - size.Y * 0.25f;
             Caption("Caption", captionKey, front + new Vector3((left + right) / 2f, 0f, -0.01f), size.Y * 0.36f, node, maxWidth: right - left);
         }

@@ -92,6 +92,28 @@ public sealed class BackKeyTests
         Assert.Equal(controls.menuTwPosition.From, controls.menuTwPosition.GameObject.LocalPosition);
     }
 
+    [Fact]
+    public void After_the_end_panel_was_paused_and_resumed_its_controls_still_leave_behind_a_covering_fade()
+    {
+        using var game = new ScreenHarness(1, SavedGames.Store(SavedGames.NearlyFull()));
+        game.ReachMenu();
+        Walks.EndTheGame(game);
+        Walks.Back(game);
+        game.Host.RunFor(0.6);
+        Walks.Back(game);
+        game.Host.RunFor(0.6);
+        var controls = game.Controls;
+
+        game.Tap(controls.btnRestartEnd);
+        game.Host.RunFor(0.9);
+
+        Assert.Equal(GameButtonListener.FadeLeavingPosition, controls.foreground.GameObject.Position);
+        Assert.Equal(1f, controls.foreground.value, 3);
+        game.Host.RunFor(0.2);
+        Assert.Equal(2, game.Engine.CurrentScene);
+        Assert.NotSame(controls, game.Controls);
+    }
+
     /// <summary>Presses on the first tray piece and lets go at once; true when a drag began.</summary>
     private static bool TryDrag(ScreenHarness game)
     {
