@@ -20,9 +20,9 @@ public static class MenuScene
 
     /// <summary>Where the play control stands, alone and beside the new-game control.</summary>
     public static readonly Vector3 PlayHome = new(0f, -1.2f, -1f);
-    public static readonly Vector3 PlayOpen = new(-2.3f, -1.2f, -1f);
+    public static readonly Vector3 PlayOpen = new(-3.0f, -1.2f, -1f);
     public static readonly Vector3 ResetHome = new(0f, -1.2f, 0.9f);
-    public static readonly Vector3 ResetOpen = new(2.3f, -1.2f, -1f);
+    public static readonly Vector3 ResetOpen = new(3.0f, -1.2f, -1f);
 
     public static Menu Build(GameAssets assets, Action<GameObject>? addMenuExtras = null)
     {
@@ -42,7 +42,7 @@ public static class MenuScene
         var best = ScoreColumn("Best", "menu.best", 0f);
         var current = ScoreColumn("Current", "menu.current", 3.7f);
 
-        var panel = SceneKit.Sprite("Play Panel", assets.Ui, "panel", new Vector3(0f, -1.2f, 0.5f), new Vector2(0.64f, 0.48f));
+        var panel = SceneKit.Sprite("Play Panel", assets.Ui, "panel", new Vector3(0f, -1.2f, 0.5f), new Vector2(0.88f, 0.4f));
         panel.Scale = new Vector3(5f, 5f, 1f);
         var playPanel = panel.GameObject.AddComponent<TweenScale2dtk>();
         playPanel.from = new Vector3(5f, 5f, 1f);

@@ -54,7 +54,7 @@ public static class GameFlow
         var play = menu.ToWindow(0f, -1.2f);
         game.Click(play.X, play.Y);
         Thread.Sleep(TimeSpan.FromMilliseconds(700));
-        var playOpen = menu.ToWindow(-2.3f, -1.2f);
+        var playOpen = menu.ToWindow(-3.0f, -1.2f);
         game.Click(playOpen.X, playOpen.Y);
         WaitForScene(game, 2);
         Thread.Sleep(TimeSpan.FromSeconds(1));

@@ -11,8 +11,8 @@ public static class ScreenPoints
         public static readonly (float X, float Y) Play = (0f, -1.2f);
 
         /// <summary>Play once the continue panel is open, with New game beside it.</summary>
-        public static readonly (float X, float Y) PlayOpen = (-2.3f, -1.2f);
-        public static readonly (float X, float Y) NewGame = (2.3f, -1.2f);
+        public static readonly (float X, float Y) PlayOpen = (-3.0f, -1.2f);
+        public static readonly (float X, float Y) NewGame = (3.0f, -1.2f);
         public static readonly (float X, float Y) Music = (-3.7f, -4.6f);
         public static readonly (float X, float Y) Language = (0f, -4.6f);
 

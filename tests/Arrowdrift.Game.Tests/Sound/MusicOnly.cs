@@ -35,7 +35,16 @@ public sealed class MusicOnly : IGameSetup, IDisposable
     /// <summary>Runs until <paramref name="count"/> tracks have started (or a generous time has passed).</summary>
     public List<int> Play(int count)
     {
-        Host.RunUntil(() => Tracks.Count >= count, maxSeconds: count * 2.0);
+        // Tracks are made on worker threads, in real time, while game time runs as fast as the
+        // frames step; wait for a track still being made rather than running past it.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Tracks.Count < count && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            if (!Host.RunUntil(() => Tracks.Count >= count, maxSeconds: count * 2.0))
+            {
+                Thread.Sleep(5);
+            }
+        }
         return Tracks;
     }
 
