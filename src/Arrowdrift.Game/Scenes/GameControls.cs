@@ -69,6 +69,7 @@ internal static class GameControls
         // When a fade has uncovered the board, the panel leaves the view (unless the game is paused).
         foreground.OnFinished.Add(listener.RepositionForeground);
         owner.AddComponent(listener);
+        KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
         return listener;
     }
 

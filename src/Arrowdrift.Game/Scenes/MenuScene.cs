@@ -10,6 +10,7 @@ using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.Tweens;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Scenes;
 
@@ -97,6 +98,7 @@ public static class MenuScene
         var start = owner.AddComponent<StartActions>();
         start.Actions.Add(menu.SetTweenerData);
         addMenuExtras?.Invoke(owner);
+        KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
         return menu;
     }
 

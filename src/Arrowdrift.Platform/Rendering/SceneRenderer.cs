@@ -46,7 +46,7 @@ public sealed class SceneRenderer
         for (var i = 0; i < count; i++)
         {
             var drawable = _drawables[i];
-            _keys[i] = new DrawKey(drawable.GameObject.Position.Z, drawable.DrawSequence, drawable);
+            _keys[i] = new DrawKey(drawable.GameObject.Position.Z + drawable.DepthOffset, drawable.DrawSequence, drawable);
         }
         Array.Sort(_keys, 0, count, _order);
         RectF? clip = null;

@@ -76,6 +76,8 @@ public sealed class Engine
 
     public PointerDispatcher Pointer { get; } = new();
 
+    public KeyboardFocus Keyboard { get; } = new();
+
     public Camera? MainCamera { get; internal set; }
 
     /// <summary>Number of the scene now shown; −1 before the first load.</summary>
