@@ -19,7 +19,7 @@ public sealed class KeyboardFocusRing : Component
     private Sprite? _sprite;
 
     /// <summary>World units the glow reaches past the control on every side.</summary>
-    public float Margin { get; set; } = 0.6f;
+    public float Margin { get; set; } = 0.75f;
 
     /// <summary>Makes the ring from a glow frame; its corners keep their shape at any control size.</summary>
     public static KeyboardFocusRing Create(FrameCollection frames, string glowFrame, Color color)
