@@ -3,6 +3,7 @@ using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Logging;
 using Raylib_cs;
 using Color = Arrowdrift.Platform.Graphics.Color;
 
@@ -40,6 +41,11 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("Could not open a window; is the display reachable?");
+        }
+        var density = Raylib.GetWindowScaleDPI();
+        if (density.X != 1f || density.Y != 1f)
+        {
+            Log.Info($"High-DPI screen: {density.X:0.##}x the base density; drawing in its own pixels.");
         }
         _window = new DesktopWindow(geometry);
         _window.Restore();
