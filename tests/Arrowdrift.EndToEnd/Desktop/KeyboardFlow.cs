@@ -35,16 +35,22 @@ public static class KeyboardFlow
         Thread.Sleep(TimeSpan.FromSeconds(1));
     }
 
+    // A release and the next press of the same key inside one frame look to the game like a key
+    // held down, so presses of one key are kept apart.
+    private static readonly TimeSpan BetweenPresses = TimeSpan.FromMilliseconds(120);
+
     /// <summary>Moves a held piece's target from one cell to another with single arrow presses.</summary>
     public static void Steer(GameProcess game, (int Row, int Column) from, (int Row, int Column) to)
     {
         for (var column = from.Column; column != to.Column; column += Math.Sign(to.Column - from.Column))
         {
             game.Key(to.Column > from.Column ? "Right" : "Left");
+            Thread.Sleep(BetweenPresses);
         }
         for (var row = from.Row; row != to.Row; row += Math.Sign(to.Row - from.Row))
         {
             game.Key(to.Row > from.Row ? "Down" : "Up");
+            Thread.Sleep(BetweenPresses);
         }
     }
 }
