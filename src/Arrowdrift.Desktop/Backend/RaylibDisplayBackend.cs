@@ -57,8 +57,6 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         (_font, _fontIsBuiltIn) = FontLoader.Load(FontLoader.AtlasPixelSizeFor(DesktopWindow.LargestMonitorHeight()));
     }
 
-    public bool IsFullScreen => _window.IsFullScreen;
-
     public void Poll(WindowState window, InputState input)
     {
         window.CloseRequested = Raylib.WindowShouldClose();

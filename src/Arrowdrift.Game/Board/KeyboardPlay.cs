@@ -12,7 +12,8 @@ namespace Arrowdrift.Game.Board;
 /// carries it (the same drag flag, easing, snapping and see-through warning) and placed by the
 /// same placement code, so the keyboard can do nothing the pointer cannot. Escape keeps its
 /// pause meaning: pausing sends a held piece gliding home. Pressing the held piece's key again
-/// puts it back; another piece's key swaps them.
+/// puts it back; another piece's key swaps them. A pointer release ends the carry as it ends a
+/// drag, so a click while carrying drops the piece where the keys aimed it.
 /// </summary>
 public sealed partial class KeyboardPlay : Component
 {
@@ -52,9 +53,6 @@ public sealed partial class KeyboardPlay : Component
 
     /// <summary>Where the piece's centre stands when it covers the target cells.</summary>
     public Vector2 TargetCentre => new(TargetColumn + 0.5f, -TargetRow - 0.5f);
-
-    /// <summary>The slot that key picks; −1 for a key that picks none.</summary>
-    public static int SlotOf(Key key) => Array.IndexOf(SlotKeys, key);
 
     protected override void Update()
     {

@@ -63,9 +63,10 @@ public sealed class PieceHoverLift : Component
             var position = piece.Position;
             if (lifted)
             {
-                foreach (var block in piece.Children)
+                var blocks = piece.Children;
+                for (var i = 0; i < blocks.Count; i++)
                 {
-                    if (block.GetComponent<Sprite>() is { } sprite)
+                    if (blocks[i].GetComponent<Sprite>() is { } sprite)
                     {
                         sprite.DepthOffset = LiftedDrawZ - position.Z;
                         _raisedNow.Add(sprite);
