@@ -3,6 +3,7 @@ using System.Globalization;
 using Arrowdrift.Desktop.Audio;
 using Arrowdrift.Desktop.Backend;
 using Arrowdrift.Desktop.Startup;
+using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Platform.Hosting;
@@ -57,7 +58,7 @@ public static class Program
         ArrowdriftGame.LoadTexts();
         LocalizationService.Load(PreferenceStore.Open(Path.Combine(UserFolders.ConfigDirectory, LocalizationService.FileName)));
 
-        using var display = new RaylibDisplayBackend();
+        using var display = new RaylibDisplayBackend(WindowGeometryFile.Open());
         using var audio = new RaylibAudioBackend();
         var host = new GameHost(display, audio, new ArrowdriftGame(assets.Result));
         var clock = Stopwatch.StartNew();

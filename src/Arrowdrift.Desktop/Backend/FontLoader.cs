@@ -6,8 +6,14 @@ namespace Arrowdrift.Desktop.Backend;
 /// <summary>A font for every label: a system TTF with Cyrillic, or Raylib's built-in one.</summary>
 internal static class FontLoader
 {
-    /// <summary>Glyphs are rendered once at this size (the largest text drawn) and scaled down.</summary>
-    public const int AtlasPixelSize = 96;
+    /// <summary>Glyphs are rendered once, at the size of the largest text on the largest window, and scaled down.</summary>
+    public const int SmallestAtlasPixelSize = 96;
+
+    /// <summary>Beyond this the atlas would outgrow what every GPU takes as one texture.</summary>
+    public const int LargestAtlasPixelSize = 256;
+
+    /// <summary>No label is taller than a twelfth of the view (two of its 24 units).</summary>
+    private const int ViewHeightsPerLargestText = 12;
 
     /// <summary>Printable ASCII and the Cyrillic block.</summary>
     // ASCII, Latin-1 (×, «», non-breaking space), Cyrillic without the combining marks raylib
@@ -22,14 +28,18 @@ internal static class FontLoader
         0x25B6,
     ];
 
-    public static (Font Font, bool IsBuiltIn) Load()
+    /// <summary>The atlas size that keeps the largest text sharp when the play area fills a monitor this tall.</summary>
+    public static int AtlasPixelSizeFor(int monitorHeight) =>
+        Math.Clamp((monitorHeight + ViewHeightsPerLargestText - 1) / ViewHeightsPerLargestText, SmallestAtlasPixelSize, LargestAtlasPixelSize);
+
+    public static (Font Font, bool IsBuiltIn) Load(int atlasPixelSize)
     {
         var (path, reason) = SystemFontLocator.Find();
         if (path is null)
         {
             return BuiltIn($"No system font found ({reason}); using the built-in font, which has no Cyrillic.");
         }
-        var font = Raylib.LoadFontEx(path, AtlasPixelSize, CodePoints, CodePoints.Length);
+        var font = Raylib.LoadFontEx(path, atlasPixelSize, CodePoints, CodePoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             return BuiltIn($"The font {path} could not be loaded; using the built-in font, which has no Cyrillic.");

@@ -1,15 +1,18 @@
 using System.Numerics;
+using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Logging;
 using Raylib_cs;
 using Color = Arrowdrift.Platform.Graphics.Color;
 
 namespace Arrowdrift.Desktop.Backend;
 
 /// <summary>
-/// The game's window through Raylib. Every Raylib call for drawing and input lives here, and all
-/// of them must come from the thread that created it.
+/// The game's window through Raylib. Every Raylib call for drawing and input lives here (the
+/// window's place on the desktop in <see cref="DesktopWindow"/>), and all of them must come from
+/// the thread that created it. F11 and Alt+Enter switch full screen before the game sees the keys.
 /// </summary>
 public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
 {
@@ -20,15 +23,18 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
 
     private readonly List<RaylibTexture> _textures = [];
     private readonly ScissorStack _clips = new();
+    private readonly DesktopWindow _window;
     private readonly Font _font;
     private readonly bool _fontIsBuiltIn;
     private bool _disposed;
+    private bool _wasActive;
 
-    /// <summary>Opens the window; throws when no window can be opened on this display.</summary>
-    public RaylibDisplayBackend()
+    /// <summary>Opens the window where <paramref name="geometry"/> says it was left; throws when no window can be opened on this display.</summary>
+    public RaylibDisplayBackend(WindowGeometryFile? geometry = null)
     {
         // Always-run keeps frames coming while minimized, so the clock goes on and a close is seen at once.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        // High-DPI gives a framebuffer at the screen's real density where the system would otherwise scale one up.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
         // The monitor is only known once the window system is up, so open small and resize at once.
         var (provisionalWidth, provisionalHeight) = WindowLayout.DefaultSize(0, 0);
         Raylib.InitWindow(provisionalWidth, provisionalHeight, Title);
@@ -36,23 +42,39 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         {
             throw new InvalidOperationException("Could not open a window; is the display reachable?");
         }
-        PlaceWindow();
+        var density = Raylib.GetWindowScaleDPI();
+        if (density.X != 1f || density.Y != 1f)
+        {
+            Log.Info($"High-DPI screen: {density.X:0.##}x the base density; drawing in its own pixels.");
+        }
+        _window = new DesktopWindow(geometry);
+        _window.Restore();
         Raylib.SetWindowMinSize(WindowLayout.MinimumWidth, WindowLayout.MinimumHeight);
         // Escape is the game's back key, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Software GL ignores vsync, so the frame rate must be held here.
         Raylib.SetTargetFPS(60);
-        (_font, _fontIsBuiltIn) = FontLoader.Load();
+        (_font, _fontIsBuiltIn) = FontLoader.Load(FontLoader.AtlasPixelSizeFor(DesktopWindow.LargestMonitorHeight()));
     }
 
     public void Poll(WindowState window, InputState input)
     {
         window.CloseRequested = Raylib.WindowShouldClose();
-        window.Active = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-        // The window is not high-DPI, so render pixels and pointer coordinates share one unit.
+        var active = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (!active && _wasActive)
+        {
+            // Going to the background is the moment a player may stop for good.
+            _window.Save();
+        }
+        _wasActive = active;
+        window.Active = active;
+        // The engine works in framebuffer pixels: what the window really has, high-DPI or not.
         window.Width = Raylib.GetRenderWidth();
         window.Height = Raylib.GetRenderHeight();
 
+        // Raylib scales the pointer down to its logical units on a high-DPI window; unscaled,
+        // it is in window-system units, which are framebuffer pixels on X11 and Windows.
+        Raylib.SetMouseScale(1f, 1f);
         var pointer = Raylib.GetMousePosition();
         input.PointerX = pointer.X;
         input.PointerY = pointer.Y;
@@ -61,6 +83,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         input.PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.Wheel = Raylib.GetMouseWheelMove();
         input.AltHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         foreach (var key in Enum.GetValues<Key>())
         {
             var pressed = false;
@@ -71,6 +94,10 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
                 held |= Raylib.IsKeyDown(physical);
             }
             input.SetKey(key, pressed, held);
+        }
+        if (FullScreenShortcut.Take(input))
+        {
+            _window.ToggleFullScreen();
         }
     }
 
@@ -105,6 +132,9 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     public void BeginFrame(Color clearColor)
     {
         Raylib.BeginDrawing();
+        // Raylib scales drawing from its logical units on a high-DPI window; the engine already
+        // draws in framebuffer pixels, so that scale is dropped.
+        Rlgl.LoadIdentity();
         Raylib.ClearBackground(clearColor.ToRaylib());
     }
 
@@ -137,7 +167,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         }
         else
         {
-            Raylib.EndScissorMode();
+            EndScissor();
         }
     }
 
@@ -147,7 +177,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         if (!_clips.IsEmpty)
         {
             _clips.Clear();
-            Raylib.EndScissorMode();
+            EndScissor();
         }
         Raylib.EndDrawing();
     }
@@ -159,6 +189,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
             return;
         }
         _disposed = true;
+        _window.Save();
         foreach (var texture in _textures)
         {
             texture.Unload();
@@ -171,21 +202,20 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         Raylib.CloseWindow();
     }
 
-    private static void PlaceWindow()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var monitorWidth = Raylib.GetMonitorWidth(monitor);
-        var monitorHeight = Raylib.GetMonitorHeight(monitor);
-        var monitorPosition = Raylib.GetMonitorPosition(monitor);
-        var (width, height) = WindowLayout.DefaultSize(monitorWidth, monitorHeight);
-        var (x, y) = WindowLayout.Centre((int)monitorPosition.X, (int)monitorPosition.Y, monitorWidth, monitorHeight, width, height);
-        Raylib.SetWindowSize(width, height);
-        Raylib.SetWindowPosition(x, y);
-    }
-
     /// <summary>The built-in bitmap font needs a gap between letters; a TTF carries its own.</summary>
     private float Spacing(float sizePixels) => _fontIsBuiltIn ? sizePixels / 10f : 0f;
 
-    private static void Scissor((int X, int Y, int Width, int Height) area) =>
-        Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+    // Raylib's own scissor call rescales on a high-DPI window; the areas here are framebuffer pixels already.
+    private static void Scissor((int X, int Y, int Width, int Height) area)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(area.X, Raylib.GetRenderHeight() - (area.Y + area.Height), area.Width, area.Height);
+    }
+
+    private static void EndScissor()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
 }

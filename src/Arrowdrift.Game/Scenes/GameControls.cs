@@ -74,6 +74,7 @@ internal static class GameControls
             }
         });
         owner.AddComponent(listener);
+        KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
         return listener;
     }
 

@@ -10,6 +10,7 @@ using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.Tweens;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Scenes;
 
@@ -93,6 +94,7 @@ public static class MenuScene
         start.Actions.Add(menu.SetTweenerData);
         OtherGames(assets);
         addMenuExtras?.Invoke(owner);
+        KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
         return menu;
     }
 

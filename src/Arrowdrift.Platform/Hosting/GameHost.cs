@@ -59,6 +59,7 @@ public sealed class GameHost
             Engine.BuildScene(FirstScene);
         }
         Engine.Pointer.Dispatch(Input, Engine.MainCamera, Engine.Hits);
+        Engine.Keyboard.Dispatch(Input, Engine.MainCamera, Engine.Hits, Engine.Roots);
 
         if (Window.Active != _wasActive)
         {

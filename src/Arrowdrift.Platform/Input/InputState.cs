@@ -27,6 +27,8 @@ public sealed class InputState
 
     public bool AltHeld { get; set; }
 
+    public bool ShiftHeld { get; set; }
+
     /// <summary>The back key (Escape) went down in this frame.</summary>
     public bool BackPressed => IsPressed(Key.Escape);
 
@@ -39,6 +41,9 @@ public sealed class InputState
         _pressed[(int)key] = pressedThisFrame;
         _held[(int)key] = held;
     }
+
+    /// <summary>Takes a press out of this frame, so nothing after the taker sees it.</summary>
+    public void Consume(Key key) => _pressed[(int)key] = false;
 
     /// <summary>Forgets the one-frame events, keeping what is held.</summary>
     public void ClearFrameEvents()

@@ -9,6 +9,9 @@ public abstract class Drawable : Component
 
     protected override void OnDisable() => Engine.Renderer.Remove(this);
 
+    /// <summary>Added to the object's z for the drawing order only (negative draws nearer); the object stays where it is.</summary>
+    public float DepthOffset { get; set; }
+
     internal long DrawSequence => Sequence;
 
     internal abstract void Draw(RenderContext context);

@@ -32,7 +32,17 @@ public sealed class SceneRenderer
             var viewport = camera.Viewport;
             _plain ??= PlainFrames();
             display.DrawTexture(_plain.Texture(display, 0), _plain["white"].Source, viewport, camera.Background);
+            // What lies outside the view (a parked panel, a piece dragged past the edge) stays off the bars.
+            var letterboxed = viewport.X > 0.5f || viewport.Y > 0.5f;
+            if (letterboxed)
+            {
+                display.BeginClip(viewport);
+            }
             DrawSorted(display);
+            if (letterboxed)
+            {
+                display.EndClip();
+            }
         }
         display.EndFrame();
     }
@@ -47,7 +57,7 @@ public sealed class SceneRenderer
         for (var i = 0; i < count; i++)
         {
             var drawable = _drawables[i];
-            _keys[i] = new DrawKey(drawable.GameObject.Position.Z, drawable.DrawSequence, drawable);
+            _keys[i] = new DrawKey(drawable.GameObject.Position.Z + drawable.DepthOffset, drawable.DrawSequence, drawable);
         }
         _keys.AsSpan(0, count).Sort(FartherFirst);
         RectF? clip = null;

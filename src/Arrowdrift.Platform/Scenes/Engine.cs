@@ -16,7 +16,7 @@ namespace Arrowdrift.Platform.Scenes;
 /// The running world: scene objects, their components, routines, tweens and the scene in use.
 /// One frame, as <see cref="Hosting.GameHost"/> drives it:
 /// <list type="number">
-/// <item>input and window events (and the clicks of buttons and toggles they make);</item>
+/// <item>input and window events (and the clicks of buttons and toggles they make, by pointer or by keyboard focus);</item>
 /// <item>pause and resume notices;</item>
 /// <item>start hooks of components that have not started yet;</item>
 /// <item>per-frame updates;</item>
@@ -75,6 +75,8 @@ public sealed class Engine
     public HitAreas Hits { get; }
 
     public PointerDispatcher Pointer { get; } = new();
+
+    public KeyboardFocus Keyboard { get; } = new();
 
     public Camera? MainCamera { get; internal set; }
 

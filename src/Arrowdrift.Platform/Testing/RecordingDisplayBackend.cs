@@ -28,6 +28,10 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
     public float PointerX { get; set; }
     public float PointerY { get; set; }
     public bool PrimaryHeld { get; private set; }
+
+    /// <summary>Modifier keys held down, as the test leaves them.</summary>
+    public bool AltHeld { get; set; }
+    public bool ShiftHeld { get; set; }
     private bool _pressNext;
     private bool _releaseNext;
     private float _wheelNext;
@@ -82,6 +86,8 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         input.PrimaryReleased = _releaseNext;
         input.PrimaryHeld = PrimaryHeld;
         input.Wheel = _wheelNext;
+        input.AltHeld = AltHeld;
+        input.ShiftHeld = ShiftHeld;
         foreach (var key in AllKeys)
         {
             input.SetKey(key, _pressedNext.Contains(key), _held.Contains(key) || _pressedNext.Contains(key));

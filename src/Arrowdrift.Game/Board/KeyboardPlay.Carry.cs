@@ -1,0 +1,73 @@
+using System.Collections;
+using System.Numerics;
+using Arrowdrift.Platform.Routines;
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Game.Board;
+
+public sealed partial class KeyboardPlay
+{
+    // The step of the pointer's drag, so a carried piece glides at the same pace.
+    private static readonly WaitForSeconds CarryStep = new(0.02);
+
+    private Routine? _carry;
+    private Routine? _seeThrough;
+    private bool _releasing;
+    private bool _putBack;
+
+    /// <summary>Lifts the slot's piece as a press on it would, and starts carrying it to the target.</summary>
+    private void Pick(int slot)
+    {
+        var piece = gameMain.instantBlock[slot];
+        GameMain.dragBlock = true;
+        HeldSlot = slot;
+        _releasing = false;
+        _putBack = false;
+        Engine.Keyboard.KeysClaimed = true;
+        Engine.Keyboard.Clear();
+        gameMain.secondAudioSource.PlayOneShot(gameMain.soundDrag);
+        _carry = StartRoutine(Carry(piece, slot));
+        _seeThrough = gameMain.StartRoutine(gameMain.AlphaDontReplace(piece, slot));
+    }
+
+    /// <summary>Ends the carry as a pointer release does; the carry's next step drops the piece or sends it home.</summary>
+    private void Release(bool putBack)
+    {
+        _releasing = true;
+        _putBack = putBack;
+        GameMain.dragBlock = false;
+    }
+
+    /// <summary>The keyboard's drag: eases the piece toward the target cell until released, then drops it there.</summary>
+    private IEnumerator Carry(GameObject piece, int slot)
+    {
+        while (GameMain.dragBlock)
+        {
+            var target = TargetCentre;
+            GameMain.CorrectPosition(piece, target.X, target.Y);
+            yield return CarryStep;
+        }
+        // A drop lands where the player aimed, even if the glide has not arrived yet.
+        if (!_putBack)
+        {
+            var target = TargetCentre;
+            piece.Position = new Vector3(target.X, target.Y, piece.Position.Z);
+            if (gameMain.AddInstantBlockToArray(piece, slot))
+            {
+                gameMain.secondAudioSource.PlayOneShot(gameMain.soundDrop);
+                piece.Position = GameMain.GetVectorPosition(slot);
+                FinishCarry();
+                yield break;
+            }
+        }
+        gameMain.StartRoutine(gameMain.SlowPositing(slot, piece));
+        FinishCarry();
+    }
+
+    private void FinishCarry()
+    {
+        HeldSlot = -1;
+        _releasing = false;
+        Engine.Keyboard.KeysClaimed = false;
+    }
+}

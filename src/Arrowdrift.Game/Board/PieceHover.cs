@@ -1,0 +1,79 @@
+using System.Numerics;
+using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Physics;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Game.Board;
+
+/// <summary>
+/// A soft glow behind the tray piece under the pointer, shown only while a press there would
+/// pick it up: not during a drag, a pause, the turn cycle, or while the piece is away from its slot.
+/// </summary>
+public sealed class PieceHover : Component
+{
+    /// <summary>A piece this close to its slot is at home.</summary>
+    public const float HomeTolerance = 1e-3f;
+
+    /// <summary>Between the slot picture (0.5) and the piece's blocks (0).</summary>
+    public const float GlowZ = 0.25f;
+
+    /// <summary>World units the glow reaches past the piece on every side.</summary>
+    public const float GlowMargin = 0.55f;
+
+    private const float PieceSide = 2f;
+
+    // The same reach as the pointer's pick.
+    private const float RayLength = 15f;
+
+    public GameMain gameMain = null!;
+    public Sprite glow = null!;
+
+    /// <summary>The slot whose piece is lit; −1 for none.</summary>
+    public int HoveredSlot { get; private set; } = -1;
+
+    /// <summary>Makes the glow and the component that moves it.</summary>
+    public static PieceHover Create(FrameCollection frames, GameMain gameMain, Color color)
+    {
+        var node = new GameObject("Piece Hover");
+        var sprite = node.AddComponent<Sprite>();
+        sprite.SetFrame(frames, "glow");
+        sprite.Color = color;
+        sprite.Size = new Vector2(PieceSide + 2f * GlowMargin, PieceSide + 2f * GlowMargin);
+        // Quarter circles at the corners and straight sides between: a halo round a square.
+        sprite.SliceBorderPixels = (int)(frames["glow"].Source.Width / 2f);
+        sprite.Enabled = false;
+        return node.AddComponent(new PieceHover { gameMain = gameMain, glow = sprite });
+    }
+
+    public static bool IsHome(GameObject piece, int slot) =>
+        Vector3.DistanceSquared(piece.Position, GameMain.GetVectorPosition(slot)) <= HomeTolerance * HomeTolerance;
+
+    protected override void Update()
+    {
+        HoveredSlot = FindHovered();
+        if (HoveredSlot < 0)
+        {
+            glow.Enabled = false;
+            return;
+        }
+        glow.GameObject.Position = GameMain.GetVectorPosition(HoveredSlot) with { Z = GlowZ };
+        glow.Enabled = true;
+    }
+
+    private int FindHovered()
+    {
+        if (GameMain.dragBlock || GameMain.pauseGame || GameMain.dontPush)
+        {
+            return -1;
+        }
+        var input = Engine.Input;
+        var ray = gameMain.mainCamera.ScreenPointToRay(input.PointerX, input.PointerY);
+        if (!Engine.Hits.Raycast(ray, RayLength, out RayHit hit) || hit.Tag != "InstBlock")
+        {
+            return -1;
+        }
+        var slot = Array.IndexOf(gameMain.instantBlock, hit.GameObject);
+        return slot >= 0 && IsHome(hit.GameObject, slot) ? slot : -1;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Arrowdrift.Game;
+using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Platform.Storage;
+using Arrowdrift.Platform.Testing;
+
+namespace Arrowdrift.EndToEnd.Desktop;
+
+/// <summary>What a saved board becomes under the game's own rules, worked out headless.</summary>
+public static class ExpectedBoard
+{
+    /// <summary>Top-left cell of the first wholly empty 2 by 2 square of a saved field.</summary>
+    public static (int Row, int Column) FirstEmptySquare(List<string> field)
+    {
+        for (var r = 0; r < 11; r++)
+        {
+            for (var c = 0; c < 11; c++)
+            {
+                if (Empty(r, c) && Empty(r + 1, c) && Empty(r, c + 1) && Empty(r + 1, c + 1))
+                {
+                    return (r, c);
+                }
+            }
+        }
+        throw new InvalidOperationException("the saved board has no empty 2 by 2 area");
+
+        bool Empty(int r, int c) => field[40 + 12 * r + c].Length == 0;
+    }
+
+    /// <summary>The 144 board entries after the slot's piece is placed at (row, column) and the turn cycle has run out.</summary>
+    public static List<string> AfterPlacing(List<string> field, int slot, int row, int column)
+    {
+        ArrowdriftGame.ResetClassData();
+        var store = PreferenceStore.InMemory();
+        store.SetInt(SaveKeys.SaveVersion, 2);
+        store.SetString(SaveKeys.ContinueGame, "True");
+        store.SetString(SaveKeys.FieldData, Platform.Json.JsonText.WriteStringArray(field));
+        Preferences.Use(store);
+        try
+        {
+            using var host = new HeadlessHost(new ArrowdriftGame(GameAssets.Placeholder()) { FirstScene = 2 });
+            host.Step();
+            var gameMain = host.Engine.Find("GameMain")!.GetComponent<GameMain>()!;
+            var piece = gameMain.instantBlock[slot];
+            piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
+            Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
+            Assert.True(host.RunUntil(() => !GameMain.dontPush, 60));
+            SaveLoad.SaveFieldData();
+            return SaveLoad.stroka.GetRange(40, 144);
+        }
+        finally
+        {
+            Preferences.Reset();
+            ArrowdriftGame.ResetClassData();
+        }
+    }
+}

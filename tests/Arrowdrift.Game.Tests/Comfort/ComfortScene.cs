@@ -1,0 +1,76 @@
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Input;
+
+namespace Arrowdrift.Game.Tests.Comfort;
+
+/// <summary>Reaching the comfort components of a running game scene and reading its board.</summary>
+internal static class ComfortScene
+{
+    public static KeyboardPlay Keyboard(this GameHarness game) =>
+        game.GameMain.GetComponent<KeyboardPlay>() ?? throw new InvalidOperationException("no keyboard play in the scene");
+
+    public static PieceHover Hover(this GameHarness game) =>
+        game.Host.Engine.Find("Piece Hover")?.GetComponent<PieceHover>() ?? throw new InvalidOperationException("no hover glow in the scene");
+
+    public static PieceHoverLift Lift(this GameHarness game) =>
+        game.Host.Engine.Find("Piece Lift")?.GetComponent<PieceHoverLift>() ?? throw new InvalidOperationException("no lift shadows in the scene");
+
+    public static void Press(this GameHarness game, Key key, int frames = 1)
+    {
+        game.Host.PressKey(key);
+        game.Host.StepFrames(frames);
+    }
+
+    /// <summary>Moves the keyboard's target to a cell with single arrow presses, a few frames apart.</summary>
+    public static void AimAt(this GameHarness game, int row, int column)
+    {
+        var keyboard = game.Keyboard();
+        while (keyboard.TargetColumn != column)
+        {
+            game.Press(keyboard.TargetColumn < column ? Key.Right : Key.Left, 2);
+        }
+        while (keyboard.TargetRow != row)
+        {
+            game.Press(keyboard.TargetRow < row ? Key.Down : Key.Up, 2);
+        }
+    }
+
+    /// <summary>The board as text, row after row, one "direction;color" or "." per cell.</summary>
+    public static string BoardText()
+    {
+        var board = GameMain.block!;
+        var rows = new List<string>();
+        for (var r = 0; r < GameMain.widthField; r++)
+        {
+            rows.Add(string.Join(' ', Enumerable.Range(0, GameMain.heightField).Select(c => board[r, c].directionField == 0 ? "." : board[r, c].ToString())));
+        }
+        return string.Join('\n', rows);
+    }
+
+    public static string TrayText() =>
+        string.Join(' ', Enumerable.Range(0, 10).SelectMany(s => Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, s].ToString())));
+
+    /// <summary>The first 2 by 2 square (its top-left cell) that is wholly empty, or, with <paramref name="free"/> false, that holds a block.</summary>
+    public static (int Row, int Column) FindSquare(bool free)
+    {
+        var board = GameMain.block!;
+        for (var r = 0; r <= KeyboardPlay.LastTopLeft; r++)
+        {
+            for (var c = 0; c <= KeyboardPlay.LastTopLeft; c++)
+            {
+                var filled = new[] { board[r, c], board[r + 1, c], board[r, c + 1], board[r + 1, c + 1] }.Count(cell => cell.cololrField != 0);
+                if (free ? filled == 0 : filled > 0)
+                {
+                    return (r, c);
+                }
+            }
+        }
+        throw new InvalidOperationException(free ? "no free square on the board" : "the board is empty");
+    }
+
+    public static float Alpha(int slot) => GameMain.newBlock[0, slot].exSpriteOnBlock!.Color.A;
+
+    public static Vector3 SnappedCentre(int row, int column) => new(column + 0.5f, -row - 0.5f, -1f);
+}
