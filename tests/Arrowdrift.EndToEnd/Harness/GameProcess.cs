@@ -187,6 +187,8 @@ public sealed class GameProcess : IDisposable
         Xdotool("keydown", name);
         Thread.Sleep(PressHold);
         Xdotool("keyup", name);
+        // A second press of the same key must not fall into the frame that saw the release.
+        Thread.Sleep(PressHold);
     }
 
     /// <summary>Gives the window the keyboard focus through the window manager.</summary>
