@@ -82,6 +82,10 @@ public sealed class ScreenshotWindowTests(SharedDisplay shared, ITestOutputHelpe
                 DropPiece(game, board, 0, 0, 0);
                 // The last turn cycle, a second's wait, then the panel slides in.
                 Thread.Sleep(TimeSpan.FromSeconds(2.5));
+                // The game over asks for an interstitial, which covers the panel until it is closed.
+                Keep("interstitial", new WorldBox(5.5f, -8.8f, 11f, 8f), board);
+                Tap(game, board, (5.5f, -8.8f - 2.9f));
+                Thread.Sleep(TimeSpan.FromMilliseconds(800));
                 Keep("end", new WorldBox(5.5f, -10.6f, 9.6f, 6f), board);
 
                 Tap(game, board, ScreenPoints.Game.EndRestart);
