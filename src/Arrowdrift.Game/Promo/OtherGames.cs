@@ -6,7 +6,6 @@ using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Rendering;
-using Arrowdrift.Platform.Routines;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.Storage;
 using Arrowdrift.Platform.UI;
@@ -254,7 +253,18 @@ public sealed class OtherGames : Component
 
         var request = Track(WebRequest.GetPicture(img));
         PicturesLoading++;
-        yield return new WaitUntil(() => request.IsDone);
+        // A picture gets the list's time limit; one still trickling in after it is given up.
+        var waited = 0f;
+        while (!request.IsDone)
+        {
+            waited += Engine.DeltaTime;
+            if (waited >= maxWaitTime)
+            {
+                request.Dispose();
+                break;
+            }
+            yield return null;
+        }
         PicturesLoading--;
         if (request.Picture is { } picture && !entry.IsDestroyed)
         {
