@@ -25,6 +25,12 @@ public sealed class OtherGames : Component
     public const string IncorrectPasswordBody = "\"Incorrect Password.\"";
     public const float EntrySpacing = 0.4f;
 
+    /// <summary>
+    /// Most rows the list takes. A maker's games fit many times over; a service answering with
+    /// thousands would stall the frame that builds them and open a connection per picture.
+    /// </summary>
+    public const int MaxRows = 100;
+
     /// <summary>Pixels of a preview picture per world unit of the entry.</summary>
     public const float PicturePixelsPerUnit = 400f;
 
@@ -209,7 +215,11 @@ public sealed class OtherGames : Component
     {
         urlLink = new string?[rows.Count];
         var storeKey = StoreKey(platform);
-        for (var i = 0; i < rows.Count; i++)
+        if (rows.Count > MaxRows)
+        {
+            Log.Error($"OtherGames: the list has {rows.Count} rows; only the first {MaxRows} are shown.");
+        }
+        for (var i = 0; i < rows.Count && i < MaxRows; i++)
         {
             var row = rows[i];
             if (!row.TryGetText("name", out var gameName, out var problem)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Arrowdrift.Game.Promo;
 
 namespace Arrowdrift.Game.Tests.Hostile;
 
@@ -229,14 +230,30 @@ internal sealed partial class CorpusBuilder
 
     private void ManyRows()
     {
+        foreach (var count in new[] { OtherGames.MaxRows, OtherGames.MaxRows + 1 })
+        {
+            var rows = Rows(count, RowShape.Good, _ => PictureKind.Small);
+            AddList("many rows", $"{count} good rows", rows);
+            if (count > OtherGames.MaxRows)
+            {
+                var listed = rows.Take(OtherGames.MaxRows).ToList();
+                _cases[^1] = _cases[^1] with
+                {
+                    Entries = [.. listed.Select(r => r.Verdict.Entry).OfType<ExpectedEntry>()],
+                    RowErrors = [$"OtherGames: the list has {count} rows; only the first {OtherGames.MaxRows} are shown.", .. listed.Select(r => r.Verdict.Error).OfType<string>()],
+                };
+            }
+        }
         foreach (var (count, pictures) in new[] { (2_000, true), (8_000, true), (15_000, false) })
         {
             var img = pictures ? _base + "/pic/Small" : "";
+            // Only the first rows are taken; the rest make neither entries nor lines of their own.
             var rows = Enumerable.Range(0, count)
                 .Select(i => ("{\"name\":\"G" + i + "\",\"img\":\"" + img + "\",\"googleplay\":\"https://example.com/" + i + "\"}",
-                    new RowVerdict(null, new ExpectedEntry(i, "G" + i, "https://example.com/" + i, pictures))))
+                    new RowVerdict(null, i < OtherGames.MaxRows ? new ExpectedEntry(i, "G" + i, "https://example.com/" + i, pictures) : null)))
                 .ToList();
             AddList("many rows", $"{count} good rows{(pictures ? ", each with its own picture request" : "")}", rows);
+            _cases[^1] = _cases[^1] with { RowErrors = [$"OtherGames: the list has {count} rows; only the first {OtherGames.MaxRows} are shown."] };
         }
     }
 
