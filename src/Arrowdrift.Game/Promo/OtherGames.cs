@@ -34,6 +34,14 @@ public sealed class OtherGames : Component
     /// <summary>Pixels of a preview picture per world unit of the entry.</summary>
     public const float PicturePixelsPerUnit = 400f;
 
+    /// <summary>
+    /// Widest and tallest preview picture taken. Entries draw theirs at a fraction of this, and
+    /// each is kept while the list is up: at the web's own bound a hundred would hold 3 GiB.
+    /// </summary>
+    public const int PreviewMaxSide = 512;
+
+    private static readonly WebRequestOptions PreviewRequest = WebRequestOptions.Default with { MaxPictureSide = PreviewMaxSide };
+
     private const string MaxWaitText = "Max wait time reached, connection aborted.";
 
     public enum Platform
@@ -261,7 +269,7 @@ public sealed class OtherGames : Component
         label.MaxCharacters = gameName.Length;
         entry.GetComponent<Button>()!.OnClick.Add(OpenGameOnStore);
 
-        var request = Track(WebRequest.GetPicture(img));
+        var request = Track(WebRequest.GetPicture(img, PreviewRequest));
         PicturesLoading++;
         // A picture gets the list's time limit; one still trickling in after it is given up.
         var waited = 0f;
@@ -280,6 +288,8 @@ public sealed class OtherGames : Component
         {
             AddPicture(entry, name, picture);
         }
+        // The entry's frames hold their own copy; the decoded pixels can go.
+        _requests.Remove(request);
     }
 
     private void AddPicture(GameObject entry, string name, PixelImage picture)

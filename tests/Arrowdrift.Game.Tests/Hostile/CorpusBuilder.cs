@@ -263,9 +263,9 @@ internal sealed partial class CorpusBuilder
         {
             AddList("pictures", $"one good row whose picture is {kind}", [_rows.Next(0, RowShape.Good, kind)]);
         }
-        AddList("pictures", "three rows sharing the largest picture", Rows(3, RowShape.Good, _ => PictureKind.Largest));
-        AddList("pictures", "a hundred rows, each with the largest picture", Rows(100, RowShape.Good, _ => PictureKind.Largest));
-        AddList("pictures", "every broken picture at once", Rows(12, RowShape.Good, i => (PictureKind)(2 + (i % 11))));
+        AddList("pictures", "a hundred rows, each with the largest preview", Rows(OtherGames.MaxRows, RowShape.Good, _ => PictureKind.LargestPreview));
+        AddList("pictures", "a hundred rows, each with a picture of 2046 by 2046", Rows(OtherGames.MaxRows, RowShape.Good, _ => PictureKind.Largest));
+        AddList("pictures", "every broken picture at once", Rows(13, RowShape.Good, i => (PictureKind)((int)PictureKind.PastPreview + i)));
     }
 
     private void OversizedBodies()

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Arrowdrift.Game.Promo;
 using Arrowdrift.Platform.Tests.Web;
 
 namespace Arrowdrift.Game.Tests.Hostile;
@@ -7,7 +8,8 @@ namespace Arrowdrift.Game.Tests.Hostile;
 /// <summary>Picture files that lie: headers claiming vast sizes, cut-off data, bodies past every bound.</summary>
 internal static class HostilePictures
 {
-    private static readonly Lazy<byte[]> LargestAllowedPng = new(() => TestPictures.Png(2046, 2046));
+    private static readonly Lazy<byte[]> LargestWebPng = new(() => TestPictures.Png(2046, 2046));
+    private static readonly Lazy<byte[]> LargestPreviewPng = new(() => TestPictures.Png(OtherGames.PreviewMaxSide, OtherGames.PreviewMaxSide));
     private static readonly Lazy<uint[]> CrcTable = new(() =>
     {
         var table = new uint[256];
@@ -25,8 +27,14 @@ internal static class HostilePictures
 
     public static byte[] SmallPng => TestPictures.Png(16, 12);
 
-    /// <summary>As wide and tall as a preview may be, so it decodes into 16 MiB of pixels.</summary>
-    public static byte[] LargestPng => LargestAllowedPng.Value;
+    /// <summary>As wide and tall as any picture the web requests take: 16 MiB of pixels once decoded.</summary>
+    public static byte[] LargestPng => LargestWebPng.Value;
+
+    /// <summary>As wide and tall as a preview may be.</summary>
+    public static byte[] LargestPreview => LargestPreviewPng.Value;
+
+    /// <summary>One pixel wider than a preview may be.</summary>
+    public static byte[] PastPreview => TestPictures.Png(OtherGames.PreviewMaxSide + 1, 1);
 
     /// <summary>A PNG signature and header chunk claiming <paramref name="width"/> by <paramref name="height"/>, a scrap of data and an end.</summary>
     public static byte[] PngClaiming(int width, int height)

@@ -6,6 +6,8 @@ namespace Arrowdrift.Game.Tests.Hostile;
 internal enum PictureKind
 {
     Small,
+    LargestPreview,
+    PastPreview,
     Largest,
     Html,
     PngClaimingHuge,
@@ -37,7 +39,7 @@ internal static class PictureKinds
     /// <summary>Builds every answer now, so building them never falls inside a timed case.</summary>
     public static void Prepare() => _ = Served.Value;
 
-    public static bool Decodes(PictureKind kind) => kind is PictureKind.Small or PictureKind.Largest;
+    public static bool Decodes(PictureKind kind) => kind is PictureKind.Small or PictureKind.LargestPreview;
 
     /// <summary>The address a row names; a few kinds are not on the server at all.</summary>
     public static string Address(PictureKind kind, string baseAddress) => kind switch
@@ -54,6 +56,8 @@ internal static class PictureKinds
     private static Reply? Make(PictureKind kind) => kind switch
     {
         PictureKind.Small => Replies.Body(HostilePictures.SmallPng, "image/png"),
+        PictureKind.LargestPreview => Replies.Body(HostilePictures.LargestPreview, "image/png"),
+        PictureKind.PastPreview => Replies.Body(HostilePictures.PastPreview, "image/png"),
         PictureKind.Largest => Replies.Body(HostilePictures.LargestPng, "image/png"),
         PictureKind.Html => Replies.Body(HostilePictures.Html, "image/png"),
         PictureKind.PngClaimingHuge => Replies.Body(HostilePictures.PngClaiming(50_000, 50_000), "image/png"),
