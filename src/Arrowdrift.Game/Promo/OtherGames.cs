@@ -6,7 +6,6 @@ using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Rendering;
-using Arrowdrift.Platform.Routines;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.Storage;
 using Arrowdrift.Platform.UI;
@@ -26,8 +25,22 @@ public sealed class OtherGames : Component
     public const string IncorrectPasswordBody = "\"Incorrect Password.\"";
     public const float EntrySpacing = 0.4f;
 
+    /// <summary>
+    /// Most rows the list takes. A maker's games fit many times over; a service answering with
+    /// thousands would stall the frame that builds them and open a connection per picture.
+    /// </summary>
+    public const int MaxRows = 100;
+
     /// <summary>Pixels of a preview picture per world unit of the entry.</summary>
     public const float PicturePixelsPerUnit = 400f;
+
+    /// <summary>
+    /// Widest and tallest preview picture taken. Entries draw theirs at a fraction of this, and
+    /// each is kept while the list is up: at the web's own bound a hundred would hold 3 GiB.
+    /// </summary>
+    public const int PreviewMaxSide = 512;
+
+    private static readonly WebRequestOptions PreviewRequest = WebRequestOptions.Default with { MaxPictureSide = PreviewMaxSide };
 
     private const string MaxWaitText = "Max wait time reached, connection aborted.";
 
@@ -210,7 +223,11 @@ public sealed class OtherGames : Component
     {
         urlLink = new string?[rows.Count];
         var storeKey = StoreKey(platform);
-        for (var i = 0; i < rows.Count; i++)
+        if (rows.Count > MaxRows)
+        {
+            Log.Error($"OtherGames: the list has {rows.Count} rows; only the first {MaxRows} are shown.");
+        }
+        for (var i = 0; i < rows.Count && i < MaxRows; i++)
         {
             var row = rows[i];
             if (!row.TryGetText("name", out var gameName, out var problem)
@@ -252,14 +269,27 @@ public sealed class OtherGames : Component
         label.MaxCharacters = gameName.Length;
         entry.GetComponent<Button>()!.OnClick.Add(OpenGameOnStore);
 
-        var request = Track(WebRequest.GetPicture(img));
+        var request = Track(WebRequest.GetPicture(img, PreviewRequest));
         PicturesLoading++;
-        yield return new WaitUntil(() => request.IsDone);
+        // A picture gets the list's time limit; one still trickling in after it is given up.
+        var waited = 0f;
+        while (!request.IsDone)
+        {
+            waited += Engine.DeltaTime;
+            if (waited >= maxWaitTime)
+            {
+                request.Dispose();
+                break;
+            }
+            yield return null;
+        }
         PicturesLoading--;
         if (request.Picture is { } picture && !entry.IsDestroyed)
         {
             AddPicture(entry, name, picture);
         }
+        // The entry's frames hold their own copy; the decoded pixels can go.
+        _requests.Remove(request);
     }
 
     private void AddPicture(GameObject entry, string name, PixelImage picture)

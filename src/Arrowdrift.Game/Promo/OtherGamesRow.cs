@@ -50,7 +50,11 @@ public sealed class OtherGamesRow
                 var values = new Dictionary<string, string?>(StringComparer.Ordinal);
                 foreach (var property in element.EnumerateObject())
                 {
-                    values[property.Name] = property.Value.ValueKind == JsonValueKind.String ? property.Value.GetString() : null;
+                    // A key that cannot be read is none of ours; a value that cannot be read is no text.
+                    if (Readable(() => property.Name) is { } key)
+                    {
+                        values[key] = property.Value.ValueKind == JsonValueKind.String ? Readable(property.Value.GetString) : null;
+                    }
                 }
                 rows.Add(new OtherGamesRow(values));
             }
@@ -60,6 +64,22 @@ public sealed class OtherGamesRow
         {
             rows = [];
             return false;
+        }
+    }
+
+    /// <summary>
+    /// The text, or null when it holds half of a character pair: valid JSON ("\ud800") that no
+    /// text can be read from, and the reader throws rather than reads it.
+    /// </summary>
+    private static string? Readable(Func<string?> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 }

@@ -101,9 +101,9 @@ internal static class HttpFetcher
             {
                 encoding = Encoding.GetEncoding(name.Trim('"'));
             }
-            catch (ArgumentException)
+            catch (Exception e) when (e is ArgumentException or NotSupportedException)
             {
-                // An unknown character set is read as UTF-8, the web's own default.
+                // An unknown character set, or one the runtime refuses (UTF-7), is read as UTF-8, the web's own default.
             }
         }
         var preamble = encoding.GetPreamble();
