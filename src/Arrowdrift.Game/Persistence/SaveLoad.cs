@@ -87,7 +87,11 @@ public static class SaveLoad
             stroka.AddRange(entries);
             return;
         }
-        Log.Error($"Saved state: the saved field cannot be restored because {problem}; it is created anew and a new game begins.");
+        // A field the store could not even read as a text has been reported by the store already.
+        if (!Preferences.WasDropped(SaveKeys.FieldData))
+        {
+            Log.Error($"Saved state: the saved field cannot be restored because {problem}; it is created anew and a new game begins.");
+        }
         CreateNewFieldData();
         if (AllValues.continueGame)
         {

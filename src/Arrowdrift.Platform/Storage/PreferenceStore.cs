@@ -13,10 +13,17 @@ public sealed class PreferenceStore
     private readonly OrderedDictionary<string, PreferenceValue> _values;
     private readonly Lock _gate = new();
 
-    private PreferenceStore(string? filePath, OrderedDictionary<string, PreferenceValue> values)
+    private readonly HashSet<string> _dropped;
+
+    // Set while saves are known to fail because of what the loader already reported; cleared by the first save that works.
+    private bool _saveFailureReported;
+
+    private PreferenceStore(string? filePath, OrderedDictionary<string, PreferenceValue> values, IEnumerable<string> droppedKeys, bool saveFailureReported = false)
     {
         FilePath = filePath;
         _values = values;
+        _dropped = new HashSet<string>(droppedKeys, StringComparer.Ordinal);
+        _saveFailureReported = saveFailureReported;
     }
 
     /// <summary>The file behind the store, or null for a store kept only in memory.</summary>
@@ -34,14 +41,29 @@ public sealed class PreferenceStore
         }
     }
 
-    public static PreferenceStore InMemory() => new(null, new OrderedDictionary<string, PreferenceValue>(StringComparer.Ordinal));
+    public static PreferenceStore InMemory() => new(null, new OrderedDictionary<string, PreferenceValue>(StringComparer.Ordinal), []);
 
     public static PreferenceStore Open(string filePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         var path = Path.GetFullPath(filePath);
         AtomicFile.DeleteLeftovers(path);
-        return new PreferenceStore(path, PreferenceFileLoader.Load(path));
+        var values = PreferenceFileLoader.Load(path, out var dropped, out var leftInPlace);
+        return new PreferenceStore(path, values, dropped, saveFailureReported: leftInPlace);
+    }
+
+    /// <summary>
+    /// True when the file held a value under <paramref name="key"/> that was neither a whole number
+    /// nor a text: it was left out and already reported, so a reader that misses the key need not
+    /// report it again.
+    /// </summary>
+    public bool WasDropped(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            return _dropped.Contains(key);
+        }
     }
 
     public bool HasKey(string key)
@@ -111,10 +133,15 @@ public sealed class PreferenceStore
         try
         {
             AtomicFile.Write(FilePath, PreferenceFileFormat.Write(_values));
+            _saveFailureReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"Preferences: could not save {FilePath} ({e.Message}); the change is kept for this session only");
+            // A file left in place at start-up blocks every save; its one line said so already.
+            if (!_saveFailureReported)
+            {
+                Log.Error($"Preferences: could not save {FilePath} ({e.Message}); the change is kept for this session only");
+            }
         }
     }
 }

@@ -21,6 +21,8 @@ public static class Preferences
 
     public static bool HasKey(string key) => Current.HasKey(key);
 
+    public static bool WasDropped(string key) => Current.WasDropped(key);
+
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
 
     public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
