@@ -15,6 +15,9 @@ public sealed class PreferenceStore
 
     private readonly HashSet<string> _dropped;
 
+    private int _batchDepth;
+    private bool _unsaved;
+
     // Set while saves are known to fail because of what the loader already reported; cleared by the first save that works.
     private bool _saveFailureReported;
 
@@ -109,7 +112,33 @@ public sealed class PreferenceStore
         lock (_gate)
         {
             _values.Remove(key);
-            Save();
+            SaveOrDefer();
+        }
+    }
+
+    /// <summary>
+    /// Holds back the saves of the changes made until the returned scope is disposed, then writes
+    /// them all in one step: a crash meanwhile leaves the file as it was before them, never with
+    /// half of them. Scopes nest; the outermost one writes.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        lock (_gate)
+        {
+            _batchDepth++;
+        }
+        return new BatchScope(this);
+    }
+
+    private void EndBatch()
+    {
+        lock (_gate)
+        {
+            if (--_batchDepth == 0 && _unsaved)
+            {
+                _unsaved = false;
+                Save();
+            }
         }
     }
 
@@ -119,8 +148,18 @@ public sealed class PreferenceStore
         lock (_gate)
         {
             _values[key] = value;
-            Save();
+            SaveOrDefer();
         }
+    }
+
+    private void SaveOrDefer()
+    {
+        if (_batchDepth > 0)
+        {
+            _unsaved = true;
+            return;
+        }
+        Save();
     }
 
     // Runs under the gate, so saves reach the disk in the order the changes were made.
@@ -141,6 +180,20 @@ public sealed class PreferenceStore
             if (!_saveFailureReported)
             {
                 Log.Error($"Preferences: could not save {FilePath} ({e.Message}); the change is kept for this session only");
+            }
+        }
+    }
+
+    private sealed class BatchScope(PreferenceStore store) : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (!_ended)
+            {
+                _ended = true;
+                store.EndBatch();
             }
         }
     }
