@@ -40,6 +40,8 @@ public sealed partial class GameMain
                 return false;
             }
         }
+        // The see-through look is refreshed only every 0.06 s, so a piece can land still showing it.
+        func1(slot, 1f);
         for (var k = 0; k < 4; k++)
         {
             var row = r + PieceRowOffset[k];

@@ -32,6 +32,8 @@ public static class SaveLoad
     /// <summary>Writes the first-run values of every key and a fresh saved field; memory is left alone.</summary>
     public static void CreateAllData()
     {
+        // One write for all of it: a crash halfway would leave a save version with no field.
+        using var whole = Preferences.Batch();
         Preferences.SetString(SaveKeys.Language, SystemLocale.Language == "Russian" ? "Russian" : "English");
         Preferences.SetInt(SaveKeys.SaveVersion, saveVersion);
         Preferences.SetInt(SaveKeys.FirstRun, 0);
@@ -89,7 +91,12 @@ public static class SaveLoad
             stroka.AddRange(entries);
             return;
         }
-        Log.Error($"Saved state: the saved field cannot be restored because {problem}; it is created anew and a new game begins.");
+        // A field the store could not even read as a text has been reported by the store already.
+        if (!Preferences.WasDropped(SaveKeys.FieldData))
+        {
+            Log.Error($"Saved state: the saved field cannot be restored because {problem}; it is created anew and a new game begins.");
+        }
+        using var whole = Preferences.Batch();
         CreateNewFieldData();
         if (AllValues.continueGame)
         {
@@ -130,6 +137,8 @@ public static class SaveLoad
 
     public static void SaveContinueGame()
     {
+        // One write: the field of this save never lands beside the scores of the last one.
+        using var whole = Preferences.Batch();
         AllValues.continueGame = true;
         SaveFieldData();
         Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(true));
@@ -140,6 +149,7 @@ public static class SaveLoad
 
     public static void SaveNewGame()
     {
+        using var whole = Preferences.Batch();
         AllValues.continueGame = false;
         Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
         Preferences.SetInt(SaveKeys.TotalScore, AllValues.totalScore);

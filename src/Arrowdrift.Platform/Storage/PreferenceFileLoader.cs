@@ -11,8 +11,12 @@ internal static class PreferenceFileLoader
 {
     private const int MaxAsideAttempts = 100;
 
-    public static OrderedDictionary<string, PreferenceValue> Load(string path)
+    /// <param name="droppedKeys">Keys whose values were neither whole numbers nor texts: left out, and reported here once.</param>
+    /// <param name="leftInPlace">The file could be neither read nor moved aside; saving over it is likely to fail too, and that has been said.</param>
+    public static OrderedDictionary<string, PreferenceValue> Load(string path, out IReadOnlyList<string> droppedKeys, out bool leftInPlace)
     {
+        droppedKeys = [];
+        leftInPlace = false;
         byte[] bytes;
         try
         {
@@ -24,25 +28,27 @@ internal static class PreferenceFileLoader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside(path, $"it cannot be read: {e.Message}");
+            leftInPlace = !SetAside(path, $"it cannot be read: {e.Message}");
             return Empty();
         }
 
-        if (!PreferenceFileFormat.TryRead(bytes, out var values, out var droppedKeys, out var reason))
+        if (!PreferenceFileFormat.TryRead(bytes, out var values, out var dropped, out var reason))
         {
-            SetAside(path, reason);
+            leftInPlace = !SetAside(path, reason);
             return Empty();
         }
-        if (droppedKeys.Count > 0)
+        if (dropped.Count > 0)
         {
-            Log.Error($"Preferences: {path} has values that are neither whole numbers nor texts; dropped keys: {string.Join(", ", droppedKeys)}");
+            Log.Error($"Preferences: {path} has values that are neither whole numbers nor texts; dropped keys: {string.Join(", ", dropped)}");
         }
+        droppedKeys = dropped;
         return values;
     }
 
     private static OrderedDictionary<string, PreferenceValue> Empty() => new(StringComparer.Ordinal);
 
-    private static void SetAside(string path, string reason)
+    /// <summary>Moves the file aside, saying so in one line; false when it had to stay where it is.</summary>
+    private static bool SetAside(string path, string reason)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.broken-{stamp}";
@@ -55,10 +61,12 @@ internal static class PreferenceFileLoader
             }
             File.Move(path, aside, overwrite: false);
             Log.Error($"Preferences: {path} is unreadable ({reason}); moved it to {aside} and starting empty");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences: {path} is unreadable ({reason}); could not move it aside ({e.Message}), starting empty and leaving it until the next save");
+            Log.Error($"Preferences: {path} is unreadable ({reason}); could not move it aside ({e.Message}), starting empty and leaving it until the next save; until a save gets through, changes last for this session only");
+            return false;
         }
     }
 }

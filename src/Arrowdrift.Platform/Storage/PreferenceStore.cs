@@ -13,10 +13,20 @@ public sealed class PreferenceStore
     private readonly OrderedDictionary<string, PreferenceValue> _values;
     private readonly Lock _gate = new();
 
-    private PreferenceStore(string? filePath, OrderedDictionary<string, PreferenceValue> values)
+    private readonly HashSet<string> _dropped;
+
+    private int _batchDepth;
+    private bool _unsaved;
+
+    // Set while saves are known to fail because of what the loader already reported; cleared by the first save that works.
+    private bool _saveFailureReported;
+
+    private PreferenceStore(string? filePath, OrderedDictionary<string, PreferenceValue> values, IEnumerable<string> droppedKeys, bool saveFailureReported = false)
     {
         FilePath = filePath;
         _values = values;
+        _dropped = new HashSet<string>(droppedKeys, StringComparer.Ordinal);
+        _saveFailureReported = saveFailureReported;
     }
 
     /// <summary>The file behind the store, or null for a store kept only in memory.</summary>
@@ -34,14 +44,29 @@ public sealed class PreferenceStore
         }
     }
 
-    public static PreferenceStore InMemory() => new(null, new OrderedDictionary<string, PreferenceValue>(StringComparer.Ordinal));
+    public static PreferenceStore InMemory() => new(null, new OrderedDictionary<string, PreferenceValue>(StringComparer.Ordinal), []);
 
     public static PreferenceStore Open(string filePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         var path = Path.GetFullPath(filePath);
         AtomicFile.DeleteLeftovers(path);
-        return new PreferenceStore(path, PreferenceFileLoader.Load(path));
+        var values = PreferenceFileLoader.Load(path, out var dropped, out var leftInPlace);
+        return new PreferenceStore(path, values, dropped, saveFailureReported: leftInPlace);
+    }
+
+    /// <summary>
+    /// True when the file held a value under <paramref name="key"/> that was neither a whole number
+    /// nor a text: it was left out and already reported, so a reader that misses the key need not
+    /// report it again.
+    /// </summary>
+    public bool WasDropped(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            return _dropped.Contains(key);
+        }
     }
 
     public bool HasKey(string key)
@@ -87,7 +112,33 @@ public sealed class PreferenceStore
         lock (_gate)
         {
             _values.Remove(key);
-            Save();
+            SaveOrDefer();
+        }
+    }
+
+    /// <summary>
+    /// Holds back the saves of the changes made until the returned scope is disposed, then writes
+    /// them all in one step: a crash meanwhile leaves the file as it was before them, never with
+    /// half of them. Scopes nest; the outermost one writes.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        lock (_gate)
+        {
+            _batchDepth++;
+        }
+        return new BatchScope(this);
+    }
+
+    private void EndBatch()
+    {
+        lock (_gate)
+        {
+            if (--_batchDepth == 0 && _unsaved)
+            {
+                _unsaved = false;
+                Save();
+            }
         }
     }
 
@@ -97,8 +148,18 @@ public sealed class PreferenceStore
         lock (_gate)
         {
             _values[key] = value;
-            Save();
+            SaveOrDefer();
         }
+    }
+
+    private void SaveOrDefer()
+    {
+        if (_batchDepth > 0)
+        {
+            _unsaved = true;
+            return;
+        }
+        Save();
     }
 
     // Runs under the gate, so saves reach the disk in the order the changes were made.
@@ -111,10 +172,29 @@ public sealed class PreferenceStore
         try
         {
             AtomicFile.Write(FilePath, PreferenceFileFormat.Write(_values));
+            _saveFailureReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"Preferences: could not save {FilePath} ({e.Message}); the change is kept for this session only");
+            // A file left in place at start-up blocks every save; its one line said so already.
+            if (!_saveFailureReported)
+            {
+                Log.Error($"Preferences: could not save {FilePath} ({e.Message}); the change is kept for this session only");
+            }
+        }
+    }
+
+    private sealed class BatchScope(PreferenceStore store) : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (!_ended)
+            {
+                _ended = true;
+                store.EndBatch();
+            }
         }
     }
 }

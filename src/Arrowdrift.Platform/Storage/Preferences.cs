@@ -21,6 +21,11 @@ public static class Preferences
 
     public static bool HasKey(string key) => Current.HasKey(key);
 
+    public static bool WasDropped(string key) => Current.WasDropped(key);
+
+    /// <summary>Changes made until the scope ends reach the file in one write (see <see cref="PreferenceStore.Batch"/>).</summary>
+    public static IDisposable Batch() => Current.Batch();
+
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
 
     public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);

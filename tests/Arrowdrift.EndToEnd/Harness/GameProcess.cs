@@ -44,6 +44,9 @@ public sealed class GameProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>The game's process id (the dotnet host runs the game in its own process).</summary>
+    public int ProcessId => _process.Id;
+
     /// <summary>Lines the log already held when this run started (a later run in the same home appends).</summary>
     public int LogLinesBefore { get; private init; }
 
@@ -217,6 +220,13 @@ public sealed class GameProcess : IDisposable
         // The timed wait can return before the last output lines are read.
         _process.WaitForExit();
         return _process.ExitCode;
+    }
+
+    /// <summary>Ends the game with SIGKILL, as a crash or power cut would: no quit handlers, no saves.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
     }
 
     public void Dispose()

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Rendering;
+
+namespace Arrowdrift.Game.Tests.Reliability;
+
+[Collection(EngineCollection.Name)]
+public sealed class LandingOpacityTests
+{
+    // The see-through look is refreshed every 0.06 s, so a piece swept over filled cells can be let
+    // go over empty ones before it turns opaque again; its blocks must not stay see-through on the board.
+    [Fact]
+    public void A_piece_let_go_while_still_see_through_lands_fully_opaque()
+    {
+        using var game = new GameHarness(seed: 3);
+        game.StartAndSettle();
+        var gameMain = game.GameMain;
+        var (row, column) = FirstEmptySquare();
+        var blocks = Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, 0].objectField!).ToArray();
+        gameMain.func1(0, 0.5f);
+        var piece = gameMain.instantBlock[0];
+        piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
+
+        Assert.True(gameMain.AddInstantBlockToArray(piece, 0));
+
+        Assert.All(blocks, block => Assert.Equal(1f, block.GetComponent<Sprite>()!.Color.A));
+    }
+
+    private static (int Row, int Column) FirstEmptySquare()
+    {
+        var board = GameMain.block!;
+        for (var r = 0; r < 11; r++)
+        {
+            for (var c = 0; c < 11; c++)
+            {
+                if (board[r, c].cololrField == 0 && board[r + 1, c].cololrField == 0 && board[r, c + 1].cololrField == 0 && board[r + 1, c + 1].cololrField == 0)
+                {
+                    return (r, c);
+                }
+            }
+        }
+        throw new InvalidOperationException("a fresh board always has room");
+    }
+}

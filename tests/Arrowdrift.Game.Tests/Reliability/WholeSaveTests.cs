@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Storage;
+
+namespace Arrowdrift.Game.Tests.Reliability;
+
+/// <summary>
+/// A save writes several keys. Whatever instant the game is killed (or the file is read), the
+/// file must hold one whole save: never the field of one with the scores of another.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class WholeSaveTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"arrowdrift-whole-save-{Guid.NewGuid():N}");
+
+    [Fact]
+    public void A_reader_at_any_instant_of_repeated_saves_sees_only_whole_saves()
+    {
+        var path = Path.Combine(_folder, "preferences.json");
+        using var game = new GameHarness(seed: 8, store: PreferenceStore.Open(path));
+        game.StartAndSettle();
+
+        var seen = new HashSet<(string Field, int Total, int Best, int Current)>();
+        var stop = false;
+        var reader = new Thread(() =>
+        {
+            while (!Volatile.Read(ref stop))
+            {
+                if (TryRead(path) is { } state)
+                {
+                    seen.Add(state);
+                }
+            }
+        });
+        reader.Start();
+        var written = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var save = 1; save <= 140; save++)
+        {
+            // Each save has its own board and its own scores, all equal to the save's number.
+            var cell = GameMain.block![save % 12, save / 12 % 12];
+            cell.directionField = save % 4 + 1;
+            cell.cololrField = save % 6 + 1;
+            AllValues.totalScore = AllValues.bestScore = AllValues.currentScore = save;
+            if (save % 2 == 0)
+            {
+                SaveLoad.SaveContinueGame();
+            }
+            else
+            {
+                // The pause and quit save: the same keys, best raised first.
+                AllValues.bestScore = 0;
+                game.Host.SetBackground(true);
+                game.Host.SetBackground(false);
+            }
+            written[Preferences.GetString(SaveKeys.FieldData)] = save;
+        }
+        Volatile.Write(ref stop, true);
+        reader.Join();
+
+        Assert.NotEmpty(seen);
+        Assert.All(seen, state =>
+        {
+            Assert.True(written.TryGetValue(state.Field, out var save), "the file held a field no save wrote");
+            Assert.Equal((save, save, save), (state.Total, state.Best, state.Current));
+        });
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    private static (string, int, int, int)? TryRead(string path)
+    {
+        try
+        {
+            var values = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(path))!;
+            if (!values.TryGetValue(SaveKeys.FieldData, out var field) || values[SaveKeys.ContinueGame].GetString() != "True")
+            {
+                return null;
+            }
+            return (field.GetString()!, values[SaveKeys.TotalScore].GetInt32(), values[SaveKeys.BestScore].GetInt32(), values[SaveKeys.CurrentScore].GetInt32());
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+}

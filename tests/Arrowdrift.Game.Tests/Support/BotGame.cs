@@ -1,0 +1,116 @@
+using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Scenes;
+using Arrowdrift.Game.Screens;
+using Arrowdrift.Platform.Audio;
+using Arrowdrift.Platform.Randomness;
+using Arrowdrift.Platform.Storage;
+using Arrowdrift.Platform.Testing;
+
+namespace Arrowdrift.Game.Tests.Support;
+
+/// <summary>
+/// The whole game as the bot plays it: the real scenes from the opening on, one seeded
+/// generator, and one store that outlives a quit, so a relaunch finds what the last run saved.
+/// The scenes are the game's own builders; each build is only watched, so the bot knows the
+/// screen's owner and every score balloon the game shows.
+/// </summary>
+public sealed class BotGame : IDisposable
+{
+    /// <summary>
+    /// The placeholder art with one music track, made before the game starts. The music player
+    /// makes a track on a worker thread and picks the next at random when one ends; with more
+    /// than one track, when it picks would depend on the worker and shift every later deal.
+    /// </summary>
+    private static readonly Lazy<GameAssets> Assets = new(() =>
+    {
+        var art = GameHarness.Assets;
+        var track = new AudioClip("music", new short[22050 * 2], 22050);
+        var music = new MusicLibrary([() => track]);
+        music.Get(0);
+        return new GameAssets
+        {
+            Blocks = art.Blocks,
+            Balloons = art.Balloons,
+            Ui = art.Ui,
+            Drag = art.Drag,
+            Drop = art.Drop,
+            Click = art.Click,
+            Score = art.Score,
+            Music = music,
+        };
+    });
+
+    private double _earlierLaunches;
+
+    public BotGame(int seed, PreferenceStore? store = null)
+    {
+        Store = store ?? PreferenceStore.InMemory();
+        SharedRandom.Seed(seed);
+        Host = Launch();
+    }
+
+    public PreferenceStore Store { get; }
+
+    public HeadlessHost Host { get; private set; }
+
+    public BotBalloonLedger Balloons { get; } = new();
+
+    /// <summary>The game screen's owner of the board, while the game screen is shown.</summary>
+    public GameMain? GameMain { get; private set; }
+
+    /// <summary>The menu, while the menu is shown.</summary>
+    public Menu? Menu { get; private set; }
+
+    /// <summary>Builds of the game screen so far, relaunches included.</summary>
+    public int GameScreenBuilds { get; private set; }
+
+    public int Scene => Host.Engine.CurrentScene;
+
+    public double Time => Host.Time;
+
+    /// <summary>Game time over every launch so far.</summary>
+    public double TimeOverAllLaunches => _earlierLaunches + Host.Time;
+
+    public void Step() => Host.Step();
+
+    /// <summary>Closes the window as a player would, then starts the game again on the same store.</summary>
+    public void Relaunch()
+    {
+        Host.CloseWindow();
+        _earlierLaunches += Host.Time;
+        Host.Dispose();
+        Host = Launch();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Preferences.Reset();
+    }
+
+    private HeadlessHost Launch()
+    {
+        // A new process starts with no class-level state; only the store and the generator carry over.
+        ArrowdriftGame.ResetClassData();
+        Preferences.Use(Store);
+        GameMain = null;
+        Menu = null;
+        var assets = Assets.Value;
+        var host = new HeadlessHost(new ArrowdriftGame(assets) { FirstScene = StartScene.Number });
+        host.Display.Recording = false;
+        host.Engine.Scenes.Register(MenuScene.Number, () =>
+        {
+            GameMain = null;
+            Menu = MenuScene.Build(assets);
+        });
+        host.Engine.Scenes.Register(GameScene.Number, () =>
+        {
+            Menu = null;
+            GameMain = GameScene.Build(assets);
+            GameMain.balloon1?.AddComponent(new BotBalloonCounter { Ledger = Balloons });
+            GameScreenBuilds++;
+        });
+        return host;
+    }
+}

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Scenes;
+using Arrowdrift.Platform.Input;
+
+namespace Arrowdrift.Game.Tests.Support;
+
+/// <summary>
+/// Plays whole games through the player's own input: presses, pointer moves at real frame
+/// steps, releases, taps on the controls and the back key. It mostly drops pieces where they
+/// fit, sometimes where they cannot, pauses, goes to the background, leaves for the menu and
+/// continues, restarts, quits and starts again. Whenever a turn cycle ends it checks the board
+/// (<see cref="BotInvariants"/>) and the points against the balloons shown; whenever a saved
+/// game comes back it checks that it is the game that was left. Its choices come from its own
+/// seeded generator, so a run repeats exactly.
+/// </summary>
+public sealed partial class BotPlayer(BotGame game, int seed)
+{
+    /// <summary>The count-up lasts ten 0.05 s steps; after this the shown score is final.</summary>
+    private const double CountUpSeconds = 0.6;
+
+    private readonly Random _random = new(seed);
+    private readonly BotInvariants _invariants = new();
+
+    private bool _cycleRunning;
+    private int _framesOnScreen;
+    private int _totalBefore;
+    private int _totalOnEntry;
+    private int _currentOnEntry;
+    private int _expectedCurrent;
+    private double _cycleEndedAt = double.NegativeInfinity;
+    private bool _currentChecked = true;
+    private double _lastAction;
+
+    public BotReport Report { get; } = new();
+
+    /// <summary>Called after every placement; the soak samples memory here.</summary>
+    public Action<BotPlayer>? AfterPlacement { get; init; }
+
+    private GameMain Screen => game.GameMain ?? throw new BotFailure($"{Where}: the game screen is not shown");
+
+    private string Where => $"placement {Report.Placements}, game time {game.Time:0.00} s";
+
+    /// <summary>Plays from the opening until <paramref name="placements"/> pieces have landed.</summary>
+    public void Play(int placements)
+    {
+        EnterGameFromOpening(saved: null);
+        while (Report.Placements < placements)
+        {
+            Turn();
+        }
+        Report.MostRoutines = _invariants.MostRoutines;
+        Report.MostBalloons = _invariants.MostBalloons;
+        Report.MostComponents = _invariants.MostComponents;
+        Report.GameSeconds = game.TimeOverAllLaunches;
+    }
+
+    /// <summary>One decision at a resting board, made after a short look at it.</summary>
+    private void Turn()
+    {
+        Frames(_random.Next(0, 25));
+        CheckScoreSettled();
+        if (Screen.gameIsOver)
+        {
+            FinishGame();
+            return;
+        }
+        var roll = _random.NextDouble();
+        _lastAction = roll;
+        switch (roll)
+        {
+            case < 0.72:
+                PlaceWhereItFits();
+                break;
+            case < 0.79:
+                DropOntoFilledCells();
+                break;
+            case < 0.84:
+                DropOffTheBoard();
+                break;
+            case < 0.89:
+                PauseAndResume();
+                break;
+            case < 0.915:
+                GoToBackgroundAndBack();
+                break;
+            case < 0.93:
+                ToggleSound();
+                break;
+            case < 0.95:
+                LeaveForMenuAndContinue();
+                break;
+            case < 0.965:
+                SaveAndReloadScreen();
+                break;
+            case < 0.975:
+                RestartFromPausePanel();
+                break;
+            case < 0.985:
+                QuitAndRelaunch();
+                break;
+            default:
+                Seconds(_random.NextDouble());
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Waits out the score count-up. Leaving before it ends keeps the cycle's points out of the
+    /// saved score (the game books them when the count-up ends); the bot leaves as a player who
+    /// looks at the score first.
+    /// </summary>
+    private void WaitForCountUp()
+    {
+        var left = CountUpSeconds - (game.Time - _cycleEndedAt);
+        if (left > 0)
+        {
+            Seconds(left);
+        }
+        CheckScoreSettled();
+    }
+
+    /// <summary>One frame of 1/60 s, watching for the end of a turn cycle and for a new game screen.</summary>
+    private void Step()
+    {
+        var builds = game.GameScreenBuilds;
+        game.Step();
+        if (game.GameScreenBuilds != builds)
+        {
+            _framesOnScreen = 0;
+            _cycleRunning = false;
+            return;
+        }
+        if (game.GameMain is null)
+        {
+            return;
+        }
+        _framesOnScreen++;
+        if (_framesOnScreen == 1)
+        {
+            // The screen's first frame has run its set-up: scores are loaded, the board is built or restored.
+            _totalBefore = AllValues.totalScore;
+            _totalOnEntry = AllValues.totalScore;
+            _currentOnEntry = AllValues.currentScore;
+            _expectedCurrent = AllValues.currentScore;
+            _currentChecked = true;
+            game.Balloons.Clear();
+        }
+        if (GameMain.dontPush)
+        {
+            if (!_cycleRunning)
+            {
+                _cyclesStarted++;
+            }
+            _cycleRunning = true;
+        }
+        else if (_cycleRunning)
+        {
+            _cycleRunning = false;
+            EndOfCycle();
+        }
+    }
+
+    private void EndOfCycle()
+    {
+        Report.Cycles++;
+        _invariants.Check(game, $"{Where}, end of turn cycle {Report.Cycles}", IsGliding);
+        CheckPoints();
+        _cycleEndedAt = game.Time;
+        _currentChecked = false;
+        game.Host.LogSink.Clear();
+        game.Host.Audio.Plays.Clear();
+    }
+
+    /// <summary>The total grew by exactly what the balloons of the cycle showed.</summary>
+    private void CheckPoints()
+    {
+        var groups = game.Balloons.Groups(out var problem);
+        game.Balloons.Clear();
+        if (problem is not null)
+        {
+            throw new BotFailure($"{Where}: {problem}");
+        }
+        var grown = AllValues.totalScore - _totalBefore;
+        var shown = 0;
+        var unknown = new List<int>();
+        foreach (var (size, step) in groups)
+        {
+            if (size == 0)
+            {
+                unknown.Add(step);
+            }
+            else
+            {
+                shown += BotBalloonLedger.Points(size, step);
+            }
+        }
+        if (unknown.Count == 0 && grown != shown)
+        {
+            throw new BotFailure($"{Where}: the total grew by {grown} but the balloons showed {shown} ({string.Join(", ", groups)})");
+        }
+        // A group of 11 or more has no figure; with only one such group its size follows from the rest.
+        if (unknown.Count == 1 && !IsPointsOfALargeGroup(grown - shown, unknown[0]))
+        {
+            throw new BotFailure($"{Where}: the total grew by {grown}, which no group of 11 or more at chain step {unknown[0]} explains beside {shown}");
+        }
+        Report.GroupsTooLargeForAFigure += unknown.Count;
+        Report.Groups += groups.Count;
+        Report.Points += grown;
+        if (groups.Count > 0)
+        {
+            Report.ScoredCycles++;
+        }
+        _totalBefore = AllValues.totalScore;
+        _expectedCurrent += grown;
+    }
+
+    private static bool IsPointsOfALargeGroup(int points, int step)
+    {
+        for (var size = 11; size <= GameMain.widthField * GameMain.heightField; size++)
+        {
+            if (BotBalloonLedger.Points(size, step) == points)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Once the count-up is over, the game's score holds every point of the game.</summary>
+    private void CheckScoreSettled()
+    {
+        if (_currentChecked || game.Time - _cycleEndedAt < CountUpSeconds || game.GameMain is null)
+        {
+            return;
+        }
+        _currentChecked = true;
+        if (AllValues.currentScore != _expectedCurrent)
+        {
+            throw new BotFailure($"{Where}: the score shows {AllValues.currentScore} after the count-up, but the game's balloons add up to {_expectedCurrent}");
+        }
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Step();
+        }
+    }
+
+    private void Seconds(double seconds)
+    {
+        var end = game.Time + seconds - 1e-9;
+        while (game.Time < end)
+        {
+            Step();
+        }
+    }
+
+    private void Until(Func<bool> condition, double maxSeconds, string what)
+    {
+        var end = game.Time + maxSeconds;
+        while (!condition())
+        {
+            if (game.Time >= end)
+            {
+                throw new BotFailure($"{Where}: {what} did not happen within {maxSeconds} s");
+            }
+            Step();
+        }
+    }
+
+    /// <summary>Press, a frame, release, a frame: how a player taps a control.</summary>
+    private void Tap(Vector3 world)
+    {
+        var point = new Vector2(world.X, world.Y);
+        game.Host.PressAt(point);
+        Step();
+        game.Host.ReleaseAt(point);
+        Step();
+    }
+
+    private void BackKey()
+    {
+        game.Host.PressKey(Key.Escape);
+        Step();
+    }
+
+    private bool Chance(double probability) => _random.NextDouble() < probability;
+
+    private static Vector2 SlotPoint(int slot)
+    {
+        var home = GameMain.GetVectorPosition(slot);
+        return new Vector2(home.X, home.Y);
+    }
+
+    private static bool IsGameScene(BotGame game) => game.Scene == GameScene.Number && game.GameMain is not null;
+}

@@ -1,0 +1,46 @@
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+
+namespace Arrowdrift.Game.Tests.Support;
+
+/// <summary>What a saved game must bring back: both grids as direction;color texts and the three scores.</summary>
+public sealed record BotSnapshot(string Board, string Tray, int Total, int Best, int Current)
+{
+    public static BotSnapshot Take()
+    {
+        var board = GameMain.block ?? throw new InvalidOperationException("no board yet");
+        var cells = new List<string>(GameMain.widthField * GameMain.heightField);
+        for (var r = 0; r < GameMain.widthField; r++)
+        {
+            for (var c = 0; c < GameMain.heightField; c++)
+            {
+                cells.Add(board[r, c].ToString());
+            }
+        }
+        var tray = new List<string>(40);
+        for (var s = 0; s < 10; s++)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                tray.Add(GameMain.newBlock[k, s].ToString());
+            }
+        }
+        return new BotSnapshot(string.Join(' ', cells), string.Join(' ', tray), AllValues.totalScore, AllValues.bestScore, AllValues.currentScore);
+    }
+
+    /// <summary>Where two snapshots part, in words; null when they agree.</summary>
+    public static string? Difference(BotSnapshot expected, BotSnapshot actual)
+    {
+        if (expected.Board != actual.Board)
+        {
+            return $"board differs:\n  expected {expected.Board}\n  actual   {actual.Board}";
+        }
+        if (expected.Tray != actual.Tray)
+        {
+            return $"tray differs:\n  expected {expected.Tray}\n  actual   {actual.Tray}";
+        }
+        return expected with { Board = "", Tray = "" } == actual with { Board = "", Tray = "" }
+            ? null
+            : $"scores differ: expected total {expected.Total}, best {expected.Best}, current {expected.Current}; actual {actual.Total}, {actual.Best}, {actual.Current}";
+    }
+}
