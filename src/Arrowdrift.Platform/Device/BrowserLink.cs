@@ -17,8 +17,8 @@ public static class BrowserLink
 
     /// <summary>
     /// The address to give the browser, or null with the reason in <paramref name="problem"/>.
-    /// The address is the link in its fully escaped form, so it never holds spaces, quotes or
-    /// control characters whatever the link held.
+    /// The address is the link in its fully escaped form, its host in ASCII, so it never holds
+    /// spaces, quotes, control characters or letters beyond ASCII whatever the link held.
     /// </summary>
     public static string? Resolve(string? link, out string problem)
     {
@@ -61,8 +61,33 @@ public static class BrowserLink
             problem = "the link names no host";
             return null;
         }
+        var address = AsciiAddress(uri);
+        if (address is null)
+        {
+            problem = "the link names a host with no ASCII form";
+            return null;
+        }
         problem = "";
-        return uri.AbsoluteUri;
+        return address;
+    }
+
+    // A host in other scripts goes to the browser in its ASCII (punycode) form: look-alike
+    // letters and hidden marks then show for what they are, and the argument stays plain ASCII.
+    private static string? AsciiAddress(Uri uri)
+    {
+        if (uri.Host.All(char.IsAscii))
+        {
+            return uri.AbsoluteUri;
+        }
+        try
+        {
+            var address = new UriBuilder(uri) { Host = uri.IdnHost }.Uri.AbsoluteUri;
+            return address.All(char.IsAscii) ? address : null;
+        }
+        catch (UriFormatException)
+        {
+            return null;
+        }
     }
 
     private static bool IsLineOrControl(char c) =>

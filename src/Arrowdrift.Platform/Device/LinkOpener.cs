@@ -1,3 +1,4 @@
+using System.Globalization;
 using Arrowdrift.Platform.Logging;
 
 namespace Arrowdrift.Platform.Device;
@@ -55,16 +56,20 @@ public sealed class LinkOpener(IProcessStarter starter, DesktopSystem system) : 
         return BrowserCommand.For(address, system);
     }
 
-    // Enough of a refused link to recognise it, with nothing in it that could break the line.
+    // Enough of a refused link to recognise it, with nothing in it that could break the line or
+    // hide or turn round its text: line separators and invisible format marks go as controls do.
     private static string Preview(string? link)
     {
         if (string.IsNullOrEmpty(link))
         {
             return "\"\"";
         }
-        var shown = new string([.. link.Take(120).Select(c => char.IsControl(c) ? '?' : c)]);
+        var shown = new string([.. link.Take(120).Select(c => IsUnprintable(c) ? '?' : c)]);
         return "\"" + shown + (link.Length > 120 ? "…" : "") + "\"";
     }
+
+    private static bool IsUnprintable(char c) =>
+        char.IsControl(c) || CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Format;
 
     private static LinkOpener CreateDefault() => new();
 }

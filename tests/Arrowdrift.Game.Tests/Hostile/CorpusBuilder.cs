@@ -318,6 +318,16 @@ internal sealed partial class CorpusBuilder
         Add("connection reset", "an answer that is not HTTP", Outcome.ConnectionError, [], Replies.CloseAfter(Utf8("SSH-2.0-OpenSSH_9.6\r\n")), errorPattern: network);
         Add("connection reset", "a status line of control characters", Outcome.ConnectionError, [], Replies.CloseAfter(Utf8("HTTP/1.1 2\u001b[31m0 OK\u0007\r\n\r\n")), errorPattern: network);
         Add("connection reset", "a head of 100,000 bytes", Outcome.ConnectionError, [], Replies.CloseAfter([.. "HTTP/1.1 200 OK\r\nX-Big: "u8, .. new byte[100_000].Select(_ => (byte)'a'), .. "\r\n\r\n[]"u8]), errorPattern: network);
+        Add("connection reset", "a chunk claiming 2^64 bytes", Outcome.ConnectionError, [], Replies.CloseAfter([.. Replies.Head(200, "OK", "Transfer-Encoding: chunked"), .. "FFFFFFFFFFFFFFFF\r\n[]"u8]), errorPattern: network);
+        // The network stack takes the first of two lengths, and reads a length it cannot use as none: to the close.
+        Add("connection reset", "two lengths that disagree", Outcome.NotJson, list, Replies.CloseAfter([.. Replies.Head(200, "OK", "Content-Length: 2", "Content-Length: " + list.Length), .. list]));
+        var four = Rows(4, RowShape.Good);
+        var fourList = Utf8("[" + string.Join(",", four.Select(r => r.Json)) + "]");
+        _cases.Add(Listed("connection reset", "a negative length, the body ended by closing", four, fourList, Replies.CloseAfter([.. Replies.Head(200, "OK", "Content-Length: -5"), .. fourList])));
+        var quick = Rows(2, RowShape.Good);
+        var quickList = Utf8("[" + string.Join(",", quick.Select(r => r.Json)) + "]");
+        _cases.Add(Listed("connection reset", "an HTTP/1.0 answer with no length, ended by closing", quick, quickList,
+            Replies.CloseAfter([.. "HTTP/1.0 200 OK\r\nContent-Type: application/json\r\n\r\n"u8, .. quickList])));
         var random = new byte[2048];
         _random.NextBytes(random);
         Add("connection reset", "random bytes instead of an answer", Outcome.ConnectionError, random, Replies.CloseAfter(random), errorPattern: network);

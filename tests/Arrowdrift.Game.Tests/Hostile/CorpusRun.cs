@@ -19,7 +19,7 @@ namespace Arrowdrift.Game.Tests.Hostile;
 /// panel per answer, and keeps what each made of it. Frames advance by the real time between
 /// them, as in the running game, so the panel's time limit is a limit in real seconds too.
 /// </summary>
-public sealed class CorpusRun : IDisposable
+public sealed class CorpusRun
 {
     public const int Seed = 20_240_611;
     public const float MaxWaitTime = 1f;
@@ -31,6 +31,7 @@ public sealed class CorpusRun : IDisposable
     public static readonly TimeSpan PictureBound = TimeSpan.FromSeconds(MaxWaitTime + 2.5);
 
     private static readonly TimeSpan CorpusBound = TimeSpan.FromSeconds(150);
+    private const int MaxFramesPerCase = 20_000;
     private const double MaxFrame = 1.0 / 3.0;
 
     private static readonly HashSet<string> HeavyKinds = ["many rows", "pictures", "huge strings", "oversized bodies", "deep nesting"];
@@ -91,10 +92,6 @@ public sealed class CorpusRun : IDisposable
 
     internal string ServerAddress => _server.BaseAddress;
 
-    public void Dispose()
-    {
-    }
-
     private Reply Route(string path)
     {
         var parts = path.Split('/', 4, StringSplitOptions.RemoveEmptyEntries);
@@ -143,14 +140,14 @@ public sealed class CorpusRun : IDisposable
         {
             // The panel's start shows it and sends the request, in this first frame.
             Frame(deltas);
-            while (games.updating && fetch.Elapsed < FetchBound)
+            while (games.updating && fetch.Elapsed < FetchBound && deltas.Count < MaxFramesPerCase)
             {
                 Frame(deltas);
             }
             fetch.Stop();
             ended = deltas.Count - 1;
             pictures.Start();
-            while (games.PicturesLoading > 0 && pictures.Elapsed < PictureBound)
+            while (games.PicturesLoading > 0 && pictures.Elapsed < PictureBound && deltas.Count < MaxFramesPerCase)
             {
                 Frame(deltas);
             }

@@ -19,6 +19,9 @@ public sealed class HostileResponseTests(CorpusRun run, ITestOutputHelper output
     // The heaviest answers hold a long list with a preview picture on every entry.
     private const long MemoryWhileListedBound = 384L << 20;
 
+    // Real time past the limit a fetch may take to notice it: a frame or two on a busy machine.
+    private const double Slack = 0.75;
+
     public static TheoryData<string> Outcomes => [.. Enum.GetNames<Outcome>()];
 
     [Theory]
@@ -29,6 +32,7 @@ public sealed class HostileResponseTests(CorpusRun run, ITestOutputHelper output
         Assert.NotEmpty(group);
 
         var faults = group.Select(r => (Result: r, Faults: CaseJudge.Faults(r))).Where(f => f.Faults.Count > 0).ToList();
+        output.WriteLine($"{group.Count} answers, {group.Count(r => r.Status == CaseJudge.Retrieved)} of them listed");
         foreach (var (result, found) in faults)
         {
             output.WriteLine($"{result}: {string.Join("; ", found)}");
@@ -40,7 +44,8 @@ public sealed class HostileResponseTests(CorpusRun run, ITestOutputHelper output
     [Fact]
     public void No_fetch_and_no_picture_outlives_the_time_limit()
     {
-        var late = run.Results.Where(r => r.FetchSeconds > CorpusRun.FetchBound.TotalSeconds - 0.05 || r.Updating || r.PicturesLoading > 0).ToList();
+        var limit = CorpusRun.MaxWaitTime + Slack;
+        var late = run.Results.Where(r => r.FetchSeconds > limit || r.PictureSeconds > limit || r.Updating || r.PicturesLoading > 0).ToList();
 
         foreach (var kind in run.Results.GroupBy(r => r.Case.Kind))
         {
@@ -55,10 +60,10 @@ public sealed class HostileResponseTests(CorpusRun run, ITestOutputHelper output
     public void Every_log_line_stays_one_plain_line()
     {
         var bad = run.Results.SelectMany(r => r.Lines.Select(l => (Result: r, l.Line)))
-            .Where(l => l.Line.Any(c => char.IsControl(c) || c is '\u2028' or '\u2029'))
+            .Where(l => l.Line.Any(IsUnprintable))
             .ToList();
 
-        Assert.True(bad.Count == 0, "lines with control characters or line breaks:\n" + string.Join("\n", bad.Take(15).Select(b => $"  {b.Result}: {Escaped(b.Line)}")));
+        Assert.True(bad.Count == 0, "lines with control, format or line-break characters:\n" + string.Join("\n", bad.Take(15).Select(b => $"  {b.Result}: {Escaped(b.Line)}")));
     }
 
     [Fact]
@@ -95,6 +100,9 @@ public sealed class HostileResponseTests(CorpusRun run, ITestOutputHelper output
 
     private static string Mib(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + " MiB";
 
+    private static bool IsUnprintable(char c) =>
+        char.IsControl(c) || CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Format;
+
     private static string Escaped(string line) =>
-        string.Concat(line.Take(200).Select(c => char.IsControl(c) || c is '\u2028' or '\u2029' ? $"\\u{(int)c:x4}" : c.ToString()));
+        string.Concat(line.Take(200).Select(c => IsUnprintable(c) ? $"\\u{(int)c:x4}" : c.ToString()));
 }
