@@ -40,8 +40,14 @@ public sealed class WholeSaveTests : IDisposable
         {
             // Each save has its own board and its own scores, all equal to the save's number.
             var cell = GameMain.block![save % 12, save / 12 % 12];
+            var before = (cell.directionField, cell.cololrField);
             cell.directionField = save % 4 + 1;
             cell.cololrField = save % 6 + 1;
+            if ((cell.directionField, cell.cololrField) == before)
+            {
+                // Every save must write a field of its own, or two saves could not be told apart.
+                cell.cololrField = cell.cololrField % 6 + 1;
+            }
             AllValues.totalScore = AllValues.bestScore = AllValues.currentScore = save;
             if (save % 2 == 0)
             {

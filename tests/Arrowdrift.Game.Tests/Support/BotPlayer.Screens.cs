@@ -163,6 +163,7 @@ public sealed partial class BotPlayer
         {
             PressThatMustBeIgnored("after the game ended");
         }
+        CloseInterstitial();
         var builds = game.GameScreenBuilds;
         if (Chance(0.7))
         {
@@ -177,6 +178,16 @@ public sealed partial class BotPlayer
             Until(() => game.Menu is not null, LeaveSeconds, "the menu after the end panel's menu control");
             Report.EndMenus++;
             PlayFromMenu(null, total);
+        }
+    }
+
+    /// <summary>The game over asks for an interstitial; a player closes it with its own control before the end panel can be reached.</summary>
+    private void CloseInterstitial()
+    {
+        if (Platform.Ads.AdsService.Current is Platform.Ads.SimulatedAdsService { ShowingAd: not null, View: Platform.Ads.AdsOverlayView view })
+        {
+            Tap(view.CloseButton.GameObject.Position);
+            Until(() => Platform.Ads.AdsService.Current is Platform.Ads.SimulatedAdsService { ShowingAd: null }, LeaveSeconds, "the interstitial closed by its close control");
         }
     }
 
