@@ -57,7 +57,7 @@ public sealed partial class GameAssets
             Drop = new AudioClip("drop", new short[441], 22050),
             Click = new AudioClip("click", new short[441], 22050),
             Score = Enumerable.Range(0, 6).Select(i => new AudioClip("score" + i, new short[441], 22050)).ToArray(),
-            Music = new MusicLibrary(Enumerable.Range(0, 6).Select(i => (Func<AudioClip>)(() => new AudioClip("music" + i, new short[22050 * 2], 22050))).ToArray()),
+            Music = new MusicLibrary(Enumerable.Range(0, 6).Select(i => (Func<AudioClip>)(() => new AudioClip("music" + i, new short[22050 * 2], 22050))).ToArray(), makeOnCaller: true),
         };
     }
 

@@ -6,7 +6,7 @@ namespace Arrowdrift.Game.Art;
 /// The music tracks, each made the first time it is asked for. <see cref="Prepare"/> makes a
 /// track on a worker thread ahead of time, so the frame that needs it never waits long.
 /// </summary>
-public sealed class MusicLibrary(IReadOnlyList<Func<AudioClip>> makers)
+public sealed class MusicLibrary(IReadOnlyList<Func<AudioClip>> makers, bool makeOnCaller = false)
 {
     private readonly Lazy<AudioClip>[] _tracks = makers.Select(Make).ToArray();
     private readonly IReadOnlyList<Func<AudioClip>> _makers = makers;
@@ -33,6 +33,12 @@ public sealed class MusicLibrary(IReadOnlyList<Func<AudioClip>> makers)
         if ((uint)index < (uint)_tracks.Length && !_tracks[index].IsValueCreated)
         {
             var track = _tracks[index];
+            if (makeOnCaller)
+            {
+                // Tracks that cost nothing to make (tests) are made at once, so timing never depends on a worker.
+                _ = track.Value;
+                return;
+            }
             ThreadPool.QueueUserWorkItem(static t => _ = ((Lazy<AudioClip>)t!).Value, track);
         }
     }

@@ -21,7 +21,7 @@ public sealed class MusicOnly : IGameSetup, IDisposable
         Preferences.Use(PreferenceStore.InMemory());
         SharedRandom.Seed(seed);
         var samples = (int)(clipSeconds * 1000);
-        _library = new MusicLibrary([.. Enumerable.Range(0, clips).Select(i => (Func<AudioClip>)(() => new AudioClip(Name(i), new short[samples], 1000)))]);
+        _library = new MusicLibrary([.. Enumerable.Range(0, clips).Select(i => (Func<AudioClip>)(() => new AudioClip(Name(i), new short[samples], 1000)))], makeOnCaller: true);
         Host = new HeadlessHost(this);
     }
 

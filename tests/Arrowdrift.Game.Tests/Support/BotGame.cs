@@ -26,7 +26,7 @@ public sealed class BotGame : IDisposable
     {
         var art = GameHarness.Assets;
         var track = new AudioClip("music", new short[22050 * 2], 22050);
-        var music = new MusicLibrary([() => track]);
+        var music = new MusicLibrary([() => track], makeOnCaller: true);
         music.Get(0);
         return new GameAssets
         {
