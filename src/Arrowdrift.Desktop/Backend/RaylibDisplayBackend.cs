@@ -152,6 +152,9 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>What ending a drawn frame does besides drawing: new window and input events; no swap, no wait.</summary>
+    public void SkipFrame() => Raylib.PollInputEvents();
+
     public void Dispose()
     {
         if (_disposed)

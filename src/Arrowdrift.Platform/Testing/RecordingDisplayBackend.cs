@@ -39,6 +39,11 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
 
     public int TexturesCreated => _textures;
 
+    /// <summary>Frames ended by <see cref="EndFrame"/> and by <see cref="SkipFrame"/>.</summary>
+    public int FramesDrawn { get; private set; }
+
+    public int FramesSkipped { get; private set; }
+
     public void PressPrimary()
     {
         _pressNext = true;
@@ -131,8 +136,11 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         }
     }
 
+    public void SkipFrame() => FramesSkipped++;
+
     public void EndFrame()
     {
+        FramesDrawn++;
         if (Recording)
         {
             LastFrame = [.. _drawing];
