@@ -28,7 +28,8 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     public RaylibDisplayBackend()
     {
         // Always-run keeps frames coming while minimized, so the clock goes on and a close is seen at once.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        // No MSAA: every sprite is an upright quad with soft texture edges, and on software GL it costs 4× the fill and 30 MiB.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         // The monitor is only known once the window system is up, so open small and resize at once.
         var (provisionalWidth, provisionalHeight) = WindowLayout.DefaultSize(0, 0);
         Raylib.InitWindow(provisionalWidth, provisionalHeight, Title);
