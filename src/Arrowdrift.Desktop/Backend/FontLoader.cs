@@ -22,29 +22,86 @@ internal static class FontLoader
         0x25B6,
     ];
 
-    public static (Font Font, bool IsBuiltIn) Load()
+    /// <summary>Space around each glyph in the atlas, so filtering never bleeds a neighbour in.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// Finds the system font and draws its glyphs into an atlas with every mipmap level. Only
+    /// memory work, no GL, so it runs on a worker thread while the window opens.
+    /// </summary>
+    public static unsafe PreparedFont Prepare(int atlasPixelSize)
     {
         var (path, reason) = SystemFontLocator.Find();
         if (path is null)
         {
             return BuiltIn($"No system font found ({reason}); using the built-in font, which has no Cyrillic.");
         }
-        var font = Raylib.LoadFontEx(path, AtlasPixelSize, CodePoints, CodePoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (IOException)
+        {
+            return BuiltIn($"The font {path} could not be read; using the built-in font, which has no Cyrillic.");
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* codePoints = CodePoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, atlasPixelSize, codePoints, CodePoints.Length, FontType.Default);
+        }
+        if (glyphs == null)
         {
             return BuiltIn($"The font {path} could not be loaded; using the built-in font, which has no Cyrillic.");
         }
+        Rectangle* places;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &places, CodePoints.Length, atlasPixelSize, GlyphPadding, 0);
         // Mipmaps keep small labels smooth when they are drawn far below the atlas size.
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
+        Raylib.ImageMipmaps(ref atlas);
+        return new PreparedFont(new Font
+        {
+            BaseSize = atlasPixelSize,
+            GlyphCount = CodePoints.Length,
+            GlyphPadding = GlyphPadding,
+            Recs = places,
+            Glyphs = glyphs,
+        }, atlas, IsBuiltIn: false);
+    }
+
+    /// <summary>Says why right away (the log takes lines from any thread): the labels may not need the font for a while.</summary>
+    private static PreparedFont BuiltIn(string message)
+    {
+        Log.Info(message);
+        return new PreparedFont(default, default, IsBuiltIn: true);
+    }
+
+    /// <summary>Uploads a prepared atlas; on the window's thread.</summary>
+    public static (Font Font, bool IsBuiltIn) Upload(PreparedFont prepared)
+    {
+        if (prepared.IsBuiltIn)
+        {
+            return (Raylib.GetFontDefault(), true);
+        }
+        var font = prepared.Font;
+        font.Texture = Raylib.LoadTextureFromImage(prepared.Atlas);
+        Raylib.UnloadImage(prepared.Atlas);
         Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return (font, false);
     }
 
-    private static (Font Font, bool IsBuiltIn) BuiltIn(string message)
+    /// <summary>Frees a prepared font that was never uploaded.</summary>
+    public static unsafe void Discard(PreparedFont prepared)
     {
-        Log.Info(message);
-        return (Raylib.GetFontDefault(), true);
+        if (prepared.IsBuiltIn)
+        {
+            return;
+        }
+        Raylib.UnloadImage(prepared.Atlas);
+        Raylib.UnloadFontData(prepared.Font.Glyphs, prepared.Font.GlyphCount);
+        Raylib.MemFree(prepared.Font.Recs);
     }
 }
+
+/// <summary>A font's glyphs and atlas in memory, not yet a texture; or the built-in font's stand-in.</summary>
+internal readonly record struct PreparedFont(Font Font, Image Atlas, bool IsBuiltIn);

@@ -20,13 +20,14 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
 
     private readonly List<RaylibTexture> _textures = [];
     private readonly ScissorStack _clips = new();
-    private readonly Font _font;
-    private readonly bool _fontIsBuiltIn;
+    private readonly LoadingFont _font;
     private bool _disposed;
 
     /// <summary>Opens the window; throws when no window can be opened on this display.</summary>
     public RaylibDisplayBackend()
     {
+        // The glyphs are drawn on a worker thread while the window opens.
+        _font = LoadingFont.Start(FontLoader.AtlasPixelSize);
         // Always-run keeps frames coming while minimized, so the clock goes on and a close is seen at once.
         // No MSAA: every sprite is an upright quad with soft texture edges, and on software GL it costs 4× the fill and 30 MiB.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -43,7 +44,6 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // Software GL ignores vsync, so the frame rate must be held here.
         Raylib.SetTargetFPS(60);
-        (_font, _fontIsBuiltIn) = FontLoader.Load();
     }
 
     public void Poll(WindowState window, InputState input)
@@ -89,11 +89,9 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            texture = Raylib.LoadTextureFromImage(borrowed);
-        }
-        if (image.Width >= MipmapMinimumSide && image.Height >= MipmapMinimumSide)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
+            texture = image.Width >= MipmapMinimumSide && image.Height >= MipmapMinimumSide
+                ? TextureUpload.WithMipmaps(borrowed)
+                : Raylib.LoadTextureFromImage(borrowed);
         }
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // Repeat (Raylib's default) would blend the far edge into sprites drawn at their borders.
@@ -119,11 +117,11 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     }
 
     public void DrawText(string text, float x, float y, float sizePixels, Color color) =>
-        Raylib.DrawTextEx(_font, text, new Vector2(x, y), sizePixels, Spacing(sizePixels), color.ToRaylib());
+        Raylib.DrawTextEx(_font.Font, text, new Vector2(x, y), sizePixels, Spacing(sizePixels), color.ToRaylib());
 
     public (float Width, float Height) MeasureText(string text, float sizePixels)
     {
-        var size = Raylib.MeasureTextEx(_font, text, sizePixels, Spacing(sizePixels));
+        var size = Raylib.MeasureTextEx(_font.Font, text, sizePixels, Spacing(sizePixels));
         return (size.X, size.Y);
     }
 
@@ -168,10 +166,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
             texture.Unload();
         }
         _textures.Clear();
-        if (!_fontIsBuiltIn)
-        {
-            Raylib.UnloadFont(_font);
-        }
+        _font.Unload();
         Raylib.CloseWindow();
     }
 
@@ -188,7 +183,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     }
 
     /// <summary>The built-in bitmap font needs a gap between letters; a TTF carries its own.</summary>
-    private float Spacing(float sizePixels) => _fontIsBuiltIn ? sizePixels / 10f : 0f;
+    private float Spacing(float sizePixels) => _font.IsBuiltIn ? sizePixels / 10f : 0f;
 
     private static void Scissor((int X, int Y, int Width, int Height) area) =>
         Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
