@@ -57,8 +57,18 @@ internal static class FontLoader
         }
         Rectangle* places;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &places, CodePoints.Length, atlasPixelSize, GlyphPadding, 0);
-        // Mipmaps keep small labels smooth when they are drawn far below the atlas size.
-        Raylib.ImageMipmaps(ref atlas);
+        // Raylib sizes a square atlas for the worst case and fills it row by row from the top;
+        // the rows below the last glyph are left out. Mipmaps keep small labels smooth when they
+        // are drawn far below the atlas size.
+        var height = UsedHeight(places, atlas.Height);
+        var levels = MipmapChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * height * 2), atlas.Width, height, atlas.Format);
+        Raylib.UnloadImage(atlas);
+        // Each glyph's own picture is only for drawing text into images, which the game never does.
+        for (var i = 0; i < CodePoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         return new PreparedFont(new Font
         {
             BaseSize = atlasPixelSize,
@@ -66,14 +76,24 @@ internal static class FontLoader
             GlyphPadding = GlyphPadding,
             Recs = places,
             Glyphs = glyphs,
-        }, atlas, IsBuiltIn: false);
+        }, levels, IsBuiltIn: false);
+    }
+
+    private static unsafe int UsedHeight(Rectangle* places, int atlasHeight)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < CodePoints.Length; i++)
+        {
+            bottom = MathF.Max(bottom, places[i].Y + places[i].Height);
+        }
+        return Math.Min(atlasHeight, (int)MathF.Ceiling(bottom) + GlyphPadding);
     }
 
     /// <summary>Says why right away (the log takes lines from any thread): the labels may not need the font for a while.</summary>
     private static PreparedFont BuiltIn(string message)
     {
         Log.Info(message);
-        return new PreparedFont(default, default, IsBuiltIn: true);
+        return new PreparedFont(default, null, IsBuiltIn: true);
     }
 
     /// <summary>Uploads a prepared atlas; on the window's thread.</summary>
@@ -84,8 +104,7 @@ internal static class FontLoader
             return (Raylib.GetFontDefault(), true);
         }
         var font = prepared.Font;
-        font.Texture = Raylib.LoadTextureFromImage(prepared.Atlas);
-        Raylib.UnloadImage(prepared.Atlas);
+        font.Texture = prepared.Atlas!.Upload();
         Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return (font, false);
     }
@@ -97,11 +116,11 @@ internal static class FontLoader
         {
             return;
         }
-        Raylib.UnloadImage(prepared.Atlas);
+        prepared.Atlas!.Dispose();
         Raylib.UnloadFontData(prepared.Font.Glyphs, prepared.Font.GlyphCount);
         Raylib.MemFree(prepared.Font.Recs);
     }
 }
 
 /// <summary>A font's glyphs and atlas in memory, not yet a texture; or the built-in font's stand-in.</summary>
-internal readonly record struct PreparedFont(Font Font, Image Atlas, bool IsBuiltIn);
+internal readonly record struct PreparedFont(Font Font, MipmapChain? Atlas, bool IsBuiltIn);

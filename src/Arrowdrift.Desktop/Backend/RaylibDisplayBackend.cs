@@ -78,20 +78,25 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     public unsafe ITexture CreateTexture(PixelImage image)
     {
         Texture2D texture;
-        fixed (byte* pixels = image.Pixels)
+        if (image.Width >= MipmapMinimumSide && image.Height >= MipmapMinimumSide)
         {
-            // The image only borrows the managed array: the upload copies it, so it is never unloaded.
-            var borrowed = new Image
+            texture = MipmapChain.Build(image.Pixels, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8).Upload();
+        }
+        else
+        {
+            fixed (byte* pixels = image.Pixels)
             {
-                Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = image.Width >= MipmapMinimumSide && image.Height >= MipmapMinimumSide
-                ? TextureUpload.WithMipmaps(borrowed)
-                : Raylib.LoadTextureFromImage(borrowed);
+                // The image only borrows the managed array: the upload copies it, so it is never unloaded.
+                var borrowed = new Image
+                {
+                    Data = pixels,
+                    Width = image.Width,
+                    Height = image.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Raylib.LoadTextureFromImage(borrowed);
+            }
         }
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // Repeat (Raylib's default) would blend the far edge into sprites drawn at their borders.
