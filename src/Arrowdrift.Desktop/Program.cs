@@ -50,13 +50,19 @@ public static class Program
 
     private static void Run()
     {
+        ProcessMemory.ReturnLargeBlocksWhenFreed();
         if (int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
         {
             SharedRandom.Seed(seed);
         }
         Preferences.Use(PreferenceStore.Open(Path.Combine(UserFolders.DataDirectory, "preferences.json")));
-        // The pictures are drawn while the window opens.
-        var assets = GameAssets.StartCreating();
+        // The pictures are drawn while the window opens, and their scratch memory given back.
+        var assets = GameAssets.StartCreating().ContinueWith(made =>
+        {
+            ProcessMemory.Compact();
+            made.Result.Music.TrackMade += ProcessMemory.Compact;
+            return made.Result;
+        }, TaskScheduler.Default);
         ArrowdriftGame.LoadTexts();
         LocalizationService.Load(PreferenceStore.Open(Path.Combine(UserFolders.ConfigDirectory, LocalizationService.FileName)));
 

@@ -28,12 +28,19 @@ public sealed class MusicLibrary(IReadOnlyList<Func<AudioClip>> makers)
 
     public bool IsReady(int index) => _tracks[index].IsValueCreated;
 
+    /// <summary>Raised on the worker thread each time <see cref="Prepare"/> has made a track.</summary>
+    public event Action? TrackMade;
+
     public void Prepare(int index)
     {
         if ((uint)index < (uint)_tracks.Length && !_tracks[index].IsValueCreated)
         {
             var track = _tracks[index];
-            ThreadPool.QueueUserWorkItem(static t => _ = ((Lazy<AudioClip>)t!).Value, track);
+            ThreadPool.QueueUserWorkItem(_ =>
+            {
+                _ = track.Value;
+                TrackMade?.Invoke();
+            });
         }
     }
 }
