@@ -1,14 +1,65 @@
+using System.Globalization;
 using Arrowdrift.Bench.Headless;
+using Arrowdrift.Bench.Window;
+using Arrowdrift.Game.Art;
 
 namespace Arrowdrift.Bench;
 
-/// <summary>Benchmarks of the game without a window: allocations and frame times of the real frame loop.</summary>
+/// <summary>
+/// Benchmarks of the game. <c>headless [FRAMES]</c>: allocations, frame times and placements of the
+/// real frame loop without a window. <c>all --game DLL --floor DLL [--pairs N] [--work DIR]</c>:
+/// those, the idle-frame audit, and the window figures against the floors (bench/run.sh).
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10_000;
-        HeadlessFigures.Run(frames, Console.Out);
+        if (args is ["all", .. var rest])
+        {
+            return All(Options(rest));
+        }
+        var frames = args is ["headless", var count] && int.TryParse(count, out var n) ? n : 10_000;
+        var assets = GameAssets.Create();
+        var headless = HeadlessFigures.Run(assets, frames);
+        var audit = IdleAudit.Run(assets, 12);
+        Report.Write(Console.Out, Machine.Describe(Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)", "none"), null, [headless], audit);
         return 0;
+    }
+
+    private static int All(Dictionary<string, string> options)
+    {
+        var pairs = options.TryGetValue("pairs", out var p) ? int.Parse(p, CultureInfo.InvariantCulture) : 3;
+        var work = options.TryGetValue("work", out var w) ? w : Path.Combine(Path.GetTempPath(), "arrowdrift-bench");
+        Directory.CreateDirectory(work);
+        // Software GL takes every core by default; a fixed count keeps runs comparable. Both sides use the same.
+        var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } set ? set : "2";
+
+        Console.Out.WriteLine("headless figures …");
+        var assets = GameAssets.Create();
+        var headless = Enumerable.Range(0, pairs).Select(_ => HeadlessFigures.Run(assets, 10_000)).ToList();
+        var audit = IdleAudit.Run(assets, 12);
+
+        using var display = VirtualDisplay.Open();
+        Console.Out.WriteLine($"window figures on {display.Description} …");
+        var window = new WindowFigures(new WindowOptions(options["game"], options["floor"], pairs, display.Name, threads, work), Console.Out).Run();
+        Report.Write(Console.Out, Machine.Describe(threads, display.Description), window, headless, audit);
+        return 0;
+    }
+
+    private static Dictionary<string, string> Options(string[] args)
+    {
+        var options = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            options[args[i].TrimStart('-')] = args[i + 1];
+        }
+        foreach (var required in new[] { "game", "floor" })
+        {
+            if (!options.ContainsKey(required))
+            {
+                throw new ArgumentException($"--{required} PATH is required");
+            }
+        }
+        return options;
     }
 }

@@ -2,10 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using Arrowdrift.Desktop.Audio;
 using Arrowdrift.Desktop.Backend;
+using Arrowdrift.Desktop.Benchmarking;
 using Arrowdrift.Desktop.Startup;
+using Arrowdrift.Desktop.Timing;
 using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
 using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Scenes;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Logging;
@@ -48,26 +51,48 @@ public static class Program
 
     private static void Run()
     {
+        ProcessMemory.ReturnLargeBlocksWhenFreed();
         if (int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
         {
             SharedRandom.Seed(seed);
         }
         Preferences.Use(PreferenceStore.Open(Path.Combine(UserFolders.DataDirectory, "preferences.json")));
-        // The pictures are drawn while the window opens.
-        var assets = GameAssets.StartCreating();
+        // The pictures are drawn while the window opens, and their scratch memory given back.
+        var assets = GameAssets.StartCreating().ContinueWith(made =>
+        {
+            ProcessMemory.Compact();
+            made.Result.Music.TrackMade += ProcessMemory.Compact;
+            return made.Result;
+        }, TaskScheduler.Default);
         ArrowdriftGame.LoadTexts();
         LocalizationService.Load(PreferenceStore.Open(Path.Combine(UserFolders.ConfigDirectory, LocalizationService.FileName)));
 
         using var display = new RaylibDisplayBackend(WindowGeometryFile.Open());
         using var audio = new RaylibAudioBackend();
-        var host = new GameHost(display, audio, new ArrowdriftGame(assets.Result));
-        var clock = Stopwatch.StartNew();
-        var previous = clock.Elapsed;
+        var bench = BenchmarkAids.FromEnvironment();
+        var game = new ArrowdriftGame(assets.Result) { FirstScene = bench?.FirstScene ?? StartScene.Number };
+        var host = new GameHost(bench?.Wrap(display) ?? display, audio, game) { SkipIdleFrames = bench?.AlwaysDraw != true };
+        RunFrames(host, bench);
+    }
+
+    /// <summary>
+    /// One frame after another. While nothing moves the host leaves frames undrawn and says how
+    /// long to wait; the loop then sleeps until exactly that moment instead of spinning.
+    /// </summary>
+    private static void RunFrames(GameHost host, BenchmarkAids? bench)
+    {
+        var previous = Stopwatch.GetTimestamp();
         while (host.IsRunning)
         {
-            var now = clock.Elapsed;
-            host.Frame((now - previous).TotalSeconds);
-            previous = now;
+            var start = Stopwatch.GetTimestamp();
+            bench?.BeforeFrame(host);
+            host.Frame(Stopwatch.GetElapsedTime(previous, start).TotalSeconds);
+            previous = start;
+            bench?.AfterFrame(host);
+            if (host.IdleWait > 0.0)
+            {
+                IdleSleep.Until(start + (long)Math.Ceiling(host.IdleWait * Stopwatch.Frequency));
+            }
         }
     }
 

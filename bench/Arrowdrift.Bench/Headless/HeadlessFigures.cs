@@ -17,21 +17,19 @@ public static class HeadlessFigures
 {
     private const double Frame = 1.0 / 60.0;
 
-    public static void Run(int playFrames, TextWriter output)
+    public static HeadlessResult Run(GameAssets assets, int playFrames)
     {
-        var assets = GameAssets.Create();
-        output.WriteLine($"machine: {Environment.ProcessorCount} cores, .NET {Environment.Version}");
-
+        double menuBytes;
         using (var menu = Start(assets, 1))
         {
             menu.RunFor(3);
-            output.WriteLine($"menu idle: {BytesPerFrame(menu, 600):0.#} bytes allocated per frame");
+            menuBytes = BytesPerFrame(menu, 600);
         }
 
         using var game = Start(assets, 2);
         game.RunUntil(() => !GameMain.dontPush, 30);
         game.RunFor(2);
-        output.WriteLine($"game idle: {BytesPerFrame(game, 600):0.#} bytes allocated per frame");
+        var gameBytes = BytesPerFrame(game, 600);
 
         var gameMain = game.Engine.Find("GameMain")!.GetComponent<GameMain>()!;
         var times = new List<double>(playFrames);
@@ -39,6 +37,7 @@ public static class HeadlessFigures
         long cycleFrames = 0;
         var placements = 0;
         var clock = new Stopwatch();
+        var play = Stopwatch.StartNew();
         for (var frame = 0; frame < playFrames; frame++)
         {
             if (!GameMain.dontPush && !GameMain.pauseGame && frame % 30 == 0)
@@ -68,9 +67,20 @@ public static class HeadlessFigures
                 cycleFrames++;
             }
         }
+        play.Stop();
         times.Sort();
-        output.WriteLine($"during turn cycles: {(cycleFrames == 0 ? 0 : cycleBytes / (double)cycleFrames):0.#} bytes allocated per frame over {cycleFrames} frames ({placements} placements)");
-        output.WriteLine($"frame time over {times.Count} frames of play: p50 {Percentile(times, 0.5):0.###} ms, p99 {Percentile(times, 0.99):0.###} ms, max {times[^1]:0.###} ms");
+        return new HeadlessResult(
+            menuBytes,
+            gameBytes,
+            cycleFrames == 0 ? 0 : cycleBytes / (double)cycleFrames,
+            cycleFrames,
+            placements,
+            placements / play.Elapsed.TotalSeconds,
+            placements / (playFrames * Frame),
+            times.Count,
+            Percentile(times, 0.5),
+            Percentile(times, 0.99),
+            times[^1]);
     }
 
     private static HeadlessHost Start(GameAssets assets, int scene)
@@ -114,3 +124,17 @@ public static class HeadlessFigures
 
     private static double Percentile(List<double> sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
 }
+
+/// <summary>One headless run: bytes allocated per frame, placements, frame times in milliseconds.</summary>
+public sealed record HeadlessResult(
+    double MenuIdleBytes,
+    double GameIdleBytes,
+    double TurnCycleBytes,
+    long TurnCycleFrames,
+    int Placements,
+    double PlacementsPerSecond,
+    double PlacementsPerGameSecond,
+    int Frames,
+    double P50Ms,
+    double P99Ms,
+    double MaxMs);

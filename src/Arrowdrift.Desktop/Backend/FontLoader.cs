@@ -6,14 +6,10 @@ namespace Arrowdrift.Desktop.Backend;
 /// <summary>A font for every label: a system TTF with Cyrillic, or Raylib's built-in one.</summary>
 internal static class FontLoader
 {
-    /// <summary>Glyphs are rendered once, at the size of the largest text on the largest window, and scaled down.</summary>
-    public const int SmallestAtlasPixelSize = 96;
-
-    /// <summary>Beyond this the atlas would outgrow what every GPU takes as one texture.</summary>
-    public const int LargestAtlasPixelSize = 256;
-
-    /// <summary>No label is taller than a twelfth of the view (two of its 24 units).</summary>
-    private const int ViewHeightsPerLargestText = 12;
+    /// <summary>Glyphs are rendered once at this size (the largest text drawn) and scaled down.</summary>
+    // Large enough that the biggest caption stays sharp with the play area filling a 1440p monitor;
+    // the glyphs are drawn on a worker thread while the window opens, so the size costs no start-up time.
+    public const int AtlasPixelSize = 144;
 
     /// <summary>Printable ASCII and the Cyrillic block.</summary>
     // ASCII, Latin-1 (×, «», non-breaking space), Cyrillic without the combining marks raylib
@@ -28,33 +24,105 @@ internal static class FontLoader
         0x25B6,
     ];
 
-    /// <summary>The atlas size that keeps the largest text sharp when the play area fills a monitor this tall.</summary>
-    public static int AtlasPixelSizeFor(int monitorHeight) =>
-        Math.Clamp((monitorHeight + ViewHeightsPerLargestText - 1) / ViewHeightsPerLargestText, SmallestAtlasPixelSize, LargestAtlasPixelSize);
+    /// <summary>Space around each glyph in the atlas, so filtering never bleeds a neighbour in.</summary>
+    private const int GlyphPadding = 4;
 
-    public static (Font Font, bool IsBuiltIn) Load(int atlasPixelSize)
+    /// <summary>
+    /// Finds the system font and draws its glyphs into an atlas with every mipmap level. Only
+    /// memory work, no GL, so it runs on a worker thread while the window opens.
+    /// </summary>
+    public static unsafe PreparedFont Prepare(int atlasPixelSize)
     {
         var (path, reason) = SystemFontLocator.Find();
         if (path is null)
         {
             return BuiltIn($"No system font found ({reason}); using the built-in font, which has no Cyrillic.");
         }
-        var font = Raylib.LoadFontEx(path, atlasPixelSize, CodePoints, CodePoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (IOException)
+        {
+            return BuiltIn($"The font {path} could not be read; using the built-in font, which has no Cyrillic.");
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* codePoints = CodePoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, atlasPixelSize, codePoints, CodePoints.Length, FontType.Default);
+        }
+        if (glyphs == null)
         {
             return BuiltIn($"The font {path} could not be loaded; using the built-in font, which has no Cyrillic.");
         }
-        // Mipmaps keep small labels smooth when they are drawn far below the atlas size.
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
+        Rectangle* places;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &places, CodePoints.Length, atlasPixelSize, GlyphPadding, 0);
+        // Raylib sizes a square atlas for the worst case and fills it row by row from the top;
+        // the rows below the last glyph are left out. Mipmaps keep small labels smooth when they
+        // are drawn far below the atlas size.
+        var height = UsedHeight(places, atlas.Height);
+        var levels = MipmapChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * height * 2), atlas.Width, height, atlas.Format);
+        Raylib.UnloadImage(atlas);
+        // Each glyph's own picture is only for drawing text into images, which the game never does.
+        for (var i = 0; i < CodePoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        return new PreparedFont(new Font
+        {
+            BaseSize = atlasPixelSize,
+            GlyphCount = CodePoints.Length,
+            GlyphPadding = GlyphPadding,
+            Recs = places,
+            Glyphs = glyphs,
+        }, levels, IsBuiltIn: false);
+    }
+
+    private static unsafe int UsedHeight(Rectangle* places, int atlasHeight)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < CodePoints.Length; i++)
+        {
+            bottom = MathF.Max(bottom, places[i].Y + places[i].Height);
+        }
+        return Math.Min(atlasHeight, (int)MathF.Ceiling(bottom) + GlyphPadding);
+    }
+
+    /// <summary>Says why right away (the log takes lines from any thread): the labels may not need the font for a while.</summary>
+    private static PreparedFont BuiltIn(string message)
+    {
+        Log.Info(message);
+        return new PreparedFont(default, null, IsBuiltIn: true);
+    }
+
+    /// <summary>Uploads a prepared atlas; on the window's thread.</summary>
+    public static (Font Font, bool IsBuiltIn) Upload(PreparedFont prepared)
+    {
+        if (prepared.IsBuiltIn)
+        {
+            return (Raylib.GetFontDefault(), true);
+        }
+        var font = prepared.Font;
+        font.Texture = prepared.Atlas!.Upload();
         Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return (font, false);
     }
 
-    private static (Font Font, bool IsBuiltIn) BuiltIn(string message)
+    /// <summary>Frees a prepared font that was never uploaded.</summary>
+    public static unsafe void Discard(PreparedFont prepared)
     {
-        Log.Info(message);
-        return (Raylib.GetFontDefault(), true);
+        if (prepared.IsBuiltIn)
+        {
+            return;
+        }
+        prepared.Atlas!.Dispose();
+        Raylib.UnloadFontData(prepared.Font.Glyphs, prepared.Font.GlyphCount);
+        Raylib.MemFree(prepared.Font.Recs);
     }
 }
+
+/// <summary>A font's glyphs and atlas in memory, not yet a texture; or the built-in font's stand-in.</summary>
+internal readonly record struct PreparedFont(Font Font, MipmapChain? Atlas, bool IsBuiltIn);

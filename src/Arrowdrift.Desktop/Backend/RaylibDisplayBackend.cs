@@ -21,20 +21,24 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     /// <summary>Textures at least this large on both sides get mipmaps, so they stay smooth when shrunk.</summary>
     private const int MipmapMinimumSide = 64;
 
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     private readonly List<RaylibTexture> _textures = [];
     private readonly ScissorStack _clips = new();
     private readonly DesktopWindow _window;
-    private readonly Font _font;
-    private readonly bool _fontIsBuiltIn;
+    private readonly LoadingFont _font;
     private bool _disposed;
     private bool _wasActive;
 
     /// <summary>Opens the window where <paramref name="geometry"/> says it was left; throws when no window can be opened on this display.</summary>
     public RaylibDisplayBackend(WindowGeometryFile? geometry = null)
     {
+        // The glyphs are drawn on a worker thread while the window opens.
+        _font = LoadingFont.Start(FontLoader.AtlasPixelSize);
         // Always-run keeps frames coming while minimized, so the clock goes on and a close is seen at once.
         // High-DPI gives a framebuffer at the screen's real density where the system would otherwise scale one up.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
+        // No MSAA: every sprite is an upright quad with soft texture edges, and on software GL it costs 4× the fill and 30 MiB.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
         // The monitor is only known once the window system is up, so open small and resize at once.
         var (provisionalWidth, provisionalHeight) = WindowLayout.DefaultSize(0, 0);
         Raylib.InitWindow(provisionalWidth, provisionalHeight, Title);
@@ -54,7 +58,6 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // Software GL ignores vsync, so the frame rate must be held here.
         Raylib.SetTargetFPS(60);
-        (_font, _fontIsBuiltIn) = FontLoader.Load(FontLoader.AtlasPixelSizeFor(DesktopWindow.LargestMonitorHeight()));
     }
 
     public void Poll(WindowState window, InputState input)
@@ -84,7 +87,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         input.Wheel = Raylib.GetMouseWheelMove();
         input.AltHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in AllKeys)
         {
             var pressed = false;
             var held = false;
@@ -104,22 +107,25 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     public unsafe ITexture CreateTexture(PixelImage image)
     {
         Texture2D texture;
-        fixed (byte* pixels = image.Pixels)
-        {
-            // The image only borrows the managed array: the upload copies it, so it is never unloaded.
-            var borrowed = new Image
-            {
-                Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(borrowed);
-        }
         if (image.Width >= MipmapMinimumSide && image.Height >= MipmapMinimumSide)
         {
-            Raylib.GenTextureMipmaps(ref texture);
+            texture = MipmapChain.Build(image.Pixels, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8).Upload();
+        }
+        else
+        {
+            fixed (byte* pixels = image.Pixels)
+            {
+                // The image only borrows the managed array: the upload copies it, so it is never unloaded.
+                var borrowed = new Image
+                {
+                    Data = pixels,
+                    Width = image.Width,
+                    Height = image.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Raylib.LoadTextureFromImage(borrowed);
+            }
         }
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // Repeat (Raylib's default) would blend the far edge into sprites drawn at their borders.
@@ -148,11 +154,11 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     }
 
     public void DrawText(string text, float x, float y, float sizePixels, Color color) =>
-        Raylib.DrawTextEx(_font, text, new Vector2(x, y), sizePixels, Spacing(sizePixels), color.ToRaylib());
+        Raylib.DrawTextEx(_font.Font, text, new Vector2(x, y), sizePixels, Spacing(sizePixels), color.ToRaylib());
 
     public (float Width, float Height) MeasureText(string text, float sizePixels)
     {
-        var size = Raylib.MeasureTextEx(_font, text, sizePixels, Spacing(sizePixels));
+        var size = Raylib.MeasureTextEx(_font.Font, text, sizePixels, Spacing(sizePixels));
         return (size.X, size.Y);
     }
 
@@ -182,6 +188,9 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>What ending a drawn frame does besides drawing: new window and input events; no swap, no wait.</summary>
+    public void SkipFrame() => Raylib.PollInputEvents();
+
     public void Dispose()
     {
         if (_disposed)
@@ -195,15 +204,12 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
             texture.Unload();
         }
         _textures.Clear();
-        if (!_fontIsBuiltIn)
-        {
-            Raylib.UnloadFont(_font);
-        }
+        _font.Unload();
         Raylib.CloseWindow();
     }
 
     /// <summary>The built-in bitmap font needs a gap between letters; a TTF carries its own.</summary>
-    private float Spacing(float sizePixels) => _fontIsBuiltIn ? sizePixels / 10f : 0f;
+    private float Spacing(float sizePixels) => _font.IsBuiltIn ? sizePixels / 10f : 0f;
 
     // Raylib's own scissor call rescales on a high-DPI window; the areas here are framebuffer pixels already.
     private static void Scissor((int X, int Y, int Width, int Height) area)

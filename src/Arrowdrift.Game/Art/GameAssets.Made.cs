@@ -12,7 +12,8 @@ public sealed partial class GameAssets
 
     public const int BalloonPixels = 96;
 
-    public const int UiScale = 3;
+    /// <summary>96 pixels a world unit, as the blocks: sharp on any window up to 2304 pixels tall, and half the memory of 3.</summary>
+    public const int UiScale = 2;
 
     /// <summary>Draws every picture and makes every effect; the music is made later, track by track, off the main thread.</summary>
     public static GameAssets Create() => StartCreating().Result;

@@ -28,6 +28,9 @@ public sealed class MusicLibrary(IReadOnlyList<Func<AudioClip>> makers, bool mak
 
     public bool IsReady(int index) => _tracks[index].IsValueCreated;
 
+    /// <summary>Raised on the worker thread each time <see cref="Prepare"/> has made a track.</summary>
+    public event Action? TrackMade;
+
     public void Prepare(int index)
     {
         if ((uint)index < (uint)_tracks.Length && !_tracks[index].IsValueCreated)
@@ -37,9 +40,14 @@ public sealed class MusicLibrary(IReadOnlyList<Func<AudioClip>> makers, bool mak
             {
                 // Tracks that cost nothing to make (tests) are made at once, so timing never depends on a worker.
                 _ = track.Value;
+                TrackMade?.Invoke();
                 return;
             }
-            ThreadPool.QueueUserWorkItem(static t => _ = ((Lazy<AudioClip>)t!).Value, track);
+            ThreadPool.QueueUserWorkItem(_ =>
+            {
+                _ = track.Value;
+                TrackMade?.Invoke();
+            });
         }
     }
 }

@@ -47,7 +47,8 @@ internal static class GameControls
         pulse.to = 0.55f;
         pulse.Duration = 0.8f;
         pulse.Style = TweenStyle.PingPong;
-        pulse.Enabled = true;
+        // It pulses only once the game is over and it is in view; parked, it would keep every frame drawn.
+        pulse.Enabled = false;
 
         var owner = new GameObject("GameButtonListener");
         var listener = new GameButtonListener

@@ -128,6 +128,7 @@ public sealed class GameButtonListener : Component
         foreground.GameObject.Position = FadePausedPosition;
         foreground.PlayReverse();
         labelNoFreeSpace.GameObject.Position = NoFreeSpacePosition;
+        labelNoFreeSpace.PlayForward();
         endgameTwPosition.PlayForward();
         menuTwPosition.To = PausePanelEndPosition;
         menuTwPosition.PlayForward();

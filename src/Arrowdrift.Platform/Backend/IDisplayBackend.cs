@@ -32,4 +32,10 @@ public interface IDisplayBackend
     void EndClip();
 
     void EndFrame();
+
+    /// <summary>
+    /// Stands in for the end of a frame that was not drawn: reads the window and input events
+    /// that ending a drawn frame would have read, so the next <see cref="Poll"/> sees them.
+    /// </summary>
+    void SkipFrame();
 }

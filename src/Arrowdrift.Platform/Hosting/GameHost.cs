@@ -9,11 +9,30 @@ namespace Arrowdrift.Platform.Hosting;
 /// <see cref="Scenes.Engine"/>, draws. The desktop program and the headless test host drive this
 /// same loop; only the backends and the clock differ.
 /// </summary>
+/// <remarks>
+/// With <see cref="SkipIdleFrames"/> on, a frame in which nothing can have changed is stepped
+/// but not drawn, and <see cref="IdleWait"/> tells the loop how long it may sleep: until the next
+/// timed wait of a routine is due, and never longer than <see cref="IdlePollInterval"/>, so input
+/// is still read 30 times a second. The game steps exactly as before; only drawing is left out.
+/// </remarks>
 public sealed class GameHost
 {
+    /// <summary>Longest sleep between frames while nothing moves: input is read at least 30 times a second.</summary>
+    public const double IdlePollInterval = 1.0 / 30.0;
+
+    /// <summary>A frame at full rate; a routine due within it keeps the loop drawing at full rate.</summary>
+    public const double FullRateInterval = 1.0 / 60.0;
+
+    // Game time is a sum of frame deltas, so a redraw due after a sleep of exactly the wait can land a hair short.
+    private const double TimeSlack = 1e-9;
+
     private readonly IDisplayBackend _display;
+    private readonly ChangeWatch _changes = new();
     private bool _sceneBuilt;
     private bool _wasActive = true;
+    private bool _wasAwake;
+    private bool _endSkippedFrame;
+    private double _lastDrawTime = double.NegativeInfinity;
 
     public GameHost(IDisplayBackend display, IAudioBackend audio, IGameSetup game)
     {
@@ -41,6 +60,27 @@ public sealed class GameHost
     /// <summary>False once the application has quit.</summary>
     public bool IsRunning { get; private set; } = true;
 
+    /// <summary>
+    /// Leave out drawing in frames where nothing can have changed. Off by default, so every
+    /// frame of the headless host is drawn and tests can read it; the desktop program turns it on.
+    /// </summary>
+    public bool SkipIdleFrames { get; set; }
+
+    /// <summary>
+    /// Longest stretch without a drawn frame while idle, in game seconds. A window system may lose
+    /// the picture (a window dragged across it) without telling the backend; this repaints it.
+    /// </summary>
+    public double RedrawInterval { get; set; } = 1.0;
+
+    /// <summary>Whether the last <see cref="Frame"/> drew.</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>
+    /// Seconds the loop may wait, counted from the start of the last frame, before the next:
+    /// 0 when the next frame should follow at full rate (the backend holds that rate).
+    /// </summary>
+    public double IdleWait { get; private set; }
+
     /// <summary>Runs one whole frame; <paramref name="realDeltaSeconds"/> is the time since the previous one.</summary>
     public void Frame(double realDeltaSeconds)
     {
@@ -52,6 +92,12 @@ public sealed class GameHost
         Engine.Clock.Advance(Math.Clamp(realDeltaSeconds, 0.0, MaxFrameDelta));
 
         Input.ClearFrameEvents();
+        // A frame left undrawn ends only now, after the loop slept, so events that came meanwhile count at once.
+        if (_endSkippedFrame)
+        {
+            _endSkippedFrame = false;
+            _display.SkipFrame();
+        }
         _display.Poll(Window, Input);
         if (!_sceneBuilt)
         {
@@ -75,6 +121,7 @@ public sealed class GameHost
         Engine.RunStarts();
         Engine.RunUpdates();
         Engine.Routines.RunDue();
+        var tweensRan = Engine.ActiveTweenCount > 0;
         Engine.AdvanceTweens();
         Engine.EndOfFrame();
 
@@ -83,7 +130,34 @@ public sealed class GameHost
             Shutdown();
             return;
         }
-        Engine.Renderer.Draw(_display, Engine.MainCamera);
+        Finish(_changes.Awake(Input, Window, Engine, tweensRan, FullRateInterval));
+    }
+
+    /// <summary>Draws the frame, or leaves it out when nothing can have changed, and works out how long the loop may sleep.</summary>
+    private void Finish(bool awake)
+    {
+        var now = Engine.Time;
+        // An update may show in the next frame what this one changed, so one more frame is drawn after any change.
+        var draw = !SkipIdleFrames || awake || _wasAwake || now - _lastDrawTime + TimeSlack >= RedrawInterval;
+        _wasAwake = awake;
+        LastFrameDrawn = draw;
+        if (draw)
+        {
+            _lastDrawTime = now;
+            Engine.Renderer.Draw(_display, Engine.MainCamera);
+        }
+        else
+        {
+            _endSkippedFrame = true;
+        }
+        if (!SkipIdleFrames || awake)
+        {
+            IdleWait = 0.0;
+            return;
+        }
+        var wait = Math.Min(IdlePollInterval, Engine.Routines.NextTimedWake() - now);
+        wait = Math.Min(wait, _lastDrawTime + RedrawInterval - now);
+        IdleWait = Math.Max(0.0, wait);
     }
 
     /// <summary>Ends the application: every component hears that it quits, then the scene is discarded.</summary>

@@ -10,7 +10,7 @@ namespace Arrowdrift.Platform.Rendering;
 public sealed class FrameCollection
 {
     private readonly Dictionary<string, SpriteFrame> _frames = new(StringComparer.Ordinal);
-    private readonly List<PixelImage> _pages;
+    private readonly List<PixelImage?> _pages;
     private readonly ITexture?[] _textures;
 
     /// <param name="pixelsPerUnit">How many picture pixels make one world unit.</param>
@@ -20,7 +20,7 @@ public sealed class FrameCollection
         Name = name;
         PixelsPerUnit = pixelsPerUnit;
         var (pages, places) = AtlasPacker.Pack(images);
-        _pages = pages;
+        _pages = [.. pages];
         _textures = new ITexture?[pages.Count];
         foreach (var (frameName, (page, source)) in places)
         {
@@ -41,7 +41,18 @@ public sealed class FrameCollection
     public SpriteFrame this[string name] =>
         _frames.TryGetValue(name, out var frame) ? frame : throw new KeyNotFoundException($"{Name} has no frame \"{name}\"");
 
-    internal ITexture Texture(IDisplayBackend display, int page) => _textures[page] ??= display.CreateTexture(_pages[page]);
+    internal ITexture Texture(IDisplayBackend display, int page)
+    {
+        if (_textures[page] is { } texture)
+        {
+            return texture;
+        }
+        texture = display.CreateTexture(_pages[page]!);
+        _textures[page] = texture;
+        // The backend has its copy; the pixels in memory would only double an atlas for the whole run.
+        _pages[page] = null;
+        return texture;
+    }
 
     public override string ToString() => $"FrameCollection({Name}, {_frames.Count} frames)";
 }

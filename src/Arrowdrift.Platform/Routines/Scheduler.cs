@@ -18,6 +18,9 @@ public sealed class Scheduler(GameClock clock)
 
     public int Count => _routines.Count;
 
+    /// <summary>Steps run so far, all routines together; the host compares it across a frame to see whether any ran.</summary>
+    internal long Steps { get; private set; }
+
     public Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(owner);
@@ -95,10 +98,29 @@ public sealed class Scheduler(GameClock clock)
         return next;
     }
 
+    /// <summary>
+    /// The earliest game time at which a routine waiting for time or for the next frame could run;
+    /// +∞ when none does. Condition waits are left out: nothing but polling can tell when they end.
+    /// </summary>
+    internal double NextTimedWake()
+    {
+        var next = double.PositiveInfinity;
+        foreach (var routine in _routines)
+        {
+            if (routine.IsFinished || routine.Kind == WaitKind.Condition)
+            {
+                continue;
+            }
+            next = Math.Min(next, routine.Kind == WaitKind.Seconds ? routine.DueTime : clock.Time);
+        }
+        return next;
+    }
+
     internal void Clear() => _routines.Clear();
 
     private bool Step(Routine routine)
     {
+        Steps++;
         if (routine.IsFinished || !routine.Body.MoveNext() || routine.IsFinished)
         {
             routine.IsFinished = true;

@@ -92,7 +92,23 @@ public sealed class Engine
 
     public int ActiveTweenCount => _tweens.Count;
 
+    /// <summary>
+    /// Grows whenever the scene changes in a way the host cannot see from outside: a scene built,
+    /// a component made, an object destroyed, a call to <see cref="KeepAwake"/>.
+    /// </summary>
+    internal long Activity { get; private set; }
+
+    /// <summary>Components not yet started, or a scene about to load: the next frame has work.</summary>
+    internal bool HasPendingWork => _startQueue.Count > 0 || _pendingScene is not null;
+
     internal static void MakeCurrent(Engine? engine) => _current = engine;
+
+    /// <summary>
+    /// Tells the host that this frame changes what is shown, so it draws it and the next one. A
+    /// component that animates itself in its update calls this every frame it moves; the host
+    /// otherwise stops drawing while nothing can change.
+    /// </summary>
+    public void KeepAwake() => Activity++;
 
     /// <summary>Asks the host to end the application after this frame.</summary>
     public void Quit() => QuitRequested = true;
@@ -171,6 +187,7 @@ public sealed class Engine
 
     internal void Register(Component component)
     {
+        Activity++;
         component.Sequence = _nextSequence++;
         _components.Add(component);
     }
@@ -188,6 +205,7 @@ public sealed class Engine
     {
         if (!gameObject.DestroyRequested)
         {
+            Activity++;
             gameObject.DestroyRequested = true;
             _destroyQueue.Add(gameObject);
         }
@@ -313,6 +331,7 @@ public sealed class Engine
         }
         _destroyQueue.Clear();
         RemoveDestroyedComponents();
+        Activity++;
         CurrentScene = number;
         Scenes.Get(number)();
         Log.Info($"Scene {number} loaded");

@@ -43,6 +43,11 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
 
     public int TexturesCreated => _textures;
 
+    /// <summary>Frames ended by <see cref="EndFrame"/> and by <see cref="SkipFrame"/>.</summary>
+    public int FramesDrawn { get; private set; }
+
+    public int FramesSkipped { get; private set; }
+
     public void PressPrimary()
     {
         _pressNext = true;
@@ -137,8 +142,11 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         }
     }
 
+    public void SkipFrame() => FramesSkipped++;
+
     public void EndFrame()
     {
+        FramesDrawn++;
         if (Recording)
         {
             LastFrame = [.. _drawing];

@@ -22,6 +22,11 @@ public sealed class BalloonRise : Component
 
     protected override void Update()
     {
+        // The frame that reaches the end still moves the balloon; after it the balloon rests.
+        if (_age < Duration)
+        {
+            Engine.KeepAwake();
+        }
         _age += Engine.DeltaTime;
         var t = Math.Clamp(_age / Duration, 0f, 1f);
         var rise = 1f - (1f - t) * (1f - t);

@@ -23,6 +23,8 @@ public sealed class TitleIntro : Component
 
     protected override void Update()
     {
+        // The blocks and captions move in every frame of the intro.
+        Engine.KeepAwake();
         _age += Engine.DeltaTime;
         for (var i = 0; i < Blocks.Count; i++)
         {

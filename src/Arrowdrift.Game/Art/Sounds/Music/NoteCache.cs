@@ -15,6 +15,9 @@ internal sealed class NoteCache(IVoice voice)
     private readonly Dictionary<(double Frequency, int HoldSamples, float Velocity), int> _expected = [];
     private readonly Dictionary<(double Frequency, int HoldSamples, float Velocity), float[]> _kept = [];
 
+    // A pool of the track's own: the shared one would keep its buffers, megabytes of them, for the whole run.
+    private readonly ArrayPool<float> _scratch = ArrayPool<float>.Create();
+
     /// <summary>Announces a note that <see cref="Play"/> will be asked for.</summary>
     public void Expect(double frequency, int holdSamples, float velocity)
     {
@@ -35,7 +38,7 @@ internal sealed class NoteCache(IVoice voice)
         double seconds = holdSamples / (double)SoundFormat.SampleRate;
         int length = voice.SamplesFor(seconds);
         bool keep = _expected.GetValueOrDefault(key) > 1;
-        var samples = keep ? new float[length] : ArrayPool<float>.Shared.Rent(length);
+        var samples = keep ? new float[length] : _scratch.Rent(length);
         Array.Clear(samples, 0, length);
         voice.Play(samples, 0, frequency, seconds, velocity);
         Add(group, start, samples, length, gain);
@@ -46,7 +49,7 @@ internal sealed class NoteCache(IVoice voice)
         }
         else
         {
-            ArrayPool<float>.Shared.Return(samples);
+            _scratch.Return(samples);
         }
     }
 

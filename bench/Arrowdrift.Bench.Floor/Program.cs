@@ -1,0 +1,29 @@
+using System.Globalization;
+
+namespace Arrowdrift.Bench.Floor;
+
+/// <summary>
+/// The floors the game is measured against: bare Raylib programs that cost what a window costs.
+/// <c>empty WIDTH HEIGHT FLAGS</c> clears its window at 60 fps; <c>replay FOLDER</c> draws, every
+/// frame, a frame the game recorded.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        switch (args)
+        {
+            case ["empty", var width, var height, var flags]:
+                EmptyFloor.Run(Number(width), Number(height), (uint)Number(flags));
+                return 0;
+            case ["replay", var folder]:
+                ReplayFloor.Run(RecordedFrame.Load(folder));
+                return 0;
+            default:
+                Console.Error.WriteLine("usage: Arrowdrift.Bench.Floor empty WIDTH HEIGHT FLAGS | replay FOLDER");
+                return 2;
+        }
+    }
+
+    private static int Number(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Arrowdrift.Bench.Floor;
+
+/// <summary>
+/// Draws one recorded frame of the game again and again at 60 fps, in a window made like the
+/// game's: what drawing that frame costs, with none of the game around it.
+/// </summary>
+internal static class ReplayFloor
+{
+    private const int ClipLevels = 8;
+
+    public static void Run(RecordedFrame frame)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags((ConfigFlags)frame.Flags);
+        Raylib.InitWindow(frame.Width, frame.Height, "Arrowdrift floor");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+
+        var textures = frame.Textures.ToDictionary(t => t.Id, Upload);
+        var (font, builtIn) = LoadFont(frame);
+        var ops = frame.Ops.ToArray();
+        var clear = ToRaylib(frame.Clear);
+        Span<(int X, int Y, int W, int H)> clips = stackalloc (int, int, int, int)[ClipLevels];
+        var lines = new BenchLines();
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(clear);
+            var depth = 0;
+            foreach (ref readonly var op in ops.AsSpan())
+            {
+                switch (op.Kind)
+                {
+                    case DrawKind.Quad:
+                        Raylib.DrawTexturePro(textures[op.Texture], ToRaylib(op.Source), ToRaylib(op.Destination), Vector2.Zero, 0f, ToRaylib(op.Tint));
+                        break;
+                    case DrawKind.Text:
+                        Raylib.DrawTextEx(font, op.Text!, new Vector2(op.Destination.X, op.Destination.Y), op.Size, builtIn ? op.Size / 10f : 0f, ToRaylib(op.Tint));
+                        break;
+                    case DrawKind.Clip:
+                        clips[depth] = Whole(op.Destination, depth > 0 ? clips[depth - 1] : null);
+                        Raylib.BeginScissorMode(clips[depth].X, clips[depth].Y, clips[depth].W, clips[depth].H);
+                        depth++;
+                        break;
+                    case DrawKind.Unclip:
+                        depth--;
+                        if (depth > 0)
+                        {
+                            Raylib.BeginScissorMode(clips[depth - 1].X, clips[depth - 1].Y, clips[depth - 1].W, clips[depth - 1].H);
+                        }
+                        else
+                        {
+                            Raylib.EndScissorMode();
+                        }
+                        break;
+                }
+            }
+            if (depth > 0)
+            {
+                Raylib.EndScissorMode();
+            }
+            Raylib.EndDrawing();
+            lines.FrameShown();
+        }
+        Raylib.CloseWindow();
+    }
+
+    private static unsafe Texture2D Upload(RecordedTexture recorded)
+    {
+        var pixels = File.ReadAllBytes(recorded.File);
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = recorded.Width,
+                Height = recorded.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (recorded.Mipmaps > 1)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>The game's font, loaded as the game loads it: the same glyph ranges, size, mipmaps and filter.</summary>
+    private static (Font Font, bool BuiltIn) LoadFont(RecordedFrame frame)
+    {
+        if (frame.FontPath is null)
+        {
+            return (Raylib.GetFontDefault(), true);
+        }
+        int[] codePoints =
+        [
+            .. Enumerable.Range(32, 126 - 32 + 1),
+            .. Enumerable.Range(0xA0, 0xFF - 0xA0 + 1),
+            .. Enumerable.Range(0x400, 0x482 - 0x400 + 1),
+            .. Enumerable.Range(0x48A, 0x4FF - 0x48A + 1),
+            .. Enumerable.Range(0x2010, 0x2027 - 0x2010 + 1),
+            0x25B6,
+        ];
+        var font = Raylib.LoadFontEx(frame.FontPath, frame.FontSize, codePoints, codePoints.Length);
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return (font, false);
+    }
+
+    /// <summary>Whole pixels covering the rectangle, cut to the enclosing clip, as the game's backend does.</summary>
+    private static (int X, int Y, int W, int H) Whole(Rect rectangle, (int X, int Y, int W, int H)? outer)
+    {
+        var left = (int)MathF.Floor(rectangle.X);
+        var top = (int)MathF.Floor(rectangle.Y);
+        var right = (int)MathF.Ceiling(rectangle.X + rectangle.Width);
+        var bottom = (int)MathF.Ceiling(rectangle.Y + rectangle.Height);
+        if (outer is { } o)
+        {
+            left = Math.Max(left, o.X);
+            top = Math.Max(top, o.Y);
+            right = Math.Min(right, o.X + o.W);
+            bottom = Math.Min(bottom, o.Y + o.H);
+        }
+        return (left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    private static Color ToRaylib(RecordedColor color) => new(color.R, color.G, color.B, color.A);
+
+    private static Rectangle ToRaylib(Rect rectangle) => new(rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height);
+}

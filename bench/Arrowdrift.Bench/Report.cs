@@ -1,0 +1,105 @@
+using System.Globalization;
+using Arrowdrift.Bench.Headless;
+using Arrowdrift.Bench.Window;
+
+namespace Arrowdrift.Bench;
+
+/// <summary>The table of figures: each as min, median and max over the runs, with its goal and whether the goal is met.</summary>
+internal static class Report
+{
+    public static void Write(TextWriter output, Machine machine, WindowResults? window, IReadOnlyList<HeadlessResult> headless, IdleAuditResult? audit)
+    {
+        output.WriteLine();
+        output.WriteLine($"Machine: {machine.Cores} cores, {machine.CpuModel}; .NET {Environment.Version}; LP_NUM_THREADS={machine.LpNumThreads}; display {machine.Display}");
+        if (window is not null)
+        {
+            output.WriteLine($"Window {window.Window.Width}x{window.Window.Height}; {window.FirstFrame.Count} pairs of runs, game then floor; {WindowFigures.MeasuredFrames} frames per drawn stretch");
+        }
+        output.WriteLine();
+        output.WriteLine("| figure | goal | min | median | max | met |");
+        output.WriteLine("|---|---|---|---|---|---|");
+        if (window is not null)
+        {
+            foreach (var (scene, pairs) in window.PerFrame)
+            {
+                Row(output, $"CPU per frame / same-frame floor, {scene.Name}", $"≤ {scene.Goal:0.00}×", pairs.Select(p => p.Game.CpuPerFrame / p.Floor.CpuPerFrame).ToList(), "0.00×", v => v <= scene.Goal);
+            }
+            foreach (var (scene, pairs) in window.PerSecond)
+            {
+                Row(output, $"CPU per second / empty floor at 60 fps, {scene.Name} with nothing moving", $"≤ {scene.Goal:0.0}×", pairs.Select(p => p.Game.CpuPerSecond / p.Floor.CpuPerSecond).ToList(), "0.00×", v => v <= scene.Goal);
+            }
+            Row(output, "first frame after process start − empty floor", "≤ +150 ms", window.FirstFrame.Select(p => (p.Game - p.Floor) * 1000).ToList(), "+0 ms", v => v <= 150);
+            Row(output, "peak resident memory − empty floor", "≤ +60 MiB", window.PeakMiB.Select(p => p.Game - p.Floor).ToList(), "+0.0 MiB", v => v <= 60);
+        }
+        if (headless.Count > 0)
+        {
+            Row(output, "bytes allocated per frame, menu idle (headless)", "0", headless.Select(h => h.MenuIdleBytes).ToList(), "0.#", v => v == 0);
+            Row(output, "bytes allocated per frame, game idle (headless)", "0", headless.Select(h => h.GameIdleBytes).ToList(), "0.#", v => v == 0);
+            Row(output, "bytes allocated per frame, turn cycles (headless)", "< 256", headless.Select(h => h.TurnCycleBytes).ToList(), "0.#", v => v < 256);
+            Row(output, $"frame time p99 over {headless[0].Frames} frames of play (headless, no drawing)", "< 0.5 ms", headless.Select(h => h.P99Ms).ToList(), "0.000 ms", v => v < 0.5);
+            Row(output, "placements per second, headless host unthrottled", "—", headless.Select(h => h.PlacementsPerSecond).ToList(), "0", null);
+        }
+        if (window is not null)
+        {
+            output.WriteLine();
+            output.WriteLine("Raw figures (median over pairs):");
+            foreach (var (scene, pairs) in window.PerFrame)
+            {
+                output.WriteLine($"  {scene.Name}: game {Median(pairs.Select(p => p.Game.CpuPerFrame)) * 1000:0.00} ms CPU/frame at {Median(pairs.Select(p => p.Game.FramesPerSecond)):0.0} fps; replay floor {Median(pairs.Select(p => p.Floor.CpuPerFrame)) * 1000:0.00} ms CPU/frame at {Median(pairs.Select(p => p.Floor.FramesPerSecond)):0.0} fps");
+            }
+            foreach (var (scene, pairs) in window.PerSecond)
+            {
+                output.WriteLine($"  {scene.Name} still: game {Median(pairs.Select(p => p.Game.CpuPerSecond)) * 1000:0.0} ms CPU/s; empty floor {Median(pairs.Select(p => p.Floor.CpuPerSecond)) * 1000:0.0} ms CPU/s");
+            }
+            output.WriteLine($"  first frame: game {Median(window.FirstFrame.Select(p => p.Game)) * 1000:0} ms, empty floor {Median(window.FirstFrame.Select(p => p.Floor)) * 1000:0} ms after process start");
+            output.WriteLine($"  peak resident memory: game {Median(window.PeakMiB.Select(p => p.Game)):0.0} MiB, empty floor {Median(window.PeakMiB.Select(p => p.Floor)):0.0} MiB");
+        }
+        if (headless.Count > 0)
+        {
+            var last = headless[^1];
+            output.WriteLine($"  headless play: {last.Placements} placements in {last.Frames} frames ({last.PlacementsPerGameSecond:0.00} per second of game time), {last.TurnCycleFrames} frames in turn cycles; frame time p50 {last.P50Ms:0.000} ms, max {last.MaxMs:0.000} ms");
+        }
+        if (audit is not null)
+        {
+            output.WriteLine($"  idle frames (headless audit of play with undrawn frames): {audit.Undrawn} of {audit.Frames} frames left undrawn, {audit.Missed} of them hid a change");
+            foreach (var miss in audit.FirstMisses)
+            {
+                output.WriteLine($"    missed: {miss}");
+            }
+        }
+    }
+
+    private static void Row(TextWriter output, string figure, string goal, IReadOnlyList<double> values, string format, Func<double, bool>? met)
+    {
+        var spread = Spread.Of(values);
+        var verdict = met is null ? "—" : values.All(met) ? "yes" : met(spread.Median) ? "median" : "NO";
+        output.WriteLine($"| {figure} | {goal} | {Format(spread.Min, format)} | {Format(spread.Median, format)} | {Format(spread.Max, format)} | {verdict} |");
+    }
+
+    private static string Format(double value, string format)
+    {
+        var number = format switch
+        {
+            "0.00×" => value.ToString("0.00", CultureInfo.InvariantCulture) + "×",
+            "+0 ms" => value.ToString("+0;-0", CultureInfo.InvariantCulture) + " ms",
+            "+0.0 MiB" => value.ToString("+0.0;-0.0", CultureInfo.InvariantCulture) + " MiB",
+            "0.000 ms" => value.ToString("0.000", CultureInfo.InvariantCulture) + " ms",
+            _ => value.ToString(format, CultureInfo.InvariantCulture),
+        };
+        return number;
+    }
+
+    private static double Median(IEnumerable<double> values) => Spread.Of(values.ToList()).Median;
+}
+
+/// <summary>What the figures were measured on.</summary>
+internal sealed record Machine(int Cores, string CpuModel, string LpNumThreads, string Display)
+{
+    public static Machine Describe(string lpNumThreads, string display)
+    {
+        var model = File.Exists("/proc/cpuinfo")
+            ? File.ReadLines("/proc/cpuinfo").FirstOrDefault(l => l.StartsWith("model name", StringComparison.Ordinal))?.Split(':', 2)[1].Trim() ?? "unknown CPU"
+            : "unknown CPU";
+        return new Machine(Environment.ProcessorCount, model, lpNumThreads, display);
+    }
+}

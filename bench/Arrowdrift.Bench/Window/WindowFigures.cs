@@ -1,0 +1,171 @@
+using System.Globalization;
+
+namespace Arrowdrift.Bench.Window;
+
+/// <summary>
+/// The figures of the real game in a real window, each against a floor run in the same
+/// benchmark on the same display, window size, frame rate and LP_NUM_THREADS. Runs go one at a
+/// time and in pairs, game then floor, so a machine that slows down or speeds up during the
+/// benchmark moves both sides of a ratio alike.
+/// </summary>
+internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
+{
+    public const int MeasuredFrames = 600;
+
+    /// <summary>Time for a still scene to finish its opening moves and for the first music track to be made.</summary>
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(8);
+    private static readonly TimeSpan IdleWindow = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan RecordTimeout = TimeSpan.FromSeconds(180);
+
+    public static readonly PlayScene[] DrawnScenes =
+    [
+        new("menu idle", 1, 180, 1.10),
+        new("game idle", 2, 300, 1.15),
+        new("turn cycles with balloons", 3, 300, 1.25),
+    ];
+
+    public static readonly PlayScene[] StillScenes =
+    [
+        new("menu", 1, 0, 0.5),
+        new("game", 2, 0, 0.5),
+    ];
+
+    public WindowResults Run()
+    {
+        var recordings = DrawnScenes.ToDictionary(scene => scene, Record);
+        var window = RecordedWindow.Read(recordings[DrawnScenes[0]]);
+        progress.WriteLine($"window {window.Width}x{window.Height}, flags 0x{window.Flags:x}; {options.Pairs} pairs of runs");
+        var results = new WindowResults(window);
+        for (var pair = 1; pair <= options.Pairs; pair++)
+        {
+            progress.WriteLine($"pair {pair} of {options.Pairs}");
+            var gamePeak = 0.0;
+            var floorPeak = 0.0;
+            foreach (var scene in DrawnScenes)
+            {
+                var game = PerFrame(options.GameAssembly, [], GameSwitches(scene.Number, alwaysDraw: true, scene.WarmupFrames));
+                var floor = PerFrame(options.FloorAssembly, ["replay", recordings[scene]], Marks(scene.WarmupFrames));
+                gamePeak = Math.Max(gamePeak, game.PeakMiB);
+                results.PerFrame[scene].Add((game, floor));
+                progress.WriteLine($"  {scene.Name}: game {Ms(game.CpuPerFrame)} ms/frame at {game.FramesPerSecond:0.0} fps, replay floor {Ms(floor.CpuPerFrame)} ms/frame at {floor.FramesPerSecond:0.0} fps");
+            }
+            foreach (var scene in StillScenes)
+            {
+                var game = PerSecond(options.GameAssembly, [], GameSwitches(scene.Number, alwaysDraw: false, warmup: 0));
+                var floor = PerSecond(options.FloorAssembly, EmptyFloor(window), Marks(0));
+                gamePeak = Math.Max(gamePeak, game.PeakMiB);
+                floorPeak = Math.Max(floorPeak, floor.PeakMiB);
+                results.PerSecond[scene].Add((game, floor));
+                progress.WriteLine($"  {scene.Name} still: game {Ms(game.CpuPerSecond)} ms CPU/s, empty floor {Ms(floor.CpuPerSecond)} ms CPU/s");
+            }
+            var gameStart = FirstFrame(options.GameAssembly, [], new Dictionary<string, string?> { ["ARROWDRIFT_BENCH"] = "1" });
+            var floorStart = FirstFrame(options.FloorAssembly, EmptyFloor(window), Marks(0));
+            gamePeak = Math.Max(gamePeak, gameStart.PeakMiB);
+            floorPeak = Math.Max(floorPeak, floorStart.PeakMiB);
+            results.FirstFrame.Add((gameStart.Seconds, floorStart.Seconds));
+            results.PeakMiB.Add((gamePeak, floorPeak));
+            progress.WriteLine($"  first frame: game {Ms(gameStart.Seconds):0} ms, empty floor {Ms(floorStart.Seconds):0} ms; peak memory: game {gamePeak:0.0} MiB, empty floor {floorPeak:0.0} MiB");
+        }
+        return results;
+    }
+
+    /// <summary>Runs the game with the frame recorder until it has written the frame the replay floor draws.</summary>
+    private string Record(PlayScene scene)
+    {
+        var folder = Path.Combine(options.WorkFolder, $"frame-scene-{scene.Number}");
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        var environment = GameSwitches(scene.Number, alwaysDraw: true, scene.WarmupFrames);
+        environment["ARROWDRIFT_RECORD_FRAME"] = folder;
+        using var run = BenchProcess.Start(options.GameAssembly, [], WithCommon(environment));
+        run.WaitFor("recorded", RecordTimeout);
+        progress.WriteLine($"recorded a frame of {scene.Name} in {folder}");
+        return folder;
+    }
+
+    private PerFrameRun PerFrame(string assembly, string[] arguments, Dictionary<string, string?> environment)
+    {
+        using var run = BenchProcess.Start(assembly, arguments, WithCommon(environment));
+        var start = run.WaitFor("mark start", StartTimeout);
+        var end = run.WaitFor("mark end", StartTimeout + TimeSpan.FromSeconds(MeasuredFrames / 20.0));
+        var seconds = end.Wall - start.Wall;
+        return new PerFrameRun((end.Cpu - start.Cpu) / MeasuredFrames, MeasuredFrames / seconds, run.PeakResidentMiB());
+    }
+
+    private PerSecondRun PerSecond(string assembly, string[] arguments, Dictionary<string, string?> environment)
+    {
+        using var run = BenchProcess.Start(assembly, arguments, WithCommon(environment));
+        run.WaitFor("first-frame", StartTimeout);
+        Thread.Sleep(Settle);
+        var start = run.Now();
+        Thread.Sleep(IdleWindow);
+        var end = run.Now();
+        return new PerSecondRun((end.Cpu - start.Cpu) / (end.Wall - start.Wall), run.PeakResidentMiB());
+    }
+
+    private FirstFrameRun FirstFrame(string assembly, string[] arguments, Dictionary<string, string?> environment)
+    {
+        using var run = BenchProcess.Start(assembly, arguments, WithCommon(environment));
+        var shown = run.WaitFor("first-frame", StartTimeout);
+        // A few seconds more, so the peak memory includes what follows the first frame (the first music track).
+        Thread.Sleep(TimeSpan.FromSeconds(4));
+        return new FirstFrameRun(shown.Wall, run.PeakResidentMiB());
+    }
+
+    private static Dictionary<string, string?> GameSwitches(int scene, bool alwaysDraw, int warmup)
+    {
+        var environment = Marks(warmup);
+        environment["ARROWDRIFT_BENCH"] = "1";
+        environment["ARROWDRIFT_BENCH_SCENE"] = scene.ToString(CultureInfo.InvariantCulture);
+        if (alwaysDraw)
+        {
+            environment["ARROWDRIFT_BENCH_ALWAYS_DRAW"] = "1";
+        }
+        return environment;
+    }
+
+    private static Dictionary<string, string?> Marks(int warmup) => warmup > 0
+        ? new() { ["ARROWDRIFT_BENCH_MARKS"] = FormattableString.Invariant($"{warmup},{MeasuredFrames}") }
+        : [];
+
+    private Dictionary<string, string?> WithCommon(Dictionary<string, string?> environment)
+    {
+        environment["DISPLAY"] = options.Display;
+        environment["WAYLAND_DISPLAY"] = null;
+        environment["LP_NUM_THREADS"] = options.LpNumThreads;
+        environment["ARROWDRIFT_SEED"] = "42";
+        return environment;
+    }
+
+    private static string[] EmptyFloor(RecordedWindow window) =>
+        ["empty", window.Width.ToString(CultureInfo.InvariantCulture), window.Height.ToString(CultureInfo.InvariantCulture), "0"];
+
+    private static string Ms(double seconds) => (seconds * 1000).ToString("0.00", CultureInfo.InvariantCulture);
+}
+
+internal sealed record WindowOptions(string GameAssembly, string FloorAssembly, int Pairs, string Display, string LpNumThreads, string WorkFolder);
+
+internal readonly record struct PerFrameRun(double CpuPerFrame, double FramesPerSecond, double PeakMiB);
+
+internal readonly record struct PerSecondRun(double CpuPerSecond, double PeakMiB);
+
+internal readonly record struct FirstFrameRun(double Seconds, double PeakMiB);
+
+/// <summary>Every pair of runs, game first.</summary>
+internal sealed class WindowResults(RecordedWindow window)
+{
+    public RecordedWindow Window { get; } = window;
+
+    public Dictionary<PlayScene, List<(PerFrameRun Game, PerFrameRun Floor)>> PerFrame { get; } =
+        WindowFigures.DrawnScenes.ToDictionary(scene => scene, _ => new List<(PerFrameRun, PerFrameRun)>());
+
+    public Dictionary<PlayScene, List<(PerSecondRun Game, PerSecondRun Floor)>> PerSecond { get; } =
+        WindowFigures.StillScenes.ToDictionary(scene => scene, _ => new List<(PerSecondRun, PerSecondRun)>());
+
+    public List<(double Game, double Floor)> FirstFrame { get; } = [];
+
+    public List<(double Game, double Floor)> PeakMiB { get; } = [];
+}

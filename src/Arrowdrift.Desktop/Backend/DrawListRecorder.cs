@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Arrowdrift.Platform.Backend;
+using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Input;
+using Raylib_cs;
+using Color = Arrowdrift.Platform.Graphics.Color;
+
+namespace Arrowdrift.Desktop.Backend;
+
+/// <summary>
+/// A benchmark aid around the real backend: every call passes through, and one frame, once
+/// asked for, is also written to a folder, so a bare Raylib program can draw exactly that frame
+/// again. The folder holds <c>frame.txt</c> (the window, the font, the textures and every drawing
+/// call in order, one a line) and a raw RGBA file for each texture the frame uses.
+/// </summary>
+public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDisplayBackend
+{
+    private const string Header = "arrowdrift-frame 1";
+
+    private readonly Dictionary<ITexture, (int Id, PixelImage Image)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<ITexture> _used = new(ReferenceEqualityComparer.Instance);
+    private readonly StringBuilder _calls = new();
+    private bool _wanted;
+    private bool _recording;
+
+    /// <summary>True once the frame has been written.</summary>
+    public bool Recorded { get; private set; }
+
+    /// <summary>The next drawn frame is written; later frames only pass through.</summary>
+    public void RecordNextFrame() => _wanted = !Recorded;
+
+    public void Poll(WindowState window, InputState input) => inner.Poll(window, input);
+
+    public ITexture CreateTexture(PixelImage image)
+    {
+        var texture = inner.CreateTexture(image);
+        _textures[texture] = (_textures.Count + 1, image);
+        return texture;
+    }
+
+    public void BeginFrame(Color clearColor)
+    {
+        if (_wanted)
+        {
+            _wanted = false;
+            _recording = true;
+            _calls.Clear();
+            _used.Clear();
+            var clear = clearColor.ToRaylib();
+            Line($"clear {clear.R} {clear.G} {clear.B} {clear.A}");
+        }
+        inner.BeginFrame(clearColor);
+    }
+
+    public void DrawTexture(ITexture texture, RectF source, RectF destination, Color tint)
+    {
+        if (_recording)
+        {
+            _used.Add(texture);
+            Line($"quad {_textures[texture].Id} {Rect(source)} {Rect(destination)} {Bytes(tint)}");
+        }
+        inner.DrawTexture(texture, source, destination, tint);
+    }
+
+    public void DrawText(string text, float x, float y, float sizePixels, Color color)
+    {
+        if (_recording)
+        {
+            Line($"text {Number(x)} {Number(y)} {Number(sizePixels)} {Bytes(color)} {JsonSerializer.Serialize(text)}");
+        }
+        inner.DrawText(text, x, y, sizePixels, color);
+    }
+
+    public (float Width, float Height) MeasureText(string text, float sizePixels) => inner.MeasureText(text, sizePixels);
+
+    public void BeginClip(RectF rectangle)
+    {
+        if (_recording)
+        {
+            Line($"clip {Rect(rectangle)}");
+        }
+        inner.BeginClip(rectangle);
+    }
+
+    public void EndClip()
+    {
+        if (_recording)
+        {
+            Line("unclip");
+        }
+        inner.EndClip();
+    }
+
+    public void EndFrame()
+    {
+        inner.EndFrame();
+        if (_recording)
+        {
+            _recording = false;
+            Write();
+            Recorded = true;
+        }
+    }
+
+    public void SkipFrame() => inner.SkipFrame();
+
+    private void Write()
+    {
+        Directory.CreateDirectory(folder);
+        var text = new StringBuilder();
+        text.Append(Header).Append('\n');
+        text.Append(CultureInfo.InvariantCulture, $"window {Raylib.GetScreenWidth()} {Raylib.GetScreenHeight()} {WindowFlags()}\n");
+        var (fontPath, _) = SystemFontLocator.Find();
+        text.Append(fontPath is null ? "font builtin\n" : $"font {FontLoader.AtlasPixelSize} {fontPath}\n");
+        foreach (var texture in _used)
+        {
+            var (id, image) = _textures[texture];
+            var file = $"texture-{id}.rgba";
+            File.WriteAllBytes(Path.Combine(folder, file), image.Pixels);
+            var mipmaps = texture is RaylibTexture own ? own.Texture.Mipmaps : 1;
+            text.Append(CultureInfo.InvariantCulture, $"texture {id} {image.Width} {image.Height} {mipmaps} {file}\n");
+        }
+        text.Append(_calls);
+        File.WriteAllText(Path.Combine(folder, "frame.txt"), text.ToString());
+    }
+
+    /// <summary>The window's configuration flags, so the replay opens the same kind of window.</summary>
+    private static uint WindowFlags()
+    {
+        uint flags = 0;
+        foreach (var flag in Enum.GetValues<ConfigFlags>())
+        {
+            if (Raylib.IsWindowState(flag))
+            {
+                flags |= (uint)flag;
+            }
+        }
+        return flags;
+    }
+
+    private void Line(string line) => _calls.Append(line).Append('\n');
+
+    private static string Rect(RectF r) => $"{Number(r.X)} {Number(r.Y)} {Number(r.Width)} {Number(r.Height)}";
+
+    private static string Bytes(Color color)
+    {
+        var c = color.ToRaylib();
+        return $"{c.R} {c.G} {c.B} {c.A}";
+    }
+
+    private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+}

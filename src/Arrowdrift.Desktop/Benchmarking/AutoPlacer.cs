@@ -1,0 +1,58 @@
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Scenes;
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Desktop.Benchmarking;
+
+/// <summary>
+/// Plays for the benchmark: between frames it puts a tray piece onto the first empty 2 by 2 area
+/// through the game's own placement rule, so turn cycles, matches and balloons keep coming, and
+/// starts a new game when one ends.
+/// </summary>
+internal sealed class AutoPlacer
+{
+    /// <summary>Game seconds between moves, about what a quick player needs.</summary>
+    private const double Pause = 0.6;
+
+    private double _next = 1.0;
+
+    public void Act(Engine engine)
+    {
+        if (engine.Time < _next || GameMain.dontPush || GameMain.block is not { } board)
+        {
+            return;
+        }
+        _next = engine.Time + Pause;
+        if (GameMain.pauseGame)
+        {
+            SaveLoad.SaveNewGame();
+            engine.LoadScene(GameScene.Number);
+        }
+        else if (engine.Find("GameMain")?.GetComponent<GameMain>() is { } gameMain && FreeSquare(board) is var (row, column))
+        {
+            var slot = (row * 11 + column) % gameMain.instantBlock.Length;
+            var piece = gameMain.instantBlock[slot];
+            piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
+            gameMain.AddInstantBlockToArray(piece, slot);
+        }
+        // A move made between frames is news to the host.
+        engine.KeepAwake();
+    }
+
+    private static (int Row, int Column)? FreeSquare(BlockClass[,] board)
+    {
+        for (var r = 0; r < GameMain.heightField - 1; r++)
+        {
+            for (var c = 0; c < GameMain.widthField - 1; c++)
+            {
+                if (board[r, c].cololrField == 0 && board[r + 1, c].cololrField == 0 && board[r, c + 1].cololrField == 0 && board[r + 1, c + 1].cololrField == 0)
+                {
+                    return (r, c);
+                }
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,330 @@
+using System.Collections;
+using System.Numerics;
+using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Routines;
+using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.Testing;
+using Arrowdrift.Platform.Tests.Support;
+
+namespace Arrowdrift.Platform.Tests.Hosting;
+
+/// <summary>
+/// A host that leaves out drawing while nothing can change: which frames it draws, how long it
+/// lets the loop sleep, and that routines still run exactly when they are due.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class IdleFrameTests
+{
+    private const double Frame = 1.0 / 60.0;
+
+    private RoutineOwner _owner = null!;
+    private Sprite _sprite = null!;
+
+    /// <summary>A still scene with a camera and one sprite, settled so that its next frame is idle.</summary>
+    private HeadlessHost Idle(Action? scene = null)
+    {
+        var host = Hosts.Started(() =>
+        {
+            SceneKit.AddCamera();
+            _sprite = SceneKit.AddSprite("sprite", Vector3.Zero, Color.White);
+            _owner = new GameObject("owner").AddComponent<RoutineOwner>();
+            scene?.Invoke();
+        });
+        host.Host.SkipIdleFrames = true;
+        host.StepFrames(3);
+        return host;
+    }
+
+    private static List<bool> DrawnOver(HeadlessHost host, int frames, double seconds = Frame)
+    {
+        var drawn = new List<bool>();
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step(seconds);
+            drawn.Add(host.Host.LastFrameDrawn);
+        }
+        return drawn;
+    }
+
+    [Fact]
+    public void The_headless_host_draws_every_frame_unless_told_otherwise()
+    {
+        using var host = Hosts.Started(() => SceneKit.AddCamera());
+        var before = host.Display.FramesDrawn;
+
+        host.StepFrames(5);
+
+        Assert.Equal(before + 5, host.Display.FramesDrawn);
+        Assert.Equal(0, host.Display.FramesSkipped);
+        Assert.Equal(0.0, host.Host.IdleWait);
+    }
+
+    [Fact]
+    public void A_still_scene_is_stepped_but_not_drawn_and_the_loop_may_sleep_a_poll_interval()
+    {
+        var log = new EventLog();
+        using var host = Idle(() => new GameObject("app").AddComponent(new HookLog(log, "app")));
+        var picture = host.Display.LastFrame;
+        var skipped = host.Display.FramesSkipped;
+        log.Clear();
+
+        Assert.Equal([false, false, false], DrawnOver(host, 3));
+
+        Assert.Equal(["Update", "Update", "Update"], log.Of("app"));
+        Assert.Same(picture, host.Display.LastFrame);
+        Assert.Equal(GameHost.IdlePollInterval, host.Host.IdleWait, 1e-12);
+        // Each undrawn frame is ended just before the next one reads input.
+        Assert.Equal(skipped + 3, host.Display.FramesSkipped);
+    }
+
+    [Fact]
+    public void Sleeping_exactly_the_idle_wait_runs_a_timed_routine_at_its_due_time_and_draws_that_frame()
+    {
+        using var host = Idle();
+        var ranAt = new List<double>();
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(0.5);
+            ranAt.Add(host.Engine.Time);
+        }
+        var due = host.Engine.Time + 0.5;
+        _owner.StartRoutine(Body());
+
+        var frames = 0;
+        var waits = new List<double>();
+        do
+        {
+            host.Step(host.Host.IdleWait > 0 ? host.Host.IdleWait : Frame);
+            waits.Add(host.Host.IdleWait);
+            frames++;
+        }
+        while (ranAt.Count == 0 && frames < 100);
+
+        Assert.Equal(due, Assert.Single(ranAt), 1e-9);
+        Assert.True(host.Host.LastFrameDrawn);
+        Assert.All(waits, wait => Assert.InRange(wait, 0.0, GameHost.IdlePollInterval + 1e-12));
+        // Fifteen polls of a thirtieth of a second, give or take the frame that started the routine.
+        Assert.InRange(frames, 15, 17);
+    }
+
+    [Theory]
+    [InlineData(0.01, true)]
+    [InlineData(0.1, false)]
+    public void A_routine_due_within_a_frame_keeps_the_loop_at_full_rate(double wait, bool awake)
+    {
+        using var host = Idle();
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(wait);
+        }
+        _owner.StartRoutine(Body());
+        host.StepFrames(3, 0.001);
+
+        Assert.Equal(awake, host.Host.LastFrameDrawn);
+        Assert.Equal(awake, host.Host.IdleWait == 0.0);
+    }
+
+    [Fact]
+    public void A_routine_waiting_for_the_next_frame_keeps_every_frame_drawn_until_it_ends()
+    {
+        using var host = Idle();
+        IEnumerator Body()
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                yield return null;
+            }
+        }
+        _owner.StartRoutine(Body());
+
+        // Four steps, then one frame for the change the last step made, then idle again.
+        Assert.Equal([true, true, true, true, true, false], DrawnOver(host, 6));
+    }
+
+    [Fact]
+    public void A_condition_wait_is_polled_while_idle_and_the_frame_it_ends_in_is_drawn()
+    {
+        using var host = Idle();
+        var open = false;
+        var tests = 0;
+        IEnumerator Body()
+        {
+            yield return new WaitUntil(() =>
+            {
+                tests++;
+                return open;
+            });
+            _sprite.Color = Color.Black;
+        }
+        _owner.StartRoutine(Body());
+        host.StepFrames(2);
+
+        Assert.Equal([false, false, false], DrawnOver(host, 3, GameHost.IdlePollInterval));
+        Assert.Equal(GameHost.IdlePollInterval, host.Host.IdleWait, 1e-12);
+        Assert.Equal(5, tests);
+
+        open = true;
+        host.Step(GameHost.IdlePollInterval);
+        Assert.True(host.Host.LastFrameDrawn);
+        Assert.Equal(Color.Black, host.Display.LastFrame[^1].Color);
+    }
+
+    [Theory]
+    [InlineData("pointer moved")]
+    [InlineData("wheel turned")]
+    [InlineData("key pressed")]
+    [InlineData("window resized")]
+    [InlineData("window sent to the background")]
+    public void Input_and_window_events_draw_their_frame_and_the_next(string what)
+    {
+        using var host = Idle();
+        var display = host.Display;
+
+        switch (what)
+        {
+            case "pointer moved":
+                display.PointerX += 3f;
+                break;
+            case "wheel turned":
+                display.Scroll(1f);
+                break;
+            case "key pressed":
+                display.PressKey(Key.Space);
+                break;
+            case "window resized":
+                display.Width += 10;
+                break;
+            default:
+                display.Active = false;
+                break;
+        }
+
+        Assert.Equal([true, true, false], DrawnOver(host, 3));
+    }
+
+    [Fact]
+    public void A_held_button_keeps_every_frame_drawn_until_it_is_released()
+    {
+        using var host = Idle();
+        host.Display.PressPrimary();
+
+        Assert.Equal([true, true, true, true], DrawnOver(host, 4));
+        host.Display.ReleasePrimary();
+        Assert.Equal([true, true, false], DrawnOver(host, 3));
+    }
+
+    [Fact]
+    public void A_tween_keeps_frames_drawn_through_the_frame_it_ends_in()
+    {
+        RecordingTween tween = null!;
+        using var host = Idle(() => tween = new GameObject("tweened").AddComponent<RecordingTween>());
+        tween.Duration = 0.5f;
+        tween.PlayForward();
+
+        var drawn = DrawnOver(host, 8, 0.125);
+
+        // The start frame, four samples (the last one ends it), one frame more, then idle.
+        Assert.Equal([true, true, true, true, true, true, false, false], drawn);
+        Assert.Equal(1f, tween.Samples[^1].Factor);
+    }
+
+    [Fact]
+    public void A_component_that_moves_itself_every_update_stays_drawn_while_it_keeps_the_engine_awake()
+    {
+        Drifter drifter = null!;
+        using var host = Idle(() => drifter = _sprite.GameObject.AddComponent<Drifter>());
+
+        drifter.FramesLeft = 3;
+
+        Assert.Equal([true, true, true, true, false], DrawnOver(host, 5));
+        Assert.Equal(3f, _sprite.GameObject.Position.X);
+        AssertPictureIsCurrent(host);
+    }
+
+    [Fact]
+    public void An_update_that_shows_a_routine_change_one_frame_late_is_still_drawn()
+    {
+        Follower follower = null!;
+        using var host = Idle(() => follower = _sprite.GameObject.AddComponent<Follower>());
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(0.05);
+            follower.Target = 2f;
+            yield return new WaitForSeconds(10);
+        }
+        _owner.StartRoutine(Body());
+
+        host.RunFor(0.2);
+
+        Assert.Equal(2f, _sprite.GameObject.Position.X);
+        AssertPictureIsCurrent(host);
+    }
+
+    [Fact]
+    public void Objects_made_or_destroyed_between_frames_are_drawn()
+    {
+        using var host = Idle();
+
+        var added = SceneKit.AddSprite("added", Vector3.One, Color.White);
+        Assert.True(DrawnOver(host, 1)[0]);
+        host.StepFrames(2);
+
+        added.GameObject.Destroy();
+        Assert.True(DrawnOver(host, 1)[0]);
+    }
+
+    [Fact]
+    public void While_idle_the_picture_is_still_drawn_again_once_a_redraw_interval_and_the_sleep_never_passes_it()
+    {
+        using var host = Idle();
+        host.Host.RedrawInterval = 0.25;
+        var drawnAt = new List<double>();
+        for (var i = 0; i < 40; i++)
+        {
+            host.Step(Math.Max(host.Host.IdleWait, 1e-3));
+            if (host.Host.LastFrameDrawn)
+            {
+                drawnAt.Add(host.Engine.Time);
+            }
+        }
+
+        Assert.True(drawnAt.Count >= 4);
+        Assert.All(drawnAt.Zip(drawnAt.Skip(1)), pair => Assert.Equal(0.25, pair.Second - pair.First, 1e-9));
+    }
+
+    /// <summary>The last drawn frame shows what drawing now would show.</summary>
+    private static void AssertPictureIsCurrent(HeadlessHost host)
+    {
+        var shown = host.Display.LastFrame;
+        host.Host.SkipIdleFrames = false;
+        host.Step(0.0);
+        Assert.Equal(shown, host.Display.LastFrame);
+    }
+
+    /// <summary>Moves its object one unit a frame while <see cref="FramesLeft"/> lasts, keeping the engine awake as it goes.</summary>
+    private sealed class Drifter : Component
+    {
+        public int FramesLeft { get; set; }
+
+        protected override void Update()
+        {
+            if (FramesLeft > 0)
+            {
+                FramesLeft--;
+                Engine.KeepAwake();
+                GameObject.Position += Vector3.UnitX;
+            }
+        }
+    }
+
+    /// <summary>Copies a value into its position in its update, the way a label shows a score set elsewhere.</summary>
+    private sealed class Follower : Component
+    {
+        public float Target { get; set; }
+
+        protected override void Update() => GameObject.Position = GameObject.Position with { X = Target };
+    }
+}
