@@ -52,7 +52,7 @@ internal static class Report
                 output.WriteLine($"  {scene.Name} still: game {Median(pairs.Select(p => p.Game.CpuPerSecond)) * 1000:0.0} ms CPU/s; empty floor {Median(pairs.Select(p => p.Floor.CpuPerSecond)) * 1000:0.0} ms CPU/s");
             }
             output.WriteLine($"  first frame: game {Median(window.FirstFrame.Select(p => p.Game)) * 1000:0} ms, empty floor {Median(window.FirstFrame.Select(p => p.Floor)) * 1000:0} ms after process start");
-            output.WriteLine($"  peak resident memory: game {Median(window.PeakMiB.Select(p => p.Game)):0.0} MiB, empty floor {Median(window.PeakMiB.Select(p => p.Floor)):0.0} MiB");
+            output.WriteLine($"  peak resident memory: game {Median(window.PeakMiB.Select(p => p.Game)):0.0} MiB, empty floor {Median(window.PeakMiB.Select(p => p.Floor)):0.0} MiB, replay floor (the same textures, font and drawing, no game) {Median(window.ReplayPeakMiB):0.0} MiB");
         }
         if (headless.Count > 0)
         {

@@ -42,11 +42,13 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
             progress.WriteLine($"pair {pair} of {options.Pairs}");
             var gamePeak = 0.0;
             var floorPeak = 0.0;
+            var replayPeak = 0.0;
             foreach (var scene in DrawnScenes)
             {
                 var game = PerFrame(options.GameAssembly, [], GameSwitches(scene.Number, alwaysDraw: true, scene.WarmupFrames));
                 var floor = PerFrame(options.FloorAssembly, ["replay", recordings[scene]], Marks(scene.WarmupFrames));
                 gamePeak = Math.Max(gamePeak, game.PeakMiB);
+                replayPeak = Math.Max(replayPeak, floor.PeakMiB);
                 results.PerFrame[scene].Add((game, floor));
                 progress.WriteLine($"  {scene.Name}: game {Ms(game.CpuPerFrame)} ms/frame at {game.FramesPerSecond:0.0} fps, replay floor {Ms(floor.CpuPerFrame)} ms/frame at {floor.FramesPerSecond:0.0} fps");
             }
@@ -65,6 +67,7 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
             floorPeak = Math.Max(floorPeak, floorStart.PeakMiB);
             results.FirstFrame.Add((gameStart.Seconds, floorStart.Seconds));
             results.PeakMiB.Add((gamePeak, floorPeak));
+            results.ReplayPeakMiB.Add(replayPeak);
             progress.WriteLine($"  first frame: game {Ms(gameStart.Seconds):0} ms, empty floor {Ms(floorStart.Seconds):0} ms; peak memory: game {gamePeak:0.0} MiB, empty floor {floorPeak:0.0} MiB");
         }
         return results;
@@ -168,4 +171,7 @@ internal sealed class WindowResults(RecordedWindow window)
     public List<(double Game, double Floor)> FirstFrame { get; } = [];
 
     public List<(double Game, double Floor)> PeakMiB { get; } = [];
+
+    /// <summary>Peak memory of the replay floors: the same textures, font and drawing without the game around them.</summary>
+    public List<double> ReplayPeakMiB { get; } = [];
 }

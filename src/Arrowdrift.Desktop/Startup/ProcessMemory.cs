@@ -27,7 +27,7 @@ internal static partial class ProcessMemory
         {
             _ = SetMallocOption(MmapThresholdOption, MmapThresholdBytes);
         }
-        catch (EntryPointNotFoundException)
+        catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
         {
             // Not glibc: nothing to tune.
         }

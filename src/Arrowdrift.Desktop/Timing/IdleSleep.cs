@@ -25,7 +25,7 @@ internal static partial class IdleSleep
             var nanoseconds = (long)(remaining * ((double)NanosecondsPerSecond / Stopwatch.Frequency));
             if (OperatingSystem.IsLinux())
             {
-                var request = new TimeSpec(nanoseconds / NanosecondsPerSecond, nanoseconds % NanosecondsPerSecond);
+                var request = new SleepLength(nanoseconds / NanosecondsPerSecond, nanoseconds % NanosecondsPerSecond);
                 // A signal may cut the sleep short; the loop sleeps the rest.
                 _ = ClockNanosleep(ClockMonotonic, 0, in request, IntPtr.Zero);
             }
@@ -37,8 +37,8 @@ internal static partial class IdleSleep
     }
 
     [StructLayout(LayoutKind.Sequential)]
-    private readonly record struct TimeSpec(long Seconds, long Nanoseconds);
+    private readonly record struct SleepLength(long Seconds, long Nanoseconds);
 
     [LibraryImport("libc", EntryPoint = "clock_nanosleep")]
-    private static partial int ClockNanosleep(int clock, int flags, in TimeSpec request, IntPtr remaining);
+    private static partial int ClockNanosleep(int clock, int flags, in SleepLength request, IntPtr remaining);
 }

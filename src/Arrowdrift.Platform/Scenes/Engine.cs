@@ -23,7 +23,7 @@ namespace Arrowdrift.Platform.Scenes;
 /// <item>routines whose waits have ended;</item>
 /// <item>tweens advance;</item>
 /// <item>end of frame: destroyed objects go, then a requested scene is loaded;</item>
-/// <item>draw.</item>
+/// <item>draw (left out while nothing can change, when the host is told to; see <see cref="Hosting.GameHost.SkipIdleFrames"/>).</item>
 /// </list>
 /// </summary>
 public sealed class Engine
