@@ -113,7 +113,7 @@ public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDi
         text.Append(Header).Append('\n');
         text.Append(CultureInfo.InvariantCulture, $"window {Raylib.GetScreenWidth()} {Raylib.GetScreenHeight()} {WindowFlags()}\n");
         var (fontPath, _) = SystemFontLocator.Find();
-        text.Append(fontPath is null ? "font builtin\n" : $"font {FontLoader.AtlasPixelSize} {fontPath}\n");
+        text.Append(fontPath is null ? "font builtin\n" : $"font {FontLoader.AtlasPixelSizeFor(Startup.DisplayCheck.ScreenHeight)} {fontPath}\n");
         foreach (var texture in _used)
         {
             var (id, image) = _textures[texture];

@@ -7,9 +7,15 @@ namespace Arrowdrift.Desktop.Backend;
 internal static class FontLoader
 {
     /// <summary>Glyphs are rendered once at this size (the largest text drawn) and scaled down.</summary>
-    // Large enough that the biggest caption stays sharp with the play area filling a 1440p monitor;
-    // the glyphs are drawn on a worker thread while the window opens, so the size costs no start-up time.
-    public const int AtlasPixelSize = 144;
+    public const int AtlasPixelSize = 96;
+
+    /// <summary>
+    /// The atlas size that keeps the largest caption (1.8 of the view's 24 units high) sharp with
+    /// the play area filling a screen this tall; small screens keep the plain size, which also
+    /// keeps memory down.
+    /// </summary>
+    public static int AtlasPixelSizeFor(int screenHeight) =>
+        Math.Clamp((int)MathF.Ceiling(screenHeight * 1.8f / 24f), AtlasPixelSize, 192);
 
     /// <summary>Printable ASCII and the Cyrillic block.</summary>
     // ASCII, Latin-1 (×, «», non-breaking space), Cyrillic without the combining marks raylib

@@ -34,7 +34,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     public RaylibDisplayBackend(WindowGeometryFile? geometry = null)
     {
         // The glyphs are drawn on a worker thread while the window opens.
-        _font = LoadingFont.Start(FontLoader.AtlasPixelSize);
+        _font = LoadingFont.Start(FontLoader.AtlasPixelSizeFor(Startup.DisplayCheck.ScreenHeight));
         // Always-run keeps frames coming while minimized, so the clock goes on and a close is seen at once.
         // High-DPI gives a framebuffer at the screen's real density where the system would otherwise scale one up.
         // No MSAA: every sprite is an upright quad with soft texture edges, and on software GL it costs 4× the fill and 30 MiB.

@@ -33,6 +33,9 @@ public static class DisplayCheck
             $"check that it is running, or run without a display: {HowToRunWithout}";
     }
 
+    /// <summary>Height in pixels of the X screen found by <see cref="Problem"/>; 0 when unknown.</summary>
+    public static int ScreenHeight { get; private set; }
+
     /// <summary>Connects once the way the window system will; libX11 is what Raylib loads too.</summary>
     private static unsafe bool CanOpenX11Display()
     {
@@ -51,6 +54,13 @@ public static class DisplayCheck
             if (display == IntPtr.Zero)
             {
                 return false;
+            }
+            // The screen's height sizes the font before the window exists (0 when it cannot be read).
+            if (NativeLibrary.TryGetExport(library, "XDefaultScreen", out var defaultScreen) &&
+                NativeLibrary.TryGetExport(library, "XDisplayHeight", out var displayHeight))
+            {
+                var screen = ((delegate* unmanaged<IntPtr, int>)defaultScreen)(display);
+                ScreenHeight = ((delegate* unmanaged<IntPtr, int, int>)displayHeight)(display, screen);
             }
             _ = ((delegate* unmanaged<IntPtr, int>)close)(display);
             return true;
