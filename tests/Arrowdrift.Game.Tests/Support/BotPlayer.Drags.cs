@@ -218,7 +218,7 @@ public sealed partial class BotPlayer
         var camera = game.Host.Engine.MainCamera!;
         var screen = camera.WorldToScreenPoint(new Vector3(point, 0f));
         var hit = game.Host.Engine.Hits.Raycast(camera.ScreenPointToRay(screen.X, screen.Y), 15f, out var found) ? found.GameObject.Name + " tagged " + found.Tag : "nothing";
-        return $"paused {GameMain.pauseGame}, locked {GameMain.dontPush}, over {Screen.gameIsOver}, piece at {Screen.instantBlock[slot].Position}, a press there hits {hit}, last action {_lastAction}";
+        return $"paused {GameMain.pauseGame}, locked {GameMain.dontPush}, over {Screen.gameIsOver}, piece at {Screen.instantBlock[slot].Position}, a press there hits {hit}, bot roll {_lastAction:0.000}";
     }
 
     private GameObject[] PieceObjects(int slot)

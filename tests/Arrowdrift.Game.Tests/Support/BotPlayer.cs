@@ -1,7 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
-using Arrowdrift.Game.Scenes;
 using Arrowdrift.Platform.Input;
 
 namespace Arrowdrift.Game.Tests.Support;
@@ -295,6 +294,4 @@ public sealed partial class BotPlayer(BotGame game, int seed)
         var home = GameMain.GetVectorPosition(slot);
         return new Vector2(home.X, home.Y);
     }
-
-    private static bool IsGameScene(BotGame game) => game.Scene == GameScene.Number && game.GameMain is not null;
 }
