@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Storage;
@@ -36,18 +35,10 @@ public sealed class WholeSaveTests : IDisposable
         });
         reader.Start();
         var written = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var save = 1; save <= 140; save++)
+        for (var save = 1; save <= 150; save++)
         {
-            // Each save has its own board and its own scores, all equal to the save's number.
-            var cell = GameMain.block![save % 12, save / 12 % 12];
-            var before = (cell.directionField, cell.cololrField);
-            cell.directionField = save % 4 + 1;
-            cell.cololrField = save % 6 + 1;
-            if ((cell.directionField, cell.cololrField) == before)
-            {
-                // Every save must write a field of its own, or two saves could not be told apart.
-                cell.cololrField = cell.cololrField % 6 + 1;
-            }
+            // Each save has its own field (a spare entry carries its number) and its own scores, all equal to that number.
+            SaveLoad.stroka[SavedField.EntryCount - 1] = save.ToString(System.Globalization.CultureInfo.InvariantCulture);
             AllValues.totalScore = AllValues.bestScore = AllValues.currentScore = save;
             if (save % 2 == 0)
             {
