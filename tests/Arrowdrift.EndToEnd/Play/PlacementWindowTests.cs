@@ -1,11 +1,6 @@
-using System.Numerics;
+using Arrowdrift.EndToEnd.Desktop;
 using Arrowdrift.EndToEnd.Harness;
-using Arrowdrift.Game;
-using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
-using Arrowdrift.Platform.Storage;
-using Arrowdrift.Platform.Testing;
 
 namespace Arrowdrift.EndToEnd.Play;
 
@@ -30,8 +25,8 @@ public sealed class PlacementWindowTests(SharedDisplay shared, ITestOutputHelper
                 before = GameFlow.SavedField(GameFlow.ReadPreferences(game));
             }, options);
 
-            var (row, column) = FirstEmptySquare(before);
-            var expected = BoardAfterPlacing(before, slot: 0, row, column);
+            var (row, column) = ExpectedBoard.FirstEmptySquare(before);
+            var expected = ExpectedBoard.AfterPlacing(before, slot: 0, row, column);
             output.WriteLine($"placing slot 0 with its top-left cell on row {row}, column {column}");
 
             List<string> after = [];
@@ -68,51 +63,6 @@ public sealed class PlacementWindowTests(SharedDisplay shared, ITestOutputHelper
         finally
         {
             Directory.Delete(home, recursive: true);
-        }
-    }
-
-    private static (int Row, int Column) FirstEmptySquare(List<string> field)
-    {
-        for (var r = 0; r < 11; r++)
-        {
-            for (var c = 0; c < 11; c++)
-            {
-                if (Empty(r, c) && Empty(r + 1, c) && Empty(r, c + 1) && Empty(r + 1, c + 1))
-                {
-                    return (r, c);
-                }
-            }
-        }
-        throw new InvalidOperationException("the saved board has no empty 2 by 2 area");
-
-        bool Empty(int r, int c) => field[40 + 12 * r + c].Length == 0;
-    }
-
-    /// <summary>The board the game's own rules give: the saved game restored headless, the piece placed, the turn cycle run out.</summary>
-    private static List<string> BoardAfterPlacing(List<string> field, int slot, int row, int column)
-    {
-        ArrowdriftGame.ResetClassData();
-        var store = PreferenceStore.InMemory();
-        store.SetInt(SaveKeys.SaveVersion, 2);
-        store.SetString(SaveKeys.ContinueGame, "True");
-        store.SetString(SaveKeys.FieldData, Platform.Json.JsonText.WriteStringArray(field));
-        Preferences.Use(store);
-        try
-        {
-            using var host = new HeadlessHost(new ArrowdriftGame(GameAssets.Placeholder()) { FirstScene = 2 });
-            host.Step();
-            var gameMain = host.Engine.Find("GameMain")!.GetComponent<GameMain>()!;
-            var piece = gameMain.instantBlock[slot];
-            piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-            Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
-            Assert.True(host.RunUntil(() => !GameMain.dontPush, 60));
-            SaveLoad.SaveFieldData();
-            return SaveLoad.stroka.GetRange(40, 144);
-        }
-        finally
-        {
-            Preferences.Reset();
-            ArrowdriftGame.ResetClassData();
         }
     }
 }
