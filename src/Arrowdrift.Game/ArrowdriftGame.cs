@@ -25,21 +25,10 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         {
             LoadTexts();
         }
-        host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets, AddAdsController));
+        host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets));
         host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets));
         host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets));
         host.FirstScene = FirstScene;
-    }
-
-    /// <summary>The ads controller lives for the whole run; the end of a game asks it for an interstitial.</summary>
-    private static void AddAdsController()
-    {
-        if (NativeAdvertising.HasInstance)
-        {
-            return;
-        }
-        var node = new GameObject("NativeAdvertising") { SurvivesSceneLoad = true };
-        node.AddComponent<NativeAdvertising>();
     }
 
     /// <summary>The English and Russian texts, English first so it fills any gap.</summary>
