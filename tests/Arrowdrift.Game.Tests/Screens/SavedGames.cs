@@ -25,20 +25,8 @@ public static class SavedGames
         (slot, k) => (DirectionAt(slot, k), ColorAt(slot, k + 3)));
 
     /// <summary>A store holding <paramref name="field"/> as a game to continue, with the scores given.</summary>
-    public static PreferenceStore Store(List<string> field, int current = 120, int total = 900, int best = 300)
-    {
-        var store = PreferenceStore.InMemory();
-        store.SetString(SaveKeys.Language, "English");
-        store.SetInt(SaveKeys.SaveVersion, 2);
-        store.SetInt(SaveKeys.FirstRun, 0);
-        store.SetString(SaveKeys.MusicEnable, "True");
-        store.SetString(SaveKeys.ContinueGame, "True");
-        store.SetInt(SaveKeys.TotalScore, total);
-        store.SetInt(SaveKeys.BestScore, best);
-        store.SetInt(SaveKeys.CurrentScore, current);
-        store.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(field));
-        return store;
-    }
+    public static PreferenceStore Store(List<string> field, int current = 120, int total = 900, int best = 300) =>
+        Support.SavedGames.Continuable(field, total, best, current);
 
     /// <summary>Neighbours across and down always differ.</summary>
     public static int ColorAt(int r, int c) => (r + 2 * c) % 6 + 1;
