@@ -3,12 +3,14 @@ using System.Globalization;
 using Arrowdrift.Desktop.Audio;
 using Arrowdrift.Desktop.Backend;
 using Arrowdrift.Desktop.Benchmarking;
+using Arrowdrift.Desktop.Lifetime;
 using Arrowdrift.Desktop.Startup;
 using Arrowdrift.Desktop.Timing;
 using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Scenes;
+using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Logging;
@@ -22,6 +24,7 @@ public static class Program
 {
     public const int ExitNoDisplay = 2;
     public const int ExitFailed = 1;
+    public const int ExitAlreadyRunning = 3;
 
     /// <summary>Set to a number to replay the same random game (tests).</summary>
     public const string SeedVariable = "ARROWDRIFT_SEED";
@@ -33,23 +36,64 @@ public static class Program
             Console.Error.WriteLine(problem);
             return ExitNoDisplay;
         }
-
-        using var fileLog = ConfigureLogging();
-        // Raylib's start-up chatter would drown the game's own lines.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        string dataFolder;
         try
         {
-            Run();
-            return 0;
+            dataFolder = UserFolders.DataDirectory;
         }
-        catch (Exception error)
+        catch (InvalidOperationException noHome)
         {
-            Log.Error($"The game stopped on an error: {error}");
+            Console.Error.WriteLine($"Arrowdrift cannot choose where to keep its files: {noHome.Message}.");
             return ExitFailed;
+        }
+
+        // Taken before any file is opened: a second game must leave the first one's files alone.
+        var locking = FolderLock.TryTake(dataFolder, out var folderLock, out var lockProblem);
+        if (locking == FolderLock.Outcome.HeldByAnotherGame)
+        {
+            return SayAlreadyRunning(dataFolder);
+        }
+        using (folderLock)
+        {
+            using var fileLog = ConfigureLogging();
+            if (lockProblem is not null)
+            {
+                Log.Error($"Could not make sure no other game uses this data folder: {lockProblem}; going on without that check.");
+            }
+            using var signals = new ShutdownSignals();
+            // Raylib's start-up chatter would drown the game's own lines.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            try
+            {
+                Run(signals);
+                return 0;
+            }
+            catch (Exception error)
+            {
+                Log.Error($"The game stopped on an error: {error}");
+                return ExitFailed;
+            }
         }
     }
 
-    private static void Run()
+    /// <summary>Says so on standard error, in the log and in a small window, and changes nothing else.</summary>
+    private static int SayAlreadyRunning(string dataFolder)
+    {
+        var message = $"Arrowdrift is already running with the data folder {dataFolder}; this second start ends without touching its files.";
+        Console.Error.WriteLine(message);
+        using (var fileLog = new FileLogSink(Path.Combine(UserFolders.StateDirectory, "arrowdrift.log")))
+        {
+            fileLog.Write(LogLevel.Error, message);
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var russian = SystemLocale.Language == "Russian";
+        AlreadyRunningWindow.Show(
+            russian ? "Arrowdrift уже запущена." : "Arrowdrift is already running.",
+            russian ? "Вернитесь к открытому окну игры." : "Switch to the game's open window to play on.");
+        return ExitAlreadyRunning;
+    }
+
+    private static void Run(ShutdownSignals signals)
     {
         ProcessMemory.ReturnLargeBlocksWhenFreed();
         if (int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
@@ -72,6 +116,8 @@ public static class Program
         var bench = BenchmarkAids.FromEnvironment();
         var game = new ArrowdriftGame(assets.Result) { FirstScene = bench?.FirstScene ?? StartScene.Number };
         var host = new GameHost(bench?.Wrap(display) ?? display, audio, game) { SkipIdleFrames = bench?.AlwaysDraw != true };
+        signals.Attach(host);
+        LostDisplay.SaveOnLoss(host);
         RunFrames(host, bench);
     }
 

@@ -20,12 +20,18 @@ public static class DisplayCheck
         }
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
+        // The window system library draws through X11 only; on Wayland it needs XWayland's DISPLAY.
+        if (string.IsNullOrEmpty(x11) && !string.IsNullOrEmpty(wayland))
+        {
+            return $"Arrowdrift draws through X11, but this Wayland session ({wayland}) offers no X display (DISPLAY is not set); " +
+                $"enable XWayland in your desktop's settings, or run without a display: {HowToRunWithout}";
+        }
+        if (string.IsNullOrEmpty(x11))
         {
             return "Arrowdrift needs a graphical display, but neither DISPLAY nor WAYLAND_DISPLAY is set; " +
                 $"to run it without one, use: {HowToRunWithout}";
         }
-        if (!string.IsNullOrEmpty(wayland) || CanOpenX11Display())
+        if (CanOpenX11Display())
         {
             return null;
         }

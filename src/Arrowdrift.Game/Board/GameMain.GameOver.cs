@@ -39,6 +39,7 @@ public sealed partial class GameMain
     {
         AllValues.continueGame = false;
         gameIsOver = true;
+        SaveFinishedGame();
         yield return Wait1;
         if (AllValues.currentScore > AllValues.bestScore)
         {

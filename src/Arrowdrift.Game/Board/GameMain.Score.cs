@@ -32,6 +32,8 @@ public sealed partial class GameMain
     /// <summary>Shows a group's balloons and sound and books its points.</summary>
     public IEnumerator ScoreBalloon(Vector3 position, int score, int multipli)
     {
+        // The group is off the board already; its points are owed until the balloon books them.
+        _uncreditedPoints += CalculateScore(score, multipli + 1);
         if (multipli >= 1)
         {
             yield return Wait02;
@@ -55,6 +57,7 @@ public sealed partial class GameMain
             secondAudioSource.PlayOneShot(scoreSound[Math.Min(multipli, scoreSound.Length - 1)]);
         }
         var points = CalculateScore(score, multipli + 1);
+        _uncreditedPoints -= points;
         tempMainScore += points;
         AllValues.totalScore += points;
     }
@@ -65,8 +68,10 @@ public sealed partial class GameMain
     /// <summary>Counts the score label up to the new score in ten steps of 0.05 s.</summary>
     public IEnumerator AdditionalScore()
     {
-        var locScore = tempMainScore + AllValues.currentScore;
+        // A count-up still running from the last cycle has not reached its score yet; this one goes on from it.
+        var locScore = tempMainScore + (_countUpTarget ?? AllValues.currentScore);
         tempMainScore = 0;
+        _countUpTarget = locScore;
         var timer = 0f;
         do
         {
@@ -78,5 +83,9 @@ public sealed partial class GameMain
         while (timer <= 1f);
         AllValues.currentScore = locScore;
         scoreText.Text = ScoreTexts.Of(locScore);
+        if (_countUpTarget == locScore)
+        {
+            _countUpTarget = null;
+        }
     }
 }

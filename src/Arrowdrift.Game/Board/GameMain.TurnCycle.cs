@@ -62,6 +62,7 @@ public sealed partial class GameMain
         StartRoutine(AdditionalScore());
         StartRoutine(Find4Free());
         dontPush = false;
+        SaveAtRest();
     }
 
     /// <summary>Moves every block that can by one cell, in the fixed pass order; returns how many moved.</summary>

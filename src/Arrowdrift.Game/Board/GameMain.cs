@@ -130,19 +130,6 @@ public sealed partial class GameMain : Component
 
     protected override void OnApplicationQuit() => SaveToContinue();
 
-    private void SaveToContinue()
-    {
-        if (gameIsOver)
-        {
-            return;
-        }
-        if (AllValues.currentScore > AllValues.bestScore)
-        {
-            AllValues.bestScore = AllValues.currentScore;
-        }
-        SaveLoad.SaveContinueGame();
-    }
-
     /// <summary>Shows on a block's sprite the frame of its color and arrow.</summary>
     public void SetTexture(int color, GameObject gameObject, int direction)
     {

@@ -135,16 +135,22 @@ public static class SaveLoad
         Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(stroka));
     }
 
-    public static void SaveContinueGame()
+    public static void SaveContinueGame() => SaveContinueGame(AllValues.totalScore, AllValues.bestScore, AllValues.currentScore);
+
+    /// <summary>
+    /// The game to continue with the scores given rather than those in memory: the game scene
+    /// saves a cycle's points that are won but not yet counted up on the score label.
+    /// </summary>
+    public static void SaveContinueGame(int totalScore, int bestScore, int currentScore)
     {
         // One write: the field of this save never lands beside the scores of the last one.
         using var whole = Preferences.Batch();
         AllValues.continueGame = true;
         SaveFieldData();
         Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(true));
-        Preferences.SetInt(SaveKeys.TotalScore, AllValues.totalScore);
-        Preferences.SetInt(SaveKeys.BestScore, AllValues.bestScore);
-        Preferences.SetInt(SaveKeys.CurrentScore, AllValues.currentScore);
+        Preferences.SetInt(SaveKeys.TotalScore, totalScore);
+        Preferences.SetInt(SaveKeys.BestScore, bestScore);
+        Preferences.SetInt(SaveKeys.CurrentScore, currentScore);
     }
 
     public static void SaveNewGame()

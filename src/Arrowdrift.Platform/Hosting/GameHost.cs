@@ -33,6 +33,7 @@ public sealed class GameHost
     private bool _wasAwake;
     private bool _endSkippedFrame;
     private double _lastDrawTime = double.NegativeInfinity;
+    private volatile bool _closeAsked;
 
     public GameHost(IDisplayBackend display, IAudioBackend audio, IGameSetup game)
     {
@@ -112,7 +113,7 @@ public sealed class GameHost
             _wasActive = Window.Active;
             Engine.NotifyPause(!Window.Active);
         }
-        if (Window.CloseRequested)
+        if (Window.CloseRequested || _closeAsked)
         {
             Shutdown();
             return;
@@ -158,6 +159,26 @@ public sealed class GameHost
         var wait = Math.Min(IdlePollInterval, Engine.Routines.NextTimedWake() - now);
         wait = Math.Min(wait, _lastDrawTime + RedrawInterval - now);
         IdleWait = Math.Max(0.0, wait);
+    }
+
+    /// <summary>
+    /// Asks from any thread (a signal handler) for what a window close does; the next frame
+    /// quits, so the quit saves run on the main thread as they always do.
+    /// </summary>
+    public void RequestClose() => _closeAsked = true;
+
+    /// <summary>
+    /// For a loop that cannot go on (the display is gone): the components hear that the
+    /// application quits, so the game is saved, but nothing is torn down and no backend is called.
+    /// </summary>
+    public void QuitWithoutDisplay()
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+        IsRunning = false;
+        Engine.NotifyQuit();
     }
 
     /// <summary>Ends the application: every component hears that it quits, then the scene is discarded.</summary>

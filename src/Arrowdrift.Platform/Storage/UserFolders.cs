@@ -20,15 +20,19 @@ public static class UserFolders
         : OperatingSystem.IsMacOS() ? FolderConvention.MacOS
         : FolderConvention.Xdg;
 
-    internal static string Resolve(UserFolderKind kind, FolderConvention convention, Func<string, string?> environment) =>
-        convention switch
+    /// <param name="accountHome">The user database's home folder, for when HOME is unset or relative.</param>
+    internal static string Resolve(UserFolderKind kind, FolderConvention convention, Func<string, string?> environment, Func<string?>? accountHome = null)
+    {
+        accountHome ??= UserAccount.HomeDirectory;
+        return convention switch
         {
             FolderConvention.Windows => ResolveWindows(kind, environment),
-            FolderConvention.MacOS => ResolveMacOS(kind, environment),
-            _ => ResolveXdg(kind, environment),
+            FolderConvention.MacOS => ResolveMacOS(kind, environment, accountHome),
+            _ => ResolveXdg(kind, environment, accountHome),
         };
+    }
 
-    private static string ResolveXdg(UserFolderKind kind, Func<string, string?> environment)
+    private static string ResolveXdg(UserFolderKind kind, Func<string, string?> environment, Func<string?> accountHome)
     {
         var (variable, fallback) = kind switch
         {
@@ -40,7 +44,7 @@ public static class UserFolders
         var baseFolder = environment(variable);
         if (string.IsNullOrEmpty(baseFolder) || !Path.IsPathFullyQualified(baseFolder))
         {
-            baseFolder = Path.Combine(HomeDirectory(environment), fallback);
+            baseFolder = Path.Combine(HomeDirectory(environment, accountHome), fallback);
         }
         return Path.Combine(baseFolder, XdgFolderName);
     }
@@ -58,19 +62,33 @@ public static class UserFolders
         return Path.Combine(baseFolder, FolderName);
     }
 
-    private static string ResolveMacOS(UserFolderKind kind, Func<string, string?> environment)
+    private static string ResolveMacOS(UserFolderKind kind, Func<string, string?> environment, Func<string?> accountHome)
     {
-        var library = Path.Combine(HomeDirectory(environment), "Library");
+        var library = Path.Combine(HomeDirectory(environment, accountHome), "Library");
         return kind == UserFolderKind.State
             ? Path.Combine(library, "Logs", FolderName)
             : Path.Combine(library, "Application Support", FolderName);
     }
 
-    private static string HomeDirectory(Func<string, string?> environment)
+    /// <summary>
+    /// HOME when it is an absolute path; a relative one is ignored as a relative XDG folder is
+    /// (it would put the player's files wherever the game happened to be started). Then the
+    /// user database; a game with no absolute home at all stops with that said.
+    /// </summary>
+    private static string HomeDirectory(Func<string, string?> environment, Func<string?> accountHome)
     {
         var home = environment("HOME");
-        return string.IsNullOrEmpty(home)
-            ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)
-            : home;
+        if (!string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home))
+        {
+            return home;
+        }
+        var account = accountHome();
+        if (!string.IsNullOrEmpty(account) && Path.IsPathFullyQualified(account))
+        {
+            return account;
+        }
+        throw new InvalidOperationException(string.IsNullOrEmpty(home)
+            ? "No home folder: HOME is not set and the user database gives none"
+            : $"No home folder: HOME (\"{home}\") is not an absolute path and the user database gives none");
     }
 }

@@ -30,7 +30,11 @@ public static class ExpectedBoard
     }
 
     /// <summary>The 144 board entries after the slot's piece is placed at (row, column) and the turn cycle has run out.</summary>
-    public static List<string> AfterPlacing(List<string> field, int slot, int row, int column)
+    public static List<string> AfterPlacing(List<string> field, int slot, int row, int column) =>
+        Placing(field, slot, row, column).Board;
+
+    /// <summary>The 144 board entries once the placement's turn cycle has run out, and the points it scored.</summary>
+    public static (List<string> Board, int Points) Placing(List<string> field, int slot, int row, int column)
     {
         ArrowdriftGame.ResetClassData();
         var store = PreferenceStore.InMemory();
@@ -47,13 +51,35 @@ public static class ExpectedBoard
             piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
             Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
             Assert.True(host.RunUntil(() => !GameMain.dontPush, 60));
+            var points = AllValues.totalScore;
             SaveLoad.SaveFieldData();
-            return SaveLoad.stroka.GetRange(40, 144);
+            return (SaveLoad.stroka.GetRange(40, 144), points);
         }
         finally
         {
             Preferences.Reset();
             ArrowdriftGame.ResetClassData();
         }
+    }
+
+    /// <summary>
+    /// The saved field of a game after placing the given slots one after another, each on the
+    /// first empty 2 by 2 area left, with the points of all of them. The tray's refills are not
+    /// known here, so each slot may be placed once.
+    /// </summary>
+    public static (List<string> Field, int Points, List<(int Slot, int Row, int Column)> Moves) AfterMoves(List<string> field, params int[] slots)
+    {
+        var now = new List<string>(field);
+        var points = 0;
+        var moves = new List<(int, int, int)>();
+        foreach (var slot in slots)
+        {
+            var (row, column) = FirstEmptySquare(now);
+            var (board, scored) = Placing(now, slot, row, column);
+            moves.Add((slot, row, column));
+            points += scored;
+            now = [.. now.GetRange(0, 40), .. board, .. now.GetRange(184, now.Count - 184)];
+        }
+        return (now, points, moves);
     }
 }

@@ -108,13 +108,13 @@ public sealed class GameProcess : IDisposable
         return game;
     }
 
-    /// <summary>Waits until the game's window exists; fails early if the game ends first.</summary>
-    public ulong WaitForWindow(TimeSpan? timeout = null)
+    /// <summary>Waits until the game's window (or another of its windows, by title) exists; fails early if the game ends first.</summary>
+    public ulong WaitForWindow(TimeSpan? timeout = null, string title = WindowTitle)
     {
         var display = RequireDisplay();
         var limit = timeout ?? DefaultWindowTimeout;
         using var search = Process.Start(ExternalCommand.StartInfo(
-            "xdotool", ["search", "--sync", "--name", $"^{WindowTitle}$"], display.Environment))!;
+            "xdotool", ["search", "--sync", "--name", $"^{title}$"], display.Environment))!;
         var found = search.StandardOutput.ReadLineAsync();
         var clock = Stopwatch.StartNew();
         while (!found.Wait(TimeSpan.FromMilliseconds(100)))
@@ -124,7 +124,7 @@ public sealed class GameProcess : IDisposable
                 search.Kill();
                 throw new InvalidOperationException(HasExited
                     ? $"The game exited with code {_process.ExitCode} before its window appeared"
-                    : $"No window titled {WindowTitle} within {limit.TotalSeconds:0} s");
+                    : $"No window titled {title} within {limit.TotalSeconds:0} s");
             }
         }
         search.Kill();

@@ -29,6 +29,10 @@ public static partial class Signals
         }
     }
 
+    /// <summary>Sends <paramref name="signal"/> (15 SIGTERM, 2 SIGINT, 1 SIGHUP, …) to a process.</summary>
+    public static void Send(int processId, int signal) =>
+        Assert.Equal(0, Kill(processId, signal));
+
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int Kill(int pid, int signal);
 }

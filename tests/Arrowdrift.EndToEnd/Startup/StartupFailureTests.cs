@@ -8,20 +8,29 @@ public sealed class StartupFailureTests(SharedDisplay shared, ITestOutputHelper 
 {
     private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(15);
 
-    public static TheoryData<string?> DisplaysThatCannotShowAWindow => [null, UnusedDisplay()];
+    /// <summary>DISPLAY, WAYLAND_DISPLAY, and a word the one line must hold.</summary>
+    public static TheoryData<string?, string?, string> DisplaysThatCannotShowAWindow => new()
+    {
+        { null, null, "neither DISPLAY nor WAYLAND_DISPLAY" },
+        { UnusedDisplay(), null, "cannot open the X display" },
+        // A Wayland session without XWayland: the window system library has no X server to talk to.
+        { null, "wayland-0", "Wayland session (wayland-0) offers no X display" },
+        { UnusedDisplay(), "wayland-0", "cannot open the X display" },
+    };
 
     [Theory(Timeout = WindowTestCollection.TestTimeout)]
     [MemberData(nameof(DisplaysThatCannotShowAWindow))]
-    public Task Without_a_usable_display_it_prints_one_line_on_how_to_run_it_and_exits_with_2(string? display) =>
+    public Task Without_a_usable_display_it_prints_one_line_on_how_to_run_it_and_exits_with_2(string? display, string? wayland, string says) =>
         WindowTest.RunAsync(display: null, output, game =>
         {
             Assert.Equal(2, game.WaitForExit(ExitTimeout));
 
             var line = Assert.Single(game.StandardErrorLines, l => l.Trim().Length > 0);
+            Assert.Contains(says, line);
             Assert.Contains("DISPLAY", line);
             Assert.Contains("xvfb-run -a dotnet run --project src/Arrowdrift.Desktop", line);
         },
-        new GameOptions { Environment = new Dictionary<string, string?> { ["DISPLAY"] = display } });
+        new GameOptions { Environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland } });
 
     [Fact(Timeout = WindowTestCollection.TestTimeout)]
     public Task Without_fontconfig_it_starts_with_the_built_in_font_and_says_so() =>

@@ -84,20 +84,27 @@ public sealed class GameOverTests
         Assert.False(AllValues.continueGame);
         Assert.True(game.GameMain.gameIsOver);
 
+        // The finished game is in the store from the moment it is known, so a quit or kill in
+        // the second before the end panel keeps it; what the player sees keeps its time.
+        var finished = (ContinueGame: "False", Current: 0, Best: 50, Total: 70);
+        Assert.Equal(finished, StoredEnd(game));
         game.Ticks(49);
-        Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
+        Assert.DoesNotContain(game.Host.LogSink.Infos, line => line.StartsWith("ShowInterstetial", StringComparison.Ordinal));
+        Assert.False(GameMain.pauseGame);
         game.Ticks(1);
 
-        Assert.Equal("False", game.Store.GetString(SaveKeys.ContinueGame));
-        Assert.Equal(0, game.Store.GetInt(SaveKeys.CurrentScore));
-        Assert.Equal(50, game.Store.GetInt(SaveKeys.BestScore));
-        Assert.Equal(70, game.Store.GetInt(SaveKeys.TotalScore));
+        Assert.True(GameMain.pauseGame);
+        Assert.Equal(finished, StoredEnd(game));
         Assert.Equal(50, AllValues.currentScore);
         // The controller's own banner lines may come between; the game over's lines come in this order.
         var interstitial = game.Host.LogSink.Infos.Where(line => line.StartsWith("ShowInterstetial", StringComparison.Ordinal) || line == "ShowInterstitial :: run");
         Assert.Equal(["ShowInterstetial: " + ads, "ShowInterstitial :: run"], interstitial);
         Assert.Empty(game.Host.LogSink.Errors);
     }
+
+    private static (string ContinueGame, int Current, int Best, int Total) StoredEnd(GameHarness game) =>
+        (game.Store.GetString(SaveKeys.ContinueGame), game.Store.GetInt(SaveKeys.CurrentScore),
+            game.Store.GetInt(SaveKeys.BestScore), game.Store.GetInt(SaveKeys.TotalScore));
 
     [Fact]
     public void A_board_with_room_for_a_piece_goes_on_after_the_cycle()

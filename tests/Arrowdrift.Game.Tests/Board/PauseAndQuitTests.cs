@@ -39,6 +39,52 @@ public sealed class PauseAndQuitTests
         Assert.Equal(SavedGames.TrayEntryOf(GameMain.newBlock[2, 6]), field[4 * 6 + 2]);
     }
 
+    /// <summary>
+    /// A group of three on the bottom row scores 3 at once; the count-up then takes half a second
+    /// to bring the label there. The cycle's end is saved at rest with the points, and a pause or
+    /// quit during the count-up saves them once in both scores, never the label's halfway value.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cycle_s_end_is_saved_at_rest_and_leaving_during_the_count_up_keeps_its_points_once(bool quit)
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        game.LayBoard(11, "v1 v1 v1 . >2");
+        (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (100, 500, 40);
+
+        game.StartTurnCycle();
+        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 3, GameHarness.Tick));
+
+        Assert.Equal(40, AllValues.currentScore);
+        Assert.Equal(("True", 103, 500, 43), Stored(game));
+        Assert.Equal(BoardPicture.Normalize(11, ". . . . . . . . . . . >2"), BoardPicture.Render(SavedGames.BoardOf(SavedGames.StoredField(game.Store)), 11));
+
+        game.Ticks(3);
+        game.Store.SetInt(SaveKeys.CurrentScore, -1);
+        game.Store.SetInt(SaveKeys.TotalScore, -1);
+        if (quit)
+        {
+            game.Host.CloseWindow();
+        }
+        else
+        {
+            game.Host.SetBackground(true);
+        }
+
+        Assert.Equal(("True", 103, 500, 43), Stored(game));
+        if (!quit)
+        {
+            Assert.True(game.Host.RunUntil(() => AllValues.currentScore == 43, 2, GameHarness.Tick));
+            Assert.Equal(103, AllValues.totalScore);
+        }
+    }
+
+    private static (string Continue, int Total, int Best, int Current) Stored(GameHarness game) =>
+        (game.Store.GetString(SaveKeys.ContinueGame), game.Store.GetInt(SaveKeys.TotalScore),
+            game.Store.GetInt(SaveKeys.BestScore), game.Store.GetInt(SaveKeys.CurrentScore));
+
     [Fact]
     public void Coming_back_from_the_background_saves_nothing()
     {

@@ -49,13 +49,15 @@ public sealed class StoreFaultTests
             Assert.Equal(Enumerable.Repeat("", 187), SaveLoad.stroka);
         }
 
-        // Entering the game scene again finds nothing more to complain about.
+        // Entering the game scene again finds nothing more to complain about: it continues the
+        // new game that was saved when its opening cycle came to rest.
         game.StartAndSettle();
         game.Engine.LoadScene(2);
         game.Host.Step();
         game.Host.Step();
         Assert.Single(game.Host.LogSink.Errors);
-        Assert.True(GameMain.dontPush);
+        Assert.True(AllValues.continueGame);
+        Assert.False(GameMain.dontPush);
     }
 
     private static PreferenceStore Faulty(string fault, out bool fieldIsBad)

@@ -19,7 +19,8 @@ public sealed class WholeSaveTests : IDisposable
     {
         var path = Path.Combine(_folder, "preferences.json");
         using var game = new GameHarness(seed: 8, store: PreferenceStore.Open(path));
-        game.StartAndSettle();
+        // Nothing may still be counting up: the saves below set the scores themselves.
+        game.StartQuiet();
 
         var seen = new HashSet<(string Field, int Total, int Best, int Current)>();
         var stop = false;

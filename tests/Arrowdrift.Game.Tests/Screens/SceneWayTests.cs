@@ -56,15 +56,19 @@ public sealed class SceneWayTests
         Assert.Equal(restored ? 120 : 0, AllValues.currentScore);
         game.WaitForGame();
 
-        if (savesNewGame)
+        if (restored)
         {
-            Assert.Equal("False", game.Store.GetString(SaveKeys.ContinueGame));
-            Assert.Equal(0, game.Store.GetInt(SaveKeys.CurrentScore));
-            Assert.Equal((900, 300), (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore)));
+            Assert.Equal(before, Snapshot(game.Store));
         }
         else
         {
-            Assert.Equal(before, Snapshot(game.Store));
+            // The new board's opening cycle has come to rest, and that rest is saved to continue.
+            Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
+            Assert.Equal(AllValues.currentScore, game.Store.GetInt(SaveKeys.CurrentScore));
+            Assert.Equal(Walks.BoardEntries(), Support.SavedGames.StoredField(game.Store).GetRange(40, 144));
+            var opening = AllValues.currentScore;
+            Assert.Equal(savesNewGame ? (900 + opening, Math.Max(300, opening)) : (opening, opening),
+                (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore)));
         }
         Assert.Equal(restored, Walks.BoardEntries().SequenceEqual(saved.GetRange(40, 144)));
         // The how-to panel greets a new board only.

@@ -61,7 +61,9 @@ public sealed partial class BotPlayer
         Step();
         if (!Screen.gameIsOver)
         {
-            CheckSaved(BotSnapshot.Take(), "after going to the background");
+            // A count-up still running is saved as finished: its points count once in both scores.
+            var (total, current) = Screen.SettledScores();
+            CheckSaved(BotSnapshot.Take() with { Total = total, Current = current }, "after going to the background");
         }
         Seconds(_random.NextDouble());
         game.Host.Display.Active = true;
@@ -254,7 +256,7 @@ public sealed partial class BotPlayer
         {
             throw new BotFailure($"{Where}: a new game began with a score of {_currentOnEntry}");
         }
-        if (AllValues.continueGame)
+        if (_continueOnEntry)
         {
             throw new BotFailure($"{Where}: a new game began with a saved game still marked to continue");
         }

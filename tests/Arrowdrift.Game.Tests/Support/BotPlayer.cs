@@ -27,6 +27,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
     private int _totalBefore;
     private int _totalOnEntry;
     private int _currentOnEntry;
+    private bool _continueOnEntry;
     private int _expectedCurrent;
     private double _cycleEndedAt = double.NegativeInfinity;
     private bool _currentChecked = true;
@@ -142,6 +143,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
             _totalBefore = AllValues.totalScore;
             _totalOnEntry = AllValues.totalScore;
             _currentOnEntry = AllValues.currentScore;
+            _continueOnEntry = AllValues.continueGame;
             _expectedCurrent = AllValues.currentScore;
             _currentChecked = true;
             game.Balloons.Clear();
@@ -166,10 +168,41 @@ public sealed partial class BotPlayer(BotGame game, int seed)
         Report.Cycles++;
         _invariants.Check(game, $"{Where}, end of turn cycle {Report.Cycles}", IsGliding);
         CheckPoints();
+        CheckSavedAtRest();
         _cycleEndedAt = game.Time;
         _currentChecked = false;
         game.Host.LogSink.Clear();
         game.Host.Audio.Plays.Clear();
+    }
+
+    /// <summary>
+    /// A cycle's end is written down at once: the board as it rests and the scores with the
+    /// cycle's points (the count-up may still be running), or, when the game is over, the finished game.
+    /// </summary>
+    private void CheckSavedAtRest()
+    {
+        var store = game.Store;
+        var gameMain = game.GameMain!;
+        if (gameMain.gameIsOver)
+        {
+            if (store.GetString(SaveKeys.ContinueGame) != "False" || store.GetInt(SaveKeys.CurrentScore) != 0
+                || store.GetInt(SaveKeys.BestScore) < gameMain.SettledScores().Current)
+            {
+                throw new BotFailure($"{Where}: the game is over but the store does not hold the finished game yet");
+            }
+            return;
+        }
+        var (total, current) = gameMain.SettledScores();
+        if (store.GetString(SaveKeys.ContinueGame) != "True" || store.GetInt(SaveKeys.TotalScore) != total
+            || store.GetInt(SaveKeys.CurrentScore) != current || store.GetInt(SaveKeys.TotalScore) != AllValues.totalScore)
+        {
+            throw new BotFailure($"{Where}: the cycle ended but the store holds continue {store.GetString(SaveKeys.ContinueGame)}, "
+                + $"total {store.GetInt(SaveKeys.TotalScore)}, current {store.GetInt(SaveKeys.CurrentScore)} instead of {total}, {current}");
+        }
+        if (!SavedGames.StoredField(store).GetRange(40, 144).SequenceEqual(Screens.Walks.BoardEntries()))
+        {
+            throw new BotFailure($"{Where}: the cycle ended but the stored board is not the board at rest");
+        }
     }
 
     /// <summary>The total grew by exactly what the balloons of the cycle showed.</summary>

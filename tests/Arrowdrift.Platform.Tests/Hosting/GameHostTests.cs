@@ -43,6 +43,36 @@ public sealed class GameHostTests
     }
 
     [Fact]
+    public async Task A_close_asked_for_from_another_thread_quits_in_the_next_frame_like_a_window_close()
+    {
+        using var host = Start();
+        _log.Clear();
+
+        await Task.Run(host.Host.RequestClose);
+        Assert.Empty(_log.Of("app"));
+        host.Step();
+
+        Assert.Equal(["Quit", "OnDisable", "OnDestroy"], _log.Of("app"));
+        Assert.False(host.Host.IsRunning);
+    }
+
+    [Fact]
+    public void Quitting_without_a_display_tells_the_components_once_and_tears_nothing_down()
+    {
+        using var host = Start();
+        var drawnBefore = host.Display.LastFrame;
+        _log.Clear();
+
+        host.Host.QuitWithoutDisplay();
+        host.Host.QuitWithoutDisplay();
+        host.StepFrames(2);
+
+        Assert.Equal(["Quit"], _log.Of("app"));
+        Assert.False(host.Host.IsRunning);
+        Assert.Same(drawnBefore, host.Display.LastFrame);
+    }
+
+    [Fact]
     public void A_quit_asked_for_in_a_frame_ends_the_host_after_that_frame_without_drawing_it()
     {
         using var host = Start();

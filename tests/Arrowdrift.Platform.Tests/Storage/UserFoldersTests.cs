@@ -58,6 +58,44 @@ public class UserFoldersTests
         Assert.Equal(expected, UserFolders.Resolve(kind, FolderConvention.MacOS, environment));
     }
 
+    [Theory]
+    [InlineData(null, "/var/lib/player/.local/share/arrowdrift")]
+    [InlineData("", "/var/lib/player/.local/share/arrowdrift")]
+    [InlineData("player", "/var/lib/player/.local/share/arrowdrift")]
+    [InlineData("./home", "/var/lib/player/.local/share/arrowdrift")]
+    [InlineData("~", "/var/lib/player/.local/share/arrowdrift")]
+    [InlineData("/srv/home", "/srv/home/.local/share/arrowdrift")]
+    public void A_relative_or_missing_home_is_ignored_for_the_account_s_own(string? home, string expected)
+    {
+        var environment = Lookup(home is null ? [] : [("HOME", home)]);
+
+        Assert.Equal(expected, UserFolders.Resolve(UserFolderKind.Data, FolderConvention.Xdg, environment, () => "/var/lib/player"));
+        Assert.StartsWith(expected.Replace("/.local/share/arrowdrift", "", StringComparison.Ordinal) + "/Library/",
+            UserFolders.Resolve(UserFolderKind.Data, FolderConvention.MacOS, environment, () => "/var/lib/player"), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("relative")]
+    [InlineData("")]
+    public void With_no_absolute_home_anywhere_the_folders_cannot_be_chosen_and_say_why(string? accountHome)
+    {
+        var environment = Lookup(("HOME", "games"));
+
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            UserFolders.Resolve(UserFolderKind.State, FolderConvention.Xdg, environment, () => accountHome));
+        Assert.Contains("HOME (\"games\") is not an absolute path", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_account_s_home_comes_from_the_user_database()
+    {
+        var home = UserAccount.HomeDirectory();
+
+        Assert.NotNull(home);
+        Assert.True(Path.IsPathFullyQualified(home));
+    }
+
     private static string ResolveXdg(UserFolderKind kind, params (string Name, string Value)[] variables) =>
         UserFolders.Resolve(kind, FolderConvention.Xdg, Lookup([("HOME", Home), .. variables]));
 

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Arrowdrift.Desktop.Backend;
+using Raylib_cs;
+
+namespace Arrowdrift.Desktop.Lifetime;
+
+/// <summary>
+/// The small window a second start shows when a game already runs on the same data folder, for
+/// a player who started it from a menu and sees no terminal. It touches no file of the game and
+/// closes on its close button, Escape, Enter, a click, or by itself after a while.
+/// </summary>
+internal static class AlreadyRunningWindow
+{
+    public const string Title = "Arrowdrift is already running";
+
+    private const int Width = 520;
+    private const int Height = 150;
+    private const float TextSize = 22f;
+    private static readonly TimeSpan ShownAtMost = TimeSpan.FromSeconds(30);
+
+    public static void Show(string message, string hint)
+    {
+        var font = LoadingFont.Start(FontLoader.AtlasPixelSize);
+        Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            return;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(30);
+            var shownUntil = DateTime.UtcNow + ShownAtMost;
+            while (!Raylib.WindowShouldClose() && DateTime.UtcNow < shownUntil && !Dismissed())
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(24, 28, 40, 255));
+                var spacing = font.IsBuiltIn ? TextSize / 10f : 0f;
+                Raylib.DrawTextEx(font.Font, message, new Vector2(24, 40), TextSize, spacing, Color.RayWhite);
+                Raylib.DrawTextEx(font.Font, hint, new Vector2(24, 86), TextSize * 0.8f, spacing, new Color(170, 180, 200, 255));
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            font.Unload();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static bool Dismissed() =>
+        Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter)
+        || Raylib.IsMouseButtonPressed(MouseButton.Left);
+}
