@@ -9,45 +9,26 @@ namespace Arrowdrift.Game.Board;
 /// </summary>
 public sealed partial class GameMain
 {
-    // The score a running count-up ends on; null while none runs.
-    private int? _countUpTarget;
-
-    // Points of groups already taken off the board whose balloons have not booked them yet.
-    private int _uncreditedPoints;
+    /// <summary>The board has come to rest: a kill from now on loses at most the next move.</summary>
+    private void SaveAtRest() => SaveToContinue();
 
     /// <summary>
-    /// The total and current score with every point already won counted once: the count-up's
-    /// end, the points of this cycle not yet counted up, and the groups whose balloons still wait.
+    /// The pause and quit save: the game to continue, its best score raised first. A turn cycle
+    /// still running is saved as it will end (<see cref="SettledEnd"/>), so a continued game
+    /// never holds a group left standing, and each point of the cycle counts once in both scores.
     /// </summary>
-    internal (int Total, int Current) SettledScores() =>
-        (AllValues.totalScore + _uncreditedPoints, (_countUpTarget ?? AllValues.currentScore) + tempMainScore + _uncreditedPoints);
-
-    /// <summary>The board has come to rest: a kill from now on loses at most the next move.</summary>
-    private void SaveAtRest()
-    {
-        if (!gameIsOver)
-        {
-            SaveSettled();
-        }
-    }
-
-    /// <summary>The pause and quit save: the game to continue, its best score raised first.</summary>
     private void SaveToContinue()
     {
-        if (!gameIsOver)
+        if (gameIsOver)
         {
-            SaveSettled();
+            return;
         }
-    }
-
-    private void SaveSettled()
-    {
-        var (total, current) = SettledScores();
-        if (current > AllValues.bestScore)
+        var settled = SettledEnd();
+        if (settled.CurrentScore > AllValues.bestScore)
         {
-            AllValues.bestScore = current;
+            AllValues.bestScore = settled.CurrentScore;
         }
-        SaveLoad.SaveContinueGame(total, AllValues.bestScore, current);
+        SaveLoad.SaveContinueGame(settled, AllValues.bestScore);
     }
 
     /// <summary>
@@ -56,10 +37,10 @@ public sealed partial class GameMain
     /// </summary>
     private void SaveFinishedGame()
     {
-        var (_, current) = SettledScores();
-        if (current > AllValues.bestScore)
+        var final = SettledEnd().CurrentScore;
+        if (final > AllValues.bestScore)
         {
-            AllValues.bestScore = current;
+            AllValues.bestScore = final;
         }
         SaveLoad.SaveNewGame();
     }

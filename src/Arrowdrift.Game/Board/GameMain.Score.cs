@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Tweens;
@@ -16,12 +17,7 @@ public sealed partial class GameMain
     private static readonly string[] MultiplierFrames = ["33", "34", "35", "36", "37"];
 
     /// <summary>Base points of a group of <paramref name="score"/> cells (3 + 4 + … + n) times the factor <paramref name="multipli"/>.</summary>
-    public static int CalculateScore(int score, int multipli)
-    {
-        // The series goes on past ten cells: a bigger group is always worth more.
-        var basePoints = score >= 3 ? score * (score + 1) / 2 - 3 : 0;
-        return basePoints * multipli;
-    }
+    public static int CalculateScore(int score, int multipli) => Scoring.Points(score, multipli);
 
     /// <summary>The figure frame of a group size; empty for sizes with no figure.</summary>
     public static string ScoreToVector(int score) => score is >= 3 and <= 10 ? FigureFrames[score - 3] : "";
@@ -32,11 +28,12 @@ public sealed partial class GameMain
     /// <summary>Shows a group's balloons and sound and books its points.</summary>
     public IEnumerator ScoreBalloon(Vector3 position, int score, int multipli)
     {
-        // The group is off the board already; its points are owed until the balloon books them.
-        _uncreditedPoints += CalculateScore(score, multipli + 1);
+        var points = CalculateScore(score, multipli + 1);
         if (multipli >= 1)
         {
+            _pointsOnTheWay += points;
             yield return Wait02;
+            _pointsOnTheWay -= points;
             position.Z -= 0.1f;
         }
         if (balloon1 is not null)
@@ -56,8 +53,6 @@ public sealed partial class GameMain
         {
             secondAudioSource.PlayOneShot(scoreSound[Math.Min(multipli, scoreSound.Length - 1)]);
         }
-        var points = CalculateScore(score, multipli + 1);
-        _uncreditedPoints -= points;
         tempMainScore += points;
         AllValues.totalScore += points;
     }
@@ -68,10 +63,12 @@ public sealed partial class GameMain
     /// <summary>Counts the score label up to the new score in ten steps of 0.05 s.</summary>
     public IEnumerator AdditionalScore()
     {
-        // A count-up still running from the last cycle has not reached its score yet; this one goes on from it.
-        var locScore = tempMainScore + (_countUpTarget ?? AllValues.currentScore);
+        // A count-up of the last cycle may still be running (the next placement came quickly):
+        // this one goes on from where that one will end, so neither cycle's points are lost.
+        var added = tempMainScore;
+        var locScore = AllValues.currentScore + _pointsCountingUp + added;
+        _pointsCountingUp += added;
         tempMainScore = 0;
-        _countUpTarget = locScore;
         var timer = 0f;
         do
         {
@@ -82,10 +79,7 @@ public sealed partial class GameMain
         }
         while (timer <= 1f);
         AllValues.currentScore = locScore;
+        _pointsCountingUp -= added;
         scoreText.Text = ScoreTexts.Of(locScore);
-        if (_countUpTarget == locScore)
-        {
-            _countUpTarget = null;
-        }
     }
 }

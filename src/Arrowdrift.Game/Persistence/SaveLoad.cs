@@ -1,4 +1,5 @@
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Logging;
@@ -106,7 +107,10 @@ public static class SaveLoad
     }
 
     /// <summary>Writes entries 0 to 183 from the tray and the board, keeping the spare entries.</summary>
-    public static void SaveFieldData()
+    public static void SaveFieldData() => SaveFieldData(settledBoard: null);
+
+    /// <summary>As <see cref="SaveFieldData()"/>, with the board taken from <paramref name="settledBoard"/> when one is given.</summary>
+    private static void SaveFieldData(Grid? settledBoard)
     {
         while (stroka.Count < SavedField.UsedEntries)
         {
@@ -126,27 +130,31 @@ public static class SaveLoad
         {
             for (var c = 0; c < GameMain.heightField; c++)
             {
-                var cell = board?[r, c];
-                stroka[SavedField.BoardEntry(r, c)] = cell is null || cell.directionField == 0
-                    ? ""
-                    : SavedField.BlockText(cell.directionField, cell.cololrField);
+                var (direction, color) = settledBoard is { } grid
+                    ? (grid.Direction(r, c), grid.Color(r, c))
+                    : board?[r, c] is { } cell ? (cell.directionField, cell.cololrField) : (0, 0);
+                stroka[SavedField.BoardEntry(r, c)] = direction == 0 ? "" : SavedField.BlockText(direction, color);
             }
         }
         Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(stroka));
     }
 
-    public static void SaveContinueGame() => SaveContinueGame(AllValues.totalScore, AllValues.bestScore, AllValues.currentScore);
+    public static void SaveContinueGame() =>
+        SaveContinueGame(AllValues.totalScore, AllValues.bestScore, AllValues.currentScore, settledBoard: null);
 
     /// <summary>
-    /// The game to continue with the scores given rather than those in memory: the game scene
-    /// saves a cycle's points that are won but not yet counted up on the score label.
+    /// The game to continue as it will stand once its turn cycle has run out: that board and
+    /// those scores, rather than the grids and scores of this moment, which may be halfway.
     /// </summary>
-    public static void SaveContinueGame(int totalScore, int bestScore, int currentScore)
+    public static void SaveContinueGame(SettledGame game, int bestScore) =>
+        SaveContinueGame(game.TotalScore, bestScore, game.CurrentScore, game.CycleWasRunning ? game.Board : null);
+
+    private static void SaveContinueGame(int totalScore, int bestScore, int currentScore, Grid? settledBoard)
     {
         // One write: the field of this save never lands beside the scores of the last one.
         using var whole = Preferences.Batch();
         AllValues.continueGame = true;
-        SaveFieldData();
+        SaveFieldData(settledBoard);
         Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(true));
         Preferences.SetInt(SaveKeys.TotalScore, totalScore);
         Preferences.SetInt(SaveKeys.BestScore, bestScore);

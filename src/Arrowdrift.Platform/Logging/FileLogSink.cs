@@ -81,6 +81,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 {
                     Rotate();
                 }
+                // Another process may have appended since (a second start saying the game already
+                // runs): each line goes after whatever the file ends with now, never over it.
+                _stream.Seek(0, SeekOrigin.End);
                 _stream.Write(bytes);
                 _stream.Flush();
             }

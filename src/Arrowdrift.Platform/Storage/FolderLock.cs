@@ -9,8 +9,9 @@ public sealed class FolderLock : IDisposable
 {
     public const string FileName = "arrowdrift.lock";
 
-    // What .NET reports when the lock is held by another process.
-    private const int SharingViolation = unchecked((int)0x80070020);
+    // What .NET reports when the lock is held elsewhere: the lock call's "would block" on Linux
+    // (EWOULDBLOCK) and macOS (EAGAIN), a sharing violation on Windows.
+    private static readonly int[] HeldElsewhere = [11, 35, unchecked((int)0x80070020)];
 
     private readonly FileStream _file;
 
@@ -50,7 +51,7 @@ public sealed class FolderLock : IDisposable
             taken = new FolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1));
             return Outcome.Taken;
         }
-        catch (IOException e) when (e.HResult == SharingViolation)
+        catch (IOException e) when (HeldElsewhere.Contains(e.HResult))
         {
             return Outcome.HeldByAnotherGame;
         }

@@ -34,6 +34,7 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
     public bool ShiftHeld { get; set; }
     private bool _pressNext;
     private bool _releaseNext;
+    private bool _secondaryNext;
     private float _wheelNext;
 
     /// <summary>When false, frames are not written down (long bot runs).</summary>
@@ -59,6 +60,9 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         _releaseNext = true;
         PrimaryHeld = false;
     }
+
+    /// <summary>A right-button press, seen in the next frame.</summary>
+    public void PressSecondary() => _secondaryNext = true;
 
     public void Scroll(float notches) => _wheelNext += notches;
 
@@ -90,6 +94,7 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         input.PrimaryPressed = _pressNext;
         input.PrimaryReleased = _releaseNext;
         input.PrimaryHeld = PrimaryHeld;
+        input.SecondaryPressed = _secondaryNext;
         input.Wheel = _wheelNext;
         input.AltHeld = AltHeld;
         input.ShiftHeld = ShiftHeld;
@@ -99,6 +104,7 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         }
         _pressNext = false;
         _releaseNext = false;
+        _secondaryNext = false;
         _wheelNext = 0f;
         _pressedNext.Clear();
     }

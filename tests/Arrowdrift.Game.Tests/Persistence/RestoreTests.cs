@@ -122,18 +122,30 @@ public sealed class RestoreTests
         }
     }
 
-    [Fact]
-    public void A_game_left_in_the_middle_of_a_turn_cycle_comes_back_as_the_grids_stood_and_accepts_a_drag()
+    /// <summary>
+    /// Two blocks falling in column 0 and three of one color falling side by side: left after two
+    /// ticks, the game is saved as the cycle will end, the three gone with their 3 points in both
+    /// scores, so the continued game holds no group left standing.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(12)]
+    [InlineData(40)]
+    public void A_game_left_in_the_middle_of_a_turn_cycle_comes_back_settled_with_its_points_and_accepts_a_drag(int ticks)
     {
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(5, "v1", "v2", ". . . v3 v3 v3");
+        (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (100, 0, 10);
         game.StartTurnCycle();
-        game.Ticks(2);
+        game.Ticks(ticks);
+        Assert.True(GameMain.dontPush);
         game.Host.SetBackground(true);
         game.Host.SetBackground(false);
+
         var saved = BoardPicture.Render(SavedGames.BoardOf(SavedGames.StoredField(game.Store)));
-        Assert.Equal(BoardPicture.Normalize(6, "v1/v2/. . . v3 v3 v3"), saved[6..]);
+        Assert.Equal(BoardPicture.Normalize(0, [.. Enumerable.Repeat("", 10), "v1", "v2"]), saved);
+        Assert.Equal((103, 13, 13), (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore), game.Store.GetInt(SaveKeys.CurrentScore)));
         Assert.True(GameMain.dontPush);
 
         game.Engine.LoadScene(2);
@@ -142,13 +154,14 @@ public sealed class RestoreTests
 
         Assert.True(AllValues.continueGame);
         Assert.False(GameMain.dontPush);
+        Assert.Equal((103, 13), (AllValues.totalScore, AllValues.currentScore));
         Assert.Equal(saved, BoardPicture.Render(GameHarness.Board));
-        Assert.Equal(new Vector3(0f, -6f, 0f), GameHarness.Board[6, 0].objectField!.Position);
+        Assert.Equal(new Vector3(0f, -10f, 0f), GameHarness.Board[10, 0].objectField!.Position);
         game.Host.PressAt(GameHarness.SlotPoint(0));
         game.Host.Step();
         Assert.True(GameMain.dragBlock);
         game.Host.RunFor(1);
-        Assert.Equal(3, GameHarness.Board[8, 4].cololrField);
+        Assert.Equal(saved, BoardPicture.Render(GameHarness.Board));
     }
 
     private static List<(int, int)> TrayCodes() =>

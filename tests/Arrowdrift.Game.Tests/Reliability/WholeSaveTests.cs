@@ -22,6 +22,12 @@ public sealed class WholeSaveTests : IDisposable
         // Nothing may still be counting up: the saves below set the scores themselves.
         game.StartQuiet();
 
+        // The opening cycle's save at rest is already in the file; save 0 replaces it before the reader starts.
+        SaveLoad.stroka[SavedField.EntryCount - 1] = "0";
+        AllValues.totalScore = AllValues.bestScore = AllValues.currentScore = 0;
+        SaveLoad.SaveContinueGame();
+        var written = new Dictionary<string, int>(StringComparer.Ordinal) { [Preferences.GetString(SaveKeys.FieldData)] = 0 };
+
         var seen = new HashSet<(string Field, int Total, int Best, int Current)>();
         var stop = false;
         var reader = new Thread(() =>
@@ -35,7 +41,6 @@ public sealed class WholeSaveTests : IDisposable
             }
         });
         reader.Start();
-        var written = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var save = 1; save <= 150; save++)
         {
             // Each save has its own field (a spare entry carries its number) and its own scores, all equal to that number.

@@ -61,9 +61,11 @@ public sealed partial class BotPlayer
         Step();
         if (!Screen.gameIsOver)
         {
-            // A count-up still running is saved as finished: its points count once in both scores.
-            var (total, current) = Screen.SettledScores();
-            CheckSaved(BotSnapshot.Take() with { Total = total, Current = current }, "after going to the background");
+            // A turn cycle or count-up still running is saved as it will end: no group left
+            // standing, and its points once in both scores.
+            var settled = Screen.SettledEnd();
+            CheckSaved(BotSnapshot.Take() with { Board = BotSnapshot.BoardText(settled.Board), Total = settled.TotalScore, Current = settled.CurrentScore },
+                "after going to the background");
         }
         Seconds(_random.NextDouble());
         game.Host.Display.Active = true;

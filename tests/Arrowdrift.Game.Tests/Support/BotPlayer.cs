@@ -186,13 +186,13 @@ public sealed partial class BotPlayer(BotGame game, int seed)
         if (gameMain.gameIsOver)
         {
             if (store.GetString(SaveKeys.ContinueGame) != "False" || store.GetInt(SaveKeys.CurrentScore) != 0
-                || store.GetInt(SaveKeys.BestScore) < gameMain.SettledScores().Current)
+                || store.GetInt(SaveKeys.BestScore) < gameMain.SettledEnd().CurrentScore)
             {
                 throw new BotFailure($"{Where}: the game is over but the store does not hold the finished game yet");
             }
             return;
         }
-        var (total, current) = gameMain.SettledScores();
+        var (_, current, total, _) = gameMain.SettledEnd();
         if (store.GetString(SaveKeys.ContinueGame) != "True" || store.GetInt(SaveKeys.TotalScore) != total
             || store.GetInt(SaveKeys.CurrentScore) != current || store.GetInt(SaveKeys.TotalScore) != AllValues.totalScore)
         {

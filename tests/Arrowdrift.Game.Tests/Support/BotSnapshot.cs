@@ -1,5 +1,6 @@
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 
 namespace Arrowdrift.Game.Tests.Support;
 
@@ -26,6 +27,20 @@ public sealed record BotSnapshot(string Board, string Tray, int Total, int Best,
             }
         }
         return new BotSnapshot(string.Join(' ', cells), string.Join(' ', tray), AllValues.totalScore, AllValues.bestScore, AllValues.currentScore);
+    }
+
+    /// <summary>A rules grid written as <see cref="Take"/> writes the board.</summary>
+    public static string BoardText(Grid board)
+    {
+        var cells = new List<string>(Grid.CellCount);
+        for (var r = 0; r < Grid.Rows; r++)
+        {
+            for (var c = 0; c < Grid.Columns; c++)
+            {
+                cells.Add(board.Direction(r, c) == 0 ? "empty" : $"{board.Direction(r, c)};{board.Color(r, c)}");
+            }
+        }
+        return string.Join(' ', cells);
     }
 
     /// <summary>Where two snapshots part, in words; null when they agree.</summary>
