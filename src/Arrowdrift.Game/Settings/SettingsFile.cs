@@ -22,18 +22,9 @@ public static class SettingsFile
 
     public static GameSettings Load(string path)
     {
-        byte[] bytes;
-        try
+        if (!UserFile.TryReadAll(path, UserFile.DefaultMaxBytes, out var bytes, out var unreadable))
         {
-            if (!File.Exists(path))
-            {
-                return GameSettings.Defaults;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Unreadable(path, e.GetType().Name);
+            return unreadable is null ? GameSettings.Defaults : Unreadable(path, unreadable);
         }
         try
         {
@@ -43,6 +34,11 @@ public static class SettingsFile
         catch (JsonException e)
         {
             return Unreadable(path, $"not JSON, line {e.LineNumber + 1}");
+        }
+        catch (InvalidOperationException)
+        {
+            // Half a character pair in a key or a value: valid JSON, but no text to use.
+            return Unreadable(path, "a text in it is not valid (a broken surrogate pair)");
         }
     }
 
@@ -93,6 +89,7 @@ public static class SettingsFile
     private static GameSettings Unreadable(string path, string problem)
     {
         Log.Error($"Settings: could not read {path} ({problem}); using the defaults.");
+        FileNotices.CouldNotRead(path);
         return GameSettings.Defaults;
     }
 }

@@ -15,18 +15,13 @@ public static class ConsentFile
     /// <summary>The remembered answer; Unknown when there is none, and also, with one error line, when the file cannot be read.</summary>
     public static ConsentStatus Read(string path)
     {
-        byte[] bytes;
-        try
+        if (!UserFile.TryReadAll(path, UserFile.DefaultMaxBytes, out var bytes, out var unreadable))
         {
-            if (!File.Exists(path))
+            if (unreadable is not null)
             {
-                return ConsentStatus.Unknown;
+                Log.Error($"Ads service: could not read {path} ({unreadable}); consent is asked again.");
+                FileNotices.CouldNotRead(path);
             }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Ads service: could not read {path} ({e.Message}); consent is asked again.");
             return ConsentStatus.Unknown;
         }
         try
@@ -41,11 +36,12 @@ public static class ConsentFile
                 return status;
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            // Reported below, with the other shapes the file must not have.
+            // Reported below, with the other shapes the file must not have (half a character pair too).
         }
         Log.Error($"Ads service: {path} does not hold a consent answer; consent is asked again.");
+        FileNotices.CouldNotRead(path);
         return ConsentStatus.Unknown;
     }
 
@@ -55,7 +51,7 @@ public static class ConsentFile
         {
             AtomicFile.Write(path, Encoding.UTF8.GetBytes("{\"consent\":\"" + status + "\"}\n"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error($"Ads service: could not save the consent answer to {path} ({e.Message}).");
         }

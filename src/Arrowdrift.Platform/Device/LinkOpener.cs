@@ -1,4 +1,3 @@
-using System.Globalization;
 using Arrowdrift.Platform.Logging;
 
 namespace Arrowdrift.Platform.Device;
@@ -64,12 +63,9 @@ public sealed class LinkOpener(IProcessStarter starter, DesktopSystem system) : 
         {
             return "\"\"";
         }
-        var shown = new string([.. link.Take(120).Select(c => IsUnprintable(c) ? '?' : c)]);
+        var shown = PlainText.Of(link.Length > 120 ? link[..120] : link);
         return "\"" + shown + (link.Length > 120 ? "…" : "") + "\"";
     }
-
-    private static bool IsUnprintable(char c) =>
-        char.IsControl(c) || CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Format;
 
     private static LinkOpener CreateDefault() => new();
 }

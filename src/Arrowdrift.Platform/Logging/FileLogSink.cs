@@ -39,12 +39,40 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            if (Unusable(FilePath) is { } reason)
+            {
+                Disable(reason);
+                return;
+            }
             _stream = OpenForAppend();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Disable(e);
+            Disable(e.Message);
         }
+    }
+
+    /// <summary>
+    /// Why the log must not be opened at <paramref name="path"/>: something other than a regular
+    /// file stands there (a named pipe would stop the game on its first line), or a symbolic link
+    /// leads out of the log's own folder (the game would append to a file it was never given).
+    /// </summary>
+    private static string? Unusable(string path)
+    {
+        var kind = Storage.UserFile.KindAt(path, followLinks: false);
+        if (kind == Storage.PathKind.SymbolicLink)
+        {
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName;
+            var folder = Path.GetDirectoryName(path)!;
+            if (target is null || Path.GetDirectoryName(target) != folder)
+            {
+                return $"it is a symbolic link to {target ?? "nowhere"}, outside the log's folder";
+            }
+            kind = Storage.UserFile.KindAt(target);
+        }
+        return kind is Storage.PathKind.Missing or Storage.PathKind.RegularFile
+            ? null
+            : $"it is {Storage.UserFile.Describe(kind)}, not a regular file";
     }
 
     public string FilePath { get; }
@@ -89,7 +117,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
-                Disable(e);
+                Disable(e.Message);
             }
         }
     }
@@ -116,7 +144,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _stream = OpenForAppend();
     }
 
-    private void Disable(Exception e)
+    private void Disable(string reason)
     {
         _disabled = true;
         try
@@ -130,7 +158,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _stream = null;
         try
         {
-            (_failureOutput ?? Console.Error).WriteLine($"arrowdrift: cannot write the log file {FilePath} ({e.Message}); file logging is off for this run");
+            (_failureOutput ?? Console.Error).WriteLine(Logging.PlainText.ForLog($"arrowdrift: cannot write the log file {FilePath} ({reason}); file logging is off for this run"));
         }
         catch (Exception reportFailure) when (reportFailure is IOException or ObjectDisposedException)
         {

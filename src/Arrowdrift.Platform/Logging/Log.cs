@@ -2,7 +2,9 @@ namespace Arrowdrift.Platform.Logging;
 
 /// <summary>
 /// The game's log: single plain lines at two levels. Line breaks inside a message are folded
-/// into spaces so every entry stays one line, whatever text reaches it.
+/// into spaces and every other character that could break a line or steer a terminal is
+/// replaced (see <see cref="PlainText"/>), so every entry stays one plain line, whatever text
+/// reaches it: a file's keys, a server's answer, an exception's message.
 /// </summary>
 public static class Log
 {
@@ -39,9 +41,7 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
-        var line = message.Contains('\n') || message.Contains('\r')
-            ? message.Replace("\r\n", " ").Replace('\n', ' ').Replace('\r', ' ')
-            : message;
+        var line = PlainText.ForLog(message);
         lock (Gate)
         {
             foreach (var sink in Sinks)

@@ -11,6 +11,12 @@ public static class AtomicFile
 
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
+        // A directory, named pipe or device someone put in the file's place is left as it is.
+        var kind = UserFile.KindAt(path);
+        if (kind is not (PathKind.Missing or PathKind.RegularFile))
+        {
+            throw new IOException($"{path} is {UserFile.Describe(kind)}, not a regular file, and is left as it is");
+        }
         var folder = Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(folder);
         var temp = Path.Combine(folder, $"{Path.GetFileName(path)}{TempMarker}{Guid.NewGuid():N}");

@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
+using Arrowdrift.Platform.Json;
 
 namespace Arrowdrift.Platform.Storage;
 
@@ -85,18 +86,7 @@ internal static class PreferenceFileFormat
                 reason = $"the file holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";
                 return false;
             }
-            try
-            {
-                ReadEntries(document.RootElement, values, droppedKeys);
-            }
-            catch (InvalidOperationException)
-            {
-                // Only an escaped lone surrogate in a key gets here; such a key cannot be kept.
-                values.Clear();
-                droppedKeys.Clear();
-                reason = "a key is not valid text (a broken surrogate pair)";
-                return false;
-            }
+            ReadEntries(document.RootElement, values, droppedKeys);
         }
         reason = "";
         return true;
@@ -109,7 +99,17 @@ internal static class PreferenceFileFormat
     {
         foreach (var property in root.EnumerateObject())
         {
-            var key = property.Name;
+            // A key that is no text (half a character pair) or too long to keep is dropped alone.
+            if (!TryGetName(property, out var key))
+            {
+                AddDropped(droppedKeys, "(a key that is not valid text)");
+                continue;
+            }
+            if (key == JsonBounds.DroppedValue)
+            {
+                AddDropped(droppedKeys, "(a key too long to keep)");
+                continue;
+            }
             if (TryReadValue(property.Value, out var value))
             {
                 // A repeated key keeps its first place and its last value.
@@ -119,11 +119,30 @@ internal static class PreferenceFileFormat
             else
             {
                 values.Remove(key);
-                if (!droppedKeys.Contains(key))
-                {
-                    droppedKeys.Add(key);
-                }
+                AddDropped(droppedKeys, key);
             }
+        }
+    }
+
+    private static void AddDropped(List<string> droppedKeys, string key)
+    {
+        if (!droppedKeys.Contains(key))
+        {
+            droppedKeys.Add(key);
+        }
+    }
+
+    private static bool TryGetName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
         }
     }
 
@@ -131,7 +150,7 @@ internal static class PreferenceFileFormat
     {
         switch (element.ValueKind)
         {
-            case JsonValueKind.String when TryGetText(element, out var text):
+            case JsonValueKind.String when TryGetText(element, out var text) && text != JsonBounds.DroppedValue:
                 value = PreferenceValue.Of(text);
                 return true;
             case JsonValueKind.Number when element.TryGetInt32(out var number):

@@ -1,34 +1,61 @@
+using System.Globalization;
+using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Logging;
 
 namespace Arrowdrift.Platform.Storage;
 
 /// <summary>
 /// Reads a preference file at start-up. A file that cannot be used is moved aside rather than
-/// deleted, so a player (or we) can still look at what was in it.
+/// deleted, so a player (or we) can still look at what was in it. Something that is not a
+/// regular file (a directory, a named pipe, a device) is never opened as one, never waited on
+/// and never moved: it is left where it is and the game keeps its changes for the session.
 /// </summary>
 internal static class PreferenceFileLoader
 {
+    private const int MaxAsideAttempts = 100;
+
+    /// <summary>No value the game writes comes near this; a longer one is left out.</summary>
+    private const int MaxValueBytes = 1024 * 1024;
+
+    /// <summary>The game writes flat objects; deeper values are left out unread.</summary>
+    private const int MaxDepth = 16;
+
+    /// <summary>What is kept of a file at most, after values too large or too deep are left out.</summary>
+    private const int MaxKeptBytes = 8 * 1024 * 1024;
+
     /// <param name="droppedKeys">Keys whose values were neither whole numbers nor texts: left out, and reported here once.</param>
     /// <param name="leftInPlace">The file could be neither read nor moved aside; saving over it is likely to fail too, and that has been said.</param>
     public static OrderedDictionary<string, PreferenceValue> Load(string path, out IReadOnlyList<string> droppedKeys, out bool leftInPlace)
     {
         droppedKeys = [];
         leftInPlace = false;
-        byte[] bytes;
-        try
+        byte[]? bytes;
+        string? problem;
+        using (var stream = UserFile.OpenRead(path, out problem))
         {
-            bytes = File.ReadAllBytes(path);
+            if (stream is null)
+            {
+                if (problem is not null)
+                {
+                    leftInPlace = !SetAsideIfFile(path, problem);
+                }
+                return Empty();
+            }
+            try
+            {
+                bytes = JsonBounds.Read(stream, MaxValueBytes, MaxDepth, MaxKeptBytes, out problem);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                bytes = null;
+                problem = $"it cannot be read: {e.Message}";
+            }
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        if (bytes is null)
         {
+            leftInPlace = !SetAside(path, problem!);
             return Empty();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            leftInPlace = !SetAside(path, $"it cannot be read: {e.Message}");
-            return Empty();
-        }
-
         if (!PreferenceFileFormat.TryRead(bytes, out var values, out var dropped, out var reason))
         {
             leftInPlace = !SetAside(path, reason);
@@ -36,7 +63,7 @@ internal static class PreferenceFileLoader
         }
         if (dropped.Count > 0)
         {
-            Log.Error($"Preferences: {path} has values that are neither whole numbers nor texts; dropped keys: {string.Join(", ", dropped)}");
+            Log.Error($"Preferences: {path} has values that are neither whole numbers nor texts (or are too large or nested too deeply); dropped keys: {Listed(dropped)}");
         }
         droppedKeys = dropped;
         return values;
@@ -44,16 +71,49 @@ internal static class PreferenceFileLoader
 
     private static OrderedDictionary<string, PreferenceValue> Empty() => new(StringComparer.Ordinal);
 
+    // A hostile file may hold thousands of such keys, each as long as a value may be.
+    private static string Listed(List<string> keys)
+    {
+        const int Shown = 12;
+        const int KeyLength = 60;
+        var names = keys.Take(Shown).Select(key => key.Length <= KeyLength ? key : key[..KeyLength] + "…");
+        return string.Join(", ", names) + (keys.Count > Shown ? $" and {keys.Count - Shown} more" : "");
+    }
+
+    /// <summary>A regular file that cannot be read is moved aside; anything else stays where it is. False when it stays.</summary>
+    private static bool SetAsideIfFile(string path, string problem)
+    {
+        if (UserFile.KindAt(path, followLinks: false) is PathKind.RegularFile)
+        {
+            return SetAside(path, $"it cannot be read: {problem}");
+        }
+        Log.Error($"Preferences: {path} cannot be used ({problem}); left it in place and starting empty; until it is a file again, changes last for this session only");
+        FileNotices.CouldNotRead(path);
+        return false;
+    }
+
     /// <summary>Moves the file aside, saying so in one line; false when it had to stay where it is.</summary>
     private static bool SetAside(string path, string reason)
     {
-        var aside = BrokenFile.SetAside(path, out var problem);
-        if (aside is not null)
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.broken-{stamp}";
+        try
         {
+            // Two broken files within one second must not overwrite each other.
+            for (var attempt = 2; UserFile.KindAt(aside, followLinks: false) != PathKind.Missing && attempt <= MaxAsideAttempts; attempt++)
+            {
+                aside = $"{path}.broken-{stamp}-{attempt}";
+            }
+            File.Move(path, aside, overwrite: false);
             Log.Error($"Preferences: {path} is unreadable ({reason}); moved it to {aside} and starting empty");
+            FileNotices.SetAside(path, aside);
             return true;
         }
-        Log.Error($"Preferences: {path} is unreadable ({reason}); could not move it aside ({problem}), starting empty and leaving it until the next save; until a save gets through, changes last for this session only");
-        return false;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences: {path} is unreadable ({reason}); could not move it aside ({e.Message}), starting empty and leaving it until the next save; until a save gets through, changes last for this session only");
+            FileNotices.CouldNotRead(path);
+            return false;
+        }
     }
 }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Logging;
 
 namespace Arrowdrift.Platform.Web;
 
@@ -10,9 +10,5 @@ internal sealed record WebResult(string Error, string Text, PixelImage? Picture,
 
     // Error texts quote what a server sent (its reason phrase, a broken status line) and go on to
     // the log and the screen: nothing in them may break a line or steer a terminal.
-    private static string Plain(string text) =>
-        text.Any(IsUnsafe) ? string.Concat(text.Select(c => IsUnsafe(c) ? '?' : c)) : text;
-
-    private static bool IsUnsafe(char c) =>
-        char.IsControl(c) || CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Format;
+    private static string Plain(string text) => PlainText.Of(text);
 }

@@ -1,0 +1,45 @@
+namespace Arrowdrift.Platform.Storage;
+
+/// <summary>
+/// The game's files that could not be used this run, so the menu can name them once, in a
+/// line a player sees, and not only in the log. Taking the notices empties the list.
+/// </summary>
+public static class FileNotices
+{
+    private static readonly Lock Gate = new();
+    private static readonly List<FileNotice> Pending = [];
+
+    /// <summary>A file that was unusable and has been moved aside to <paramref name="aside"/>.</summary>
+    public static void SetAside(string path, string aside) => Add(new FileNotice(path, aside));
+
+    /// <summary>A file that could not be read (and was left where it is); its defaults are in use.</summary>
+    public static void CouldNotRead(string path) => Add(new FileNotice(path, null));
+
+    /// <summary>The notices so far, each file once; the list is empty afterwards.</summary>
+    public static IReadOnlyList<FileNotice> Take()
+    {
+        lock (Gate)
+        {
+            var taken = Pending.ToList();
+            Pending.Clear();
+            return taken;
+        }
+    }
+
+    private static void Add(FileNotice notice)
+    {
+        lock (Gate)
+        {
+            if (!Pending.Any(p => p.Path == notice.Path))
+            {
+                Pending.Add(notice);
+            }
+        }
+    }
+}
+
+/// <summary>One file the game could not use: where it was, and where it was moved if it was.</summary>
+public sealed record FileNotice(string Path, string? MovedTo)
+{
+    public string FileName => System.IO.Path.GetFileName(Path);
+}
