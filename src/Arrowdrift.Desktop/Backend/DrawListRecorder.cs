@@ -40,6 +40,13 @@ public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDi
         return texture;
     }
 
+    public void ReleaseTexture(ITexture texture)
+    {
+        _textures.Remove(texture);
+        _used.Remove(texture);
+        inner.ReleaseTexture(texture);
+    }
+
     public void BeginFrame(Color clearColor)
     {
         if (_wanted)

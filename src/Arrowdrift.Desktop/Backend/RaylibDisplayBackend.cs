@@ -135,6 +135,15 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         return wrapped;
     }
 
+    public void ReleaseTexture(ITexture texture)
+    {
+        if (texture is RaylibTexture own)
+        {
+            own.Unload();
+            _textures.Remove(own);
+        }
+    }
+
     public void BeginFrame(Color clearColor)
     {
         Raylib.BeginDrawing();

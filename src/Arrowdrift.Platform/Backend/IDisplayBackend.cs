@@ -15,6 +15,9 @@ public interface IDisplayBackend
 
     ITexture CreateTexture(PixelImage image);
 
+    /// <summary>Frees a texture that will not be drawn again.</summary>
+    void ReleaseTexture(ITexture texture);
+
     void BeginFrame(Color clearColor);
 
     /// <summary>Draws the <paramref name="source"/> pixels of a texture into <paramref name="destination"/>, tinted.</summary>

@@ -43,6 +43,8 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
 
     public int TexturesCreated => _textures;
 
+    public int TexturesReleased { get; private set; }
+
     /// <summary>Frames ended by <see cref="EndFrame"/> and by <see cref="SkipFrame"/>.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -104,6 +106,8 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
     }
 
     public ITexture CreateTexture(PixelImage image) => new FakeTexture(++_textures, image.Width, image.Height);
+
+    public void ReleaseTexture(ITexture texture) => TexturesReleased++;
 
     public void BeginFrame(Color clearColor) => _drawing.Clear();
 
