@@ -75,7 +75,7 @@ public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDi
     {
         if (_recording)
         {
-            Line($"text {Number(x)} {Number(y)} {Number(sizePixels)} {Bytes(color)} {JsonSerializer.Serialize(text)}");
+            Line($"text {Number(x)} {Number(y)} {Number(sizePixels)} {Bytes(color)} {JsonSerializer.Serialize(text, DesktopJson.Default.String)}");
         }
         inner.DrawText(text, x, y, sizePixels, color);
     }
