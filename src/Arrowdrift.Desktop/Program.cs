@@ -26,8 +26,13 @@ public static class Program
     /// <summary>Set to a number to replay the same random game (tests).</summary>
     public const string SeedVariable = "ARROWDRIFT_SEED";
 
-    public static int Main()
+    public static int Main(string[] args)
     {
+        if (args is ["--version"])
+        {
+            Console.WriteLine($"Arrowdrift {GameVersion.Text}");
+            return 0;
+        }
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);

@@ -113,7 +113,7 @@ public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDi
     {
         if (_recording || _openLayer is not null)
         {
-            Line($"text {Number(x)} {Number(y)} {Number(sizePixels)} {Bytes(color)} {JsonSerializer.Serialize(text)}");
+            Line($"text {Number(x)} {Number(y)} {Number(sizePixels)} {Bytes(color)} {JsonSerializer.Serialize(text, DesktopJson.Default.String)}");
         }
         inner.DrawText(text, x, y, sizePixels, color);
     }

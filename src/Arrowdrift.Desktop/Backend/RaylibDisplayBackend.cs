@@ -92,6 +92,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         input.PrimaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.PrimaryReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SecondaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
         input.Wheel = Raylib.GetMouseWheelMove();
         input.AltHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);

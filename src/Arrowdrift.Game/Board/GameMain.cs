@@ -1,4 +1,5 @@
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Cameras;
@@ -62,6 +63,18 @@ public sealed partial class GameMain : Component
     public bool resetAllData;
     public RayHit hit;
     public Ray ray;
+
+    // The rules' view of the board, read afresh before each decision; reused so a cycle allocates nothing.
+    private readonly Grid _rulesGrid = new();
+    private readonly List<Move> _moves = new(Grid.CellCount);
+    private readonly List<Group> _groups = [];
+    private readonly List<Group> _cycleGroups = [];
+
+    // Points of groups already found whose balloons wait before they book them.
+    private int _pointsOnTheWay;
+
+    // Points of the last cycle that the score count-up is still bringing into currentScore.
+    private int _pointsCountingUp;
 
     /// <summary>Set once the game-over routine has begun: a finished board is never saved to continue.</summary>
     public bool gameIsOver;

@@ -16,7 +16,7 @@ namespace Arrowdrift.Platform.Scenes;
 /// The running world: scene objects, their components, routines, tweens and the scene in use.
 /// One frame, as <see cref="Hosting.GameHost"/> drives it:
 /// <list type="number">
-/// <item>input and window events (and the clicks of buttons and toggles they make, by pointer or by keyboard focus);</item>
+/// <item>input and window events (and the clicks of buttons and toggles they make, by pointer or by keyboard focus; then Escape closes the topmost open panel);</item>
 /// <item>pause and resume notices;</item>
 /// <item>start hooks of components that have not started yet;</item>
 /// <item>per-frame updates;</item>
@@ -77,6 +77,9 @@ public sealed class Engine
     public PointerDispatcher Pointer { get; } = new();
 
     public KeyboardFocus Keyboard { get; } = new();
+
+    /// <summary>Panels open over the scene; Escape closes the topmost before the scene sees it.</summary>
+    public OpenPanels Panels { get; } = new();
 
     public Camera? MainCamera { get; internal set; }
 
@@ -331,6 +334,7 @@ public sealed class Engine
         }
         _destroyQueue.Clear();
         RemoveDestroyedComponents();
+        Panels.ForgetScene();
         Activity++;
         CurrentScene = number;
         Scenes.Get(number)();

@@ -40,6 +40,7 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
     public bool ShiftHeld { get; set; }
     private bool _pressNext;
     private bool _releaseNext;
+    private bool _secondaryNext;
     private float _wheelNext;
 
     /// <summary>When false, frames are not written down (long bot runs).</summary>
@@ -80,6 +81,9 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         PrimaryHeld = false;
     }
 
+    /// <summary>A right-button press, seen in the next frame.</summary>
+    public void PressSecondary() => _secondaryNext = true;
+
     public void Scroll(float notches) => _wheelNext += notches;
 
     public void PressKey(Key key)
@@ -110,6 +114,7 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         input.PrimaryPressed = _pressNext;
         input.PrimaryReleased = _releaseNext;
         input.PrimaryHeld = PrimaryHeld;
+        input.SecondaryPressed = _secondaryNext;
         input.Wheel = _wheelNext;
         input.AltHeld = AltHeld;
         input.ShiftHeld = ShiftHeld;
@@ -119,6 +124,7 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         }
         _pressNext = false;
         _releaseNext = false;
+        _secondaryNext = false;
         _wheelNext = 0f;
         _pressedNext.Clear();
     }
