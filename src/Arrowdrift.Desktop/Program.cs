@@ -10,6 +10,7 @@ using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Scenes;
+using Arrowdrift.Game.Settings;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
@@ -84,7 +85,7 @@ public static class Program
     /// <summary>Says so on standard error, in the log and in a small window, and changes nothing else.</summary>
     private static int SayAlreadyRunning(string dataFolder)
     {
-        var message = $"Arrowdrift is already running with the data folder {dataFolder}; this second start ends without touching its files.";
+        var message = PlainText.ForLog($"Arrowdrift is already running with the data folder {dataFolder}; this second start ends without touching its files.");
         Console.Error.WriteLine(message);
         using (var fileLog = new FileLogSink(Path.Combine(UserFolders.StateDirectory, "arrowdrift.log")))
         {
@@ -106,8 +107,9 @@ public static class Program
             SharedRandom.Seed(seed);
         }
         Preferences.Use(PreferenceStore.Open(Path.Combine(UserFolders.DataDirectory, "preferences.json")));
+        PlayerOptions.Use(PlayerOptions.Open(PlayerOptions.DefaultPath));
         // The pictures are drawn while the window opens, and their scratch memory given back.
-        var assets = GameAssets.StartCreating().ContinueWith(made =>
+        var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette).ContinueWith(made =>
         {
             ProcessMemory.Compact();
             made.Result.Music.TrackMade += ProcessMemory.Compact;
