@@ -78,5 +78,6 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         LocaLizationRoot.ResetRegistration();
         LocalizationService.Reset();
         PlayerOptions.Reset();
+        Platform.Storage.FileNotices.Reset();
     }
 }

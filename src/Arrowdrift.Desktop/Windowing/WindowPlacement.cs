@@ -5,6 +5,8 @@ namespace Arrowdrift.Desktop.Windowing;
 /// <summary>
 /// Where the window opens: where it was left, if the player can still reach it there; otherwise
 /// centred on the main monitor at the remembered size (or the default size the first time).
+/// The numbers come from a file anyone can edit, so all of it is worked out in 64 bits: no
+/// remembered place or size, however large, can wrap round into a place that looks fine.
 /// </summary>
 public static class WindowPlacement
 {
@@ -24,9 +26,10 @@ public static class WindowPlacement
         }
         foreach (var monitor in monitors)
         {
-            if (IsGrabbable(area, monitor))
+            var fitted = area.WithSize(FitWidth(area.Width, monitor), FitHeight(area.Height, monitor));
+            if (IsGrabbable(fitted, monitor) && IsHalfOn(fitted, monitor))
             {
-                return area.WithSize(FitWidth(area.Width, monitor), FitHeight(area.Height, monitor));
+                return fitted;
             }
         }
         fellBack = true;
@@ -36,10 +39,22 @@ public static class WindowPlacement
     /// <summary>The top strip of the window, where a title bar would be, lies on the monitor.</summary>
     public static bool IsGrabbable(ScreenArea window, ScreenArea monitor)
     {
-        var overlap = Math.Min(window.Right, monitor.Right) - Math.Max(window.X, monitor.X);
-        var needed = Math.Min(GrabbableWidth, window.Width);
-        return overlap >= needed && window.Y >= monitor.Y && window.Y <= monitor.Bottom - Math.Min(GrabbableHeight, window.Height);
+        var overlap = Overlap(window.X, window.Width, monitor.X, monitor.Width);
+        var needed = Math.Min(GrabbableWidth, (long)window.Width);
+        return overlap >= needed && window.Y >= monitor.Y
+            && window.Y <= (long)monitor.Y + monitor.Height - Math.Min(GrabbableHeight, window.Height);
     }
+
+    /// <summary>At least half of the window's area lies on the monitor.</summary>
+    public static bool IsHalfOn(ScreenArea window, ScreenArea monitor)
+    {
+        var shown = Overlap(window.X, window.Width, monitor.X, monitor.Width) * Overlap(window.Y, window.Height, monitor.Y, monitor.Height);
+        return 2 * shown >= (long)window.Width * window.Height;
+    }
+
+    // The length two spans share, never negative.
+    private static long Overlap(long start, long length, long otherStart, long otherLength) =>
+        Math.Max(0L, Math.Min(start + length, otherStart + otherLength) - Math.Max(start, otherStart));
 
     private static ScreenArea Centred(ScreenArea monitor, int width, int height)
     {

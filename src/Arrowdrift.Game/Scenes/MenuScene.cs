@@ -60,6 +60,8 @@ public static class MenuScene
         var language = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
         var store = UiKit.Button(assets, "Store Button", new Vector3(3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-store", "menu.store");
 
+        var fileNote = SceneKit.Label("File Note", "", new Vector3(0f, -6.5f, -1f), 0.42f, color: UiKit.SoftInk, maxWidth: 12.6f);
+
         var foreground = UiKit.FadePanel(assets, new Vector3(0f, 0f, -9f), 0.45f);
 
         var owner = new GameObject("Menu");
@@ -77,6 +79,7 @@ public static class MenuScene
             totalScore = total,
             bestScore = best,
             currentScore = current,
+            fileNote = fileNote,
             _appidGoogleplay = "com.arrowdrift.game",
             _linkGoogleplay = "https://play.google.com/store/apps/details?id=com.arrowdrift.game",
             playCaption = play.GameObject.FindChild("Caption")?.GetComponent<LocalizedText>(),

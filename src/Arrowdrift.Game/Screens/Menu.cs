@@ -41,6 +41,9 @@ public sealed class Menu : Component
     public string _linkGoogleplay = "";
     public string _appidGoogleplay = "";
 
+    /// <summary>The line that names files the game could not use, the first time the menu opens after it happened.</summary>
+    public TextLabel? fileNote;
+
     /// <summary>The play control's caption; it reads "Continue" once the continue panel is open.</summary>
     public LocalizedText? playCaption;
 
@@ -66,6 +69,10 @@ public sealed class Menu : Component
         totalScore.Text = AllValues.totalScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
         bestScore.Text = AllValues.bestScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
         currentScore.Text = AllValues.currentScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (fileNote is not null)
+        {
+            fileNote.Text = FileNote.Compose(FileNotices.Take());
+        }
     }
 
     protected override void Update()

@@ -26,6 +26,9 @@ public static class FileNotices
         }
     }
 
+    /// <summary>Forgets every notice (tests).</summary>
+    public static void Reset() => Take();
+
     private static void Add(FileNotice notice)
     {
         lock (Gate)

@@ -68,6 +68,37 @@ public sealed class RememberedWindowTests(SharedDisplay shared, ITestOutputHelpe
         }, Options);
     }
 
+    /// <summary>Remembered numbers a file can hold but no window can: the window still opens with at least half of itself on the screen.</summary>
+    [Theory(Timeout = WindowTestCollection.TestTimeout)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue, 0, int.MaxValue, 800)]
+    [InlineData(int.MaxValue - 40, 10, 480, 800)]
+    [InlineData(1180, 100, 480, 800)]
+    [InlineData(100, -700, 480, 800)]
+    public async Task A_remembered_place_that_would_leave_less_than_half_on_the_screen_is_not_used(int x, int y, int width, int height)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(WindowFile)!);
+        File.WriteAllText(WindowFile, $$"""{ "X": {{x}}, "Y": {{y}}, "Width": {{width}}, "Height": {{height}}, "FullScreen": 0 }""");
+
+        await WindowTest.RunAsync(shared.Display, output, game =>
+        {
+            game.WaitForWindow();
+            Thread.Sleep(TimeSpan.FromMilliseconds(500));
+            var window = WindowControl.WaitFor(game, w => HalfOnScreen(w), "half of the window on the screen");
+            output.WriteLine($"window.json {x},{y} {width}x{height} opened as {window}");
+            game.Close();
+            Assert.Equal(0, game.WaitForExit(ExitTimeout));
+            Assert.Empty(GameLog.Errors(game));
+        }, Options);
+    }
+
+    private bool HalfOnScreen(WindowGeometry window)
+    {
+        long Overlap(long start, long length, long screen) => Math.Max(0, Math.Min(start + length, screen) - Math.Max(start, 0));
+        var shown = Overlap(window.X, window.Width, shared.Display.ScreenWidth) * Overlap(window.Y, window.Height, shared.Display.ScreenHeight);
+        return window.Width > 0 && 2 * shown >= (long)window.Width * window.Height;
+    }
+
     [Fact(Timeout = WindowTestCollection.TestTimeout * 2)]
     public async Task Full_screen_is_remembered_and_leaving_it_gives_back_the_window_the_player_had()
     {

@@ -67,6 +67,55 @@ public sealed class SettingsFileTests : IDisposable
         Assert.DoesNotContain(Secret, line);
     }
 
+    /// <summary>Valid JSON that hurts, and things that are no file at all: defaults, one line, no wait, no crash.</summary>
+    [Theory]
+    [InlineData("half a pair in the password")]
+    [InlineData("half a pair in a key")]
+    [InlineData("nesting 100,000 deep")]
+    [InlineData("a text of 5 MB")]
+    [InlineData("a named pipe")]
+    [InlineData("a directory")]
+    [InlineData("a link to a device")]
+    public async Task A_hostile_settings_file_gives_the_defaults_and_one_error_line(string hostile)
+    {
+        switch (hostile)
+        {
+            case "half a pair in the password":
+                File.WriteAllText(FilePath, "{ \"otherGames\": { \"serviceUrl\": \"https://x.example\", \"password\": \"hunter2-secret\\ud800\" } }");
+                break;
+            case "half a pair in a key":
+                File.WriteAllText(FilePath, "{ \"otherGames\": { \"service\\udc00Url\": \"https://x.example\" } }");
+                break;
+            case "nesting 100,000 deep":
+                File.WriteAllText(FilePath, "{ \"otherGames\": " + new string('[', 100_000) + new string(']', 100_000) + " }");
+                break;
+            case "a text of 5 MB":
+                File.WriteAllText(FilePath, "{ \"otherGames\": { \"serviceUrl\": \"" + new string('x', 5 << 20) + "\" } }");
+                break;
+            case "a named pipe":
+                using (var make = System.Diagnostics.Process.Start("mkfifo", [FilePath]))
+                {
+                    make.WaitForExit();
+                }
+                break;
+            case "a directory":
+                Directory.CreateDirectory(FilePath);
+                break;
+            default:
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+        }
+
+        // A read that waits on what stands in the file's place never comes back: this gives up on it.
+        var settings = await Task.Run(() => SettingsFile.Load(FilePath)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(GameSettings.Defaults, settings);
+        var line = Assert.Single(_log.Errors);
+        Assert.StartsWith($"Settings: could not read {FilePath} (", line);
+        Assert.DoesNotContain(Secret, line);
+        Assert.True(line.Length < 500);
+    }
+
     [Fact]
     public void The_text_of_the_settings_hides_the_password()
     {

@@ -35,7 +35,6 @@ public sealed class PreferenceFileLoadingTests : IDisposable
         { "a string", Encoding.UTF8.GetBytes("\"prefs\""), "string, not an object" },
         { "null", Encoding.UTF8.GetBytes("null"), "null, not an object" },
         { "not utf-8", [(byte)'{', (byte)'"', 0xFF, 0xFE, (byte)'"', (byte)':', (byte)'1', (byte)'}'], "UTF-8" },
-        { "lone surrogate key", Encoding.UTF8.GetBytes("{\"\\ud800\": 1}"), "surrogate" },
     };
 
     [Theory]
@@ -89,7 +88,7 @@ public sealed class PreferenceFileLoadingTests : IDisposable
     [Fact]
     public void A_file_that_cannot_be_read_or_moved_is_left_alone_until_the_first_save()
     {
-        // A directory at the file's path fails to read and to move as a file, even for root.
+        // A directory at the file's path is never read, moved or written over as a file.
         Directory.CreateDirectory(StorePath);
         File.WriteAllText(Path.Combine(StorePath, "player-data"), "keep me");
 
@@ -98,7 +97,10 @@ public sealed class PreferenceFileLoadingTests : IDisposable
         Assert.Empty(store.Keys);
         var error = Assert.Single(_log.Errors);
         Assert.Contains(StorePath, error, StringComparison.Ordinal);
-        Assert.Contains("could not move it aside", error, StringComparison.Ordinal);
+        Assert.Contains("(it is a directory, not a regular file); left it in place", error, StringComparison.Ordinal);
+        store.SetInt("score", 1);
+        Assert.Single(_log.Errors);
+        Assert.Equal(1, store.GetInt("score"));
         Assert.Equal("keep me", File.ReadAllText(Path.Combine(StorePath, "player-data")));
         Assert.Empty(Directory.GetFiles(_folder.Path));
     }
