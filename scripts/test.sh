@@ -46,7 +46,7 @@ status=0
 window_project=tests/Arrowdrift.EndToEnd
 window_shards=(
   "kill:Arrowdrift.EndToEnd.Reliability.KillWindowTests"
-  "reliability:Arrowdrift.EndToEnd.Reliability.WindowLifeTests Arrowdrift.EndToEnd.Reliability.CorruptStoreWindowTests"
+  "reliability:Arrowdrift.EndToEnd.Reliability.WindowLifeTests Arrowdrift.EndToEnd.Reliability.CorruptStoreWindowTests Arrowdrift.EndToEnd.Reliability.ShutdownWindowTests Arrowdrift.EndToEnd.Reliability.SecondInstanceWindowTests Arrowdrift.EndToEnd.Reliability.NotAFileWindowTests"
   "screens:Arrowdrift.EndToEnd.Screens Arrowdrift.EndToEnd.Sound"
   "play:Arrowdrift.EndToEnd.Play Arrowdrift.EndToEnd.Startup"
 )

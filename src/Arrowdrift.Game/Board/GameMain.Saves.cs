@@ -32,6 +32,18 @@ public sealed partial class GameMain
     }
 
     /// <summary>
+    /// Leaving a game in progress for the menu: the game to continue, settled as on a quit, but
+    /// with the best score left as it is. A game already known to be over keeps its finished save.
+    /// </summary>
+    public void SaveForMenu()
+    {
+        if (!gameIsOver)
+        {
+            SaveLoad.SaveContinueGame(SettledEnd(), AllValues.bestScore);
+        }
+    }
+
+    /// <summary>
     /// The game-over save, written the moment the game is known to be over rather than a second
     /// later: a quit or a kill in between keeps the finished game. The end panel keeps its time.
     /// </summary>

@@ -102,7 +102,15 @@ public sealed class GameButtonListener : Component
 
     public void ExitToMenu()
     {
-        SaveLoad.SaveContinueGame();
+        // The game scene saves the game as its running turn cycle will leave it.
+        if (Engine.Find("GameMain")?.GetComponent<GameMain>() is { } gameMain)
+        {
+            gameMain.SaveForMenu();
+        }
+        else
+        {
+            SaveLoad.SaveContinueGame();
+        }
         StartRoutine(LoadLevel(1));
     }
 

@@ -5,7 +5,8 @@ public static class GameLog
 {
     public static IReadOnlyList<string> Lines(GameProcess game)
     {
-        if (!File.Exists(game.LogPath))
+        // Some tests put a named pipe where the log belongs; reading that would wait forever.
+        if (Platform.Storage.UserFile.KindAt(game.LogPath) != Platform.Storage.PathKind.RegularFile)
         {
             return [];
         }

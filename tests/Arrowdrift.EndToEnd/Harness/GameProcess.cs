@@ -98,7 +98,7 @@ public sealed class GameProcess : IDisposable
         var logPath = Path.Combine(home, "state", "arrowdrift", "arrowdrift.log");
         var game = new GameProcess(process, display, home, options.Home is null)
         {
-            LogLinesBefore = File.Exists(logPath) ? File.ReadAllLines(logPath).Length : 0,
+            LogLinesBefore = Platform.Storage.UserFile.KindAt(logPath) == Platform.Storage.PathKind.RegularFile ? File.ReadAllLines(logPath).Length : 0,
         };
         process.OutputDataReceived += (_, line) => Keep(game._output, line.Data);
         process.ErrorDataReceived += (_, line) => Keep(game._error, line.Data);

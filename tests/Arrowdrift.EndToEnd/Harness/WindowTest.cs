@@ -50,7 +50,7 @@ public static class WindowTest
         output.WriteLine(game.StandardError);
         output.WriteLine("--- game stdout ---");
         output.WriteLine(game.StandardOutput);
-        if (File.Exists(game.LogPath))
+        if (Platform.Storage.UserFile.KindAt(game.LogPath) == Platform.Storage.PathKind.RegularFile)
         {
             output.WriteLine("--- game log ---");
             output.WriteLine(File.ReadAllText(game.LogPath));

@@ -86,7 +86,7 @@ public sealed class CorruptStoreWindowTests(SharedDisplay shared, ITestOutputHel
         }
     }
 
-    // A folder cannot be read as the file, nor moved aside as one, nor saved over: the game plays on
+    // A folder is never read as the file, moved aside or saved over: the game plays on
     // with what it keeps in memory, says so once, and leaves the folder and what is in it alone.
     [Fact(Timeout = WindowTestCollection.TestTimeout)]
     public async Task A_folder_where_the_file_belongs_is_reported_once_and_left_alone()
@@ -111,7 +111,7 @@ public sealed class CorruptStoreWindowTests(SharedDisplay shared, ITestOutputHel
 
                 var error = Assert.Single(GameLog.Errors(game));
                 output.WriteLine(error);
-                Assert.Contains("could not move it aside", error, StringComparison.Ordinal);
+                Assert.Contains("(it is a directory, not a regular file); left it in place", error, StringComparison.Ordinal);
             }, new GameOptions { Home = home, Seed = 3 });
 
             Assert.Equal("keep me", File.ReadAllText(inside));

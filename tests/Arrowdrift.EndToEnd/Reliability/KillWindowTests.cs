@@ -8,36 +8,47 @@ namespace Arrowdrift.EndToEnd.Reliability;
 /// The real game killed with SIGKILL again and again, at moments picked by a seeded generator:
 /// while it starts, while a turn cycle runs after a placement or on a new board, and while it
 /// saves on quitting or on going to the background. After every kill the preference file must
-/// be whole and restorable, and the next start must load it without an error line.
-/// ARROWDRIFT_LONG=1 kills 200 times instead of 50.
+/// be whole and restorable, the next start must load it without an error line, and the game it
+/// continues must be the last settled one: the board as the last finished turn cycle (or the
+/// one a quit or pause cut short) left it, with no group standing, and that cycle's points
+/// counted once in both scores. The kills are split into runs of their own, each with its own
+/// seed and folders. ARROWDRIFT_LONG=1 kills four times as often.
 /// </summary>
 [Collection(WindowTestCollection.Name)]
 public sealed class KillWindowTests(SharedDisplay shared, ITestOutputHelper output)
 {
-    private const int Seed = 4242;
+    private const int KillsPerRun = 10;
 
-    [Fact(Timeout = LongRuns.LongTimeout)]
-    public Task Killed_at_any_moment_the_game_starts_again_from_a_whole_save() => Task.Run(() =>
+    [Theory(Timeout = LongRuns.LongTimeout)]
+    [InlineData(4242)]
+    [InlineData(4243)]
+    [InlineData(4244)]
+    [InlineData(4245)]
+    [InlineData(4246)]
+    public Task Killed_at_any_moment_the_game_continues_from_the_last_settled_board(int seed) => Task.Run(() =>
     {
-        var kills = LongRuns.Enabled ? 200 : 50;
-        var random = new Random(Seed);
+        var kills = LongRuns.Enabled ? 4 * KillsPerRun : KillsPerRun;
+        var random = new Random(seed);
         var home = Path.Combine(Path.GetTempPath(), $"arrowdrift-kills-{Guid.NewGuid():N}");
         var folder = Path.Combine(home, "data", "arrowdrift");
         var path = Path.Combine(folder, "preferences.json");
         var moments = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var cutWrites = 0;
+        var settledSaves = 0;
         try
         {
             for (var kill = 1; kill <= kills; kill++)
             {
                 Prepare(path, kill, random);
                 var before = File.Exists(path) ? File.ReadAllText(path) : null;
-                using var game = GameProcess.Start(shared.Display, new GameOptions { Home = home, Seed = kill });
+                using var game = GameProcess.Start(shared.Display, new GameOptions { Home = home, Seed = seed * 100 + kill });
                 var moment = "";
                 try
                 {
-                    moment = PlayAndKill(game, random, before);
-                    CheckAfterKill(game, path, before);
+                    (moment, var placed) = PlayAndKill(game, random, before);
+                    var newer = CheckAfterKill(game, path, before, placed);
+                    settledSaves += newer ? 1 : 0;
+                    output.WriteLine($"kill {kill}: {moment}{(placed is { } p ? $", slot {p.Slot} placed at {p.Row},{p.Column}" : "")}; {(newer ? "a newer settled game" : "the game as started")}");
                 }
                 catch
                 {
@@ -55,7 +66,7 @@ public sealed class KillWindowTests(SharedDisplay shared, ITestOutputHelper outp
         {
             Directory.Delete(home, recursive: true);
         }
-        output.WriteLine($"{kills} kills survived (seed {Seed}); {cutWrites} of them cut a preference write short; by moment: "
+        output.WriteLine($"{kills} kills survived (seed {seed}); {settledSaves} left a newer settled game than the one started; {cutWrites} cut a preference write short; by moment: "
             + string.Join(", ", moments.Select(m => $"{m.Key} {m.Value}")));
     });
 
@@ -72,7 +83,7 @@ public sealed class KillWindowTests(SharedDisplay shared, ITestOutputHelper outp
         }
     }
 
-    private static string PlayAndKill(GameProcess game, Random random, string? before)
+    private static (string Moment, (List<string> Field, int Slot, int Row, int Column)? Placed) PlayAndKill(GameProcess game, Random random, string? before)
     {
         var field = before is null ? null : SavedField(before);
         var saved = field is not null && IsContinuable(before!);
@@ -82,58 +93,57 @@ public sealed class KillWindowTests(SharedDisplay shared, ITestOutputHelper outp
                 game.WaitForWindow();
                 Thread.Sleep(random.Next(0, 3000));
                 KillRunning(game);
-                return "while starting";
+                return ("while starting", null);
             case 1:
             {
                 var area = QuickStart.ToGame(game, saved);
-                var placed = saved && PlaceSomewhere(game, area, field!, random);
-                Thread.Sleep(random.Next(0, placed ? 1500 : 2500));
+                var placed = saved ? PlaceSomewhere(game, area, field!, random) : null;
+                // Before, during or after the placement's cycle and its save at rest.
+                Thread.Sleep(random.Next(0, 3000));
                 KillRunning(game);
-                return placed ? "in the turn cycle after a placement" : saved ? "in a restored game" : "in the opening turn cycle";
+                return (placed is not null ? "in the turn cycle after a placement" : saved ? "in a restored game" : "in the opening turn cycle", placed);
             }
             case 2:
             {
                 var area = QuickStart.ToGame(game, saved);
-                if (saved && random.Next(2) == 0 && PlaceSomewhere(game, area, field!, random))
-                {
-                    Thread.Sleep(1500);
-                }
+                // Closed at once or a moment later: the quit may cut the placement's cycle short.
+                var placed = saved && random.Next(2) == 0 ? PlaceSomewhere(game, area, field!, random) : null;
+                Thread.Sleep(placed is null ? 0 : random.Next(0, 1500));
                 game.Close();
                 // The save takes a few milliseconds of the frame that sees the close.
                 Thread.Sleep(random.Next(0, 30));
                 if (game.HasExited)
                 {
                     Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(1)));
-                    return "after the quit save (it had already exited)";
+                    return ("after the quit save (it had already exited)", placed);
                 }
                 game.Kill();
-                return "in the quit save";
+                return ("in the quit save", placed);
             }
             default:
             {
                 var area = QuickStart.ToGame(game, saved);
-                if (saved && random.Next(2) == 0 && PlaceSomewhere(game, area, field!, random))
-                {
-                    Thread.Sleep(1500);
-                }
+                var placed = saved && random.Next(2) == 0 ? PlaceSomewhere(game, area, field!, random) : null;
+                Thread.Sleep(placed is null ? 0 : random.Next(0, 1500));
                 game.Minimize();
                 Thread.Sleep(random.Next(0, 40));
                 KillRunning(game);
-                return "in the background save";
+                return ("in the background save", placed);
             }
         }
     }
 
-    private static bool PlaceSomewhere(GameProcess game, PlayArea area, List<string> field, Random random)
+    private static (List<string> Field, int Slot, int Row, int Column)? PlaceSomewhere(GameProcess game, PlayArea area, List<string> field, Random random)
     {
         var squares = SavedStoreFile.EmptySquares(field);
         if (squares.Count == 0)
         {
-            return false;
+            return null;
         }
         var (row, column) = squares[random.Next(squares.Count)];
-        QuickStart.Place(game, area, random.Next(10), row, column);
-        return true;
+        var slot = random.Next(10);
+        QuickStart.Place(game, area, slot, row, column);
+        return (field, slot, row, column);
     }
 
     private static void KillRunning(GameProcess game)
@@ -142,7 +152,12 @@ public sealed class KillWindowTests(SharedDisplay shared, ITestOutputHelper outp
         game.Kill();
     }
 
-    private static void CheckAfterKill(GameProcess game, string path, string? before)
+    /// <summary>
+    /// The file after a kill: whole, and either the game as it was started (nothing newer was
+    /// saved), or a newer game that is settled with its points counted once in both scores; after
+    /// a placement that newer game is exactly what the rules make of it. True for a newer game.
+    /// </summary>
+    private static bool CheckAfterKill(GameProcess game, string path, string? before, (List<string> Field, int Slot, int Row, int Column)? placed)
     {
         Assert.Empty(GameLog.Errors(game));
         if (before is not null)
@@ -151,7 +166,7 @@ public sealed class KillWindowTests(SharedDisplay shared, ITestOutputHelper outp
         }
         if (!File.Exists(path))
         {
-            return;
+            return false;
         }
         var after = File.ReadAllText(path);
         Assert.Null(PreferenceFileCheck.Problem(after));
@@ -159,6 +174,59 @@ public sealed class KillWindowTests(SharedDisplay shared, ITestOutputHelper outp
         {
             Assert.Null(PreferenceFileCheck.MixedSave(before, after));
         }
+        var now = Scores(after);
+        if (!IsContinuable(after))
+        {
+            return false;
+        }
+        var field = SavedField(after)!;
+        var was = before is null ? ((int Total, int Best, int Current)?)null : Scores(before);
+        var startedFrom = before is not null && IsContinuable(before) ? SavedField(before) : null;
+        if (startedFrom is not null && field.SequenceEqual(startedFrom))
+        {
+            // Nothing newer: the game as started, its best score perhaps raised by a quit or pause save.
+            Assert.Equal((was!.Value.Total, was.Value.Current), (now.Total, now.Current));
+            return false;
+        }
+        var board = Arrowdrift.Game.Board.BoardGrid.Of(SavedGameBoard(field));
+        var rest = Arrowdrift.Game.Rules.TurnCycle.Run(board);
+        Assert.True(rest.Points == 0 && rest.Passes.Count == 1 && rest.Passes[0].Steps.Count == 1, $"the saved board is not settled:\n{board}");
+        var gained = now.Total - (was?.Total ?? 0);
+        var startCurrent = startedFrom is null ? 0 : was!.Value.Current;
+        Assert.Equal(gained, now.Current - startCurrent);
+        Assert.True(now.Best >= now.Current, "a newer save left the best score below the game's");
+        if (placed is { } move && startedFrom is not null)
+        {
+            var (expected, points) = Desktop.ExpectedBoard.Placing(move.Field, move.Slot, move.Row, move.Column);
+            Assert.Equal(expected, field.GetRange(40, 144));
+            Assert.Equal(points, gained);
+        }
+        return true;
+    }
+
+    private static Arrowdrift.Game.Board.BlockClass[,] SavedGameBoard(List<string> field)
+    {
+        var board = new Arrowdrift.Game.Board.BlockClass[12, 12];
+        for (var r = 0; r < 12; r++)
+        {
+            for (var c = 0; c < 12; c++)
+            {
+                var entry = field[Arrowdrift.Game.Persistence.SavedField.BoardEntry(r, c)];
+                board[r, c] = new Arrowdrift.Game.Board.BlockClass();
+                if (entry.Trim().Length > 0)
+                {
+                    board[r, c].directionField = entry[0] - '0';
+                    board[r, c].cololrField = entry[2] - '0';
+                }
+            }
+        }
+        return board;
+    }
+
+    private static (int Total, int Best, int Current) Scores(string text)
+    {
+        var values = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text)!;
+        return (values[SaveKeys.TotalScore].GetInt32(), values[SaveKeys.BestScore].GetInt32(), values[SaveKeys.CurrentScore].GetInt32());
     }
 
     /// <summary>One more start on what the last kill left: it loads, plays on and closes cleanly.</summary>

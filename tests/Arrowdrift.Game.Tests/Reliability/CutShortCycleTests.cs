@@ -21,19 +21,21 @@ public sealed class CutShortCycleTests
 
     private static readonly Lazy<(string[] Rows, CycleRecord Cycle)> LongCycle = new(FindLongCycle);
 
-    public static TheoryData<int, bool> Cuts()
+    /// <summary>Each moment with one way out: the quit, going to the background, or the pause panel's menu control.</summary>
+    public static TheoryData<int, string> Cuts()
     {
-        var data = new TheoryData<int, bool>();
+        string[] ways = ["quit", "background", "menu"];
+        var data = new TheoryData<int, string>();
         for (var moment = 1; moment <= Moments; moment++)
         {
-            data.Add(moment, moment % 3 != 0);
+            data.Add(moment, ways[moment % 3]);
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cuts))]
-    public void Cut_short_at_any_moment_the_save_is_the_cycle_s_settled_end_and_continues_playable(int moment, bool quit)
+    public void Cut_short_at_any_moment_the_save_is_the_cycle_s_settled_end_and_continues_playable(int moment, string way)
     {
         var (rows, cycle) = LongCycle.Value;
         var ticks = CycleTicks(cycle) * moment / (Moments + 1);
@@ -46,13 +48,17 @@ public sealed class CutShortCycleTests
             game.StartTurnCycle();
             game.Ticks(ticks);
             Assert.True(GameMain.dontPush, $"the cycle had ended by tick {ticks}");
-            if (quit)
+            switch (way)
             {
-                game.Host.CloseWindow();
-            }
-            else
-            {
-                game.Host.SetBackground(true);
+                case "quit":
+                    game.Host.CloseWindow();
+                    break;
+                case "background":
+                    game.Host.SetBackground(true);
+                    break;
+                default:
+                    game.Engine.Find("GameButtonListener")!.GetComponent<global::Arrowdrift.Game.Screens.GameButtonListener>()!.ExitToMenu();
+                    break;
             }
             saved = new PreferenceStoreHolder(game);
         }
@@ -62,7 +68,9 @@ public sealed class CutShortCycleTests
         var board = BoardGrid.Of(SavedGames.BoardOf(field));
         Assert.True(cycle.Settled.SameCodes(board), $"saved at tick {ticks}:\n{board}\nsettled end:\n{cycle.Settled}");
         var points = cycle.Points;
-        Assert.Equal(("True", Total + points, Math.Max(Best, Current + points), Current + points), saved.Scores());
+        // Leaving for the menu keeps the best score as it is; a quit or pause raises it first.
+        var best = way == "menu" ? Best : Math.Max(Best, Current + points);
+        Assert.Equal(("True", Total + points, best, Current + points), saved.Scores());
 
         using var continued = new GameHarness(store: saved.Store);
         continued.Host.Step();
@@ -134,12 +142,17 @@ public sealed class CutShortCycleTests
         throw new InvalidOperationException("no long cycle found");
     }
 
-    /// <summary>The store a finished harness leaves, kept past its disposal.</summary>
+    /// <summary>
+    /// The store a harness leaves, kept past its disposal, with its scores as they stood the
+    /// moment the game was left (disposing the harness quits, and the quit saves once more).
+    /// </summary>
     private sealed class PreferenceStoreHolder(GameHarness game)
     {
+        private readonly (string, int, int, int) _scores =
+            (game.Store.GetString(SaveKeys.ContinueGame), game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore), game.Store.GetInt(SaveKeys.CurrentScore));
+
         public Platform.Storage.PreferenceStore Store { get; } = game.Store;
 
-        public (string, int, int, int) Scores() =>
-            (Store.GetString(SaveKeys.ContinueGame), Store.GetInt(SaveKeys.TotalScore), Store.GetInt(SaveKeys.BestScore), Store.GetInt(SaveKeys.CurrentScore));
+        public (string, int, int, int) Scores() => _scores;
     }
 }
