@@ -52,5 +52,6 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         Platform.Device.LinkOpener.Reset();
         LocaLizationRoot.ResetRegistration();
         LocalizationService.Reset();
+        Preview.PreviewSettings.Reset();
     }
 }

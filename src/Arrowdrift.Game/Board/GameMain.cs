@@ -76,6 +76,9 @@ public sealed partial class GameMain : Component
     // Points of the last cycle that the score count-up is still bringing into currentScore.
     private int _pointsCountingUp;
 
+    /// <summary>The tray slot of the piece last picked up, by pointer or keyboard; meaningful while <see cref="dragBlock"/> is set.</summary>
+    public int HeldSlot { get; internal set; } = -1;
+
     /// <summary>Set once the game-over routine has begun: a finished board is never saved to continue.</summary>
     public bool gameIsOver;
 
