@@ -9,6 +9,7 @@ using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Scenes;
+using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Logging;
@@ -62,6 +63,7 @@ public static class Program
             SharedRandom.Seed(seed);
         }
         Preferences.Use(PreferenceStore.Open(Path.Combine(UserFolders.DataDirectory, "preferences.json")));
+        UndoHistory.UseFile(Path.Combine(UserFolders.DataDirectory, HistoryFile.FileName));
         // The pictures are drawn while the window opens, and their scratch memory given back.
         var assets = GameAssets.StartCreating().ContinueWith(made =>
         {

@@ -53,5 +53,6 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         LocaLizationRoot.ResetRegistration();
         LocalizationService.Reset();
         Preview.PreviewSettings.Reset();
+        Undo.UndoHistory.Reset();
     }
 }

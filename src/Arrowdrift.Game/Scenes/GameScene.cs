@@ -66,6 +66,7 @@ public static class GameScene
         PieceHover.Create(assets.Ui, gameMain, UiKit.Accent);
         PieceHoverLift.Create(assets.Ui, gameMain);
         LandingPreview.Create(assets.Ui, gameMain, keyboard);
+        AssistControls.Build(assets, gameMain);
         // Made after the board's owner, so the board is set up before the controls look at it.
         gameMain.gameButtonListener = GameControls.Build(assets);
         return gameMain;
