@@ -34,7 +34,7 @@ public sealed class HintControl : Component
 
     public static HintControl Create(FrameCollection ui, GameMain gameMain, Button? button)
     {
-        var owner = new GameObject("Hint");
+        var owner = new GameObject("Hint Control");
         var slotLight = Light(owner, "Slot Light", ui, "glow", 3.1f);
         slotLight.SliceBorderPixels = (int)(ui["glow"].Source.Width / 2f);
         var targetLight = Light(owner, "Target Light", ui, "outline-fits", 2.3f);

@@ -18,6 +18,6 @@ internal static class AssistControls
         var hintButton = UiKit.Button(assets, "Hint", HintPosition, new Vector2(1.5f, 1.5f), "icon-hint");
         var hint = HintControl.Create(assets.Ui, gameMain, hintButton);
         var undoButton = UiKit.Button(assets, "Undo", UndoPosition, new Vector2(1.5f, 1.5f), "icon-undo");
-        hint.GameObject.AddComponent(new UndoControl { gameMain = gameMain, button = undoButton, hint = hint });
+        new Platform.Scenes.GameObject("Undo Control").AddComponent(new UndoControl { gameMain = gameMain, button = undoButton, hint = hint });
     }
 }

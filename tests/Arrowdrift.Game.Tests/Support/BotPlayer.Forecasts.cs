@@ -2,6 +2,8 @@ using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Undo;
+using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Tests.Support;
@@ -14,10 +16,16 @@ public sealed partial class BotPlayer
     private readonly GameObject?[] _trayObjectsBeforeFrame = new GameObject?[10];
     private readonly Predictor _predictor = new();
     private bool _beforeFrameAtRest;
+    private RandomState _randomBeforeFrame;
     private Forecast? _forecast;
 
     /// <summary>What the rules said a placement would do, to hold the real turn cycle to.</summary>
     private sealed record Forecast(int Slot, int Row, int Column, CycleRecord Cycle, Prediction Preview, int TotalBefore);
+
+    /// <summary>The game just before the last placement, as the bot saw it, for checking an undo of it.</summary>
+    private sealed record BeforeLastPlacement(int Slot, int Row, int Column, Grid Board, Piece[] Tray, int Current, int Total, RandomState Random, byte[] History);
+
+    private BeforeLastPlacement? _beforeLastPlacement;
 
     private void RememberBeforeFrame()
     {
@@ -27,6 +35,7 @@ public sealed partial class BotPlayer
             return;
         }
         BoardGrid.Read(GameMain.block!, _boardBeforeFrame);
+        _randomBeforeFrame = SharedRandom.State;
         for (var slot = 0; slot < 10; slot++)
         {
             _trayBeforeFrame[slot] = BoardGrid.PieceOf(GameMain.newBlock, slot);
@@ -38,6 +47,7 @@ public sealed partial class BotPlayer
     private void ForecastPlacement()
     {
         _forecast = null;
+        _beforeLastPlacement = null;
         if (!_beforeFrameAtRest)
         {
             return;
@@ -61,6 +71,9 @@ public sealed partial class BotPlayer
             Placement.Put(start, _trayBeforeFrame[slot], row, column);
             _forecast = new Forecast(slot, row, column, TurnCycle.Run(start),
                 _predictor.Predict(_boardBeforeFrame, _trayBeforeFrame[slot], row, column), AllValues.totalScore);
+            var history = UndoHistory.Entries;
+            _beforeLastPlacement = new BeforeLastPlacement(slot, row, column, _boardBeforeFrame.Clone(), [.. _trayBeforeFrame],
+                _expectedCurrent, AllValues.totalScore, _randomBeforeFrame, HistoryFile.Write([.. history.Take(history.Count - 1)]));
             return;
         }
     }
