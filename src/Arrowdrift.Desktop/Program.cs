@@ -9,6 +9,7 @@ using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Scenes;
+using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
@@ -64,8 +65,9 @@ public static class Program
         }
         Preferences.Use(PreferenceStore.Open(Path.Combine(UserFolders.DataDirectory, "preferences.json")));
         UndoHistory.UseFile(Path.Combine(UserFolders.DataDirectory, HistoryFile.FileName));
+        PlayerOptions.Use(PlayerOptions.Open(PlayerOptions.DefaultPath));
         // The pictures are drawn while the window opens, and their scratch memory given back.
-        var assets = GameAssets.StartCreating().ContinueWith(made =>
+        var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette).ContinueWith(made =>
         {
             ProcessMemory.Compact();
             made.Result.Music.TrackMade += ProcessMemory.Compact;

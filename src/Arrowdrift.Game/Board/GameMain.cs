@@ -36,11 +36,15 @@ public sealed partial class GameMain : Component
     /// <summary>The tray, [cell index, slot].</summary>
     public static BlockClass[,] newBlock = NewTray();
 
-    private static readonly WaitForSeconds Wait002 = new(0.02);
-    private static readonly WaitForSeconds Wait005 = new(0.05);
+    // The turn cycle's, the balloons' and the count-up's waits follow the animation speed.
+    private static readonly PacedWait Wait002 = new(0.02);
+    private static readonly PacedWait Wait005 = new(0.05);
     private static readonly WaitForSeconds Wait006 = new(0.06);
-    private static readonly WaitForSeconds Wait02 = new(0.2);
-    private static readonly WaitForSeconds Wait035 = new(0.35);
+
+    // A held piece follows the pointer at its own pace, whatever the animation speed.
+    private static readonly WaitForSeconds DragTick = new(0.02);
+    private static readonly PacedWait Wait02 = new(0.2);
+    private static readonly PacedWait Wait035 = new(0.35);
     private static readonly WaitForSeconds Wait1 = new(1.0);
 
     public GameButtonListener? gameButtonListener;

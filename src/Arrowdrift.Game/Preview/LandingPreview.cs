@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Settings;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
@@ -13,7 +14,8 @@ namespace Arrowdrift.Game.Preview;
 /// four cells framed (a solid frame where it fits, a dashed and crossed one where it does not),
 /// a ring on every block the turn cycle would clear, and the points and groups near the piece
 /// ("+42 · 3"). Worked out by the rules on a copy of the board only when the landing cell
-/// changes; the game itself is never touched.
+/// changes; the game itself is never touched. The player turns it off and on in the settings
+/// (<see cref="PlayerOptions.LandingPreview"/>).
 /// </summary>
 public sealed class LandingPreview : Component
 {
@@ -110,7 +112,7 @@ public sealed class LandingPreview : Component
 
     protected override void Update()
     {
-        var slot = PreviewSettings.Enabled && GameMain.dragBlock && GameMain.block is not null ? gameMain.HeldSlot : -1;
+        var slot = PlayerOptions.Current.LandingPreview && GameMain.dragBlock && GameMain.block is not null ? gameMain.HeldSlot : -1;
         if (slot < 0)
         {
             Hide();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Preview;
+using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Comfort;
 using Arrowdrift.Game.Tests.Support;
@@ -118,13 +119,13 @@ public sealed class LandingPreviewTests
     public void Turned_off_nothing_is_shown_and_turned_on_again_mid_drag_it_comes_back()
     {
         using var game = Laid();
-        PreviewSettings.Enabled = false;
+        PlayerOptions.Current.LandingPreview = false;
         HoldOver(game, 0, 2);
         var preview = Preview(game);
         Assert.False(preview.Showing);
         Assert.Equal(0, preview.Computations);
 
-        PreviewSettings.Enabled = true;
+        PlayerOptions.Current.LandingPreview = true;
         game.Host.Step();
         Assert.True(preview.Showing);
         Assert.Equal("+3 · 1", preview.label.Text);

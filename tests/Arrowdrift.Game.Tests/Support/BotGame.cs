@@ -32,6 +32,7 @@ public sealed class BotGame : IDisposable
         return new GameAssets
         {
             Blocks = art.Blocks,
+            BlockPainter = art.BlockPainter,
             Balloons = art.Balloons,
             Ui = art.Ui,
             Drag = art.Drag,
