@@ -9,6 +9,7 @@ using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Scenes;
+using Arrowdrift.Game.Settings;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Logging;
@@ -62,8 +63,9 @@ public static class Program
             SharedRandom.Seed(seed);
         }
         Preferences.Use(PreferenceStore.Open(Path.Combine(UserFolders.DataDirectory, "preferences.json")));
+        PlayerOptions.Use(PlayerOptions.Open(PlayerOptions.DefaultPath));
         // The pictures are drawn while the window opens, and their scratch memory given back.
-        var assets = GameAssets.StartCreating().ContinueWith(made =>
+        var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette).ContinueWith(made =>
         {
             ProcessMemory.Compact();
             made.Result.Music.TrackMade += ProcessMemory.Compact;
