@@ -17,9 +17,10 @@ public sealed class PlayScriptTests
     {
         var folder = Path.Combine(Path.GetTempPath(), $"arrowdrift-play-{Guid.NewGuid():N}");
         var calls = Path.Combine(folder, "calls");
-        var source = Path.Combine(RepositoryLayout.Root, "src", "Arrowdrift.Desktop", "Program.cs");
+        // A new file the script watches but the compiler ignores: seen as a change, yet the build
+        // it asks for rewrites nothing the other tests run from.
+        var added = Path.Combine(RepositoryLayout.Root, "src", "Arrowdrift.Desktop", $"play-script-test-{Guid.NewGuid():N}.json");
         var stamp = Path.Combine(RepositoryLayout.Root, "src", "Arrowdrift.Desktop", "bin", "Release", "net10.0", ".play-stamp");
-        var written = File.GetLastWriteTimeUtc(source);
         Directory.CreateDirectory(folder);
         var recorder = Path.Combine(folder, "dotnet");
         await File.WriteAllTextAsync(recorder, $"#!/bin/sh\nprintf '%s\\n' \"$*\" >> '{calls}'\nexec '{DotnetHost.Path}' \"$@\"\n");
@@ -42,12 +43,12 @@ public sealed class PlayScriptTests
             var second = Assert.Single(Start());
             Assert.EndsWith("Arrowdrift.dll --version", second, StringComparison.Ordinal);
 
-            File.SetLastWriteTimeUtc(source, written.AddSeconds(1));
+            await File.WriteAllTextAsync(added, "{}");
             Assert.Contains(Start(), call => call.StartsWith("build ", StringComparison.Ordinal));
         }
         finally
         {
-            File.SetLastWriteTimeUtc(source, written);
+            File.Delete(added);
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -35,11 +35,11 @@ public static class AppIconArt
         {
             var (color, direction) = Blocks[i];
             var cell = new Canvas(block, block);
-            BlockBodyPainter.Paint(cell, layout, BlockPalette.Fill(color));
+            BlockBodyPainter.Paint(cell, layout, BlockPalette.Standard, color);
             // Below 12 px a block has no room for an arrow that reads; its color alone carries it.
             if (block >= 12)
             {
-                BlockArrowPainter.Paint(cell, layout, color, direction);
+                BlockArrowPainter.Paint(cell, layout, BlockPalette.Standard, color, direction);
             }
             icon.Draw(cell, margin + (i % 2 * (block + gap)), margin + (i / 2 * (block + gap)));
         }
