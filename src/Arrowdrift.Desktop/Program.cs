@@ -26,6 +26,9 @@ public static class Program
     /// <summary>Set to a number to replay the same random game (tests).</summary>
     public const string SeedVariable = "ARROWDRIFT_SEED";
 
+    /// <summary>Longest wait for window events while nothing is due, in seconds.</summary>
+    private const double LongestEventWait = 0.5;
+
     public static int Main()
     {
         if (DisplayCheck.Problem() is { } problem)
@@ -61,7 +64,6 @@ public static class Program
         var assets = GameAssets.StartCreating().ContinueWith(made =>
         {
             ProcessMemory.Compact();
-            made.Result.Music.TrackMade += ProcessMemory.Compact;
             return made.Result;
         }, TaskScheduler.Default);
         ArrowdriftGame.LoadTexts();
@@ -106,7 +108,9 @@ public static class Program
                 }
                 else
                 {
-                    display.WaitForEvents(deadline);
+                    // A close sent through the window manager can sit unseen in the event queue
+                    // until the next event comes; a wake twice a second bounds how late it is heard.
+                    display.WaitForEvents(Math.Min(deadline, Stopwatch.GetTimestamp() + (long)(LongestEventWait * Stopwatch.Frequency)));
                 }
             }
         }

@@ -4,8 +4,8 @@ namespace Arrowdrift.Desktop.Timing;
 
 /// <summary>
 /// Lets the window's thread wait for events with a deadline although Raylib offers only a wait
-/// without one: a thread of its own sleeps until the deadline and then wakes the wait with an
-/// empty window message. Where the window is not on X11 there is no waker and the loop polls.
+/// without one: a thread of its own sleeps until the deadline and then wakes the wait by touching a
+/// property of the window. Where the window is not on X11 there is no waker and the loop polls.
 /// </summary>
 internal sealed class EventWaker : IDisposable
 {

@@ -4,12 +4,13 @@ namespace Arrowdrift.Desktop.Timing;
 
 /// <summary>
 /// The few Xlib calls that let another thread wake the window's event wait: a connection of
-/// its own, the game's window found by its process id, and an empty message sent to it.
+/// its own, the game's window found by its process id, and an property of it touched.
 /// </summary>
 internal static unsafe partial class X11Wake
 {
     private const string Library = "libX11.so.6";
-    private const int ClientMessage = 33;
+    private const nint Cardinal = 6;
+    private const int ReplaceMode = 0;
     private const nint AnyPropertyType = 0;
     private const int Success = 0;
 
@@ -33,11 +34,15 @@ internal static unsafe partial class X11Wake
         return property == 0 ? 0 : Find(display, DefaultRootWindow(display), property, processId);
     }
 
-    /// <summary>Puts an empty message in the window's queue, which ends a wait for events at once.</summary>
-    public static void Send(nint display, nint window, nint messageType)
+    /// <summary>
+    /// Touches a property of the window, which the window's own connection hears as an event and
+    /// which ends its wait for events at once. (A sent message would pass through the input
+    /// method's filter, which can swallow the connection's later events.)
+    /// </summary>
+    public static void Send(nint display, nint window, nint property)
     {
-        var message = new ClientMessageEvent { Type = ClientMessage, Display = display, Window = window, MessageType = messageType, Format = 32 };
-        _ = SendEvent(display, window, 0, 0, ref message);
+        long value = 0;
+        _ = ChangeProperty(display, window, property, Cardinal, 32, ReplaceMode, (nint)(&value), 1);
         _ = Flush(display);
     }
 
@@ -81,23 +86,6 @@ internal static unsafe partial class X11Wake
         }
     }
 
-    [StructLayout(LayoutKind.Sequential)]
-    private struct ClientMessageEvent
-    {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public nint Window;
-        public nint MessageType;
-        public int Format;
-        public long Data0;
-        public long Data1;
-        public long Data2;
-        public long Data3;
-        public long Data4;
-    }
-
     [LibraryImport(Library, EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint OpenDisplay(string? name);
 
@@ -110,8 +98,8 @@ internal static unsafe partial class X11Wake
     [LibraryImport(Library, EntryPoint = "XInternAtom", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint InternAtom(nint display, string name, int onlyIfExists);
 
-    [LibraryImport(Library, EntryPoint = "XSendEvent")]
-    private static partial int SendEvent(nint display, nint window, int propagate, long eventMask, ref ClientMessageEvent message);
+    [LibraryImport(Library, EntryPoint = "XChangeProperty")]
+    private static partial int ChangeProperty(nint display, nint window, nint property, nint type, int format, int mode, nint data, int elements);
 
     [LibraryImport(Library, EntryPoint = "XFlush")]
     private static partial int Flush(nint display);
