@@ -27,6 +27,7 @@ internal static class KeyMap
                 Key.Up => [KeyboardKey.Up],
                 Key.Down => [KeyboardKey.Down],
                 Key.F11 => [KeyboardKey.F11],
+                Key.S => [KeyboardKey.S],
                 >= Key.Digit0 and <= Key.Digit9 => [
                     KeyboardKey.Zero + (key - Key.Digit0),
                     KeyboardKey.Kp0 + (key - Key.Digit0),

@@ -57,6 +57,7 @@ public sealed partial class GameMain
             source.BlockSetObject(null);
         }
         multipliScore = 0;
+        _cycleGroups.Clear();
         StartRoutine(TurnBlocks());
         dontPush = true;
         piece.Position = Vector3.Zero;

@@ -45,7 +45,7 @@ public static class MenuScene
 
         var panel = SceneKit.Sprite("Play Panel", assets.Ui, "panel", new Vector3(0f, -1.2f, 0.5f), new Vector2(0.88f, 0.4f));
         panel.Scale = new Vector3(5f, 5f, 1f);
-        var playPanel = panel.GameObject.AddComponent<TweenScale2dtk>();
+        var playPanel = panel.GameObject.AddComponent<TweenSpriteScale>();
         playPanel.from = new Vector3(5f, 5f, 1f);
         playPanel.to = new Vector3(15f, 5f, 1f);
         playPanel.Duration = 0.3f;

@@ -28,7 +28,7 @@ public sealed class Menu : Component
     public Button _newGameButton = null!;
     public ToggleButton btnSound = null!;
     public ToggleButton btnLanguage = null!;
-    public TweenScale2dtk playPanel = null!;
+    public TweenSpriteScale playPanel = null!;
     public TweenPosition playPosition = null!;
     public TweenPosition resetPosition = null!;
     public TweenAlpha foreground = null!;

@@ -35,7 +35,7 @@ internal sealed class ChangeWatch
         _pointerX = input.PointerX;
         _pointerY = input.PointerY;
         // A held button is a drag or a press in progress: what follows the pointer must keep up.
-        if (moved || input.PrimaryPressed || input.PrimaryReleased || input.PrimaryHeld || input.Wheel != 0f)
+        if (moved || input.PrimaryPressed || input.PrimaryReleased || input.PrimaryHeld || input.SecondaryPressed || input.Wheel != 0f)
         {
             return true;
         }

@@ -116,6 +116,7 @@ public sealed class GameHost
         }
         Engine.Pointer.Dispatch(Input, Engine.MainCamera, Engine.Hits);
         Engine.Keyboard.Dispatch(Input, Engine.MainCamera, Engine.Hits, Engine.Roots);
+        Engine.Panels.Dispatch(Input);
 
         if (Window.Active != _wasActive)
         {

@@ -22,6 +22,9 @@ public sealed class InputState
     /// <summary>The primary button is down now.</summary>
     public bool PrimaryHeld { get; set; }
 
+    /// <summary>The secondary (right) button went down in this frame.</summary>
+    public bool SecondaryPressed { get; set; }
+
     /// <summary>Wheel movement in this frame, positive away from the player.</summary>
     public float Wheel { get; set; }
 
@@ -50,6 +53,7 @@ public sealed class InputState
     {
         PrimaryPressed = false;
         PrimaryReleased = false;
+        SecondaryPressed = false;
         Wheel = 0f;
         Array.Clear(_pressed);
     }

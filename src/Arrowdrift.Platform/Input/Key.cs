@@ -22,4 +22,5 @@ public enum Key
     Digit7,
     Digit8,
     Digit9,
+    S,
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Input;
@@ -16,7 +17,7 @@ namespace Arrowdrift.Platform.Scenes;
 /// The running world: scene objects, their components, routines, tweens and the scene in use.
 /// One frame, as <see cref="Hosting.GameHost"/> drives it:
 /// <list type="number">
-/// <item>input and window events (and the clicks of buttons and toggles they make, by pointer or by keyboard focus);</item>
+/// <item>input and window events (and the clicks of buttons and toggles they make, by pointer or by keyboard focus; then Escape closes the topmost open panel);</item>
 /// <item>pause and resume notices;</item>
 /// <item>start hooks of components that have not started yet;</item>
 /// <item>per-frame updates;</item>
@@ -41,6 +42,7 @@ public sealed class Engine
     internal Engine(IAudioBackend audio, InputState input, WindowState window)
     {
         Audio = audio;
+        Mixer = new AudioMixer(audio);
         Input = input;
         Window = window;
         Clock = new GameClock();
@@ -66,6 +68,9 @@ public sealed class Engine
 
     public IAudioBackend Audio { get; }
 
+    /// <summary>The music's and the effects' levels, applied to every audio source.</summary>
+    public AudioMixer Mixer { get; }
+
     public Scheduler Routines { get; }
 
     public SceneRegistry Scenes { get; } = new();
@@ -77,6 +82,9 @@ public sealed class Engine
     public PointerDispatcher Pointer { get; } = new();
 
     public KeyboardFocus Keyboard { get; } = new();
+
+    /// <summary>Panels open over the scene; Escape closes the topmost before the scene sees it.</summary>
+    public OpenPanels Panels { get; } = new();
 
     public Camera? MainCamera { get; internal set; }
 
@@ -344,6 +352,7 @@ public sealed class Engine
         }
         _destroyQueue.Clear();
         RemoveDestroyedComponents();
+        Panels.ForgetScene();
         Activity++;
         CurrentScene = number;
         Scenes.Get(number)();

@@ -5,7 +5,7 @@ namespace Arrowdrift.Platform.Storage;
 /// new content: the bytes go to a temporary file beside it, reach the disk, and then one
 /// rename puts them in place.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     private const string TempMarker = ".tmp-";
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Arrowdrift.Platform.Logging;
 
 namespace Arrowdrift.Platform.Storage;
@@ -9,8 +8,6 @@ namespace Arrowdrift.Platform.Storage;
 /// </summary>
 internal static class PreferenceFileLoader
 {
-    private const int MaxAsideAttempts = 100;
-
     /// <param name="droppedKeys">Keys whose values were neither whole numbers nor texts: left out, and reported here once.</param>
     /// <param name="leftInPlace">The file could be neither read nor moved aside; saving over it is likely to fail too, and that has been said.</param>
     public static OrderedDictionary<string, PreferenceValue> Load(string path, out IReadOnlyList<string> droppedKeys, out bool leftInPlace)
@@ -50,23 +47,13 @@ internal static class PreferenceFileLoader
     /// <summary>Moves the file aside, saying so in one line; false when it had to stay where it is.</summary>
     private static bool SetAside(string path, string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.broken-{stamp}";
-        try
+        var aside = BrokenFile.SetAside(path, out var problem);
+        if (aside is not null)
         {
-            // Two broken files within one second must not overwrite each other.
-            for (var attempt = 2; File.Exists(aside) && attempt <= MaxAsideAttempts; attempt++)
-            {
-                aside = $"{path}.broken-{stamp}-{attempt}";
-            }
-            File.Move(path, aside, overwrite: false);
             Log.Error($"Preferences: {path} is unreadable ({reason}); moved it to {aside} and starting empty");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences: {path} is unreadable ({reason}); could not move it aside ({e.Message}), starting empty and leaving it until the next save; until a save gets through, changes last for this session only");
-            return false;
-        }
+        Log.Error($"Preferences: {path} is unreadable ({reason}); could not move it aside ({problem}), starting empty and leaving it until the next save; until a save gets through, changes last for this session only");
+        return false;
     }
 }

@@ -61,7 +61,7 @@ public sealed class TweenFamilyTests : IDisposable
         var sprite = node.AddComponent<Sprite>();
         var label = node.AddComponent<TextLabel>();
 
-        var scale = TweenScale2dtk.Begin(node, 0f, new Vector3(2f, 3f, 1f));
+        var scale = TweenSpriteScale.Begin(node, 0f, new Vector3(2f, 3f, 1f));
         var alpha = TweenAlpha.Begin(node, 0f, 0.25f);
         var text = TweenAlphaText.Begin(node, -1f, 0.5f);
         var move = TweenPositionOffset.Begin(node, 0f, new Vector3(1f, 2f, 3f));
@@ -148,7 +148,7 @@ public sealed class TweenFamilyTests : IDisposable
         var sprite = node.AddComponent<Sprite>();
         var numberTween = node.AddComponent<TweenFloat>();
         var alphaTween = node.AddComponent<TweenAlpha>();
-        var scaleTween = node.AddComponent<TweenScale2dtk>();
+        var scaleTween = node.AddComponent<TweenSpriteScale>();
         var moveTween = node.AddComponent<TweenPositionOffset>();
         (numberTween.from, numberTween.to) = (0f, 10f);
         (alphaTween.from, alphaTween.to) = (0f, 1f);
@@ -175,13 +175,13 @@ public sealed class TweenFamilyTests : IDisposable
         var child = new GameObject("Child");
         child.SetParent(holder);
         var sprite = child.AddComponent<Sprite>();
-        var grow = holder.AddComponent<TweenScale2dtk>();
+        var grow = holder.AddComponent<TweenSpriteScale>();
 
         grow.value = new Vector3(2f, 2f, 1f);
         Assert.Equal(new Vector3(2f, 2f, 1f), sprite.Scale);
         Assert.True(grow.mCached);
 
-        var bare = new GameObject("Bare").AddComponent<TweenScale2dtk>();
+        var bare = new GameObject("Bare").AddComponent<TweenSpriteScale>();
         bare.value = new Vector3(5f, 5f, 5f);
         Assert.Equal(Vector3.One, bare.value);
         bare.GameObject.AddComponent<Sprite>();
@@ -198,7 +198,7 @@ public sealed class TweenFamilyTests : IDisposable
         sprite.Color = sprite.Color.WithAlpha(0.3f);
         sprite.Scale = new Vector3(2f, 2f, 2f);
         var alpha = node.AddComponent<TweenAlpha>();
-        var scale = node.AddComponent<TweenScale2dtk>();
+        var scale = node.AddComponent<TweenSpriteScale>();
         var move = node.AddComponent<TweenPositionOffset>();
         var number = node.AddComponent<TweenFloat>();
         number.floatData = 7f;

@@ -6,7 +6,7 @@ using Arrowdrift.Platform.Tweens;
 namespace Arrowdrift.Game.Tweens;
 
 /// <summary>Scales the first sprite on its object or, failing that, on its descendants; found once.</summary>
-public sealed class TweenScale2dtk : Tweener
+public sealed class TweenSpriteScale : Tweener
 {
     public Vector3 from = Vector3.One;
     public Vector3 to = Vector3.One;
@@ -56,9 +56,9 @@ public sealed class TweenScale2dtk : Tweener
 
     public void SetCurrentValueToEnd() => value = to;
 
-    public static TweenScale2dtk Begin(GameObject target, float duration, Vector3 scale)
+    public static TweenSpriteScale Begin(GameObject target, float duration, Vector3 scale)
     {
-        var tween = Begin<TweenScale2dtk>(target, duration);
+        var tween = Begin<TweenSpriteScale>(target, duration);
         tween.from = tween.value;
         tween.to = scale;
         if (duration <= 0f)

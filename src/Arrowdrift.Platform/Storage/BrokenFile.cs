@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace Arrowdrift.Platform.Storage;
+
+/// <summary>
+/// Moves a file the game cannot use out of the way (to <c>name.broken-&lt;time&gt;</c>) rather than
+/// deleting it, so the player, or we, can still look at what was in it.
+/// </summary>
+public static class BrokenFile
+{
+    private const int MaxAsideAttempts = 100;
+
+    /// <summary>The path it now has; null when it could not be moved (<paramref name="problem"/> says why).</summary>
+    public static string? SetAside(string path, out string problem)
+    {
+        problem = "";
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.broken-{stamp}";
+        try
+        {
+            // Two broken files within one second must not overwrite each other.
+            for (var attempt = 2; File.Exists(aside) && attempt <= MaxAsideAttempts; attempt++)
+            {
+                aside = $"{path}.broken-{stamp}-{attempt}";
+            }
+            File.Move(path, aside, overwrite: false);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+}
