@@ -34,10 +34,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args is ["--version"])
+        if (CommandLine.Answer(args, Console.Out, Console.Error) is { } answered)
         {
-            Console.WriteLine($"Arrowdrift {GameVersion.Text}");
-            return 0;
+            return answered;
         }
         if (args is ["--analyse", var savedGame])
         {
