@@ -34,7 +34,7 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         FollowOptions(host.Engine, PlayerOptions.Current);
     }
 
-    /// <summary>Puts the player's levels and palette into effect now and after every change.</summary>
+    /// <summary>Puts the player's levels and palette into effect now and after every change; the speed and the landing preview read the options as they go.</summary>
     private void FollowOptions(Engine engine, PlayerOptions options)
     {
         engine.Mixer[AudioChannel.Music] = options.MusicVolume;
@@ -77,6 +77,7 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         Platform.Device.LinkOpener.Reset();
         LocaLizationRoot.ResetRegistration();
         LocalizationService.Reset();
+        Undo.UndoHistory.Reset();
         PlayerOptions.Reset();
         Platform.Storage.FileNotices.Reset();
     }

@@ -9,8 +9,20 @@ namespace Arrowdrift.Game.Board;
 /// </summary>
 public sealed partial class GameMain
 {
-    /// <summary>The board has come to rest: a kill from now on loses at most the next move.</summary>
-    private void SaveAtRest() => SaveToContinue();
+    /// <summary>
+    /// The board has come to rest: a kill from now on loses at most the next move. The file gets
+    /// the game a pause would save, best score raised; the best in memory is left for the pause,
+    /// the quit and the game over to raise, so an undo that follows gives back exactly the game before.
+    /// </summary>
+    private void SaveAtRest()
+    {
+        if (gameIsOver)
+        {
+            return;
+        }
+        var settled = SettledEnd();
+        SaveLoad.SaveContinueGame(settled, Math.Max(AllValues.bestScore, settled.CurrentScore));
+    }
 
     /// <summary>
     /// The pause and quit save: the game to continue, its best score raised first. A turn cycle

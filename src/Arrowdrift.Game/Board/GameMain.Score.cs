@@ -68,6 +68,7 @@ public sealed partial class GameMain
         var added = tempMainScore;
         var locScore = AllValues.currentScore + _pointsCountingUp + added;
         _pointsCountingUp += added;
+        _countUpsRunning++;
         tempMainScore = 0;
         var timer = 0f;
         do
@@ -80,6 +81,7 @@ public sealed partial class GameMain
         while (timer <= 1f);
         AllValues.currentScore = locScore;
         _pointsCountingUp -= added;
+        _countUpsRunning--;
         scoreText.Text = ScoreTexts.Of(locScore);
     }
 }

@@ -116,13 +116,28 @@ public static class SaveLoad
         {
             stroka.Add("");
         }
+        var field = CurrentField(settledBoard);
+        for (var i = 0; i < field.Length; i++)
+        {
+            stroka[i] = field[i];
+        }
+        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(stroka));
+    }
+
+    /// <summary>
+    /// Entries 0 to 183 as the tray and the board stand now, in the saved field's layout; the
+    /// board from <paramref name="settledBoard"/> instead when one is given.
+    /// </summary>
+    public static string[] CurrentField(Grid? settledBoard = null)
+    {
+        var field = new string[SavedField.UsedEntries];
         var tray = GameMain.newBlock;
         for (var s = 0; s < 10; s++)
         {
             for (var k = 0; k < 4; k++)
             {
                 var cell = tray[k, s];
-                stroka[SavedField.TrayEntry(s, k)] = SavedField.BlockText(cell.directionField, cell.cololrField);
+                field[SavedField.TrayEntry(s, k)] = SavedField.BlockText(cell.directionField, cell.cololrField);
             }
         }
         var board = GameMain.block;
@@ -133,10 +148,10 @@ public static class SaveLoad
                 var (direction, color) = settledBoard is { } grid
                     ? (grid.Direction(r, c), grid.Color(r, c))
                     : board?[r, c] is { } cell ? (cell.directionField, cell.cololrField) : (0, 0);
-                stroka[SavedField.BoardEntry(r, c)] = direction == 0 ? "" : SavedField.BlockText(direction, color);
+                field[SavedField.BoardEntry(r, c)] = direction == 0 ? "" : SavedField.BlockText(direction, color);
             }
         }
-        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(stroka));
+        return field;
     }
 
     public static void SaveContinueGame() =>

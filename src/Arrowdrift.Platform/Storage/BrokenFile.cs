@@ -4,7 +4,8 @@ namespace Arrowdrift.Platform.Storage;
 
 /// <summary>
 /// Moves a file the game cannot use out of the way (to <c>name.broken-&lt;time&gt;</c>) rather than
-/// deleting it, so the player, or we, can still look at what was in it.
+/// deleting it, so the player, or we, can still look at what was in it. Either way the menu
+/// names it once (<see cref="FileNotices"/>).
 /// </summary>
 public static class BrokenFile
 {
@@ -19,16 +20,18 @@ public static class BrokenFile
         try
         {
             // Two broken files within one second must not overwrite each other.
-            for (var attempt = 2; File.Exists(aside) && attempt <= MaxAsideAttempts; attempt++)
+            for (var attempt = 2; UserFile.KindAt(aside, followLinks: false) != PathKind.Missing && attempt <= MaxAsideAttempts; attempt++)
             {
                 aside = $"{path}.broken-{stamp}-{attempt}";
             }
             File.Move(path, aside, overwrite: false);
+            FileNotices.SetAside(path, aside);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
+            FileNotices.CouldNotRead(path);
             return null;
         }
     }

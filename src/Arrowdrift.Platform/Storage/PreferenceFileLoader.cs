@@ -1,4 +1,3 @@
-using System.Globalization;
 using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Logging;
 
@@ -12,8 +11,6 @@ namespace Arrowdrift.Platform.Storage;
 /// </summary>
 internal static class PreferenceFileLoader
 {
-    private const int MaxAsideAttempts = 100;
-
     /// <summary>No value the game writes comes near this; a longer one is left out.</summary>
     private const int MaxValueBytes = 1024 * 1024;
 
@@ -95,25 +92,12 @@ internal static class PreferenceFileLoader
     /// <summary>Moves the file aside, saying so in one line; false when it had to stay where it is.</summary>
     private static bool SetAside(string path, string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.broken-{stamp}";
-        try
+        if (BrokenFile.SetAside(path, out var problem) is { } aside)
         {
-            // Two broken files within one second must not overwrite each other.
-            for (var attempt = 2; UserFile.KindAt(aside, followLinks: false) != PathKind.Missing && attempt <= MaxAsideAttempts; attempt++)
-            {
-                aside = $"{path}.broken-{stamp}-{attempt}";
-            }
-            File.Move(path, aside, overwrite: false);
             Log.Error($"Preferences: {path} is unreadable ({reason}); moved it to {aside} and starting empty");
-            FileNotices.SetAside(path, aside);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences: {path} is unreadable ({reason}); could not move it aside ({e.Message}), starting empty and leaving it until the next save; until a save gets through, changes last for this session only");
-            FileNotices.CouldNotRead(path);
-            return false;
-        }
+        Log.Error($"Preferences: {path} is unreadable ({reason}); could not move it aside ({problem}), starting empty and leaving it until the next save; until a save gets through, changes last for this session only");
+        return false;
     }
 }

@@ -16,6 +16,7 @@ public sealed class NotAFileWindowTests(SharedDisplay shared, ITestOutputHelper 
     private static readonly (string Folder, string Name)[] Files =
     [
         ("data", "preferences.json"),
+        ("data", "history.json"),
         ("config", "language.json"),
         ("config", "window.json"),
         ("config", "settings.json"),
