@@ -40,11 +40,6 @@ public static class Program
         {
             return answered;
         }
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            Console.Error.WriteLine(problem);
-            return ExitNoDisplay;
-        }
         string dataFolder;
         try
         {
@@ -58,12 +53,18 @@ public static class Program
 
         // Taken before any file is opened: a second game must leave the first one's files alone.
         var locking = FolderLock.TryTake(dataFolder, out var folderLock, out var lockProblem);
+        var displayProblem = DisplayCheck.Problem();
         if (locking == FolderLock.Outcome.HeldByAnotherGame)
         {
-            return SayAlreadyRunning(dataFolder);
+            return SayAlreadyRunning(dataFolder, showWindow: displayProblem is null);
         }
         using (folderLock)
         {
+            if (displayProblem is not null)
+            {
+                Console.Error.WriteLine(displayProblem);
+                return ExitNoDisplay;
+            }
             using var fileLog = ConfigureLogging();
             if (lockProblem is not null)
             {
@@ -85,14 +86,18 @@ public static class Program
         }
     }
 
-    /// <summary>Says so on standard error, in the log and in a small window, and changes nothing else.</summary>
-    private static int SayAlreadyRunning(string dataFolder)
+    /// <summary>Says so on standard error, in the log and, where there is a display, in a small window; changes nothing else.</summary>
+    private static int SayAlreadyRunning(string dataFolder, bool showWindow)
     {
         var message = PlainText.ForLog($"Arrowdrift is already running with the data folder {dataFolder}; this second start ends without touching its files.");
         Console.Error.WriteLine(message);
         using (var fileLog = new FileLogSink(Path.Combine(UserFolders.StateDirectory, "arrowdrift.log")))
         {
             fileLog.Write(LogLevel.Error, message);
+        }
+        if (!showWindow)
+        {
+            return ExitAlreadyRunning;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var russian = SystemLocale.Language == "Russian";

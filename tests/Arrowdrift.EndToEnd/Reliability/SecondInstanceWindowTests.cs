@@ -40,6 +40,12 @@ public sealed class SecondInstanceWindowTests(SharedDisplay shared, ITestOutputH
                     Assert.StartsWith("Arrowdrift is already running with the data folder ", said, StringComparison.Ordinal);
                     Assert.EndsWith(said, File.ReadAllLines(first.LogPath).Last(line => line.Contains("already running", StringComparison.Ordinal)), StringComparison.Ordinal);
                 }
+                // Without a display it says the same, with no window to show it in.
+                using (var headless = GameProcess.Start(display: null, options))
+                {
+                    Assert.Equal(3, headless.WaitForExit(ExitTimeout));
+                    Assert.StartsWith("Arrowdrift is already running with the data folder ", Assert.Single(headless.StandardErrorLines, line => line.Trim().Length > 0), StringComparison.Ordinal);
+                }
                 Assert.Equal(before, Snapshot(first.PreferencesFolder));
                 Assert.Equal(savedBefore, File.ReadAllText(first.PreferencesPath));
 
