@@ -67,7 +67,7 @@ public sealed class SceneRenderer
             PaintBars(display, viewport);
             display.BeginClip(viewport);
         }
-        DrawInOrder(_context, _drawables, skipLayerMembers: true);
+        DrawInOrder(_context, _drawables, skipLayerMembers: true, viewport);
         if (letterboxed)
         {
             display.EndClip();
@@ -95,8 +95,13 @@ public sealed class SceneRenderer
         }
     }
 
-    /// <summary>Draws <paramref name="drawables"/> farther first; with <paramref name="skipLayerMembers"/>, those a layer took in this frame are left to it.</summary>
-    internal void DrawInOrder(RenderContext context, List<Drawable> drawables, bool skipLayerMembers)
+    /// <summary>
+    /// Draws <paramref name="drawables"/> farther first; with <paramref name="skipLayerMembers"/>,
+    /// those a layer took in this frame are left to it. What lies wholly outside
+    /// <paramref name="visible"/> (a parked panel, a label above the view) is not drawn at all:
+    /// software GL would still set up every quad of it, letter by letter.
+    /// </summary>
+    internal void DrawInOrder(RenderContext context, List<Drawable> drawables, bool skipLayerMembers, RectF? visible = null)
     {
         var display = context.Display;
         var count = drawables.Count;
@@ -115,7 +120,7 @@ public sealed class SceneRenderer
         {
             var drawable = _keys[i].Drawable;
             _keys[i] = default;
-            if (!drawable.IsActiveAndEnabled || (skipLayerMembers && drawable.LayerStamp == _stamp))
+            if (!drawable.IsActiveAndEnabled || (skipLayerMembers && drawable.LayerStamp == _stamp) || (visible is { } view && Outside(drawable.Bounds(context), view)))
             {
                 continue;
             }
@@ -139,6 +144,11 @@ public sealed class SceneRenderer
             display.EndClip();
         }
     }
+
+    /// <summary>True only for known bounds that miss the view; a drawable that cannot tell is drawn.</summary>
+    private static bool Outside(RectF bounds, RectF view) =>
+        bounds.Width > 0f && bounds.Height > 0f
+        && (bounds.Right <= view.X || bounds.X >= view.Right || bounds.Bottom <= view.Y || bounds.Y >= view.Bottom);
 
     private static FrameCollection PlainFrames()
     {
