@@ -4,7 +4,9 @@ using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Sound;
+using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Scenes;
@@ -29,7 +31,44 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets));
         host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets));
         host.FirstScene = FirstScene;
+        FollowOptions(host.Engine, PlayerOptions.Current);
     }
+
+    /// <summary>Puts the player's levels and palette into effect now and after every change.</summary>
+    private void FollowOptions(Engine engine, PlayerOptions options)
+    {
+        engine.Mixer[AudioChannel.Music] = options.MusicVolume;
+        engine.Mixer[AudioChannel.Effects] = options.EffectsVolume;
+        SetLandingPreview(options.LandingPreview);
+        options.Changed += kind =>
+        {
+            switch (kind)
+            {
+                case OptionKind.MusicVolume:
+                    engine.Mixer[AudioChannel.Music] = options.MusicVolume;
+                    break;
+                case OptionKind.EffectsVolume:
+                    engine.Mixer[AudioChannel.Effects] = options.EffectsVolume;
+                    break;
+                case OptionKind.Palette:
+                    Assets.Repaint(options.Palette);
+                    break;
+                case OptionKind.LandingPreview:
+                    SetLandingPreview(options.LandingPreview);
+                    break;
+            }
+        };
+    }
+
+    /// <summary>
+    /// The one place the landing preview's on/off flag is set from the options, at start and on
+    /// every change. The game has no landing preview yet: the choice is stored and shown, and this
+    /// hands it to the preview once there is one.
+    /// </summary>
+    internal static void SetLandingPreview(bool on) => LandingPreviewShown = on;
+
+    /// <summary>What <see cref="SetLandingPreview"/> last handed on.</summary>
+    internal static bool LandingPreviewShown { get; private set; } = true;
 
     /// <summary>The English and Russian texts, English first so it fills any gap.</summary>
     public static void LoadTexts()
@@ -52,5 +91,7 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         Platform.Device.LinkOpener.Reset();
         LocaLizationRoot.ResetRegistration();
         LocalizationService.Reset();
+        Undo.UndoHistory.Reset();
+        PlayerOptions.Reset();
     }
 }

@@ -46,6 +46,13 @@ public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDi
         return texture;
     }
 
+    public void ReleaseTexture(ITexture texture)
+    {
+        _textures.Remove(texture);
+        _used.Remove(texture);
+        inner.ReleaseTexture(texture);
+    }
+
     public ILayerTexture CreateLayer(int width, int height)
     {
         var layer = inner.CreateLayer(width, height);

@@ -15,27 +15,29 @@ public sealed partial class GameAssets
     /// <summary>96 pixels a world unit, as the blocks: sharp on any window up to 2304 pixels tall, and half the memory of 3.</summary>
     public const int UiScale = 2;
 
-    /// <summary>Draws every picture and makes every effect; the music is made later, track by track, off the main thread.</summary>
-    public static GameAssets Create() => StartCreating().Result;
+    /// <summary>Draws every picture and makes every effect; the music is streamed as it plays.</summary>
+    public static GameAssets Create(PaletteKind palette = PaletteKind.Standard) => StartCreating(palette).Result;
 
     /// <summary>Starts making the pictures and effects on worker threads, so the window can open meanwhile.</summary>
-    public static Task<GameAssets> StartCreating() => Task.Run(Make);
+    public static Task<GameAssets> StartCreating(PaletteKind palette = PaletteKind.Standard) => Task.Run(() => Make(palette));
 
-    private static GameAssets Make()
+    private static GameAssets Make(PaletteKind palette)
     {
-        var blocks = Task.Run(() => new FrameCollection("blocks", BlockArt.AllFrames(BlockPixels), BlockPixels));
+        var blocks = Task.Run(() => new FrameCollection("blocks", BlockArt.AllFrames(BlockPixels, palette), BlockPixels));
         var balloons = Task.Run(() => new FrameCollection("balloons", BalloonArt.AllFrames(BalloonPixels), BalloonPixels));
         var ui = Task.Run(() => new FrameCollection("ui", UiArt.AllFrames(UiScale), 48f * UiScale));
         return new GameAssets
         {
             Blocks = blocks.Result,
+            BlockPainter = kind => BlockArt.AllFrames(BlockPixels, kind),
+            Palette = palette,
             Balloons = balloons.Result,
             Ui = ui.Result,
             Drag = EffectSynth.Drag(),
             Drop = EffectSynth.Drop(),
             Click = EffectSynth.Click(),
             Score = [.. Enumerable.Range(0, 6).Select(EffectSynth.Score)],
-            Music = new MusicLibrary([.. Enumerable.Range(0, MusicSynth.TrackCount).Select(i => (Func<AudioClip>)(() => MusicSynth.Track(i)))]),
+            Music = new MusicLibrary([.. Enumerable.Range(0, MusicSynth.TrackCount).Select(i => (Func<AudioClip>)(() => MusicSynth.StreamedTrack(i)))]),
         };
     }
 }

@@ -26,6 +26,7 @@ public sealed partial class GameMain
             if (hit.Tag == PieceTag && !pauseGame && !dontPush && int.TryParse(hit.Name, out var slot))
             {
                 dragBlock = true;
+                HeldSlot = slot;
                 secondAudioSource.PlayOneShot(soundDrag);
                 StartRoutine(MoveDragBlock(hit.GameObject, slot));
                 StartRoutine(AlphaDontReplace(hit.GameObject, slot));
@@ -59,7 +60,7 @@ public sealed partial class GameMain
             var depth = mainCamera.WorldToScreenPoint(piece.Position).Z;
             var world = mainCamera.ScreenToWorldPoint(new Vector3(input.PointerX, input.PointerY, depth));
             CorrectPosition(piece, world.X - 1f, world.Y + 1.5f);
-            yield return Wait002;
+            yield return DragTick;
         }
     }
 
@@ -149,7 +150,7 @@ public sealed partial class GameMain
             {
                 arrived = true;
             }
-            yield return Wait002;
+            yield return DragTick;
         }
     }
 }

@@ -32,7 +32,7 @@ public sealed partial class GameMain
         if (multipli >= 1)
         {
             _pointsOnTheWay += points;
-            yield return Wait02;
+            yield return Wait02.Now;
             _pointsOnTheWay -= points;
             position.Z -= 0.1f;
         }
@@ -40,12 +40,12 @@ public sealed partial class GameMain
         {
             var figure = Engine.Instantiate(balloon1, position);
             figure.GetComponent<Sprite>()?.SetFrame(ScoreToVector(score));
-            figure.GetComponent<TweenAlpha>()?.PlayForward();
+            figure.GetComponent<TweenAlpha>()?.PlayForwardPaced();
             if (multipli >= 1)
             {
                 var multiplier = Engine.Instantiate(balloon1, position + new Vector3(MultiplierBalloonOffset, 0f, 0f));
                 multiplier.GetComponent<Sprite>()?.SetFrame(GetMultipli(multipli));
-                multiplier.GetComponent<TweenAlpha>()?.PlayForward();
+                multiplier.GetComponent<TweenAlpha>()?.PlayForwardPaced();
             }
         }
         // The seventh and later groups of a cycle keep the highest chime.
@@ -65,6 +65,7 @@ public sealed partial class GameMain
     {
         var locScore = tempMainScore + AllValues.currentScore;
         _pointsCountingUp = tempMainScore;
+        CountingUp = true;
         tempMainScore = 0;
         var timer = 0f;
         do
@@ -72,11 +73,12 @@ public sealed partial class GameMain
             var shown = AllValues.currentScore + (locScore - AllValues.currentScore) * Math.Clamp(timer, 0f, 1f);
             scoreText.Text = ScoreTexts.Of((int)shown);
             timer += 0.1f;
-            yield return Wait005;
+            yield return Wait005.Now;
         }
         while (timer <= 1f);
         AllValues.currentScore = locScore;
         _pointsCountingUp = 0;
+        CountingUp = false;
         scoreText.Text = ScoreTexts.Of(locScore);
     }
 }

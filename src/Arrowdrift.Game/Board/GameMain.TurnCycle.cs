@@ -35,7 +35,7 @@ public sealed partial class GameMain
                     tempBlocks[counter2].Translate(SlideSteps[tempDirection[counter2]]);
                 }
                 turn += 0.2f;
-                yield return Wait002;
+                yield return Wait002.Now;
             }
             while (turn < 1f);
         }
@@ -44,9 +44,9 @@ public sealed partial class GameMain
         Finder();
         foreach (var removed in tempBlocks)
         {
-            removed.GetComponent<TweenAlpha>()?.PlayForward();
+            removed.GetComponent<TweenAlpha>()?.PlayForwardPaced();
         }
-        yield return Wait035;
+        yield return Wait035.Now;
 
         counter = 0;
         foreach (var removed in tempBlocks)

@@ -36,11 +36,15 @@ public sealed partial class GameMain : Component
     /// <summary>The tray, [cell index, slot].</summary>
     public static BlockClass[,] newBlock = NewTray();
 
-    private static readonly WaitForSeconds Wait002 = new(0.02);
-    private static readonly WaitForSeconds Wait005 = new(0.05);
+    // The turn cycle's, the balloons' and the count-up's waits follow the animation speed.
+    private static readonly PacedWait Wait002 = new(0.02);
+    private static readonly PacedWait Wait005 = new(0.05);
     private static readonly WaitForSeconds Wait006 = new(0.06);
-    private static readonly WaitForSeconds Wait02 = new(0.2);
-    private static readonly WaitForSeconds Wait035 = new(0.35);
+
+    // A held piece follows the pointer at its own pace, whatever the animation speed.
+    private static readonly WaitForSeconds DragTick = new(0.02);
+    private static readonly PacedWait Wait02 = new(0.2);
+    private static readonly PacedWait Wait035 = new(0.35);
     private static readonly WaitForSeconds Wait1 = new(1.0);
 
     public GameButtonListener? gameButtonListener;
@@ -75,6 +79,21 @@ public sealed partial class GameMain : Component
 
     // Points of the last cycle that the score count-up is still bringing into currentScore.
     private int _pointsCountingUp;
+
+    /// <summary>The tray slot of the piece last picked up, by pointer or keyboard; meaningful while <see cref="dragBlock"/> is set.</summary>
+    public int HeldSlot { get; internal set; } = -1;
+
+    /// <summary>Raised when a piece is about to land: it fits, and nothing has changed yet.</summary>
+    public event Action? BeforePlacement;
+
+    /// <summary>Grows whenever the board is changed by a placement or put back by undo.</summary>
+    public int BoardVersion { get; private set; }
+
+    /// <summary>True while the score count-up of the last turn cycle runs.</summary>
+    public bool CountingUp { get; private set; }
+
+    /// <summary>True when this visit of the game scene began a new game rather than continuing one.</summary>
+    public bool BeganNewGame { get; private set; }
 
     /// <summary>Set once the game-over routine has begun: a finished board is never saved to continue.</summary>
     public bool gameIsOver;
@@ -125,6 +144,7 @@ public sealed partial class GameMain : Component
         else
         {
             dontPush = true;
+            BeganNewGame = true;
             StartRoutine(CreateField());
             StartRoutine(Create4Block());
         }

@@ -25,6 +25,9 @@ public static class MenuScene
     public static readonly Vector3 ResetHome = new(0f, -1.2f, 0.9f);
     public static readonly Vector3 ResetOpen = new(3.0f, -1.2f, -1f);
 
+    /// <summary>The settings control, below the row of switches.</summary>
+    public static readonly Vector3 SettingsHome = new(0f, -6.5f, -1f);
+
     public static Menu Build(GameAssets assets, Action<GameObject>? addMenuExtras = null)
     {
         var camera = SceneKit.Node("Main Camera", new Vector3(0f, 0f, -10f)).AddComponent<Camera>();
@@ -59,6 +62,7 @@ public static class MenuScene
         var sound = UiKit.Toggle(assets, "Sound", new Vector3(-3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
         var language = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
         var store = UiKit.Button(assets, "Store Button", new Vector3(3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-store", "menu.store");
+        var settingsButton = UiKit.Button(assets, "Settings Button", SettingsHome, new Vector2(4.2f, 1.3f), "icon-settings", "menu.settings");
 
         var foreground = UiKit.FadePanel(assets, new Vector3(0f, 0f, -9f), 0.45f);
 
@@ -93,6 +97,10 @@ public static class MenuScene
         var start = owner.AddComponent<StartActions>();
         start.Actions.Add(menu.SetTweenerData);
         OtherGames(assets);
+        var settings = SettingsControls.Build(assets, Vector3.Zero);
+        settingsButton.OnClick.Add(_ => settings.Open());
+        // The menu's own language switch shows what the panel chose.
+        settings.OnLanguageChanged.Add(() => language.IsOn = LocalizationService.Language != "Russian");
         addMenuExtras?.Invoke(owner);
         KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
         return menu;

@@ -15,6 +15,9 @@ public interface IDisplayBackend
 
     ITexture CreateTexture(PixelImage image);
 
+    /// <summary>Frees a texture that will not be drawn again.</summary>
+    void ReleaseTexture(ITexture texture);
+
     /// <summary>An empty picture of that size in pixels to draw into; see <see cref="BeginLayer"/>.</summary>
     ILayerTexture CreateLayer(int width, int height);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Input;
@@ -41,6 +42,7 @@ public sealed class Engine
     internal Engine(IAudioBackend audio, InputState input, WindowState window)
     {
         Audio = audio;
+        Mixer = new AudioMixer(audio);
         Input = input;
         Window = window;
         Clock = new GameClock();
@@ -65,6 +67,9 @@ public sealed class Engine
     public WindowState Window { get; }
 
     public IAudioBackend Audio { get; }
+
+    /// <summary>The music's and the effects' levels, applied to every audio source.</summary>
+    public AudioMixer Mixer { get; }
 
     public Scheduler Routines { get; }
 
@@ -112,6 +117,19 @@ public sealed class Engine
     /// otherwise stops drawing while nothing can change.
     /// </summary>
     public void KeepAwake() => Activity++;
+
+    /// <summary>
+    /// Asks the host to run a frame no later than game time <paramref name="time"/>, for a
+    /// component whose update waits for a moment of its own rather than for a routine; a moment
+    /// already past asks for the update to be polled. Holds for the current frame only, so a
+    /// component asks again in each update that still waits.
+    /// </summary>
+    public void WakeAt(double time) => NextRequestedWake = Math.Min(NextRequestedWake, time);
+
+    /// <summary>The earliest moment asked for with <see cref="WakeAt"/> since the host last cleared it.</summary>
+    internal double NextRequestedWake { get; private set; } = double.PositiveInfinity;
+
+    internal void ClearRequestedWake() => NextRequestedWake = double.PositiveInfinity;
 
     /// <summary>Asks the host to end the application after this frame.</summary>
     public void Quit() => QuitRequested = true;

@@ -31,6 +31,9 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
 
     public bool CloseRequested { get; set; }
 
+    /// <summary>The window system asks for the picture again at the next poll (as after a window moved across it).</summary>
+    public bool RepaintNext { get; set; }
+
     public float PointerX { get; set; }
     public float PointerY { get; set; }
     public bool PrimaryHeld { get; private set; }
@@ -38,6 +41,8 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
     /// <summary>Modifier keys held down, as the test leaves them.</summary>
     public bool AltHeld { get; set; }
     public bool ShiftHeld { get; set; }
+    public bool ControlHeld { get; set; }
+
     private bool _pressNext;
     private bool _releaseNext;
     private bool _secondaryNext;
@@ -49,6 +54,8 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
     public IReadOnlyList<DrawCommand> LastFrame { get; private set; } = [];
 
     public int TexturesCreated => _textures;
+
+    public int TexturesReleased { get; private set; }
 
     /// <summary>Times any layer was drawn into.</summary>
     public int LayersDrawn { get; private set; }
@@ -109,6 +116,8 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         window.Height = Height;
         window.Active = Active;
         window.CloseRequested = CloseRequested;
+        window.RepaintRequested = RepaintNext;
+        RepaintNext = false;
         input.PointerX = PointerX;
         input.PointerY = PointerY;
         input.PrimaryPressed = _pressNext;
@@ -118,6 +127,7 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         input.Wheel = _wheelNext;
         input.AltHeld = AltHeld;
         input.ShiftHeld = ShiftHeld;
+        input.ControlHeld = ControlHeld;
         foreach (var key in AllKeys)
         {
             input.SetKey(key, _pressedNext.Contains(key), _held.Contains(key) || _pressedNext.Contains(key));
@@ -130,6 +140,8 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
     }
 
     public ITexture CreateTexture(PixelImage image) => new FakeTexture(++_textures, image.Width, image.Height);
+
+    public void ReleaseTexture(ITexture texture) => TexturesReleased++;
 
     public ILayerTexture CreateLayer(int width, int height)
     {

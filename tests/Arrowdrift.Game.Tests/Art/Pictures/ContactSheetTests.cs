@@ -36,6 +36,24 @@ public sealed class ContactSheetTests
         AssertWritten("blocks-board-32.png", board.Compose());
     }
 
+    [Theory]
+    [InlineData(PaletteKind.Standard)]
+    [InlineData(PaletteKind.ColorBlind)]
+    [InlineData(PaletteKind.HighContrast)]
+    public void Palette_sheets_are_written(PaletteKind palette)
+    {
+        foreach (var size in new[] { 32, 96 })
+        {
+            var frames = BlockArt.AllFrames(size, palette);
+            var sheet = new ContactSheet(BoardBackdrop);
+            for (var color = 1; color <= 6; color++)
+            {
+                sheet.Row(Enumerable.Range(1, 4).Select(direction => frames[BlockArt.FrameName(color, direction)]), size < 48 ? 3 : 1);
+            }
+            AssertWritten($"palette-{palette}-{size}.png", sheet.Compose());
+        }
+    }
+
     [Fact]
     public void Balloon_sheets_are_written()
     {
@@ -63,7 +81,8 @@ public sealed class ContactSheetTests
                 .Row(buttons.Concat([frames["white"], frames["cell"], frames["glow"], frames["shadow"], frames["tray-slot"]]))
                 .Row(icons)
                 .Row(icons.Select(icon => OnButton(frames["button"], icon)))
-                .Row([frames["panel"], frames["board"]]);
+                .Row([frames["panel"], frames["board"]])
+                .Row([frames["outline-fits"], frames["outline-blocked"], frames["remove-mark"]]);
             AssertWritten($"interface-{scale}.png", sheet.Compose());
         }
     }
@@ -173,7 +192,7 @@ public sealed class ContactSheetTests
     {
         Directory.CreateDirectory(Folder);
         var path = Path.Combine(Folder, name);
-        PngFile.Write(path, image);
+        PngEncoder.Save(image, path);
         Assert.True(new FileInfo(path).Length > 64);
     }
 }
