@@ -26,6 +26,9 @@ public sealed class SceneRenderer
 
     public int Count => _drawables.Count;
 
+    /// <summary>When set, layers keep no picture and their members are drawn in the window every frame, as if there were no layers.</summary>
+    public bool LayersLive { get; set; }
+
     internal void Add(Drawable drawable)
     {
         _drawables.Add(drawable);
@@ -56,7 +59,14 @@ public sealed class SceneRenderer
         _context.Begin(display, camera);
         foreach (var layer in _layers)
         {
-            layer.Prepare(this, _context, camera, _stamp);
+            if (LayersLive)
+            {
+                layer.Forget();
+            }
+            else
+            {
+                layer.Prepare(this, _context, camera, _stamp);
+            }
         }
         display.BeginFrame(camera.Background);
         var viewport = camera.Viewport;
