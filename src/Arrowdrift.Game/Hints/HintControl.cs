@@ -35,9 +35,9 @@ public sealed class HintControl : Component
     public static HintControl Create(FrameCollection ui, GameMain gameMain, Button? button)
     {
         var owner = new GameObject("Hint Control");
-        var slotLight = Light(owner, "Slot Light", ui, "glow", 3.1f);
-        slotLight.SliceBorderPixels = (int)(ui["glow"].Source.Width / 2f);
-        var targetLight = Light(owner, "Target Light", ui, "outline-fits", 2.3f);
+        // The same frame round the piece to take as round the cells to put it on.
+        var slotLight = Light(owner, "Slot Light", ui, "outline-fits", Art.Pictures.PreviewPainter.OutlineCells);
+        var targetLight = Light(owner, "Target Light", ui, "outline-fits", Art.Pictures.PreviewPainter.OutlineCells);
         return owner.AddComponent(new HintControl { gameMain = gameMain, button = button, slotLight = slotLight, targetLight = targetLight });
     }
 

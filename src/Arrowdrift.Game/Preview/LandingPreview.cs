@@ -60,7 +60,7 @@ public sealed class LandingPreview : Component
     public static LandingPreview Create(FrameCollection ui, GameMain gameMain, KeyboardPlay? keyboard)
     {
         var owner = new GameObject("Landing Preview");
-        var outline = Part(owner, "Outline", ui, "outline-fits", 2.3f);
+        var outline = Part(owner, "Outline", ui, "outline-fits", Art.Pictures.PreviewPainter.OutlineCells);
         var marks = new Sprite[Grid.CellCount];
         for (var cell = 0; cell < marks.Length; cell++)
         {

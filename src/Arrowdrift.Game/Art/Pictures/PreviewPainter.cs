@@ -11,8 +11,8 @@ namespace Arrowdrift.Game.Art.Pictures;
 /// </summary>
 internal static class PreviewPainter
 {
-    /// <summary>The frame spans a 2 by 2 area plus a margin of 0.15 cells on each side.</summary>
-    public const float OutlineCells = 2.3f;
+    /// <summary>The frame spans a 2 by 2 area and a margin beyond it: a held piece over the area leaves its frame in view.</summary>
+    public const float OutlineCells = 2.6f;
 
     public static PixelImage Fits(int side)
     {
