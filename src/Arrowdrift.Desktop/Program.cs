@@ -7,7 +7,6 @@ using Arrowdrift.Desktop.Startup;
 using Arrowdrift.Desktop.Timing;
 using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
-using Arrowdrift.Game.Analysis;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Settings;
@@ -37,15 +36,6 @@ public static class Program
         if (CommandLine.Answer(args, Console.Out, Console.Error) is { } answered)
         {
             return answered;
-        }
-        if (args is ["--analyse", var savedGame])
-        {
-            return SavedGameAnalysis.Run(savedGame, Console.Out, Console.Error);
-        }
-        if (args is ["--analyse"])
-        {
-            Console.Error.WriteLine("Arrowdrift: --analyse needs the preference file to read, as in: Arrowdrift --analyse ~/.local/share/arrowdrift/preferences.json");
-            return SavedGameAnalysis.ExitUnusable;
         }
         if (DisplayCheck.Problem() is { } problem)
         {
