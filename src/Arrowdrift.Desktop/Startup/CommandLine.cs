@@ -13,8 +13,8 @@ public static class CommandLine
         A puzzle game: drop 2 by 2 pieces, let the blocks slide along their arrows, match colors.
           --help          print this and exit
           --version       print the version and exit
-          --analyse FILE  print, as JSON, every placement the saved game in preference file
-                          FILE allows with what it would do, and the hint; writes nothing
+          --analyse FILE  print, as JSON, every placement the saved game in the preference
+                          file FILE allows, with its outcome, and the hint
         """;
 
     /// <summary>Null when the game should start; otherwise the exit code, after printing the answer.</summary>
@@ -32,6 +32,9 @@ public static class CommandLine
                 return 0;
             case ["--analyse", var savedGame]:
                 return SavedGameAnalysis.Run(savedGame, output, error);
+            case ["--analyse"]:
+                error.WriteLine("Arrowdrift: --analyse needs the preference file to read, as in: Arrowdrift --analyse ~/.local/share/arrowdrift/preferences.json");
+                return SavedGameAnalysis.ExitUnusable;
             default:
                 error.WriteLine($"arrowdrift: unknown arguments: {string.Join(' ', args)}");
                 error.WriteLine(Usage);
