@@ -28,6 +28,9 @@ public static class Program
     /// <summary>Set to a number to replay the same random game (tests).</summary>
     public const string SeedVariable = "ARROWDRIFT_SEED";
 
+    /// <summary>Set to 1 to draw the still parts of a screen live every frame instead of once into layers (tests compare the two).</summary>
+    public const string LiveLayersVariable = "ARROWDRIFT_LIVE_LAYERS";
+
     /// <summary>Longest wait for window events while nothing is due, in seconds.</summary>
     private const double LongestEventWait = 0.5;
 
@@ -88,6 +91,7 @@ public static class Program
             // A window system that wakes the loop also tells it when the picture was lost.
             RedrawInterval = display.WaitsForEvents ? double.PositiveInfinity : 1.0,
         };
+        host.Engine.Renderer.LayersLive = Environment.GetEnvironmentVariable(LiveLayersVariable) == "1";
         RunFrames(host, display, bench);
     }
 
