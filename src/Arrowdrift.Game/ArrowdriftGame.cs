@@ -5,6 +5,7 @@ using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Sound;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Scenes;
@@ -50,7 +51,10 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         AppstoreHandler.ResetPlugin();
         Platform.Ads.AdsService.Reset();
         Platform.Device.LinkOpener.Reset();
+        Platform.Device.UnopenedLinks.Clear();
+        Platform.Device.Clipboard.Reset();
         LocaLizationRoot.ResetRegistration();
         LocalizationService.Reset();
+        GameStatistics.Reset();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Board;
@@ -57,6 +58,7 @@ public sealed partial class GameMain
             source.BlockSetObject(null);
         }
         multipliScore = 0;
+        GameStatistics.Placed();
         StartRoutine(TurnBlocks());
         dontPush = true;
         piece.Position = Vector3.Zero;

@@ -1,5 +1,6 @@
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Physics;
@@ -70,6 +71,7 @@ public sealed partial class GameMain : Component
     public static void ResetClassData()
     {
         dragBlock = false;
+        pointerDrag = false;
         pauseGame = false;
         dontPush = false;
         block = null;
@@ -95,6 +97,7 @@ public sealed partial class GameMain : Component
         subScore = 0;
         multipliScore = 0;
         dragBlock = false;
+        pointerDrag = false;
         pauseGame = false;
         dontPush = false;
         findCells = [];
@@ -107,10 +110,12 @@ public sealed partial class GameMain : Component
         SaveLoad.LoadAllData();
         if (AllValues.continueGame)
         {
+            GameStatistics.GameContinues(AllValues.currentScore, AllValues.bestScore);
             StartRoutine(LoadLevel());
         }
         else
         {
+            GameStatistics.NewGameBegins(AllValues.bestScore);
             dontPush = true;
             StartRoutine(CreateField());
             StartRoutine(Create4Block());

@@ -122,6 +122,7 @@ public sealed class OtherGames : Component
             return;
         }
         Panel.SetActive(true);
+        Engine.Panels.Opened(this, HideOterGames);
         updating = false;
         platform = amazonStore ? Platform.pl_amazon : Platform.pl_androind;
         currentStatus = "Offline";
@@ -138,7 +139,11 @@ public sealed class OtherGames : Component
         StartRoutine(GetData());
     }
 
-    public void HideOterGames() => Panel.SetActive(false);
+    public void HideOterGames()
+    {
+        Engine.Panels.Closed(this);
+        Panel.SetActive(false);
+    }
 
     /// <summary>The toggle on keeps the panel in its cycle; off stops it for good.</summary>
     public void DontShowOterGames(ToggleButton sender) => Preferences.SetInt(CounterKey, sender.IsOn ? 3 : 5);

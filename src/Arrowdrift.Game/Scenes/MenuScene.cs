@@ -24,6 +24,7 @@ public static class MenuScene
     public static readonly Vector3 PlayOpen = new(-3.0f, -1.2f, -1f);
     public static readonly Vector3 ResetHome = new(0f, -1.2f, 0.9f);
     public static readonly Vector3 ResetOpen = new(3.0f, -1.2f, -1f);
+    public static readonly Vector3 StatisticsButtonHome = new(0f, -6.5f, -1f);
 
     public static Menu Build(GameAssets assets, Action<GameObject>? addMenuExtras = null)
     {
@@ -59,6 +60,18 @@ public static class MenuScene
         var sound = UiKit.Toggle(assets, "Sound", new Vector3(-3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
         var language = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
         var store = UiKit.Button(assets, "Store Button", new Vector3(3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-store", "menu.store");
+        var statisticsButton = UiKit.Button(assets, "Statistics Button", StatisticsButtonHome, new Vector2(5.2f, 1.3f), "icon-stats", "menu.stats");
+        // The captions of the lower controls stand side by side: one size for all, in either language.
+        var rowCaptions = new TextSizeGroup();
+        var captions = new List<TextLabel>();
+        foreach (var control in new Button[] { sound, language, store, statisticsButton })
+        {
+            control.GameObject.GetComponentsInChildren(captions);
+        }
+        foreach (var caption in captions)
+        {
+            caption.SizeGroup = rowCaptions;
+        }
 
         var foreground = UiKit.FadePanel(assets, new Vector3(0f, 0f, -9f), 0.45f);
 
@@ -80,6 +93,9 @@ public static class MenuScene
             _appidGoogleplay = "com.arrowdrift.game",
             _linkGoogleplay = "https://play.google.com/store/apps/details?id=com.arrowdrift.game",
             playCaption = play.GameObject.FindChild("Caption")?.GetComponent<LocalizedText>(),
+            btnStatistics = statisticsButton,
+            statistics = StatisticsPanel.Build(assets),
+            quitConfirm = ConfirmKit.Build(assets, "Quit Confirm", new Vector3(0f, 0f, -8.9f), "quit.question", "quit.hint", "quit.yes", "quit.no"),
         };
         // Once the opening fade has uncovered the menu, the panel leaves the view.
         foreground.OnFinished.Add(() =>
@@ -93,6 +109,7 @@ public static class MenuScene
         var start = owner.AddComponent<StartActions>();
         start.Actions.Add(menu.SetTweenerData);
         OtherGames(assets);
+        LinkNote(assets);
         addMenuExtras?.Invoke(owner);
         KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
         return menu;
@@ -106,6 +123,19 @@ public static class MenuScene
         var panel = games.GameObject.Children[0];
         Localize(panel.FindChild("Title"), "promo.title");
         Localize(panel.FindChild("Keep Showing")?.FindChild("Label"), "promo.keep");
+    }
+
+    /// <summary>A note above the banner strip, shown when a link could not be opened.</summary>
+    private static void LinkNote(GameAssets assets)
+    {
+        var node = SceneKit.Node("Link Note", new Vector3(0f, -8.45f, -8.8f));
+        var body = SceneKit.Node("Body", Vector3.Zero, node);
+        UiKit.Panel(assets, "Backdrop", new Vector3(0f, 0f, 0.02f), new Vector2(13.2f, 2.3f), body);
+        UiKit.Panel(assets, "Backdrop", Vector3.Zero, new Vector2(13.2f, 2.3f), body);
+        UiKit.Caption("Message", "link.failed", new Vector3(0f, 0.45f, -0.1f), 0.42f, body, maxWidth: 12f);
+        var address = SceneKit.Label("Address", "", new Vector3(0f, -0.4f, -0.1f), 0.38f, body, UiKit.Accent, maxWidth: 12f);
+        body.SetActive(false);
+        node.AddComponent(new LinkNote { address = address });
     }
 
     private static void Localize(GameObject? labelObject, string key)

@@ -14,8 +14,12 @@ internal sealed class RenderContext
 
     public IDisplayBackend Display => _display;
 
+    /// <summary>Counts drawn frames, so work shared by several drawables is done once a frame.</summary>
+    public long FrameNumber { get; private set; }
+
     public void Begin(IDisplayBackend display, Camera camera)
     {
+        FrameNumber++;
         _display = display;
         _camera = camera;
         _scale = camera.PixelsPerUnit;
@@ -69,7 +73,9 @@ internal sealed class RenderContext
             for (var column = 0; column < 3; column++)
             {
                 var d = new RectF(dx[column], dy[row], dx[column + 1] - dx[column], dy[row + 1] - dy[row]);
-                if (d.Width <= 0f || d.Height <= 0f)
+                // A slice squeezed to a sliver (a panel no taller than its two corners) would still
+                // be rasterised as a line sticking out at the panel's ends.
+                if (d.Width < 0.5f || d.Height < 0.5f)
                 {
                     continue;
                 }
@@ -77,6 +83,19 @@ internal sealed class RenderContext
                 _display.DrawTexture(texture, s, d, tint);
             }
         }
+    }
+
+    /// <summary>The factor (at most 1) by which a text of that height must shrink to fit its width.</summary>
+    public float FitFactor(string text, float heightWorld, float maxWidthWorld)
+    {
+        var size = heightWorld * _scale;
+        if (size < 1f || maxWidthWorld <= 0f || text.Length == 0)
+        {
+            return 1f;
+        }
+        var (width, _) = _display.MeasureText(text, size);
+        var maxWidth = maxWidthWorld * _scale;
+        return width > maxWidth ? maxWidth / width : 1f;
     }
 
     public void DrawText(string text, Vector3 anchor, float heightWorld, float maxWidthWorld, TextAlignment alignment, Color color)

@@ -29,6 +29,20 @@ public sealed class TextLabel : Drawable
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
+    /// <summary>Labels side by side that must show one font size: each is drawn as small as the one that has to shrink most.</summary>
+    public TextSizeGroup? SizeGroup
+    {
+        get => _group;
+        set
+        {
+            _group?.Remove(this);
+            _group = value;
+            _group?.Add(this);
+        }
+    }
+
+    private TextSizeGroup? _group;
+
     /// <summary>The text as drawn, after the character limit.</summary>
     public string VisibleText => MaxCharacters > 0 && _text.Length > MaxCharacters ? _text[..MaxCharacters] : _text;
 
@@ -38,6 +52,11 @@ public sealed class TextLabel : Drawable
         {
             return;
         }
-        context.DrawText(VisibleText, GameObject.Position, Height * GameObject.WorldScale.Y, MaxWidth * GameObject.WorldScale.X, Alignment, Color);
+        var height = Height * GameObject.WorldScale.Y;
+        if (_group is not null)
+        {
+            height *= _group.Factor(context);
+        }
+        context.DrawText(VisibleText, GameObject.Position, height, MaxWidth * GameObject.WorldScale.X, Alignment, Color);
     }
 }

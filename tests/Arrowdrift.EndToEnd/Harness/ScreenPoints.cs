@@ -33,8 +33,8 @@ public static class ScreenPoints
         public static readonly (float X, float Y) PauseRestart = (7.7f, -8.7f);
 
         /// <summary>The end-of-game panel's controls (panel at y −10.6, controls 1.9 below its middle).</summary>
-        public static readonly (float X, float Y) EndMenu = (3.1f, -12.5f);
-        public static readonly (float X, float Y) EndRestart = (7.9f, -12.5f);
+        public static readonly (float X, float Y) EndMenu = (3.1f, -11.2f);
+        public static readonly (float X, float Y) EndRestart = (7.9f, -11.2f);
 
         public static readonly WorldBox Score = new(5.5f, 1.5f, 4f, 1.2f);
     }

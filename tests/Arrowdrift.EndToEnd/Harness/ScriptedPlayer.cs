@@ -121,7 +121,7 @@ public sealed class ScriptedPlayer(GameProcess game, Random random)
     {
         GamesEnded++;
         Thread.Sleep(TimeSpan.FromSeconds(1.8));
-        Click(Area, 7.9f, -12.5f);
+        Click(Area, ScreenPoints.Game.EndRestart.X, ScreenPoints.Game.EndRestart.Y);
         GameFlow.WaitForScene(game, 2, ++_gameLoads);
         Settle();
     }
