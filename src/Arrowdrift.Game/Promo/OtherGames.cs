@@ -247,7 +247,9 @@ public sealed class OtherGames : Component
         var area = contentParent?.Parent?.GetComponent<ScrollArea>();
         if (area is not null)
         {
-            area.ContentLength = (counterGames - 1) * EntrySpacing;
+            // The list scrolls no further than its last entry resting at the bottom of the view.
+            var shown = area.ViewSize.Y / MathF.Max(contentParent!.WorldScale.Y, 1e-6f);
+            area.ContentLength = MathF.Max(0f, counterGames * EntrySpacing - shown);
         }
     }
 
@@ -262,13 +264,15 @@ public sealed class OtherGames : Component
             Log.Error($"OtherGames: row {number} is left out of the list: its store link cannot be opened ({problem}).");
             yield break;
         }
+        // Entries follow one another: a row left out leaves no gap.
+        var place = counterGames;
         counterGames++;
         urlLink[number] = link;
         var name = number.ToString(CultureInfo.InvariantCulture);
         var entry = Engine.Instantiate(clone!, Vector3.Zero, contentParent);
         entry.SetActive(true);
         entry.Name = name;
-        entry.LocalPosition = new Vector3(0.7f, -EntrySpacing * number - 0.2f, 0f);
+        entry.LocalPosition = new Vector3(0.7f, -EntrySpacing * place - 0.2f, 0f);
         var label = entry.Children[0].GetComponent<TextLabel>()!;
         label.Text = gameName;
         label.MaxCharacters = gameName.Length;

@@ -127,13 +127,13 @@ internal static class GameControls
     {
         // Above the no-free-space message, over the darkened board.
         var node = SceneKit.Node("New Best", new Vector3(0f, 6.2f, -0.3f), panel);
-        UiKit.Panel(assets, "Badge", new Vector3(0f, 0f, 0.02f), new Vector2(6.4f, 1.1f), node);
-        var words = UiKit.Caption("Words", "end.newbest", Vector3.Zero, 0.62f, node, UiKit.Accent, maxWidth: 5.8f);
-        var sparks = new Sprite[14];
+        OpaqueBackdrop(assets, node, Vector3.Zero, new Vector2(8.4f, 1.6f));
+        var words = UiKit.Caption("Words", "end.newbest", new Vector3(0f, 0f, -0.05f), 0.9f, node, UiKit.Accent, maxWidth: 7.6f);
+        var sparks = new Sprite[16];
         for (var i = 0; i < sparks.Length; i++)
         {
             var tint = i % 2 == 0 ? UiKit.Accent : UiKit.Ink;
-            sparks[i] = SceneKit.Sprite("Spark", assets.Ui, "glow", new Vector3(0f, 0f, -0.05f), new Vector2(0.7f, 0.7f), node, tint);
+            sparks[i] = SceneKit.Sprite("Spark", assets.Ui, "glow", new Vector3(0f, 0f, -0.1f), new Vector2(1.1f, 1.1f), node, tint);
             sparks[i].GameObject.SetActive(false);
         }
         var celebration = node.AddComponent<NewBestCelebration>();

@@ -91,7 +91,8 @@ public sealed class StatisticsScreen : Component
             top = Math.Max(top, score);
         }
         var scaleTop = NiceCeiling(top);
-        var slot = chartSize.X / bars.Length;
+        // A few games get wide bars; from ten on the bars narrow to fit up to fifty.
+        var slot = chartSize.X / Math.Clamp(scores.Count, 10, bars.Length);
         for (var i = 0; i < bars.Length; i++)
         {
             var bar = bars[i];
@@ -110,8 +111,10 @@ public sealed class StatisticsScreen : Component
         var first = book.GamesPlayed - scores.Count + 1;
         chartFirst.Text = scores.Count == 0 ? "" : Number(first);
         chartLast.Text = scores.Count == 0 ? "" : Number(book.GamesPlayed);
-        var lastX = chartOrigin.X + slot * (Math.Max(scores.Count, 1) - 0.5f);
-        chartLast.GameObject.LocalPosition = new Vector3(lastX, chartLast.GameObject.LocalPosition.Y, chartLast.GameObject.LocalPosition.Z);
+        var firstPosition = chartFirst.GameObject.LocalPosition;
+        chartFirst.GameObject.LocalPosition = firstPosition with { X = chartOrigin.X + slot * 0.5f };
+        var lastPosition = chartLast.GameObject.LocalPosition;
+        chartLast.GameObject.LocalPosition = lastPosition with { X = chartOrigin.X + slot * (Math.Max(scores.Count, 1) - 0.5f) };
         chartLast.GameObject.SetActive(scores.Count > 1);
     }
 

@@ -43,6 +43,16 @@ public sealed class TextLabel : Drawable
 
     private TextSizeGroup? _group;
 
+    /// <summary>A text too wide keeps its size and is cut short with "…" instead of being drawn smaller.</summary>
+    public bool Ellipsis { get; set; }
+
+    // The cut text is worked out again only when what it depends on changes.
+    private string? _cutFrom;
+    private float _cutHeight;
+    private float _cutWidth;
+    private float _cutScale;
+    private string _cut = "";
+
     /// <summary>The text as drawn, after the character limit.</summary>
     public string VisibleText => MaxCharacters > 0 && _text.Length > MaxCharacters ? _text[..MaxCharacters] : _text;
 
@@ -57,6 +67,20 @@ public sealed class TextLabel : Drawable
         {
             height *= _group.Factor(context);
         }
-        context.DrawText(VisibleText, GameObject.Position, height, MaxWidth * GameObject.WorldScale.X, Alignment, Color);
+        var maxWidth = MaxWidth * GameObject.WorldScale.X;
+        var text = VisibleText;
+        if (Ellipsis && maxWidth > 0f)
+        {
+            if (!ReferenceEquals(_cutFrom, text) || _cutHeight != height || _cutWidth != maxWidth || _cutScale != context.PixelsPerUnit)
+            {
+                _cutFrom = text;
+                _cutScale = context.PixelsPerUnit;
+                _cutHeight = height;
+                _cutWidth = maxWidth;
+                _cut = context.Ellipsize(text, height, maxWidth);
+            }
+            text = _cut;
+        }
+        context.DrawText(text, GameObject.Position, height, maxWidth, Alignment, Color);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Platform.Ads;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 
@@ -14,25 +15,32 @@ public sealed class NewBestCelebration : Component
 
     public TextLabel words = null!;
     public Sprite[] sparks = [];
-    public float burstRadius = 4.2f;
+    public float burstRadius = 5.4f;
 
     private float _age = -1f;
+    private bool _waiting;
 
     public bool Playing => _age >= 0f && _age < Duration;
 
+    /// <summary>Shows the words; the burst starts once no ad covers the panel, so the player sees it.</summary>
     public void Play()
     {
-        _age = 0f;
         GameObject.SetActive(true);
-        foreach (var spark in sparks)
-        {
-            spark.GameObject.SetActive(true);
-        }
+        _waiting = true;
         Show(0f);
     }
 
     protected override void Update()
     {
+        if (_waiting && !AdCovers())
+        {
+            _waiting = false;
+            _age = 0f;
+            foreach (var spark in sparks)
+            {
+                spark.GameObject.SetActive(true);
+            }
+        }
         if (_age < 0f)
         {
             return;
@@ -50,6 +58,8 @@ public sealed class NewBestCelebration : Component
         }
         Engine.KeepAwake();
     }
+
+    private static bool AdCovers() => AdsService.Current is SimulatedAdsService { ShowingAd: not null };
 
     private void Show(float t)
     {
