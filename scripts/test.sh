@@ -36,13 +36,73 @@ dotnet build -c Release --no-restore
 
 results=TestResults/all
 rm -rf "$results"
+mkdir -p "$results"
 status=0
-dotnet test Arrowdrift.sln -c Release --no-build --logger trx --results-directory "$results" || status=$?
+
+# The window tests drive one pointer and keyboard per X display, so inside one test process they
+# run one after another. They are split into shards, each its own process with its own Xvfb and
+# folders, and the shards run side by side. The last shard takes every window test no other shard
+# names, so a new test class is never left out.
+window_project=tests/Arrowdrift.EndToEnd
+window_shards=(
+  "kill:Arrowdrift.EndToEnd.Reliability.KillWindowTests"
+  "reliability:Arrowdrift.EndToEnd.Reliability.WindowLifeTests Arrowdrift.EndToEnd.Reliability.CorruptStoreWindowTests"
+  "screens:Arrowdrift.EndToEnd.Screens Arrowdrift.EndToEnd.Sound"
+  "play:Arrowdrift.EndToEnd.Play Arrowdrift.EndToEnd.Startup"
+)
+
+run_tests() {
+  local name=$1
+  shift
+  local started=$SECONDS code=0
+  dotnet test "$@" -c Release --no-build --logger trx --results-directory "$results/$name" \
+    >"$results/$name.log" 2>&1 || code=$?
+  echo "$code" >"$results/$name.code"
+  echo "$((SECONDS - started))" >"$results/$name.seconds"
+}
+
+named_prefixes=()
+pids=()
+names=()
+for shard in "${window_shards[@]}"; do
+  name=${shard%%:*}
+  filter=""
+  for prefix in ${shard#*:}; do
+    filter+="${filter:+|}FullyQualifiedName~$prefix"
+    named_prefixes+=("$prefix")
+  done
+  run_tests "window-$name" "$window_project" --filter "$filter" &
+  pids+=($!)
+  names+=("window-$name")
+done
+rest=""
+for prefix in "${named_prefixes[@]}"; do
+  rest+="${rest:+&}FullyQualifiedName!~$prefix"
+done
+run_tests window-rest "$window_project" --filter "$rest" &
+pids+=($!)
+names+=(window-rest)
+run_tests units tests/Arrowdrift.Platform.Tests &
+pids+=($!)
+names+=(units)
+run_tests behaviour tests/Arrowdrift.Game.Tests &
+pids+=($!)
+names+=(behaviour)
+
+for index in "${!pids[@]}"; do
+  wait "${pids[$index]}" || true
+  name=${names[$index]}
+  echo "===== $name: exit $(cat "$results/$name.code"), $(cat "$results/$name.seconds") s"
+  cat "$results/$name.log"
+  if [[ $(cat "$results/$name.code") != 0 ]]; then
+    status=1
+  fi
+done
 
 # Sum the counters of every project's results file.
 count() {
   local name=$1 file total=0 value
-  for file in "$results"/*.trx; do
+  for file in "$results"/*/*.trx; do
     [[ -e $file ]] || continue
     value=$(grep -o "<Counters [^>]*" "$file" | grep -o " $name=\"[0-9]*\"" | grep -o '[0-9]\+' || true)
     total=$((total + ${value:-0}))

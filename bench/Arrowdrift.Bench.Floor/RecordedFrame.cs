@@ -5,8 +5,8 @@ namespace Arrowdrift.Bench.Floor;
 
 /// <summary>
 /// One frame as the game's draw-list recorder wrote it: a folder holding <c>frame.txt</c> (the
-/// window, the font, the textures and every drawing call in order, one a line) and one raw RGBA
-/// file per texture.
+/// window, the font, the textures, the drawing into each layer the frame shows, and every drawing
+/// call in order, one a line) and one raw RGBA file per texture.
 /// </summary>
 internal sealed class RecordedFrame
 {
@@ -23,6 +23,13 @@ internal sealed class RecordedFrame
     public List<RecordedTexture> Textures { get; } = [];
     public RecordedColor Clear { get; private set; }
     public List<DrawOp> Ops { get; } = [];
+
+    /// <summary>Pictures drawn once before the frames, shown by quads naming their id.</summary>
+    public List<RecordedLayer> Layers { get; } = [];
+
+    private RecordedLayer? _open;
+
+    private List<DrawOp> Target => _open?.Ops ?? Ops;
 
     public static RecordedFrame Load(string folder)
     {
@@ -63,21 +70,28 @@ internal sealed class RecordedFrame
             case "clear":
                 Clear = Color(parts, 1);
                 break;
+            case "begin-layer":
+                _open = new RecordedLayer(Int(parts[1]), Int(parts[2]), Int(parts[3]), Color(parts, 4), []);
+                Layers.Add(_open);
+                break;
+            case "end-layer":
+                _open = null;
+                break;
             case "quad":
                 parts = line.Split(' ');
-                Ops.Add(new DrawOp(DrawKind.Quad, Int(parts[1]), Rect(parts, 2), Rect(parts, 6), Color(parts, 10), null, 0f));
+                Target.Add(new DrawOp(DrawKind.Quad, Int(parts[1]), Rect(parts, 2), Rect(parts, 6), Color(parts, 10), null, 0f));
                 break;
             case "text":
                 // x y size r g b a, then the text as a JSON string, which may hold spaces.
                 var head = line.Split(' ', 9);
                 var text = JsonSerializer.Deserialize<string>(head[8]) ?? "";
-                Ops.Add(new DrawOp(DrawKind.Text, 0, default, new Rect(Float(head[1]), Float(head[2]), 0f, 0f), Color(head, 4), text, Float(head[3])));
+                Target.Add(new DrawOp(DrawKind.Text, 0, default, new Rect(Float(head[1]), Float(head[2]), 0f, 0f), Color(head, 4), text, Float(head[3])));
                 break;
             case "clip":
-                Ops.Add(new DrawOp(DrawKind.Clip, 0, default, Rect(parts, 1), default, null, 0f));
+                Target.Add(new DrawOp(DrawKind.Clip, 0, default, Rect(parts, 1), default, null, 0f));
                 break;
             case "unclip":
-                Ops.Add(new DrawOp(DrawKind.Unclip, 0, default, default, default, null, 0f));
+                Target.Add(new DrawOp(DrawKind.Unclip, 0, default, default, default, null, 0f));
                 break;
             case "":
                 break;
@@ -96,6 +110,8 @@ internal sealed class RecordedFrame
         new(byte.Parse(parts[at], CultureInfo.InvariantCulture), byte.Parse(parts[at + 1], CultureInfo.InvariantCulture),
             byte.Parse(parts[at + 2], CultureInfo.InvariantCulture), byte.Parse(parts[at + 3], CultureInfo.InvariantCulture));
 }
+
+internal sealed record RecordedLayer(int Id, int Width, int Height, RecordedColor Clear, List<DrawOp> Ops);
 
 internal readonly record struct RecordedTexture(int Id, int Width, int Height, int Mipmaps, string File);
 

@@ -21,51 +21,82 @@ internal static class ReplayFloor
 
         var textures = frame.Textures.ToDictionary(t => t.Id, Upload);
         var (font, builtIn) = LoadFont(frame);
+        var drawing = new Drawing(textures, [], font, builtIn);
+        // The game draws its layers once and shows them after; so does the floor.
+        foreach (var layer in frame.Layers)
+        {
+            var target = Raylib.LoadRenderTexture(layer.Width, layer.Height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(ToRaylib(layer.Clear));
+            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Replay(layer.Ops.ToArray(), drawing);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            drawing.Layers[layer.Id] = target;
+        }
         var ops = frame.Ops.ToArray();
         var clear = ToRaylib(frame.Clear);
-        Span<(int X, int Y, int W, int H)> clips = stackalloc (int, int, int, int)[ClipLevels];
         var lines = new BenchLines();
         while (!Raylib.WindowShouldClose())
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(clear);
-            var depth = 0;
-            foreach (ref readonly var op in ops.AsSpan())
-            {
-                switch (op.Kind)
-                {
-                    case DrawKind.Quad:
-                        Raylib.DrawTexturePro(textures[op.Texture], ToRaylib(op.Source), ToRaylib(op.Destination), Vector2.Zero, 0f, ToRaylib(op.Tint));
-                        break;
-                    case DrawKind.Text:
-                        Raylib.DrawTextEx(font, op.Text!, new Vector2(op.Destination.X, op.Destination.Y), op.Size, builtIn ? op.Size / 10f : 0f, ToRaylib(op.Tint));
-                        break;
-                    case DrawKind.Clip:
-                        clips[depth] = Whole(op.Destination, depth > 0 ? clips[depth - 1] : null);
-                        Raylib.BeginScissorMode(clips[depth].X, clips[depth].Y, clips[depth].W, clips[depth].H);
-                        depth++;
-                        break;
-                    case DrawKind.Unclip:
-                        depth--;
-                        if (depth > 0)
-                        {
-                            Raylib.BeginScissorMode(clips[depth - 1].X, clips[depth - 1].Y, clips[depth - 1].W, clips[depth - 1].H);
-                        }
-                        else
-                        {
-                            Raylib.EndScissorMode();
-                        }
-                        break;
-                }
-            }
-            if (depth > 0)
-            {
-                Raylib.EndScissorMode();
-            }
+            Replay(ops, drawing);
             Raylib.EndDrawing();
             lines.FrameShown();
         }
         Raylib.CloseWindow();
+    }
+
+    private sealed record Drawing(Dictionary<int, Texture2D> Textures, Dictionary<int, RenderTexture2D> Layers, Font Font, bool BuiltIn);
+
+    private static void Replay(DrawOp[] ops, Drawing drawing)
+    {
+        Span<(int X, int Y, int W, int H)> clips = stackalloc (int, int, int, int)[ClipLevels];
+        var depth = 0;
+        foreach (ref readonly var op in ops.AsSpan())
+        {
+            switch (op.Kind)
+            {
+                case DrawKind.Quad when drawing.Layers.TryGetValue(op.Texture, out var layer):
+                    // Shown as the game shows a layer: upside down in GL, opaque, without blending.
+                    var source = new Rectangle(op.Source.X, layer.Texture.Height - op.Source.Y - op.Source.Height, op.Source.Width, -op.Source.Height);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableColorBlend();
+                    Raylib.DrawTexturePro(layer.Texture, source, ToRaylib(op.Destination), Vector2.Zero, 0f, ToRaylib(op.Tint));
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
+                    break;
+                case DrawKind.Quad:
+                    Raylib.DrawTexturePro(drawing.Textures[op.Texture], ToRaylib(op.Source), ToRaylib(op.Destination), Vector2.Zero, 0f, ToRaylib(op.Tint));
+                    break;
+                case DrawKind.Text:
+                    Raylib.DrawTextEx(drawing.Font, op.Text!, new Vector2(op.Destination.X, op.Destination.Y), op.Size, drawing.BuiltIn ? op.Size / 10f : 0f, ToRaylib(op.Tint));
+                    break;
+                case DrawKind.Clip:
+                    clips[depth] = Whole(op.Destination, depth > 0 ? clips[depth - 1] : null);
+                    Raylib.BeginScissorMode(clips[depth].X, clips[depth].Y, clips[depth].W, clips[depth].H);
+                    depth++;
+                    break;
+                case DrawKind.Unclip:
+                    depth--;
+                    if (depth > 0)
+                    {
+                        Raylib.BeginScissorMode(clips[depth - 1].X, clips[depth - 1].Y, clips[depth - 1].W, clips[depth - 1].H);
+                    }
+                    else
+                    {
+                        Raylib.EndScissorMode();
+                    }
+                    break;
+            }
+        }
+        if (depth > 0)
+        {
+            Raylib.EndScissorMode();
+        }
     }
 
     private static unsafe Texture2D Upload(RecordedTexture recorded)

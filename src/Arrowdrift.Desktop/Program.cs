@@ -9,6 +9,7 @@ using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Scenes;
+using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Hosting;
@@ -28,8 +29,13 @@ public static class Program
     /// <summary>Set to a number to replay the same random game (tests).</summary>
     public const string SeedVariable = "ARROWDRIFT_SEED";
 
-    public static int Main()
+    public static int Main(string[] args)
     {
+        if (args is ["--version"])
+        {
+            Console.WriteLine($"Arrowdrift {GameVersion.Text}");
+            return 0;
+        }
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -62,8 +68,9 @@ public static class Program
         GameStatistics.UseFile(StatisticsFile.DefaultPath);
         // Read now, so a broken file is set aside (and said) at start rather than mid-game.
         _ = GameStatistics.Book;
+        PlayerOptions.Use(PlayerOptions.Open(PlayerOptions.DefaultPath));
         // The pictures are drawn while the window opens, and their scratch memory given back.
-        var assets = GameAssets.StartCreating().ContinueWith(made =>
+        var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette).ContinueWith(made =>
         {
             ProcessMemory.Compact();
             made.Result.Music.TrackMade += ProcessMemory.Compact;

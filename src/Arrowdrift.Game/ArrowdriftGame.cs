@@ -4,8 +4,10 @@ using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Statistics;
+using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Scenes;
@@ -30,6 +32,29 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets));
         host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets));
         host.FirstScene = FirstScene;
+        FollowOptions(host.Engine, PlayerOptions.Current);
+    }
+
+    /// <summary>Puts the player's levels and palette into effect now and after every change.</summary>
+    private void FollowOptions(Engine engine, PlayerOptions options)
+    {
+        engine.Mixer[AudioChannel.Music] = options.MusicVolume;
+        engine.Mixer[AudioChannel.Effects] = options.EffectsVolume;
+        options.Changed += kind =>
+        {
+            switch (kind)
+            {
+                case OptionKind.MusicVolume:
+                    engine.Mixer[AudioChannel.Music] = options.MusicVolume;
+                    break;
+                case OptionKind.EffectsVolume:
+                    engine.Mixer[AudioChannel.Effects] = options.EffectsVolume;
+                    break;
+                case OptionKind.Palette:
+                    Assets.Repaint(options.Palette);
+                    break;
+            }
+        };
     }
 
     /// <summary>The English and Russian texts, English first so it fills any gap.</summary>
@@ -56,5 +81,6 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         LocaLizationRoot.ResetRegistration();
         LocalizationService.Reset();
         GameStatistics.Reset();
+        PlayerOptions.Reset();
     }
 }

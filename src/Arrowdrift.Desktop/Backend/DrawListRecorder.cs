@@ -12,8 +12,9 @@ namespace Arrowdrift.Desktop.Backend;
 /// <summary>
 /// A benchmark aid around the real backend: every call passes through, and one frame, once
 /// asked for, is also written to a folder, so a bare Raylib program can draw exactly that frame
-/// again. The folder holds <c>frame.txt</c> (the window, the font, the textures and every drawing
-/// call in order, one a line) and a raw RGBA file for each texture the frame uses.
+/// again. The folder holds <c>frame.txt</c> (the window, the font, the textures, the last drawing
+/// into each layer the frame shows between "begin-layer" and "end-layer" lines, and every drawing
+/// call of the frame in order, one a line) and a raw RGBA file for each texture used.
 /// </summary>
 public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDisplayBackend
 {
@@ -21,7 +22,12 @@ public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDi
 
     private readonly Dictionary<ITexture, (int Id, PixelImage Image)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<ITexture> _used = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ITexture, string> _layers = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ITexture, HashSet<ITexture>> _layerTextures = new(ReferenceEqualityComparer.Instance);
     private readonly StringBuilder _calls = new();
+    private StringBuilder? _layerCalls;
+    private HashSet<ITexture>? _layerUsed;
+    private ILayerTexture? _openLayer;
     private bool _wanted;
     private bool _recording;
 
@@ -40,6 +46,52 @@ public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDi
         return texture;
     }
 
+    public void ReleaseTexture(ITexture texture)
+    {
+        _textures.Remove(texture);
+        _used.Remove(texture);
+        inner.ReleaseTexture(texture);
+    }
+
+    public ILayerTexture CreateLayer(int width, int height)
+    {
+        var layer = inner.CreateLayer(width, height);
+        _textures[layer] = (_textures.Count + 1, new PixelImage(1, 1));
+        return layer;
+    }
+
+    public void DeleteLayer(ILayerTexture layer)
+    {
+        _layers.Remove(layer);
+        _layerTextures.Remove(layer);
+        inner.DeleteLayer(layer);
+    }
+
+    /// <summary>Drawing into a layer is always written down: a later recorded frame may show it.</summary>
+    public void BeginLayer(ILayerTexture layer, Color clearColor)
+    {
+        _openLayer = layer;
+        _layerCalls = new StringBuilder();
+        _layerUsed = new HashSet<ITexture>(ReferenceEqualityComparer.Instance);
+        var clear = clearColor.ToRaylib();
+        _layerCalls.Append(CultureInfo.InvariantCulture, $"begin-layer {_textures[layer].Id} {layer.Width} {layer.Height} {clear.R} {clear.G} {clear.B} {clear.A}\n");
+        inner.BeginLayer(layer, clearColor);
+    }
+
+    public void EndLayer()
+    {
+        inner.EndLayer();
+        if (_openLayer is not null && _layerCalls is not null && _layerUsed is not null)
+        {
+            _layerCalls.Append("end-layer\n");
+            _layers[_openLayer] = _layerCalls.ToString();
+            _layerTextures[_openLayer] = _layerUsed;
+        }
+        _openLayer = null;
+        _layerCalls = null;
+        _layerUsed = null;
+    }
+
     public void BeginFrame(Color clearColor)
     {
         if (_wanted)
@@ -56,9 +108,9 @@ public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDi
 
     public void DrawTexture(ITexture texture, RectF source, RectF destination, Color tint)
     {
-        if (_recording)
+        if (_recording || _openLayer is not null)
         {
-            _used.Add(texture);
+            (_layerUsed ?? _used).Add(texture);
             Line($"quad {_textures[texture].Id} {Rect(source)} {Rect(destination)} {Bytes(tint)}");
         }
         inner.DrawTexture(texture, source, destination, tint);
@@ -66,9 +118,9 @@ public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDi
 
     public void DrawText(string text, float x, float y, float sizePixels, Color color)
     {
-        if (_recording)
+        if (_recording || _openLayer is not null)
         {
-            Line($"text {Number(x)} {Number(y)} {Number(sizePixels)} {Bytes(color)} {JsonSerializer.Serialize(text)}");
+            Line($"text {Number(x)} {Number(y)} {Number(sizePixels)} {Bytes(color)} {JsonSerializer.Serialize(text, DesktopJson.Default.String)}");
         }
         inner.DrawText(text, x, y, sizePixels, color);
     }
@@ -77,7 +129,7 @@ public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDi
 
     public void BeginClip(RectF rectangle)
     {
-        if (_recording)
+        if (_recording || _openLayer is not null)
         {
             Line($"clip {Rect(rectangle)}");
         }
@@ -86,7 +138,7 @@ public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDi
 
     public void EndClip()
     {
-        if (_recording)
+        if (_recording || _openLayer is not null)
         {
             Line("unclip");
         }
@@ -114,13 +166,22 @@ public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDi
         text.Append(CultureInfo.InvariantCulture, $"window {Raylib.GetScreenWidth()} {Raylib.GetScreenHeight()} {WindowFlags()}\n");
         var (fontPath, _) = SystemFontLocator.Find();
         text.Append(fontPath is null ? "font builtin\n" : $"font {FontLoader.AtlasPixelSizeFor(Startup.DisplayCheck.ScreenHeight)} {fontPath}\n");
-        foreach (var texture in _used)
+        var shownLayers = _used.Where(_layers.ContainsKey).ToList();
+        foreach (var layer in shownLayers)
+        {
+            _used.UnionWith(_layerTextures[layer]);
+        }
+        foreach (var texture in _used.Where(t => !_layers.ContainsKey(t)))
         {
             var (id, image) = _textures[texture];
             var file = $"texture-{id}.rgba";
             File.WriteAllBytes(Path.Combine(folder, file), image.Pixels);
             var mipmaps = texture is RaylibTexture own ? own.Texture.Mipmaps : 1;
             text.Append(CultureInfo.InvariantCulture, $"texture {id} {image.Width} {image.Height} {mipmaps} {file}\n");
+        }
+        foreach (var layer in shownLayers)
+        {
+            text.Append(_layers[layer]);
         }
         text.Append(_calls);
         File.WriteAllText(Path.Combine(folder, "frame.txt"), text.ToString());
@@ -140,7 +201,7 @@ public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDi
         return flags;
     }
 
-    private void Line(string line) => _calls.Append(line).Append('\n');
+    private void Line(string line) => (_layerCalls ?? _calls).Append(line).Append('\n');
 
     private static string Rect(RectF r) => $"{Number(r.X)} {Number(r.Y)} {Number(r.Width)} {Number(r.Height)}";
 

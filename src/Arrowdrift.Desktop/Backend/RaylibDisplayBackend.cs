@@ -23,7 +23,15 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
+    // GL's blend factors and equation, for blending into a layer without wearing down its opacity.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
     private readonly List<RaylibTexture> _textures = [];
+    private readonly List<RaylibLayer> _layers = [];
+    private RaylibLayer? _openLayer;
     private readonly ScissorStack _clips = new();
     private readonly DesktopWindow _window;
     private readonly LoadingFont _font;
@@ -136,6 +144,64 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         return wrapped;
     }
 
+    public void ReleaseTexture(ITexture texture)
+    {
+        if (texture is RaylibTexture own)
+        {
+            own.Unload();
+            _textures.Remove(own);
+        }
+    }
+
+    public ILayerTexture CreateLayer(int width, int height)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(target))
+        {
+            throw new InvalidOperationException($"GL could not make a {width}x{height} layer");
+        }
+        // Shown pixel for pixel, so the nearest texel is the exact one and the cheapest to fetch.
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        var layer = new RaylibLayer(target);
+        _layers.Add(layer);
+        return layer;
+    }
+
+    public void DeleteLayer(ILayerTexture layer)
+    {
+        if (layer is RaylibLayer own && _layers.Remove(own))
+        {
+            own.Unload();
+        }
+    }
+
+    public void BeginLayer(ILayerTexture layer, Color clearColor)
+    {
+        if (layer is not RaylibLayer own || own.Unloaded)
+        {
+            throw new ArgumentException("The layer was not made by this backend or is gone.", nameof(layer));
+        }
+        _openLayer = own;
+        Raylib.BeginTextureMode(own.Target);
+        Raylib.ClearBackground(clearColor.ToRaylib());
+        // Colors blend as they would in the window; alpha adds up, so the opaque clear stays opaque.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public void EndLayer()
+    {
+        if (!_clips.IsEmpty)
+        {
+            _clips.Clear();
+            EndScissor();
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _openLayer = null;
+    }
+
     public void BeginFrame(Color clearColor)
     {
         Raylib.BeginDrawing();
@@ -147,11 +213,35 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
 
     public void DrawTexture(ITexture texture, RectF source, RectF destination, Color tint)
     {
+        if (texture is RaylibLayer layer && !layer.Unloaded)
+        {
+            DrawLayer(layer, source, destination, tint);
+            return;
+        }
         if (texture is not RaylibTexture own || own.Unloaded)
         {
             throw new ArgumentException("The texture was not made by this backend or is gone.", nameof(texture));
         }
         Raylib.DrawTexturePro(own.Texture, source.ToRaylib(), destination.ToRaylib(), Vector2.Zero, 0f, tint.ToRaylib());
+    }
+
+    /// <summary>A layer is opaque: drawn without blending, its pixels replace what is under them.</summary>
+    private static void DrawLayer(RaylibLayer layer, RectF source, RectF destination, Color tint)
+    {
+        // Stored upside down: the same rows, counted from the bottom, read backwards.
+        var flipped = new Rectangle(source.X, layer.Height - source.Y - source.Height, source.Width, -source.Height);
+        var opaque = tint.A >= 1f;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        Raylib.DrawTexturePro(layer.Target.Texture, flipped, destination.ToRaylib(), Vector2.Zero, 0f, tint.ToRaylib());
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     public void DrawText(string text, float x, float y, float sizePixels, Color color) =>
@@ -205,6 +295,11 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
             texture.Unload();
         }
         _textures.Clear();
+        foreach (var layer in _layers)
+        {
+            layer.Unload();
+        }
+        _layers.Clear();
         _font.Unload();
         Raylib.CloseWindow();
     }
@@ -213,11 +308,13 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     private float Spacing(float sizePixels) => _font.IsBuiltIn ? sizePixels / 10f : 0f;
 
     // Raylib's own scissor call rescales on a high-DPI window; the areas here are framebuffer pixels already.
-    private static void Scissor((int X, int Y, int Width, int Height) area)
+    // GL counts rows from the bottom of what is drawn into: the window, or the open layer.
+    private void Scissor((int X, int Y, int Width, int Height) area)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(area.X, Raylib.GetRenderHeight() - (area.Y + area.Height), area.Width, area.Height);
+        var height = _openLayer?.Height ?? Raylib.GetRenderHeight();
+        Rlgl.Scissor(area.X, height - (area.Y + area.Height), area.Width, area.Height);
     }
 
     private static void EndScissor()

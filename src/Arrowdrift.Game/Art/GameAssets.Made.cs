@@ -16,19 +16,21 @@ public sealed partial class GameAssets
     public const int UiScale = 2;
 
     /// <summary>Draws every picture and makes every effect; the music is made later, track by track, off the main thread.</summary>
-    public static GameAssets Create() => StartCreating().Result;
+    public static GameAssets Create(PaletteKind palette = PaletteKind.Standard) => StartCreating(palette).Result;
 
     /// <summary>Starts making the pictures and effects on worker threads, so the window can open meanwhile.</summary>
-    public static Task<GameAssets> StartCreating() => Task.Run(Make);
+    public static Task<GameAssets> StartCreating(PaletteKind palette = PaletteKind.Standard) => Task.Run(() => Make(palette));
 
-    private static GameAssets Make()
+    private static GameAssets Make(PaletteKind palette)
     {
-        var blocks = Task.Run(() => new FrameCollection("blocks", BlockArt.AllFrames(BlockPixels), BlockPixels));
+        var blocks = Task.Run(() => new FrameCollection("blocks", BlockArt.AllFrames(BlockPixels, palette), BlockPixels));
         var balloons = Task.Run(() => new FrameCollection("balloons", BalloonArt.AllFrames(BalloonPixels), BalloonPixels));
         var ui = Task.Run(() => new FrameCollection("ui", UiArt.AllFrames(UiScale), 48f * UiScale));
         return new GameAssets
         {
             Blocks = blocks.Result,
+            BlockPainter = kind => BlockArt.AllFrames(BlockPixels, kind),
+            Palette = palette,
             Balloons = balloons.Result,
             Ui = ui.Result,
             Drag = EffectSynth.Drag(),

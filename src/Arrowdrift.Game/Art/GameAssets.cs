@@ -1,3 +1,4 @@
+using Arrowdrift.Game.Art.Pictures;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Rendering;
@@ -11,6 +12,23 @@ namespace Arrowdrift.Game.Art;
 public sealed partial class GameAssets
 {
     public required FrameCollection Blocks { get; init; }
+
+    /// <summary>Draws the 24 block frames in a palette; <see cref="Repaint"/> uses it.</summary>
+    public required Func<PaletteKind, IReadOnlyDictionary<string, PixelImage>> BlockPainter { get; init; }
+
+    /// <summary>The palette the block frames are drawn in now.</summary>
+    public PaletteKind Palette { get; private set; }
+
+    /// <summary>Redraws the block frames in another palette; every block on screen shows it from the next frame.</summary>
+    public void Repaint(PaletteKind palette)
+    {
+        if (palette == Palette)
+        {
+            return;
+        }
+        Blocks.Replace(BlockPainter(palette));
+        Palette = palette;
+    }
 
     public required FrameCollection Balloons { get; init; }
 
@@ -37,11 +55,6 @@ public sealed partial class GameAssets
     /// <summary>Tiny flat frames and short silent clips with every name the scenes use.</summary>
     public static GameAssets Placeholder()
     {
-        var blocks = new Dictionary<string, PixelImage>();
-        for (var i = 1; i <= 24; i++)
-        {
-            blocks[i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = Flat(4, 4, new Color(i / 24f, 0.5f, 0.5f));
-        }
         var balloons = new Dictionary<string, PixelImage> { ["balloon"] = Flat(8, 4, Color.White) };
         for (var i = 25; i <= 37; i++)
         {
@@ -50,7 +63,8 @@ public sealed partial class GameAssets
         var ui = UiFrameNames.ToDictionary(name => name, _ => Flat(4, 4, Color.White));
         return new GameAssets
         {
-            Blocks = new FrameCollection("blocks", blocks, 4f),
+            Blocks = new FrameCollection("blocks", PlaceholderBlocks(PaletteKind.Standard), 4f),
+            BlockPainter = PlaceholderBlocks,
             Balloons = new FrameCollection("balloons", balloons, 4f),
             Ui = new FrameCollection("ui", ui, 4f),
             Drag = new AudioClip("drag", new short[441], 22050),
@@ -59,6 +73,17 @@ public sealed partial class GameAssets
             Score = Enumerable.Range(0, 6).Select(i => new AudioClip("score" + i, new short[441], 22050)).ToArray(),
             Music = new MusicLibrary(Enumerable.Range(0, 6).Select(i => (Func<AudioClip>)(() => new AudioClip("music" + i, new short[22050 * 2], 22050))).ToArray(), makeOnCaller: true),
         };
+    }
+
+    // Each palette its own flat colors, so a test can tell which one is shown.
+    private static Dictionary<string, PixelImage> PlaceholderBlocks(PaletteKind palette)
+    {
+        var blocks = new Dictionary<string, PixelImage>();
+        for (var i = 1; i <= 24; i++)
+        {
+            blocks[i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = Flat(4, 4, new Color(i / 24f, 0.5f, 0.2f + 0.3f * (int)palette));
+        }
+        return blocks;
     }
 
     private static PixelImage Flat(int width, int height, Color color)

@@ -76,7 +76,7 @@ public sealed partial class GameMain
             var depth = mainCamera.WorldToScreenPoint(piece.Position).Z;
             var world = mainCamera.ScreenToWorldPoint(new Vector3(input.PointerX, input.PointerY, depth));
             CorrectPosition(piece, world.X - 1f, world.Y + 1.5f);
-            yield return Wait002;
+            yield return DragTick;
         }
     }
 
@@ -166,7 +166,7 @@ public sealed partial class GameMain
             {
                 arrived = true;
             }
-            yield return Wait002;
+            yield return DragTick;
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Promo;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Logging;
 
@@ -8,6 +9,9 @@ namespace Arrowdrift.Game.Board;
 
 public sealed partial class GameMain
 {
+    // Only the main thread asks, between steps.
+    private static readonly Grid FreeSpaceGrid = new();
+
     /// <summary>After a turn cycle: when no 2 by 2 area of empty cells is left, the game is over.</summary>
     public IEnumerator Find4Free()
     {
@@ -20,19 +24,8 @@ public sealed partial class GameMain
 
     internal static bool HasFreeSquare()
     {
-        var board = block!;
-        for (var i = 0; i < widthField - 1; i++)
-        {
-            for (var j = 0; j < heightField - 1; j++)
-            {
-                if (board[i, j].cololrField == 0 && board[i + 1, j].cololrField == 0
-                    && board[i, j + 1].cololrField == 0 && board[i + 1, j + 1].cololrField == 0)
-                {
-                    return true;
-                }
-            }
-        }
-        return false;
+        BoardGrid.Read(block!, FreeSpaceGrid);
+        return FreeSpace.HasFreeSquare(FreeSpaceGrid);
     }
 
     /// <summary>Closes the game a second after the last turn cycle: best score, new-game state, interstitial, end panel.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Game.Rules;
 
 namespace Arrowdrift.Game.Board;
 
@@ -13,24 +14,21 @@ public sealed partial class GameMain
     {
         tempBlocks.Clear();
         findCells.Clear();
-        for (var i = 0; i < widthField; i++)
-        {
-            for (var j = 0; j < heightField; j++)
-            {
-                if (FindDirect(i, j) != 1)
-                {
-                    continue;
-                }
-                subScore = 0;
-                DeleteCell(i, j, 0);
-                if (subScore >= 1)
-                {
-                    StartRoutine(ScoreBalloon(new Vector3(j, -i, -2f), subScore, multipliScore));
-                    multipliScore++;
-                }
-            }
-        }
         var board = block!;
+        BoardGrid.Read(board, _rulesGrid);
+        _groups.Clear();
+        var lastStart = Matching.Search(_rulesGrid, multipliScore, findCells, _groups);
+        foreach (var group in _groups)
+        {
+            subScore = group.Size;
+            StartRoutine(ScoreBalloon(new Vector3(group.Column, -group.Row, -2f), group.Size, group.Multiplier));
+            multipliScore++;
+        }
+        _cycleGroups.AddRange(_groups);
+        if (lastStart >= 0)
+        {
+            subScore = lastStart;
+        }
         foreach (var n in findCells)
         {
             var cell = board[n / widthField, n % widthField];
@@ -46,20 +44,7 @@ public sealed partial class GameMain
     /// <summary>1 when the cell has a color and two or more of its neighbours share it; −1 otherwise.</summary>
     public int FindDirect(int i, int j)
     {
-        var board = block!;
-        var color = board[i, j].cololrField;
-        if (color == 0)
-        {
-            return -1;
-        }
-        var hasUp = i - 1 >= 0;
-        var hasDown = DetectDown(i) != -1;
-        var hasLeft = j - 1 >= 0;
-        var hasRight = DetectRight(j) != -1;
-        var up = hasUp && board[i - 1, j].cololrField == color;
-        var down = hasDown && board[i + 1, j].cololrField == color;
-        var left = hasLeft && board[i, j - 1].cololrField == color;
-        var right = hasRight && board[i, j + 1].cololrField == color;
-        return (up && right) || (up && down) || (up && left) || (right && down) || (right && left) || (down && left) ? 1 : -1;
+        BoardGrid.Read(block!, _rulesGrid);
+        return Matching.FindDirect(_rulesGrid, i, j);
     }
 }

@@ -59,6 +59,7 @@ public sealed partial class GameMain
         }
         multipliScore = 0;
         GameStatistics.Placed();
+        _cycleGroups.Clear();
         StartRoutine(TurnBlocks());
         dontPush = true;
         piece.Position = Vector3.Zero;

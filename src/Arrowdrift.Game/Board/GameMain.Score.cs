@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Tweens;
@@ -16,12 +17,7 @@ public sealed partial class GameMain
     private static readonly string[] MultiplierFrames = ["33", "34", "35", "36", "37"];
 
     /// <summary>Base points of a group of <paramref name="score"/> cells (3 + 4 + … + n) times the factor <paramref name="multipli"/>.</summary>
-    public static int CalculateScore(int score, int multipli)
-    {
-        // The series goes on past ten cells: a bigger group is always worth more.
-        var basePoints = score >= 3 ? score * (score + 1) / 2 - 3 : 0;
-        return basePoints * multipli;
-    }
+    public static int CalculateScore(int score, int multipli) => Scoring.Points(score, multipli);
 
     /// <summary>The figure frame of a group size; empty for sizes with no figure.</summary>
     public static string ScoreToVector(int score) => score is >= 3 and <= 10 ? FigureFrames[score - 3] : "";
@@ -32,21 +28,24 @@ public sealed partial class GameMain
     /// <summary>Shows a group's balloons and sound and books its points.</summary>
     public IEnumerator ScoreBalloon(Vector3 position, int score, int multipli)
     {
+        var points = CalculateScore(score, multipli + 1);
         if (multipli >= 1)
         {
-            yield return Wait02;
+            _pointsOnTheWay += points;
+            yield return Wait02.Now;
+            _pointsOnTheWay -= points;
             position.Z -= 0.1f;
         }
         if (balloon1 is not null)
         {
             var figure = Engine.Instantiate(balloon1, position);
             figure.GetComponent<Sprite>()?.SetFrame(ScoreToVector(score));
-            figure.GetComponent<TweenAlpha>()?.PlayForward();
+            figure.GetComponent<TweenAlpha>()?.PlayForwardPaced();
             if (multipli >= 1)
             {
                 var multiplier = Engine.Instantiate(balloon1, position + new Vector3(MultiplierBalloonOffset, 0f, 0f));
                 multiplier.GetComponent<Sprite>()?.SetFrame(GetMultipli(multipli));
-                multiplier.GetComponent<TweenAlpha>()?.PlayForward();
+                multiplier.GetComponent<TweenAlpha>()?.PlayForwardPaced();
             }
         }
         // The seventh and later groups of a cycle keep the highest chime.
@@ -54,7 +53,6 @@ public sealed partial class GameMain
         {
             secondAudioSource.PlayOneShot(scoreSound[Math.Min(multipli, scoreSound.Length - 1)]);
         }
-        var points = CalculateScore(score, multipli + 1);
         tempMainScore += points;
         AllValues.totalScore += points;
     }
@@ -66,6 +64,7 @@ public sealed partial class GameMain
     public IEnumerator AdditionalScore()
     {
         var locScore = tempMainScore + AllValues.currentScore;
+        _pointsCountingUp = tempMainScore;
         tempMainScore = 0;
         var timer = 0f;
         do
@@ -73,10 +72,11 @@ public sealed partial class GameMain
             var shown = AllValues.currentScore + (locScore - AllValues.currentScore) * Math.Clamp(timer, 0f, 1f);
             scoreText.Text = ScoreTexts.Of((int)shown);
             timer += 0.1f;
-            yield return Wait005;
+            yield return Wait005.Now;
         }
         while (timer <= 1f);
         AllValues.currentScore = locScore;
+        _pointsCountingUp = 0;
         scoreText.Text = ScoreTexts.Of(locScore);
     }
 }

@@ -37,7 +37,7 @@ public sealed partial class GameMain
                     tempBlocks[counter2].Translate(SlideSteps[tempDirection[counter2]]);
                 }
                 turn += 0.2f;
-                yield return Wait002;
+                yield return Wait002.Now;
             }
             while (turn < 1f);
         }
@@ -46,9 +46,9 @@ public sealed partial class GameMain
         Finder();
         foreach (var removed in tempBlocks)
         {
-            removed.GetComponent<TweenAlpha>()?.PlayForward();
+            removed.GetComponent<TweenAlpha>()?.PlayForwardPaced();
         }
-        yield return Wait035;
+        yield return Wait035.Now;
 
         counter = 0;
         foreach (var removed in tempBlocks)
@@ -73,51 +73,17 @@ public sealed partial class GameMain
         tempDirection.Clear();
         tempBlocks.Clear();
         var board = block!;
-        var moved = 0;
-        for (var r = widthField - 2; r >= 0; r--)
+        BoardGrid.Read(board, _rulesGrid);
+        _moves.Clear();
+        var moved = Rules.MoveStep.Run(_rulesGrid, _moves);
+        foreach (var move in _moves)
         {
-            for (var c = 0; c < heightField; c++)
-            {
-                if (board[r, c].directionField == 1 && board[r + 1, c].directionField == 0)
-                {
-                    moved += Slide(board[r, c], board[r + 1, c], 3);
-                }
-            }
-        }
-        for (var r = 0; r < widthField; r++)
-        {
-            for (var c = 0; c < heightField - 1; c++)
-            {
-                if (board[r, c + 1].directionField == 4 && board[r, c].directionField == 0)
-                {
-                    moved += Slide(board[r, c + 1], board[r, c], 4);
-                }
-            }
-        }
-        for (var r = 1; r < widthField; r++)
-        {
-            for (var c = 0; c < heightField; c++)
-            {
-                if (board[r, c].directionField == 2 && board[r - 1, c].directionField == 0)
-                {
-                    moved += Slide(board[r, c], board[r - 1, c], 1);
-                }
-            }
-        }
-        for (var r = 0; r < widthField; r++)
-        {
-            for (var c = heightField - 2; c >= 0; c--)
-            {
-                if (board[r, c].directionField == 3 && board[r, c + 1].directionField == 0)
-                {
-                    moved += Slide(board[r, c], board[r, c + 1], 2);
-                }
-            }
+            Slide(board[move.From / widthField, move.From % widthField], board[move.To / widthField, move.To % widthField], move.SlideCode);
         }
         return moved;
     }
 
-    private int Slide(BlockClass source, BlockClass target, int slideCode)
+    private void Slide(BlockClass source, BlockClass target, int slideCode)
     {
         target.cololrField = source.cololrField;
         target.directionField = source.directionField;
@@ -130,6 +96,5 @@ public sealed partial class GameMain
             tempBlocks.Add(target.objectField);
             tempDirection.Add(slideCode);
         }
-        return 1;
     }
 }

@@ -1,4 +1,5 @@
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Audio;
@@ -36,11 +37,15 @@ public sealed partial class GameMain : Component
     /// <summary>The tray, [cell index, slot].</summary>
     public static BlockClass[,] newBlock = NewTray();
 
-    private static readonly WaitForSeconds Wait002 = new(0.02);
-    private static readonly WaitForSeconds Wait005 = new(0.05);
+    // The turn cycle's, the balloons' and the count-up's waits follow the animation speed.
+    private static readonly PacedWait Wait002 = new(0.02);
+    private static readonly PacedWait Wait005 = new(0.05);
     private static readonly WaitForSeconds Wait006 = new(0.06);
-    private static readonly WaitForSeconds Wait02 = new(0.2);
-    private static readonly WaitForSeconds Wait035 = new(0.35);
+
+    // A held piece follows the pointer at its own pace, whatever the animation speed.
+    private static readonly WaitForSeconds DragTick = new(0.02);
+    private static readonly PacedWait Wait02 = new(0.2);
+    private static readonly PacedWait Wait035 = new(0.35);
     private static readonly WaitForSeconds Wait1 = new(1.0);
 
     public GameButtonListener? gameButtonListener;
@@ -63,6 +68,18 @@ public sealed partial class GameMain : Component
     public bool resetAllData;
     public RayHit hit;
     public Ray ray;
+
+    // The rules' view of the board, read afresh before each decision; reused so a cycle allocates nothing.
+    private readonly Grid _rulesGrid = new();
+    private readonly List<Move> _moves = new(Grid.CellCount);
+    private readonly List<Group> _groups = [];
+    private readonly List<Group> _cycleGroups = [];
+
+    // Points of groups already found whose balloons wait before they book them.
+    private int _pointsOnTheWay;
+
+    // Points of the last cycle that the score count-up is still bringing into currentScore.
+    private int _pointsCountingUp;
 
     /// <summary>Set once the game-over routine has begun: a finished board is never saved to continue.</summary>
     public bool gameIsOver;

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -21,6 +22,8 @@ namespace Arrowdrift.Game.Persistence;
 /// value types "again" means an equal value, since boxing makes a new object each time. So a
 /// field of a type whose static fields hold values of that same type (long, double, enums)
 /// throws too: its text would never end.
+/// A trimmed or native build keeps only the fields it sees used, so the types written there
+/// must keep their public fields: mark them [DynamicallyAccessedMembers(PublicFields)].
 /// </remarks>
 public static class ObjectJsonSerializer
 {
@@ -34,8 +37,11 @@ public static class ObjectJsonSerializer
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private const string KeptFields = "Reads public fields by reflection: in a trimmed build the written types must keep their public fields.";
+
     private static readonly ConcurrentDictionary<Type, KeyedField[]> FieldsByType = new();
 
+    [RequiresUnreferencedCode(KeptFields)]
     public static string SerializeObject(object obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
@@ -58,6 +64,7 @@ public static class ObjectJsonSerializer
         return text.ToString().ToLowerInvariant();
     }
 
+    [RequiresUnreferencedCode(KeptFields)]
     private static string Serialize(object obj, List<object> inProgress)
     {
         inProgress.Add(obj);
@@ -82,6 +89,7 @@ public static class ObjectJsonSerializer
         }
     }
 
+    [RequiresUnreferencedCode(KeptFields)]
     private static void WriteValue(Utf8JsonWriter writer, object owner, FieldInfo field, List<object> inProgress)
     {
         var value = field.GetValue(owner);
@@ -128,6 +136,7 @@ public static class ObjectJsonSerializer
         ReferenceEquals(open, value)
         || (value.GetType().IsValueType && open.GetType() == value.GetType() && open.Equals(value));
 
+    [RequiresUnreferencedCode(KeptFields)]
     private static KeyedField[] FindKeyedFields(Type type)
     {
         var lineage = new Stack<Type>();

@@ -31,10 +31,11 @@ public static class GameScene
 
         var board = SceneKit.Node("Board", Vector3.Zero);
         var pieces = new GameObject[10];
+        var slots = StillLayer("Tray Layer", Layout.CellZ);
         for (var slot = 0; slot < 10; slot++)
         {
             var home = GameMain.GetVectorPosition(slot);
-            SceneKit.Sprite("Slot " + slot, assets.Ui, "tray-slot", home with { Z = Layout.CellZ }, new Vector2(2.25f, 2.25f));
+            SceneKit.Sprite("Slot " + slot, assets.Ui, "tray-slot", home with { Z = 0f }, new Vector2(2.25f, 2.25f), slots);
             var piece = SceneKit.Node(slot.ToString(System.Globalization.CultureInfo.InvariantCulture), home);
             piece.Tag = "InstBlock";
             SceneKit.HitArea(piece, new Vector2(2.2f, 2.2f));
@@ -69,18 +70,31 @@ public static class GameScene
         return gameMain;
     }
 
+    /// <summary>The board's frame and its empty cells: they never change, so they are drawn once into a layer.</summary>
     private static void BuildBackdrop(GameAssets assets)
     {
-        SceneKit.Sprite("Board Backdrop", assets.Ui, "board", Layout.BoardCenter with { Z = Layout.BackdropZ },
-            new Vector2(Layout.BoardBackdropSize, Layout.BoardBackdropSize));
-        var cells = SceneKit.Node("Cells", Vector3.Zero);
+        var layer = StillLayer("Board Layer", Layout.BackdropZ);
+        SceneKit.Sprite("Board Backdrop", assets.Ui, "board", Layout.BoardCenter with { Z = 0f },
+            new Vector2(Layout.BoardBackdropSize, Layout.BoardBackdropSize), layer);
+        var cells = SceneKit.Node("Cells", new Vector3(0f, 0f, Layout.CellZ - Layout.BackdropZ), layer);
         for (var r = 0; r < GameMain.widthField; r++)
         {
             for (var c = 0; c < GameMain.heightField; c++)
             {
-                SceneKit.Sprite("Cell", assets.Ui, "cell", new Vector3(c, -r, Layout.CellZ), new Vector2(0.96f, 0.96f), cells);
+                SceneKit.Sprite("Cell", assets.Ui, "cell", new Vector3(c, -r, 0f), new Vector2(0.96f, 0.96f), cells);
             }
         }
+    }
+
+    /// <summary>
+    /// A node whose sprites are drawn once into one picture and shown as a single quad; at the
+    /// depth of the farthest of them, as nothing but the background lies behind.
+    /// </summary>
+    private static GameObject StillLayer(string name, float z)
+    {
+        var node = SceneKit.Node(name, new Vector3(0f, 0f, z));
+        node.AddComponent<StaticLayer>();
+        return node;
     }
 
     /// <summary>A block: its sprite and the fade played when its group is removed.</summary>

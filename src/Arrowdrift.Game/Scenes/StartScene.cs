@@ -22,7 +22,7 @@ public static class StartScene
         camera.Background = GameScene.Background;
 
         var music = SceneKit.Node("SoundManager", Vector3.Zero);
-        music.AddComponent<AudioSource>();
+        music.AddComponent<AudioSource>().Channel = AudioChannel.Music;
         music.AddComponent(new SoundManager { musicSound = assets.Music });
         // The ads controller lives for the whole run, like the music.
         NativeAdvertising.CreateOnce();

@@ -15,6 +15,26 @@ public interface IDisplayBackend
 
     ITexture CreateTexture(PixelImage image);
 
+    /// <summary>Frees a texture that will not be drawn again.</summary>
+    void ReleaseTexture(ITexture texture);
+
+    /// <summary>An empty picture of that size in pixels to draw into; see <see cref="BeginLayer"/>.</summary>
+    ILayerTexture CreateLayer(int width, int height);
+
+    /// <summary>Frees a layer; it must not be drawn afterwards.</summary>
+    void DeleteLayer(ILayerTexture layer);
+
+    /// <summary>
+    /// Drawing goes into <paramref name="layer"/>, cleared to <paramref name="clearColor"/>, until
+    /// <see cref="EndLayer"/>; coordinates are the layer's pixels from its top left. Called
+    /// outside a frame, before <see cref="BeginFrame"/>. What is drawn over the opaque clear
+    /// leaves the layer opaque, so it can be shown without blending.
+    /// </summary>
+    void BeginLayer(ILayerTexture layer, Color clearColor);
+
+    void EndLayer();
+
+    /// <summary>Starts a frame with the whole window cleared to <paramref name="clearColor"/>.</summary>
     void BeginFrame(Color clearColor);
 
     /// <summary>Draws the <paramref name="source"/> pixels of a texture into <paramref name="destination"/>, tinted.</summary>

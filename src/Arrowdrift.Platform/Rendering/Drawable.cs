@@ -1,3 +1,4 @@
+using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Platform.Rendering;
@@ -14,5 +15,14 @@ public abstract class Drawable : Component
 
     internal long DrawSequence => Sequence;
 
+    /// <summary>The renderer's frame in which a layer last took this in; such a frame shows it only through the layer.</summary>
+    internal long LayerStamp { get; set; }
+
     internal abstract void Draw(RenderContext context);
+
+    /// <summary>Pixels it would cover if drawn now; a layer is made as large as its members' bounds.</summary>
+    internal virtual RectF Bounds(RenderContext context) => default;
+
+    /// <summary>What its pixels depend on; a layer draws itself again when any member's look changes.</summary>
+    internal virtual DrawnLook Look => new(GameObject.Position, DepthOffset, default, default, this, 0);
 }

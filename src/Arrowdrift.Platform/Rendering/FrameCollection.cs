@@ -12,6 +12,7 @@ public sealed class FrameCollection
     private readonly Dictionary<string, SpriteFrame> _frames = new(StringComparer.Ordinal);
     private readonly List<PixelImage?> _pages;
     private readonly ITexture?[] _textures;
+    private readonly List<ITexture> _retired = [];
 
     /// <param name="pixelsPerUnit">How many picture pixels make one world unit.</param>
     public FrameCollection(string name, IReadOnlyDictionary<string, PixelImage> images, float pixelsPerUnit)
@@ -41,8 +42,50 @@ public sealed class FrameCollection
     public SpriteFrame this[string name] =>
         _frames.TryGetValue(name, out var frame) ? frame : throw new KeyNotFoundException($"{Name} has no frame \"{name}\"");
 
+    /// <summary>How many times <see cref="Replace"/> has swapped the pictures.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// Swaps every picture for a new one of the same name and size (a new palette, say). Each frame
+    /// keeps its place on its page, so sprites showing it need nothing; the old textures are let go
+    /// the next time the collection is drawn. Call it on the thread that draws.
+    /// </summary>
+    public void Replace(IReadOnlyDictionary<string, PixelImage> images)
+    {
+        var (pages, places) = AtlasPacker.Pack(images);
+        if (pages.Count != _pages.Count || places.Count != _frames.Count)
+        {
+            throw new ArgumentException($"{Name}: the new pictures do not match the old ones", nameof(images));
+        }
+        foreach (var (frameName, (page, source)) in places)
+        {
+            if (!_frames.TryGetValue(frameName, out var frame) || frame.Page != page || frame.Source != source)
+            {
+                throw new ArgumentException($"{Name}: the new picture \"{frameName}\" does not take the old one's place", nameof(images));
+            }
+        }
+        for (var page = 0; page < pages.Count; page++)
+        {
+            _pages[page] = pages[page];
+            if (_textures[page] is { } old)
+            {
+                _retired.Add(old);
+                _textures[page] = null;
+            }
+        }
+        Version++;
+    }
+
     internal ITexture Texture(IDisplayBackend display, int page)
     {
+        if (_retired.Count > 0)
+        {
+            foreach (var old in _retired)
+            {
+                display.ReleaseTexture(old);
+            }
+            _retired.Clear();
+        }
         if (_textures[page] is { } texture)
         {
             return texture;

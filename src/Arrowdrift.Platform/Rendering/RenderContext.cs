@@ -11,6 +11,8 @@ internal sealed class RenderContext
     private IDisplayBackend _display = null!;
     private Camera _camera = null!;
     private float _scale;
+    private float _originX;
+    private float _originY;
 
     public IDisplayBackend Display => _display;
 
@@ -25,11 +27,24 @@ internal sealed class RenderContext
         _display = display;
         _camera = camera;
         _scale = camera.PixelsPerUnit;
+        _originX = 0f;
+        _originY = 0f;
+    }
+
+    /// <summary>
+    /// The window pixel that drawing treats as its top left from now on: a layer's corner while
+    /// drawing into it, (0, 0) for the window. Whole pixels, so nothing lands between pixels
+    /// differently in a layer than it would in the window.
+    /// </summary>
+    public void MoveOrigin(int x, int y)
+    {
+        _originX = x;
+        _originY = y;
     }
 
     public RectF ToScreen(Vector3 center, Vector2 size)
     {
-        var point = _camera.WorldToScreenPoint(center);
+        var point = Screen(center);
         var width = size.X * _scale;
         var height = size.Y * _scale;
         return new RectF(point.X - width / 2f, point.Y - height / 2f, width, height);
@@ -37,8 +52,26 @@ internal sealed class RenderContext
 
     public RectF ToScreen(RectF worldRect)
     {
-        var topLeft = _camera.WorldToScreenPoint(new Vector3(worldRect.X, worldRect.Y, 0f));
+        var topLeft = Screen(new Vector3(worldRect.X, worldRect.Y, 0f));
         return new RectF(topLeft.X, topLeft.Y, worldRect.Width * _scale, worldRect.Height * _scale);
+    }
+
+    /// <summary>Window pixels a line of text would cover, as <see cref="DrawText"/> places it.</summary>
+    public RectF TextBounds(string text, Vector3 anchor, float heightWorld, float maxWidthWorld, TextAlignment alignment)
+    {
+        var (size, width, height) = FitText(text, heightWorld, maxWidthWorld);
+        if (size < 1f)
+        {
+            return default;
+        }
+        var point = Screen(anchor);
+        return new RectF(TextLeft(point.X, width, alignment), point.Y - height / 2f, width, height);
+    }
+
+    private Vector3 Screen(Vector3 world)
+    {
+        var point = _camera.WorldToScreenPoint(world);
+        return new Vector3(point.X - _originX, point.Y - _originY, point.Z);
     }
 
     public void DrawFrame(FrameCollection collection, SpriteFrame frame, RectF source, Vector3 center, Vector2 size, Color tint)
@@ -150,10 +183,21 @@ internal sealed class RenderContext
 
     public void DrawText(string text, Vector3 anchor, float heightWorld, float maxWidthWorld, TextAlignment alignment, Color color)
     {
-        var size = heightWorld * _scale;
+        var (size, width, height) = FitText(text, heightWorld, maxWidthWorld);
         if (size < 1f)
         {
             return;
+        }
+        var point = Screen(anchor);
+        _display.DrawText(text, TextLeft(point.X, width, alignment), point.Y - height / 2f, size, color);
+    }
+
+    private (float Size, float Width, float Height) FitText(string text, float heightWorld, float maxWidthWorld)
+    {
+        var size = heightWorld * _scale;
+        if (size < 1f)
+        {
+            return (size, 0f, 0f);
         }
         var (width, height) = _display.MeasureText(text, size);
         var maxWidth = maxWidthWorld * _scale;
@@ -162,13 +206,13 @@ internal sealed class RenderContext
             size *= maxWidth / width;
             (width, height) = _display.MeasureText(text, size);
         }
-        var point = _camera.WorldToScreenPoint(anchor);
-        var x = alignment switch
-        {
-            TextAlignment.Left => point.X,
-            TextAlignment.Right => point.X - width,
-            _ => point.X - width / 2f,
-        };
-        _display.DrawText(text, x, point.Y - height / 2f, size, color);
+        return (size, width, height);
     }
+
+    private static float TextLeft(float x, float width, TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.Left => x,
+        TextAlignment.Right => x - width,
+        _ => x - width / 2f,
+    };
 }

@@ -5,12 +5,19 @@ using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Platform.Rendering;
 
-/// <summary>Draws every active sprite and label through the main camera: farther first, then in creation order.</summary>
+/// <summary>
+/// Draws every active sprite and label through the main camera: farther first, then in creation
+/// order. The window is cleared to the camera's background and only the bars around a
+/// letterboxed view are painted over; a <see cref="StaticLayer"/> shows its members as one
+/// picture drawn before the frame.
+/// </summary>
 public sealed class SceneRenderer
 {
     private static readonly Color BarColor = new(0.04f, 0.05f, 0.08f);
 
     private readonly List<Drawable> _drawables = [];
+    private readonly List<StaticLayer> _layers = [];
+    private long _stamp;
     private readonly RenderContext _context = new();
     private DrawKey[] _keys = new DrawKey[256];
     // A cached comparison: sorting through an IComparer would wrap it in a new delegate every frame.
@@ -19,44 +26,87 @@ public sealed class SceneRenderer
 
     public int Count => _drawables.Count;
 
-    internal void Add(Drawable drawable) => _drawables.Add(drawable);
+    internal void Add(Drawable drawable)
+    {
+        _drawables.Add(drawable);
+        if (drawable is StaticLayer layer)
+        {
+            _layers.Add(layer);
+        }
+    }
 
-    internal void Remove(Drawable drawable) => _drawables.Remove(drawable);
+    internal void Remove(Drawable drawable)
+    {
+        _drawables.Remove(drawable);
+        if (drawable is StaticLayer layer)
+        {
+            _layers.Remove(layer);
+        }
+    }
 
     public void Draw(IDisplayBackend display, Camera? camera)
     {
-        display.BeginFrame(BarColor);
-        if (camera is not null && camera.IsActiveAndEnabled)
+        if (camera is null || !camera.IsActiveAndEnabled)
         {
-            _context.Begin(display, camera);
-            var viewport = camera.Viewport;
-            _plain ??= PlainFrames();
-            display.DrawTexture(_plain.Texture(display, 0), _plain["white"].Source, viewport, camera.Background);
-            // What lies outside the view (a parked panel, a piece dragged past the edge) stays off the bars.
-            var letterboxed = viewport.X > 0.5f || viewport.Y > 0.5f;
-            if (letterboxed)
-            {
-                display.BeginClip(viewport);
-            }
-            DrawSorted(display);
-            if (letterboxed)
-            {
-                display.EndClip();
-            }
+            display.BeginFrame(BarColor);
+            display.EndFrame();
+            return;
+        }
+        _stamp++;
+        _context.Begin(display, camera);
+        foreach (var layer in _layers)
+        {
+            layer.Prepare(this, _context, camera, _stamp);
+        }
+        display.BeginFrame(camera.Background);
+        var viewport = camera.Viewport;
+        // What lies outside the view (a parked panel, a piece dragged past the edge) stays off the bars.
+        var letterboxed = viewport.X > 0.5f || viewport.Y > 0.5f;
+        if (letterboxed)
+        {
+            PaintBars(display, viewport);
+            display.BeginClip(viewport);
+        }
+        DrawInOrder(_context, _drawables, skipLayerMembers: true);
+        if (letterboxed)
+        {
+            display.EndClip();
         }
         display.EndFrame();
     }
 
-    private void DrawSorted(IDisplayBackend display)
+    /// <summary>The strips beside the view, on both sides of it; the clear painted the view itself.</summary>
+    private void PaintBars(IDisplayBackend display, RectF viewport)
     {
-        var count = _drawables.Count;
+        _plain ??= PlainFrames();
+        var texture = _plain.Texture(display, 0);
+        var source = _plain["white"].Source;
+        var width = viewport.X * 2f + viewport.Width;
+        var height = viewport.Y * 2f + viewport.Height;
+        if (viewport.X > 0.5f)
+        {
+            display.DrawTexture(texture, source, new RectF(0f, 0f, viewport.X, height), BarColor);
+            display.DrawTexture(texture, source, new RectF(viewport.Right, 0f, width - viewport.Right, height), BarColor);
+        }
+        if (viewport.Y > 0.5f)
+        {
+            display.DrawTexture(texture, source, new RectF(0f, 0f, width, viewport.Y), BarColor);
+            display.DrawTexture(texture, source, new RectF(0f, viewport.Bottom, width, height - viewport.Bottom), BarColor);
+        }
+    }
+
+    /// <summary>Draws <paramref name="drawables"/> farther first; with <paramref name="skipLayerMembers"/>, those a layer took in this frame are left to it.</summary>
+    internal void DrawInOrder(RenderContext context, List<Drawable> drawables, bool skipLayerMembers)
+    {
+        var display = context.Display;
+        var count = drawables.Count;
         if (_keys.Length < count)
         {
             _keys = new DrawKey[count * 2];
         }
         for (var i = 0; i < count; i++)
         {
-            var drawable = _drawables[i];
+            var drawable = drawables[i];
             _keys[i] = new DrawKey(drawable.GameObject.Position.Z + drawable.DepthOffset, drawable.DrawSequence, drawable);
         }
         _keys.AsSpan(0, count).Sort(FartherFirst);
@@ -65,11 +115,11 @@ public sealed class SceneRenderer
         {
             var drawable = _keys[i].Drawable;
             _keys[i] = default;
-            if (!drawable.IsActiveAndEnabled)
+            if (!drawable.IsActiveAndEnabled || (skipLayerMembers && drawable.LayerStamp == _stamp))
             {
                 continue;
             }
-            var wanted = ScrollArea.ClipFor(drawable.GameObject) is { } area ? _context.ToScreen(area) : (RectF?)null;
+            var wanted = ScrollArea.ClipFor(drawable.GameObject) is { } area ? context.ToScreen(area) : (RectF?)null;
             if (wanted != clip)
             {
                 if (clip is not null)
@@ -82,7 +132,7 @@ public sealed class SceneRenderer
                 }
                 clip = wanted;
             }
-            drawable.Draw(_context);
+            drawable.Draw(context);
         }
         if (clip is not null)
         {

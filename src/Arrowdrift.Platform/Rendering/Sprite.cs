@@ -55,6 +55,11 @@ public sealed class Sprite : Drawable
         }
     }
 
+    internal override RectF Bounds(RenderContext context) =>
+        _frame is null || Collection is null ? default : context.ToScreen(GameObject.Position, Vector2.Abs(WorldSize));
+
+    internal override DrawnLook Look => new(GameObject.Position, DepthOffset, WorldSize, Color, _frame, SliceBorderPixels);
+
     internal override void Draw(RenderContext context)
     {
         if (_frame is null || Collection is null || Color.A <= 0f)

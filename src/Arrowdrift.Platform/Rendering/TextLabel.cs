@@ -56,6 +56,13 @@ public sealed class TextLabel : Drawable
     /// <summary>The text as drawn, after the character limit.</summary>
     public string VisibleText => MaxCharacters > 0 && _text.Length > MaxCharacters ? _text[..MaxCharacters] : _text;
 
+    internal override RectF Bounds(RenderContext context) => _text.Length == 0
+        ? default
+        : context.TextBounds(VisibleText, GameObject.Position, Height * GameObject.WorldScale.Y, MaxWidth * GameObject.WorldScale.X, Alignment);
+
+    internal override DrawnLook Look =>
+        new(GameObject.Position, DepthOffset, new(Height * GameObject.WorldScale.Y, MaxWidth * GameObject.WorldScale.X), Color, VisibleText, (int)Alignment);
+
     internal override void Draw(RenderContext context)
     {
         if (_text.Length == 0 || Color.A <= 0f)

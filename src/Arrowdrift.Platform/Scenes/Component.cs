@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Arrowdrift.Platform.Routines;
 
@@ -8,8 +9,18 @@ namespace Arrowdrift.Platform.Scenes;
 /// Behaviour attached to a <see cref="GameObject"/>. The engine calls the hooks at fixed moments;
 /// see <see cref="Engine"/> for the frame order.
 /// </summary>
+/// <remarks>
+/// Every component class keeps its fields and methods in a trimmed native build: cloning copies
+/// fields and named messages reach methods, both found at run time.
+/// </remarks>
+[DynamicallyAccessedMembers(ComponentMembers)]
 public abstract class Component
 {
+    /// <summary>What cloning and messages look up on a component's class and its bases up to this one.</summary>
+    internal const DynamicallyAccessedMemberTypes ComponentMembers =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
 
     public GameObject GameObject { get; internal set; } = null!;

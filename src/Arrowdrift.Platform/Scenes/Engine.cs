@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Input;
@@ -41,6 +42,7 @@ public sealed class Engine
     internal Engine(IAudioBackend audio, InputState input, WindowState window)
     {
         Audio = audio;
+        Mixer = new AudioMixer(audio);
         Input = input;
         Window = window;
         Clock = new GameClock();
@@ -65,6 +67,9 @@ public sealed class Engine
     public WindowState Window { get; }
 
     public IAudioBackend Audio { get; }
+
+    /// <summary>The music's and the effects' levels, applied to every audio source.</summary>
+    public AudioMixer Mixer { get; }
 
     public Scheduler Routines { get; }
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Arrowdrift.Platform.Scenes;
@@ -32,7 +33,11 @@ public static class Messages
     /// <summary>Invokes <paramref name="name"/> on one component when it has such an operation; false when it has none.</summary>
     public static bool Send(Component component, string name, object? argument = null, bool withArgument = false)
     {
-        var method = Methods.GetOrAdd((component.GetType(), name, withArgument), static key => Find(key.Item1, key.Item2, key.Item3));
+        var type = component.GetType();
+        if (!Methods.TryGetValue((type, name, withArgument), out var method))
+        {
+            method = Methods.GetOrAdd((type, name, withArgument), Find(type, name, withArgument));
+        }
         if (method is null)
         {
             return false;
@@ -45,7 +50,9 @@ public static class Messages
         return true;
     }
 
-    private static MethodInfo? Find(Type type, string name, bool withArgument)
+    // Each level below Component is a component class itself, so the annotation on Component keeps its methods.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base up to Component is a component class.")]
+    private static MethodInfo? Find([DynamicallyAccessedMembers(Component.ComponentMembers)] Type type, string name, bool withArgument)
     {
         for (var level = type; level is not null && level != typeof(Component); level = level.BaseType)
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Arrowdrift.Platform.Scenes;
@@ -90,7 +91,7 @@ internal static class ObjectCloner
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var copy = NewListLike(list);
                 foreach (var item in list)
                 {
                     copy.Add(item switch
@@ -152,10 +153,20 @@ internal static class ObjectCloner
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
+    // The list already exists, so its type is built into the program; only its constructor has to stay.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T> constructors are kept by the dependency above.")]
+    private static IList NewListLike(IList list) => (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
+
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Component.ComponentMembers)] Type type) =>
+        FieldsByType.TryGetValue(type, out var known) ? known : FieldsByType.GetOrAdd(type, FindFields(type));
+
+    // Each level below Component is a component class itself, so the annotation on Component keeps its fields.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base up to Component is a component class.")]
+    private static FieldInfo[] FindFields([DynamicallyAccessedMembers(Component.ComponentMembers)] Type type)
     {
         var fields = new List<FieldInfo>();
-        for (var level = t; level is not null && level != typeof(Component); level = level.BaseType)
+        for (var level = type; level is not null && level != typeof(Component); level = level.BaseType)
         {
             foreach (var field in level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -166,5 +177,5 @@ internal static class ObjectCloner
             }
         }
         return [.. fields];
-    });
+    }
 }

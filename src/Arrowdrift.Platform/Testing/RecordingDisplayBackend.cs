@@ -6,13 +6,19 @@ namespace Arrowdrift.Platform.Testing;
 
 /// <summary>
 /// A window that is never shown: tests set what the player does before a frame, and read what
-/// the last frame drew. Text is measured as if every character were 0.55 em wide.
+/// the last frame drew. Text is measured as if every character were 0.55 em wide. A frame
+/// begins with a "clear" command; what is drawn into a layer is kept apart, per layer, in
+/// <see cref="LayerDrawing"/>, and the frame shows the layer as one "texture" command.
 /// </summary>
 public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBackend
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
     private readonly List<DrawCommand> _drawing = [];
+    private readonly List<DrawCommand> _layerDrawing = [];
+    private readonly Dictionary<int, IReadOnlyList<DrawCommand>> _layers = [];
+    private FakeLayer? _openLayer;
+    private int _layerCount;
     private readonly HashSet<Key> _held = [];
     private readonly List<Key> _pressedNext = [];
     private int _textures;
@@ -43,6 +49,22 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
     public IReadOnlyList<DrawCommand> LastFrame { get; private set; } = [];
 
     public int TexturesCreated => _textures;
+
+    public int TexturesReleased { get; private set; }
+
+    /// <summary>Times any layer was drawn into.</summary>
+    public int LayersDrawn { get; private set; }
+
+    /// <summary>Layers made and not yet deleted.</summary>
+    public int LayersAlive => _layers.Count;
+
+    /// <summary>What the last drawing into the layer with that texture id held.</summary>
+    public IReadOnlyList<DrawCommand> LayerDrawing(int id) => _layers.TryGetValue(id, out var drawing) ? drawing : [];
+
+    /// <summary>Size of a live layer by its texture id.</summary>
+    public (int Width, int Height)? LayerSize(int id) => _layerSizes.TryGetValue(id, out var size) ? size : null;
+
+    private readonly Dictionary<int, (int Width, int Height)> _layerSizes = [];
 
     /// <summary>Frames ended by <see cref="EndFrame"/> and by <see cref="SkipFrame"/>.</summary>
     public int FramesDrawn { get; private set; }
@@ -111,42 +133,88 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
 
     public ITexture CreateTexture(PixelImage image) => new FakeTexture(++_textures, image.Width, image.Height);
 
-    public void BeginFrame(Color clearColor) => _drawing.Clear();
+    public void ReleaseTexture(ITexture texture) => TexturesReleased++;
+
+    public ILayerTexture CreateLayer(int width, int height)
+    {
+        // Negative, so a layer's id never meets that of a texture another backend made (tests share atlases).
+        var layer = new FakeLayer(-(++_layerCount), width, height);
+        _layers[layer.Id] = [];
+        _layerSizes[layer.Id] = (width, height);
+        return layer;
+    }
+
+    public void DeleteLayer(ILayerTexture layer)
+    {
+        var id = ((FakeLayer)layer).Id;
+        _layers.Remove(id);
+        _layerSizes.Remove(id);
+    }
+
+    public void BeginLayer(ILayerTexture layer, Color clearColor)
+    {
+        if (_openLayer is not null)
+        {
+            throw new InvalidOperationException("a layer is already open");
+        }
+        _openLayer = (FakeLayer)layer;
+        if (!_layers.ContainsKey(_openLayer.Id))
+        {
+            throw new InvalidOperationException($"layer {_openLayer.Id} was deleted");
+        }
+        _layerDrawing.Clear();
+        _layerDrawing.Add(new DrawCommand("clear", 0, default, new RectF(0f, 0f, layer.Width, layer.Height), clearColor, null, 0f));
+    }
+
+    public void EndLayer()
+    {
+        var layer = _openLayer ?? throw new InvalidOperationException("no layer is open");
+        _layers[layer.Id] = [.. _layerDrawing];
+        _openLayer = null;
+        LayersDrawn++;
+    }
+
+    public void BeginFrame(Color clearColor)
+    {
+        _drawing.Clear();
+        Add(new DrawCommand("clear", 0, default, new RectF(0f, 0f, Width, Height), clearColor, null, 0f));
+    }
 
     public void DrawTexture(ITexture texture, RectF source, RectF destination, Color tint)
     {
-        if (Recording)
+        var id = texture switch
         {
-            _drawing.Add(new DrawCommand("texture", ((FakeTexture)texture).Id, source, destination, tint, null, 0f));
-        }
+            FakeTexture own => own.Id,
+            FakeLayer layer when _layers.ContainsKey(layer.Id) => layer.Id,
+            _ => throw new ArgumentException("the texture was not made by this backend or is gone", nameof(texture)),
+        };
+        Add(new DrawCommand("texture", id, source, destination, tint, null, 0f));
     }
 
     public void DrawText(string text, float x, float y, float sizePixels, Color color)
     {
-        if (Recording)
+        var (w, h) = MeasureText(text, sizePixels);
+        Add(new DrawCommand("text", 0, default, new RectF(x, y, w, h), color, text, sizePixels));
+    }
+
+    private void Add(DrawCommand command)
+    {
+        // Drawing into a layer is always kept: it is what later frames show.
+        if (_openLayer is not null)
         {
-            var (w, h) = MeasureText(text, sizePixels);
-            _drawing.Add(new DrawCommand("text", 0, default, new RectF(x, y, w, h), color, text, sizePixels));
+            _layerDrawing.Add(command);
+        }
+        else if (Recording)
+        {
+            _drawing.Add(command);
         }
     }
 
     public (float Width, float Height) MeasureText(string text, float sizePixels) => (text.Length * sizePixels * 0.55f, sizePixels);
 
-    public void BeginClip(RectF rectangle)
-    {
-        if (Recording)
-        {
-            _drawing.Add(new DrawCommand("clip", 0, default, rectangle, default, null, 0f));
-        }
-    }
+    public void BeginClip(RectF rectangle) => Add(new DrawCommand("clip", 0, default, rectangle, default, null, 0f));
 
-    public void EndClip()
-    {
-        if (Recording)
-        {
-            _drawing.Add(new DrawCommand("unclip", 0, default, default, default, null, 0f));
-        }
-    }
+    public void EndClip() => Add(new DrawCommand("unclip", 0, default, default, default, null, 0f));
 
     public void SkipFrame() => FramesSkipped++;
 
@@ -160,4 +228,6 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
     }
 
     private sealed record FakeTexture(int Id, int Width, int Height) : ITexture;
+
+    private sealed record FakeLayer(int Id, int Width, int Height) : ILayerTexture;
 }

@@ -17,6 +17,7 @@ public abstract class Tweener : Component
     private double _factor;
     private bool _startRecorded;
     private double _startTime;
+    private float _timeScale = 1f;
 
     internal bool InTweenList { get; set; }
 
@@ -27,6 +28,20 @@ public abstract class Tweener : Component
 
     /// <summary>Seconds between playing and the first change.</summary>
     public float StartDelay { get; set; }
+
+    /// <summary>How much faster than game time the tween runs, delay included; 1 as designed.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a tween's time scale must be a positive number");
+            }
+            _timeScale = value;
+        }
+    }
 
     public TweenStyle Style { get; set; } = TweenStyle.Once;
 
@@ -113,14 +128,14 @@ public abstract class Tweener : Component
         {
             // The frame in which a tween is played only records when it began.
             _startRecorded = true;
-            _startTime = now + StartDelay;
+            _startTime = now + StartDelay / TimeScale;
             return;
         }
         if (now + Slack < _startTime)
         {
             return;
         }
-        _factor += Duration <= 0f ? Direction : Direction * (double)delta / Duration;
+        _factor += Duration <= 0f ? Direction : Direction * (double)delta * TimeScale / Duration;
         switch (Style)
         {
             case TweenStyle.Loop when _factor > 1.0 + Slack:

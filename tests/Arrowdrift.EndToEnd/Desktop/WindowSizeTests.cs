@@ -67,6 +67,7 @@ public sealed class WindowSizeTests(SharedDisplay shared, ITestOutputHelper outp
         File.ReadLines(game.LogPath).Count(line => line.EndsWith($"Scene {number} loaded", StringComparison.Ordinal));
 
     /// <summary>Letterboxed as large as fits; the far corners of the game (pause control, last tray piece) drawn; detail at pixel level.</summary>
+    /// <remarks>The tray piece is sampled near a block's corner, on its fill: the centre holds the arrow, dark on light colors.</remarks>
     private void CheckPicture(GameProcess game, string name)
     {
         var shot = WindowControl.Shoot(game, name);
@@ -74,7 +75,7 @@ public sealed class WindowSizeTests(SharedDisplay shared, ITestOutputHelper outp
 
         var area = PlayArea.Game(game.Geometry());
         var lastSlot = GameMain.GetVectorPosition(9);
-        foreach (var (what, x, y) in new[] { ("pause control", -0.1f, 1.75f), ("sound control", 11.1f, 1.75f), ("last tray piece", lastSlot.X - 0.5f, lastSlot.Y - 0.5f) })
+        foreach (var (what, x, y) in new[] { ("pause control", -0.1f, 1.75f), ("sound control", 11.1f, 1.75f), ("last tray piece", lastSlot.X - 0.8f, lastSlot.Y - 0.8f) })
         {
             var (px, py) = area.ToWindow(x, y);
             var (r, g, b, _) = shot.PixelAt(px, py);

@@ -113,25 +113,36 @@ public sealed class GameProcess : IDisposable
     {
         var display = RequireDisplay();
         var limit = timeout ?? DefaultWindowTimeout;
-        using var search = Process.Start(ExternalCommand.StartInfo(
-            "xdotool", ["search", "--sync", "--name", $"^{WindowTitle}$"], display.Environment))!;
-        var found = search.StandardOutput.ReadLineAsync();
         var clock = Stopwatch.StartNew();
-        while (!found.Wait(TimeSpan.FromMilliseconds(100)))
+        while (true)
         {
-            if (HasExited || clock.Elapsed > limit)
+            // A search walks every window; one that goes away meanwhile (an earlier game of the
+            // same test just killed) ends it with an X error, so such a search is simply run again.
+            using var search = Process.Start(ExternalCommand.StartInfo(
+                "xdotool", ["search", "--sync", "--name", $"^{WindowTitle}$"], display.Environment))!;
+            var found = search.StandardOutput.ReadLineAsync();
+            while (!found.Wait(TimeSpan.FromMilliseconds(100)))
             {
-                search.Kill();
-                throw new InvalidOperationException(HasExited
-                    ? $"The game exited with code {_process.ExitCode} before its window appeared"
-                    : $"No window titled {WindowTitle} within {limit.TotalSeconds:0} s");
+                if (HasExited || clock.Elapsed > limit)
+                {
+                    search.Kill();
+                    throw new InvalidOperationException(HasExited
+                        ? $"The game exited with code {_process.ExitCode} before its window appeared"
+                        : $"No window titled {WindowTitle} within {limit.TotalSeconds:0} s");
+                }
+            }
+            search.Kill();
+            if (found.Result is { } id)
+            {
+                _window = ulong.Parse(id.Trim(), CultureInfo.InvariantCulture);
+                return _window.Value;
+            }
+            var error = search.StandardError.ReadToEnd().Trim();
+            if (clock.Elapsed > limit)
+            {
+                throw new InvalidOperationException($"xdotool search ended without a window: {error}");
             }
         }
-        search.Kill();
-        var id = found.Result ?? throw new InvalidOperationException(
-            $"xdotool search ended without a window: {search.StandardError.ReadToEnd().Trim()}");
-        _window = ulong.Parse(id.Trim(), CultureInfo.InvariantCulture);
-        return _window.Value;
     }
 
     /// <summary>The window's drawable area in screen pixels.</summary>

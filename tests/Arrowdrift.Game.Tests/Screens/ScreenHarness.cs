@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Device;
@@ -25,9 +26,14 @@ public sealed class ScreenHarness : IDisposable
         int seed = 1234,
         string systemLanguage = "English",
         PreferenceStore? languageMemory = null,
-        GameAssets? assets = null)
+        GameAssets? assets = null,
+        PlayerOptions? options = null)
     {
         ArrowdriftGame.ResetClassData();
+        if (options is not null)
+        {
+            PlayerOptions.Use(options);
+        }
         SystemLocale.Override(systemLanguage);
         Store = store ?? PreferenceStore.InMemory();
         Preferences.Use(Store);

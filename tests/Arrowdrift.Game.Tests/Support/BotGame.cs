@@ -31,6 +31,7 @@ public sealed class BotGame : IDisposable
         return new GameAssets
         {
             Blocks = art.Blocks,
+            BlockPainter = art.BlockPainter,
             Balloons = art.Balloons,
             Ui = art.Ui,
             Drag = art.Drag,

@@ -52,6 +52,36 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void A_channel_level_multiplies_the_volume_and_reaches_only_its_own_voices_while_they_sound()
+    {
+        var (host, source) = Start();
+        using var _ = host;
+        var music = new GameObject("music").AddComponent<AudioSource>();
+        music.Channel = AudioChannel.Music;
+        music.Clip = Music;
+        music.Volume = 0.5f;
+        music.Play();
+        source.Clip = Music;
+        source.Play();
+
+        host.Engine.Mixer[AudioChannel.Music] = 0.5f;
+        Assert.Equal([("music", 0.25f), ("music", 1f)], host.Audio.Sounding.OrderBy(v => v.Volume));
+        host.Engine.Mixer[AudioChannel.Effects] = 0.2f;
+        Assert.Equal([("music", 0.2f), ("music", 0.25f)], host.Audio.Sounding.OrderBy(v => v.Volume));
+
+        music.Volume = 1f;
+        source.PlayOneShot(Pop);
+        host.Engine.Mixer.PlayOneShot(Pop, 0.5f);
+        host.Engine.Mixer.PlayOneShot(Pop, 1f, AudioChannel.Music);
+        Assert.Equal([0.2f, 0.1f, 0.5f], host.Audio.Plays.Where(p => p.OneShot).Select(p => p.Volume));
+        Assert.Equal(0.5f, music.HeardVolume);
+
+        host.Engine.Mixer[AudioChannel.Music] = 7f;
+        Assert.Equal(1f, host.Engine.Mixer[AudioChannel.Music]);
+        Assert.Equal([("music", 0.2f), ("music", 1f)], host.Audio.Sounding.OrderBy(v => v.Volume));
+    }
+
+    [Fact]
     public void Playing_again_restarts_the_clip_on_a_single_voice()
     {
         var (host, source) = Start();

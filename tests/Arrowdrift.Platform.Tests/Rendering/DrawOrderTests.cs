@@ -117,6 +117,6 @@ public sealed class DrawOrderTests
     {
         using var host = Hosts.Started(() => SceneKit.AddSprite("1", Vector3.Zero, Mark(1)));
 
-        Assert.Empty(host.Display.LastFrame);
+        Assert.Equal(["clear"], host.Display.LastFrame.Select(c => c.Kind));
     }
 }

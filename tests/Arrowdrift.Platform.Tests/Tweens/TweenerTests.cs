@@ -213,6 +213,42 @@ public sealed class TweenerTests
         Assert.Single(tween.Samples);
     }
 
+    /// <summary>A time scale runs delay and duration that much faster; 1 is the designed pace.</summary>
+    [Theory]
+    [InlineData(1f, 0.25f, new[] { 0.25f, 0.5f, 0.75f, 1f })]
+    [InlineData(2f, 0.25f, new[] { 0.5f, 1f })]
+    [InlineData(4f, 0.5f, new[] { 1f })]
+    public void A_time_scale_shortens_the_delay_and_the_run_alike(float scale, float delay, float[] factors)
+    {
+        var (host, tween) = Start();
+        using var _ = host;
+        tween.StartDelay = delay;
+        tween.TimeScale = scale;
+        tween.PlayForward();
+
+        // The frame that plays it notes the start; the scaled delay runs from there.
+        host.StepFrames((int)(delay / scale / Eighth), Eighth);
+        Assert.Empty(tween.Samples);
+        host.StepFrames(8, Eighth);
+
+        Assert.Equal(factors, tween.Factors);
+        Assert.False(tween.Enabled);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_time_scale_must_be_a_positive_number(float scale)
+    {
+        var (host, tween) = Start();
+        using var _ = host;
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => tween.TimeScale = scale);
+        Assert.Equal(1f, tween.TimeScale);
+    }
+
     [Theory]
     [InlineData(TweenStyle.Loop, true, new[] { 0.25f, 0.5f, 0.75f, 1f, 0.25f, 0.5f, 0.75f, 1f, 0.25f })]
     [InlineData(TweenStyle.Loop, false, new[] { 0.75f, 0.5f, 0.25f, 0f, 0.75f, 0.5f, 0.25f, 0f, 0.75f })]

@@ -5,7 +5,7 @@ namespace Arrowdrift.Game.Art.Pictures;
 
 /// <summary>
 /// Block pictures: a rounded body in the color's fill with a soft bevel and a darker foot, a bold
-/// white arrow, and the color's mark. Everything is measured in shares of the picture size so the
+/// arrow (white on dark fills, near-black on light ones), and the color's mark. Everything is measured in shares of the picture size so the
 /// same recipe holds from 24 to 128 pixels.
 /// </summary>
 public static class BlockArt
@@ -15,21 +15,26 @@ public static class BlockArt
     public const int DirectionRight = 3;
     public const int DirectionLeft = 4;
 
-    /// <summary>A square block picture; direction is 1 down, 2 up, 3 right, 4 left.</summary>
-    public static PixelImage Draw(int color, int direction, int sizePixels)
+    /// <summary>A square block picture in the standard palette; direction is 1 down, 2 up, 3 right, 4 left.</summary>
+    public static PixelImage Draw(int color, int direction, int sizePixels) => Draw(BlockPalette.Standard, color, direction, sizePixels);
+
+    public static PixelImage Draw(BlockColors palette, int color, int direction, int sizePixels)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(direction, DirectionDown);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(direction, DirectionLeft);
         ArgumentOutOfRangeException.ThrowIfLessThan(sizePixels, 8);
         var layout = new BlockLayout(sizePixels);
         var canvas = new Canvas(sizePixels, sizePixels);
-        BlockBodyPainter.Paint(canvas, layout, BlockPalette.Fill(color));
-        return WithArrow(canvas, layout, color, direction);
+        BlockBodyPainter.Paint(canvas, layout, palette, color);
+        return WithArrow(canvas, layout, palette, color, direction);
     }
 
     /// <summary>All 24 frames, named "1".."24" as 4 * (color - 1) + direction.</summary>
-    public static IReadOnlyDictionary<string, PixelImage> AllFrames(int sizePixels)
+    public static IReadOnlyDictionary<string, PixelImage> AllFrames(int sizePixels) => AllFrames(sizePixels, PaletteKind.Standard);
+
+    public static IReadOnlyDictionary<string, PixelImage> AllFrames(int sizePixels, PaletteKind kind)
     {
+        var palette = BlockPalette.Of(kind);
         ArgumentOutOfRangeException.ThrowIfLessThan(sizePixels, 8);
         var layout = new BlockLayout(sizePixels);
         var frames = new Dictionary<string, PixelImage>(BlockPalette.ColorCount * 4);
@@ -37,18 +42,18 @@ public static class BlockArt
         {
             // The four directions of a color share one body; painting it once saves most of the time.
             var body = new Canvas(sizePixels, sizePixels);
-            BlockBodyPainter.Paint(body, layout, BlockPalette.Fill(color));
+            BlockBodyPainter.Paint(body, layout, palette, color);
             for (var direction = DirectionDown; direction <= DirectionLeft; direction++)
             {
-                frames[FrameName(color, direction)] = WithArrow(body.Copy(), layout, color, direction);
+                frames[FrameName(color, direction)] = WithArrow(body.Copy(), layout, palette, color, direction);
             }
         }
         return frames;
     }
 
-    private static PixelImage WithArrow(Canvas canvas, BlockLayout layout, int color, int direction)
+    private static PixelImage WithArrow(Canvas canvas, BlockLayout layout, BlockColors palette, int color, int direction)
     {
-        BlockArrowPainter.Paint(canvas, layout, color, direction);
+        BlockArrowPainter.Paint(canvas, layout, palette, color, direction);
         return canvas.ToImage();
     }
 

@@ -9,4 +9,5 @@ internal enum BlockMark
     Diamond,
     Square,
     Ring,
+    Cross,
 }

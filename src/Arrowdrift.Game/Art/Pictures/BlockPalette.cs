@@ -4,58 +4,98 @@ using Arrowdrift.Platform.Graphics;
 namespace Arrowdrift.Game.Art.Pictures;
 
 /// <summary>
-/// The six block colors, numbered 1 to 6. They start from the Okabe-Ito palette and were nudged
-/// so that every pair stays apart (CIELAB distance above 20) for protan, deutan and tritan vision
-/// as well as normal vision; each also has its own inner mark.
+/// The block palettes. The standard one starts from the Okabe-Ito palette, nudged so every pair
+/// stays apart (CIELAB distance above 20) for protan, deutan and tritan vision as well as normal
+/// vision. The color-blind one was searched for the widest such distance (above 35) that still
+/// reads as six named colors on the dark board, and carries large marks. The high-contrast one
+/// keeps three light and three dark fills, each ringed in white and black. The static members
+/// speak of the standard palette.
 /// </summary>
 public static class BlockPalette
 {
     public const int ColorCount = 6;
 
-    private const int Yellow = 3;
+    public static readonly BlockColors Standard = new(
+        PaletteKind.Standard,
+        [
+            0xC8352E, // vermilion
+            0xEB8C1A, // orange
+            0xFBE84A, // yellow
+            0x22BE8C, // bluish green
+            0x1E5BC6, // blue
+            0xB07FD0, // lilac purple
+        ],
+        [BlockMark.Circle, BlockMark.Triangle, BlockMark.Star, BlockMark.Diamond, BlockMark.Square, BlockMark.Ring],
+        BlockStyle.MarkInHead);
 
-    private static readonly Color[] Fills =
-    [
-        ColorMath.FromHex(0xC8352E), // vermilion
-        ColorMath.FromHex(0xEB8C1A), // orange
-        ColorMath.FromHex(0xFBE84A), // yellow
-        ColorMath.FromHex(0x22BE8C), // bluish green
-        ColorMath.FromHex(0x1E5BC6), // blue
-        ColorMath.FromHex(0xB07FD0), // lilac purple
-    ];
+    public static readonly BlockColors ColorBlind = new(
+        PaletteKind.ColorBlind,
+        [
+            0xAC0000, // deep red
+            0xEF8A00, // orange
+            0xC6F29D, // pale lime
+            0x6CFFED, // aqua
+            0x0059FF, // blue
+            0xC58BEC, // lilac
+        ],
+        // Upright shapes that never read as an arrow head, whichever way the block points.
+        [BlockMark.Circle, BlockMark.Square, BlockMark.Star, BlockMark.Ring, BlockMark.Diamond, BlockMark.Cross],
+        BlockStyle.LargeMark);
 
-    // Yellow darkens into olive; a warm amber and brown keep its mark and arrow rim golden.
-    private static readonly Color YellowMark = ColorMath.FromHex(0xDE9F0C);
-    private static readonly Color YellowRim = ColorMath.FromHex(0x8C640C);
+    public static readonly BlockColors HighContrast = new(
+        PaletteKind.HighContrast,
+        [
+            0xEBFFB1, // pale yellow
+            0xE2B70B, // gold
+            0x71EFE9, // aqua
+            0x9C0500, // dark red
+            0x0037FF, // blue
+            0x78009B, // purple
+        ],
+        [BlockMark.Circle, BlockMark.Square, BlockMark.Star, BlockMark.Ring, BlockMark.Diamond, BlockMark.Cross],
+        BlockStyle.Outlined);
 
-    private static readonly BlockMark[] Marks =
-    [
-        BlockMark.Circle,
-        BlockMark.Triangle,
-        BlockMark.Star,
-        BlockMark.Diamond,
-        BlockMark.Square,
-        BlockMark.Ring,
-    ];
+    public static BlockColors Of(PaletteKind kind) => kind switch
+    {
+        PaletteKind.ColorBlind => ColorBlind,
+        PaletteKind.HighContrast => HighContrast,
+        _ => Standard,
+    };
 
     /// <summary>The main flat fill of a block of that color (1 to 6).</summary>
-    public static Color Fill(int color) => Fills[IndexOf(color)];
+    public static Color Fill(int color) => Standard.Fill(color);
 
     /// <summary>A plain word naming the color's inner mark.</summary>
-    public static string MarkName(int color) => Marks[IndexOf(color)].ToString().ToLowerInvariant();
+    public static string MarkName(int color) => Standard.MarkName(color);
 
-    internal static BlockMark Mark(int color) => Marks[IndexOf(color)];
+    internal static BlockMark Mark(int color) => Standard.Mark(color);
 
-    /// <summary>The mark's paint: the fill, darkened enough to stand out on the white arrow head.</summary>
-    internal static Color MarkInk(int color) => color == Yellow ? YellowMark : ColorMath.Shade(Fill(color), 0.84f);
+    /// <summary>The standard mark's paint on a white arrow: the fill, darkened enough to stand out.</summary>
+    internal static Color MarkInk(int color) => MarkInk(Standard, color);
 
-    /// <summary>The thin rim around the arrow, which keeps white readable even on yellow.</summary>
-    internal static Color RimInk(int color) => color == Yellow ? YellowRim : ColorMath.Shade(Fill(color), 0.5f);
-
-    private static int IndexOf(int color)
+    /// <summary>The mark's paint in a palette: on a white arrow the darkened fill, on a dark arrow the fill itself.</summary>
+    internal static Color MarkInk(BlockColors palette, int color)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(color, 1);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(color, ColorCount);
-        return color - 1;
+        if (palette.LargeMarks)
+        {
+            return palette.ArrowInk(color);
+        }
+        if (palette.DarkArrow(color))
+        {
+            return ColorMath.Shade(palette.Fill(color), 1.15f);
+        }
+        return ColorMath.Shade(palette.Fill(color), 0.84f);
+    }
+
+    /// <summary>The thin rim around a white arrow, which keeps it crisp on its fill; a dark arrow's rim is its own ink.</summary>
+    internal static Color RimInk(int color) => RimInk(Standard, color);
+
+    internal static Color RimInk(BlockColors palette, int color)
+    {
+        if (palette.DarkArrow(color))
+        {
+            return BlockColors.DarkInk;
+        }
+        return ColorMath.Shade(palette.Fill(color), 0.5f);
     }
 }

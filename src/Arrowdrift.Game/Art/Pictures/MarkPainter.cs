@@ -35,6 +35,14 @@ internal static class MarkPainter
             case BlockMark.Ring:
                 canvas.Fill(new Circle(centerX, centerY, radius * 0.62f).Edge(radius * 0.46f + grow * 2f), color, feather);
                 break;
+            case BlockMark.Cross:
+                // A plus of two broad bars, its arms as long as a square's side.
+                var arm = radius * 0.9f + grow;
+                var bar = radius * 0.3f + grow;
+                var vertical = new RoundedBox(centerX - bar, centerY - arm, bar * 2f, arm * 2f, round);
+                var horizontal = new RoundedBox(centerX - arm, centerY - bar, arm * 2f, bar * 2f, round);
+                canvas.Fill(vertical.Or(horizontal), color, feather);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(mark), mark, null);
         }

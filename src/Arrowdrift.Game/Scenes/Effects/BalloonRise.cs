@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Game.Settings;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Scenes.Effects;
@@ -11,12 +12,15 @@ public sealed class BalloonRise : Component
     public float Duration { get; set; } = 1.1f;
 
     private float _age;
+    private float _speed = 1f;
     private Vector3 _origin;
     private Vector3 _baseScale;
 
     protected override void Start()
     {
         _origin = GameObject.Position;
+        // Fixed at birth, as its fade's pace is.
+        _speed = PlayerOptions.Current.AnimationSpeed;
         _baseScale = GameObject.LocalScale;
     }
 
@@ -27,7 +31,7 @@ public sealed class BalloonRise : Component
         {
             Engine.KeepAwake();
         }
-        _age += Engine.DeltaTime;
+        _age += Engine.DeltaTime * _speed;
         var t = Math.Clamp(_age / Duration, 0f, 1f);
         var rise = 1f - (1f - t) * (1f - t);
         GameObject.Position = _origin + new Vector3(0f, RiseDistance * rise, 0f);

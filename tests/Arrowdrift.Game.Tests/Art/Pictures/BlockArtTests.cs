@@ -42,23 +42,73 @@ public sealed class BlockArtTests
         }
     }
 
-    [Theory]
-    [MemberData(nameof(Sizes))]
-    public void The_arrow_leans_toward_the_way_it_points(int size)
+    public static TheoryData<PaletteKind, int> PalettesAndSizes
     {
+        get
+        {
+            var data = new TheoryData<PaletteKind, int>();
+            foreach (var palette in Enum.GetValues<PaletteKind>())
+            {
+                foreach (var size in new[] { 24, 32, 48, 96, 128 })
+                {
+                    data.Add(palette, size);
+                }
+            }
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PalettesAndSizes))]
+    public void The_arrow_leans_toward_the_way_it_points(PaletteKind kind, int size)
+    {
+        var palette = BlockPalette.Of(kind);
+        // The large marks trail the head in the arrow's own ink and pull its weight back a little.
+        var lean = size * (palette.LargeMarks ? 0.01 : 0.02);
         for (var color = 1; color <= 6; color++)
         {
-            var down = PictureInspection.WhiteCentroid(BlockArt.Draw(color, BlockArt.DirectionDown, size));
-            var up = PictureInspection.WhiteCentroid(BlockArt.Draw(color, BlockArt.DirectionUp, size));
-            var right = PictureInspection.WhiteCentroid(BlockArt.Draw(color, BlockArt.DirectionRight, size));
-            var left = PictureInspection.WhiteCentroid(BlockArt.Draw(color, BlockArt.DirectionLeft, size));
-            var lean = size * 0.02;
+            var ink = palette.ArrowInk(color);
+            var down = PictureInspection.Centroid(BlockArt.Draw(palette, color, BlockArt.DirectionDown, size), ink, 40);
+            var up = PictureInspection.Centroid(BlockArt.Draw(palette, color, BlockArt.DirectionUp, size), ink, 40);
+            var right = PictureInspection.Centroid(BlockArt.Draw(palette, color, BlockArt.DirectionRight, size), ink, 40);
+            var left = PictureInspection.Centroid(BlockArt.Draw(palette, color, BlockArt.DirectionLeft, size), ink, 40);
 
             Assert.True(down.Y - up.Y > lean, $"color {color}: down {down}, up {up}");
             Assert.True(right.X - left.X > lean, $"color {color}: right {right}, left {left}");
             // Each arrow lies along its own axis, not across it.
-            Assert.True(Math.Abs(down.X) < lean && Math.Abs(up.X) < lean, $"color {color}: vertical arrows off axis");
-            Assert.True(Math.Abs(right.Y - left.Y) < lean, $"color {color}: horizontal arrows at different heights");
+            Assert.True(Math.Abs(down.X) < size * 0.02 && Math.Abs(up.X) < size * 0.02, $"color {color}: vertical arrows off axis");
+            Assert.True(Math.Abs(right.Y - left.Y) < size * 0.02, $"color {color}: horizontal arrows at different heights");
+        }
+    }
+
+    [Theory]
+    [InlineData(PaletteKind.ColorBlind, 48)]
+    [InlineData(PaletteKind.ColorBlind, 96)]
+    [InlineData(PaletteKind.HighContrast, 48)]
+    [InlineData(PaletteKind.HighContrast, 96)]
+    public void Large_marks_are_at_least_a_quarter_of_the_block_wide(PaletteKind kind, int size)
+    {
+        var palette = BlockPalette.Of(kind);
+        var layout = new BlockLayout(size);
+        // Pointing down, the head lies below the middle; everything in the arrow's ink above it is the mark.
+        var markBottom = (palette.Style == BlockStyle.Outlined ? size / 2f : layout.CenterY) + size * 0.04f;
+        for (var color = 1; color <= 6; color++)
+        {
+            var frame = BlockArt.Draw(palette, color, BlockArt.DirectionDown, size);
+            int left = size, right = -1;
+            for (var y = 0; y < markBottom; y++)
+            {
+                for (var x = 0; x < size; x++)
+                {
+                    if (PictureInspection.IsNear(frame, x, y, palette.ArrowInk(color), 40))
+                    {
+                        left = Math.Min(left, x);
+                        right = Math.Max(right, x);
+                    }
+                }
+            }
+            var width = right - left + 1;
+            Assert.True(width >= size / 4.0, $"{kind} color {color} ({palette.MarkName(color)}): mark {width} px wide at {size} px");
         }
     }
 

@@ -21,6 +21,69 @@ public sealed class BlockPaletteTests
         }
     }
 
+    /// <summary>
+    /// The color-blind palette's promise: under each full-severity dichromacy simulation (Machado,
+    /// Oliveira and Fernandes 2009) and under normal vision, every pair of its six fills is at least
+    /// 35 apart in CIE76 ΔE, well above the 20 the standard palette keeps.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Visions))]
+    public void The_color_blind_fills_stay_far_apart(string vision)
+    {
+        const double threshold = 35;
+        var simulation = ColorVision.Simulations[vision];
+        var palette = BlockPalette.ColorBlind;
+        for (var a = 1; a <= 6; a++)
+        {
+            for (var b = a + 1; b <= 6; b++)
+            {
+                var distance = ColorVision.Distance(palette.Fill(a), palette.Fill(b), simulation);
+                Assert.True(distance >= threshold, $"{vision}: colors {a} and {b} only {distance:F1} apart");
+            }
+        }
+    }
+
+    /// <summary>Arrows read on every fill: a contrast ratio of 4.5 (7 in the high-contrast palette) between arrow and fill.</summary>
+    [Theory]
+    [InlineData(PaletteKind.Standard, 4.5)]
+    [InlineData(PaletteKind.ColorBlind, 4.5)]
+    [InlineData(PaletteKind.HighContrast, 7.0)]
+    public void Arrows_contrast_strongly_with_every_fill(PaletteKind kind, double least)
+    {
+        var palette = BlockPalette.Of(kind);
+        for (var color = 1; color <= 6; color++)
+        {
+            var ratio = Contrast.Ratio(palette.ArrowInk(color), palette.Fill(color));
+            Assert.True(ratio >= least, $"{kind} color {color}: arrow contrast only {ratio:F2}");
+        }
+    }
+
+    [Theory]
+    [InlineData(PaletteKind.Standard)]
+    [InlineData(PaletteKind.ColorBlind)]
+    [InlineData(PaletteKind.HighContrast)]
+    public void Light_fills_get_a_dark_arrow_and_dark_fills_a_white_one(PaletteKind kind)
+    {
+        var palette = BlockPalette.Of(kind);
+        for (var color = 1; color <= 6; color++)
+        {
+            var light = Contrast.Luminance(palette.Fill(color)) > 0.25;
+            Assert.Equal(light ? BlockColors.DarkInk : Platform.Graphics.Color.White, palette.ArrowInk(color));
+        }
+    }
+
+    [Theory]
+    [InlineData(PaletteKind.Standard)]
+    [InlineData(PaletteKind.ColorBlind)]
+    [InlineData(PaletteKind.HighContrast)]
+    public void Every_palette_gives_each_color_its_own_mark(PaletteKind kind)
+    {
+        var palette = BlockPalette.Of(kind);
+        Assert.Equal(kind, palette.Kind);
+        Assert.Equal(6, Enumerable.Range(1, 6).Select(palette.MarkName).Distinct().Count());
+        Assert.All(Enumerable.Range(1, 6), color => Assert.Equal(1f, palette.Fill(color).A));
+    }
+
     [Fact]
     public void Each_color_has_its_own_mark_with_a_plain_name()
     {

@@ -36,6 +36,24 @@ public sealed class ContactSheetTests
         AssertWritten("blocks-board-32.png", board.Compose());
     }
 
+    [Theory]
+    [InlineData(PaletteKind.Standard)]
+    [InlineData(PaletteKind.ColorBlind)]
+    [InlineData(PaletteKind.HighContrast)]
+    public void Palette_sheets_are_written(PaletteKind palette)
+    {
+        foreach (var size in new[] { 32, 96 })
+        {
+            var frames = BlockArt.AllFrames(size, palette);
+            var sheet = new ContactSheet(BoardBackdrop);
+            for (var color = 1; color <= 6; color++)
+            {
+                sheet.Row(Enumerable.Range(1, 4).Select(direction => frames[BlockArt.FrameName(color, direction)]), size < 48 ? 3 : 1);
+            }
+            AssertWritten($"palette-{palette}-{size}.png", sheet.Compose());
+        }
+    }
+
     [Fact]
     public void Balloon_sheets_are_written()
     {

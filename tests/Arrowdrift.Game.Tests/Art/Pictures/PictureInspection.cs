@@ -60,6 +60,27 @@ internal static class PictureInspection
         return (sumX / count - image.Width / 2.0, sumY / count - image.Height / 2.0);
     }
 
+    /// <summary>Center of mass of the opaque pixels near a color, relative to the picture's center.</summary>
+    public static (double X, double Y) Centroid(PixelImage image, Color color, int tolerance)
+    {
+        double sumX = 0, sumY = 0;
+        var count = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (Alpha(image, x, y) == 255 && IsNear(image, x, y, color, tolerance))
+                {
+                    sumX += x + 0.5;
+                    sumY += y + 0.5;
+                    count++;
+                }
+            }
+        }
+        Assert.True(count > 0, $"no pixels near {color}");
+        return (sumX / count - image.Width / 2.0, sumY / count - image.Height / 2.0);
+    }
+
     public static int VisiblePixels(PixelImage image)
     {
         var count = 0;

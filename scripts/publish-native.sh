@@ -1,0 +1,15 @@
+#!/usr/bin/env bash
+# Builds the game as one native program with no .NET needed to run it: the executable
+# `Arrowdrift` and the raylib library beside it, in the folder given (default
+# artifacts/native/linux-x64). Trim and native-compilation warnings fail the build.
+# Prints the folder on its last line.
+set -euo pipefail
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+out="${1:-$root/artifacts/native/linux-x64}"
+
+rm -rf "$out"
+dotnet publish "$root/src/Arrowdrift.Desktop/Arrowdrift.Desktop.csproj" -c Release -r linux-x64 \
+  -p:PublishAot=true -o "$out" --nologo -v quiet -clp:ErrorsOnly >&2
+# Debug symbols stay out of what is run and shipped.
+rm -f "$out"/*.dbg "$out"/*.pdb
+echo "$out"

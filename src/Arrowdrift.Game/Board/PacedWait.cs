@@ -1,0 +1,23 @@
+using Arrowdrift.Game.Settings;
+using Arrowdrift.Platform.Routines;
+
+namespace Arrowdrift.Game.Board;
+
+/// <summary>
+/// A wait of the board's animations that the player's animation speed shortens. One wait is made
+/// per speed up front, so routines still yield without allocating; at speed 1 it is the designed wait.
+/// </summary>
+internal sealed class PacedWait(double seconds)
+{
+    private readonly WaitForSeconds[] _waits = [.. PlayerOptions.Speeds.Select(speed => new WaitForSeconds(seconds / speed))];
+
+    /// <summary>The wait at the speed set now.</summary>
+    public WaitForSeconds Now => _waits[SpeedIndex(PlayerOptions.Current.AnimationSpeed)];
+
+    private static int SpeedIndex(int speed) => speed switch
+    {
+        1 => 0,
+        2 => 1,
+        _ => 2,
+    };
+}

@@ -1,0 +1,23 @@
+namespace Arrowdrift.Game.Rules;
+
+/// <summary>
+/// A whole turn cycle as data: the board it started from, each pass in order (the last pass's
+/// search finds nothing), the board it leaves, and its groups and points.
+/// </summary>
+public sealed class CycleRecord
+{
+    public required Grid Start { get; init; }
+
+    public required Grid Settled { get; init; }
+
+    public required IReadOnlyList<CyclePass> Passes { get; init; }
+
+    /// <summary>Every group of the cycle, in the order scored.</summary>
+    public required IReadOnlyList<Group> Groups { get; init; }
+
+    /// <summary>The points of all its groups.</summary>
+    public required int Points { get; init; }
+
+    /// <summary>The multiplier index the next group would take (the cycle's first index plus its groups).</summary>
+    public required int NextMultiplier { get; init; }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Tests.Support;
+
+namespace Arrowdrift.Game.Tests.Rules;
+
+/// <summary>The rules' forecasts against the game's own turn cycles, run frame by frame.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class GameAgreementTests
+{
+    [Theory]
+    [InlineData(3)]
+    [InlineData(17)]
+    [InlineData(2024)]
+    public void Each_placement_does_what_the_rules_forecast(int seed)
+    {
+        using var game = new GameHarness(seed);
+        game.StartQuiet();
+        var gameMain = game.GameMain;
+        var predictor = new Predictor();
+        var scored = 0;
+        for (var move = 0; move < 12 && FreeSpace.HasFreeSquare(BoardGrid.Of(GameHarness.Board)); move++)
+        {
+            var board = BoardGrid.Of(GameHarness.Board);
+            var hint = HintSearch.Best(board, BoardGrid.TrayOf(GameMain.newBlock), predictor)!.Value;
+            var start = board.Clone();
+            Placement.Put(start, BoardGrid.PieceOf(GameMain.newBlock, hint.Slot), hint.Row, hint.Column);
+            var forecast = TurnCycle.Run(start);
+            var (current, total) = (AllValues.currentScore, AllValues.totalScore);
+
+            Place(gameMain, hint.Slot, hint.Row, hint.Column);
+            Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 30, 1 / 60.0));
+
+            Assert.True(forecast.Settled.SameCodes(BoardGrid.Of(GameHarness.Board)), $"move {move}: the board");
+            Assert.Equal(forecast.Groups, gameMain.CycleGroups);
+            Assert.Equal((forecast.Points, forecast.Points, hint.Outcome.Points), (AllValues.currentScore - current, AllValues.totalScore - total, forecast.Points));
+            Assert.Equal(forecast.Groups.Count, hint.Outcome.GroupCount);
+            scored += forecast.Points;
+        }
+        Assert.True(scored > 0, "no move scored: the forecast of points went untested");
+    }
+
+    [Theory]
+    [InlineData(5, 1 / 60.0)]
+    [InlineData(12, 0.02)]
+    [InlineData(23, 0.013)]
+    public void At_every_frame_of_a_cycle_the_settled_end_is_where_the_cycle_arrives(int seed, double frame)
+    {
+        using var game = new GameHarness(seed);
+        game.StartQuiet();
+        var gameMain = game.GameMain;
+        var predictor = new Predictor();
+        var chained = false;
+        for (var move = 0; move < 6; move++)
+        {
+            var hint = HintSearch.Best(BoardGrid.Of(GameHarness.Board), BoardGrid.TrayOf(GameMain.newBlock), predictor);
+            if (hint is not { } chosen)
+            {
+                break;
+            }
+            var seen = new List<SettledGame>();
+            Place(gameMain, chosen.Slot, chosen.Row, chosen.Column);
+            seen.Add(gameMain.SettledEnd());
+            while (GameMain.dontPush || game.Engine.Routines.Count > 0)
+            {
+                game.Host.StepFrames(1, frame);
+                seen.Add(gameMain.SettledEnd());
+            }
+
+            var board = BoardGrid.Of(GameHarness.Board);
+            Assert.All(seen, settled =>
+            {
+                Assert.True(settled.Board.SameCodes(board), $"move {move}");
+                Assert.Equal((AllValues.currentScore, AllValues.totalScore), (settled.CurrentScore, settled.TotalScore));
+            });
+            Assert.True(seen[0].CycleWasRunning);
+            chained |= gameMain.CycleGroups.Count >= 2;
+        }
+        // A second group's balloon books its points late: the case the settled end must not miss.
+        Assert.True(chained, "no cycle scored two groups");
+    }
+
+    [Fact]
+    public void The_opening_cycle_of_a_new_board_settles_where_it_arrives()
+    {
+        using var game = new GameHarness(31);
+        game.Host.Step();
+        var gameMain = game.GameMain;
+        var seen = new List<SettledGame> { gameMain.SettledEnd() };
+        while (GameMain.dontPush || game.Engine.Routines.Count > 0)
+        {
+            game.Host.StepFrames(1, 1 / 60.0);
+            seen.Add(gameMain.SettledEnd());
+        }
+
+        Assert.True(AllValues.currentScore > 0, "the opening board scored nothing");
+        Assert.All(seen, settled =>
+        {
+            Assert.True(settled.Board.SameCodes(BoardGrid.Of(GameHarness.Board)));
+            Assert.Equal((AllValues.currentScore, AllValues.totalScore), (settled.CurrentScore, settled.TotalScore));
+        });
+    }
+
+    private static void Place(GameMain gameMain, int slot, int row, int column)
+    {
+        var piece = gameMain.instantBlock[slot];
+        piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
+        Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
+    }
+}
