@@ -247,11 +247,12 @@ public sealed class OtherGames : Component
         var area = contentParent?.Parent?.GetComponent<ScrollArea>();
         if (area is not null)
         {
-            // The list scrolls no further than its last entry resting at the bottom of the view.
-            var shown = area.ViewSize.Y / MathF.Max(contentParent!.WorldScale.Y, 1e-6f);
-            area.ContentLength = MathF.Max(0f, counterGames * EntrySpacing - shown);
+            area.ContentLength = ScrollLength(counterGames, area.ViewSize.Y / MathF.Max(contentParent!.WorldScale.Y, 1e-6f));
         }
     }
+
+    /// <summary>How far a list of <paramref name="entries"/> scrolls in a view <paramref name="shown"/> long: until its last entry rests at the bottom.</summary>
+    public static float ScrollLength(int entries, float shown) => MathF.Max(0f, entries * EntrySpacing - shown);
 
     private IEnumerator CreateGamePreview(int number, string gameName, string link, string img)
     {

@@ -24,7 +24,10 @@ public static class OtherGamesPanel
 
     // Sizes in entry units, before the panel's scale.
     private static readonly Vector2 PanelSize = new(2.8f, 3.95f);
-    private static readonly Vector2 ListSize = new(2.6f, 2.95f);
+    private static readonly Vector2 ListSize = new(2.6f, ListLength);
+
+    /// <summary>How much of the list shows at once, in entry units.</summary>
+    public const float ListLength = 2.95f;
     private const float ListCenterY = 0.08f;
     private const float EntryWidth = 2.56f;
     private const float EntryHeight = 0.36f;

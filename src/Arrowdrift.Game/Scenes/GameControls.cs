@@ -102,6 +102,9 @@ internal static class GameControls
         UiKit.Caption("Hint", "pause.hint", new Vector3(0f, 0.9f, -0.1f), 0.42f, panel, UiKit.SoftInk, maxWidth: 8.6f);
         var menu = UiKit.Button(assets, "Menu", new Vector3(-2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-menu", "pause.menu", panel);
         var restart = UiKit.Button(assets, "Restart", new Vector3(2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-restart", "pause.restart", panel);
+        var shared = new TextSizeGroup();
+        menu.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = shared;
+        restart.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = shared;
         return (Slide(panel, Hidden, PauseShown), menu, restart);
     }
 

@@ -40,9 +40,10 @@ public static class MenuScene
         UiKit.Caption("Tagline", "tagline", new Vector3(0f, 6.9f, 0f), 0.55f, color: UiKit.SoftInk, maxWidth: 12f);
 
         UiKit.Panel(assets, "Scores", new Vector3(0f, 3.6f, 0.5f), new Vector2(11.5f, 3.6f));
-        var total = ScoreColumn("Total", "menu.total", -3.7f);
-        var best = ScoreColumn("Best", "menu.best", 0f);
-        var current = ScoreColumn("Current", "menu.current", 3.7f);
+        var scoreCaptions = new TextSizeGroup();
+        var total = ScoreColumn("Total", "menu.total", -3.7f, scoreCaptions);
+        var best = ScoreColumn("Best", "menu.best", 0f, scoreCaptions);
+        var current = ScoreColumn("Current", "menu.current", 3.7f, scoreCaptions);
 
         var panel = SceneKit.Sprite("Play Panel", assets.Ui, "panel", new Vector3(0f, -1.2f, 0.5f), new Vector2(0.88f, 0.4f));
         panel.Scale = new Vector3(5f, 5f, 1f);
@@ -56,6 +57,10 @@ public static class MenuScene
         var playPosition = Slide(play.GameObject, PlayHome, PlayOpen);
         var reset = UiKit.Button(assets, "New Game", ResetHome, new Vector2(4.2f, 1.5f), "icon-restart", "menu.newgame");
         var resetPosition = Slide(reset.GameObject, ResetHome, ResetOpen);
+        // Side by side on the continue panel: one size for both captions.
+        var playCaptions = new TextSizeGroup();
+        play.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = playCaptions;
+        reset.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = playCaptions;
 
         var sound = UiKit.Toggle(assets, "Sound", new Vector3(-3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
         var language = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
@@ -146,9 +151,9 @@ public static class MenuScene
         }
     }
 
-    private static TextLabel ScoreColumn(string name, string captionKey, float x)
+    private static TextLabel ScoreColumn(string name, string captionKey, float x, TextSizeGroup captions)
     {
-        UiKit.Caption(name + " Caption", captionKey, new Vector3(x, 4.5f, 0f), 0.5f, color: UiKit.SoftInk, maxWidth: 3.4f);
+        UiKit.Caption(name + " Caption", captionKey, new Vector3(x, 4.5f, 0f), 0.5f, color: UiKit.SoftInk, maxWidth: 3.4f).SizeGroup = captions;
         return SceneKit.Label(name + " Score", "0", new Vector3(x, 3.2f, 0f), 1.1f, color: UiKit.Accent, maxWidth: 3.4f);
     }
 
