@@ -8,8 +8,10 @@ root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 out="${1:-$root/artifacts/native/linux-x64}"
 
 rm -rf "$out"
+# Its own build folders: the native build's settings never rebuild the libraries under src/*/bin,
+# which the JIT game and the tests run from, even while they run.
 dotnet publish "$root/src/Arrowdrift.Desktop/Arrowdrift.Desktop.csproj" -c Release -r linux-x64 \
-  -p:PublishAot=true -o "$out" --nologo -v quiet -clp:ErrorsOnly >&2
+  -p:PublishAot=true --artifacts-path "$root/artifacts/native-build" -o "$out" --nologo -v quiet -clp:ErrorsOnly >&2
 # Debug symbols stay out of what is run and shipped.
 rm -f "$out"/*.dbg "$out"/*.pdb
 echo "$out"

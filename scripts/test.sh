@@ -6,8 +6,10 @@
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 
-window_tools=(Xvfb xdotool openbox wmctrl import aplay)
-window_packages=(xvfb xdotool openbox wmctrl imagemagick alsa-utils)
+# The package test also builds the native game (gcc links it) and checks the menu entry and
+# the metainfo with the desktop's validators.
+window_tools=(Xvfb xdotool openbox wmctrl import aplay desktop-file-validate appstreamcli gcc)
+window_packages=(xvfb xdotool openbox wmctrl imagemagick alsa-utils desktop-file-utils appstream gcc)
 
 missing_window_tools() {
   local tool

@@ -4,7 +4,8 @@ namespace Arrowdrift.Bench.Floor;
 
 /// <summary>
 /// The floors the game is measured against: bare Raylib programs that cost what a window costs.
-/// <c>empty WIDTH HEIGHT FLAGS</c> clears its window at 60 fps; <c>replay FOLDER</c> draws, every
+/// <c>empty WIDTH HEIGHT FLAGS</c> clears its window at 60 fps; <c>waiting WIDTH HEIGHT FLAGS</c>
+/// draws once and then waits for window events; <c>replay FOLDER</c> draws, every
 /// frame, a frame the game recorded.
 /// </summary>
 public static class Program
@@ -16,11 +17,14 @@ public static class Program
             case ["empty", var width, var height, var flags]:
                 EmptyFloor.Run(Number(width), Number(height), (uint)Number(flags));
                 return 0;
+            case ["waiting", var width, var height, var flags]:
+                WaitingFloor.Run(Number(width), Number(height), (uint)Number(flags));
+                return 0;
             case ["replay", var folder]:
                 ReplayFloor.Run(RecordedFrame.Load(folder));
                 return 0;
             default:
-                Console.Error.WriteLine("usage: Arrowdrift.Bench.Floor empty WIDTH HEIGHT FLAGS | replay FOLDER");
+                Console.Error.WriteLine("usage: Arrowdrift.Bench.Floor empty|waiting WIDTH HEIGHT FLAGS | replay FOLDER");
                 return 2;
         }
     }

@@ -26,10 +26,21 @@ internal static class Report
             }
             foreach (var (scene, pairs) in window.PerSecond)
             {
-                Row(output, $"CPU per second / empty floor at 60 fps, {scene.Name} with nothing moving", $"≤ {scene.Goal:0.0}×", pairs.Select(p => p.Game.CpuPerSecond / p.Floor.CpuPerSecond).ToList(), "0.00×", v => v <= scene.Goal);
+                Row(output, $"CPU seconds per second, {scene.Name} with nothing moving (started past the opening, no music)", "≤ 0.005", pairs.Select(p => p.Game.CpuPerSecond).ToList(), "0.0000", v => v <= 0.005);
             }
-            Row(output, "first frame after process start − empty floor", "≤ +150 ms", window.FirstFrame.Select(p => (p.Game - p.Floor) * 1000).ToList(), "+0 ms", v => v <= 150);
-            Row(output, "peak resident memory − empty floor", "≤ +60 MiB", window.PeakMiB.Select(p => p.Game - p.Floor).ToList(), "+0.0 MiB", v => v <= 60);
+            if (window.Sessions.Count > 0)
+            {
+                var sessions = window.Sessions;
+                Row(output, "CPU seconds per second, menu with music playing, nothing moving (2-minute session)", "≤ 0.005", sessions.Select(p => p.Game.MenuCpuPerSecond).ToList(), "0.0000", v => v <= 0.005);
+                Row(output, "CPU seconds per second, minimized window, music playing", "≤ 0.005", sessions.Select(p => p.Game.MinimizedCpuPerSecond).ToList(), "0.0000", v => v <= 0.005);
+                Row(output, "CPU seconds per second, waiting floor, idle", "—", sessions.Select(p => p.Floor.MenuCpuPerSecond).ToList(), "0.0000", null);
+                Row(output, "CPU seconds per second, waiting floor, minimized", "—", sessions.Select(p => p.Floor.MinimizedCpuPerSecond).ToList(), "0.0000", null);
+                Row(output, "peak resident memory over the session − waiting floor", "≤ +20 MiB", sessions.Select(p => p.Game.PeakMiB - p.Floor.PeakMiB).ToList(), "+0.0 MiB", v => v <= 20);
+                Row(output, "steady resident memory (median of the second half) − waiting floor", "—", sessions.Select(p => p.Game.SteadyMiB - p.Floor.SteadyMiB).ToList(), "+0.0 MiB", null);
+                Row(output, "first drawn frame, the program's own report − waiting floor", "≤ +100 ms", sessions.Select(p => (p.Game.FirstFrame - p.Floor.FirstFrame) * 1000).ToList(), "+0 ms", v => v <= 100);
+                Row(output, "menu scene loaded (its log line) − waiting floor's first frame", "—", sessions.Select(p => (p.Game.MenuShown - p.Floor.FirstFrame) * 1000).ToList(), "+0 ms", null);
+                Row(output, "music audible in the session, seconds of 120", "> 72 (a track change)", sessions.Select(p => p.Game.AudibleSeconds).ToList(), "0.0", v => v > 72);
+            }
         }
         if (headless.Count > 0)
         {
@@ -49,10 +60,13 @@ internal static class Report
             }
             foreach (var (scene, pairs) in window.PerSecond)
             {
-                output.WriteLine($"  {scene.Name} still: game {Median(pairs.Select(p => p.Game.CpuPerSecond)) * 1000:0.0} ms CPU/s; empty floor {Median(pairs.Select(p => p.Floor.CpuPerSecond)) * 1000:0.0} ms CPU/s");
+                output.WriteLine($"  {scene.Name} still: game {Median(pairs.Select(p => p.Game.CpuPerSecond)) * 1000:0.0} ms CPU/s; waiting floor {Median(pairs.Select(p => p.Floor.CpuPerSecond)) * 1000:0.0} ms CPU/s");
             }
-            output.WriteLine($"  first frame: game {Median(window.FirstFrame.Select(p => p.Game)) * 1000:0} ms, empty floor {Median(window.FirstFrame.Select(p => p.Floor)) * 1000:0} ms after process start");
-            output.WriteLine($"  peak resident memory: game {Median(window.PeakMiB.Select(p => p.Game)):0.0} MiB, empty floor {Median(window.PeakMiB.Select(p => p.Floor)):0.0} MiB, replay floor (the same textures, font and drawing, no game) {Median(window.ReplayPeakMiB):0.0} MiB");
+            foreach (var (game, floor) in window.Sessions)
+            {
+                output.WriteLine($"  session: game first frame {game.FirstFrame * 1000:0} ms, menu {game.MenuShown * 1000:0} ms, peak {game.PeakMiB:0.0} MiB, steady {game.SteadyMiB:0.0} MiB, menu {game.MenuCpuPerSecond:0.0000} s/s, minimized {game.MinimizedCpuPerSecond:0.0000} s/s, sound {game.SoundSeconds:0.0} s ({game.AudibleSeconds:0.0} s audible); waiting floor first frame {floor.FirstFrame * 1000:0} ms, peak {floor.PeakMiB:0.0} MiB, steady {floor.SteadyMiB:0.0} MiB, idle {floor.MenuCpuPerSecond:0.0000} s/s, minimized {floor.MinimizedCpuPerSecond:0.0000} s/s");
+            }
+            output.WriteLine($"  replay floor peak resident memory (the same textures, font and drawing, no game): {Median(window.ReplayPeakMiB):0.0} MiB");
         }
         if (headless.Count > 0)
         {
@@ -84,6 +98,7 @@ internal static class Report
             "+0 ms" => value.ToString("+0;-0", CultureInfo.InvariantCulture) + " ms",
             "+0.0 MiB" => value.ToString("+0.0;-0.0", CultureInfo.InvariantCulture) + " MiB",
             "0.000 ms" => value.ToString("0.000", CultureInfo.InvariantCulture) + " ms",
+            _ when double.IsNaN(value) => "n/a",
             _ => value.ToString(format, CultureInfo.InvariantCulture),
         };
         return number;

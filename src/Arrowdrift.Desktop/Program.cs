@@ -29,6 +29,9 @@ public static class Program
     /// <summary>Set to a number to replay the same random game (tests).</summary>
     public const string SeedVariable = "ARROWDRIFT_SEED";
 
+    /// <summary>Longest wait for window events while nothing is due, in seconds.</summary>
+    private const double LongestEventWait = 0.5;
+
     public static int Main(string[] args)
     {
         if (args is ["--version"])
@@ -73,7 +76,6 @@ public static class Program
         var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette).ContinueWith(made =>
         {
             ProcessMemory.Compact();
-            made.Result.Music.TrackMade += ProcessMemory.Compact;
             return made.Result;
         }, TaskScheduler.Default);
         ArrowdriftGame.LoadTexts();
@@ -84,15 +86,22 @@ public static class Program
         using var audio = new RaylibAudioBackend();
         var bench = BenchmarkAids.FromEnvironment();
         var game = new ArrowdriftGame(assets.Result) { FirstScene = bench?.FirstScene ?? StartScene.Number };
-        var host = new GameHost(bench?.Wrap(display) ?? display, audio, game) { SkipIdleFrames = bench?.AlwaysDraw != true };
-        RunFrames(host, bench);
+        var host = new GameHost(bench?.Wrap(display) ?? display, audio, game)
+        {
+            SkipIdleFrames = bench?.AlwaysDraw != true,
+            WaitsForEvents = display.WaitsForEvents,
+            // A window system that wakes the loop also tells it when the picture was lost.
+            RedrawInterval = display.WaitsForEvents ? double.PositiveInfinity : 1.0,
+        };
+        RunFrames(host, display, bench);
     }
 
     /// <summary>
     /// One frame after another. While nothing moves the host leaves frames undrawn and says how
-    /// long to wait; the loop then sleeps until exactly that moment instead of spinning.
+    /// long to wait; the loop then waits for window events until exactly that moment instead of
+    /// spinning or polling.
     /// </summary>
-    private static void RunFrames(GameHost host, BenchmarkAids? bench)
+    private static void RunFrames(GameHost host, RaylibDisplayBackend display, BenchmarkAids? bench)
     {
         var previous = Stopwatch.GetTimestamp();
         while (host.IsRunning)
@@ -104,7 +113,18 @@ public static class Program
             bench?.AfterFrame(host);
             if (host.IdleWait > 0.0)
             {
-                IdleSleep.Until(start + (long)Math.Ceiling(host.IdleWait * Stopwatch.Frequency));
+                var deadline = double.IsPositiveInfinity(host.IdleWait) ? long.MaxValue : start + (long)Math.Ceiling(host.IdleWait * Stopwatch.Frequency);
+                if (host.LastFrameDrawn)
+                {
+                    // Drawing has just read the events; reading them again in a wait would lose a key press.
+                    IdleSleep.Until(Math.Min(deadline, start + (long)Math.Ceiling(GameHost.IdlePollInterval * Stopwatch.Frequency)));
+                }
+                else
+                {
+                    // A close sent through the window manager can sit unseen in the event queue
+                    // until the next event comes; a wake twice a second bounds how late it is heard.
+                    display.WaitForEvents(Math.Min(deadline, Stopwatch.GetTimestamp() + (long)(LongestEventWait * Stopwatch.Frequency)));
+                }
             }
         }
     }

@@ -40,6 +40,7 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
     {
         engine.Mixer[AudioChannel.Music] = options.MusicVolume;
         engine.Mixer[AudioChannel.Effects] = options.EffectsVolume;
+        SetLandingPreview(options.LandingPreview);
         options.Changed += kind =>
         {
             switch (kind)
@@ -53,9 +54,22 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
                 case OptionKind.Palette:
                     Assets.Repaint(options.Palette);
                     break;
+                case OptionKind.LandingPreview:
+                    SetLandingPreview(options.LandingPreview);
+                    break;
             }
         };
     }
+
+    /// <summary>
+    /// The one place the landing preview's on/off flag is set from the options, at start and on
+    /// every change. The game has no landing preview yet: the choice is stored and shown, and this
+    /// hands it to the preview once there is one.
+    /// </summary>
+    internal static void SetLandingPreview(bool on) => LandingPreviewShown = on;
+
+    /// <summary>What <see cref="SetLandingPreview"/> last handed on.</summary>
+    internal static bool LandingPreviewShown { get; private set; } = true;
 
     /// <summary>The English and Russian texts, English first so it fills any gap.</summary>
     public static void LoadTexts()

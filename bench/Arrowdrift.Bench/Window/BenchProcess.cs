@@ -101,6 +101,11 @@ internal sealed class BenchProcess : IDisposable
 
     public double PeakResidentMiB() => ProcessFacts.PeakResidentMiB(_process.Id);
 
+    public double ResidentMiB() => ProcessFacts.ResidentMiB(_process.Id);
+
+    /// <summary>Whether the program wrote a line holding <paramref name="text"/> on standard error.</summary>
+    public bool Said(string text) => _errors.Any(line => line.Contains(text, StringComparison.Ordinal));
+
     public void Dispose()
     {
         try

@@ -20,16 +20,21 @@ internal static class ProcessFacts
     }
 
     /// <summary>Peak resident set size in MiB (VmHWM).</summary>
-    public static double PeakResidentMiB(int pid)
+    public static double PeakResidentMiB(int pid) => StatusMiB(pid, "VmHWM:");
+
+    /// <summary>Resident set size now, in MiB (VmRSS).</summary>
+    public static double ResidentMiB(int pid) => StatusMiB(pid, "VmRSS:");
+
+    private static double StatusMiB(int pid, string field)
     {
         foreach (var line in File.ReadLines($"/proc/{pid}/status"))
         {
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            if (line.StartsWith(field, StringComparison.Ordinal))
             {
                 var kilobytes = long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
                 return kilobytes / 1024.0;
             }
         }
-        throw new InvalidDataException($"/proc/{pid}/status has no VmHWM line");
+        throw new InvalidDataException($"/proc/{pid}/status has no {field} line");
     }
 }

@@ -15,16 +15,37 @@ internal sealed partial class VirtualDisplay : IDisposable
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
 
     private readonly Process? _server;
+    private readonly Process? _windowManager;
 
-    private VirtualDisplay(string name, Process? server)
+    private VirtualDisplay(string name, Process? server, Process? windowManager = null)
     {
         Name = name;
         _server = server;
+        _windowManager = windowManager;
     }
 
     public string Name { get; }
 
-    public string Description => _server is null ? $"{Name} (from DISPLAY)" : $"{Name} (own Xvfb {ScreenWidth}x{ScreenHeight}x24)";
+    public string Description => _server is null ? $"{Name} (from DISPLAY)" : $"{Name} (own Xvfb {ScreenWidth}x{ScreenHeight}x24{(_windowManager is null ? ", no window manager" : ", openbox")})";
+
+    /// <summary>A window manager, so a window can be minimized as a player would; none when openbox is missing.</summary>
+    private static Process? StartWindowManager(string display)
+    {
+        var start = new ProcessStartInfo("openbox") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.Environment["DISPLAY"] = display;
+        try
+        {
+            var manager = Process.Start(start);
+            manager?.BeginErrorReadLine();
+            manager?.BeginOutputReadLine();
+            Thread.Sleep(500);
+            return manager;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
 
     public static VirtualDisplay Open()
     {
@@ -66,13 +87,19 @@ internal sealed partial class VirtualDisplay : IDisposable
             }
             // The socket exists a moment before the server accepts clients.
             Thread.Sleep(200);
-            return new VirtualDisplay($":{number}", server);
+            return new VirtualDisplay($":{number}", server, StartWindowManager($":{number}"));
         }
         throw new InvalidOperationException("no free X display number for Xvfb");
     }
 
     public void Dispose()
     {
+        if (_windowManager is { HasExited: false })
+        {
+            _windowManager.Kill();
+            _windowManager.WaitForExit(3000);
+        }
+        _windowManager?.Dispose();
         // Asked politely, Xvfb removes its lock file and socket on the way out.
         if (_server is { HasExited: false })
         {

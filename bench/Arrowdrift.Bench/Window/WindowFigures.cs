@@ -55,12 +55,17 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
             foreach (var scene in StillScenes)
             {
                 var game = PerSecond(options.GameAssembly, [], GameSwitches(scene.Number, alwaysDraw: false, warmup: 0));
-                var floor = PerSecond(options.FloorAssembly, EmptyFloor(window), Marks(0));
+                var floor = PerSecond(options.FloorAssembly, WaitingFloor(window), Marks(0));
                 gamePeak = Math.Max(gamePeak, game.PeakMiB);
                 floorPeak = Math.Max(floorPeak, floor.PeakMiB);
                 results.PerSecond[scene].Add((game, floor));
-                progress.WriteLine($"  {scene.Name} still: game {Ms(game.CpuPerSecond)} ms CPU/s, empty floor {Ms(floor.CpuPerSecond)} ms CPU/s");
+                progress.WriteLine($"  {scene.Name} still: game {Ms(game.CpuPerSecond)} ms CPU/s, waiting floor {Ms(floor.CpuPerSecond)} ms CPU/s");
             }
+            var sessions = new SessionFigures(options, window, progress);
+            var gameSession = sessions.Game();
+            var floorSession = sessions.Floor();
+            results.Sessions.Add((gameSession, floorSession));
+            progress.WriteLine($"  session: game peak {gameSession.PeakMiB:0.0} MiB, steady {gameSession.SteadyMiB:0.0} MiB, menu {gameSession.MenuCpuPerSecond:0.0000} s/s, minimized {gameSession.MinimizedCpuPerSecond:0.0000} s/s; waiting floor peak {floorSession.PeakMiB:0.0} MiB, idle {floorSession.MenuCpuPerSecond:0.0000} s/s");
             var gameStart = FirstFrame(options.GameAssembly, [], new Dictionary<string, string?> { ["ARROWDRIFT_BENCH"] = "1" });
             var floorStart = FirstFrame(options.FloorAssembly, EmptyFloor(window), Marks(0));
             gamePeak = Math.Max(gamePeak, gameStart.PeakMiB);
@@ -143,6 +148,9 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
         return environment;
     }
 
+    private static string[] WaitingFloor(RecordedWindow window) =>
+        ["waiting", window.Width.ToString(CultureInfo.InvariantCulture), window.Height.ToString(CultureInfo.InvariantCulture), "0"];
+
     private static string[] EmptyFloor(RecordedWindow window) =>
         ["empty", window.Width.ToString(CultureInfo.InvariantCulture), window.Height.ToString(CultureInfo.InvariantCulture), "0"];
 
@@ -169,6 +177,9 @@ internal sealed class WindowResults(RecordedWindow window)
         WindowFigures.StillScenes.ToDictionary(scene => scene, _ => new List<(PerSecondRun, PerSecondRun)>());
 
     public List<(double Game, double Floor)> FirstFrame { get; } = [];
+
+    /// <summary>Two-minute sessions with music, game against the waiting floor.</summary>
+    public List<(SessionRun Game, SessionRun Floor)> Sessions { get; } = [];
 
     public List<(double Game, double Floor)> PeakMiB { get; } = [];
 

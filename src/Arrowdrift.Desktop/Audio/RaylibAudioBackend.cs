@@ -7,11 +7,12 @@ namespace Arrowdrift.Desktop.Audio;
 
 /// <summary>
 /// Sound through Raylib. Without a sound device (CI, Xvfb, a muted server) every call is accepted
-/// and nothing plays, so the game never needs to know.
+/// and nothing plays, so the game never needs to know; a streamed clip is then never made at all.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<int, (AudioClip Clip, Sound Alias)> _voices = [];
+    private readonly Dictionary<int, StreamedVoice> _streams = [];
     private readonly HashSet<AudioClip> _loadedClips = [];
     private int _lastVoice;
     private bool _disposed;
@@ -22,7 +23,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
         {
-            Log.Info("Sound device not available; the game plays silently.");
+            Log.Info("Sound device not available; the game plays silently and makes no music.");
         }
     }
 
@@ -31,11 +32,20 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public int Play(AudioClip clip, float volume)
     {
         var voice = ++_lastVoice;
-        if (!IsAvailable || SoundsOf(clip).Sound is not { } sound)
+        if (!IsAvailable)
         {
             return voice;
         }
         ForgetFinishedVoices();
+        if (clip.IsStreamed)
+        {
+            _streams[voice] = new StreamedVoice(clip, volume);
+            return voice;
+        }
+        if (SoundsOf(clip).Sound is not { } sound)
+        {
+            return voice;
+        }
         // A voice of its own, so this play's volume can change without touching any other.
         var alias = Raylib.LoadSoundAlias(sound);
         Raylib.SetSoundVolume(alias, volume);
@@ -46,6 +56,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
+        if (_streams.TryGetValue(voice, out var streamed))
+        {
+            streamed.SetVolume(volume);
+        }
         if (_voices.TryGetValue(voice, out var playing))
         {
             Raylib.SetSoundVolume(playing.Alias, volume);
@@ -54,6 +68,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Stop(int voice)
     {
+        if (_streams.Remove(voice, out var streamed))
+        {
+            streamed.Dispose();
+        }
         if (_voices.Remove(voice, out var playing))
         {
             Raylib.StopSound(playing.Alias);
@@ -62,12 +80,19 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     public bool IsPlaying(int voice) =>
-        _voices.TryGetValue(voice, out var playing) && Raylib.IsSoundPlaying(playing.Alias);
+        _streams.TryGetValue(voice, out var streamed) ? streamed.IsPlaying
+        : _voices.TryGetValue(voice, out var playing) && Raylib.IsSoundPlaying(playing.Alias);
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
         if (!IsAvailable)
         {
+            return;
+        }
+        if (clip.IsStreamed)
+        {
+            // A long clip is never an effect; it plays as a voice that is let go once it ends.
+            _ = Play(clip, volume);
             return;
         }
         var sounds = SoundsOf(clip);
@@ -94,6 +119,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Release(AudioClip clip)
     {
+        foreach (var (voice, _) in _streams.Where(v => v.Value.Clip == clip).ToList())
+        {
+            Stop(voice);
+        }
         if (clip.BackendHandle is not ClipSounds sounds)
         {
             return;
@@ -123,6 +152,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         _disposed = true;
+        foreach (var voice in _streams.Keys.ToList())
+        {
+            Stop(voice);
+        }
         foreach (var clip in _loadedClips.ToList())
         {
             Release(clip);
@@ -177,6 +210,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Voices nobody stopped would pile up; once finished they are let go on the next play.</summary>
     private void ForgetFinishedVoices()
     {
+        foreach (var (voice, _) in _streams.Where(v => !v.Value.IsPlaying).ToList())
+        {
+            Stop(voice);
+        }
         foreach (var (voice, playing) in _voices.Where(v => !Raylib.IsSoundPlaying(v.Value.Alias)).ToList())
         {
             _voices.Remove(voice);

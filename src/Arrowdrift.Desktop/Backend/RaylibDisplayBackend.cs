@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using Arrowdrift.Desktop.Timing;
 using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Graphics;
@@ -35,8 +37,11 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     private readonly ScissorStack _clips = new();
     private readonly DesktopWindow _window;
     private readonly LoadingFont _font;
+    private readonly EventWaker? _waker;
     private bool _disposed;
     private bool _wasActive;
+    private bool _eventsRead;
+    private bool _repaint;
 
     /// <summary>Opens the window where <paramref name="geometry"/> says it was left; throws when no window can be opened on this display.</summary>
     public RaylibDisplayBackend(WindowGeometryFile? geometry = null)
@@ -66,11 +71,46 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // Software GL ignores vsync, so the frame rate must be held here.
         Raylib.SetTargetFPS(60);
+        _waker = EventWaker.ForThisWindow();
+        if (_waker is null)
+        {
+            Log.Info("The window cannot be woken from outside here; while idle the game looks for input 30 times a second.");
+        }
+    }
+
+    /// <summary>Whether <see cref="WaitForEvents"/> can sleep until a deadline with the window still heard.</summary>
+    public bool WaitsForEvents => _waker is not null;
+
+    /// <summary>
+    /// Sleeps until <paramref name="deadline"/> (a <see cref="Stopwatch"/> timestamp, or
+    /// <see cref="long.MaxValue"/> for none) or until the window system has news, and reads
+    /// what it brings: this ends the undrawn frame. Without a waker it only sleeps.
+    /// </summary>
+    public void WaitForEvents(long deadline)
+    {
+        if (_waker is null)
+        {
+            IdleSleep.Until(deadline);
+            return;
+        }
+        if (deadline != long.MaxValue)
+        {
+            _waker.Arm(deadline);
+        }
+        Raylib.EnableEventWaiting();
+        Raylib.PollInputEvents();
+        Raylib.DisableEventWaiting();
+        _waker.Disarm();
+        _eventsRead = true;
+        // Woken early by the window system itself: whatever it was, the picture may need drawing again.
+        _repaint = Stopwatch.GetTimestamp() < deadline;
     }
 
     public void Poll(WindowState window, InputState input)
     {
         window.CloseRequested = Raylib.WindowShouldClose();
+        window.RepaintRequested = _repaint;
+        _repaint = false;
         var active = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (!active && _wasActive)
         {
@@ -280,7 +320,16 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     }
 
     /// <summary>What ending a drawn frame does besides drawing: new window and input events; no swap, no wait.</summary>
-    public void SkipFrame() => Raylib.PollInputEvents();
+    public void SkipFrame()
+    {
+        // Reading events twice would make a key pressed during the wait look held from before.
+        if (_eventsRead)
+        {
+            _eventsRead = false;
+            return;
+        }
+        Raylib.PollInputEvents();
+    }
 
     public void Dispose()
     {
@@ -289,6 +338,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
             return;
         }
         _disposed = true;
+        _waker?.Dispose();
         _window.Save();
         foreach (var texture in _textures)
         {

@@ -9,7 +9,11 @@ namespace Arrowdrift.Desktop.Startup;
 /// </summary>
 public static class DisplayCheck
 {
-    public const string HowToRunWithout = "xvfb-run -a dotnet run --project src/Arrowdrift.Desktop";
+    /// <summary>The run from the sources on the dotnet host; the installed command for the native build.</summary>
+    public static string HowToRunWithout =>
+        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet"
+            ? "xvfb-run -a dotnet run --project src/Arrowdrift.Desktop"
+            : "xvfb-run -a arrowdrift";
 
     /// <summary>Null when a display is there; otherwise the one line to tell the player.</summary>
     public static string? Problem()

@@ -15,7 +15,7 @@ public sealed partial class GameAssets
     /// <summary>96 pixels a world unit, as the blocks: sharp on any window up to 2304 pixels tall, and half the memory of 3.</summary>
     public const int UiScale = 2;
 
-    /// <summary>Draws every picture and makes every effect; the music is made later, track by track, off the main thread.</summary>
+    /// <summary>Draws every picture and makes every effect; the music is streamed as it plays.</summary>
     public static GameAssets Create(PaletteKind palette = PaletteKind.Standard) => StartCreating(palette).Result;
 
     /// <summary>Starts making the pictures and effects on worker threads, so the window can open meanwhile.</summary>
@@ -37,7 +37,7 @@ public sealed partial class GameAssets
             Drop = EffectSynth.Drop(),
             Click = EffectSynth.Click(),
             Score = [.. Enumerable.Range(0, 6).Select(EffectSynth.Score)],
-            Music = new MusicLibrary([.. Enumerable.Range(0, MusicSynth.TrackCount).Select(i => (Func<AudioClip>)(() => MusicSynth.Track(i)))]),
+            Music = new MusicLibrary([.. Enumerable.Range(0, MusicSynth.TrackCount).Select(i => (Func<AudioClip>)(() => MusicSynth.StreamedTrack(i)))]),
         };
     }
 }

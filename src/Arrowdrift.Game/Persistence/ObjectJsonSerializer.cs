@@ -22,8 +22,9 @@ namespace Arrowdrift.Game.Persistence;
 /// value types "again" means an equal value, since boxing makes a new object each time. So a
 /// field of a type whose static fields hold values of that same type (long, double, enums)
 /// throws too: its text would never end.
-/// A trimmed or native build keeps only the fields it sees used, so the types written there
-/// must keep their public fields: mark them [DynamicallyAccessedMembers(PublicFields)].
+/// A trimmed or native build keeps only the fields it sees used, so a caller there names each
+/// type it writes, nested ones included, as one whose public fields stay
+/// (<c>[DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields, typeof(T))]</c>).
 /// </remarks>
 public static class ObjectJsonSerializer
 {
@@ -166,8 +167,9 @@ public static class ObjectJsonSerializer
     }
 
     // Metadata tokens follow the order in the source, which reflection alone does not promise.
+    // A native build has no tokens; there the fields already come in the order they are declared.
     private static IEnumerable<FieldInfo> InDeclarationOrder(FieldInfo[] fields) =>
-        fields.OrderBy(field => field.MetadataToken);
+        fields.All(field => field.HasMetadataToken()) ? fields.OrderBy(field => field.MetadataToken) : fields;
 
     private static string Describe(FieldInfo field) => $"{field.DeclaringType?.Name}.{field.Name}";
 

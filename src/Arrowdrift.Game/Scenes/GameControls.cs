@@ -36,7 +36,7 @@ internal static class GameControls
 
         var foreground = UiKit.FadePanel(assets, GameButtonListener.FadeLeavingPosition, 0.4f);
 
-        var (pausePanel, menu, restart) = PausePanel(assets);
+        var (pausePanel, menu, restart, settingsButton) = PausePanel(assets);
         var (endPanel, menuEnd, restartEnd, newBest) = EndPanel(assets);
         var howTo = HowToPanel(assets);
 
@@ -89,15 +89,18 @@ internal static class GameControls
             }
         });
         owner.AddComponent(listener);
+        var settings = SettingsControls.Build(assets, Layout.CameraPosition);
+        settingsButton.OnClick.Add(_ => settings.Open());
         KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
         return listener;
     }
 
-    private static (TweenPosition Slide, Button Menu, Button Restart) PausePanel(GameAssets assets)
+    private static (TweenPosition Slide, Button Menu, Button Restart, Button Settings) PausePanel(GameAssets assets)
     {
         var anchor = SceneKit.Node("Pause Anchor", PanelAnchor);
         var panel = SceneKit.Node("Pause Panel", Hidden, anchor);
-        OpaqueBackdrop(assets, panel, Vector3.Zero, new Vector2(9.4f, 6.2f));
+        // Taller below than the first two rows need: the settings control sits under them.
+        OpaqueBackdrop(assets, panel, new Vector3(0f, -0.9f, 0f), new Vector2(9.4f, 8.0f));
         UiKit.Caption("Title", "pause.title", new Vector3(0f, 2.0f, -0.1f), 1.0f, panel);
         UiKit.Caption("Hint", "pause.hint", new Vector3(0f, 0.9f, -0.1f), 0.42f, panel, UiKit.SoftInk, maxWidth: 8.6f);
         var menu = UiKit.Button(assets, "Menu", new Vector3(-2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-menu", "pause.menu", panel);
@@ -105,7 +108,8 @@ internal static class GameControls
         var shared = new TextSizeGroup();
         menu.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = shared;
         restart.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = shared;
-        return (Slide(panel, Hidden, PauseShown), menu, restart);
+        var settings = UiKit.Button(assets, "Settings Button", new Vector3(0f, -2.9f, -0.2f), new Vector2(8.2f, 1.5f), "icon-settings", "pause.settings", panel);
+        return (Slide(panel, Hidden, PauseShown), menu, restart, settings);
     }
 
     private static (TweenPosition Slide, Button Menu, Button Restart, NewBestCelebration NewBest) EndPanel(GameAssets assets)

@@ -24,7 +24,10 @@ public static class MenuScene
     public static readonly Vector3 PlayOpen = new(-3.0f, -1.2f, -1f);
     public static readonly Vector3 ResetHome = new(0f, -1.2f, 0.9f);
     public static readonly Vector3 ResetOpen = new(3.0f, -1.2f, -1f);
-    public static readonly Vector3 StatisticsButtonHome = new(0f, -6.5f, -1f);
+    public static readonly Vector3 StatisticsButtonHome = new(-2.3f, -6.5f, -1f);
+
+    /// <summary>The settings control, below the row of switches.</summary>
+    public static readonly Vector3 SettingsHome = new(2.3f, -6.5f, -1f);
 
     public static Menu Build(GameAssets assets, Action<GameObject>? addMenuExtras = null)
     {
@@ -65,11 +68,12 @@ public static class MenuScene
         var sound = UiKit.Toggle(assets, "Sound", new Vector3(-3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
         var language = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
         var store = UiKit.Button(assets, "Store Button", new Vector3(3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-store", "menu.store");
-        var statisticsButton = UiKit.Button(assets, "Statistics Button", StatisticsButtonHome, new Vector2(5.2f, 1.3f), "icon-stats", "menu.stats");
+        var settingsButton = UiKit.Button(assets, "Settings Button", SettingsHome, new Vector2(4.4f, 1.3f), "icon-settings", "menu.settings");
+        var statisticsButton = UiKit.Button(assets, "Statistics Button", StatisticsButtonHome, new Vector2(4.4f, 1.3f), "icon-stats", "menu.stats");
         // The captions of the lower controls stand side by side: one size for all, in either language.
         var rowCaptions = new TextSizeGroup();
         var captions = new List<TextLabel>();
-        foreach (var control in new Button[] { sound, language, store, statisticsButton })
+        foreach (var control in new Button[] { sound, language, store, statisticsButton, settingsButton })
         {
             control.GameObject.GetComponentsInChildren(captions);
         }
@@ -115,6 +119,10 @@ public static class MenuScene
         start.Actions.Add(menu.SetTweenerData);
         OtherGames(assets);
         LinkNote(assets);
+        var settings = SettingsControls.Build(assets, Vector3.Zero);
+        settingsButton.OnClick.Add(_ => settings.Open());
+        // The menu's own language switch shows what the panel chose.
+        settings.OnLanguageChanged.Add(() => language.IsOn = LocalizationService.Language != "Russian");
         addMenuExtras?.Invoke(owner);
         KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
         return menu;

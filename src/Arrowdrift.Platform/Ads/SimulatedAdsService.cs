@@ -251,6 +251,24 @@ public sealed class SimulatedAdsService(SimulatedAdsOptions? options = null) : I
         }
         AnswerDueQuestions();
         _view?.Arrange();
+        AskForNextWake(now);
+    }
+
+    /// <summary>An idle loop sleeps until something is due; this tells it when the service next has work.</summary>
+    private void AskForNextWake(double now)
+    {
+        var engine = Engine.Current;
+        if (!_networkReady)
+        {
+            engine.WakeAt(_networkReadyAt);
+        }
+        engine.WakeAt(_interstitial.ReadyAt);
+        engine.WakeAt(_rewarded.ReadyAt);
+        // Region answers come a few frames later, and the reward countdown shows every second.
+        if (_regionQuestions.Count > 0 || _showing == AdFormat.Rewarded)
+        {
+            engine.WakeAt(now);
+        }
     }
 
     private double Now => Engine.Current.Time;
@@ -339,6 +357,9 @@ public sealed class SimulatedAdsService(SimulatedAdsOptions? options = null) : I
         public bool Ready { get; private set; }
 
         public bool Loading => !Ready && !double.IsPositiveInfinity(_readyAt);
+
+        /// <summary>When the load under way finishes; +∞ when none is.</summary>
+        public double ReadyAt => _readyAt;
 
         public void Begin(double readyAt) => _readyAt = readyAt;
 

@@ -9,6 +9,12 @@ public sealed class WindowState
     /// <summary>False while the window has lost focus or is minimized (the application is paused).</summary>
     public bool Active { get; set; } = true;
 
+    /// <summary>
+    /// The window system woke the loop while nothing else was shown to change: it may have lost
+    /// the picture (a window moved across it), so the frame is drawn again.
+    /// </summary>
+    public bool RepaintRequested { get; set; }
+
     /// <summary>Size of the area the frame is drawn into, in pixels.</summary>
     public int Width { get; set; }
     public int Height { get; set; }

@@ -51,7 +51,7 @@ internal sealed class ChangeWatch
 
     private bool WindowChanged(WindowState window)
     {
-        var changed = window.Width != _width || window.Height != _height || window.Active != _active;
+        var changed = window.Width != _width || window.Height != _height || window.Active != _active || window.RepaintRequested;
         _width = window.Width;
         _height = window.Height;
         _active = window.Active;

@@ -12,12 +12,15 @@ namespace Arrowdrift.Platform.Hosting;
 /// <remarks>
 /// With <see cref="SkipIdleFrames"/> on, a frame in which nothing can have changed is stepped
 /// but not drawn, and <see cref="IdleWait"/> tells the loop how long it may sleep: until the next
-/// timed wait of a routine is due, and never longer than <see cref="IdlePollInterval"/>, so input
-/// is still read 30 times a second. The game steps exactly as before; only drawing is left out.
+/// timed wait of a routine or moment asked for with <see cref="Engine.WakeAt"/> is due. A loop
+/// that wakes on window events by itself (<see cref="WaitsForEvents"/>) sleeps that long;
+/// otherwise, and while a routine waits for a condition, never longer than
+/// <see cref="IdlePollInterval"/>, so input and conditions are still read 30 times a second. The
+/// game steps exactly as before; only drawing and idle frames are left out.
 /// </remarks>
 public sealed class GameHost
 {
-    /// <summary>Longest sleep between frames while nothing moves: input is read at least 30 times a second.</summary>
+    /// <summary>Longest sleep between frames while something must be polled: at least 30 reads a second.</summary>
     public const double IdlePollInterval = 1.0 / 30.0;
 
     /// <summary>A frame at full rate; a routine due within it keeps the loop drawing at full rate.</summary>
@@ -67,6 +70,12 @@ public sealed class GameHost
     public bool SkipIdleFrames { get; set; }
 
     /// <summary>
+    /// The loop wakes by itself when the window system has news (input, a close, a repaint), so
+    /// an idle frame need not poll for them: the sleep lasts until the next due moment, however far.
+    /// </summary>
+    public bool WaitsForEvents { get; set; }
+
+    /// <summary>
     /// Longest stretch without a drawn frame while idle, in game seconds. A window system may lose
     /// the picture (a window dragged across it) without telling the backend; this repaints it.
     /// </summary>
@@ -77,7 +86,8 @@ public sealed class GameHost
 
     /// <summary>
     /// Seconds the loop may wait, counted from the start of the last frame, before the next:
-    /// 0 when the next frame should follow at full rate (the backend holds that rate).
+    /// 0 when the next frame should follow at full rate (the backend holds that rate); +∞ when
+    /// nothing is due and <see cref="WaitsForEvents"/> is on.
     /// </summary>
     public double IdleWait { get; private set; }
 
@@ -119,6 +129,7 @@ public sealed class GameHost
             return;
         }
 
+        Engine.ClearRequestedWake();
         Engine.RunStarts();
         Engine.RunUpdates();
         Engine.Routines.RunDue();
@@ -156,7 +167,10 @@ public sealed class GameHost
             IdleWait = 0.0;
             return;
         }
-        var wait = Math.Min(IdlePollInterval, Engine.Routines.NextTimedWake() - now);
+        var poll = !WaitsForEvents || Engine.Routines.HasConditionWaits() ? IdlePollInterval : double.PositiveInfinity;
+        var wait = Math.Min(poll, Engine.Routines.NextTimedWake() - now);
+        var requested = Engine.NextRequestedWake;
+        wait = Math.Min(wait, requested <= now ? IdlePollInterval : requested - now);
         wait = Math.Min(wait, _lastDrawTime + RedrawInterval - now);
         IdleWait = Math.Max(0.0, wait);
     }

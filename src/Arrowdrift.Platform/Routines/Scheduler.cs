@@ -116,6 +116,19 @@ public sealed class Scheduler(GameClock clock)
         return next;
     }
 
+    /// <summary>Whether a routine waits for a condition, which only polling can see end.</summary>
+    internal bool HasConditionWaits()
+    {
+        foreach (var routine in _routines)
+        {
+            if (!routine.IsFinished && routine.Kind == WaitKind.Condition)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     internal void Clear() => _routines.Clear();
 
     private bool Step(Routine routine)

@@ -118,6 +118,19 @@ public sealed class Engine
     /// </summary>
     public void KeepAwake() => Activity++;
 
+    /// <summary>
+    /// Asks the host to run a frame no later than game time <paramref name="time"/>, for a
+    /// component whose update waits for a moment of its own rather than for a routine; a moment
+    /// already past asks for the update to be polled. Holds for the current frame only, so a
+    /// component asks again in each update that still waits.
+    /// </summary>
+    public void WakeAt(double time) => NextRequestedWake = Math.Min(NextRequestedWake, time);
+
+    /// <summary>The earliest moment asked for with <see cref="WakeAt"/> since the host last cleared it.</summary>
+    internal double NextRequestedWake { get; private set; } = double.PositiveInfinity;
+
+    internal void ClearRequestedWake() => NextRequestedWake = double.PositiveInfinity;
+
     /// <summary>Asks the host to end the application after this frame.</summary>
     public void Quit() => QuitRequested = true;
 

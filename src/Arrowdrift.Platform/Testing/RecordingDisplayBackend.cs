@@ -31,6 +31,9 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
 
     public bool CloseRequested { get; set; }
 
+    /// <summary>The window system asks for the picture again at the next poll (as after a window moved across it).</summary>
+    public bool RepaintNext { get; set; }
+
     public float PointerX { get; set; }
     public float PointerY { get; set; }
     public bool PrimaryHeld { get; private set; }
@@ -111,6 +114,8 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         window.Height = Height;
         window.Active = Active;
         window.CloseRequested = CloseRequested;
+        window.RepaintRequested = RepaintNext;
+        RepaintNext = false;
         input.PointerX = PointerX;
         input.PointerY = PointerY;
         input.PrimaryPressed = _pressNext;

@@ -23,6 +23,9 @@ public sealed class PointerDispatcher
 
     public Button? Hovered => _hovered;
 
+    /// <summary>The control the primary button went down on and is still held over, if any.</summary>
+    public Button? Pressed => _pressed;
+
     internal void AddScrollArea(ScrollArea area) => _scrollAreas.Add(area);
 
     internal void RemoveScrollArea(ScrollArea area)

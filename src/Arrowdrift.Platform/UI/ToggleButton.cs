@@ -36,6 +36,13 @@ public sealed class ToggleButton : Button
         }
     }
 
+    /// <summary>Shows a state without raising the toggle handlers (a screen showing what is stored).</summary>
+    public void SetWithoutNotice(bool isOn)
+    {
+        _isOn = isOn;
+        ShowOnState();
+    }
+
     protected override void OnClicked()
     {
         IsOn = !IsOn;

@@ -92,7 +92,9 @@ public sealed class GameProcess : IDisposable
             Directory.CreateDirectory(Path.Combine(home, folder));
         }
 
-        var start = ExternalCommand.StartInfo(DotnetHost.Path, [RepositoryLayout.GameAssembly], environment);
+        var start = options.Executable is { } executable
+            ? ExternalCommand.StartInfo(executable, [], environment)
+            : ExternalCommand.StartInfo(DotnetHost.Path, [RepositoryLayout.GameAssembly], environment);
         start.WorkingDirectory = home;
         var process = new Process { StartInfo = start };
         var logPath = Path.Combine(home, "state", "arrowdrift", "arrowdrift.log");

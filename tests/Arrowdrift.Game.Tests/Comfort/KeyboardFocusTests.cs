@@ -29,7 +29,7 @@ public sealed class KeyboardFocusTests
         host.Engine.Find("Focus Ring")?.GetComponent<KeyboardFocusRing>()?.IsShown ?? false;
 
     [Fact]
-    public void In_the_menu_Tab_goes_play_then_the_row_of_switches_and_Enter_on_play_starts_the_game()
+    public void In_the_menu_Tab_goes_play_then_the_row_of_switches_then_settings_and_Enter_on_play_starts_the_game()
     {
         ArrowdriftGame.ResetClassData();
         Preferences.Use(PreferenceStore.InMemory());
@@ -40,7 +40,7 @@ public sealed class KeyboardFocusTests
             host.RunFor(1.0);
             Assert.False(RingShown(host));
 
-            Assert.Equal(["Play", "Sound", "Language", "Store Button", "Statistics Button", "Play"], TabThrough(host, 6));
+            Assert.Equal(["Play", "Sound", "Language", "Store Button", "Statistics Button", "Settings Button", "Play"], TabThrough(host, 7));
             Assert.True(RingShown(host));
 
             host.PressKey(Key.Enter);
@@ -66,7 +66,7 @@ public sealed class KeyboardFocusTests
 
         game.Press(Key.Escape);
         game.Host.RunFor(0.6);
-        Assert.Equal(["Menu", "Restart", "Pause", "Sound", "Menu", "Restart", "Pause"], TabThrough(game.Host, 7));
+        Assert.Equal(["Menu", "Restart", "Settings Button", "Pause", "Sound", "Menu", "Restart", "Settings Button", "Pause"], TabThrough(game.Host, 9));
 
         Assert.Equal(listener.btnPause, game.Host.Engine.Keyboard.Focused);
         game.Press(Key.Enter);

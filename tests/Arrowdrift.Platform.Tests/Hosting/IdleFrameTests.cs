@@ -295,6 +295,102 @@ public sealed class IdleFrameTests
         Assert.All(drawnAt.Zip(drawnAt.Skip(1)), pair => Assert.Equal(0.25, pair.Second - pair.First, 1e-9));
     }
 
+    /// <summary>A loop that wakes on window events: the still scene of <see cref="Idle"/> with nothing to poll for.</summary>
+    private HeadlessHost WaitingForEvents(Action? scene = null)
+    {
+        Poller.AskAt = _ => double.PositiveInfinity;
+        var host = Idle(scene);
+        host.Host.WaitsForEvents = true;
+        host.Host.RedrawInterval = double.PositiveInfinity;
+        host.Step(Frame);
+        return host;
+    }
+
+    [Fact]
+    public void A_loop_that_wakes_on_events_sleeps_without_end_while_nothing_is_due()
+    {
+        using var host = WaitingForEvents();
+
+        Assert.False(host.Host.LastFrameDrawn);
+        Assert.Equal(double.PositiveInfinity, host.Host.IdleWait);
+    }
+
+    [Theory]
+    [InlineData(0.4)]
+    [InlineData(7.25)]
+    public void A_loop_that_wakes_on_events_sleeps_exactly_until_a_timed_routine_and_runs_it_on_time(double delay)
+    {
+        using var host = WaitingForEvents();
+        var ranAt = new List<double>();
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(delay);
+            ranAt.Add(host.Engine.Time);
+        }
+        var due = host.Engine.Time + delay;
+        _owner.StartRoutine(Body());
+        // The start is a change: its frame and the next are drawn at full rate.
+        host.StepFrames(2);
+        var frames = 0;
+        while (ranAt.Count == 0 && frames < 10)
+        {
+            host.Step(host.Host.IdleWait > 0 ? host.Host.IdleWait : Frame);
+            frames++;
+        }
+
+        Assert.Equal(due, Assert.Single(ranAt), 1e-9);
+        // One sleep reaches it, however far away: no polling on the way.
+        Assert.Equal(1, frames);
+    }
+
+    [Theory]
+    [InlineData("a routine waits for a condition")]
+    [InlineData("an update asks to be polled")]
+    public void A_loop_that_wakes_on_events_still_polls_what_only_polling_can_see(string what)
+    {
+        using var host = WaitingForEvents(() => new GameObject("poller").AddComponent<Poller>());
+        if (what == "a routine waits for a condition")
+        {
+            IEnumerator Body()
+            {
+                yield return new WaitUntil(() => false);
+            }
+            _owner.StartRoutine(Body());
+        }
+        else
+        {
+            Poller.AskAt = _ => 0.0;
+        }
+        host.StepFrames(3, GameHost.IdlePollInterval);
+
+        Assert.False(host.Host.LastFrameDrawn);
+        Assert.Equal(GameHost.IdlePollInterval, host.Host.IdleWait, 1e-12);
+    }
+
+    [Fact]
+    public void An_update_that_waits_for_a_moment_of_its_own_is_woken_then_and_asks_only_for_its_frame()
+    {
+        using var host = WaitingForEvents(() => new GameObject("poller").AddComponent<Poller>());
+        var wake = host.Engine.Time + 2.5;
+        Poller.AskAt = now => now + 1e-9 < wake ? wake : double.PositiveInfinity;
+        host.Step(Frame);
+        Assert.Equal(wake - host.Engine.Time, host.Host.IdleWait, 1e-9);
+
+        host.Step(host.Host.IdleWait);
+
+        Assert.Equal(wake, host.Engine.Time, 1e-9);
+        Assert.Equal(double.PositiveInfinity, host.Host.IdleWait);
+    }
+
+    [Fact]
+    public void A_repaint_asked_for_by_the_window_system_draws_its_frame_and_the_next()
+    {
+        using var host = WaitingForEvents();
+        host.Display.RepaintNext = true;
+
+        Assert.Equal([true, true, false], DrawnOver(host, 3));
+    }
+
     /// <summary>The last drawn frame shows what drawing now would show.</summary>
     private static void AssertPictureIsCurrent(HeadlessHost host)
     {
@@ -318,6 +414,14 @@ public sealed class IdleFrameTests
                 GameObject.Position += Vector3.UnitX;
             }
         }
+    }
+
+    /// <summary>Asks, in each update, to be woken at the moment <see cref="AskAt"/> gives for the current time.</summary>
+    private sealed class Poller : Component
+    {
+        public static Func<double, double> AskAt { get; set; } = _ => double.PositiveInfinity;
+
+        protected override void Update() => Engine.WakeAt(AskAt(Engine.Time));
     }
 
     /// <summary>Copies a value into its position in its update, the way a label shows a score set elsewhere.</summary>

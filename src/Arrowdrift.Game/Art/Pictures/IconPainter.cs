@@ -62,6 +62,15 @@ internal static class IconPainter
                 pen.Line(16.5f, 16.5f, 31.5f, 31.5f);
                 pen.Line(31.5f, 16.5f, 16.5f, 31.5f);
                 break;
+            case "icon-settings":
+                // Three sliders, their knobs at different levels.
+                pen.Line(13f, 16f, 35f, 16f, Weight * 0.7f);
+                pen.Line(13f, 24f, 35f, 24f, Weight * 0.7f);
+                pen.Line(13f, 32f, 35f, 32f, Weight * 0.7f);
+                pen.Box(25f, 12f, 8f, 8f, 4f);
+                pen.Box(15f, 20f, 8f, 8f, 4f);
+                pen.Box(22f, 28f, 8f, 8f, 4f);
+                break;
             case "icon-check":
                 pen.Polyline((14.5f, 24.5f), (21f, 31f), (33.5f, 17.5f));
                 break;

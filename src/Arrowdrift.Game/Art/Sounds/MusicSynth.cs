@@ -7,7 +7,7 @@ namespace Arrowdrift.Game.Art.Sounds;
 /// <summary>
 /// The background music: six calm tracks composed and played from seeds in code. Each lasts
 /// a little over a minute and fades out over its last second, so any track can follow any
-/// other. Pure and thread-safe: the game makes the next track on a background thread.
+/// other. Pure and thread-safe: the game streams a track while it plays.
 /// </summary>
 public static class MusicSynth
 {
@@ -19,6 +19,18 @@ public static class MusicSynth
         var recipe = Recipe(index);
         var mix = TrackRenderer.Render(recipe, TrackComposer.Compose(recipe));
         return new AudioClip($"music-{index}", Pcm.ToShorts(mix), SoundFormat.SampleRate);
+    }
+
+    /// <summary>
+    /// Track <paramref name="index"/> as a streamed clip: composing it takes a moment, its samples
+    /// are made piece by piece only while it plays, the same samples as <see cref="Track"/>.
+    /// </summary>
+    public static AudioClip StreamedTrack(int index)
+    {
+        var recipe = Recipe(index);
+        var arrangement = TrackComposer.Compose(recipe);
+        var length = new TrackStream(recipe, arrangement).Length;
+        return new AudioClip($"music-{index}", length, SoundFormat.SampleRate, () => new TrackStream(recipe, arrangement));
     }
 
     /// <summary>The key (such as "C major") and tempo in beats per minute of track <paramref name="index"/>.</summary>

@@ -191,7 +191,7 @@ public sealed class ContactSheetTests
     {
         Directory.CreateDirectory(Folder);
         var path = Path.Combine(Folder, name);
-        PngFile.Write(path, image);
+        PngEncoder.Save(image, path);
         Assert.True(new FileInfo(path).Length > 64);
     }
 }

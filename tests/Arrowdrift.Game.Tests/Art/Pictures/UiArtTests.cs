@@ -8,7 +8,7 @@ public sealed class UiArtTests
     private static readonly string[] Icons =
     [
         "icon-pause", "icon-play", "icon-sound-on", "icon-sound-off", "icon-menu",
-        "icon-restart", "icon-language", "icon-store", "icon-close", "icon-check",
+        "icon-restart", "icon-language", "icon-store", "icon-close", "icon-check", "icon-settings",
         "icon-stats",
     ];
 

@@ -58,6 +58,63 @@ public class MusicSynthTests(RenderedTracks tracks) : IClassFixture<RenderedTrac
     public void A_track_is_the_same_on_every_call(int index) =>
         Assert.Equal(tracks.Clips[index].Samples, MusicSynth.Track(index).Samples);
 
+    /// <summary>Read sizes a player's sound device might ask for: a pipe's page, one sample, odd sizes across pieces.</summary>
+    public static TheoryData<int, int> StreamReads => new()
+    {
+        { 0, 11025 },
+        { 1, 1 << 12 },
+        { 2, 1 },
+        { 3, 4097 },
+        { 4, 44100 },
+        { 5, 1531 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StreamReads))]
+    public void A_streamed_track_plays_exactly_the_samples_of_the_whole_track(int index, int readSize)
+    {
+        var whole = tracks.Clips[index].Samples;
+        var streamed = MusicSynth.StreamedTrack(index);
+        Assert.True(streamed.IsStreamed);
+        Assert.Empty(streamed.Samples);
+        Assert.Equal(whole.Length, streamed.SampleCount);
+
+        var played = new short[whole.Length + readSize];
+        using var stream = streamed.OpenStream();
+        var total = 0;
+        // A one-sample read size would take a million calls; the rest of the track is read in larger ones.
+        var size = readSize;
+        int read;
+        do
+        {
+            read = stream.Read(played.AsSpan(total, Math.Min(size, played.Length - total)));
+            total += read;
+            size = total > 100_000 && readSize == 1 ? 8191 : readSize;
+        }
+        while (read > 0);
+
+        Assert.Equal(whole.Length, total);
+        var first = played.AsSpan(0, total).CommonPrefixLength(whole);
+        Assert.True(first == whole.Length, $"the streamed track departs from the whole one at sample {first}");
+    }
+
+    [Fact]
+    public void Each_stream_of_a_track_starts_from_its_beginning()
+    {
+        var clip = MusicSynth.StreamedTrack(2);
+        var opening = new short[30_000];
+        using (var first = clip.OpenStream())
+        {
+            first.Read(opening);
+        }
+        var again = new short[opening.Length];
+        using var second = clip.OpenStream();
+        second.Read(again);
+
+        Assert.Equal(opening, again);
+        Assert.Equal(tracks.Clips[2].Samples.AsSpan(0, opening.Length).ToArray(), again);
+    }
+
     [Fact]
     public void Tracks_differ_from_one_another()
     {

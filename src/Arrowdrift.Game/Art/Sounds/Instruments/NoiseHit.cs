@@ -13,9 +13,11 @@ internal readonly record struct NoiseHit(double LowCut, double HighCut, double A
     public static readonly NoiseHit Brush = new(LowCut: 900, HighCut: 3800, Attack: 0.004, Decay: 0.08, Length: 0.28);
 
     /// <param name="seed">Each hit gets its own noise, so repeats do not sound machine-made.</param>
+    public int Samples => Shape().TotalSamples;
+
     public void Play(float[] bus, int start, float velocity, uint seed)
     {
-        var envelope = new Envelope(Attack, Decay, sustain: 0f, hold: Length * 0.7, release: Length * 0.3);
+        var envelope = Shape();
         var output = envelope.Covering(bus, start);
         var gains = envelope.Rent(velocity);
         var noise = new NoiseSource(seed);
@@ -31,4 +33,6 @@ internal readonly record struct NoiseHit(double LowCut, double HighCut, double A
 
         Envelope.Return(gains);
     }
+
+    private Envelope Shape() => new(Attack, Decay, sustain: 0f, hold: Length * 0.7, release: Length * 0.3);
 }

@@ -10,6 +10,8 @@ internal static class SoftKick
 
     private static readonly Envelope Shape = new(attack: 0.002, decayTime: 0.11, sustain: 0f, hold: 0.25, release: 0.05);
 
+    public static int Samples => Shape.TotalSamples;
+
     public static void Play(float[] bus, int start, float velocity)
     {
         var output = Shape.Covering(bus, start);

@@ -19,21 +19,26 @@ internal sealed class Mixer(int length)
     public float[] Close { get; } = new float[length];
 
     /// <summary>Both groups together, with the room added. Call once, after the last part.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float[] Finish(float roomLevel)
     {
-        // Close becomes the send, then the dry mix is gathered in Spacious: no third buffer.
-        var send = Close;
-        var mix = Spacious;
-        for (int i = 0; i < mix.Length; i++)
-        {
-            float spacious = mix[i];
-            float close = send[i];
-            mix[i] = spacious + close;
-            send[i] = spacious * SpaciousSend + close * CloseSend;
-        }
+        Combine(Spacious, Close);
+        Reverb.Add(Close, Spacious, roomLevel);
+        return Spacious;
+    }
 
-        Reverb.Add(send, mix, roomLevel);
-        return mix;
+    /// <summary>
+    /// Turns a stretch of both groups into the dry mix (in <paramref name="spacious"/>) and what
+    /// goes to the room (in <paramref name="close"/>): no third buffer.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Combine(Span<float> spacious, Span<float> close)
+    {
+        for (int i = 0; i < spacious.Length; i++)
+        {
+            float far = spacious[i];
+            float near = close[i];
+            spacious[i] = far + near;
+            close[i] = far * SpaciousSend + near * CloseSend;
+        }
     }
 }

@@ -4,13 +4,18 @@ using Arrowdrift.Game.Art.Sounds.Synthesis;
 
 namespace Arrowdrift.Game.Art.Sounds.Music;
 
-/// <summary>Plays an arrangement into samples: every part through its instrument, mixed, levelled and faded.</summary>
+/// <summary>
+/// Plays an arrangement into samples: every part through its instrument, mixed, levelled and
+/// faded. <see cref="Render"/> makes the whole track at once; <see cref="TrackStream"/> makes
+/// the same samples piece by piece from the same parts and steps.
+/// </summary>
 internal static class TrackRenderer
 {
     /// <summary>Time after the last bar for the final chord and the room to ring out.</summary>
     private const double TailSeconds = 2.5;
 
-    private const double FadeOutSeconds = 1.0;
+    public const double FadeInSeconds = 0.01;
+    public const double FadeOutSeconds = 1.0;
     private const float PeakCeiling = 0.85f;
     private const float TargetRms = 0.13f;
 
@@ -20,30 +25,48 @@ internal static class TrackRenderer
     private const float BassLevel = 0.16f;
     private const float LeadLevel = 0.26f;
     private const float ArpeggioLevel = 0.17f;
-    private const float DrumLevel = 0.5f;
-    private const float RoomLevel = 0.6f;
+    public const float DrumLevel = 0.5f;
+    public const float RoomLevel = 0.6f;
 
     private static readonly IVoice Pad = new WarmPad();
     private static readonly IVoice Bass = new RoundBass();
 
+    /// <summary>The tuned parts in the order they are played, each into its group of the mix; the drums follow, into the close group.</summary>
+    public static IReadOnlyList<TrackPart> Parts(TrackRecipe recipe, Arrangement arrangement) =>
+    [
+        new(Spacious: true, Pad, arrangement.Pad, PadLevel),
+        new(Spacious: false, Bass, arrangement.Bass, BassLevel),
+        new(Spacious: true, recipe.Lead, arrangement.Lead, LeadLevel),
+        new(Spacious: true, recipe.Arpeggio, arrangement.Arpeggio, ArpeggioLevel),
+    ];
+
+    /// <summary>Samples in the whole track.</summary>
+    public static int Length(Timeline timeline, Arrangement arrangement) =>
+        timeline.SampleAt(arrangement.TotalBeats) + Envelope.Seconds(TailSeconds);
+
     public static float[] Render(TrackRecipe recipe, Arrangement arrangement)
     {
         var timeline = new Timeline(recipe.Bpm, recipe.Swing);
-        int length = timeline.SampleAt(arrangement.TotalBeats) + Envelope.Seconds(TailSeconds);
-        var mixer = new Mixer(length);
+        var mixer = new Mixer(Length(timeline, arrangement));
 
-        PlayPart(mixer.Spacious, timeline, Pad, arrangement.Pad, PadLevel);
-        PlayPart(mixer.Close, timeline, Bass, arrangement.Bass, BassLevel);
-        PlayPart(mixer.Spacious, timeline, recipe.Lead, arrangement.Lead, LeadLevel);
-        PlayPart(mixer.Spacious, timeline, recipe.Arpeggio, arrangement.Arpeggio, ArpeggioLevel);
+        foreach (var part in Parts(recipe, arrangement))
+        {
+            PlayPart(part.Spacious ? mixer.Spacious : mixer.Close, timeline, part.Voice, part.Notes, part.Level);
+        }
         PlayDrums(mixer.Close, timeline, arrangement.Drums, DrumLevel);
 
         var mix = mixer.Finish(RoomLevel);
-        Level(mix);
-        Pcm.FadeIn(mix, 0.01);
+        Pcm.Scale(mix, LevelGain(Pcm.Rms(mix), Pcm.Peak(mix)));
+        Pcm.FadeIn(mix, FadeInSeconds);
         Pcm.FadeOut(mix, FadeOutSeconds);
         return mix;
     }
+
+    /// <summary>Brings every track to about the same loudness, but never lets a peak near full scale.</summary>
+    public static float LevelGain(float rms, float peak) =>
+        Math.Min(TargetRms / Math.Max(rms, 1e-6f), PeakCeiling / Math.Max(peak, 1e-6f));
+
+    public static int HoldSamples(Timeline timeline, Note note) => timeline.SampleAt(note.EndBeat) - timeline.SampleAt(note.Beat);
 
     private static void PlayPart(float[] group, Timeline timeline, IVoice voice, IReadOnlyList<Note> notes, float level)
     {
@@ -59,8 +82,6 @@ internal static class TrackRenderer
         }
     }
 
-    private static int HoldSamples(Timeline timeline, Note note) => timeline.SampleAt(note.EndBeat) - timeline.SampleAt(note.Beat);
-
     private static void PlayDrums(float[] group, Timeline timeline, IReadOnlyList<DrumHit> hits, float level)
     {
         uint seed = 1;
@@ -69,11 +90,7 @@ internal static class TrackRenderer
             DrumKit.Play(hit.Kind, group, timeline.SampleAt(hit.Beat), hit.Velocity * level, seed++);
         }
     }
-
-    /// <summary>Brings every track to about the same loudness, but never lets a peak near full scale.</summary>
-    private static void Level(float[] mix)
-    {
-        float gain = Math.Min(TargetRms / Math.Max(Pcm.Rms(mix), 1e-6f), PeakCeiling / Math.Max(Pcm.Peak(mix), 1e-6f));
-        Pcm.Scale(mix, gain);
-    }
 }
+
+/// <summary>One tuned part of a track: its notes, its instrument, its level and the group of the mix it plays into.</summary>
+internal sealed record TrackPart(bool Spacious, IVoice Voice, IReadOnlyList<Note> Notes, float Level);

@@ -37,7 +37,7 @@ internal static class Pcm
     public static void NormalizePeak(float[] buffer, float peak) => Scale(buffer, peak / Math.Max(Peak(buffer), 1e-9f));
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Scale(float[] buffer, float gain)
+    public static void Scale(Span<float> buffer, float gain)
     {
         for (int i = 0; i < buffer.Length; i++)
         {
@@ -69,16 +69,20 @@ internal static class Pcm
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static short[] ToShorts(float[] buffer)
     {
         var samples = new short[buffer.Length];
+        ToShorts(buffer, samples);
+        return samples;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void ToShorts(ReadOnlySpan<float> buffer, Span<short> samples)
+    {
         for (int i = 0; i < buffer.Length; i++)
         {
             float scaled = Math.Clamp(buffer[i], -1f, 1f) * short.MaxValue;
             samples[i] = (short)MathF.Round(scaled);
         }
-
-        return samples;
     }
 }

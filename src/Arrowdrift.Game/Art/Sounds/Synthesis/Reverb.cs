@@ -7,7 +7,7 @@ namespace Arrowdrift.Game.Art.Sounds.Synthesis;
 /// them into a smooth tail. The echo lengths (34 to 43 ms) are coprime, so they never line up
 /// into a buzz.
 /// </summary>
-internal static class Reverb
+internal sealed class Reverb(float level)
 {
     private const int Echo1 = 743;
     private const int Echo2 = 809;
@@ -23,24 +23,39 @@ internal static class Reverb
 
     private const float DiffuserGain = 0.5f;
 
+    private readonly float[] _line1 = new float[Echo1];
+    private readonly float[] _line2 = new float[Echo2];
+    private readonly float[] _line3 = new float[Echo3];
+    private readonly float[] _line4 = new float[Echo4];
+    private readonly float[] _diffuser1 = new float[Diffuser1];
+    private readonly float[] _diffuser2 = new float[Diffuser2];
+    private int _at1, _at2, _at3, _at4, _atDiffuser1, _atDiffuser2;
+    private float _damped1, _damped2, _damped3, _damped4;
+
     /// <summary>
     /// Adds the room's answer to <paramref name="send"/>, times <paramref name="level"/>, into <paramref name="output"/>.
     /// </summary>
+    public static void Add(ReadOnlySpan<float> send, Span<float> output, float level) => new Reverb(level).Process(send, output);
+
+    /// <summary>
+    /// Adds the room's answer to the next stretch of <paramref name="send"/> into <paramref name="output"/>;
+    /// stretch after stretch sounds exactly like one long call.
+    /// </summary>
     /// <remarks>
-    /// One pass with every delay line and its position in a local: the track is over a
+    /// One pass with every delay line and its position in a local: a track is over a
     /// million samples, and keeping the state out of fields makes this twice as fast.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Add(ReadOnlySpan<float> send, Span<float> output, float level)
+    public void Process(ReadOnlySpan<float> send, Span<float> output)
     {
-        var line1 = new float[Echo1];
-        var line2 = new float[Echo2];
-        var line3 = new float[Echo3];
-        var line4 = new float[Echo4];
-        var diffuser1 = new float[Diffuser1];
-        var diffuser2 = new float[Diffuser2];
-        int at1 = 0, at2 = 0, at3 = 0, at4 = 0, atDiffuser1 = 0, atDiffuser2 = 0;
-        float damped1 = 0, damped2 = 0, damped3 = 0, damped4 = 0;
+        var line1 = _line1;
+        var line2 = _line2;
+        var line3 = _line3;
+        var line4 = _line4;
+        var diffuser1 = _diffuser1;
+        var diffuser2 = _diffuser2;
+        int at1 = _at1, at2 = _at2, at3 = _at3, at4 = _at4, atDiffuser1 = _atDiffuser1, atDiffuser2 = _atDiffuser2;
+        float damped1 = _damped1, damped2 = _damped2, damped3 = _damped3, damped4 = _damped4;
         const float keep = 1 - Damping;
         float scale = level * 0.25f;
 
@@ -84,5 +99,16 @@ internal static class Reverb
 
             output[n] += tail;
         }
+
+        _at1 = at1;
+        _at2 = at2;
+        _at3 = at3;
+        _at4 = at4;
+        _atDiffuser1 = atDiffuser1;
+        _atDiffuser2 = atDiffuser2;
+        _damped1 = damped1;
+        _damped2 = damped2;
+        _damped3 = damped3;
+        _damped4 = damped4;
     }
 }

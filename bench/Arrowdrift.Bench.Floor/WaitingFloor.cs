@@ -1,0 +1,31 @@
+using Raylib_cs;
+
+namespace Arrowdrift.Bench.Floor;
+
+/// <summary>
+/// A window that draws itself once and then only waits for window events: what an idle desktop
+/// program costs at least. It redraws when the window system wakes it.
+/// </summary>
+internal static class WaitingFloor
+{
+    public static void Run(int width, int height, uint flags)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags((ConfigFlags)flags);
+        Raylib.InitWindow(width, height, "Arrowdrift floor");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        var lines = new BenchLines();
+        var background = new Color(10, 13, 20, 255);
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(background);
+            // Drawing ends by reading events; with waiting on, it sleeps until one comes.
+            Raylib.EnableEventWaiting();
+            Raylib.EndDrawing();
+            lines.FrameShown();
+        }
+        Raylib.CloseWindow();
+    }
+}

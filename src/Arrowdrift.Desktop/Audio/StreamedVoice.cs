@@ -1,0 +1,93 @@
+using Arrowdrift.Platform.Audio;
+using Arrowdrift.Platform.Logging;
+using Raylib_cs;
+
+namespace Arrowdrift.Desktop.Audio;
+
+/// <summary>
+/// One play of a streamed clip: a Raylib audio stream of two short buffers, kept filled by a
+/// thread of its own that makes the clip's samples piece by piece as the device takes them, so
+/// the frame loop never wakes for the music. Past the clip's end the stream plays silence until
+/// it is stopped.
+/// </summary>
+internal sealed class StreamedVoice : IDisposable
+{
+    /// <summary>Samples in each of the stream's two buffers: half a second at the music's rate.</summary>
+    private const int BufferSamples = 11025;
+
+    private readonly AudioClip _clip;
+    private readonly AudioStream _stream;
+    private readonly Thread _feeder;
+    private readonly short[] _piece = new short[BufferSamples];
+    private readonly TimeSpan _checkEvery;
+    private readonly ManualResetEventSlim _stop = new();
+    private volatile bool _finished;
+
+    public StreamedVoice(AudioClip clip, float volume)
+    {
+        _clip = clip;
+        // The buffer size is read when a stream is made; other streams keep Raylib's own.
+        Raylib.SetAudioStreamBufferSizeDefault(BufferSamples);
+        _stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
+        Raylib.SetAudioStreamVolume(_stream, volume);
+        // A buffer lasts half a second; looking four times in that keeps the other one always full.
+        _checkEvery = TimeSpan.FromSeconds(BufferSamples / (double)clip.SampleRate / 4);
+        _feeder = new Thread(Feed) { IsBackground = true, Name = $"stream {clip.Name}" };
+        _feeder.Start();
+    }
+
+    public AudioClip Clip => _clip;
+
+    /// <summary>Playing until stopped, or until the clip's last sample has been handed to the device.</summary>
+    public bool IsPlaying => !_finished && !_stop.IsSet;
+
+    public void SetVolume(float volume) => Raylib.SetAudioStreamVolume(_stream, volume);
+
+    public void Dispose()
+    {
+        _stop.Set();
+        _feeder.Join();
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        _stop.Dispose();
+    }
+
+    private void Feed()
+    {
+        try
+        {
+            using var samples = _clip.OpenStream();
+            // Both buffers full before the first sample plays.
+            Fill(samples);
+            Fill(samples);
+            Raylib.PlayAudioStream(_stream);
+            while (!_stop.Wait(_checkEvery))
+            {
+                while (Raylib.IsAudioStreamProcessed(_stream) && !_stop.IsSet)
+                {
+                    Fill(samples);
+                }
+            }
+        }
+        catch (Exception error)
+        {
+            _finished = true;
+            Log.Error($"The music stream {_clip.Name} stopped on an error: {error.Message}");
+        }
+    }
+
+    private unsafe void Fill(ISampleStream samples)
+    {
+        var count = _finished ? 0 : samples.Read(_piece);
+        if (count < _piece.Length)
+        {
+            _finished = true;
+            Array.Clear(_piece, count, _piece.Length - count);
+        }
+        fixed (short* data = _piece)
+        {
+            Raylib.UpdateAudioStream(_stream, data, _piece.Length);
+        }
+    }
+}
