@@ -13,7 +13,7 @@ public static class WindowLayout
     public const int FallbackHeight = 800;
 
     /// <summary>The smallest window the game allows: the whole play area still shows with its smallest text readable.</summary>
-    public const int MinimumHeight = 560;
+    public const int MinimumHeight = 480;
 
     public static int MinimumWidth => WidthFor(MinimumHeight);
 

@@ -41,8 +41,8 @@ public sealed class WindowSizeTests(SharedDisplay shared, ITestOutputHelper outp
         {
             game.WaitForWindow();
             GameFlow.WaitForScene(game, 1);
-            // The desktop's smallest window: 560 high and the play area's 14:24 of that wide.
-            var minimum = (Width: 327, Height: 560);
+            // The desktop's smallest window: 480 high and the play area's 14:24 of that wide.
+            var minimum = (Width: 280, Height: 480);
 
             WindowControl.Resize(shared.Display, game, 120, 90);
             Thread.Sleep(TimeSpan.FromSeconds(1));

@@ -105,6 +105,9 @@ public sealed class ScriptedPlayer(GameProcess game, Random random)
         TogglePause();
         Thread.Sleep(PanelSlide);
         Click(Area, 7.7f, -8.7f);
+        // A game with moves in it asks first; Enter says yes (and does nothing when nothing asked).
+        Thread.Sleep(TimeSpan.FromMilliseconds(200));
+        game.Key("Return");
         if (!Loaded(2, _gameLoads + 1))
         {
             Assert.True(GameHasEnded(), "the restart control led nowhere");
