@@ -35,6 +35,7 @@ public sealed partial class GameMain
                 dragBlock = true;
                 pointerDrag = true;
                 dragCancelled = false;
+                HeldSlot = slot;
                 secondAudioSource.PlayOneShot(soundDrag);
                 StartRoutine(MoveDragBlock(hit.GameObject, slot));
                 StartRoutine(AlphaDontReplace(hit.GameObject, slot));

@@ -79,6 +79,17 @@ internal static class IconPainter
                 pen.Box(21.25f, 14f, 5.5f, 20f, 1.6f);
                 pen.Box(28.5f, 20f, 5.5f, 14f, 1.6f);
                 break;
+            case "icon-hint":
+                // A light bulb: the glass, its neck and the base.
+                pen.Ring(24f, 20f, 8.5f, Weight);
+                pen.Line(20.5f, 30.5f, 27.5f, 30.5f);
+                pen.Line(21.5f, 35f, 26.5f, 35f);
+                break;
+            case "icon-undo":
+                // An arrow turning back to the left.
+                pen.Arc(25f, 26f, 8.5f, -90f, 200f);
+                pen.Polygon(1f, (12f, 17.5f), (20f, 11f), (20f, 24f));
+                break;
             default:
                 throw new ArgumentException($"no icon named '{name}'", nameof(name));
         }
