@@ -76,6 +76,16 @@ public static class GameStatistics
         Save();
     }
 
+    /// <summary>The last move was taken back: it no longer counts, and the score is back to <paramref name="score"/>.</summary>
+    public static void MoveTakenBack(int score)
+    {
+        var current = Book.Current ??= new GameInProgress();
+        current.Moves = Math.Max(0, current.Moves - 1);
+        current.Score = score;
+        _moveUnderWay = false;
+        Save();
+    }
+
     /// <summary>The game is over with <paramref name="score"/>; true when that beats the best score from before it began.</summary>
     public static bool GameOver(int score, int bestScore)
     {

@@ -84,6 +84,24 @@ public sealed class GameStatisticsTests
     }
 
     [Fact]
+    public void A_move_taken_back_no_longer_counts()
+    {
+        using var game = Started();
+        game.LayBoard(0);
+        var before = AllValues.currentScore;
+        game.SetPiece(0, DragTests.Pinwheel);
+        Drop(game, 0, 0, 0);
+        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 5));
+        Assert.Equal(1, GameStatistics.Book.Current!.Moves);
+
+        var undo = game.Engine.Find("Undo Control")!.GetComponent<Game.Undo.UndoControl>()!;
+        Assert.True(undo.Undo());
+
+        Assert.Equal(0, GameStatistics.Book.Current.Moves);
+        Assert.Equal(before, GameStatistics.Book.Current.Score);
+    }
+
+    [Fact]
     public void The_cycle_that_settles_a_new_board_is_no_move()
     {
         using var game = Started();
