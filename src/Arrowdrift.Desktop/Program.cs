@@ -7,7 +7,6 @@ using Arrowdrift.Desktop.Startup;
 using Arrowdrift.Desktop.Timing;
 using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
-using Arrowdrift.Game.Analysis;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Settings;
@@ -31,6 +30,9 @@ public static class Program
     /// <summary>Set to a number to replay the same random game (tests).</summary>
     public const string SeedVariable = "ARROWDRIFT_SEED";
 
+    /// <summary>Set to 1 to draw the still parts of a screen live every frame instead of once into layers (tests compare the two).</summary>
+    public const string LiveLayersVariable = "ARROWDRIFT_LIVE_LAYERS";
+
     /// <summary>Longest wait for window events while nothing is due, in seconds.</summary>
     private const double LongestEventWait = 0.5;
 
@@ -39,15 +41,6 @@ public static class Program
         if (CommandLine.Answer(args, Console.Out, Console.Error) is { } answered)
         {
             return answered;
-        }
-        if (args is ["--analyse", var savedGame])
-        {
-            return SavedGameAnalysis.Run(savedGame, Console.Out, Console.Error);
-        }
-        if (args is ["--analyse"])
-        {
-            Console.Error.WriteLine("Arrowdrift: --analyse needs the preference file to read, as in: Arrowdrift --analyse ~/.local/share/arrowdrift/preferences.json");
-            return SavedGameAnalysis.ExitUnusable;
         }
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -104,6 +97,7 @@ public static class Program
             // A window system that wakes the loop also tells it when the picture was lost.
             RedrawInterval = display.WaitsForEvents ? double.PositiveInfinity : 1.0,
         };
+        host.Engine.Renderer.LayersLive = Environment.GetEnvironmentVariable(LiveLayersVariable) == "1";
         RunFrames(host, display, bench);
     }
 

@@ -10,7 +10,7 @@ public sealed class CommandLineTests
     {
         // arguments, exit code, start of standard output, start of standard error
         { ["--version"], 0, $"Arrowdrift {GameVersionFile.Read()}\n", "" },
-        { ["--help"], 0, "Usage: arrowdrift [--help | --version]\n", "" },
+        { ["--help"], 0, "Usage: arrowdrift [--help | --version | --analyse FILE]\n", "" },
         { ["-h"], 0, "Usage: arrowdrift", "" },
         { ["--fullscreen"], 2, "", "arrowdrift: unknown arguments: --fullscreen\nUsage: arrowdrift" },
         { ["--version", "--help"], 2, "", "arrowdrift: unknown arguments: --version --help\n" },
