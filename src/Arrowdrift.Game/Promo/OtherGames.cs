@@ -328,6 +328,7 @@ public sealed class OtherGames : Component
     // Requests still running when the scene goes have nobody left to read them.
     protected override void OnDestroy()
     {
+        Engine.Panels.Closed(this);
         foreach (var request in _requests)
         {
             request.Dispose();

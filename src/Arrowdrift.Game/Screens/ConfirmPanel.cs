@@ -32,6 +32,8 @@ public sealed class ConfirmPanel : Component
         GameObject.SetActive(false);
     }
 
+    protected override void OnDestroy() => Engine.Panels.Closed(this);
+
     public void Confirm()
     {
         var onYes = _onYes;

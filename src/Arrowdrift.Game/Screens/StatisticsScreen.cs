@@ -47,6 +47,8 @@ public sealed class StatisticsScreen : Component
         GameObject.SetActive(false);
     }
 
+    protected override void OnDestroy() => Engine.Panels.Closed(this);
+
     public void Toggle()
     {
         if (IsOpen)
