@@ -36,6 +36,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        AppIdentity.Use(ArrowdriftGame.Identity);
         if (CommandLine.Answer(args, Console.Out, Console.Error) is { } answered)
         {
             return answered;

@@ -7,6 +7,7 @@ using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Platform.Audio;
+using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Scenes;
@@ -16,6 +17,13 @@ namespace Arrowdrift.Game;
 /// <summary>The game as the host sees it: its scenes and where it starts.</summary>
 public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
 {
+    /// <summary>The names the engine gives the game's folders and messages, its language and its store.</summary>
+    public static readonly AppIdentity Identity = new(
+        "arrowdrift",
+        "Arrowdrift",
+        "English",
+        new StoreLinks(AppstoreHandler.StoreLinkPrefix, "https://play.google.com/store/apps/details?id="));
+
     public GameAssets Assets { get; } = assets;
 
     /// <summary>The scene built first; the start scene unless a test wants another.</summary>

@@ -1,4 +1,5 @@
 using Arrowdrift.Platform.Device;
+using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Storage;
 
 namespace Arrowdrift.Platform.Localization;
@@ -16,8 +17,8 @@ public static class LocalizationService
     private static readonly Dictionary<string, IReadOnlyDictionary<string, string>> Tables = new(StringComparer.Ordinal);
     private static readonly List<LocalizedText> Labels = [];
     private static PreferenceStore _memory = PreferenceStore.InMemory();
-    private static string _language = "English";
-    private static string _fallback = "English";
+    private static string _language = AppIdentity.Current.DefaultLanguage;
+    private static string _fallback = AppIdentity.Current.DefaultLanguage;
 
     public static string Language
     {
@@ -39,10 +40,10 @@ public static class LocalizationService
 
     public static IEnumerable<string> Languages => Tables.Keys;
 
-    /// <summary>Adds the texts of one language; the first added is the fallback for missing keys.</summary>
+    /// <summary>Adds the texts of one language; the application's default language, else the first added, is the fallback for missing keys.</summary>
     public static void AddTable(string language, IReadOnlyDictionary<string, string> texts)
     {
-        if (Tables.Count == 0)
+        if (Tables.Count == 0 || language == AppIdentity.Current.DefaultLanguage)
         {
             _fallback = language;
             _language = language;
@@ -77,8 +78,8 @@ public static class LocalizationService
         Tables.Clear();
         Labels.Clear();
         _memory = PreferenceStore.InMemory();
-        _language = "English";
-        _fallback = "English";
+        _language = AppIdentity.Current.DefaultLanguage;
+        _fallback = AppIdentity.Current.DefaultLanguage;
     }
 
     internal static void Register(LocalizedText label) => Labels.Add(label);
