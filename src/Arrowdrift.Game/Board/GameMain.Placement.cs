@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Board;
@@ -64,6 +65,7 @@ public sealed partial class GameMain
             source.BlockSetObject(null);
         }
         multipliScore = 0;
+        GameStatistics.Placed();
         _cycleGroups.Clear();
         StartRoutine(TurnBlocks());
         dontPush = true;
