@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Physics;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
@@ -62,16 +63,16 @@ public sealed class AdsOverlayView : IAdsView
         _bannerStrip = Box("Strip", Banner, Vector3.Zero, new Vector2(FallbackSize.X, bannerHeight), StripColor, rounded: false);
         _bannerBadge = Box("Badge", Banner, new Vector3(-5.9f, 0f, Raised), new Vector2(1.1f, 0.62f), BadgeColor, rounded: true).GameObject;
         Text("Badge Text", _bannerBadge, new Vector3(0f, 0f, Raised), "AD", 0.42f, StripColor);
-        BannerLabel = Text("Label", Banner, new Vector3(0.5f, 0f, Raised), PlaceholderText, 0.62f, Ink, maxWidth: 10.5f);
+        BannerLabel = Text("Label", Banner, new Vector3(0.5f, 0f, Raised), PlaceholderText, 0.62f, Ink, maxWidth: 10.5f, key: "ads.placeholder");
         Banner.SetActive(false);
 
         Ad = Node("Ad", root, Vector3.Zero);
         _adDim = Box("Dim", Ad, Vector3.Zero, FallbackSize, Dim, rounded: false);
         _adBlocker = Blocker(_adDim.GameObject);
         var card = Box("Card", Ad, new Vector3(0f, 0f, Raised), new Vector2(12f, 9f), CardColor, rounded: true).GameObject;
-        Text("Title", card, new Vector3(0f, 3.3f, Raised), PlaceholderText, 0.78f, Ink, maxWidth: 11f);
+        Text("Title", card, new Vector3(0f, 3.3f, Raised), PlaceholderText, 0.78f, Ink, maxWidth: 11f, key: "ads.placeholder");
         AdKindLabel = Text("Kind", card, new Vector3(0f, 2.2f, Raised), "", 0.56f, BadgeColor);
-        Text("Note", card, new Vector3(0f, 0.9f, Raised), "No real ad is shown in this build.", 0.46f, Muted, maxWidth: 11f);
+        Text("Note", card, new Vector3(0f, 0.9f, Raised), "No real ad is shown in this build.", 0.46f, Muted, maxWidth: 11f, key: "ads.note");
         CountdownLabel = Text("Countdown", card, new Vector3(0f, -0.4f, Raised), "", 0.5f, Ink, maxWidth: 11f);
         (CloseButton, CloseLabel) = MakeButton("Close", card, new Vector3(0f, -2.9f, Raised), new Vector2(4.2f, 1.3f), "Close", CloseColor);
         CloseButton.OnClick.Add(_ => _closed?.Invoke());
@@ -81,12 +82,12 @@ public sealed class AdsOverlayView : IAdsView
         _consentDim = Box("Dim", Consent, Vector3.Zero, FallbackSize, Dim, rounded: false);
         _consentBlocker = Blocker(_consentDim.GameObject);
         var question = Box("Card", Consent, new Vector3(0f, 0f, Raised), new Vector2(12.4f, 8.4f), CardColor, rounded: true).GameObject;
-        Text("Title", question, new Vector3(0f, 3f, Raised), "Ads and your data", 0.74f, Ink);
-        Text("Line 1", question, new Vector3(0f, 1.7f, Raised), "This build shows advertisement placeholders only.", 0.44f, Muted, maxWidth: 11.4f);
-        Text("Line 2", question, new Vector3(0f, 0.7f, Raised), "May the ads service use data from this device", 0.46f, Ink, maxWidth: 11.4f);
-        Text("Line 3", question, new Vector3(0f, 0.05f, Raised), "to choose the ads it shows?", 0.46f, Ink, maxWidth: 11.4f);
-        (AcceptButton, _) = MakeButton("Accept", question, new Vector3(-2.9f, -2.4f, Raised), new Vector2(4.6f, 1.3f), "Accept", AcceptColor);
-        (DeclineButton, _) = MakeButton("Decline", question, new Vector3(2.9f, -2.4f, Raised), new Vector2(4.6f, 1.3f), "Decline", DeclineColor);
+        Text("Title", question, new Vector3(0f, 3f, Raised), "Ads and your data", 0.74f, Ink, maxWidth: 11.4f, key: "ads.consent.title");
+        Text("Line 1", question, new Vector3(0f, 1.7f, Raised), "This build shows advertisement placeholders only.", 0.44f, Muted, maxWidth: 11.4f, key: "ads.consent.line1");
+        Text("Line 2", question, new Vector3(0f, 0.7f, Raised), "May the ads service use data from this device", 0.46f, Ink, maxWidth: 11.4f, key: "ads.consent.line2");
+        Text("Line 3", question, new Vector3(0f, 0.05f, Raised), "to choose the ads it shows?", 0.46f, Ink, maxWidth: 11.4f, key: "ads.consent.line3");
+        (AcceptButton, _) = MakeButton("Accept", question, new Vector3(-2.9f, -2.4f, Raised), new Vector2(4.6f, 1.3f), "Accept", AcceptColor, "ads.accept");
+        (DeclineButton, _) = MakeButton("Decline", question, new Vector3(2.9f, -2.4f, Raised), new Vector2(4.6f, 1.3f), "Decline", DeclineColor, "ads.decline");
         AcceptButton.OnClick.Add(_ => Answer(true));
         DeclineButton.OnClick.Add(_ => Answer(false));
         Consent.SetActive(false);
@@ -126,16 +127,27 @@ public sealed class AdsOverlayView : IAdsView
         }
     }
 
-    public void ShowConsentPrompt(Action<bool> answered)
+    public void ShowConsentPrompt(Action<bool> answered) => ShowConsentPrompt(answered, () => { });
+
+    public void ShowConsentPrompt(Action<bool> answered, Action putOff)
     {
         _consentAnswer = answered;
         Consent.SetActive(true);
+        if (Engine.IsRunning)
+        {
+            // The question lives on an object that outlives scene loads, and so does its place among the open panels.
+            Engine.Current.Panels.Opened(Consent, putOff, survivesSceneLoad: true);
+        }
     }
 
     public void HideConsentPrompt()
     {
         _consentAnswer = null;
         Consent.SetActive(false);
+        if (Engine.IsRunning)
+        {
+            Engine.Current.Panels.Closed(Consent);
+        }
     }
 
     public void ShowBanner(BannerPosition position, BannerSize size)
@@ -152,9 +164,9 @@ public sealed class AdsOverlayView : IAdsView
     {
         _format = format;
         _closed = closed;
-        AdKindLabel.Text = format == AdFormat.Rewarded ? "Rewarded" : "Interstitial";
+        AdKindLabel.Text = format == AdFormat.Rewarded ? Say("ads.rewarded", "Rewarded") : Say("ads.interstitial", "Interstitial");
         CountdownLabel.Text = "";
-        CloseLabel.Text = format == AdFormat.Rewarded ? "Skip" : "Close";
+        CloseLabel.Text = format == AdFormat.Rewarded ? Say("ads.skip", "Skip") : Say("ads.close", "Close");
         Ad.SetActive(true);
     }
 
@@ -167,13 +179,13 @@ public sealed class AdsOverlayView : IAdsView
         if (secondsLeft > 0)
         {
             var whole = (int)Math.Ceiling(secondsLeft - 1e-9);
-            CountdownLabel.Text = "Reward in " + whole.ToString(CultureInfo.InvariantCulture) + " s (skipping earns nothing)";
-            CloseLabel.Text = "Skip";
+            CountdownLabel.Text = Say("ads.reward.countdown", "Reward in {0} s (skipping earns nothing)").Replace("{0}", whole.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            CloseLabel.Text = Say("ads.skip", "Skip");
         }
         else
         {
-            CountdownLabel.Text = "Reward earned: close to collect it.";
-            CloseLabel.Text = "Close";
+            CountdownLabel.Text = Say("ads.reward.earned", "Reward earned: close to collect it.");
+            CloseLabel.Text = Say("ads.close", "Close");
         }
     }
 
@@ -240,15 +252,22 @@ public sealed class AdsOverlayView : IAdsView
         return sprite;
     }
 
-    private static TextLabel Text(string name, GameObject parent, Vector3 local, string text, float height, Color color, float maxWidth = 0f)
+    /// <summary>A label in the game's language when the game has a text for <paramref name="key"/>, else the English given.</summary>
+    private static TextLabel Text(string name, GameObject parent, Vector3 local, string text, float height, Color color, float maxWidth = 0f, string? key = null)
     {
         var label = Node(name, parent, local).AddComponent<TextLabel>();
         label.Text = text;
         label.Height = height;
         label.Color = color;
         label.MaxWidth = maxWidth;
+        if (key is not null)
+        {
+            label.GameObject.AddComponent<LocalizedText>().Key = key;
+        }
         return label;
     }
+
+    private static string Say(string key, string english) => LocalizationService.GetOr(key, english);
 
     private static BoxHitArea Blocker(GameObject node)
     {
@@ -257,7 +276,7 @@ public sealed class AdsOverlayView : IAdsView
         return area;
     }
 
-    private (Button Button, TextLabel Label) MakeButton(string name, GameObject parent, Vector3 local, Vector2 size, string text, Color color)
+    private (Button Button, TextLabel Label) MakeButton(string name, GameObject parent, Vector3 local, Vector2 size, string text, Color color, string? key = null)
     {
         var face = Box(name, parent, local, size, color, rounded: true);
         var hit = face.GameObject.AddComponent<BoxHitArea>();
@@ -266,7 +285,7 @@ public sealed class AdsOverlayView : IAdsView
         button.NormalTint = color;
         button.HoverTint = Lighter(color, 1.15f);
         button.PressedTint = Lighter(color, 0.82f);
-        var label = Text("Label", face.GameObject, new Vector3(0f, 0f, Raised), text, 0.52f, Ink, maxWidth: size.X - 0.4f);
+        var label = Text("Label", face.GameObject, new Vector3(0f, 0f, Raised), text, 0.52f, Ink, maxWidth: size.X - 0.4f, key);
         return (button, label);
     }
 

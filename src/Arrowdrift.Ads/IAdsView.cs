@@ -10,6 +10,9 @@ public interface IAdsView
     /// <summary>Asks the player for data-privacy consent; <paramref name="answered"/> gets true for accept.</summary>
     void ShowConsentPrompt(Action<bool> answered);
 
+    /// <summary>As <see cref="ShowConsentPrompt(Action{bool})"/>; <paramref name="putOff"/> closes the question unanswered (Escape).</summary>
+    void ShowConsentPrompt(Action<bool> answered, Action putOff) => ShowConsentPrompt(answered);
+
     void HideConsentPrompt();
 
     void ShowBanner(BannerPosition position, BannerSize size);

@@ -215,7 +215,19 @@ public sealed class SimulatedAdsService(SimulatedAdsOptions? options = null) : I
             return;
         }
         IsAskingConsent = true;
-        _view?.ShowConsentPrompt(AnswerConsent);
+        _view?.ShowConsentPrompt(AnswerConsent, PutOffConsent);
+    }
+
+    /// <summary>Closes the question unanswered: consent stays as it was, and the next start asks again.</summary>
+    public void PutOffConsent()
+    {
+        if (!IsAskingConsent)
+        {
+            return;
+        }
+        IsAskingConsent = false;
+        _view?.HideConsentPrompt();
+        Log.Info("Ads service: the consent question was closed unanswered; it is asked again at the next start.");
     }
 
     /// <summary>One frame of the service: the network start, answers that are due, loads that finish, the reward countdown.</summary>

@@ -6,6 +6,7 @@ using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Sound;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Hosting;
@@ -83,8 +84,11 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         AppstoreHandler.ResetPlugin();
         Arrowdrift.Ads.AdsService.Reset();
         Platform.Device.LinkOpener.Reset();
+        Platform.Device.UnopenedLinks.Clear();
+        Platform.Device.Clipboard.Reset();
         LocaLizationRoot.ResetRegistration();
         LocalizationService.Reset();
+        GameStatistics.Reset();
         Undo.UndoHistory.Reset();
         PlayerOptions.Reset();
     }

@@ -62,6 +62,26 @@ public sealed class SimulatedAdsServiceTests
         Assert.Equal(expected, ConsentFile.Read(ads.ConsentPath));
     }
 
+    [Fact]
+    public void Escape_closes_the_consent_question_unanswered_and_the_next_start_asks_again()
+    {
+        using var ads = new AdsHarness("DE");
+        ads.Service.GetPrivacyRegion(_ => { });
+        ads.Host.StepFrames(3);
+        Assert.Same(ads.View.Consent, ads.Host.Engine.Panels.Topmost);
+
+        ads.Host.PressKey(Platform.Input.Key.Escape);
+        ads.Host.Step();
+
+        Assert.False(ads.Service.IsAskingConsent);
+        Assert.False(ads.View.Consent.ActiveInHierarchy);
+        Assert.Equal(0, ads.Host.Engine.Panels.Count);
+        Assert.Equal(ConsentStatus.Unknown, ads.Service.DataPrivacyConsent);
+        Assert.False(File.Exists(ads.ConsentPath));
+        var service = new SimulatedAdsService(new SimulatedAdsOptions { ConsentFilePath = ads.ConsentPath });
+        Assert.Equal(ConsentStatus.Unknown, service.DataPrivacyConsent);
+    }
+
     [Theory]
     [InlineData("DE", ConsentStatus.Granted)]
     [InlineData("DE", ConsentStatus.Revoked)]

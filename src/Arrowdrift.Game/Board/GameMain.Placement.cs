@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Board;
@@ -65,6 +66,7 @@ public sealed partial class GameMain
             source.BlockSetObject(null);
         }
         multipliScore = 0;
+        GameStatistics.Placed();
         _cycleGroups.Clear();
         StartRoutine(TurnBlocks());
         dontPush = true;

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
 
 namespace Arrowdrift.Game.Board;
@@ -59,6 +61,7 @@ public sealed partial class GameMain
             StartRoutine(TurnBlocks());
             yield break;
         }
+        GameStatistics.CycleSettled(tempMainScore, multipliScore, AllValues.currentScore + tempMainScore);
         StartRoutine(AdditionalScore());
         StartRoutine(Find4Free());
         dontPush = false;

@@ -1,6 +1,7 @@
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Physics;
@@ -102,6 +103,7 @@ public sealed partial class GameMain : Component
     public static void ResetClassData()
     {
         dragBlock = false;
+        pointerDrag = false;
         pauseGame = false;
         dontPush = false;
         block = null;
@@ -127,6 +129,7 @@ public sealed partial class GameMain : Component
         subScore = 0;
         multipliScore = 0;
         dragBlock = false;
+        pointerDrag = false;
         pauseGame = false;
         dontPush = false;
         findCells = [];
@@ -139,10 +142,12 @@ public sealed partial class GameMain : Component
         SaveLoad.LoadAllData();
         if (AllValues.continueGame)
         {
+            GameStatistics.GameContinues(AllValues.currentScore, AllValues.bestScore);
             StartRoutine(LoadLevel());
         }
         else
         {
+            GameStatistics.NewGameBegins(AllValues.bestScore);
             dontPush = true;
             BeganNewGame = true;
             StartRoutine(CreateField());

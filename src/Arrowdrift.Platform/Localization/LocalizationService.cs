@@ -70,6 +70,16 @@ public static class LocalizationService
         return Tables.TryGetValue(_fallback, out var fallback) && fallback.TryGetValue(key, out var other) ? other : key;
     }
 
+    /// <summary>The text for a key in the current language or the fallback language; false when no table has it.</summary>
+    public static bool TryGet(string key, out string text)
+    {
+        text = Get(key);
+        return !ReferenceEquals(text, key) || Has(_language, key) || Has(_fallback, key);
+    }
+
+    /// <summary>The key's text, or <paramref name="otherwise"/> when the game has no text for it.</summary>
+    public static string GetOr(string key, string otherwise) => TryGet(key, out var text) ? text : otherwise;
+
     public static bool Has(string language, string key) => Tables.TryGetValue(language, out var table) && table.ContainsKey(key);
 
     /// <summary>Forgets tables, labels and memory (tests).</summary>

@@ -120,6 +120,11 @@ public sealed partial class BotPlayer
         TogglePause();
         Seconds(PanelSeconds);
         Tap(Controls.btnRestart.GameObject.Position);
+        // A game with moves in it asks first; the bot says yes.
+        if (Controls.restartConfirm is { IsOpen: true } confirm)
+        {
+            Tap(confirm.yesButton.GameObject.Position);
+        }
         Until(() => game.GameScreenBuilds != builds, LeaveSeconds, "a new game after the restart control");
         Report.PauseRestarts++;
         BeginNewGame(total);
