@@ -2,6 +2,7 @@ using System.Collections;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Logging;
 
 namespace Arrowdrift.Game.Board;
@@ -33,7 +34,9 @@ public sealed partial class GameMain
         AllValues.continueGame = false;
         gameIsOver = true;
         SaveFinishedGame();
+        gameButtonListener?.ShowGameOverOnBoard();
         yield return Wait1;
+        var newBest = GameStatistics.GameOver(AllValues.currentScore, AllValues.bestScore);
         if (AllValues.currentScore > AllValues.bestScore)
         {
             AllValues.bestScore = AllValues.currentScore;
@@ -50,5 +53,9 @@ public sealed partial class GameMain
             ads.ShowInterstitial();
         }
         gameButtonListener?.EndGame();
+        if (newBest)
+        {
+            gameButtonListener?.CelebrateNewBest();
+        }
     }
 }

@@ -59,13 +59,7 @@ public sealed partial class GameMain
     /// The game-over save, written the moment the game is known to be over rather than a second
     /// later: a quit or a kill in between keeps the finished game. The end panel keeps its time.
     /// </summary>
-    private void SaveFinishedGame()
-    {
-        var final = SettledEnd().CurrentScore;
-        if (final > AllValues.bestScore)
-        {
-            AllValues.bestScore = final;
-        }
-        SaveLoad.SaveNewGame();
-    }
+    private void SaveFinishedGame() =>
+        // The best in memory is raised a second later as before, where the end panel learns whether it rose.
+        SaveLoad.SaveNewGame(Math.Max(AllValues.bestScore, SettledEnd().CurrentScore));
 }

@@ -176,13 +176,16 @@ public static class SaveLoad
         Preferences.SetInt(SaveKeys.CurrentScore, currentScore);
     }
 
-    public static void SaveNewGame()
+    public static void SaveNewGame() => SaveNewGame(AllValues.bestScore);
+
+    /// <summary>The new-game state with the best score given rather than the one in memory.</summary>
+    public static void SaveNewGame(int bestScore)
     {
         using var whole = Preferences.Batch();
         AllValues.continueGame = false;
         Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
         Preferences.SetInt(SaveKeys.TotalScore, AllValues.totalScore);
-        Preferences.SetInt(SaveKeys.BestScore, AllValues.bestScore);
+        Preferences.SetInt(SaveKeys.BestScore, bestScore);
         Preferences.SetInt(SaveKeys.CurrentScore, 0);
     }
 

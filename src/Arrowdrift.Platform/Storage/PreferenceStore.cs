@@ -44,6 +44,9 @@ public sealed class PreferenceStore
         }
     }
 
+    // A file of the game's own is a few kilobytes.
+    private const long MaxCopyBytes = 16 * 1024 * 1024;
+
     public static PreferenceStore InMemory() => new(null, new OrderedDictionary<string, PreferenceValue>(StringComparer.Ordinal), []);
 
     public static PreferenceStore Open(string filePath)
@@ -66,16 +69,16 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
-            if (Directory.Exists(filePath))
+            // Through the same guard as the game's own files: a named pipe or device is never waited on.
+            if (!UserFile.TryReadAll(filePath, MaxCopyBytes, out bytes, out var unreadable))
             {
-                problem = "it is a folder";
+                problem = unreadable ?? "there is no such file";
                 return null;
             }
-            bytes = File.ReadAllBytes(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            problem = e is FileNotFoundException or DirectoryNotFoundException ? "there is no such file" : e.Message;
+            problem = e.Message;
             return null;
         }
         if (!PreferenceFileFormat.TryRead(bytes, out var values, out var dropped, out var reason))

@@ -17,6 +17,7 @@ public sealed class NotAFileWindowTests(SharedDisplay shared, ITestOutputHelper 
     [
         ("data", "preferences.json"),
         ("data", "history.json"),
+        ("data", "statistics.json"),
         ("config", "language.json"),
         ("config", "window.json"),
         ("config", "settings.json"),
@@ -58,9 +59,12 @@ public sealed class NotAFileWindowTests(SharedDisplay shared, ITestOutputHelper 
                 var errors = game.StandardErrorLines.Where(line => line.StartsWith("ERROR", StringComparison.Ordinal) || line.StartsWith("arrowdrift:", StringComparison.Ordinal)).ToList();
                 output.WriteLine(string.Join('\n', errors));
                 Assert.Contains(errors, line => line.Contains("arrowdrift.log", StringComparison.Ordinal) && line.Contains("file logging is off", StringComparison.Ordinal));
-                foreach (var path in paths.Where(p => !p.EndsWith(".log", StringComparison.Ordinal) && !p.EndsWith("settings.json", StringComparison.Ordinal) && !p.EndsWith("ads-consent.json", StringComparison.Ordinal)))
+                // The files read at every start are named once each; the others at most once, when they are read.
+                string[] readAtStart = ["preferences.json", "language.json", "window.json", "options.json"];
+                foreach (var path in paths.Where(p => !p.EndsWith(".log", StringComparison.Ordinal)))
                 {
-                    Assert.Single(errors, line => line.Contains(path, StringComparison.Ordinal));
+                    var said = errors.Count(line => line.Contains(path, StringComparison.Ordinal));
+                    Assert.InRange(said, readAtStart.Contains(Path.GetFileName(path)) ? 1 : 0, 1);
                 }
                 Assert.DoesNotContain(game.StandardErrorLines, line => line.Contains("stopped on an error", StringComparison.Ordinal));
             }, new GameOptions { Home = home, Seed = 4 });

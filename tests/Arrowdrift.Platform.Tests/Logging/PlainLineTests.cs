@@ -1,4 +1,5 @@
 using Arrowdrift.Platform.Logging;
+using Arrowdrift.Platform.Testing;
 
 namespace Arrowdrift.Platform.Tests.Logging;
 

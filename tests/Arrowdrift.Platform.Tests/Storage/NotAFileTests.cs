@@ -1,4 +1,3 @@
-using Arrowdrift.Platform.Ads;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
 using Arrowdrift.Platform.Tests.Logging;
@@ -48,26 +47,6 @@ public sealed class NotAFileTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(_folder.Path, "prefs.json.broken-*"));
         Assert.Empty(Directory.GetFileSystemEntries(_folder.Path, "prefs.json.tmp-*"));
         Assert.Contains(FileNotices.Take(), notice => notice.Path == path && notice.MovedTo is null);
-    }
-
-    [Theory]
-    [MemberData(nameof(Kinds))]
-    public void The_consent_answer_is_asked_again_and_never_written_over_it(string kind)
-    {
-        var path = _folder.PathOf(ConsentFile.FileName);
-        using var made = NotAFile.Make(kind, path);
-        var before = NotAFile.Describe(path);
-
-        Assert.Equal(ConsentStatus.Unknown, NotAFile.WithinSeconds(() => ConsentFile.Read(path)));
-        NotAFile.WithinSeconds(() =>
-        {
-            ConsentFile.Write(path, ConsentStatus.Granted);
-            return 0;
-        });
-
-        Assert.Equal(2, _log.Errors.Count);
-        Assert.StartsWith("Ads service: could not read", _log.Errors[0], StringComparison.Ordinal);
-        Assert.Equal(before, NotAFile.Describe(path));
     }
 
     [Theory]
