@@ -60,11 +60,6 @@ public static class StatisticsFile
     /// <summary>Writes the book; a failure costs only this write, and is said once in the log.</summary>
     public static void Save(string path, StatisticsBook book)
     {
-        // What stands in the file's place was reported when the statistics were loaded, once.
-        if (UserFile.KindAt(path) is not (PathKind.Missing or PathKind.RegularFile))
-        {
-            return;
-        }
         try
         {
             AtomicFile.Write(path, Write(book));

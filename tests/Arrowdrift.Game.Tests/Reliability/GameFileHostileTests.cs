@@ -98,6 +98,7 @@ public sealed class GameFileHostileTests : IDisposable
             }
         }).WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Equal(setAside, UserFile.KindAt(FilePath) == PathKind.RegularFile);
-        Assert.Single(_log.Errors);
+        // The history says it once in all; the statistics say each write that could not be made.
+        Assert.InRange(_log.Errors.Count(), 1, history || setAside ? 1 : 2);
     }
 }
