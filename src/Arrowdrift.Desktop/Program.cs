@@ -10,6 +10,8 @@ using Arrowdrift.Game;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Settings;
+using Arrowdrift.Game.Statistics;
+using Arrowdrift.Platform.Device;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
@@ -36,6 +38,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        AppIdentity.Use(ArrowdriftGame.Identity);
         if (CommandLine.Answer(args, Console.Out, Console.Error) is { } answered)
         {
             return answered;
@@ -69,6 +72,9 @@ public static class Program
             SharedRandom.Seed(seed);
         }
         Preferences.Use(PreferenceStore.Open(Path.Combine(UserFolders.DataDirectory, "preferences.json")));
+        GameStatistics.UseFile(StatisticsFile.DefaultPath);
+        // Read now, so a broken file is set aside (and said) at start rather than mid-game.
+        _ = GameStatistics.Book;
         UndoHistory.UseFile(Path.Combine(UserFolders.DataDirectory, HistoryFile.FileName));
         PlayerOptions.Use(PlayerOptions.Open(PlayerOptions.DefaultPath));
         // The pictures are drawn while the window opens, and their scratch memory given back.
@@ -81,6 +87,7 @@ public static class Program
         LocalizationService.Load(PreferenceStore.Open(Path.Combine(UserFolders.ConfigDirectory, LocalizationService.FileName)));
 
         using var display = new RaylibDisplayBackend(WindowGeometryFile.Open());
+        Clipboard.UseWriter(text => Raylib.SetClipboardText(text));
         using var audio = new RaylibAudioBackend();
         var bench = BenchmarkAids.FromEnvironment();
         var game = new ArrowdriftGame(assets.Result) { FirstScene = bench?.FirstScene ?? StartScene.Number };

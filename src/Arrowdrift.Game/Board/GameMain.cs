@@ -1,6 +1,7 @@
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Physics;
@@ -40,6 +41,9 @@ public sealed partial class GameMain : Component
     private static readonly PacedWait Wait002 = new(0.02);
     private static readonly PacedWait Wait005 = new(0.05);
     private static readonly WaitForSeconds Wait006 = new(0.06);
+
+    // A sped-up cycle's schedule; made with the first cycle, which has an engine to tell the time.
+    private CyclePace? _pace;
 
     // A held piece follows the pointer at its own pace, whatever the animation speed.
     private static readonly WaitForSeconds DragTick = new(0.02);
@@ -102,6 +106,7 @@ public sealed partial class GameMain : Component
     public static void ResetClassData()
     {
         dragBlock = false;
+        pointerDrag = false;
         pauseGame = false;
         dontPush = false;
         block = null;
@@ -127,6 +132,7 @@ public sealed partial class GameMain : Component
         subScore = 0;
         multipliScore = 0;
         dragBlock = false;
+        pointerDrag = false;
         pauseGame = false;
         dontPush = false;
         findCells = [];
@@ -139,10 +145,12 @@ public sealed partial class GameMain : Component
         SaveLoad.LoadAllData();
         if (AllValues.continueGame)
         {
+            GameStatistics.GameContinues(AllValues.currentScore, AllValues.bestScore);
             StartRoutine(LoadLevel());
         }
         else
         {
+            GameStatistics.NewGameBegins(AllValues.bestScore);
             dontPush = true;
             BeganNewGame = true;
             StartRoutine(CreateField());

@@ -14,6 +14,8 @@ public sealed class CommandLineTests
         { ["-h"], 0, "Usage: arrowdrift", "" },
         { ["--fullscreen"], 2, "", "arrowdrift: unknown arguments: --fullscreen\nUsage: arrowdrift" },
         { ["--version", "--help"], 2, "", "arrowdrift: unknown arguments: --version --help\n" },
+        { ["--analyse"], 2, "", "Arrowdrift: --analyse needs the preference file to read" },
+        { ["--analyse", "/nonexistent/preferences.json"], 2, "", "Arrowdrift: cannot analyse /nonexistent/preferences.json: it is not a preference file this game can read (there is no such file)\n" },
     };
 
     [Theory]

@@ -8,9 +8,9 @@ namespace Arrowdrift.Game.Tests.Board;
 
 /// <summary>
 /// Once the game-over routine has begun nothing more lands on the board: not in the second
-/// before the end panel, when drags are allowed again, and not after the back key has taken
-/// the pause off the ended game. Tried through the player's own ways in: a pointer drag and
-/// keyboard play.
+/// before the end panel, when drags are allowed again, and not after the back key was pressed
+/// on the ended game (which leaves it paused). Tried through the player's own ways in: a pointer
+/// drag and keyboard play.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class GameOverPlacementTests
@@ -47,14 +47,27 @@ public sealed class GameOverPlacementTests
 
         Assert.True(game.Host.RunUntil(() => GameMain.pauseGame, 2, GameHarness.Tick), "the end panel did not open");
         game.Host.RunFor(1.0);
-        // The back key still pauses and resumes an ended game, which clears the pause lock.
+        // The back key leaves an ended game paused, under its end panel.
         game.Host.PressKey(Key.Escape);
         game.Host.RunFor(0.6);
         game.Host.PressKey(Key.Escape);
         game.Host.RunFor(0.6);
-        Assert.False(GameMain.pauseGame);
+        Assert.True(GameMain.pauseGame);
 
-        TryToPlace(game, way, row, column);
+        // So nothing can even be lifted, by either way in.
+        if (way == "pointer")
+        {
+            game.Host.PressAt(GameHarness.SlotPoint(PointerSlot));
+            game.Ticks(1);
+        }
+        else
+        {
+            game.Host.PressKey(Key.Digit8);
+            game.Ticks(5);
+        }
+        Assert.False(GameMain.dragBlock);
+        game.Host.ReleaseAt(GameHarness.SlotPoint(PointerSlot));
+        game.Host.RunFor(1.0);
         AssertNothingLanded(game, board, tray);
     }
 
