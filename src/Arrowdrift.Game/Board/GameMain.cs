@@ -87,9 +87,6 @@ public sealed partial class GameMain : Component
     /// <summary>Raised when a piece is about to land: it fits, and nothing has changed yet.</summary>
     public event Action? BeforePlacement;
 
-    /// <summary>Grows whenever the board is changed by a placement or put back by undo.</summary>
-    public int BoardVersion { get; private set; }
-
     /// <summary>True while the score count-up of the last turn cycle runs.</summary>
     public bool CountingUp { get; private set; }
 
