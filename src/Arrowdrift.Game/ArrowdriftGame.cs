@@ -82,7 +82,7 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         NativeAdvertising.ResetRegistration();
         AppstoreHandler.ResetRegistration();
         AppstoreHandler.ResetPlugin();
-        Platform.Ads.AdsService.Reset();
+        Arrowdrift.Ads.AdsService.Reset();
         Platform.Device.LinkOpener.Reset();
         Platform.Device.UnopenedLinks.Clear();
         Platform.Device.Clipboard.Reset();

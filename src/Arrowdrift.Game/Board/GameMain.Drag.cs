@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Scenes;
@@ -118,9 +119,8 @@ public sealed partial class GameMain
             }
             else
             {
-                var board = block!;
-                var occupied = board[r, c].cololrField != 0 || board[r + 1, c].cololrField != 0
-                    || board[r, c + 1].cololrField != 0 || board[r + 1, c + 1].cololrField != 0;
+                BoardGrid.Read(block!, _rulesGrid);
+                var occupied = !Placement.Fits(_rulesGrid, r, c);
                 if (alpha == 1f && occupied)
                 {
                     func1(slot, 0.5f);

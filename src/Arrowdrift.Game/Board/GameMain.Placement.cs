@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Scenes;
 
@@ -39,12 +40,10 @@ public sealed partial class GameMain
             return false;
         }
         var board = block!;
-        for (var k = 0; k < 4; k++)
+        BoardGrid.Read(board, _rulesGrid);
+        if (!Placement.Fits(_rulesGrid, r, c))
         {
-            if (board[r + PieceRowOffset[k], c + PieceColumnOffset[k]].cololrField != 0)
-            {
-                return false;
-            }
+            return false;
         }
         // Whoever keeps the game's past sees it as it was, before anything changes.
         BeforePlacement?.Invoke();

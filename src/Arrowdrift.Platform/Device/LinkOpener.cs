@@ -17,7 +17,7 @@ public sealed class LinkOpener(IProcessStarter starter, DesktopSystem system) : 
     {
     }
 
-    /// <summary>The opener the game uses; tests put a <see cref="RecordingLinkOpener"/> here.</summary>
+    /// <summary>The opener the game uses; tests put a <see cref="Testing.RecordingLinkOpener"/> here.</summary>
     public static ILinkOpener Current => Volatile.Read(ref _current);
 
     public static void Use(ILinkOpener opener)

@@ -1,6 +1,6 @@
 using Arrowdrift.Game.Tests.Screens;
 using Arrowdrift.Game.Tests.Support;
-using Arrowdrift.Platform.Ads;
+using Arrowdrift.Ads;
 using Arrowdrift.Platform.Localization;
 
 namespace Arrowdrift.Game.Tests.Promo;

@@ -2,6 +2,7 @@ using System.Text;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Logging;
+using Arrowdrift.Platform.Testing;
 
 namespace Arrowdrift.Game.Tests.Statistics;
 

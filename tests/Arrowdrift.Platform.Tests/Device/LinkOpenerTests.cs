@@ -1,4 +1,5 @@
 using Arrowdrift.Platform.Device;
+using Arrowdrift.Platform.Testing;
 using Arrowdrift.Platform.Tests.Logging;
 
 namespace Arrowdrift.Platform.Tests.Device;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.Versioning;
 using Arrowdrift.Platform.Device;
+using Arrowdrift.Platform.Testing;
 using Arrowdrift.Platform.Tests.Logging;
 using Arrowdrift.Platform.Tests.Support;
 using Xunit.Abstractions;

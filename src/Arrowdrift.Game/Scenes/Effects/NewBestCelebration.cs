@@ -1,5 +1,5 @@
 using System.Numerics;
-using Arrowdrift.Platform.Ads;
+using Arrowdrift.Ads;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 

@@ -7,7 +7,7 @@ using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.UI;
 
-namespace Arrowdrift.Platform.Ads;
+namespace Arrowdrift.Ads;
 
 /// <summary>
 /// The placeholder ads drawn with the engine's own sprites, labels and buttons: a banner strip,

@@ -1,4 +1,4 @@
-namespace Arrowdrift.Platform.Ads;
+namespace Arrowdrift.Ads;
 
 /// <summary>Where in the game an ad was asked for, as the ads service names it.</summary>
 public sealed record AdPlacement(string Name)

@@ -1,4 +1,4 @@
-namespace Arrowdrift.Platform.Ads;
+namespace Arrowdrift.Ads;
 
 /// <summary>The full-view ads: one the player closes, and one that rewards watching to the end.</summary>
 public enum AdFormat

@@ -2,7 +2,7 @@ using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Scenes;
 
-namespace Arrowdrift.Platform.Ads;
+namespace Arrowdrift.Ads;
 
 /// <summary>
 /// A stand-in for a real ads service, with no network: it shows advertisement placeholders

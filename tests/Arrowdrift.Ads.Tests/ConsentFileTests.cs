@@ -1,8 +1,8 @@
-using Arrowdrift.Platform.Ads;
+using Arrowdrift.Ads;
 using Arrowdrift.Platform.Tests.Logging;
 using Arrowdrift.Platform.Tests.Storage;
 
-namespace Arrowdrift.Platform.Tests.Ads;
+namespace Arrowdrift.Ads.Tests;
 
 public sealed class ConsentFileTests : IDisposable
 {

@@ -1,4 +1,6 @@
-namespace Arrowdrift.Platform.Device;
+using Arrowdrift.Platform.Device;
+
+namespace Arrowdrift.Platform.Testing;
 
 /// <summary>
 /// A link opener for tests: it applies the same checks as the real one (and logs the same

@@ -1,4 +1,4 @@
-namespace Arrowdrift.Platform.Ads;
+namespace Arrowdrift.Ads;
 
 /// <summary>Which network served an ad; the stand-in serves only placeholders.</summary>
 public enum AdNetwork

@@ -1,9 +1,10 @@
-using Arrowdrift.Platform.Ads;
+using Arrowdrift.Ads;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Testing;
 using Arrowdrift.Platform.Tests.Storage;
+using Arrowdrift.Platform.Tests.Support;
 
-namespace Arrowdrift.Platform.Tests.Ads;
+namespace Arrowdrift.Ads.Tests;
 
 /// <summary>The placeholder ads service started in the first scene of a headless host, with its consent file in a temp folder.</summary>
 internal sealed class AdsHarness : IDisposable

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Arrowdrift.Platform.Ads;
+using Arrowdrift.Ads;
 using Arrowdrift.Platform.Physics;
 using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.Testing;
+using Arrowdrift.Platform.Tests.Support;
 using Arrowdrift.Platform.UI;
 
-namespace Arrowdrift.Platform.Tests.Ads;
+namespace Arrowdrift.Ads.Tests;
 
 [Collection(HeadlessHostCollection.Name)]
 public sealed class SimulatedAdsServiceTests
@@ -326,14 +328,14 @@ public sealed class SimulatedAdsServiceTests
     public void A_runtime_discarded_with_its_host_starts_afresh_when_initialised_again()
     {
         var service = new SimulatedAdsService(new SimulatedAdsOptions { ConsentFilePath = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N")) });
-        using (var first = new Testing.HeadlessHost(new TwoSceneGame(service.InitializeRuntime)))
+        using (var first = new HeadlessHost(new TwoSceneGame(service.InitializeRuntime)))
         {
             first.RunFor(2);
             Assert.True(service.IsNetworkClientInitialized);
         }
         Assert.False(service.IsRuntimeInitialized);
 
-        using var second = new Testing.HeadlessHost(new TwoSceneGame(service.InitializeRuntime));
+        using var second = new HeadlessHost(new TwoSceneGame(service.InitializeRuntime));
         second.Step();
 
         Assert.True(service.IsRuntimeInitialized);

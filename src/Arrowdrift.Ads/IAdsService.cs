@@ -1,4 +1,4 @@
-namespace Arrowdrift.Platform.Ads;
+namespace Arrowdrift.Ads;
 
 /// <summary>
 /// The ads service as the game uses it. Everything happens on the main thread: answers and

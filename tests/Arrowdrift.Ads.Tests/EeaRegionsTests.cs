@@ -1,6 +1,6 @@
-using Arrowdrift.Platform.Ads;
+using Arrowdrift.Ads;
 
-namespace Arrowdrift.Platform.Tests.Ads;
+namespace Arrowdrift.Ads.Tests;
 
 public sealed class EeaRegionsTests
 {

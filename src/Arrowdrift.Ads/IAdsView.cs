@@ -1,4 +1,4 @@
-namespace Arrowdrift.Platform.Ads;
+namespace Arrowdrift.Ads;
 
 /// <summary>
 /// What the placeholder ads service shows. The service decides; the view only draws and

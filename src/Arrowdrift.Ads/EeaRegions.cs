@@ -1,4 +1,4 @@
-namespace Arrowdrift.Platform.Ads;
+namespace Arrowdrift.Ads;
 
 /// <summary>Sorts a two-letter region code into the privacy regions the ads service reports.</summary>
 public static class EeaRegions

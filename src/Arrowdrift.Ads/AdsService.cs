@@ -1,4 +1,4 @@
-namespace Arrowdrift.Platform.Ads;
+namespace Arrowdrift.Ads;
 
 /// <summary>The ads service the game talks to: the placeholder stand-in unless something else is put in.</summary>
 public static class AdsService

@@ -1,6 +1,6 @@
 using Arrowdrift.Platform.Scenes;
 
-namespace Arrowdrift.Platform.Ads;
+namespace Arrowdrift.Ads;
 
 /// <summary>Drives the placeholder ads service once per frame, on an object that survives scene loads.</summary>
 internal sealed class AdsRuntime(SimulatedAdsService service) : Component

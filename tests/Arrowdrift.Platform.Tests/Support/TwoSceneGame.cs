@@ -3,7 +3,7 @@ using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Scenes;
 
-namespace Arrowdrift.Platform.Tests.Ads;
+namespace Arrowdrift.Platform.Tests.Support;
 
 /// <summary>Two scenes with the game's camera (14 by 24 around (5.5, −8.8)); the first runs an optional builder too.</summary>
 internal sealed class TwoSceneGame(Action? buildFirst = null) : IGameSetup

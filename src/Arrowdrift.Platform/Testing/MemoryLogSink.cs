@@ -1,4 +1,6 @@
-namespace Arrowdrift.Platform.Logging;
+using Arrowdrift.Platform.Logging;
+
+namespace Arrowdrift.Platform.Testing;
 
 /// <summary>Keeps every line in memory so tests can assert on the exact text.</summary>
 public sealed class MemoryLogSink : ILogSink

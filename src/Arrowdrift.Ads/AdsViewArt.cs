@@ -1,7 +1,7 @@
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Rendering;
 
-namespace Arrowdrift.Platform.Ads;
+namespace Arrowdrift.Ads;
 
 /// <summary>The two frames the placeholder ads are drawn with: a plain white square and a rounded card.</summary>
 internal static class AdsViewArt

@@ -1,4 +1,4 @@
-namespace Arrowdrift.Platform.Ads;
+namespace Arrowdrift.Ads;
 
 /// <summary>
 /// Event handlers held at most once each, so a listener that subscribes on every enable never

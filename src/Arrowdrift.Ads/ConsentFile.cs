@@ -3,7 +3,7 @@ using System.Text.Json;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
 
-namespace Arrowdrift.Platform.Ads;
+namespace Arrowdrift.Ads;
 
 /// <summary>The ads service's own memory of the player's consent answer: {"consent":"Granted"}.</summary>
 public static class ConsentFile

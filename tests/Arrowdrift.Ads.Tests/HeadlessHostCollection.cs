@@ -1,4 +1,4 @@
-namespace Arrowdrift.Platform.Tests.Ads;
+namespace Arrowdrift.Ads.Tests;
 
 /// <summary>Tests that run the headless host share the engine and the ads service, so they never run side by side.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -1,4 +1,4 @@
-namespace Arrowdrift.Platform.Ads;
+namespace Arrowdrift.Ads;
 
 /// <summary>Timings and places of the placeholder ads service; tests shorten or stretch them.</summary>
 public sealed record SimulatedAdsOptions

@@ -1,4 +1,4 @@
-namespace Arrowdrift.Platform.Ads;
+namespace Arrowdrift.Ads;
 
 /// <summary>The player's answer to the ads service's data-privacy question.</summary>
 public enum ConsentStatus
