@@ -42,6 +42,9 @@ public sealed partial class GameMain : Component
     private static readonly PacedWait Wait005 = new(0.05);
     private static readonly WaitForSeconds Wait006 = new(0.06);
 
+    // A sped-up cycle's schedule; made with the first cycle, which has an engine to tell the time.
+    private CyclePace? _pace;
+
     // A held piece follows the pointer at its own pace, whatever the animation speed.
     private static readonly WaitForSeconds DragTick = new(0.02);
     private static readonly PacedWait Wait02 = new(0.2);
