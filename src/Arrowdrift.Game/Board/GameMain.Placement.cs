@@ -47,7 +47,6 @@ public sealed partial class GameMain
         }
         // Whoever keeps the game's past sees it as it was, before anything changes.
         BeforePlacement?.Invoke();
-        BoardVersion++;
         // The see-through look is refreshed only every 0.06 s, so a piece can land still showing it.
         func1(slot, 1f);
         for (var k = 0; k < 4; k++)

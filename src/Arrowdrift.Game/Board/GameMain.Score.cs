@@ -63,11 +63,11 @@ public sealed partial class GameMain
     /// <summary>Counts the score label up to the new score in ten steps of 0.05 s.</summary>
     public IEnumerator AdditionalScore()
     {
-        // A count-up of the last cycle may still be running (the next placement came quickly):
-        // this one goes on from where that one will end, so neither cycle's points are lost.
-        var added = tempMainScore;
-        var locScore = AllValues.currentScore + _pointsCountingUp + added;
-        _pointsCountingUp += added;
+        // A drop the moment the board rests can end a short cycle before the last count-up has
+        // booked its points: this one counts on from where that one will end, so none are lost.
+        var locScore = tempMainScore + AllValues.currentScore + _pointsCountingUp;
+        var mine = tempMainScore;
+        _pointsCountingUp += mine;
         _countUpsRunning++;
         tempMainScore = 0;
         var timer = 0f;
@@ -80,7 +80,7 @@ public sealed partial class GameMain
         }
         while (timer <= 1f);
         AllValues.currentScore = locScore;
-        _pointsCountingUp -= added;
+        _pointsCountingUp -= mine;
         _countUpsRunning--;
         scoreText.Text = ScoreTexts.Of(locScore);
     }

@@ -81,8 +81,9 @@ public sealed partial class GameMain : Component
     // Points of groups already found whose balloons wait before they book them.
     private int _pointsOnTheWay;
 
-    // Points of the last cycle that the score count-up is still bringing into currentScore.
+    // Points that running score count-ups are still bringing into currentScore, and how many run.
     private int _pointsCountingUp;
+    private int _countUpsRunning;
 
     /// <summary>The tray slot of the piece last picked up, by pointer or keyboard; meaningful while <see cref="dragBlock"/> is set.</summary>
     public int HeldSlot { get; internal set; } = -1;
@@ -90,14 +91,8 @@ public sealed partial class GameMain : Component
     /// <summary>Raised when a piece is about to land: it fits, and nothing has changed yet.</summary>
     public event Action? BeforePlacement;
 
-    /// <summary>Grows whenever the board is changed by a placement or put back by undo.</summary>
-    public int BoardVersion { get; private set; }
-
     /// <summary>True while the score count-up of the last turn cycle runs.</summary>
     public bool CountingUp => _countUpsRunning > 0;
-
-    // Two count-ups overlap when a placement comes quickly after a cycle.
-    private int _countUpsRunning;
 
     /// <summary>True when this visit of the game scene began a new game rather than continuing one.</summary>
     public bool BeganNewGame { get; private set; }

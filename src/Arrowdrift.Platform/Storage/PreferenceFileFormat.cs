@@ -100,7 +100,7 @@ internal static class PreferenceFileFormat
         foreach (var property in root.EnumerateObject())
         {
             // A key that is no text (half a character pair) or too long to keep is dropped alone.
-            if (!TryGetName(property, out var key))
+            if (!JsonText.TryGetName(property, out var key))
             {
                 AddDropped(droppedKeys, "(a key that is not valid text)");
                 continue;
@@ -132,25 +132,11 @@ internal static class PreferenceFileFormat
         }
     }
 
-    private static bool TryGetName(JsonProperty property, out string name)
-    {
-        try
-        {
-            name = property.Name;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            name = "";
-            return false;
-        }
-    }
-
     private static bool TryReadValue(JsonElement element, out PreferenceValue value)
     {
         switch (element.ValueKind)
         {
-            case JsonValueKind.String when TryGetText(element, out var text) && text != JsonBounds.DroppedValue:
+            case JsonValueKind.String when JsonText.TryGetText(element, out var text) && text != JsonBounds.DroppedValue:
                 value = PreferenceValue.Of(text);
                 return true;
             case JsonValueKind.Number when element.TryGetInt32(out var number):
@@ -164,21 +150,6 @@ internal static class PreferenceFileFormat
             default:
                 value = default;
                 return false;
-        }
-    }
-
-    private static bool TryGetText(JsonElement element, out string text)
-    {
-        try
-        {
-            text = element.GetString()!;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            // An escaped lone surrogate: valid JSON, but not a text we can hold.
-            text = "";
-            return false;
         }
     }
 }
