@@ -21,6 +21,9 @@ public static class StatisticsFile
     public const string FileName = "statistics.json";
     private const int Version = 1;
 
+    // Paths found taken by something other than a file at load, already reported.
+    private static readonly HashSet<string> LeftInPlace = new(StringComparer.Ordinal);
+
     public static string DefaultPath => Path.Combine(UserFolders.DataDirectory, FileName);
 
     public static StatisticsBook Load(string path)
@@ -37,6 +40,10 @@ public static class StatisticsFile
             {
                 Log.Error($"Statistics: {path} cannot be used ({unreadable}); left it in place, starting with no statistics.");
                 FileNotices.CouldNotRead(path);
+                lock (LeftInPlace)
+                {
+                    LeftInPlace.Add(path);
+                }
                 return new StatisticsBook();
             }
             return Broken(path, $"it cannot be read: {unreadable}");
@@ -60,6 +67,14 @@ public static class StatisticsFile
     /// <summary>Writes the book; a failure costs only this write, and is said once in the log.</summary>
     public static void Save(string path, StatisticsBook book)
     {
+        // What stands in the file's place has been named once, when the statistics were loaded.
+        lock (LeftInPlace)
+        {
+            if (LeftInPlace.Contains(path) && UserFile.KindAt(path) is not (PathKind.Missing or PathKind.RegularFile))
+            {
+                return;
+            }
+        }
         try
         {
             AtomicFile.Write(path, Write(book));

@@ -64,7 +64,7 @@ public sealed class NotAFileWindowTests(SharedDisplay shared, ITestOutputHelper 
                 foreach (var path in paths.Where(p => !p.EndsWith(".log", StringComparison.Ordinal)))
                 {
                     var said = errors.Count(line => line.Contains(path, StringComparison.Ordinal));
-                    Assert.InRange(said, readAtStart.Contains(Path.GetFileName(path)) ? 1 : 0, 1);
+                    Assert.True(said >= (readAtStart.Contains(Path.GetFileName(path)) ? 1 : 0) && said <= 1, $"{path} was named {said} times");
                 }
                 Assert.DoesNotContain(game.StandardErrorLines, line => line.Contains("stopped on an error", StringComparison.Ordinal));
             }, new GameOptions { Home = home, Seed = 4 });
