@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Sound;
@@ -72,9 +73,9 @@ public sealed class Menu : Component
         btnLanguage.OnToggle.Add(SwitchLanguage);
         _newGameButton.OnClick.Add(_ => OpenLinkStore());
         btnStatistics?.OnClick.Add(_ => statistics?.Open());
-        totalScore.Text = AllValues.totalScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        bestScore.Text = AllValues.bestScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        currentScore.Text = AllValues.currentScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        totalScore.Text = ScoreTexts.Of(AllValues.totalScore);
+        bestScore.Text = ScoreTexts.Of(AllValues.bestScore);
+        currentScore.Text = ScoreTexts.Of(AllValues.currentScore);
     }
 
     protected override void Update()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
@@ -142,5 +143,5 @@ public sealed class StatisticsScreen : Component
         return int.MaxValue;
     }
 
-    private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Number(long value) => ScoreTexts.Of(value);
 }
