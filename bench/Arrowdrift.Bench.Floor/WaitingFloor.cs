@@ -21,10 +21,10 @@ internal static class WaitingFloor
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(background);
-            // Drawing ends by reading events; with waiting on, it sleeps until one comes.
-            Raylib.EnableEventWaiting();
             Raylib.EndDrawing();
             lines.FrameShown();
+            // From the first frame on, ending a frame reads events by sleeping until one comes.
+            Raylib.EnableEventWaiting();
         }
         Raylib.CloseWindow();
     }

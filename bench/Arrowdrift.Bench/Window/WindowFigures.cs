@@ -31,6 +31,20 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
         new("game", 2, 0, 0.5),
     ];
 
+    /// <summary>Only the two-minute sessions, game against the waiting floor.</summary>
+    public WindowResults RunSessions()
+    {
+        var window = RecordedWindow.Read(Record(DrawnScenes[0]));
+        var results = new WindowResults(window);
+        var sessions = new SessionFigures(options, window, progress);
+        for (var pair = 1; pair <= options.Pairs; pair++)
+        {
+            progress.WriteLine($"session pair {pair} of {options.Pairs}");
+            results.Sessions.Add((sessions.Game(), sessions.Floor()));
+        }
+        return results;
+    }
+
     public WindowResults Run()
     {
         var recordings = DrawnScenes.ToDictionary(scene => scene, Record);
