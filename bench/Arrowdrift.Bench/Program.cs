@@ -10,11 +10,17 @@ namespace Arrowdrift.Bench;
 /// real frame loop without a window. <c>all --game DLL --floor DLL [--pairs N] [--work DIR]</c>:
 /// those, the idle-frame audit, and the window figures against the floors (bench/run.sh).
 /// <c>sessions --game DLL --floor DLL [--pairs N]</c>: only the two-minute sessions with music.
+/// <c>rules</c>: the rules alone, one prediction and the hint's search, on boards of 40, 80 and 120 blocks.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["rules"])
+        {
+            Report.Write(Console.Out, Machine.Describe("(unset)", "none"), null, [], null, RulesFigures.Run());
+            return 0;
+        }
         if (args is ["all", .. var rest])
         {
             return All(Options(rest));
@@ -27,7 +33,8 @@ public static class Program
         var assets = GameAssets.Create();
         var headless = HeadlessFigures.Run(assets, frames);
         var audit = IdleAudit.Run(assets, 12);
-        Report.Write(Console.Out, Machine.Describe(Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)", "none"), null, [headless], audit);
+        var rules = RulesFigures.Run();
+        Report.Write(Console.Out, Machine.Describe(Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)", "none"), null, [headless], audit, rules);
         return 0;
     }
 
@@ -43,11 +50,12 @@ public static class Program
         var assets = GameAssets.Create();
         var headless = Enumerable.Range(0, pairs).Select(_ => HeadlessFigures.Run(assets, 10_000)).ToList();
         var audit = IdleAudit.Run(assets, 12);
+        var rules = RulesFigures.Run();
 
         using var display = VirtualDisplay.Open();
         Console.Out.WriteLine($"window figures on {display.Description} …");
         var window = new WindowFigures(new WindowOptions(options["game"], options["floor"], pairs, display.Name, threads, work), Console.Out).Run();
-        Report.Write(Console.Out, Machine.Describe(threads, display.Description), window, headless, audit);
+        Report.Write(Console.Out, Machine.Describe(threads, display.Description), window, headless, audit, rules);
         return 0;
     }
 

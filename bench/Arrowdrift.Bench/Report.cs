@@ -7,7 +7,7 @@ namespace Arrowdrift.Bench;
 /// <summary>The table of figures: each as min, median and max over the runs, with its goal and whether the goal is met.</summary>
 internal static class Report
 {
-    public static void Write(TextWriter output, Machine machine, WindowResults? window, IReadOnlyList<HeadlessResult> headless, IdleAuditResult? audit)
+    public static void Write(TextWriter output, Machine machine, WindowResults? window, IReadOnlyList<HeadlessResult> headless, IdleAuditResult? audit, IReadOnlyList<RulesResult>? rules = null)
     {
         output.WriteLine();
         output.WriteLine($"Machine: {machine.Cores} cores, {machine.CpuModel}; .NET {Environment.Version}; LP_NUM_THREADS={machine.LpNumThreads}; display {machine.Display}");
@@ -51,6 +51,13 @@ internal static class Report
             Row(output, "bytes allocated per frame, turn cycles (headless)", "< 256", headless.Select(h => h.TurnCycleBytes).ToList(), "0.#", v => v < 256);
             Row(output, $"frame time p99 over {headless[0].Frames} frames of play (headless, no drawing)", "< 0.5 ms", headless.Select(h => h.P99Ms).ToList(), "0.000 ms", v => v < 0.5);
             Row(output, "placements per second of wall time, headless, frames back to back, a piece placed whenever the game takes one", "—", headless.Select(h => h.PlacementsPerSecond).ToList(), "0", null);
+        }
+        foreach (var result in rules ?? [])
+        {
+            // Spread over the boards of that size: each board's median time.
+            Row(output, $"one prediction, boards of {result.Blocks} blocks (p99 of all {result.PredictionP99Ms:0.000} ms)", "< 0.2 ms", result.PredictionMs, "0.000 ms", v => v < 0.2);
+            Row(output, $"hint search over 10 × 121 placements, boards of {result.Blocks} blocks ({result.Placements} fit on average)", "< 30 ms", result.HintMs, "0.000 ms", v => v < 30);
+            Row(output, $"bytes allocated per prediction after warm-up, board of {result.Blocks} blocks", "0", [result.BytesPerPrediction], "0.#", v => v == 0);
         }
         if (window is not null)
         {

@@ -7,9 +7,11 @@ using Arrowdrift.Desktop.Startup;
 using Arrowdrift.Desktop.Timing;
 using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
+using Arrowdrift.Game.Analysis;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Settings;
+using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Logging;
@@ -32,10 +34,18 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args is ["--version"])
+        if (CommandLine.Answer(args, Console.Out, Console.Error) is { } answered)
         {
-            Console.WriteLine($"Arrowdrift {GameVersion.Text}");
-            return 0;
+            return answered;
+        }
+        if (args is ["--analyse", var savedGame])
+        {
+            return SavedGameAnalysis.Run(savedGame, Console.Out, Console.Error);
+        }
+        if (args is ["--analyse"])
+        {
+            Console.Error.WriteLine("Arrowdrift: --analyse needs the preference file to read, as in: Arrowdrift --analyse ~/.local/share/arrowdrift/preferences.json");
+            return SavedGameAnalysis.ExitUnusable;
         }
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -66,6 +76,7 @@ public static class Program
             SharedRandom.Seed(seed);
         }
         Preferences.Use(PreferenceStore.Open(Path.Combine(UserFolders.DataDirectory, "preferences.json")));
+        UndoHistory.UseFile(Path.Combine(UserFolders.DataDirectory, HistoryFile.FileName));
         PlayerOptions.Use(PlayerOptions.Open(PlayerOptions.DefaultPath));
         // The pictures are drawn while the window opens, and their scratch memory given back.
         var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette).ContinueWith(made =>

@@ -34,12 +34,11 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         FollowOptions(host.Engine, PlayerOptions.Current);
     }
 
-    /// <summary>Puts the player's levels and palette into effect now and after every change.</summary>
+    /// <summary>Puts the player's levels and palette into effect now and after every change; the speed and the landing preview read the options as they go.</summary>
     private void FollowOptions(Engine engine, PlayerOptions options)
     {
         engine.Mixer[AudioChannel.Music] = options.MusicVolume;
         engine.Mixer[AudioChannel.Effects] = options.EffectsVolume;
-        SetLandingPreview(options.LandingPreview);
         options.Changed += kind =>
         {
             switch (kind)
@@ -53,22 +52,9 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
                 case OptionKind.Palette:
                     Assets.Repaint(options.Palette);
                     break;
-                case OptionKind.LandingPreview:
-                    SetLandingPreview(options.LandingPreview);
-                    break;
             }
         };
     }
-
-    /// <summary>
-    /// The one place the landing preview's on/off flag is set from the options, at start and on
-    /// every change. The game has no landing preview yet: the choice is stored and shown, and this
-    /// hands it to the preview once there is one.
-    /// </summary>
-    internal static void SetLandingPreview(bool on) => LandingPreviewShown = on;
-
-    /// <summary>What <see cref="SetLandingPreview"/> last handed on.</summary>
-    internal static bool LandingPreviewShown { get; private set; } = true;
 
     /// <summary>The English and Russian texts, English first so it fills any gap.</summary>
     public static void LoadTexts()
@@ -91,6 +77,7 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         Platform.Device.LinkOpener.Reset();
         LocaLizationRoot.ResetRegistration();
         LocalizationService.Reset();
+        Undo.UndoHistory.Reset();
         PlayerOptions.Reset();
     }
 }

@@ -28,6 +28,8 @@ internal static class KeyMap
                 Key.Down => [KeyboardKey.Down],
                 Key.F11 => [KeyboardKey.F11],
                 Key.S => [KeyboardKey.S],
+                Key.H => [KeyboardKey.H],
+                Key.Z => [KeyboardKey.Z],
                 >= Key.Digit0 and <= Key.Digit9 => [
                     KeyboardKey.Zero + (key - Key.Digit0),
                     KeyboardKey.Kp0 + (key - Key.Digit0),

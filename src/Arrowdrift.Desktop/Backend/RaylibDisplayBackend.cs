@@ -136,6 +136,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         input.Wheel = Raylib.GetMouseWheelMove();
         input.AltHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        input.ControlHeld = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         foreach (var key in AllKeys)
         {
             var pressed = false;

@@ -26,6 +26,7 @@ public sealed partial class GameMain
             if (hit.Tag == PieceTag && !pauseGame && !dontPush && int.TryParse(hit.Name, out var slot))
             {
                 dragBlock = true;
+                HeldSlot = slot;
                 secondAudioSource.PlayOneShot(soundDrag);
                 StartRoutine(MoveDragBlock(hit.GameObject, slot));
                 StartRoutine(AlphaDontReplace(hit.GameObject, slot));

@@ -9,7 +9,33 @@ public sealed partial class GameMain
     /// <summary>Rebuilds the tray and the board from the saved field, in one step; no turn cycle runs.</summary>
     public IEnumerator LoadLevel()
     {
-        var saved = SaveLoad.stroka;
+        BuildFromField(SaveLoad.stroka);
+        yield return null;
+    }
+
+    /// <summary>
+    /// Puts the board and tray back as a saved field describes them (entries as the preference
+    /// file holds them), replacing the blocks now in the scene. Used by undo, between turn cycles.
+    /// </summary>
+    public void RestoreField(IReadOnlyList<string> saved)
+    {
+        if (block is { } old)
+        {
+            foreach (var cell in old)
+            {
+                cell.objectField?.Destroy();
+            }
+        }
+        foreach (var cell in newBlock)
+        {
+            cell.objectField?.Destroy();
+        }
+        BuildFromField(saved);
+        BoardVersion++;
+    }
+
+    private void BuildFromField(IReadOnlyList<string> saved)
+    {
         for (var s = 0; s < 10; s++)
         {
             var piece = instantBlock[s];
@@ -50,6 +76,5 @@ public sealed partial class GameMain
                 }
             }
         }
-        yield return null;
     }
 }

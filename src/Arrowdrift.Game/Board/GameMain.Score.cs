@@ -65,6 +65,7 @@ public sealed partial class GameMain
     {
         var locScore = tempMainScore + AllValues.currentScore;
         _pointsCountingUp = tempMainScore;
+        CountingUp = true;
         tempMainScore = 0;
         var timer = 0f;
         do
@@ -77,6 +78,7 @@ public sealed partial class GameMain
         while (timer <= 1f);
         AllValues.currentScore = locScore;
         _pointsCountingUp = 0;
+        CountingUp = false;
         scoreText.Text = ScoreTexts.Of(locScore);
     }
 }

@@ -80,6 +80,21 @@ public sealed partial class GameMain : Component
     // Points of the last cycle that the score count-up is still bringing into currentScore.
     private int _pointsCountingUp;
 
+    /// <summary>The tray slot of the piece last picked up, by pointer or keyboard; meaningful while <see cref="dragBlock"/> is set.</summary>
+    public int HeldSlot { get; internal set; } = -1;
+
+    /// <summary>Raised when a piece is about to land: it fits, and nothing has changed yet.</summary>
+    public event Action? BeforePlacement;
+
+    /// <summary>Grows whenever the board is changed by a placement or put back by undo.</summary>
+    public int BoardVersion { get; private set; }
+
+    /// <summary>True while the score count-up of the last turn cycle runs.</summary>
+    public bool CountingUp { get; private set; }
+
+    /// <summary>True when this visit of the game scene began a new game rather than continuing one.</summary>
+    public bool BeganNewGame { get; private set; }
+
     /// <summary>Set once the game-over routine has begun: a finished board is never saved to continue.</summary>
     public bool gameIsOver;
 
@@ -129,6 +144,7 @@ public sealed partial class GameMain : Component
         else
         {
             dontPush = true;
+            BeganNewGame = true;
             StartRoutine(CreateField());
             StartRoutine(Create4Block());
         }

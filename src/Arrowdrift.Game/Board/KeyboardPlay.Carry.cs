@@ -21,6 +21,7 @@ public sealed partial class KeyboardPlay
         var piece = gameMain.instantBlock[slot];
         GameMain.dragBlock = true;
         HeldSlot = slot;
+        gameMain.HeldSlot = slot;
         _releasing = false;
         _putBack = false;
         Engine.Keyboard.KeysClaimed = true;

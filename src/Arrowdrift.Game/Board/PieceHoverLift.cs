@@ -21,6 +21,17 @@ public sealed class PieceHoverLift : Component
     /// <summary>Light from the top left: the shadow falls a little right and down.</summary>
     public static readonly Vector2 ShadowOffset = new(0.16f, -0.22f);
 
+    /// <summary>A piece in the player's hand stands higher: its shadow falls farther, darker and wider.</summary>
+    public static readonly Vector2 HeldShadowOffset = new(0.3f, -0.42f);
+
+    public const float HeldShadowGrowth = 1.12f;
+
+    /// <summary>The held piece's blocks are drawn this much larger, as if nearer the eye.</summary>
+    public const float HeldBlockScale = 1.06f;
+
+    // A piece on its way home casts a lighter shade than one in the hand.
+    private static readonly Color GlidingShade = new(1f, 1f, 1f, 0.6f);
+
     // The shadow picture's dark square fills 46% of it; this makes that square the piece's size.
     private const float ShadowSize = 2f / 0.46f;
 
@@ -52,6 +63,9 @@ public sealed class PieceHoverLift : Component
 
     public bool IsLifted(int slot) => shadows[slot].Enabled;
 
+    /// <summary>In the player's hand: picked up by pointer or keyboard and not yet let go.</summary>
+    public bool IsHeld(int slot) => GameMain.dragBlock && gameMain.HeldSlot == slot;
+
     protected override void Update()
     {
         _raisedNow.Clear();
@@ -60,6 +74,7 @@ public sealed class PieceHoverLift : Component
         {
             var piece = pieces[slot];
             var lifted = !PieceHover.IsHome(piece, slot);
+            var held = lifted && IsHeld(slot);
             var position = piece.Position;
             if (lifted)
             {
@@ -69,6 +84,7 @@ public sealed class PieceHoverLift : Component
                     if (blocks[i].GetComponent<Sprite>() is { } sprite)
                     {
                         sprite.DepthOffset = LiftedDrawZ - position.Z;
+                        sprite.Scale = held ? new Vector3(HeldBlockScale, HeldBlockScale, 1f) : Vector3.One;
                         _raisedNow.Add(sprite);
                     }
                 }
@@ -77,7 +93,10 @@ public sealed class PieceHoverLift : Component
             shadow.Enabled = lifted;
             if (lifted)
             {
-                shadow.GameObject.Position = new Vector3(position.X + ShadowOffset.X, position.Y + ShadowOffset.Y, ShadowZ);
+                var offset = held ? HeldShadowOffset : ShadowOffset;
+                shadow.GameObject.Position = new Vector3(position.X + offset.X, position.Y + offset.Y, ShadowZ);
+                shadow.Color = held ? Color.White : GlidingShade;
+                shadow.Scale = held ? new Vector3(HeldShadowGrowth, HeldShadowGrowth, 1f) : Vector3.One;
             }
         }
         foreach (var sprite in _raised)
@@ -85,6 +104,7 @@ public sealed class PieceHoverLift : Component
             if (!_raisedNow.Contains(sprite))
             {
                 sprite.DepthOffset = 0f;
+                sprite.Scale = Vector3.One;
             }
         }
         (_raised, _raisedNow) = (_raisedNow, _raised);

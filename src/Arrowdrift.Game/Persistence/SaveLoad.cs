@@ -112,13 +112,25 @@ public static class SaveLoad
         {
             stroka.Add("");
         }
+        var field = CurrentField();
+        for (var i = 0; i < field.Length; i++)
+        {
+            stroka[i] = field[i];
+        }
+        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(stroka));
+    }
+
+    /// <summary>Entries 0 to 183 as the tray and the board stand now, in the saved field's layout.</summary>
+    public static string[] CurrentField()
+    {
+        var field = new string[SavedField.UsedEntries];
         var tray = GameMain.newBlock;
         for (var s = 0; s < 10; s++)
         {
             for (var k = 0; k < 4; k++)
             {
                 var cell = tray[k, s];
-                stroka[SavedField.TrayEntry(s, k)] = SavedField.BlockText(cell.directionField, cell.cololrField);
+                field[SavedField.TrayEntry(s, k)] = SavedField.BlockText(cell.directionField, cell.cololrField);
             }
         }
         var board = GameMain.block;
@@ -127,12 +139,12 @@ public static class SaveLoad
             for (var c = 0; c < GameMain.heightField; c++)
             {
                 var cell = board?[r, c];
-                stroka[SavedField.BoardEntry(r, c)] = cell is null || cell.directionField == 0
+                field[SavedField.BoardEntry(r, c)] = cell is null || cell.directionField == 0
                     ? ""
                     : SavedField.BlockText(cell.directionField, cell.cololrField);
             }
         }
-        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(stroka));
+        return field;
     }
 
     public static void SaveContinueGame()

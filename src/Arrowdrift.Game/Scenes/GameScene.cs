@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Preview;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Audio;
@@ -62,9 +63,11 @@ public static class GameScene
         gameMain.balloon1 = BalloonTemplate(assets, gameMain);
         owner.AddComponent(gameMain);
         // Play from the keyboard, a glow on the piece under the pointer, a shadow under a lifted piece.
-        owner.AddComponent(new KeyboardPlay { gameMain = gameMain });
+        var keyboard = owner.AddComponent(new KeyboardPlay { gameMain = gameMain });
         PieceHover.Create(assets.Ui, gameMain, UiKit.Accent);
         PieceHoverLift.Create(assets.Ui, gameMain);
+        LandingPreview.Create(assets.Ui, gameMain, keyboard);
+        AssistControls.Build(assets, gameMain);
         // Made after the board's owner, so the board is set up before the controls look at it.
         gameMain.gameButtonListener = GameControls.Build(assets);
         return gameMain;

@@ -70,6 +70,10 @@ public sealed class SoundManager : Component
         }
         currentTrack = SharedRandom.Range(0, library.Count);
         oldTreck = currentTrack;
+        // Later picks come from a generator of the music's own (seeded from the shared one's seed,
+        // so a seeded run still repeats): a track change never moves what the tray deals next,
+        // and undo can promise the same refill for the same move.
+        var nextPicks = new Random(unchecked(SharedRandom.State.Seed * 31 + 17));
         while (true)
         {
             var playing = currentTrack;
@@ -92,7 +96,7 @@ public sealed class SoundManager : Component
             {
                 do
                 {
-                    currentTrack = SharedRandom.Range(0, choices);
+                    currentTrack = nextPicks.Next(0, choices);
                 }
                 while (currentTrack == oldTreck);
             }

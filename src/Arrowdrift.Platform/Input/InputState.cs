@@ -32,6 +32,9 @@ public sealed class InputState
 
     public bool ShiftHeld { get; set; }
 
+    /// <summary>Either Control key is down.</summary>
+    public bool ControlHeld { get; set; }
+
     /// <summary>The back key (Escape) went down in this frame.</summary>
     public bool BackPressed => IsPressed(Key.Escape);
 

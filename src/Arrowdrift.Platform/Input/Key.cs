@@ -23,4 +23,6 @@ public enum Key
     Digit8,
     Digit9,
     S,
+    H,
+    Z,
 }

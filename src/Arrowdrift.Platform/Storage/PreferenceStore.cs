@@ -56,6 +56,37 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
+    /// The values of a preference file in a store kept only in memory, read without writing,
+    /// moving or deleting anything; null, with the reason, when the file cannot be used.
+    /// </summary>
+    public static PreferenceStore? ReadCopy(string filePath, out string problem)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        problem = "";
+        byte[] bytes;
+        try
+        {
+            if (Directory.Exists(filePath))
+            {
+                problem = "it is a folder";
+                return null;
+            }
+            bytes = File.ReadAllBytes(filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            problem = e is FileNotFoundException or DirectoryNotFoundException ? "there is no such file" : e.Message;
+            return null;
+        }
+        if (!PreferenceFileFormat.TryRead(bytes, out var values, out var dropped, out var reason))
+        {
+            problem = reason;
+            return null;
+        }
+        return new PreferenceStore(null, values, dropped);
+    }
+
+    /// <summary>
     /// True when the file held a value under <paramref name="key"/> that was neither a whole number
     /// nor a text: it was left out and already reported, so a reader that misses the key need not
     /// report it again.

@@ -41,6 +41,8 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
     /// <summary>Modifier keys held down, as the test leaves them.</summary>
     public bool AltHeld { get; set; }
     public bool ShiftHeld { get; set; }
+    public bool ControlHeld { get; set; }
+
     private bool _pressNext;
     private bool _releaseNext;
     private bool _secondaryNext;
@@ -125,6 +127,7 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         input.Wheel = _wheelNext;
         input.AltHeld = AltHeld;
         input.ShiftHeld = ShiftHeld;
+        input.ControlHeld = ControlHeld;
         foreach (var key in AllKeys)
         {
             input.SetKey(key, _pressedNext.Contains(key), _held.Contains(key) || _pressedNext.Contains(key));

@@ -85,10 +85,12 @@ public sealed class PieceHoverTests
         Assert.True(game.Lift().IsLifted(0));
         Assert.True(shadow.Enabled);
         var offset = shadow.GameObject.Position - piece.Position;
-        Assert.Equal(PieceHoverLift.ShadowOffset, new Vector2(offset.X, offset.Y), new ToleranceComparer(0.3f));
+        Assert.Equal(PieceHoverLift.HeldShadowOffset, new Vector2(offset.X, offset.Y), new ToleranceComparer(0.1f));
 
         var blocks = piece.Children.Select(child => child.GetComponent<Sprite>()!).ToList();
-        var nearestOther = Drawables(game).Except(blocks).Where(d => d != shadow).Min(Depth);
+        // The landing preview's label and marks ride on the piece, above it.
+        var preview = game.Host.Engine.Find("Landing Preview")!;
+        var nearestOther = Drawables(game).Except(blocks).Where(d => d != shadow && !d.GameObject.IsDescendantOf(preview)).Min(Depth);
         Assert.All(blocks, block => Assert.True(Depth(block) < Depth(shadow), "a block is drawn behind its shadow"));
         Assert.True(Depth(shadow) < nearestOther, "something else is drawn in front of the lifted piece's shadow");
     }

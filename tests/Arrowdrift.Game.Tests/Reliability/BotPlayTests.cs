@@ -24,6 +24,9 @@ public sealed class BotPlayTests(ITestOutputHelper output)
         Assert.True(report.MenuTrips + report.Relaunches >= 1, "no saved game was continued");
         Assert.True(report.RefusedDrops + report.OffBoardDrops >= 1, "no drop was refused");
         Assert.True(report.Pauses >= 1, "the game was never paused");
+        Assert.True(report.Undos >= 1, "no placement was undone");
+        // Every placement's cycle was the one the rules forecast, except where the bot left mid-cycle.
+        Assert.True(report.ForecastsChecked >= report.Placements * 9 / 10, $"only {report.ForecastsChecked} of {report.Placements} placements were checked against their forecast");
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Storage;
@@ -53,6 +54,9 @@ public sealed class BotGame : IDisposable
 
     public PreferenceStore Store { get; }
 
+    /// <summary>The undo history's file, which outlives a quit like the store does.</summary>
+    public string HistoryPath { get; } = Path.Combine(Path.GetTempPath(), $"arrowdrift-bot-history-{Guid.NewGuid():N}.json");
+
     public HeadlessHost Host { get; private set; }
 
     public BotBalloonLedger Balloons { get; } = new();
@@ -88,6 +92,8 @@ public sealed class BotGame : IDisposable
     {
         Host.Dispose();
         Preferences.Reset();
+        UndoHistory.Reset();
+        File.Delete(HistoryPath);
     }
 
     private HeadlessHost Launch()
@@ -95,6 +101,7 @@ public sealed class BotGame : IDisposable
         // A new process starts with no class-level state; only the store and the generator carry over.
         ArrowdriftGame.ResetClassData();
         Preferences.Use(Store);
+        UndoHistory.UseFile(HistoryPath);
         GameMain = null;
         Menu = null;
         var assets = Assets.Value;

@@ -170,6 +170,10 @@ public sealed partial class BotPlayer
         }
         Until(() => !_cycleRunning, 60, "the end of the turn cycle");
         AfterPlacement?.Invoke(this);
+        if (Chance(0.06))
+        {
+            UndoAndRedo();
+        }
     }
 
     /// <summary>A refused piece glides home; sometimes the player grabs it again on its way.</summary>

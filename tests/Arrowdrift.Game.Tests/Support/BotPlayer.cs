@@ -124,11 +124,13 @@ public sealed partial class BotPlayer(BotGame game, int seed)
     private void Step()
     {
         var builds = game.GameScreenBuilds;
+        RememberBeforeFrame();
         game.Step();
         if (game.GameScreenBuilds != builds)
         {
             _framesOnScreen = 0;
             _cycleRunning = false;
+            _forecast = null;
             return;
         }
         if (game.GameMain is null)
@@ -151,6 +153,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
             if (!_cycleRunning)
             {
                 _cyclesStarted++;
+                ForecastPlacement();
             }
             _cycleRunning = true;
         }
@@ -165,6 +168,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
     {
         Report.Cycles++;
         _invariants.Check(game, $"{Where}, end of turn cycle {Report.Cycles}", IsGliding);
+        CheckForecast();
         CheckPoints();
         _cycleEndedAt = game.Time;
         _currentChecked = false;

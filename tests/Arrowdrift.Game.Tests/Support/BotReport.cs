@@ -6,6 +6,8 @@ namespace Arrowdrift.Game.Tests.Support;
 public sealed class BotReport
 {
     public int Placements { get; set; }
+    public int ForecastsChecked { get; set; }
+    public int Undos { get; set; }
     public int Cycles { get; set; }
     public int RefusedDrops { get; set; }
     public int OffBoardDrops { get; set; }
@@ -35,7 +37,7 @@ public sealed class BotReport
     public override string ToString()
     {
         var text = new StringBuilder();
-        text.Append($"placements {Placements}, turn cycles {Cycles} ({ScoredCycles} scoring, {Groups} groups, {Points} points, {GroupsTooLargeForAFigure} groups of 11 or more), ");
+        text.Append($"placements {Placements} ({ForecastsChecked} forecasts checked, {Undos} undone and made again), turn cycles {Cycles} ({ScoredCycles} scoring, {Groups} groups, {Points} points, {GroupsTooLargeForAFigure} groups of 11 or more), ");
         text.Append($"refused drops {RefusedDrops}, off-board drops {OffBoardDrops}, ignored presses {IgnoredPresses}, pieces grabbed again on their way home {Regrabs}, ");
         text.Append($"pauses {Pauses}, backgrounds {Backgrounds}, menu trips {MenuTrips}, scene reloads {SceneReloads}, relaunches {Relaunches}, ");
         text.Append($"pause restarts {PauseRestarts}, games finished {GamesFinished} (restart {EndRestarts}, menu {EndMenus}); ");

@@ -74,6 +74,17 @@ internal static class IconPainter
             case "icon-check":
                 pen.Polyline((14.5f, 24.5f), (21f, 31f), (33.5f, 17.5f));
                 break;
+            case "icon-hint":
+                // A light bulb: the glass, its neck and the base.
+                pen.Ring(24f, 20f, 8.5f, Weight);
+                pen.Line(20.5f, 30.5f, 27.5f, 30.5f);
+                pen.Line(21.5f, 35f, 26.5f, 35f);
+                break;
+            case "icon-undo":
+                // An arrow turning back to the left.
+                pen.Arc(25f, 26f, 8.5f, -90f, 200f);
+                pen.Polygon(1f, (12f, 17.5f), (20f, 11f), (20f, 24f));
+                break;
             default:
                 throw new ArgumentException($"no icon named '{name}'", nameof(name));
         }

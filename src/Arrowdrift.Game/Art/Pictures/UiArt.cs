@@ -16,11 +16,13 @@ public static class UiArt
     public const int PanelSide = 256;
     public const int ShadowSide = 96;
     public const int GlowSide = 96;
+    public const int OutlineSide = 112;
+    public const int MarkSide = 48;
 
     public static IReadOnlyList<string> IconNames { get; } =
     [
         "icon-pause", "icon-play", "icon-sound-on", "icon-sound-off", "icon-menu",
-        "icon-restart", "icon-language", "icon-store", "icon-close", "icon-check", "icon-settings",
+        "icon-restart", "icon-language", "icon-store", "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo",
     ];
 
     public static IReadOnlyDictionary<string, PixelImage> AllFrames(int scale)
@@ -38,6 +40,9 @@ public static class UiArt
             ["tray-slot"] = SurfacePainter.TraySlot(TraySlotSide * scale, scale),
             ["shadow"] = GlowPainter.Shadow(ShadowSide * scale),
             ["glow"] = GlowPainter.Glow(GlowSide * scale),
+            ["outline-fits"] = PreviewPainter.Fits(OutlineSide * scale),
+            ["outline-blocked"] = PreviewPainter.Blocked(OutlineSide * scale),
+            ["remove-mark"] = PreviewPainter.RemoveMark(MarkSide * scale),
         };
         foreach (var name in IconNames)
         {

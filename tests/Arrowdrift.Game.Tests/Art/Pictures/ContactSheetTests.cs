@@ -81,7 +81,8 @@ public sealed class ContactSheetTests
                 .Row(buttons.Concat([frames["white"], frames["cell"], frames["glow"], frames["shadow"], frames["tray-slot"]]))
                 .Row(icons)
                 .Row(icons.Select(icon => OnButton(frames["button"], icon)))
-                .Row([frames["panel"], frames["board"]]);
+                .Row([frames["panel"], frames["board"]])
+                .Row([frames["outline-fits"], frames["outline-blocked"], frames["remove-mark"]]);
             AssertWritten($"interface-{scale}.png", sheet.Compose());
         }
     }

@@ -8,7 +8,7 @@ public sealed class UiArtTests
     private static readonly string[] Icons =
     [
         "icon-pause", "icon-play", "icon-sound-on", "icon-sound-off", "icon-menu",
-        "icon-restart", "icon-language", "icon-store", "icon-close", "icon-check", "icon-settings",
+        "icon-restart", "icon-language", "icon-store", "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo",
     ];
 
     private static readonly IReadOnlyDictionary<string, PixelImage> AtScaleOne = UiArt.AllFrames(1);
@@ -31,6 +31,9 @@ public sealed class UiArtTests
             ["tray-slot"] = 96,
             ["shadow"] = 96,
             ["glow"] = 96,
+            ["outline-fits"] = 112,
+            ["outline-blocked"] = 112,
+            ["remove-mark"] = 48,
         };
         foreach (var icon in Icons)
         {

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Rules;
+using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.UI;
+
+namespace Arrowdrift.Game.Hints;
+
+/// <summary>
+/// The hint: the hint control or the H key lights the tray slot and the board cells of the
+/// placement that scores most (ties go to the one leaving most free 2 by 2 areas). The light
+/// stays until the next press or the next drag. When no piece fits anywhere nothing lights.
+/// Only between turn cycles, and not while paused.
+/// </summary>
+public sealed class HintControl : Component
+{
+    public const float SlotLightZ = 0.3f;
+    public const float TargetLightZ = -0.35f;
+
+    public static readonly Color LightColor = Color.FromBytes(120, 214, 255);
+
+    private readonly Predictor _predictor = new();
+
+    public GameMain gameMain = null!;
+    public Button? button;
+    public Sprite slotLight = null!;
+    public Sprite targetLight = null!;
+
+    /// <summary>The placement lit now; null when nothing is lit.</summary>
+    public Hint? Shown { get; private set; }
+
+    public static HintControl Create(FrameCollection ui, GameMain gameMain, Button? button)
+    {
+        var owner = new GameObject("Hint Control");
+        // The same frame round the piece to take as round the cells to put it on.
+        var slotLight = Light(owner, "Slot Light", ui, "outline-fits", Art.Pictures.PreviewPainter.OutlineCells);
+        var targetLight = Light(owner, "Target Light", ui, "outline-fits", Art.Pictures.PreviewPainter.OutlineCells);
+        return owner.AddComponent(new HintControl { gameMain = gameMain, button = button, slotLight = slotLight, targetLight = targetLight });
+    }
+
+    private static Sprite Light(GameObject owner, string name, FrameCollection ui, string frame, float side)
+    {
+        var node = new GameObject(name);
+        node.SetParent(owner, keepWorldPosition: false);
+        var sprite = node.AddComponent<Sprite>();
+        sprite.SetFrame(ui, frame);
+        sprite.Size = new Vector2(side, side);
+        sprite.Color = LightColor;
+        sprite.Enabled = false;
+        return sprite;
+    }
+
+    protected override void Start() => button?.OnClick.Add(_ => Press());
+
+    protected override void Update()
+    {
+        if (Shown is not null && GameMain.dragBlock)
+        {
+            Hide();
+        }
+        if (Engine.Input.IsPressed(Key.H) && !Engine.Keyboard.KeysClaimed)
+        {
+            Press();
+        }
+        if (button is not null)
+        {
+            // Greyed (and skipped by Tab) behind a pause or after the game's end, where it does nothing.
+            button.Interactable = !GameMain.pauseGame && !gameMain.gameIsOver;
+        }
+    }
+
+    /// <summary>Lights the best placement, or puts the light out when one is lit.</summary>
+    public void Press()
+    {
+        if (Shown is not null)
+        {
+            Hide();
+            return;
+        }
+        if (GameMain.pauseGame || GameMain.dontPush || GameMain.dragBlock || GameMain.block is null || gameMain.gameIsOver)
+        {
+            return;
+        }
+        var best = HintSearch.Best(BoardGrid.Of(GameMain.block), BoardGrid.TrayOf(GameMain.newBlock), _predictor);
+        if (best is not { } hint)
+        {
+            return;
+        }
+        Shown = hint;
+        slotLight.GameObject.Position = GameMain.GetVectorPosition(hint.Slot) with { Z = SlotLightZ };
+        targetLight.GameObject.Position = new Vector3(hint.Column + 0.5f, -hint.Row - 0.5f, TargetLightZ);
+        slotLight.Enabled = true;
+        targetLight.Enabled = true;
+    }
+
+    public void Hide()
+    {
+        Shown = null;
+        slotLight.Enabled = false;
+        targetLight.Enabled = false;
+    }
+}

@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Settings;
+using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Game.Preview;
+
+/// <summary>
+/// While a piece is held over the board, shows where it would land and what that would do: its
+/// four cells framed (a solid frame where it fits, a dashed and crossed one where it does not),
+/// a ring on every block the turn cycle would clear, and the points and groups near the piece
+/// ("+42 · 3"). Worked out by the rules on a copy of the board only when the landing cell
+/// changes; the game itself is never touched. The player turns it off and on in the settings
+/// (<see cref="PlayerOptions.LandingPreview"/>).
+/// </summary>
+public sealed class LandingPreview : Component
+{
+    /// <summary>Above the board's blocks (0), below the score balloons (−2).</summary>
+    public const float OutlineZ = -0.3f;
+
+    public const float MarkZ = -0.2f;
+
+    /// <summary>Where the label stands above the held piece's centre.</summary>
+    public const float LabelRise = 1.55f;
+
+    public static readonly Color FitsColor = Color.FromBytes(140, 236, 170);
+    public static readonly Color BlockedColor = Color.FromBytes(255, 120, 104);
+    public static readonly Color MarkColor = Color.White;
+
+    private static readonly (int Slot, int Row, int Column) NothingShown = (-1, -1, -1);
+
+    private readonly Predictor _predictor = new();
+    private readonly Grid _board = new();
+    private (int Slot, int Row, int Column) _shown = NothingShown;
+
+    public GameMain gameMain = null!;
+    public KeyboardPlay? keyboard;
+    public Sprite outline = null!;
+    public Sprite[] boardMarks = [];
+    public Sprite[] pieceMarks = [];
+    public TextLabel label = null!;
+    public Sprite labelBack = null!;
+
+    /// <summary>How many times the outcome has been worked out (the rules run only when the landing cell changes).</summary>
+    public int Computations { get; private set; }
+
+    /// <summary>What the shown landing would do; meaningful while <see cref="Showing"/>.</summary>
+    public Prediction Outcome { get; private set; }
+
+    /// <summary>True while a landing is framed on the board.</summary>
+    public bool Showing => outline.Enabled;
+
+    /// <summary>The framed cells' top-left cell, while <see cref="Showing"/>.</summary>
+    public (int Row, int Column) Target => (_shown.Row, _shown.Column);
+
+    public static LandingPreview Create(FrameCollection ui, GameMain gameMain, KeyboardPlay? keyboard)
+    {
+        var owner = new GameObject("Landing Preview");
+        var outline = Part(owner, "Outline", ui, "outline-fits", Art.Pictures.PreviewPainter.OutlineCells);
+        var marks = new Sprite[Grid.CellCount];
+        for (var cell = 0; cell < marks.Length; cell++)
+        {
+            marks[cell] = Part(owner, "Mark", ui, "remove-mark", 0.8f);
+            marks[cell].GameObject.Position = new Vector3(cell % Grid.Columns, -(cell / Grid.Columns), MarkZ);
+            marks[cell].Color = MarkColor;
+        }
+        var pieceMarks = new Sprite[4];
+        for (var k = 0; k < 4; k++)
+        {
+            pieceMarks[k] = Part(owner, "Piece Mark", ui, "remove-mark", 0.8f);
+            pieceMarks[k].Color = MarkColor;
+        }
+        var labelBack = Part(owner, "Label Back", ui, "panel", 0f);
+        labelBack.Size = new Vector2(3.3f, 0.95f);
+        labelBack.SliceBorderPixels = (int)(ui["panel"].Source.Width * 0.12f);
+        labelBack.Color = new Color(1f, 1f, 1f, 0.92f);
+        var labelNode = new GameObject("Label");
+        labelNode.SetParent(owner, keepWorldPosition: false);
+        var label = labelNode.AddComponent<TextLabel>();
+        label.Height = 0.58f;
+        label.Color = Color.FromBytes(250, 246, 236);
+        label.Enabled = false;
+        return owner.AddComponent(new LandingPreview
+        {
+            gameMain = gameMain,
+            keyboard = keyboard,
+            outline = outline,
+            boardMarks = marks,
+            pieceMarks = pieceMarks,
+            label = label,
+            labelBack = labelBack,
+        });
+    }
+
+    private static Sprite Part(GameObject owner, string name, FrameCollection ui, string frame, float side)
+    {
+        var node = new GameObject(name);
+        node.SetParent(owner, keepWorldPosition: false);
+        var sprite = node.AddComponent<Sprite>();
+        sprite.SetFrame(ui, frame);
+        if (side > 0f)
+        {
+            sprite.Size = new Vector2(side, side);
+        }
+        sprite.Enabled = false;
+        return sprite;
+    }
+
+    protected override void Update()
+    {
+        var slot = PlayerOptions.Current.LandingPreview && GameMain.dragBlock && GameMain.block is not null ? gameMain.HeldSlot : -1;
+        if (slot < 0)
+        {
+            Hide();
+            return;
+        }
+        var piece = gameMain.instantBlock[slot];
+        var landing = NothingShown with { Slot = slot };
+        if (keyboard is { HeldSlot: >= 0 } keys && keys.HeldSlot == slot)
+        {
+            // A keyboard drop lands where the keys aim, wherever the gliding piece is.
+            landing = (slot, keys.TargetRow, keys.TargetColumn);
+        }
+        else if (GameMain.DropCell(piece.Position, out var row, out var column))
+        {
+            landing = (slot, row, column);
+        }
+        if (landing != _shown)
+        {
+            _shown = landing;
+            Show(landing);
+        }
+        Follow(piece);
+    }
+
+    private void Show((int Slot, int Row, int Column) landing)
+    {
+        HideParts();
+        if (landing.Row < 0)
+        {
+            return;
+        }
+        Computations++;
+        BoardGrid.Read(GameMain.block!, _board);
+        Outcome = _predictor.Predict(_board, BoardGrid.PieceOf(GameMain.newBlock, landing.Slot), landing.Row, landing.Column);
+        outline.GameObject.Position = new Vector3(landing.Column + 0.5f, -landing.Row - 0.5f, OutlineZ);
+        outline.SetFrame(Outcome.Fits ? "outline-fits" : "outline-blocked");
+        outline.Color = Outcome.Fits ? FitsColor : BlockedColor;
+        outline.Enabled = true;
+        if (!Outcome.Fits)
+        {
+            return;
+        }
+        for (var cell = 0; cell < boardMarks.Length; cell++)
+        {
+            boardMarks[cell].Enabled = Outcome.Removed.Contains(cell);
+        }
+        for (var k = 0; k < pieceMarks.Length; k++)
+        {
+            pieceMarks[k].Enabled = Outcome.Removed.Contains(Predictor.PieceTag + k);
+        }
+        label.Text = Text(Outcome);
+        label.Enabled = true;
+        labelBack.Enabled = true;
+    }
+
+    /// <summary>The label's text: "+points · groups".</summary>
+    public static string Text(Prediction outcome) =>
+        string.Create(CultureInfo.InvariantCulture, $"+{outcome.Points} · {outcome.GroupCount}");
+
+    /// <summary>The label and the piece's own marks ride with the piece, drawn above it as it is lifted.</summary>
+    private void Follow(GameObject piece)
+    {
+        var at = piece.Position;
+        label.GameObject.Position = new Vector3(at.X, at.Y + LabelRise, at.Z);
+        label.DepthOffset = PieceHoverLift.LiftedDrawZ - 0.1f - at.Z;
+        labelBack.GameObject.Position = new Vector3(at.X, at.Y + LabelRise, at.Z);
+        labelBack.DepthOffset = PieceHoverLift.LiftedDrawZ - 0.05f - at.Z;
+        for (var k = 0; k < pieceMarks.Length; k++)
+        {
+            pieceMarks[k].GameObject.Position = at + GameMain.CellOffsets[k];
+            pieceMarks[k].DepthOffset = PieceHoverLift.LiftedDrawZ - 0.05f - at.Z;
+        }
+    }
+
+    private void Hide()
+    {
+        if (_shown == NothingShown)
+        {
+            return;
+        }
+        _shown = NothingShown;
+        HideParts();
+    }
+
+    private void HideParts()
+    {
+        outline.Enabled = false;
+        foreach (var mark in boardMarks)
+        {
+            mark.Enabled = false;
+        }
+        foreach (var mark in pieceMarks)
+        {
+            mark.Enabled = false;
+        }
+        label.Enabled = false;
+        labelBack.Enabled = false;
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Hints;
+using Arrowdrift.Game.Undo;
+
+namespace Arrowdrift.Game.Scenes;
+
+/// <summary>The hint and undo controls in the score strip, either side of the score.</summary>
+internal static class AssistControls
+{
+    // Beside pause (left) and sound (right), in front of a pause's dimming like them.
+    public static readonly Vector3 UndoPosition = new(1.6f, Layout.ScoreStripY, -8.8f);
+    public static readonly Vector3 HintPosition = new(9.4f, Layout.ScoreStripY, -8.8f);
+
+    public static void Build(GameAssets assets, GameMain gameMain)
+    {
+        var hintButton = UiKit.Button(assets, "Hint", HintPosition, new Vector2(1.5f, 1.5f), "icon-hint");
+        var hint = HintControl.Create(assets.Ui, gameMain, hintButton);
+        var undoButton = UiKit.Button(assets, "Undo", UndoPosition, new Vector2(1.5f, 1.5f), "icon-undo");
+        new Platform.Scenes.GameObject("Undo Control").AddComponent(new UndoControl { gameMain = gameMain, button = undoButton, hint = hint });
+    }
+}

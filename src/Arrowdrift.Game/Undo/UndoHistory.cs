@@ -1,0 +1,65 @@
+namespace Arrowdrift.Game.Undo;
+
+/// <summary>
+/// The placements of the current game that can be taken back, latest last. Lives for the whole
+/// run (the menu and back keep it), and on disk when a file is given; a new game clears it.
+/// </summary>
+public static class UndoHistory
+{
+    private static List<UndoEntry> _entries = [];
+    private static string? _path;
+
+    public static IReadOnlyList<UndoEntry> Entries => _entries;
+
+    public static int Count => _entries.Count;
+
+    /// <summary>The file that keeps the history across runs; reads it now.</summary>
+    public static void UseFile(string path)
+    {
+        _path = path;
+        _entries = HistoryFile.Load(path);
+    }
+
+    public static void Push(UndoEntry entry)
+    {
+        _entries.Add(entry);
+        Save();
+    }
+
+    public static UndoEntry? Peek() => _entries.Count == 0 ? null : _entries[^1];
+
+    public static void Pop()
+    {
+        if (_entries.Count == 0)
+        {
+            return;
+        }
+        _entries.RemoveAt(_entries.Count - 1);
+        Save();
+    }
+
+    public static void Clear()
+    {
+        var hadAny = _entries.Count > 0;
+        _entries.Clear();
+        if (hadAny || (_path is not null && !File.Exists(_path)))
+        {
+            Save();
+        }
+    }
+
+    /// <summary>Memory only and empty, as at the start of a run without a file (tests).</summary>
+    public static void Reset()
+    {
+        _entries = [];
+        _path = null;
+    }
+
+    private static void Save()
+    {
+        if (_path is not null)
+        {
+            HistoryFile.Save(_path, _entries);
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Arrowdrift.EndToEnd.Harness;
+using Arrowdrift.EndToEnd.Packaging;
+
+namespace Arrowdrift.EndToEnd.Startup;
+
+/// <summary>The options the game answers at once, with no display at all.</summary>
+public sealed class CommandLineTests
+{
+    public static TheoryData<string[], int, string, string> Cases => new()
+    {
+        // arguments, exit code, start of standard output, start of standard error
+        { ["--version"], 0, $"Arrowdrift {GameVersionFile.Read()}\n", "" },
+        { ["--help"], 0, "Usage: arrowdrift [--help | --version]\n", "" },
+        { ["-h"], 0, "Usage: arrowdrift", "" },
+        { ["--fullscreen"], 2, "", "arrowdrift: unknown arguments: --fullscreen\nUsage: arrowdrift" },
+        { ["--version", "--help"], 2, "", "arrowdrift: unknown arguments: --version --help\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Each_option_is_answered_without_opening_a_window(string[] arguments, int exitCode, string output, string error)
+    {
+        var result = ExternalCommand.Run(DotnetHost.Path, [RepositoryLayout.GameAssembly, .. arguments],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(exitCode, result.ExitCode);
+        Assert.StartsWith(output, result.Output, StringComparison.Ordinal);
+        Assert.StartsWith(error, result.Error, StringComparison.Ordinal);
+        if (error.Length == 0)
+        {
+            Assert.Equal("", result.Error);
+        }
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Preview;
+using Arrowdrift.Game.Settings;
+using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Tests.Comfort;
+using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Input;
+
+namespace Arrowdrift.Game.Tests.Preview;
+
+/// <summary>The landing preview on a quiet scene with a board laid out by the test.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class LandingPreviewTests
+{
+    // Two up-movers of color 2 on the top row; slot 0 holds a piece whose top-left block is color 2.
+    private static GameHarness Laid()
+    {
+        var game = new GameHarness();
+        game.StartQuiet();
+        game.LayBoard(0, "^2 ^2 . . . . . . ^5 ^6", ". . . . . . . . ^1 ^3");
+        game.SetPiece(0, "^2 ^4 ^5 ^6");
+        return game;
+    }
+
+    private static LandingPreview Preview(GameHarness game) =>
+        game.Engine.Find("Landing Preview")?.GetComponent<LandingPreview>() ?? throw new InvalidOperationException("no landing preview");
+
+    /// <summary>Holds slot 0 with its centre over (row, column) and waits until it glides there.</summary>
+    private static void HoldOver(GameHarness game, int row, int column)
+    {
+        game.Host.PressAt(GameHarness.SlotPoint(0));
+        game.Host.Step();
+        game.Host.PointAt(new Vector2(column + 0.5f + 1f, -row - 0.5f - 1.5f));
+        game.Host.RunFor(1.0);
+    }
+
+    [Theory]
+    [InlineData("a row of three on the top row", 0, 2, true, "+3 · 1", "0 1 144")]
+    [InlineData("room but nothing to clear", 4, 4, true, "+0 · 0", "")]
+    [InlineData("over a filled cell", 0, 8, false, "", "")]
+    public void A_held_piece_frames_its_landing_marks_what_it_clears_and_names_the_points(string why, int row, int column, bool fits, string text, string marked)
+    {
+        using var game = Laid();
+        var board = ComfortScene.BoardText();
+        var tray = ComfortScene.TrayText();
+        var scores = (AllValues.currentScore, AllValues.totalScore);
+
+        HoldOver(game, row, column);
+
+        var preview = Preview(game);
+        Assert.True(preview.Showing, why);
+        Assert.Equal((row, column), preview.Target);
+        Assert.Equal(new Vector3(column + 0.5f, -row - 0.5f, LandingPreview.OutlineZ), preview.outline.GameObject.Position);
+        Assert.Equal(fits ? "outline-fits" : "outline-blocked", preview.outline.FrameName);
+        Assert.Equal(fits, preview.label.Enabled);
+        if (fits)
+        {
+            Assert.Equal(text, preview.label.Text);
+        }
+        var marks = preview.boardMarks.Select((m, cell) => (m, cell)).Where(x => x.m.Enabled).Select(x => x.cell)
+            .Concat(preview.pieceMarks.Select((m, k) => (m, k)).Where(x => x.m.Enabled).Select(x => Predictor.PieceTag + x.k));
+        Assert.Equal(marked, string.Join(" ", marks));
+        // Looking changes nothing.
+        Assert.Equal(board, ComfortScene.BoardText());
+        Assert.Equal(tray, ComfortScene.TrayText());
+        Assert.Equal(scores, (AllValues.currentScore, AllValues.totalScore));
+    }
+
+    [Fact]
+    public void The_outcome_is_worked_out_once_per_landing_cell_not_every_frame()
+    {
+        using var game = Laid();
+        HoldOver(game, 5, 5);
+        var preview = Preview(game);
+        var settledCount = preview.Computations;
+
+        game.Host.RunFor(1.0);
+        Assert.Equal(settledCount, preview.Computations);
+
+        // One cell to the right: the piece glides there through one new landing cell.
+        game.Host.PointAt(new Vector2(6.5f + 1f, -5.5f - 1.5f));
+        game.Host.RunFor(1.0);
+        Assert.Equal(settledCount + 1, preview.Computations);
+        Assert.Equal((5, 6), preview.Target);
+    }
+
+    [Fact]
+    public void A_drop_shown_as_plus_n_adds_exactly_n_to_the_score()
+    {
+        using var game = Laid();
+        var before = AllValues.currentScore;
+        HoldOver(game, 0, 2);
+        Assert.Equal("+3 · 1", Preview(game).label.Text);
+
+        game.Host.ReleaseAt(new Vector2(3.5f + 1f, -0.5f - 1.5f));
+        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 30));
+
+        Assert.Equal(before + 3, AllValues.currentScore);
+        Assert.Equal((before + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), game.GameMain.scoreText.Text);
+        Assert.False(Preview(game).Showing);
+    }
+
+    [Fact]
+    public void The_keyboard_carry_is_previewed_where_the_keys_aim()
+    {
+        using var game = Laid();
+        game.Press(Key.Digit1);
+        game.AimAt(0, 2);
+
+        var preview = Preview(game);
+        Assert.True(preview.Showing);
+        Assert.Equal((0, 2), preview.Target);
+        Assert.Equal("+3 · 1", preview.label.Text);
+    }
+
+    [Fact]
+    public void Turned_off_nothing_is_shown_and_turned_on_again_mid_drag_it_comes_back()
+    {
+        using var game = Laid();
+        PlayerOptions.Current.LandingPreview = false;
+        HoldOver(game, 0, 2);
+        var preview = Preview(game);
+        Assert.False(preview.Showing);
+        Assert.Equal(0, preview.Computations);
+
+        PlayerOptions.Current.LandingPreview = true;
+        game.Host.Step();
+        Assert.True(preview.Showing);
+        Assert.Equal("+3 · 1", preview.label.Text);
+    }
+
+    [Fact]
+    public void A_held_piece_casts_a_darker_farther_shadow_than_one_gliding_home()
+    {
+        using var game = Laid();
+        // Over filled cells, so the release sends the piece gliding home.
+        HoldOver(game, 0, 8);
+        var lift = game.Lift();
+        var held = lift.shadows[0];
+        Assert.True(lift.IsHeld(0));
+        Assert.Equal(1f, held.Color.A);
+        Assert.All(game.GameMain.instantBlock[0].Children, block => Assert.Equal(PieceHoverLift.HeldBlockScale, block.GetComponent<Platform.Rendering.Sprite>()!.Scale.X));
+
+        game.Host.ReleaseAt(new Vector2(8.5f + 1f, -0.5f - 1.5f));
+        game.Host.StepFrames(3);
+        Assert.False(lift.IsHeld(0));
+        Assert.True(lift.IsLifted(0));
+        Assert.True(held.Color.A < 1f);
+        Assert.All(game.GameMain.instantBlock[0].Children, block => Assert.Equal(1f, block.GetComponent<Platform.Rendering.Sprite>()!.Scale.X));
+    }
+}

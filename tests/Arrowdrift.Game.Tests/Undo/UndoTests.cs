@@ -1,0 +1,241 @@
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Tests.Comfort;
+using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Game.Undo;
+using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Randomness;
+using Arrowdrift.Platform.Storage;
+
+namespace Arrowdrift.Game.Tests.Undo;
+
+/// <summary>Undo on the headless game, with the preference file and the history on disk.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class UndoTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"arrowdrift-undo-{Guid.NewGuid():N}");
+
+    private string PreferencesPath => Path.Combine(_folder, "preferences.json");
+
+    private string HistoryPath => Path.Combine(_folder, HistoryFile.FileName);
+
+    public void Dispose()
+    {
+        UndoHistory.Reset();
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    private GameHarness Start(int seed = 1234)
+    {
+        Directory.CreateDirectory(_folder);
+        var game = new GameHarness(seed, PreferenceStore.Open(PreferencesPath));
+        // Read with the host's log listening, as the game reads it at start-up.
+        UndoHistory.UseFile(HistoryPath);
+        game.StartQuiet();
+        return game;
+    }
+
+    private static UndoControl Undo(GameHarness game) =>
+        game.Engine.Find("Undo Control")?.GetComponent<UndoControl>() ?? throw new InvalidOperationException("no undo in the scene");
+
+    private static void CtrlZ(GameHarness game)
+    {
+        game.Host.Display.ControlHeld = true;
+        game.Press(Key.Z);
+        game.Host.Display.ControlHeld = false;
+        game.Host.Step();
+    }
+
+    /// <summary>Places the hint's choice (or the first fit) and waits until every routine of it has run out.</summary>
+    private static (int Slot, int Row, int Column) PlaceAndSettle(GameHarness game, (int Slot, int Row, int Column)? at = null)
+    {
+        var gameMain = game.GameMain;
+        var (slot, row, column) = at ?? Best();
+        var piece = gameMain.instantBlock[slot];
+        piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
+        Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
+        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 30));
+        return (slot, row, column);
+
+        static (int, int, int) Best()
+        {
+            var hint = HintSearch.Best(BoardGrid.Of(GameMain.block!), BoardGrid.TrayOf(GameMain.newBlock), new Predictor())!.Value;
+            return (hint.Slot, hint.Row, hint.Column);
+        }
+    }
+
+    private static (string Board, string Tray, int Current, int Total, int Best, RandomState Random) State() =>
+        (ComfortScene.BoardText(), ComfortScene.TrayText(), AllValues.currentScore, AllValues.totalScore, AllValues.bestScore, SharedRandom.State);
+
+    [Fact]
+    public void Undo_right_after_a_placement_gives_back_the_game_and_both_files_byte_for_byte()
+    {
+        using var game = Start();
+        PlaceAndSettle(game);
+        // Saved at rest, as a pause or quit saves.
+        SaveLoad.SaveContinueGame();
+        var before = State();
+        var preferences = File.ReadAllBytes(PreferencesPath);
+        var history = File.ReadAllBytes(HistoryPath);
+
+        PlaceAndSettle(game);
+        Assert.NotEqual(before.Board, ComfortScene.BoardText());
+        Assert.NotEqual(history, File.ReadAllBytes(HistoryPath));
+        CtrlZ(game);
+
+        Assert.Equal(before, State());
+        Assert.Equal(ScoreTexts.Of(before.Current), game.GameMain.scoreText.Text);
+        Assert.Equal(preferences, File.ReadAllBytes(PreferencesPath));
+        Assert.Equal(history, File.ReadAllBytes(HistoryPath));
+    }
+
+    [Fact]
+    public void Placements_come_back_one_at_a_time_to_the_start_of_the_game_and_the_best_score_stays()
+    {
+        using var game = Start(seed: 77);
+        var states = new List<(string, string, int, int, int, RandomState)>();
+        for (var i = 0; i < 5; i++)
+        {
+            states.Add(State());
+            PlaceAndSettle(game);
+        }
+        Assert.True(AllValues.currentScore > states[0].Item3, "nothing scored: the scores' return went untested");
+        AllValues.bestScore = 100_000;
+
+        for (var i = 4; i >= 0; i--)
+        {
+            Assert.True(Undo(game).Undo());
+            game.Host.Step();
+            Assert.Equal(states[i] with { Item5 = 100_000 }, State());
+        }
+        Assert.False(Undo(game).Undo());
+        Assert.Equal(0, UndoHistory.Count);
+    }
+
+    [Fact]
+    public void The_same_move_after_an_undo_deals_the_same_refill_and_ends_the_same()
+    {
+        using var game = Start(seed: 5);
+        var move = PlaceAndSettle(game);
+        var after = State();
+
+        CtrlZ(game);
+        PlaceAndSettle(game, move);
+
+        Assert.Equal(after, State());
+    }
+
+    [Theory]
+    [InlineData("during the turn cycle")]
+    [InlineData("during the score count-up")]
+    [InlineData("while dragging")]
+    [InlineData("while paused")]
+    public void Undo_waits_for_the_board_to_be_at_rest_and_the_player_free(string when)
+    {
+        using var game = Start(seed: 9);
+        var gameMain = game.GameMain;
+        PlaceAndSettle(game);
+        var piece = gameMain.instantBlock[0];
+        var (row, column) = ComfortScene.FindSquare(free: true);
+        piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
+        Assert.True(gameMain.AddInstantBlockToArray(piece, 0));
+        switch (when)
+        {
+            case "during the turn cycle":
+                game.Host.StepFrames(2);
+                break;
+            case "during the score count-up":
+                Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 30));
+                Assert.True(gameMain.CountingUp);
+                break;
+            case "while dragging":
+                Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 30));
+                game.Host.PressAt(GameHarness.SlotPoint(3));
+                game.Host.Step();
+                Assert.True(GameMain.dragBlock);
+                break;
+            default:
+                Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 30));
+                game.Press(Key.Escape);
+                break;
+        }
+        var board = ComfortScene.BoardText();
+        var count = UndoHistory.Count;
+
+        CtrlZ(game);
+
+        Assert.Equal(board, ComfortScene.BoardText());
+        Assert.Equal(count, UndoHistory.Count);
+        Assert.False(Undo(game).button!.Interactable);
+    }
+
+    [Fact]
+    public void A_new_game_forgets_the_moves_of_the_last()
+    {
+        using var game = Start();
+        PlaceAndSettle(game);
+        Assert.Equal(1, UndoHistory.Count);
+
+        var old = game.GameMain;
+        old.gameButtonListener!.ResetGame();
+        Assert.True(game.Host.RunUntil(() => game.Engine.Find("GameMain")?.GetComponent<GameMain>() is { } fresh && fresh != old && !GameMain.dontPush, 30));
+        game.Host.StepFrames(2);
+
+        Assert.Equal(0, UndoHistory.Count);
+        Assert.Equal("{\"version\":1,\"entries\":[]}", File.ReadAllText(HistoryPath));
+    }
+
+    [Fact]
+    public void The_history_survives_a_restart_and_takes_back_the_move_before_it()
+    {
+        List<string> field;
+        (string, string, int, int, int, RandomState) before;
+        using (var game = Start())
+        {
+            before = State();
+            PlaceAndSettle(game);
+            SaveLoad.SaveContinueGame();
+            field = [.. SaveLoad.stroka];
+        }
+
+        using var again = new GameHarness(1, PreferenceStore.Open(PreferencesPath));
+        UndoHistory.UseFile(HistoryPath);
+        again.Host.StepFrames(2);
+        Assert.True(AllValues.continueGame);
+        Assert.Equal(1, UndoHistory.Count);
+
+        CtrlZ(again);
+
+        Assert.Equal((before.Item1, before.Item2, before.Item3, before.Item4, before.Item6), (ComfortScene.BoardText(), ComfortScene.TrayText(), AllValues.currentScore, AllValues.totalScore, SharedRandom.State));
+        Assert.NotEqual(field, SaveLoad.stroka);
+    }
+
+    [Theory]
+    [InlineData("not json", "{\"version\":1,\"entries\":[")]
+    [InlineData("another version", "{\"version\":2,\"entries\":[]}")]
+    [InlineData("a field with a code out of range", "{\"version\":1,\"entries\":[{\"field\":\"77\",\"currentScore\":0,\"totalScore\":0,\"seed\":1,\"draws\":0}]}")]
+    [InlineData("draws no game makes", "{\"version\":1,\"entries\":[{\"field\":\"FIELD\",\"currentScore\":0,\"totalScore\":0,\"seed\":1,\"draws\":99999999999}]}")]
+    [InlineData("a negative score", "{\"version\":1,\"entries\":[{\"field\":\"FIELD\",\"currentScore\":-4,\"totalScore\":0,\"seed\":1,\"draws\":5}]}")]
+    [InlineData("not an object", "[1,2,3]")]
+    public void A_broken_history_file_is_set_aside_with_one_error_line_and_the_game_goes_on(string why, string text)
+    {
+        Directory.CreateDirectory(_folder);
+        var field = string.Concat(Enumerable.Repeat("11", 40)) + string.Concat(Enumerable.Repeat("00", 144));
+        File.WriteAllText(HistoryPath, text.Replace("FIELD", field, StringComparison.Ordinal));
+
+        using var game = Start();
+
+        Assert.Equal(0, UndoHistory.Count);
+        var errors = game.Host.LogSink.Errors.ToList();
+        Assert.True(errors.Count == 1, why + ": " + string.Join(" | ", errors));
+        Assert.Contains("Undo history", errors[0], StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(_folder, HistoryFile.FileName + ".broken-*"));
+        PlaceAndSettle(game);
+        Assert.Equal(1, UndoHistory.Count);
+    }
+}
