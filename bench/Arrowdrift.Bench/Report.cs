@@ -35,6 +35,10 @@ internal static class Report
                 Row(output, "CPU seconds per second, minimized window, music playing", "≤ 0.005", sessions.Select(p => p.Game.MinimizedCpuPerSecond).ToList(), "0.0000", v => v <= 0.005);
                 Row(output, "CPU seconds per second, waiting floor, idle", "—", sessions.Select(p => p.Floor.MenuCpuPerSecond).ToList(), "0.0000", null);
                 Row(output, "CPU seconds per second, waiting floor, minimized", "—", sessions.Select(p => p.Floor.MinimizedCpuPerSecond).ToList(), "0.0000", null);
+                var sound = window.SoundFloor;
+                Row(output, "CPU seconds per second, sound floor (waiting floor with the sound device open and silence streaming)", "—", sound.Select(r => r.MenuCpuPerSecond).ToList(), "0.0000", null);
+                Row(output, "peak resident memory, sound floor − waiting floor", "—", sound.Zip(sessions, (r, p) => r.PeakMiB - p.Floor.PeakMiB).ToList(), "+0.0 MiB", null);
+                Row(output, "peak resident memory over the session − sound floor", "—", sessions.Zip(sound, (p, r) => p.Game.PeakMiB - r.PeakMiB).ToList(), "+0.0 MiB", null);
                 Row(output, "peak resident memory over the session − waiting floor", "≤ +20 MiB", sessions.Select(p => p.Game.PeakMiB - p.Floor.PeakMiB).ToList(), "+0.0 MiB", v => v <= 20);
                 Row(output, "steady resident memory (median of the second half) − waiting floor", "—", sessions.Select(p => p.Game.SteadyMiB - p.Floor.SteadyMiB).ToList(), "+0.0 MiB", null);
                 Row(output, "first paint, read from the window's pixels − waiting floor's so read", "≤ +100 ms", sessions.Select(p => (p.Game.FirstPaint - p.Floor.FirstPaint) * 1000).ToList(), "+0 ms", v => v <= 100);
@@ -74,6 +78,10 @@ internal static class Report
             foreach (var (game, floor) in window.Sessions)
             {
                 output.WriteLine($"  session: game first frame {game.FirstFrame * 1000:0} ms (seen {game.FirstPaint * 1000:0} ms), menu loaded {game.MenuShown * 1000:0} ms, menu seen {game.MenuSeen * 1000:0} ms, peak {game.PeakMiB:0.0} MiB, steady {game.SteadyMiB:0.0} MiB, menu {game.MenuCpuPerSecond:0.0000} s/s, minimized {game.MinimizedCpuPerSecond:0.0000} s/s, sound {game.SoundSeconds:0.0} s ({game.AudibleSeconds:0.0} s audible); waiting floor first frame {floor.FirstFrame * 1000:0} ms, seen {floor.FirstPaint * 1000:0} ms, peak {floor.PeakMiB:0.0} MiB, steady {floor.SteadyMiB:0.0} MiB, idle {floor.MenuCpuPerSecond:0.0000} s/s, minimized {floor.MinimizedCpuPerSecond:0.0000} s/s");
+            }
+            foreach (var floor in window.SoundFloor)
+            {
+                output.WriteLine($"  sound floor: first frame {floor.FirstFrame * 1000:0} ms, peak {floor.PeakMiB:0.0} MiB, steady {floor.SteadyMiB:0.0} MiB, idle {floor.MenuCpuPerSecond:0.0000} s/s, minimized {floor.MinimizedCpuPerSecond:0.0000} s/s, sound {floor.SoundSeconds:0.0} s");
             }
             output.WriteLine($"  replay floor peak resident memory (the same textures, font and drawing, no game): {Median(window.ReplayPeakMiB):0.0} MiB");
         }

@@ -63,9 +63,16 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
         return result;
     }
 
-    public SessionRun Floor()
+    /// <param name="withSound">The floor with the sound device open and a stream of silence playing as the music plays.</param>
+    public SessionRun Floor(bool withSound = false)
     {
-        using var run = BenchProcess.Start(options.FloorAssembly, ["waiting", Number(window.Width), Number(window.Height), "0"], Common());
+        using var sound = withSound ? PacedSoundDevice.Start() : null;
+        var environment = Common();
+        if (sound is not null)
+        {
+            environment["ALSA_CONFIG_PATH"] = sound.ConfigPath;
+        }
+        using var run = BenchProcess.Start(options.FloorAssembly, [withSound ? "waiting-sound" : "waiting", Number(window.Width), Number(window.Height), "0"], environment);
         using var watch = new FirstPictureWatch(options.Display, run);
         var samples = new List<(double Wall, double Mib)>();
         var firstFrame = run.WaitFor("first-frame", StartTimeout).Wall;
@@ -81,7 +88,7 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
         var minimizedStart = run.Now();
         SampleUntil(run, samples, FloorLength.TotalSeconds);
         var minimizedEnd = run.Now();
-        return new SessionRun(firstFrame, firstPaint, firstFrame, seen, PerSecond(start, end), minimized ? PerSecond(minimizedStart, minimizedEnd) : double.NaN, run.PeakResidentMiB(), Steady(samples), 0, 0);
+        return new SessionRun(firstFrame, firstPaint, firstFrame, seen, PerSecond(start, end), minimized ? PerSecond(minimizedStart, minimizedEnd) : double.NaN, run.PeakResidentMiB(), Steady(samples), sound?.SecondsPlayed ?? 0, sound?.SecondsAudible ?? 0);
     }
 
     private Dictionary<string, string?> Common() => new()
