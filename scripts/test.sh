@@ -87,6 +87,9 @@ names+=(window-rest)
 run_tests units tests/Arrowdrift.Platform.Tests &
 pids+=($!)
 names+=(units)
+run_tests ads tests/Arrowdrift.Ads.Tests &
+pids+=($!)
+names+=(ads)
 run_tests behaviour tests/Arrowdrift.Game.Tests &
 pids+=($!)
 names+=(behaviour)

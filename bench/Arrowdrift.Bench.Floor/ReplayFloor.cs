@@ -21,19 +21,25 @@ internal static class ReplayFloor
 
         var textures = frame.Textures.ToDictionary(t => t.Id, Upload);
         var (font, builtIn) = LoadFont(frame);
-        var drawing = new Drawing(textures, [], font, builtIn);
-        // The game draws its layers once and shows them after; so does the floor.
+        var copy = Raylib.LoadShaderFromMemory(null, CopyFragment);
+        var drawing = new Drawing(textures, [], font, builtIn, copy);
+        // The game draws its layers once, upside down, and shows them after; so does the floor.
         foreach (var layer in frame.Layers)
         {
             var target = Raylib.LoadRenderTexture(layer.Width, layer.Height);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+            Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(ToRaylib(layer.Clear));
+            Rlgl.Translatef(0f, layer.Height, 0f);
+            Rlgl.Scalef(1f, -1f, 1f);
+            Rlgl.DisableBackfaceCulling();
             Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             Replay(layer.Ops.ToArray(), drawing);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
+            Rlgl.EnableBackfaceCulling();
             drawing.Layers[layer.Id] = target;
         }
         var ops = frame.Ops.ToArray();
@@ -50,7 +56,17 @@ internal static class ReplayFloor
         Raylib.CloseWindow();
     }
 
-    private sealed record Drawing(Dictionary<int, Texture2D> Textures, Dictionary<int, RenderTexture2D> Layers, Font Font, bool BuiltIn);
+    /// <summary>The game's shader for showing a layer: the texel as it is.</summary>
+    private const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
+    private sealed record Drawing(Dictionary<int, Texture2D> Textures, Dictionary<int, RenderTexture2D> Layers, Font Font, bool BuiltIn, Shader Copy);
 
     private static void Replay(DrawOp[] ops, Drawing drawing)
     {
@@ -61,12 +77,12 @@ internal static class ReplayFloor
             switch (op.Kind)
             {
                 case DrawKind.Quad when drawing.Layers.TryGetValue(op.Texture, out var layer):
-                    // Shown as the game shows a layer: upside down in GL, opaque, without blending.
-                    var source = new Rectangle(op.Source.X, layer.Texture.Height - op.Source.Y - op.Source.Height, op.Source.Width, -op.Source.Height);
+                    // Shown as the game shows an untinted layer: opaque, without blending, the texel as it is.
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.DisableColorBlend();
-                    Raylib.DrawTexturePro(layer.Texture, source, ToRaylib(op.Destination), Vector2.Zero, 0f, ToRaylib(op.Tint));
-                    Rlgl.DrawRenderBatchActive();
+                    Raylib.BeginShaderMode(drawing.Copy);
+                    Raylib.DrawTexturePro(layer.Texture, ToRaylib(op.Source), ToRaylib(op.Destination), Vector2.Zero, 0f, ToRaylib(op.Tint));
+                    Raylib.EndShaderMode();
                     Rlgl.EnableColorBlend();
                     break;
                 case DrawKind.Quad:

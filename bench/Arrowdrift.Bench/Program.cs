@@ -10,6 +10,8 @@ namespace Arrowdrift.Bench;
 /// real frame loop without a window. <c>all --game DLL --floor DLL [--pairs N] [--work DIR]</c>:
 /// those, the idle-frame audit, and the window figures against the floors (bench/run.sh).
 /// <c>sessions --game DLL --floor DLL [--pairs N]</c>: only the two-minute sessions with music.
+/// <c>frames --game DLL --baseline DLL [--pairs N]</c>: the cost of a drawn game frame, this build
+/// against an earlier one (bench/frames.sh).
 /// <c>rules</c>: the rules alone, one prediction and the hint's search, on boards of 40, 80 and 120 blocks.
 /// </summary>
 public static class Program
@@ -23,11 +25,15 @@ public static class Program
         }
         if (args is ["all", .. var rest])
         {
-            return All(Options(rest));
+            return All(Options(rest, "game", "floor"));
+        }
+        if (args is ["frames", .. var frameArguments])
+        {
+            return Frames(Options(frameArguments, "game", "baseline"));
         }
         if (args is ["sessions", .. var sessionArguments])
         {
-            return Sessions(Options(sessionArguments));
+            return Sessions(Options(sessionArguments, "game", "floor"));
         }
         var frames = args is ["headless", var count] && int.TryParse(count, out var n) ? n : 10_000;
         var assets = GameAssets.Create();
@@ -72,14 +78,25 @@ public static class Program
         return 0;
     }
 
-    private static Dictionary<string, string> Options(string[] args)
+    private static int Frames(Dictionary<string, string> options)
+    {
+        var pairs = options.TryGetValue("pairs", out var p) ? int.Parse(p, CultureInfo.InvariantCulture) : 5;
+        var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } set ? set : "2";
+        using var display = VirtualDisplay.Open();
+        Console.Out.WriteLine($"frame cost on {display.Description}, {FrameCost.Width}x{FrameCost.Height}, {pairs} pairs …");
+        var results = new FrameCost(new FrameCostOptions(options["game"], options["baseline"], pairs, display.Name, threads), Console.Out).Run();
+        FrameReport.Write(Console.Out, Machine.Describe(threads, display.Description), results);
+        return 0;
+    }
+
+    private static Dictionary<string, string> Options(string[] args, params string[] requiredOptions)
     {
         var options = new Dictionary<string, string>(StringComparer.Ordinal);
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             options[args[i].TrimStart('-')] = args[i + 1];
         }
-        foreach (var required in new[] { "game", "floor" })
+        foreach (var required in requiredOptions)
         {
             if (!options.ContainsKey(required))
             {

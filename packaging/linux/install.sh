@@ -51,8 +51,10 @@ printf '%s\n' "$bin_dir/arrowdrift" >> "$manifest.new"
 # The menu starts the installed program by its full path, so it works even where ~/.local/bin
 # is not on the desktop's PATH; a path that would need quoting keeps the plain command name.
 entry=$here/share/applications/$app_id.desktop
+menu_by_path=false
 case $bin_dir in
   *[!A-Za-z0-9._/+@-]*)
+    menu_by_path=true
     place "$entry" "$share_dir/applications/$app_id.desktop" 644 ;;
   *)
     sed -e "s|^Exec=arrowdrift\$|Exec=$bin_dir/arrowdrift|" -e "s|^TryExec=arrowdrift\$|TryExec=$bin_dir/arrowdrift|" \
@@ -75,5 +77,10 @@ mv -f "$manifest.new" "$manifest"
 echo "Arrowdrift is installed: start it from the menu or with $bin_dir/arrowdrift"
 case ":${PATH:-}:" in
   *":$bin_dir:"*) ;;
-  *) echo "($bin_dir is not on your PATH; the menu entry works all the same)" ;;
+  *)
+    if [ "$menu_by_path" = true ]; then
+      echo "($bin_dir is not on your PATH; add it there for the menu entry to find the game)"
+    else
+      echo "($bin_dir is not on your PATH; the menu entry works all the same)"
+    fi ;;
 esac

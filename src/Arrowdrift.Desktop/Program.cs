@@ -7,10 +7,11 @@ using Arrowdrift.Desktop.Startup;
 using Arrowdrift.Desktop.Timing;
 using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
-using Arrowdrift.Game.Analysis;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Settings;
+using Arrowdrift.Game.Statistics;
+using Arrowdrift.Platform.Device;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
@@ -29,23 +30,18 @@ public static class Program
     /// <summary>Set to a number to replay the same random game (tests).</summary>
     public const string SeedVariable = "ARROWDRIFT_SEED";
 
+    /// <summary>Set to 1 to draw the still parts of a screen live every frame instead of once into layers (tests compare the two).</summary>
+    public const string LiveLayersVariable = "ARROWDRIFT_LIVE_LAYERS";
+
     /// <summary>Longest wait for window events while nothing is due, in seconds.</summary>
     private const double LongestEventWait = 0.5;
 
     public static int Main(string[] args)
     {
+        AppIdentity.Use(ArrowdriftGame.Identity);
         if (CommandLine.Answer(args, Console.Out, Console.Error) is { } answered)
         {
             return answered;
-        }
-        if (args is ["--analyse", var savedGame])
-        {
-            return SavedGameAnalysis.Run(savedGame, Console.Out, Console.Error);
-        }
-        if (args is ["--analyse"])
-        {
-            Console.Error.WriteLine("Arrowdrift: --analyse needs the preference file to read, as in: Arrowdrift --analyse ~/.local/share/arrowdrift/preferences.json");
-            return SavedGameAnalysis.ExitUnusable;
         }
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -76,6 +72,9 @@ public static class Program
             SharedRandom.Seed(seed);
         }
         Preferences.Use(PreferenceStore.Open(Path.Combine(UserFolders.DataDirectory, "preferences.json")));
+        GameStatistics.UseFile(StatisticsFile.DefaultPath);
+        // Read now, so a broken file is set aside (and said) at start rather than mid-game.
+        _ = GameStatistics.Book;
         UndoHistory.UseFile(Path.Combine(UserFolders.DataDirectory, HistoryFile.FileName));
         PlayerOptions.Use(PlayerOptions.Open(PlayerOptions.DefaultPath));
         // The pictures are drawn while the window opens, and their scratch memory given back.
@@ -88,6 +87,7 @@ public static class Program
         LocalizationService.Load(PreferenceStore.Open(Path.Combine(UserFolders.ConfigDirectory, LocalizationService.FileName)));
 
         using var display = new RaylibDisplayBackend(WindowGeometryFile.Open());
+        Clipboard.UseWriter(text => Raylib.SetClipboardText(text));
         using var audio = new RaylibAudioBackend();
         var bench = BenchmarkAids.FromEnvironment();
         var game = new ArrowdriftGame(assets.Result) { FirstScene = bench?.FirstScene ?? StartScene.Number };
@@ -98,6 +98,7 @@ public static class Program
             // A window system that wakes the loop also tells it when the picture was lost.
             RedrawInterval = display.WaitsForEvents ? double.PositiveInfinity : 1.0,
         };
+        host.Engine.Renderer.LayersLive = Environment.GetEnvironmentVariable(LiveLayersVariable) == "1";
         RunFrames(host, display, bench);
     }
 

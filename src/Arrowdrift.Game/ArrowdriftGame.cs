@@ -6,7 +6,9 @@ using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Sound;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Audio;
+using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Scenes;
@@ -16,6 +18,13 @@ namespace Arrowdrift.Game;
 /// <summary>The game as the host sees it: its scenes and where it starts.</summary>
 public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
 {
+    /// <summary>The names the engine gives the game's folders and messages, its language and its store.</summary>
+    public static readonly AppIdentity Identity = new(
+        "arrowdrift",
+        "Arrowdrift",
+        "English",
+        new StoreLinks(AppstoreHandler.StoreLinkPrefix, "https://play.google.com/store/apps/details?id="));
+
     public GameAssets Assets { get; } = assets;
 
     /// <summary>The scene built first; the start scene unless a test wants another.</summary>
@@ -73,10 +82,13 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         NativeAdvertising.ResetRegistration();
         AppstoreHandler.ResetRegistration();
         AppstoreHandler.ResetPlugin();
-        Platform.Ads.AdsService.Reset();
+        Arrowdrift.Ads.AdsService.Reset();
         Platform.Device.LinkOpener.Reset();
+        Platform.Device.UnopenedLinks.Clear();
+        Platform.Device.Clipboard.Reset();
         LocaLizationRoot.ResetRegistration();
         LocalizationService.Reset();
+        GameStatistics.Reset();
         Undo.UndoHistory.Reset();
         PlayerOptions.Reset();
     }

@@ -27,7 +27,8 @@ internal sealed class BenchProcess : IDisposable
 
     public int Id => _process.Id;
 
-    public static BenchProcess Start(string assembly, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?> environment)
+    /// <param name="prepare">Called with the run's home folder (data, config and state under it) before the program starts.</param>
+    public static BenchProcess Start(string assembly, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?> environment, Action<string>? prepare = null)
     {
         var home = Path.Combine(Path.GetTempPath(), $"arrowdrift-bench-{Guid.NewGuid():N}");
         // A managed assembly runs on the runtime; a native build is started as it is.
@@ -51,6 +52,7 @@ internal sealed class BenchProcess : IDisposable
         {
             Directory.CreateDirectory(Path.Combine(home, folder));
         }
+        prepare?.Invoke(home);
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");

@@ -19,7 +19,7 @@ internal static class FontLoader
 
     /// <summary>Printable ASCII and the Cyrillic block.</summary>
     // ASCII, Latin-1 (×, «», non-breaking space), Cyrillic without the combining marks raylib
-    // cannot size, typographic punctuation (dashes, quotes, …) and the play triangle.
+    // cannot size, typographic punctuation (dashes, quotes, …), the numero sign and the play triangle.
     private static readonly int[] CodePoints =
     [
         .. Enumerable.Range(32, 126 - 32 + 1),
@@ -27,6 +27,7 @@ internal static class FontLoader
         .. Enumerable.Range(0x400, 0x482 - 0x400 + 1),
         .. Enumerable.Range(0x48A, 0x4FF - 0x48A + 1),
         .. Enumerable.Range(0x2010, 0x2027 - 0x2010 + 1),
+        0x2116,
         0x25B6,
     ];
 

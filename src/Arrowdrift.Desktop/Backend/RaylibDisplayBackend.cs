@@ -34,6 +34,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     private readonly List<RaylibTexture> _textures = [];
     private readonly List<RaylibLayer> _layers = [];
     private RaylibLayer? _openLayer;
+    private Shader? _copyShader;
     private readonly ScissorStack _clips = new();
     private readonly DesktopWindow _window;
     private readonly LoadingFont _font;
@@ -226,6 +227,11 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         _openLayer = own;
         Raylib.BeginTextureMode(own.Target);
         Raylib.ClearBackground(clearColor.ToRaylib());
+        // Drawn upside down, so the layer's rows lie in memory top first like the window's: showing
+        // it is then a straight copy of rows, which software GL does without running a shader.
+        Rlgl.Translatef(0f, own.Height, 0f);
+        Rlgl.Scalef(1f, -1f, 1f);
+        Rlgl.DisableBackfaceCulling();
         // Colors blend as they would in the window; alpha adds up, so the opaque clear stays opaque.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -240,6 +246,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
         _openLayer = null;
     }
 
@@ -266,23 +273,42 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         Raylib.DrawTexturePro(own.Texture, source.ToRaylib(), destination.ToRaylib(), Vector2.Zero, 0f, tint.ToRaylib());
     }
 
-    /// <summary>A layer is opaque: drawn without blending, its pixels replace what is under them.</summary>
-    private static void DrawLayer(RaylibLayer layer, RectF source, RectF destination, Color tint)
+    /// <summary>
+    /// A layer is opaque: untinted, it is drawn without blending through a shader that only reads
+    /// the texel, so its pixels replace what is under them, copied as they are.
+    /// </summary>
+    private void DrawLayer(RaylibLayer layer, RectF source, RectF destination, Color tint)
     {
-        // Stored upside down: the same rows, counted from the bottom, read backwards.
-        var flipped = new Rectangle(source.X, layer.Height - source.Y - source.Height, source.Width, -source.Height);
-        var opaque = tint.A >= 1f;
-        if (opaque)
+        if (tint != Color.White)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(layer.Target.Texture, source.ToRaylib(), destination.ToRaylib(), Vector2.Zero, 0f, tint.ToRaylib());
+            return;
         }
-        Raylib.DrawTexturePro(layer.Target.Texture, flipped, destination.ToRaylib(), Vector2.Zero, 0f, tint.ToRaylib());
-        if (opaque)
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(CopyShader());
+        Raylib.DrawTexturePro(layer.Target.Texture, source.ToRaylib(), destination.ToRaylib(), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+    }
+
+    private Shader CopyShader()
+    {
+        if (_copyShader is { } made)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            return made;
         }
+        const string Fragment = """
+            #version 330
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            uniform sampler2D texture0;
+            out vec4 finalColor;
+            void main() { finalColor = texture(texture0, fragTexCoord); }
+            """;
+        var shader = Raylib.LoadShaderFromMemory(null, Fragment);
+        _copyShader = shader;
+        return shader;
     }
 
     public void DrawText(string text, float x, float y, float sizePixels, Color color) =>
@@ -351,6 +377,10 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
             layer.Unload();
         }
         _layers.Clear();
+        if (_copyShader is { } shader)
+        {
+            Raylib.UnloadShader(shader);
+        }
         _font.Unload();
         Raylib.CloseWindow();
     }
@@ -364,8 +394,9 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        var height = _openLayer?.Height ?? Raylib.GetRenderHeight();
-        Rlgl.Scissor(area.X, height - (area.Y + area.Height), area.Width, area.Height);
+        // A layer is drawn upside down, so its rows already count from the bottom.
+        var y = _openLayer is null ? Raylib.GetRenderHeight() - (area.Y + area.Height) : area.Y;
+        Rlgl.Scissor(area.X, y, area.Width, area.Height);
     }
 
     private static void EndScissor()

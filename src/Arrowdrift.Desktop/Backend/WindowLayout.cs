@@ -12,8 +12,8 @@ public static class WindowLayout
     /// <summary>Used when the monitor reports no size (some virtual displays do).</summary>
     public const int FallbackHeight = 800;
 
-    /// <summary>Small enough for any screen, large enough that the letterbox never divides by zero.</summary>
-    public const int MinimumHeight = 240;
+    /// <summary>The smallest window the game allows: the whole play area still shows with its smallest text readable.</summary>
+    public const int MinimumHeight = 480;
 
     public static int MinimumWidth => WidthFor(MinimumHeight);
 

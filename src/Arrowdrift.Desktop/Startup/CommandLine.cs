@@ -1,3 +1,5 @@
+using Arrowdrift.Game.Analysis;
+
 namespace Arrowdrift.Desktop.Startup;
 
 /// <summary>The few options the program answers before any window opens, display or not.</summary>
@@ -7,10 +9,12 @@ public static class CommandLine
 
     public const string Usage =
         """
-        Usage: arrowdrift [--help | --version]
+        Usage: arrowdrift [--help | --version | --analyse FILE]
         A puzzle game: drop 2 by 2 pieces, let the blocks slide along their arrows, match colors.
-          --help     print this and exit
-          --version  print the version and exit
+          --help          print this and exit
+          --version       print the version and exit
+          --analyse FILE  print, as JSON, every placement the saved game in the preference
+                          file FILE allows, with its outcome, and the hint
         """;
 
     /// <summary>Null when the game should start; otherwise the exit code, after printing the answer.</summary>
@@ -26,6 +30,11 @@ public static class CommandLine
             case ["--help" or "-h"]:
                 output.WriteLine(Usage);
                 return 0;
+            case ["--analyse", var savedGame]:
+                return SavedGameAnalysis.Run(savedGame, output, error);
+            case ["--analyse"]:
+                error.WriteLine("Arrowdrift: --analyse needs the preference file to read, as in: Arrowdrift --analyse ~/.local/share/arrowdrift/preferences.json");
+                return SavedGameAnalysis.ExitUnusable;
             default:
                 error.WriteLine($"arrowdrift: unknown arguments: {string.Join(' ', args)}");
                 error.WriteLine(Usage);

@@ -58,9 +58,6 @@ internal sealed class DesktopWindow(WindowGeometryFile? file)
     /// <summary>Remembers the window as it is now.</summary>
     public void Save() => file?.Save(new SavedWindow(IsFullScreen ? _windowed : CurrentArea(), IsFullScreen));
 
-    /// <summary>The tallest monitor's height, for sizing what must stay sharp at the largest window.</summary>
-    public static int LargestMonitorHeight() => Monitors().Select(monitor => monitor.Height).DefaultIfEmpty(0).Max();
-
     private static List<ScreenArea> Monitors()
     {
         var monitors = new List<ScreenArea>();

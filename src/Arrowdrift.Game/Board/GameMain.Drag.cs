@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Board;
@@ -11,6 +13,12 @@ public sealed partial class GameMain
     private const string PieceTag = "InstBlock";
     private static readonly Color Opaque = new(1f, 1f, 1f, 1f);
     private static readonly Color SeeThrough = new(1f, 1f, 1f, 0.5f);
+
+    /// <summary>The drag under way was called off (right button or Escape): its release places nothing.</summary>
+    public bool dragCancelled;
+
+    /// <summary>The drag under way is the pointer's (the keyboard carries pieces with the same drag flag).</summary>
+    public static bool pointerDrag;
 
     /// <summary>Once per frame: a press on a tray piece starts a drag; a release ends it.</summary>
     public void MouseInput()
@@ -26,6 +34,8 @@ public sealed partial class GameMain
             if (hit.Tag == PieceTag && !pauseGame && !dontPush && int.TryParse(hit.Name, out var slot))
             {
                 dragBlock = true;
+                pointerDrag = true;
+                dragCancelled = false;
                 HeldSlot = slot;
                 secondAudioSource.PlayOneShot(soundDrag);
                 StartRoutine(MoveDragBlock(hit.GameObject, slot));
@@ -34,6 +44,13 @@ public sealed partial class GameMain
         }
         else if (input.PrimaryReleased && dragBlock)
         {
+            dragBlock = false;
+        }
+        else if (dragBlock && pointerDrag && (input.SecondaryPressed || input.IsPressed(Key.Escape)))
+        {
+            // Changing one's mind: the piece glides home and the key pauses nothing.
+            input.Consume(Key.Escape);
+            dragCancelled = true;
             dragBlock = false;
         }
     }
@@ -45,7 +62,8 @@ public sealed partial class GameMain
         {
             if (!dragBlock)
             {
-                if (AddInstantBlockToArray(piece, slot))
+                pointerDrag = false;
+                if (!dragCancelled && AddInstantBlockToArray(piece, slot))
                 {
                     secondAudioSource.PlayOneShot(soundDrop);
                     piece.Position = GetVectorPosition(slot);
@@ -101,9 +119,8 @@ public sealed partial class GameMain
             }
             else
             {
-                var board = block!;
-                var occupied = board[r, c].cololrField != 0 || board[r + 1, c].cololrField != 0
-                    || board[r, c + 1].cololrField != 0 || board[r + 1, c + 1].cololrField != 0;
+                BoardGrid.Read(block!, _rulesGrid);
+                var occupied = !Placement.Fits(_rulesGrid, r, c);
                 if (alpha == 1f && occupied)
                 {
                     func1(slot, 0.5f);

@@ -2,6 +2,7 @@ using System.Collections;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Logging;
 
 namespace Arrowdrift.Game.Board;
@@ -32,7 +33,9 @@ public sealed partial class GameMain
     {
         AllValues.continueGame = false;
         gameIsOver = true;
+        gameButtonListener?.ShowGameOverOnBoard();
         yield return Wait1;
+        var newBest = GameStatistics.GameOver(AllValues.currentScore, AllValues.bestScore);
         if (AllValues.currentScore > AllValues.bestScore)
         {
             AllValues.bestScore = AllValues.currentScore;
@@ -49,5 +52,9 @@ public sealed partial class GameMain
             ads.ShowInterstitial();
         }
         gameButtonListener?.EndGame();
+        if (newBest)
+        {
+            gameButtonListener?.CelebrateNewBest();
+        }
     }
 }

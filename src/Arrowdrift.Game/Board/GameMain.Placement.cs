@@ -1,4 +1,6 @@
 using System.Numerics;
+using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Board;
@@ -38,16 +40,13 @@ public sealed partial class GameMain
             return false;
         }
         var board = block!;
-        for (var k = 0; k < 4; k++)
+        BoardGrid.Read(board, _rulesGrid);
+        if (!Placement.Fits(_rulesGrid, r, c))
         {
-            if (board[r + PieceRowOffset[k], c + PieceColumnOffset[k]].cololrField != 0)
-            {
-                return false;
-            }
+            return false;
         }
         // Whoever keeps the game's past sees it as it was, before anything changes.
         BeforePlacement?.Invoke();
-        BoardVersion++;
         // The see-through look is refreshed only every 0.06 s, so a piece can land still showing it.
         func1(slot, 1f);
         for (var k = 0; k < 4; k++)
@@ -65,6 +64,7 @@ public sealed partial class GameMain
             source.BlockSetObject(null);
         }
         multipliScore = 0;
+        GameStatistics.Placed();
         _cycleGroups.Clear();
         StartRoutine(TurnBlocks());
         dontPush = true;

@@ -31,7 +31,6 @@ public sealed partial class GameMain
             cell.objectField?.Destroy();
         }
         BuildFromField(saved);
-        BoardVersion++;
     }
 
     private void BuildFromField(IReadOnlyList<string> saved)

@@ -63,9 +63,12 @@ public sealed partial class GameMain
     /// <summary>Counts the score label up to the new score in ten steps of 0.05 s.</summary>
     public IEnumerator AdditionalScore()
     {
-        var locScore = tempMainScore + AllValues.currentScore;
-        _pointsCountingUp = tempMainScore;
-        CountingUp = true;
+        // A drop the moment the board rests can end a short cycle before the last count-up has
+        // booked its points: this one counts on from where that one will end, so none are lost.
+        var locScore = tempMainScore + AllValues.currentScore + _pointsCountingUp;
+        var mine = tempMainScore;
+        _pointsCountingUp += mine;
+        _countUpsRunning++;
         tempMainScore = 0;
         var timer = 0f;
         do
@@ -77,8 +80,8 @@ public sealed partial class GameMain
         }
         while (timer <= 1f);
         AllValues.currentScore = locScore;
-        _pointsCountingUp = 0;
-        CountingUp = false;
+        _pointsCountingUp -= mine;
+        _countUpsRunning--;
         scoreText.Text = ScoreTexts.Of(locScore);
     }
 }

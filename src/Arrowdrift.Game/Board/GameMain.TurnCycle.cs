@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
 
 namespace Arrowdrift.Game.Board;
@@ -23,6 +25,7 @@ public sealed partial class GameMain
     /// </summary>
     public IEnumerator TurnBlocks()
     {
+        _pace ??= new CyclePace(() => Engine.Time);
         int counter;
         do
         {
@@ -35,7 +38,10 @@ public sealed partial class GameMain
                     tempBlocks[counter2].Translate(SlideSteps[tempDirection[counter2]]);
                 }
                 turn += 0.2f;
-                yield return Wait002.Now;
+                if (_pace.After(Wait002) is { } tick)
+                {
+                    yield return tick;
+                }
             }
             while (turn < 1f);
         }
@@ -46,7 +52,10 @@ public sealed partial class GameMain
         {
             removed.GetComponent<TweenAlpha>()?.PlayForwardPaced();
         }
-        yield return Wait035.Now;
+        if (_pace.After(Wait035) is { } fade)
+        {
+            yield return fade;
+        }
 
         counter = 0;
         foreach (var removed in tempBlocks)
@@ -59,6 +68,8 @@ public sealed partial class GameMain
             StartRoutine(TurnBlocks());
             yield break;
         }
+        _pace.End();
+        GameStatistics.CycleSettled(tempMainScore, multipliScore, AllValues.currentScore + tempMainScore);
         StartRoutine(AdditionalScore());
         StartRoutine(Find4Free());
         dontPush = false;

@@ -1,6 +1,7 @@
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Physics;
@@ -41,6 +42,9 @@ public sealed partial class GameMain : Component
     private static readonly PacedWait Wait005 = new(0.05);
     private static readonly WaitForSeconds Wait006 = new(0.06);
 
+    // A sped-up cycle's schedule; made with the first cycle, which has an engine to tell the time.
+    private CyclePace? _pace;
+
     // A held piece follows the pointer at its own pace, whatever the animation speed.
     private static readonly WaitForSeconds DragTick = new(0.02);
     private static readonly PacedWait Wait02 = new(0.2);
@@ -77,8 +81,9 @@ public sealed partial class GameMain : Component
     // Points of groups already found whose balloons wait before they book them.
     private int _pointsOnTheWay;
 
-    // Points of the last cycle that the score count-up is still bringing into currentScore.
+    // Points that running score count-ups are still bringing into currentScore, and how many run.
     private int _pointsCountingUp;
+    private int _countUpsRunning;
 
     /// <summary>The tray slot of the piece last picked up, by pointer or keyboard; meaningful while <see cref="dragBlock"/> is set.</summary>
     public int HeldSlot { get; internal set; } = -1;
@@ -86,11 +91,8 @@ public sealed partial class GameMain : Component
     /// <summary>Raised when a piece is about to land: it fits, and nothing has changed yet.</summary>
     public event Action? BeforePlacement;
 
-    /// <summary>Grows whenever the board is changed by a placement or put back by undo.</summary>
-    public int BoardVersion { get; private set; }
-
     /// <summary>True while the score count-up of the last turn cycle runs.</summary>
-    public bool CountingUp { get; private set; }
+    public bool CountingUp => _countUpsRunning > 0;
 
     /// <summary>True when this visit of the game scene began a new game rather than continuing one.</summary>
     public bool BeganNewGame { get; private set; }
@@ -102,6 +104,7 @@ public sealed partial class GameMain : Component
     public static void ResetClassData()
     {
         dragBlock = false;
+        pointerDrag = false;
         pauseGame = false;
         dontPush = false;
         block = null;
@@ -127,6 +130,7 @@ public sealed partial class GameMain : Component
         subScore = 0;
         multipliScore = 0;
         dragBlock = false;
+        pointerDrag = false;
         pauseGame = false;
         dontPush = false;
         findCells = [];
@@ -139,10 +143,12 @@ public sealed partial class GameMain : Component
         SaveLoad.LoadAllData();
         if (AllValues.continueGame)
         {
+            GameStatistics.GameContinues(AllValues.currentScore, AllValues.bestScore);
             StartRoutine(LoadLevel());
         }
         else
         {
+            GameStatistics.NewGameBegins(AllValues.bestScore);
             dontPush = true;
             BeganNewGame = true;
             StartRoutine(CreateField());

@@ -11,6 +11,9 @@ internal sealed class PacedWait(double seconds)
 {
     private readonly WaitForSeconds[] _waits = [.. PlayerOptions.Speeds.Select(speed => new WaitForSeconds(seconds / speed))];
 
+    /// <summary>The designed length, at speed 1.</summary>
+    public double Seconds => seconds;
+
     /// <summary>The wait at the speed set now.</summary>
     public WaitForSeconds Now => _waits[SpeedIndex(PlayerOptions.Current.AnimationSpeed)];
 

@@ -2,8 +2,11 @@ using System.Globalization;
 
 namespace Arrowdrift.Game.Board;
 
-/// <summary>Decimal texts of scores, kept once made, so the count-up does not allocate every step.</summary>
-internal static class ScoreTexts
+/// <summary>
+/// How every score is written on screen: plain decimal digits. Texts are kept once made, so the
+/// count-up does not allocate every step.
+/// </summary>
+public static class ScoreTexts
 {
     private const int Kept = 4096;
     private static readonly string?[] Cache = new string?[Kept];
@@ -23,4 +26,7 @@ internal static class ScoreTexts
         }
         return _lastText;
     }
+
+    /// <summary>The same for totals that may outgrow an int.</summary>
+    public static string Of(long value) => value is >= int.MinValue and <= int.MaxValue ? Of((int)value) : value.ToString(CultureInfo.InvariantCulture);
 }

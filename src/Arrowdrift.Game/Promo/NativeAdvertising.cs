@@ -1,5 +1,5 @@
 using System.Collections;
-using Arrowdrift.Platform.Ads;
+using Arrowdrift.Ads;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Routines;
 using Arrowdrift.Platform.Scenes;

@@ -122,6 +122,7 @@ public sealed class OtherGames : Component
             return;
         }
         Panel.SetActive(true);
+        Engine.Panels.Opened(this, HideOterGames);
         updating = false;
         platform = amazonStore ? Platform.pl_amazon : Platform.pl_androind;
         currentStatus = "Offline";
@@ -138,7 +139,11 @@ public sealed class OtherGames : Component
         StartRoutine(GetData());
     }
 
-    public void HideOterGames() => Panel.SetActive(false);
+    public void HideOterGames()
+    {
+        Engine.Panels.Closed(this);
+        Panel.SetActive(false);
+    }
 
     /// <summary>The toggle on keeps the panel in its cycle; off stops it for good.</summary>
     public void DontShowOterGames(ToggleButton sender) => Preferences.SetInt(CounterKey, sender.IsOn ? 3 : 5);
@@ -242,9 +247,12 @@ public sealed class OtherGames : Component
         var area = contentParent?.Parent?.GetComponent<ScrollArea>();
         if (area is not null)
         {
-            area.ContentLength = (counterGames - 1) * EntrySpacing;
+            area.ContentLength = ScrollLength(counterGames, area.ViewSize.Y / MathF.Max(contentParent!.WorldScale.Y, 1e-6f));
         }
     }
+
+    /// <summary>How far a list of <paramref name="entries"/> scrolls in a view <paramref name="shown"/> long: until its last entry rests at the bottom.</summary>
+    public static float ScrollLength(int entries, float shown) => MathF.Max(0f, entries * EntrySpacing - shown);
 
     private IEnumerator CreateGamePreview(int number, string gameName, string link, string img)
     {
@@ -257,13 +265,15 @@ public sealed class OtherGames : Component
             Log.Error($"OtherGames: row {number} is left out of the list: its store link cannot be opened ({problem}).");
             yield break;
         }
+        // Entries follow one another: a row left out leaves no gap.
+        var place = counterGames;
         counterGames++;
         urlLink[number] = link;
         var name = number.ToString(CultureInfo.InvariantCulture);
         var entry = Engine.Instantiate(clone!, Vector3.Zero, contentParent);
         entry.SetActive(true);
         entry.Name = name;
-        entry.LocalPosition = new Vector3(0.7f, -EntrySpacing * number - 0.2f, 0f);
+        entry.LocalPosition = new Vector3(0.7f, -EntrySpacing * place - 0.2f, 0f);
         var label = entry.Children[0].GetComponent<TextLabel>()!;
         label.Text = gameName;
         label.MaxCharacters = gameName.Length;
@@ -318,6 +328,7 @@ public sealed class OtherGames : Component
     // Requests still running when the scene goes have nobody left to read them.
     protected override void OnDestroy()
     {
+        Engine.Panels.Closed(this);
         foreach (var request in _requests)
         {
             request.Dispose();

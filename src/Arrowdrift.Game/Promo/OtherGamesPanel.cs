@@ -24,14 +24,17 @@ public static class OtherGamesPanel
 
     // Sizes in entry units, before the panel's scale.
     private static readonly Vector2 PanelSize = new(2.8f, 3.95f);
-    private static readonly Vector2 ListSize = new(2.6f, 2.95f);
+    private static readonly Vector2 ListSize = new(2.6f, ListLength);
+
+    /// <summary>How much of the list shows at once, in entry units.</summary>
+    public const float ListLength = 2.95f;
     private const float ListCenterY = 0.08f;
     private const float EntryWidth = 2.56f;
     private const float EntryHeight = 0.36f;
     // The entry's own origin sits 0.7 right of the content node; its background is centred on the list.
     private const float EntryBackgroundX = 0.55f;
 
-    private static readonly Color PanelColor = new(0.09f, 0.1f, 0.15f, 0.97f);
+    private static readonly Color PanelColor = new(0.09f, 0.1f, 0.15f, 1f);
     private static readonly Color EntryColor = new(0.18f, 0.21f, 0.29f);
     private static readonly Color NameColor = new(0.95f, 0.95f, 0.98f);
     private static readonly Color TitleColor = new(1f, 0.86f, 0.42f);
@@ -45,6 +48,8 @@ public static class OtherGamesPanel
         var panel = Node("Panel", owner, Vector3.Zero);
         panel.LocalScale = new Vector3(scale, scale, 1f);
 
+        // Two layers: the panel picture alone lets the menu show through.
+        Picture("Backdrop Under", panel, ui, "panel", new Vector3(0f, 0f, 0.06f), PanelSize, PanelColor, slice: 0.12f);
         var backdrop = Picture("Backdrop", panel, ui, "panel", new Vector3(0f, 0f, 0.05f), PanelSize, PanelColor, slice: 0.12f);
         // Catches the pointer so nothing behind the open panel can be pressed.
         Hit(backdrop.GameObject, PanelSize);
@@ -91,6 +96,8 @@ public static class OtherGamesPanel
         var label = name.AddComponent<TextLabel>();
         label.Height = 0.14f;
         label.MaxWidth = 1.5f;
+        // One size for every name; a long one ends in "…".
+        label.Ellipsis = true;
         label.Alignment = TextAlignment.Left;
         label.Color = NameColor;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Arrowdrift.Platform.Json;
 
 namespace Arrowdrift.Game.Promo;
 
@@ -51,9 +52,9 @@ public sealed class OtherGamesRow
                 foreach (var property in element.EnumerateObject())
                 {
                     // A key that cannot be read is none of ours; a value that cannot be read is no text.
-                    if (Readable(() => property.Name) is { } key)
+                    if (JsonText.TryGetName(property, out var key))
                     {
-                        values[key] = property.Value.ValueKind == JsonValueKind.String ? Readable(property.Value.GetString) : null;
+                        values[key] = property.Value.ValueKind == JsonValueKind.String && JsonText.TryGetText(property.Value, out var text) ? text : null;
                     }
                 }
                 rows.Add(new OtherGamesRow(values));
@@ -64,22 +65,6 @@ public sealed class OtherGamesRow
         {
             rows = [];
             return false;
-        }
-    }
-
-    /// <summary>
-    /// The text, or null when it holds half of a character pair: valid JSON ("\ud800") that no
-    /// text can be read from, and the reader throws rather than reads it.
-    /// </summary>
-    private static string? Readable(Func<string?> read)
-    {
-        try
-        {
-            return read();
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
         }
     }
 }

@@ -33,6 +33,4 @@ public struct CellSet
     public readonly int Count =>
         System.Numerics.BitOperations.PopCount(_low) + System.Numerics.BitOperations.PopCount(_middle)
         + System.Numerics.BitOperations.PopCount(_high);
-
-    public readonly bool IsEmpty => (_low | _middle | _high) == 0;
 }

@@ -54,14 +54,6 @@ public sealed class Grid
         _tag[cell] = NoTag;
     }
 
-    /// <summary>Empties every cell.</summary>
-    public void ClearAll()
-    {
-        Array.Clear(_direction);
-        Array.Clear(_color);
-        Array.Fill(_tag, NoTag);
-    }
-
     /// <summary>Gives every block its own cell number as its tag.</summary>
     public void TagByCell()
     {

@@ -13,9 +13,6 @@ public sealed class Predictor
     private readonly List<int> _found = new(Grid.CellCount);
     private readonly List<Group> _groups = new(Grid.CellCount / 3);
 
-    /// <summary>The board the last fitting prediction settled on (overwritten by the next one).</summary>
-    public Grid LastSettled => _scratch;
-
     /// <summary>The outcome of putting <paramref name="piece"/> with its top-left cell at (row, column).</summary>
     public Prediction Predict(Grid board, Piece piece, int row, int column)
     {

@@ -24,7 +24,8 @@ internal static class GameControls
     private static readonly Vector3 PanelAnchor = new(5.5f, 9f, 0f);
     private static readonly Vector3 Hidden = new(0f, 0f, -9f);
     private static readonly Vector3 PauseShown = new(0f, -16.6f, -9f);
-    private static readonly Vector3 EndShown = new(0f, -19.6f, -9.1f);
+    // Between the no-free-space message over the board and the tray, touching neither.
+    private static readonly Vector3 EndShown = new(0f, -18.45f, -9.1f);
     private static readonly Vector3 HowToShown = new(5.5f, -6.6f, -9.2f);
 
     public static GameButtonListener Build(GameAssets assets)
@@ -36,7 +37,7 @@ internal static class GameControls
         var foreground = UiKit.FadePanel(assets, GameButtonListener.FadeLeavingPosition, 0.4f);
 
         var (pausePanel, menu, restart, settingsButton) = PausePanel(assets);
-        var (endPanel, menuEnd, restartEnd) = EndPanel(assets);
+        var (endPanel, menuEnd, restartEnd, newBest) = EndPanel(assets);
         var howTo = HowToPanel(assets);
 
         var noFreeSpace = UiKit.Caption("No Free Space", "end.nofreespace", GOHelper.ParkingPoint, 0.95f, color: UiKit.Accent, maxWidth: 11.4f);
@@ -49,6 +50,16 @@ internal static class GameControls
         pulse.Style = TweenStyle.PingPong;
         // It pulses only once the game is over and it is in view; parked, it would keep every frame drawn.
         pulse.Enabled = false;
+
+        // Parked until the game is over; then it darkens the board under the message.
+        var shadeSprite = SceneKit.Sprite("Board Shade", assets.Ui, "white", GOHelper.ParkingPoint, new Vector2(Layout.BoardBackdropSize, Layout.BoardBackdropSize), color: new Color(0.02f, 0.03f, 0.06f, 0f));
+        var shade = shadeSprite.GameObject.AddComponent<TweenAlpha>();
+        shade.from = 0f;
+        shade.to = 0.5f;
+        shade.Duration = 0.35f;
+        shade.Enabled = false;
+
+        var restartConfirm = ConfirmKit.Build(assets, "Restart Confirm", new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, -9.3f), "restart.question", "restart.hint", "restart.yes", "restart.no");
 
         var owner = new GameObject("GameButtonListener");
         var listener = new GameButtonListener
@@ -64,6 +75,9 @@ internal static class GameControls
             labelNoFreeSpace = pulse,
             menuTwPosition = pausePanel,
             endgameTwPosition = endPanel,
+            restartConfirm = restartConfirm,
+            boardShade = shade,
+            newBest = newBest,
         };
         // When a fade has uncovered the board, the panel leaves the view (unless the game is paused).
         // Only then: a leaving fade that ends opaque must stay, even in a game resumed after its end.
@@ -91,22 +105,49 @@ internal static class GameControls
         UiKit.Caption("Hint", "pause.hint", new Vector3(0f, 0.9f, -0.1f), 0.42f, panel, UiKit.SoftInk, maxWidth: 8.6f);
         var menu = UiKit.Button(assets, "Menu", new Vector3(-2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-menu", "pause.menu", panel);
         var restart = UiKit.Button(assets, "Restart", new Vector3(2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-restart", "pause.restart", panel);
+        var shared = new TextSizeGroup();
+        menu.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = shared;
+        restart.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = shared;
         var settings = UiKit.Button(assets, "Settings Button", new Vector3(0f, -2.9f, -0.2f), new Vector2(8.2f, 1.5f), "icon-settings", "pause.settings", panel);
         return (Slide(panel, Hidden, PauseShown), menu, restart, settings);
     }
 
-    private static (TweenPosition Slide, Button Menu, Button Restart) EndPanel(GameAssets assets)
+    private static (TweenPosition Slide, Button Menu, Button Restart, NewBestCelebration NewBest) EndPanel(GameAssets assets)
     {
         var anchor = SceneKit.Node("End Anchor", PanelAnchor);
         var panel = SceneKit.Node("End Panel", Hidden, anchor);
-        OpaqueBackdrop(assets, panel, Vector3.Zero, new Vector2(10f, 6.4f));
-        UiKit.Caption("Title", "end.title", new Vector3(0f, 2.1f, -0.1f), 1.0f, panel);
-        UiKit.Caption("Score Caption", "end.score", new Vector3(0f, 1.0f, -0.1f), 0.5f, panel, UiKit.SoftInk);
-        var score = SceneKit.Label("Score", "0", new Vector3(0f, 0.1f, -0.1f), 1.1f, panel, UiKit.Accent);
+        OpaqueBackdrop(assets, panel, Vector3.Zero, new Vector2(10f, 5.6f));
+        UiKit.Caption("Title", "end.title", new Vector3(0f, 1.85f, -0.1f), 0.95f, panel, maxWidth: 9f);
+        UiKit.Caption("Score Caption", "end.score", new Vector3(0f, 0.95f, -0.1f), 0.5f, panel, UiKit.SoftInk, maxWidth: 9f);
+        var score = SceneKit.Label("Score", "0", new Vector3(0f, 0.15f, -0.1f), 1.0f, panel, UiKit.Accent);
         score.GameObject.AddComponent<CurrentScoreLabel>();
-        var menu = UiKit.Button(assets, "Menu", new Vector3(-2.4f, -1.9f, -0.2f), new Vector2(4.2f, 1.5f), "icon-menu", "end.menu", panel);
-        var restart = UiKit.Button(assets, "Restart", new Vector3(2.4f, -1.9f, -0.2f), new Vector2(4.2f, 1.5f), "icon-restart", "end.restart", panel);
-        return (Slide(panel, Hidden, EndShown), menu, restart);
+        var menu = UiKit.Button(assets, "Menu", new Vector3(-2.4f, -1.75f, -0.2f), new Vector2(4.2f, 1.5f), "icon-menu", "end.menu", panel);
+        var restart = UiKit.Button(assets, "Restart", new Vector3(2.4f, -1.75f, -0.2f), new Vector2(4.2f, 1.5f), "icon-restart", "end.restart", panel);
+        var shared = new TextSizeGroup();
+        menu.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = shared;
+        restart.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = shared;
+        return (Slide(panel, Hidden, EndShown), menu, restart, NewBest(assets, panel));
+    }
+
+    /// <summary>Hidden words above the end panel's score, and the sparks that burst from them.</summary>
+    private static NewBestCelebration NewBest(GameAssets assets, GameObject panel)
+    {
+        // Above the no-free-space message, over the darkened board.
+        var node = SceneKit.Node("New Best", new Vector3(0f, 6.2f, -0.3f), panel);
+        OpaqueBackdrop(assets, node, Vector3.Zero, new Vector2(8.4f, 1.6f));
+        var words = UiKit.Caption("Words", "end.newbest", new Vector3(0f, 0f, -0.05f), 0.9f, node, UiKit.Accent, maxWidth: 7.6f);
+        var sparks = new Sprite[16];
+        for (var i = 0; i < sparks.Length; i++)
+        {
+            var tint = i % 2 == 0 ? UiKit.Accent : UiKit.Ink;
+            sparks[i] = SceneKit.Sprite("Spark", assets.Ui, "glow", new Vector3(0f, 0f, -0.1f), new Vector2(1.1f, 1.1f), node, tint);
+            sparks[i].GameObject.SetActive(false);
+        }
+        var celebration = node.AddComponent<NewBestCelebration>();
+        celebration.words = words;
+        celebration.sparks = sparks;
+        node.SetActive(false);
+        return celebration;
     }
 
     /// <summary>An illustrated explanation of the rules; tapping it slides it away.</summary>
@@ -121,29 +162,31 @@ internal static class GameControls
         button.PressedTint = Color.White;
         UiKit.Caption("Title", "howto.title", new Vector3(0f, 5.2f, -0.1f), 0.95f, panel);
 
-        var y = 3.4f;
+        const float Step = 1.8f;
+        var lines = new TextSizeGroup();
+        var y = 3.5f;
         // Drag: a piece goes onto empty cells.
         Blocks(assets, panel, new Vector3(-5.0f, y, -0.1f), ["5", "14", "2", "23"], 2);
-        Line(panel, "howto.drag", y);
-        y -= 2.0f;
+        Line(panel, "howto.drag", y, lines);
+        y -= Step;
         // Slide: a block with its arrow and a faint trail.
         SceneKit.Sprite("Trail", assets.Blocks, "3", new Vector3(-5.4f, y, -0.1f), new Vector2(0.6f, 0.6f), panel, new Color(1f, 1f, 1f, 0.25f));
         SceneKit.Sprite("Trail", assets.Blocks, "3", new Vector3(-4.9f, y, -0.1f), new Vector2(0.7f, 0.7f), panel, new Color(1f, 1f, 1f, 0.5f));
         SceneKit.Sprite("Block", assets.Blocks, "3", new Vector3(-4.2f, y, -0.1f), new Vector2(0.8f, 0.8f), panel);
-        Line(panel, "howto.slide", y);
-        y -= 2.0f;
+        Line(panel, "howto.slide", y, lines);
+        y -= Step;
         // Match: three of one color.
         Blocks(assets, panel, new Vector3(-5.2f, y, -0.1f), ["10", "9", "12"], 3);
-        Line(panel, "howto.match", y);
-        y -= 2.0f;
+        Line(panel, "howto.match", y, lines);
+        y -= Step;
         // Chains: a figure and a multiplier balloon.
         SceneKit.Sprite("Figure", assets.Balloons, "26", new Vector3(-5.3f, y, -0.1f), new Vector2(1.3f, 0.65f), panel);
         SceneKit.Sprite("Multiplier", assets.Balloons, "33", new Vector3(-3.9f, y, -0.1f), new Vector2(1.3f, 0.65f), panel);
-        Line(panel, "howto.chain", y);
-        y -= 2.0f;
+        Line(panel, "howto.chain", y, lines);
+        y -= Step;
         SceneKit.Sprite("Full", assets.Ui, "icon-close", new Vector3(-4.6f, y, -0.1f), new Vector2(1.1f, 1.1f), panel, UiKit.Accent);
-        Line(panel, "howto.end", y);
-        UiKit.Caption("Tap", "howto.tap", new Vector3(0f, -5.4f, -0.1f), 0.55f, panel, UiKit.Accent);
+        Line(panel, "howto.end", y, lines);
+        UiKit.Caption("Tap", "howto.tap", new Vector3(0f, -5.1f, -0.1f), 0.55f, panel, UiKit.Accent, maxWidth: 11f);
 
         var away = panel.AddComponent<TweenPosition>();
         away.From = HowToShown;
@@ -169,8 +212,9 @@ internal static class GameControls
         }
     }
 
-    private static void Line(GameObject panel, string key, float y) =>
-        UiKit.Caption("Line", key, new Vector3(-2.9f, y, -0.1f), 0.42f, panel, maxWidth: 8.9f, alignment: TextAlignment.Left);
+    // The lines keep clear of the panel's right edge (at 6.3) in every language, all at one size.
+    private static void Line(GameObject panel, string key, float y, TextSizeGroup lines) =>
+        UiKit.Caption("Line", key, new Vector3(-2.9f, y, -0.1f), 0.42f, panel, maxWidth: 8.5f, alignment: TextAlignment.Left).SizeGroup = lines;
 
     private static TweenPosition Slide(GameObject panel, Vector3 from, Vector3 to)
     {

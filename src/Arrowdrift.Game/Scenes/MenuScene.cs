@@ -24,9 +24,10 @@ public static class MenuScene
     public static readonly Vector3 PlayOpen = new(-3.0f, -1.2f, -1f);
     public static readonly Vector3 ResetHome = new(0f, -1.2f, 0.9f);
     public static readonly Vector3 ResetOpen = new(3.0f, -1.2f, -1f);
+    public static readonly Vector3 StatisticsButtonHome = new(-2.3f, -6.5f, -1f);
 
     /// <summary>The settings control, below the row of switches.</summary>
-    public static readonly Vector3 SettingsHome = new(0f, -6.5f, -1f);
+    public static readonly Vector3 SettingsHome = new(2.3f, -6.5f, -1f);
 
     public static Menu Build(GameAssets assets, Action<GameObject>? addMenuExtras = null)
     {
@@ -42,9 +43,10 @@ public static class MenuScene
         UiKit.Caption("Tagline", "tagline", new Vector3(0f, 6.9f, 0f), 0.55f, color: UiKit.SoftInk, maxWidth: 12f);
 
         UiKit.Panel(assets, "Scores", new Vector3(0f, 3.6f, 0.5f), new Vector2(11.5f, 3.6f));
-        var total = ScoreColumn("Total", "menu.total", -3.7f);
-        var best = ScoreColumn("Best", "menu.best", 0f);
-        var current = ScoreColumn("Current", "menu.current", 3.7f);
+        var scoreCaptions = new TextSizeGroup();
+        var total = ScoreColumn("Total", "menu.total", -3.7f, scoreCaptions);
+        var best = ScoreColumn("Best", "menu.best", 0f, scoreCaptions);
+        var current = ScoreColumn("Current", "menu.current", 3.7f, scoreCaptions);
 
         var panel = SceneKit.Sprite("Play Panel", assets.Ui, "panel", new Vector3(0f, -1.2f, 0.5f), new Vector2(0.88f, 0.4f));
         panel.Scale = new Vector3(5f, 5f, 1f);
@@ -58,11 +60,27 @@ public static class MenuScene
         var playPosition = Slide(play.GameObject, PlayHome, PlayOpen);
         var reset = UiKit.Button(assets, "New Game", ResetHome, new Vector2(4.2f, 1.5f), "icon-restart", "menu.newgame");
         var resetPosition = Slide(reset.GameObject, ResetHome, ResetOpen);
+        // Side by side on the continue panel: one size for both captions.
+        var playCaptions = new TextSizeGroup();
+        play.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = playCaptions;
+        reset.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = playCaptions;
 
         var sound = UiKit.Toggle(assets, "Sound", new Vector3(-3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
         var language = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
         var store = UiKit.Button(assets, "Store Button", new Vector3(3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-store", "menu.store");
-        var settingsButton = UiKit.Button(assets, "Settings Button", SettingsHome, new Vector2(4.2f, 1.3f), "icon-settings", "menu.settings");
+        var settingsButton = UiKit.Button(assets, "Settings Button", SettingsHome, new Vector2(4.4f, 1.3f), "icon-settings", "menu.settings");
+        var statisticsButton = UiKit.Button(assets, "Statistics Button", StatisticsButtonHome, new Vector2(4.4f, 1.3f), "icon-stats", "menu.stats");
+        // The captions of the lower controls stand side by side: one size for all, in either language.
+        var rowCaptions = new TextSizeGroup();
+        var captions = new List<TextLabel>();
+        foreach (var control in new Button[] { sound, language, store, statisticsButton, settingsButton })
+        {
+            control.GameObject.GetComponentsInChildren(captions);
+        }
+        foreach (var caption in captions)
+        {
+            caption.SizeGroup = rowCaptions;
+        }
 
         var foreground = UiKit.FadePanel(assets, new Vector3(0f, 0f, -9f), 0.45f);
 
@@ -84,6 +102,9 @@ public static class MenuScene
             _appidGoogleplay = "com.arrowdrift.game",
             _linkGoogleplay = "https://play.google.com/store/apps/details?id=com.arrowdrift.game",
             playCaption = play.GameObject.FindChild("Caption")?.GetComponent<LocalizedText>(),
+            btnStatistics = statisticsButton,
+            statistics = StatisticsPanel.Build(assets),
+            quitConfirm = ConfirmKit.Build(assets, "Quit Confirm", new Vector3(0f, 0f, -8.9f), "quit.question", "quit.hint", "quit.yes", "quit.no"),
         };
         // Once the opening fade has uncovered the menu, the panel leaves the view.
         foreground.OnFinished.Add(() =>
@@ -97,6 +118,7 @@ public static class MenuScene
         var start = owner.AddComponent<StartActions>();
         start.Actions.Add(menu.SetTweenerData);
         OtherGames(assets);
+        LinkNote(assets);
         var settings = SettingsControls.Build(assets, Vector3.Zero);
         settingsButton.OnClick.Add(_ => settings.Open());
         // The menu's own language switch shows what the panel chose.
@@ -116,6 +138,19 @@ public static class MenuScene
         Localize(panel.FindChild("Keep Showing")?.FindChild("Label"), "promo.keep");
     }
 
+    /// <summary>A note above the banner strip, shown when a link could not be opened.</summary>
+    private static void LinkNote(GameAssets assets)
+    {
+        var node = SceneKit.Node("Link Note", new Vector3(0f, -8.45f, -8.8f));
+        var body = SceneKit.Node("Body", Vector3.Zero, node);
+        UiKit.Panel(assets, "Backdrop", new Vector3(0f, 0f, 0.02f), new Vector2(13.2f, 2.3f), body);
+        UiKit.Panel(assets, "Backdrop", Vector3.Zero, new Vector2(13.2f, 2.3f), body);
+        UiKit.Caption("Message", "link.failed", new Vector3(0f, 0.45f, -0.1f), 0.42f, body, maxWidth: 12f);
+        var address = SceneKit.Label("Address", "", new Vector3(0f, -0.4f, -0.1f), 0.38f, body, UiKit.Accent, maxWidth: 12f);
+        body.SetActive(false);
+        node.AddComponent(new LinkNote { address = address });
+    }
+
     private static void Localize(GameObject? labelObject, string key)
     {
         if (labelObject is not null)
@@ -124,9 +159,9 @@ public static class MenuScene
         }
     }
 
-    private static TextLabel ScoreColumn(string name, string captionKey, float x)
+    private static TextLabel ScoreColumn(string name, string captionKey, float x, TextSizeGroup captions)
     {
-        UiKit.Caption(name + " Caption", captionKey, new Vector3(x, 4.5f, 0f), 0.5f, color: UiKit.SoftInk, maxWidth: 3.4f);
+        UiKit.Caption(name + " Caption", captionKey, new Vector3(x, 4.5f, 0f), 0.5f, color: UiKit.SoftInk, maxWidth: 3.4f).SizeGroup = captions;
         return SceneKit.Label(name + " Score", "0", new Vector3(x, 3.2f, 0f), 1.1f, color: UiKit.Accent, maxWidth: 3.4f);
     }
 

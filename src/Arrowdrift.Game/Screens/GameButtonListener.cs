@@ -2,8 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Sound;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
+using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Routines;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.Tweens;
@@ -24,6 +27,7 @@ public sealed class GameButtonListener : Component
     public static readonly Vector3 HowToAwayPosition = new(5.5f, 18f, -9.2f);
     public static readonly Vector3 NoFreeSpacePosition = new(5.5f, -5.5f, -9f);
     public static readonly Vector3 PausePanelEndPosition = new(-2.6f, 2.6f, -9f);
+    public static readonly Vector3 BoardShadePosition = new(5.5f, -5.5f, -2.5f);
 
     public SoundManager? soundManager;
     public ToggleButton btnPause = null!;
@@ -38,6 +42,21 @@ public sealed class GameButtonListener : Component
     public TweenPosition menuTwPosition = null!;
     public TweenPosition endgameTwPosition = null!;
 
+    /// <summary>Asked before the restart control throws away a game with moves in it.</summary>
+    public ConfirmPanel? restartConfirm;
+
+    /// <summary>Darkens the board the moment the game is known to be over.</summary>
+    public TweenAlpha? boardShade;
+
+    /// <summary>Said on the end panel when the game beat the best score.</summary>
+    public NewBestCelebration? newBest;
+
+    /// <summary>The end panel is up: pause and the back key no longer change the dimming.</summary>
+    public bool endShown;
+
+    /// <summary>The how-to panel waits to be dismissed: a click, Enter or Space sends it away.</summary>
+    public bool howToShown;
+
     protected override void Start()
     {
         soundManager = Engine.Find("SoundManager")?.GetComponent<SoundManager>();
@@ -45,7 +64,7 @@ public sealed class GameButtonListener : Component
         btnPause.OnToggle.Add(PauseButton);
         btnSound.OnToggle.Add(SoundButton);
         btnMenu.OnClick.Add(_ => ExitToMenu());
-        btnRestart.OnClick.Add(_ => ResetGame());
+        btnRestart.OnClick.Add(_ => RestartButton());
         btnMenuEnd.OnClick.Add(_ => ExitToMenuEndGame());
         btnRestartEnd.OnClick.Add(_ => ResetGame());
         if (AllValues.continueGame)
@@ -55,12 +74,20 @@ public sealed class GameButtonListener : Component
         else
         {
             btnHowTo.OnClick.Add(_ => HideHowTo());
+            howToShown = true;
         }
     }
 
     protected override void Update()
     {
-        if (Engine.Input.BackPressed)
+        var input = Engine.Input;
+        if (howToShown && !Engine.Keyboard.KeysClaimed && Engine.Keyboard.Focused is null
+            && (input.IsPressed(Key.Enter) || input.IsPressed(Key.Space)))
+        {
+            HideHowTo();
+        }
+        // A drag takes Escape for itself (to cancel); after the end the panel stays as it is.
+        if (Engine.Input.BackPressed && !GameMain.pointerDrag && !endShown)
         {
             btnPause.IsOn = !btnPause.IsOn;
         }
@@ -118,11 +145,46 @@ public sealed class GameButtonListener : Component
         StartRoutine(LoadLevel(2));
     }
 
-    public void HideHowTo() => btnHowTo.GetComponent<TweenPosition>()?.PlayForward();
+    /// <summary>The pause panel's restart: a game with moves in it is only thrown away once the player says so.</summary>
+    public void RestartButton()
+    {
+        if (restartConfirm is not null && GameStatistics.Book.Current is { Moves: > 0 })
+        {
+            restartConfirm.Ask(ResetGame);
+        }
+        else
+        {
+            ResetGame();
+        }
+    }
+
+    /// <summary>The moment no piece can fit: the board says so at once, a second before the end panel.</summary>
+    public void ShowGameOverOnBoard()
+    {
+        labelNoFreeSpace.GameObject.Position = NoFreeSpacePosition;
+        labelNoFreeSpace.PlayForward();
+        if (boardShade is not null)
+        {
+            boardShade.GameObject.Position = BoardShadePosition;
+            boardShade.PlayForward();
+        }
+    }
+
+    /// <summary>The game beat the best score: the end panel says so, with a short burst.</summary>
+    public void CelebrateNewBest() => newBest?.Play();
+
+    public void HideHowTo()
+    {
+        howToShown = false;
+        btnHowTo.GetComponent<TweenPosition>()?.PlayForward();
+    }
 
     /// <summary>Opens the end-of-game panel and stops further drags.</summary>
     public void EndGame()
     {
+        endShown = true;
+        btnPause.Interactable = false;
+        restartConfirm?.Close();
         GameMain.pauseGame = true;
         foreground.from = 0.5f;
         foreground.GameObject.Position = FadePausedPosition;

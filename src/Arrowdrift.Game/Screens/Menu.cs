@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Tweens;
+using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Routines;
@@ -44,6 +46,13 @@ public sealed class Menu : Component
     /// <summary>The play control's caption; it reads "Continue" once the continue panel is open.</summary>
     public LocalizedText? playCaption;
 
+    /// <summary>Opens the high scores and statistics (so does the S key).</summary>
+    public Button? btnStatistics;
+    public StatisticsScreen? statistics;
+
+    /// <summary>Asked before the back key quits.</summary>
+    public ConfirmPanel? quitConfirm;
+
     protected override void Awake() => SaveLoad.LoadAllData();
 
     protected override void Start()
@@ -63,16 +72,31 @@ public sealed class Menu : Component
         btnSound.OnToggle.Add(SoundButton);
         btnLanguage.OnToggle.Add(SwitchLanguage);
         _newGameButton.OnClick.Add(_ => OpenLinkStore());
-        totalScore.Text = AllValues.totalScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        bestScore.Text = AllValues.bestScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        currentScore.Text = AllValues.currentScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        btnStatistics?.OnClick.Add(_ => statistics?.Open());
+        totalScore.Text = ScoreTexts.Of(AllValues.totalScore);
+        bestScore.Text = ScoreTexts.Of(AllValues.bestScore);
+        currentScore.Text = ScoreTexts.Of(AllValues.currentScore);
     }
 
     protected override void Update()
     {
-        if (Engine.Input.BackPressed)
+        var input = Engine.Input;
+        var asking = quitConfirm is { IsOpen: true };
+        if (input.IsPressed(Key.S) && !asking)
         {
-            Engine.Quit();
+            statistics?.Toggle();
+        }
+        // Open panels have taken their Escape already: this one is the bare menu's.
+        if (input.BackPressed && !asking)
+        {
+            if (quitConfirm is null)
+            {
+                Engine.Quit();
+            }
+            else
+            {
+                quitConfirm.Ask(Engine.Quit);
+            }
         }
     }
 

@@ -135,8 +135,6 @@ public sealed class PlayerOptions
     /// <summary>Back to defaults in memory (tests).</summary>
     public static void Reset() => Current = InMemory();
 
-    public static string PaletteName(PaletteKind palette) => PaletteNames[(int)palette];
-
     private void SetPercent(ref int field, float value, string key, OptionKind kind)
     {
         var percent = float.IsNaN(value) ? field : (int)MathF.Round(Math.Clamp(value, 0f, 1f) * 100f);

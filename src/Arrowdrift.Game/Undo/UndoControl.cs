@@ -1,6 +1,7 @@
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Hints;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Scenes;
@@ -78,6 +79,7 @@ public sealed class UndoControl : Component
         // The game's file first: a kill between the two writes leaves a move that can be taken back twice, never one lost.
         SaveLoad.SaveContinueGame();
         UndoHistory.Pop();
+        GameStatistics.MoveTakenBack(entry.CurrentScore);
         return true;
     }
 }

@@ -1,17 +1,15 @@
 using System.Globalization;
+using Arrowdrift.Platform.Hosting;
 
 namespace Arrowdrift.Platform.Device;
 
 /// <summary>
 /// Decides whether a link may leave the game and what the browser is given for it. Only web
-/// pages and store pages qualify; a store link becomes the store's own web page, since a
-/// desktop has no store application to take it.
+/// pages and pages of the application's store (<see cref="AppIdentity.Store"/>) qualify; a store
+/// link becomes the store's own web page, since a desktop has no store application to take it.
 /// </summary>
 public static class BrowserLink
 {
-    public const string StoreDetailsPrefix = "market://details?id=";
-    public const string StoreWebPagePrefix = "https://play.google.com/store/apps/details?id=";
-
     // Far beyond any real store or web page link; longer ones are more likely junk than pages.
     public const int MaxLength = 8192;
 
@@ -20,7 +18,10 @@ public static class BrowserLink
     /// The address is the link in its fully escaped form, its host in ASCII, so it never holds
     /// spaces, quotes, control characters or letters beyond ASCII whatever the link held.
     /// </summary>
-    public static string? Resolve(string? link, out string problem)
+    public static string? Resolve(string? link, out string problem) => Resolve(link, AppIdentity.Current.Store, out problem);
+
+    /// <summary>The same for the given store, or for none.</summary>
+    public static string? Resolve(string? link, StoreLinks? store, out string problem)
     {
         if (string.IsNullOrEmpty(link))
         {
@@ -40,20 +41,20 @@ public static class BrowserLink
                 return null;
             }
         }
-        if (link.StartsWith(StoreDetailsPrefix, StringComparison.OrdinalIgnoreCase))
+        if (store is not null && link.StartsWith(store.DetailsPrefix, StringComparison.OrdinalIgnoreCase))
         {
-            var id = link[StoreDetailsPrefix.Length..];
+            var id = link[store.DetailsPrefix.Length..];
             problem = "";
-            return StoreWebPagePrefix + Uri.EscapeDataString(id);
+            return store.WebPagePrefix + Uri.EscapeDataString(id);
         }
-        if (link.StartsWith("market:", StringComparison.OrdinalIgnoreCase))
+        if (store is not null && link.StartsWith(store.Scheme, StringComparison.OrdinalIgnoreCase))
         {
-            problem = "only store links of the form market://details?id=... are opened";
+            problem = $"only store links of the form {store.DetailsPrefix}... are opened";
             return null;
         }
         if (!Uri.TryCreate(link, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            problem = "only http, https and market links are opened";
+            problem = store is null ? "only http and https links are opened" : $"only http, https and {store.Scheme[..^1]} links are opened";
             return null;
         }
         if (uri.Host.Length == 0)

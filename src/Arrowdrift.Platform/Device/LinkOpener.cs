@@ -17,7 +17,7 @@ public sealed class LinkOpener(IProcessStarter starter, DesktopSystem system) : 
     {
     }
 
-    /// <summary>The opener the game uses; tests put a <see cref="RecordingLinkOpener"/> here.</summary>
+    /// <summary>The opener the game uses; tests put a <see cref="Testing.RecordingLinkOpener"/> here.</summary>
     public static ILinkOpener Current => Volatile.Read(ref _current);
 
     public static void Use(ILinkOpener opener)
@@ -36,9 +36,20 @@ public sealed class LinkOpener(IProcessStarter starter, DesktopSystem system) : 
         {
             return false;
         }
-        if (!starter.TryStart(command, out var problem))
+        var address = command.Arguments[^1];
+        var program = command.FileName;
+        void Exited(int code)
         {
-            Log.Error($"Link opener: could not start {command.FileName} for {command.Arguments[^1]}: {problem}");
+            if (code != 0)
+            {
+                Log.Error($"Link opener: {program} could not open {address} (exit code {code})");
+                UnopenedLinks.Report(address);
+            }
+        }
+        if (!starter.TryStart(command, Exited, out var problem))
+        {
+            Log.Error($"Link opener: could not start {program} for {address}: {problem}");
+            UnopenedLinks.Report(address);
             return false;
         }
         return true;

@@ -83,7 +83,11 @@ public static class JsonText
         }
     }
 
-    private static bool TryGetText(JsonElement element, out string text)
+    /// <summary>
+    /// The text of a JSON string; false for an escaped lone surrogate, which is valid JSON but
+    /// cannot become a .NET string.
+    /// </summary>
+    public static bool TryGetText(JsonElement element, out string text)
     {
         try
         {
@@ -92,8 +96,22 @@ public static class JsonText
         }
         catch (InvalidOperationException)
         {
-            // An escaped lone surrogate is valid JSON but cannot become a .NET string here.
             text = "";
+            return false;
+        }
+    }
+
+    /// <summary>The name of a JSON property; false for an escaped lone surrogate, as for <see cref="TryGetText"/>.</summary>
+    public static bool TryGetName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
             return false;
         }
     }

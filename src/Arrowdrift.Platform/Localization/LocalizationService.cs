@@ -1,4 +1,5 @@
 using Arrowdrift.Platform.Device;
+using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Storage;
 
 namespace Arrowdrift.Platform.Localization;
@@ -16,8 +17,8 @@ public static class LocalizationService
     private static readonly Dictionary<string, IReadOnlyDictionary<string, string>> Tables = new(StringComparer.Ordinal);
     private static readonly List<LocalizedText> Labels = [];
     private static PreferenceStore _memory = PreferenceStore.InMemory();
-    private static string _language = "English";
-    private static string _fallback = "English";
+    private static string _language = AppIdentity.Current.DefaultLanguage;
+    private static string _fallback = AppIdentity.Current.DefaultLanguage;
 
     public static string Language
     {
@@ -39,10 +40,10 @@ public static class LocalizationService
 
     public static IEnumerable<string> Languages => Tables.Keys;
 
-    /// <summary>Adds the texts of one language; the first added is the fallback for missing keys.</summary>
+    /// <summary>Adds the texts of one language; the application's default language, else the first added, is the fallback for missing keys.</summary>
     public static void AddTable(string language, IReadOnlyDictionary<string, string> texts)
     {
-        if (Tables.Count == 0)
+        if (Tables.Count == 0 || language == AppIdentity.Current.DefaultLanguage)
         {
             _fallback = language;
             _language = language;
@@ -69,6 +70,16 @@ public static class LocalizationService
         return Tables.TryGetValue(_fallback, out var fallback) && fallback.TryGetValue(key, out var other) ? other : key;
     }
 
+    /// <summary>The text for a key in the current language or the fallback language; false when no table has it.</summary>
+    public static bool TryGet(string key, out string text)
+    {
+        text = Get(key);
+        return !ReferenceEquals(text, key) || Has(_language, key) || Has(_fallback, key);
+    }
+
+    /// <summary>The key's text, or <paramref name="otherwise"/> when the game has no text for it.</summary>
+    public static string GetOr(string key, string otherwise) => TryGet(key, out var text) ? text : otherwise;
+
     public static bool Has(string language, string key) => Tables.TryGetValue(language, out var table) && table.ContainsKey(key);
 
     /// <summary>Forgets tables, labels and memory (tests).</summary>
@@ -77,8 +88,8 @@ public static class LocalizationService
         Tables.Clear();
         Labels.Clear();
         _memory = PreferenceStore.InMemory();
-        _language = "English";
-        _fallback = "English";
+        _language = AppIdentity.Current.DefaultLanguage;
+        _fallback = AppIdentity.Current.DefaultLanguage;
     }
 
     internal static void Register(LocalizedText label) => Labels.Add(label);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Arrowdrift.Platform.Hosting;
 
 namespace Arrowdrift.Platform.Logging;
 
@@ -127,7 +128,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _stream = null;
         try
         {
-            (_failureOutput ?? Console.Error).WriteLine($"arrowdrift: cannot write the log file {FilePath} ({e.Message}); file logging is off for this run");
+            (_failureOutput ?? Console.Error).WriteLine($"{AppIdentity.Current.CommandName}: cannot write the log file {FilePath} ({e.Message}); file logging is off for this run");
         }
         catch (Exception reportFailure) when (reportFailure is IOException or ObjectDisposedException)
         {

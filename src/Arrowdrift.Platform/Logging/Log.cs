@@ -25,14 +25,6 @@ public static class Log
         }
     }
 
-    public static void ClearSinks()
-    {
-        lock (Gate)
-        {
-            Sinks.Clear();
-        }
-    }
-
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Error(string message) => Write(LogLevel.Error, message);

@@ -33,10 +33,6 @@ public sealed class FrameCollection
 
     public float PixelsPerUnit { get; }
 
-    public IEnumerable<string> FrameNames => _frames.Keys;
-
-    public int PageCount => _pages.Count;
-
     public bool TryGetFrame(string name, out SpriteFrame frame) => _frames.TryGetValue(name, out frame!);
 
     public SpriteFrame this[string name] =>

@@ -16,8 +16,14 @@ internal sealed class RenderContext
 
     public IDisplayBackend Display => _display;
 
+    /// <summary>Counts drawn frames, so work shared by several drawables is done once a frame.</summary>
+    public long FrameNumber { get; private set; }
+
+    public float PixelsPerUnit => _scale;
+
     public void Begin(IDisplayBackend display, Camera camera)
     {
+        FrameNumber++;
         _display = display;
         _camera = camera;
         _scale = camera.PixelsPerUnit;
@@ -95,6 +101,15 @@ internal sealed class RenderContext
         // Spans on the stack: panels are drawn every frame and must not allocate.
         Span<float> sx = [src.X, src.X + borderPixels, src.Right - borderPixels, src.Right];
         Span<float> sy = [src.Y, src.Y + borderPixels, src.Bottom - borderPixels, src.Bottom];
+        // A middle squeezed smaller than the picture's own would be sampled from a far smaller
+        // mipmap than the corners, blurring the edge outward (stubs at the ends of a thin banner):
+        // such a middle takes only a central part of the picture, at the corners' scale.
+        if (border > 0f)
+        {
+            var perPixel = borderPixels / border;
+            Squeeze(sx, (destination.Width - 2f * border) * perPixel);
+            Squeeze(sy, (destination.Height - 2f * border) * perPixel);
+        }
         Span<float> dx = [destination.X, destination.X + border, destination.Right - border, destination.Right];
         Span<float> dy = [destination.Y, destination.Y + border, destination.Bottom - border, destination.Bottom];
         for (var row = 0; row < 3; row++)
@@ -110,6 +125,60 @@ internal sealed class RenderContext
                 _display.DrawTexture(texture, s, d, tint);
             }
         }
+    }
+
+    private static void Squeeze(Span<float> edges, float middleWanted)
+    {
+        var middle = edges[2] - edges[1];
+        if (middleWanted >= middle)
+        {
+            return;
+        }
+        var centre = (edges[1] + edges[2]) / 2f;
+        var half = MathF.Max(middleWanted, 0f) / 2f;
+        edges[1] = centre - half;
+        edges[2] = centre + half;
+    }
+
+    /// <summary>The text cut to the longest start that fits the width with "…" after it; the text itself when it fits.</summary>
+    public string Ellipsize(string text, float heightWorld, float maxWidthWorld)
+    {
+        var size = heightWorld * _scale;
+        var maxWidth = maxWidthWorld * _scale;
+        if (size < 1f || maxWidth <= 0f || _display.MeasureText(text, size).Width <= maxWidth)
+        {
+            return text;
+        }
+        var low = 0;
+        var high = text.Length - 1;
+        while (low < high)
+        {
+            var middle = (low + high + 1) / 2;
+            if (_display.MeasureText(Cut(text, middle), size).Width <= maxWidth)
+            {
+                low = middle;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+        return Cut(text, low);
+
+        static string Cut(string text, int length) => text[..length].TrimEnd() + "…";
+    }
+
+    /// <summary>The factor (at most 1) by which a text of that height must shrink to fit its width.</summary>
+    public float FitFactor(string text, float heightWorld, float maxWidthWorld)
+    {
+        var size = heightWorld * _scale;
+        if (size < 1f || maxWidthWorld <= 0f || text.Length == 0)
+        {
+            return 1f;
+        }
+        var (width, _) = _display.MeasureText(text, size);
+        var maxWidth = maxWidthWorld * _scale;
+        return width > maxWidth ? maxWidth / width : 1f;
     }
 
     public void DrawText(string text, Vector3 anchor, float heightWorld, float maxWidthWorld, TextAlignment alignment, Color color)

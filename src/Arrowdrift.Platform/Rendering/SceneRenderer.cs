@@ -26,6 +26,9 @@ public sealed class SceneRenderer
 
     public int Count => _drawables.Count;
 
+    /// <summary>When set, layers keep no picture and their members are drawn in the window every frame, as if there were no layers.</summary>
+    public bool LayersLive { get; set; }
+
     internal void Add(Drawable drawable)
     {
         _drawables.Add(drawable);
@@ -56,7 +59,14 @@ public sealed class SceneRenderer
         _context.Begin(display, camera);
         foreach (var layer in _layers)
         {
-            layer.Prepare(this, _context, camera, _stamp);
+            if (LayersLive)
+            {
+                layer.Forget();
+            }
+            else
+            {
+                layer.Prepare(this, _context, camera, _stamp);
+            }
         }
         display.BeginFrame(camera.Background);
         var viewport = camera.Viewport;
@@ -67,7 +77,7 @@ public sealed class SceneRenderer
             PaintBars(display, viewport);
             display.BeginClip(viewport);
         }
-        DrawInOrder(_context, _drawables, skipLayerMembers: true);
+        DrawInOrder(_context, _drawables, skipLayerMembers: true, viewport);
         if (letterboxed)
         {
             display.EndClip();
@@ -95,8 +105,13 @@ public sealed class SceneRenderer
         }
     }
 
-    /// <summary>Draws <paramref name="drawables"/> farther first; with <paramref name="skipLayerMembers"/>, those a layer took in this frame are left to it.</summary>
-    internal void DrawInOrder(RenderContext context, List<Drawable> drawables, bool skipLayerMembers)
+    /// <summary>
+    /// Draws <paramref name="drawables"/> farther first; with <paramref name="skipLayerMembers"/>,
+    /// those a layer took in this frame are left to it. What lies wholly outside
+    /// <paramref name="visible"/> (a parked panel, a label above the view) is not drawn at all:
+    /// software GL would still set up every quad of it, letter by letter.
+    /// </summary>
+    internal void DrawInOrder(RenderContext context, List<Drawable> drawables, bool skipLayerMembers, RectF? visible = null)
     {
         var display = context.Display;
         var count = drawables.Count;
@@ -115,7 +130,7 @@ public sealed class SceneRenderer
         {
             var drawable = _keys[i].Drawable;
             _keys[i] = default;
-            if (!drawable.IsActiveAndEnabled || (skipLayerMembers && drawable.LayerStamp == _stamp))
+            if (!drawable.IsActiveAndEnabled || (skipLayerMembers && drawable.LayerStamp == _stamp) || (visible is { } view && Outside(drawable.Bounds(context), view)))
             {
                 continue;
             }
@@ -139,6 +154,11 @@ public sealed class SceneRenderer
             display.EndClip();
         }
     }
+
+    /// <summary>True only for known bounds that miss the view; a drawable that cannot tell is drawn.</summary>
+    private static bool Outside(RectF bounds, RectF view) =>
+        bounds.Width > 0f && bounds.Height > 0f
+        && (bounds.Right <= view.X || bounds.X >= view.Right || bounds.Bottom <= view.Y || bounds.Y >= view.Bottom);
 
     private static FrameCollection PlainFrames()
     {

@@ -77,6 +77,12 @@ public sealed class StaticLayer : Drawable
     protected override void OnDisable()
     {
         base.OnDisable();
+        Forget();
+    }
+
+    /// <summary>Frees every picture; until the next <see cref="Prepare"/> the layer shows nothing and its members draw as usual.</summary>
+    internal void Forget()
+    {
         foreach (var picture in _pictures)
         {
             picture.Release();

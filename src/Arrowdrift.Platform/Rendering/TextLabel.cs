@@ -29,6 +29,30 @@ public sealed class TextLabel : Drawable
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
+    /// <summary>Labels side by side that must show one font size: each is drawn as small as the one that has to shrink most.</summary>
+    public TextSizeGroup? SizeGroup
+    {
+        get => _group;
+        set
+        {
+            _group?.Remove(this);
+            _group = value;
+            _group?.Add(this);
+        }
+    }
+
+    private TextSizeGroup? _group;
+
+    /// <summary>A text too wide keeps its size and is cut short with "…" instead of being drawn smaller.</summary>
+    public bool Ellipsis { get; set; }
+
+    // The cut text is worked out again only when what it depends on changes.
+    private string? _cutFrom;
+    private float _cutHeight;
+    private float _cutWidth;
+    private float _cutScale;
+    private string _cut = "";
+
     /// <summary>The text as drawn, after the character limit.</summary>
     public string VisibleText => MaxCharacters > 0 && _text.Length > MaxCharacters ? _text[..MaxCharacters] : _text;
 
@@ -45,6 +69,25 @@ public sealed class TextLabel : Drawable
         {
             return;
         }
-        context.DrawText(VisibleText, GameObject.Position, Height * GameObject.WorldScale.Y, MaxWidth * GameObject.WorldScale.X, Alignment, Color);
+        var height = Height * GameObject.WorldScale.Y;
+        if (_group is not null)
+        {
+            height *= _group.Factor(context);
+        }
+        var maxWidth = MaxWidth * GameObject.WorldScale.X;
+        var text = VisibleText;
+        if (Ellipsis && maxWidth > 0f)
+        {
+            if (!ReferenceEquals(_cutFrom, text) || _cutHeight != height || _cutWidth != maxWidth || _cutScale != context.PixelsPerUnit)
+            {
+                _cutFrom = text;
+                _cutScale = context.PixelsPerUnit;
+                _cutHeight = height;
+                _cutWidth = maxWidth;
+                _cut = context.Ellipsize(text, height, maxWidth);
+            }
+            text = _cut;
+        }
+        context.DrawText(text, GameObject.Position, height, maxWidth, Alignment, Color);
     }
 }

@@ -83,21 +83,6 @@ public sealed class Scheduler(GameClock clock)
         RemoveFinished();
     }
 
-    /// <summary>The earliest game time at which a waiting routine could run; +∞ when none waits for time.</summary>
-    public double NextDueTime()
-    {
-        var next = double.PositiveInfinity;
-        foreach (var routine in _routines)
-        {
-            if (routine.IsFinished)
-            {
-                continue;
-            }
-            next = Math.Min(next, routine.Kind == WaitKind.Seconds ? routine.DueTime : clock.Time);
-        }
-        return next;
-    }
-
     /// <summary>
     /// The earliest game time at which a routine waiting for time or for the next frame could run;
     /// +∞ when none does. Condition waits are left out: nothing but polling can tell when they end.

@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
+using Arrowdrift.Platform.Json;
 
 namespace Arrowdrift.Platform.Storage;
 
@@ -131,7 +132,7 @@ internal static class PreferenceFileFormat
     {
         switch (element.ValueKind)
         {
-            case JsonValueKind.String when TryGetText(element, out var text):
+            case JsonValueKind.String when JsonText.TryGetText(element, out var text):
                 value = PreferenceValue.Of(text);
                 return true;
             case JsonValueKind.Number when element.TryGetInt32(out var number):
@@ -145,21 +146,6 @@ internal static class PreferenceFileFormat
             default:
                 value = default;
                 return false;
-        }
-    }
-
-    private static bool TryGetText(JsonElement element, out string text)
-    {
-        try
-        {
-            text = element.GetString()!;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            // An escaped lone surrogate: valid JSON, but not a text we can hold.
-            text = "";
-            return false;
         }
     }
 }

@@ -1,13 +1,17 @@
+using Arrowdrift.Platform.Hosting;
+
 namespace Arrowdrift.Platform.Storage;
 
 /// <summary>
 /// The per-user folders the game keeps its files in, never the working directory. The
-/// environment is read on every call so tests (and a player's shell) can move them.
+/// environment is read on every call so tests (and a player's shell) can move them. The folder
+/// is named after the application (<see cref="AppIdentity"/>).
 /// </summary>
 public static class UserFolders
 {
-    private const string XdgFolderName = "arrowdrift";
-    private const string FolderName = "Arrowdrift";
+    private static string XdgFolderName => AppIdentity.Current.CommandName;
+
+    private static string FolderName => AppIdentity.Current.FolderName;
 
     public static string DataDirectory => Resolve(UserFolderKind.Data, CurrentConvention, Environment.GetEnvironmentVariable);
 

@@ -33,8 +33,6 @@ public sealed class RecordingAudioBackend(Func<double> now) : IAudioBackend
 
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && now() < v.Started + v.Clip.Length;
 
-    public float VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : 0f;
-
     /// <summary>The clip and volume of every voice still sounding.</summary>
     public IEnumerable<(string Clip, float Volume)> Sounding =>
         _voices.Values.Where(v => now() < v.Started + v.Clip.Length).Select(v => (v.Clip.Name, v.Volume));

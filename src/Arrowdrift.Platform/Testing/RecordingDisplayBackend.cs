@@ -53,8 +53,6 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
 
     public IReadOnlyList<DrawCommand> LastFrame { get; private set; } = [];
 
-    public int TexturesCreated => _textures;
-
     public int TexturesReleased { get; private set; }
 
     /// <summary>Times any layer was drawn into.</summary>
@@ -96,18 +94,6 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
     public void PressKey(Key key)
     {
         _pressedNext.Add(key);
-    }
-
-    public void HoldKey(Key key, bool held)
-    {
-        if (held)
-        {
-            _held.Add(key);
-        }
-        else
-        {
-            _held.Remove(key);
-        }
     }
 
     public void Poll(WindowState window, InputState input)

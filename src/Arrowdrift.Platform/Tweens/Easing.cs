@@ -6,7 +6,6 @@ public static class Easing
     public static readonly Func<float, float> Linear = static t => t;
     public static readonly Func<float, float> EaseIn = static t => t * t;
     public static readonly Func<float, float> EaseOut = static t => 1f - (1f - t) * (1f - t);
-    public static readonly Func<float, float> EaseInOut = static t => t < 0.5f ? 2f * t * t : 1f - 2f * (1f - t) * (1f - t);
 
     /// <summary>Goes a little past the end and settles back, for panels that slide in.</summary>
     public static readonly Func<float, float> BackOut = static t =>

@@ -1,4 +1,5 @@
 using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Platform.UI;
 
@@ -31,6 +32,8 @@ public sealed class OpenPanels
     /// </summary>
     public void Opened(object panel, Action close, bool survivesSceneLoad = false)
     {
+        // A panel destroyed without saying it closed must not be kept, nor what it holds.
+        _open.RemoveAll(entry => entry.Panel is Component { IsDestroyed: true } or GameObject { IsDestroyed: true });
         var index = IndexOf(panel);
         if (index >= 0)
         {

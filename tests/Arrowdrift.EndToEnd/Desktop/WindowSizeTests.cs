@@ -36,6 +36,27 @@ public sealed class WindowSizeTests(SharedDisplay shared, ITestOutputHelper outp
         });
 
     [Fact(Timeout = WindowTestCollection.TestTimeout)]
+    public Task The_window_cannot_be_made_smaller_than_the_play_area_needs() =>
+        WindowTest.RunAsync(shared.Display, output, game =>
+        {
+            game.WaitForWindow();
+            GameFlow.WaitForScene(game, 1);
+            // The desktop's smallest window: 480 high and the play area's 14:24 of that wide.
+            var minimum = (Width: 280, Height: 480);
+
+            WindowControl.Resize(shared.Display, game, 120, 90);
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+
+            var window = WindowControl.WaitFor(game, w => w.Width < 1000, "the window after the resize");
+            output.WriteLine($"asked for 120x90, got {window.Width}x{window.Height}; the smallest is {minimum.Width}x{minimum.Height}");
+            Assert.True(window.Width >= minimum.Width && window.Height >= minimum.Height, $"the window shrank to {window.Width}x{window.Height}");
+            game.Screenshot(Path.Combine(RepositoryLayout.EvidenceFolder, "desktop-window-smallest.png"));
+
+            game.Close();
+            Assert.Equal(0, game.WaitForExit(ExitTimeout));
+        });
+
+    [Fact(Timeout = WindowTestCollection.TestTimeout)]
     public Task Alt_Enter_switches_full_screen_and_back_and_its_Enter_presses_nothing() =>
         WindowTest.RunAsync(shared.Display, output, game =>
         {

@@ -1,6 +1,5 @@
-using Arrowdrift.Game.Persistence;
-using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Storage;
+using Arrowdrift.TestSupport;
 
 namespace Arrowdrift.EndToEnd.Harness;
 
@@ -17,16 +16,7 @@ public static class SavedGameFile
     {
         var path = PreferencesPath(home);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var store = PreferenceStore.Open(path);
-        store.SetString(SaveKeys.Language, language);
-        store.SetInt(SaveKeys.SaveVersion, 2);
-        store.SetInt(SaveKeys.FirstRun, 0);
-        store.SetString(SaveKeys.MusicEnable, "True");
-        store.SetString(SaveKeys.ContinueGame, "True");
-        store.SetInt(SaveKeys.TotalScore, total);
-        store.SetInt(SaveKeys.BestScore, best);
-        store.SetInt(SaveKeys.CurrentScore, current);
-        store.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(field));
+        new SavedGame(field, total, best, current) { Language = language }.WriteTo(PreferenceStore.Open(path));
     }
 
     /// <summary>
@@ -34,41 +24,16 @@ public static class SavedGameFile
     /// color, and every tray piece has the colors the pattern gives the hole: a piece dropped
     /// there leaves the board full without a group to remove, so the game ends.
     /// </summary>
-    public static List<string> NearlyFull() => Field(
+    public static List<string> NearlyFull() => SavedGame.FieldOf(
         (r, c) => r < 2 && c < 2 ? null : (DirectionAt(r, c), ColorAt(r, c)),
         (slot, k) => (DirectionAt(slot, k), ColorAt(PieceRow[k], PieceColumn[k])));
 
     /// <summary>The two bottom rows partly filled, at rest; the top rows are free.</summary>
-    public static List<string> Sparse() => Field(
+    public static List<string> Sparse() => SavedGame.FieldOf(
         (r, c) => r == 11 || (r == 10 && c < 6) ? (1, ColorAt(r, c)) : null,
         (slot, k) => (DirectionAt(slot, k), ColorAt(slot, k + 3)));
 
     private static int ColorAt(int r, int c) => (r + 2 * c) % 6 + 1;
 
     private static int DirectionAt(int r, int c) => (3 * r + c) % 4 + 1;
-
-    private static List<string> Field(Func<int, int, (int Direction, int Color)?> board, Func<int, int, (int Direction, int Color)> tray)
-    {
-        var entries = new List<string>();
-        for (var slot = 0; slot < 10; slot++)
-        {
-            for (var k = 0; k < 4; k++)
-            {
-                var (direction, color) = tray(slot, k);
-                entries.Add(SavedField.BlockText(direction, color));
-            }
-        }
-        for (var r = 0; r < 12; r++)
-        {
-            for (var c = 0; c < 12; c++)
-            {
-                entries.Add(board(r, c) is { } block ? SavedField.BlockText(block.Direction, block.Color) : "");
-            }
-        }
-        while (entries.Count < SavedField.EntryCount)
-        {
-            entries.Add("");
-        }
-        return entries;
-    }
 }

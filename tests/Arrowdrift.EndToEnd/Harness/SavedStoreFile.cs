@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Arrowdrift.Game.Persistence;
-using Arrowdrift.Platform.Json;
+using Arrowdrift.TestSupport;
 
 namespace Arrowdrift.EndToEnd.Harness;
 
@@ -28,31 +28,10 @@ public static class SavedStoreFile
     }
 
     public static string Text(IReadOnlyList<string> field, bool continueGame, int total, int best, int current) =>
-        Json(writer =>
-        {
-            writer.WriteString(SaveKeys.Language, "English");
-            writer.WriteNumber(SaveKeys.SaveVersion, 2);
-            writer.WriteNumber(SaveKeys.FirstRun, 0);
-            writer.WriteString(SaveKeys.MusicEnable, "True");
-            writer.WriteString(SaveKeys.ContinueGame, continueGame ? "True" : "False");
-            writer.WriteNumber(SaveKeys.TotalScore, total);
-            writer.WriteNumber(SaveKeys.BestScore, best);
-            writer.WriteNumber(SaveKeys.CurrentScore, current);
-            writer.WriteString(SaveKeys.FieldData, JsonText.WriteStringArray(field));
-        });
+        new SavedGame(field, total, best, current) { ContinueGame = continueGame }.FileText();
 
     /// <summary>A JSON object written by <paramref name="write"/>, indented as the game's own file.</summary>
-    public static string Json(Action<Utf8JsonWriter> write)
-    {
-        var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            write(writer);
-            writer.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
-    }
+    public static string Json(Action<Utf8JsonWriter> write) => SavedGame.Json(write);
 
     public static void Write(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
 

@@ -15,6 +15,8 @@ public static class ScreenPoints
         public static readonly (float X, float Y) NewGame = (3.0f, -1.2f);
         public static readonly (float X, float Y) Music = (-3.7f, -4.6f);
         public static readonly (float X, float Y) Language = (0f, -4.6f);
+        public static readonly (float X, float Y) Store = (3.7f, -4.6f);
+        public static readonly (float X, float Y) Statistics = (-2.3f, -6.5f);
 
         /// <summary>The current score's number, and the caption right of the play control's icon.</summary>
         public static readonly WorldBox CurrentScore = new(3.7f, 3.2f, 3.4f, 1.2f);
@@ -51,9 +53,12 @@ public static class ScreenPoints
         public static readonly (float X, float Y) PauseMenu = (3.3f, -8.7f);
         public static readonly (float X, float Y) PauseRestart = (7.7f, -8.7f);
 
-        /// <summary>The end-of-game panel's controls (panel at y −10.6, controls 1.9 below its middle).</summary>
-        public static readonly (float X, float Y) EndMenu = (3.1f, -12.5f);
-        public static readonly (float X, float Y) EndRestart = (7.9f, -12.5f);
+        /// <summary>The end-of-game panel's controls (panel at y −9.45, controls 1.75 below its middle).</summary>
+        public static readonly (float X, float Y) EndMenu = (3.1f, -11.2f);
+        public static readonly (float X, float Y) EndRestart = (7.9f, -11.2f);
+
+        /// <summary>The yes of the question the pause panel's restart asks once moves were made.</summary>
+        public static readonly (float X, float Y) RestartYes = (3.0f, -10.1f);
 
         public static readonly WorldBox Score = new(5.5f, 1.5f, 4f, 1.2f);
     }

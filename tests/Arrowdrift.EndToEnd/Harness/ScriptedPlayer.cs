@@ -105,6 +105,9 @@ public sealed class ScriptedPlayer(GameProcess game, Random random)
         TogglePause();
         Thread.Sleep(PanelSlide);
         Click(Area, 7.7f, -8.7f);
+        // A game with moves in it asks first; Enter says yes (and does nothing when nothing asked).
+        Thread.Sleep(TimeSpan.FromMilliseconds(200));
+        game.Key("Return");
         if (!Loaded(2, _gameLoads + 1))
         {
             Assert.True(GameHasEnded(), "the restart control led nowhere");
@@ -121,7 +124,7 @@ public sealed class ScriptedPlayer(GameProcess game, Random random)
     {
         GamesEnded++;
         Thread.Sleep(TimeSpan.FromSeconds(1.8));
-        Click(Area, 7.9f, -12.5f);
+        Click(Area, ScreenPoints.Game.EndRestart.X, ScreenPoints.Game.EndRestart.Y);
         GameFlow.WaitForScene(game, 2, ++_gameLoads);
         Settle();
     }

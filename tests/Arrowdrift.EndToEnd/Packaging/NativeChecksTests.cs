@@ -20,8 +20,9 @@ public sealed class NativeChecksTests(ITestOutputHelper output)
         {
             ExternalCommand.RunChecked("dotnet", [
                 "publish", Path.Combine(RepositoryLayout.Root, "tests", "Arrowdrift.NativeChecks", "Arrowdrift.NativeChecks.csproj"),
-                "-c", "Release", "-r", "linux-x64", "-o", folder, "--nologo", "-v", "quiet", "-clp:ErrorsOnly",
-                // Apart from src/*/bin, which the other tests run from, as scripts/publish-native.sh does.
+                "-c", "Release", "-r", "linux-x64", "-p:PublishAot=true", "-o", folder, "--nologo", "-v", "quiet", "-clp:ErrorsOnly",
+                // Apart from src/*/bin, which the other tests run from, and sharing the libraries' native
+                // build with scripts/publish-native.sh.
                 "--artifacts-path", Path.Combine(RepositoryLayout.Root, "artifacts", "native-build")], timeout: PublishTimeout);
 
             var native = ExternalCommand.RunChecked(Path.Combine(folder, "Arrowdrift.NativeChecks"), [], new Dictionary<string, string?> { ["DOTNET_ROOT"] = null });

@@ -26,8 +26,10 @@ public sealed class PackageTests(SharedDisplay shared, ITestOutputHelper output)
         Assert.Equal($"arrowdrift-{version}-linux-x64.tar.gz", Path.GetFileName(package.PackagePath));
 
         package.Install();
-        var installed = package.LocalFiles();
-        Assert.Equal(ExpectedInstall(), installed);
+        Assert.Equal(ExpectedInstall(), package.LocalFiles());
+        // Installing again replaces the earlier install, file for file.
+        package.Install();
+        Assert.Equal(ExpectedInstall(), package.LocalFiles());
         Assert.Equal(Path.Combine(package.Local, "lib", "arrowdrift", "Arrowdrift"), new FileInfo(package.Command).ResolveLinkTarget(true)!.FullName);
         foreach (var size in IconSizes)
         {

@@ -86,7 +86,7 @@ public sealed class ScreenshotWindowTests(SharedDisplay shared, ITestOutputHelpe
                 Keep("interstitial", new WorldBox(5.5f, -8.8f, 11f, 8f), board);
                 Tap(game, board, (5.5f, -8.8f - 2.9f));
                 Thread.Sleep(TimeSpan.FromMilliseconds(800));
-                Keep("end", new WorldBox(5.5f, -10.6f, 9.6f, 6f), board);
+                Keep("end", new WorldBox(5.5f, -9.45f, 9.6f, 5.4f), board);
 
                 Tap(game, board, ScreenPoints.Game.EndRestart);
                 GameFlow.WaitForScene(game, 2, times: 2);

@@ -73,6 +73,11 @@ public sealed class SessionWindowTests(SharedDisplay shared, ITestOutputHelper o
             Tap(game, area, ScreenPoints.Game.Pause);
             Thread.Sleep(TimeSpan.FromMilliseconds(800));
             Tap(game, area, ScreenPoints.Game.PauseRestart);
+            // Moves were made in this game: the restart asks first.
+            Thread.Sleep(TimeSpan.FromMilliseconds(500));
+            var asked = Shot(game, "session-7-restart-question");
+            Assert.True(ScreenReading.ChangedShare(restored, asked, new WorldBox(5.5f, -8.8f, 11f, 5.6f).OnScreen(area)) > 0.2, "the restart did not ask first");
+            Tap(game, area, ScreenPoints.Game.RestartYes);
             GameFlow.WaitForScene(game, 2, times: 3);
             Thread.Sleep(TimeSpan.FromMilliseconds(800));
             var fresh = Shot(game, "session-7-new-game");

@@ -10,10 +10,12 @@ public sealed class CommandLineTests
     {
         // arguments, exit code, start of standard output, start of standard error
         { ["--version"], 0, $"Arrowdrift {GameVersionFile.Read()}\n", "" },
-        { ["--help"], 0, "Usage: arrowdrift [--help | --version]\n", "" },
+        { ["--help"], 0, "Usage: arrowdrift [--help | --version | --analyse FILE]\n", "" },
         { ["-h"], 0, "Usage: arrowdrift", "" },
         { ["--fullscreen"], 2, "", "arrowdrift: unknown arguments: --fullscreen\nUsage: arrowdrift" },
         { ["--version", "--help"], 2, "", "arrowdrift: unknown arguments: --version --help\n" },
+        { ["--analyse"], 2, "", "Arrowdrift: --analyse needs the preference file to read" },
+        { ["--analyse", "/nonexistent/preferences.json"], 2, "", "Arrowdrift: cannot analyse /nonexistent/preferences.json: it is not a preference file this game can read (there is no such file)\n" },
     };
 
     [Theory]

@@ -47,7 +47,7 @@ public sealed class StartupFailureTests(SharedDisplay shared, ITestOutputHelper 
             game.Close();
             Assert.Equal(0, game.WaitForExit(ExitTimeout));
 
-            var notices = game.StandardErrorLines.Count(l => l.EndsWith("Sound device not available; the game plays silently.", StringComparison.Ordinal));
+            var notices = game.StandardErrorLines.Count(l => l.EndsWith("Sound device not available; the game plays silently and makes no music.", StringComparison.Ordinal));
             Assert.Equal(silent ? 1 : 0, notices);
         },
         new GameOptions { Environment = SoundDevice(silent ? "no-device" : "null-device", alsaConfig) });

@@ -60,6 +60,34 @@ public sealed class WindowLifecycleTests(SharedDisplay shared, ITestOutputHelper
         });
 
     [Fact(Timeout = WindowTestCollection.TestTimeout)]
+    public Task In_the_menu_Escape_asks_before_quitting_a_second_Escape_stays_and_Enter_quits() =>
+        WindowTest.RunAsync(shared.Display, output, game =>
+        {
+            game.WaitForWindow();
+            GameFlow.WaitForScene(game, 1);
+            game.Focus();
+            var before = game.Screenshot(Path.Combine(RepositoryLayout.EvidenceFolder, "menu-before-escape.png"));
+
+            game.Key("Escape");
+            Thread.Sleep(TimeSpan.FromMilliseconds(600));
+            var asked = game.Screenshot(Path.Combine(RepositoryLayout.EvidenceFolder, "menu-quit-question.png"));
+            Assert.False(game.HasExited, "the first Escape quit without asking");
+            var menu = PlayArea.Menu(game.Geometry());
+            var share = ScreenReading.ChangedShare(before, asked, new WorldBox(0f, 0f, 11f, 5.6f).OnScreen(menu));
+            output.WriteLine($"the question changed {share:P1} of its place");
+            Assert.True(share > 0.08, "no question came up");
+
+            game.Key("Escape");
+            Thread.Sleep(TimeSpan.FromMilliseconds(600));
+            Assert.False(game.HasExited, "Escape on the question quit");
+            game.Key("Escape");
+            Thread.Sleep(TimeSpan.FromMilliseconds(400));
+            game.Key("Return");
+
+            Assert.Equal(0, game.WaitForExit(ExitTimeout));
+        });
+
+    [Fact(Timeout = WindowTestCollection.TestTimeout)]
     public Task A_minimized_window_still_quits_at_once_when_closed() =>
         WindowTest.RunAsync(shared.Display, output, game =>
         {

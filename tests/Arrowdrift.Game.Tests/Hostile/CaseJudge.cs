@@ -126,7 +126,7 @@ internal static partial class CaseJudge
         {
             faults.Add($"store links: expected {links.Length} places with {c.Entries.Count} links, got {result.UrlLink.Count} places with {result.UrlLink.Count(l => l is not null)} (first difference at {FirstDifference(links, result.UrlLink)})");
         }
-        var length = (c.Entries.Count - 1) * OtherGames.EntrySpacing;
+        var length = OtherGames.ScrollLength(c.Entries.Count, OtherGamesPanel.ListLength);
         if (Math.Abs(length - result.ContentLength) > 1e-3f)
         {
             faults.Add($"content length {result.ContentLength} instead of {length}");

@@ -5,6 +5,7 @@ using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
+using Arrowdrift.Platform.Testing;
 
 namespace Arrowdrift.Game.Tests.Persistence;
 

@@ -35,7 +35,7 @@ public sealed partial class OtherGamesTests
     private static List<GameObject> Entries(OtherGames games) => [.. games.contentParent!.Children];
 
     [Fact]
-    public void Rows_become_entries_at_their_places_and_a_row_without_a_link_leaves_its_place_empty()
+    public void Rows_become_entries_one_after_another_and_a_row_without_a_link_leaves_no_gap()
     {
         using var panel = ThreeRows(games => games.debugMode = true);
 
@@ -46,10 +46,10 @@ public sealed partial class OtherGamesTests
         var entries = Entries(panel.Games);
         Assert.Equal(["0", "2"], entries.Select(e => e.Name));
         Assert.Equal(new Vector3(0.7f, -0.2f, 0f), entries[0].LocalPosition);
-        Assert.Equal(new Vector3(0.7f, -1.0f, 0f), entries[1].LocalPosition);
+        Assert.Equal(new Vector3(0.7f, -0.6f, 0f), entries[1].LocalPosition);
         Assert.Equal(new[] { FirstLink, null, ThirdLink }, panel.Games.urlLink.AsEnumerable());
         Assert.Equal(2, panel.Games.counterGames);
-        Assert.Equal(0.4f, panel.Games.contentParent!.Parent!.GetComponent<ScrollArea>()!.ContentLength, 5);
+        Assert.Equal(0f, panel.Games.contentParent!.Parent!.GetComponent<ScrollArea>()!.ContentLength, 5);
         var name = entries[1].Children[0].GetComponent<TextLabel>()!;
         Assert.Equal(("Третья игра", 11), (name.Text, name.MaxCharacters));
         Assert.All(entries, e => Assert.True(e.ActiveSelf));
@@ -125,9 +125,12 @@ public sealed partial class OtherGamesTests
     }
 
     [Theory]
-    [InlineData(0, -0.4f)]
+    // The list shows 2.95 entry units: it scrolls only as far as the last entry resting at its bottom.
+    [InlineData(0, 0f)]
     [InlineData(1, 0f)]
-    [InlineData(5, 1.6f)]
+    [InlineData(7, 0f)]
+    [InlineData(8, 0.25f)]
+    [InlineData(20, 5.05f)]
     public void The_content_length_follows_the_number_of_entries(int rows, float length)
     {
         using var panel = new OtherGamesHarness();

@@ -1,6 +1,7 @@
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Logging;
+using Arrowdrift.Platform.Testing;
 
 namespace Arrowdrift.Game.Tests.Promo;
 

@@ -3,6 +3,7 @@ using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Game.Tweens;
+using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Tests.Screens;
@@ -13,7 +14,7 @@ public sealed class BackKeyTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void In_the_menu_the_back_key_quits_whatever_panel_is_open(bool continuePanelOpen)
+    public void In_the_menu_the_back_key_asks_first_Escape_stays_and_Enter_quits(bool continuePanelOpen)
     {
         using var game = new ScreenHarness(1, continuePanelOpen ? SavedGames.Store(SavedGames.Sparse()) : null);
         game.ReachMenu();
@@ -26,14 +27,47 @@ public sealed class BackKeyTests
         var probe = new GameObject("Quit Probe").AddComponent<QuitProbe>();
         var stored = game.Store.Keys.ToDictionary(key => key, key => game.Store.GetString(key));
         Assert.True(AppstoreHandler.HasInstance);
+        var confirm = game.Menu.quitConfirm!;
 
         Walks.Back(game);
+        Assert.True(confirm.IsOpen);
+        Walks.Back(game);
+        Assert.False(confirm.IsOpen);
+        game.Host.RunFor(0.5);
+        Assert.True(game.Host.Host.IsRunning);
+
+        Walks.Back(game);
+        Assert.True(confirm.IsOpen);
+        game.Host.PressKey(Key.Enter);
+        game.Host.Step();
 
         Assert.False(game.Host.Host.IsRunning);
         Assert.True(probe.QuitSeen);
         Assert.False(AppstoreHandler.HasInstance);
         Assert.Equal(1, game.Engine.CurrentScene);
         Assert.Equal(stored, game.Store.Keys.ToDictionary(key => key, key => game.Store.GetString(key)));
+    }
+
+    [Fact]
+    public void In_the_menu_the_back_key_closes_the_statistics_before_it_asks_to_quit()
+    {
+        using var game = new ScreenHarness(1);
+        game.ReachMenu();
+        var statistics = game.Menu.statistics!;
+
+        game.Host.PressKey(Key.S);
+        game.Host.Step();
+        Assert.True(statistics.IsOpen);
+        Walks.Back(game);
+        Assert.False(statistics.IsOpen);
+        Assert.False(game.Menu.quitConfirm!.IsOpen);
+
+        game.Tap(game.Menu.btnStatistics!);
+        Assert.True(statistics.IsOpen);
+        game.Host.PressKey(Key.S);
+        game.Host.Step();
+        Assert.False(statistics.IsOpen);
+        Assert.True(game.Host.Host.IsRunning);
     }
 
     [Fact]
@@ -66,30 +100,29 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void After_the_game_has_ended_the_back_key_still_pauses_and_resumes_and_the_end_panel_stays()
+    public void After_the_game_has_ended_the_back_key_leaves_the_dimming_and_the_end_panel_in_step()
     {
         using var game = new ScreenHarness(1, SavedGames.Store(SavedGames.NearlyFull()));
         game.ReachMenu();
         Walks.EndTheGame(game);
         var controls = game.Controls;
         var endPanel = controls.endgameTwPosition.GameObject.Position;
-        Assert.InRange(endPanel.Y, -12f, -8f);
+        Assert.InRange(endPanel.Y, -12f, -3f);
         Assert.Equal(GameButtonListener.NoFreeSpacePosition, controls.labelNoFreeSpace.GameObject.Position);
 
-        Walks.Back(game);
+        for (var press = 0; press < 3; press++)
+        {
+            Walks.Back(game);
+            game.Host.RunFor(0.6);
+            Assert.True(GameMain.pauseGame);
+            Assert.Equal(0.5f, controls.foreground.value, 3);
+            Assert.Equal(GameButtonListener.FadePausedPosition, controls.foreground.GameObject.Position);
+            Assert.Equal(endPanel, controls.endgameTwPosition.GameObject.Position);
+        }
+        // Nor does the pause switch, which the end panel leaves in view.
+        game.Tap(controls.btnPause);
         game.Host.RunFor(0.6);
-        Assert.False(controls.btnPause.IsOn);
-        Assert.True(GameMain.pauseGame);
         Assert.Equal(0.5f, controls.foreground.value, 3);
-
-        Walks.Back(game);
-        game.Host.RunFor(0.6);
-        Assert.True(controls.btnPause.IsOn);
-        Assert.False(GameMain.pauseGame);
-        Assert.Equal(0f, controls.foreground.value, 3);
-        Assert.Equal(endPanel, controls.endgameTwPosition.GameObject.Position);
-        // The pause panel went back where it hides.
-        Assert.Equal(controls.menuTwPosition.From, controls.menuTwPosition.GameObject.LocalPosition);
     }
 
     [Fact]

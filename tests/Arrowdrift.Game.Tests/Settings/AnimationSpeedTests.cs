@@ -38,6 +38,23 @@ public sealed class AnimationSpeedTests
         Assert.InRange(faster.QuietEnd, designed.QuietEnd / speed - 0.002, designed.QuietEnd / speed + 0.002);
     }
 
+    /// <summary>
+    /// At 60 frames a second a designed tick already takes two frames; a faster tick is shorter
+    /// than a frame, and the cycle still keeps its share of the time by catching up within a frame.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 0.55)]
+    [InlineData(4, 0.3)]
+    public void At_sixty_frames_a_second_a_faster_cycle_still_keeps_its_share(int speed, double share)
+    {
+        var designed = Run(1, frame: 1.0 / 60);
+        var faster = Run(speed, frame: 1.0 / 60);
+
+        Assert.Equal(designed.Board, faster.Board);
+        Assert.Equal(designed.Score, faster.Score);
+        Assert.True(faster.CycleEnd <= designed.CycleEnd * share, $"{faster.CycleEnd:0.000} s at {speed}x against {designed.CycleEnd:0.000} s at 1x");
+    }
+
     [Fact]
     public void At_the_designed_speed_the_cycle_keeps_its_timeline()
     {
@@ -59,7 +76,7 @@ public sealed class AnimationSpeedTests
         Assert.True(switched.CycleEnd < designed.CycleEnd / 2, $"{switched.CycleEnd} s against {designed.CycleEnd} s");
     }
 
-    private static Outcome Run(int speed, int? switchTo = null, double after = 0)
+    private static Outcome Run(int speed, int? switchTo = null, double after = 0, double frame = Frame)
     {
         using var game = new GameHarness();
         game.StartQuiet();
@@ -73,16 +90,16 @@ public sealed class AnimationSpeedTests
         game.StartTurnCycle();
         if (switchTo is { } later)
         {
-            game.Host.RunFor(after, Frame);
+            game.Host.RunFor(after, frame);
             PlayerOptions.Current.AnimationSpeed = later;
         }
         Assert.True(game.Host.RunUntil(() =>
         {
             balloons = Math.Max(balloons, game.Balloons().Count);
             return !GameMain.dontPush;
-        }, 10, Frame));
+        }, 10, frame));
         var cycleEnd = game.Host.Time - start;
-        Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0 && game.Balloons().Count == 0, 10, Frame));
+        Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0 && game.Balloons().Count == 0, 10, frame));
         return new Outcome(BoardPicture.Render(GameHarness.Board, 9), AllValues.currentScore, AllValues.totalScore - totalBefore, cycleEnd, game.Host.Time - start, balloons);
     }
 }

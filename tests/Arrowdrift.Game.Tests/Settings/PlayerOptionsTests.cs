@@ -1,6 +1,7 @@
 using Arrowdrift.Game.Art.Pictures;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Platform.Logging;
+using Arrowdrift.Platform.Testing;
 
 namespace Arrowdrift.Game.Tests.Settings;
 

@@ -120,6 +120,11 @@ public sealed partial class BotPlayer
         TogglePause();
         Seconds(PanelSeconds);
         Tap(Controls.btnRestart.GameObject.Position);
+        // A game with moves in it asks first; the bot says yes.
+        if (Controls.restartConfirm is { IsOpen: true } confirm)
+        {
+            Tap(confirm.yesButton.GameObject.Position);
+        }
         Until(() => game.GameScreenBuilds != builds, LeaveSeconds, "a new game after the restart control");
         Report.PauseRestarts++;
         BeginNewGame(total);
@@ -184,10 +189,10 @@ public sealed partial class BotPlayer
     /// <summary>The game over asks for an interstitial; a player closes it with its own control before the end panel can be reached.</summary>
     private void CloseInterstitial()
     {
-        if (Platform.Ads.AdsService.Current is Platform.Ads.SimulatedAdsService { ShowingAd: not null, View: Platform.Ads.AdsOverlayView view })
+        if (Ads.AdsService.Current is Ads.SimulatedAdsService { ShowingAd: not null, View: Ads.AdsOverlayView view })
         {
             Tap(view.CloseButton.GameObject.Position);
-            Until(() => Platform.Ads.AdsService.Current is Platform.Ads.SimulatedAdsService { ShowingAd: null }, LeaveSeconds, "the interstitial closed by its close control");
+            Until(() => Ads.AdsService.Current is Ads.SimulatedAdsService { ShowingAd: null }, LeaveSeconds, "the interstitial closed by its close control");
         }
     }
 

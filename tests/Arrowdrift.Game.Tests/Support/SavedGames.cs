@@ -3,6 +3,7 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Storage;
+using Arrowdrift.TestSupport;
 
 namespace Arrowdrift.Game.Tests.Support;
 
@@ -20,40 +21,15 @@ public static class SavedGames
     /// <summary>The 187 saved entries of the default tray and a board picture (see <see cref="BoardPicture"/>).</summary>
     public static List<string> Entries(int top = 0, params string[] rows)
     {
-        var entries = new List<string>();
-        for (var s = 0; s < 10; s++)
-        {
-            for (var k = 0; k < 4; k++)
-            {
-                entries.Add(TrayEntry(s, k));
-            }
-        }
         var cells = BoardPicture.Parse(top, rows);
-        for (var r = 0; r < 12; r++)
-        {
-            for (var c = 0; c < 12; c++)
-            {
-                var (direction, color) = cells[r, c];
-                entries.Add(direction == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"{direction};{color}"));
-            }
-        }
-        entries.AddRange(["", "", ""]);
-        return entries;
+        return SavedGame.FieldOf((r, c) => cells[r, c].Direction == 0 ? null : cells[r, c], (slot, k) => (k + 1, slot % 6 + 1));
     }
 
     /// <summary>A store holding every key as the game writes them, with a game to continue from these entries.</summary>
     public static PreferenceStore Continuable(IReadOnlyList<string> entries, int total = 0, int best = 0, int current = 0)
     {
         var store = PreferenceStore.InMemory();
-        store.SetString(SaveKeys.Language, "English");
-        store.SetInt(SaveKeys.SaveVersion, 2);
-        store.SetInt(SaveKeys.FirstRun, 0);
-        store.SetString(SaveKeys.MusicEnable, "True");
-        store.SetString(SaveKeys.ContinueGame, "True");
-        store.SetInt(SaveKeys.TotalScore, total);
-        store.SetInt(SaveKeys.BestScore, best);
-        store.SetInt(SaveKeys.CurrentScore, current);
-        store.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(entries));
+        new SavedGame(entries, total, best, current).WriteTo(store);
         return store;
     }
 

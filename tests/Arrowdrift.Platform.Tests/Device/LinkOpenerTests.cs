@@ -1,4 +1,5 @@
 using Arrowdrift.Platform.Device;
+using Arrowdrift.Platform.Testing;
 using Arrowdrift.Platform.Tests.Logging;
 
 namespace Arrowdrift.Platform.Tests.Device;
@@ -118,6 +119,61 @@ public sealed class LinkOpenerTests : IDisposable
     {
         Assert.False(new ProcessStarter().TryStart(new BrowserCommand("arrowdrift-no-such-browser", ["https://example.com/"]), out var problem));
         Assert.NotEqual("", problem);
+    }
+
+    [Theory]
+    // the starter's answer, the exit code it later hears (-1: none) → the link is told to the player
+    [InlineData(false, -1, true)]
+    [InlineData(true, 3, true)]
+    [InlineData(true, 0, false)]
+    [InlineData(true, -1, false)]
+    public void A_link_the_browser_could_not_show_waits_to_be_told_to_the_player(bool starts, int exitCode, bool told)
+    {
+        var link = $"https://example.com/{Guid.NewGuid():N}";
+        var opener = new LinkOpener(new ScriptedStarter(starts, exitCode), DesktopSystem.Linux);
+
+        Assert.Equal(starts, opener.Open(link));
+
+        var waiting = new List<string>();
+        while (UnopenedLinks.TryTake(out var address))
+        {
+            waiting.Add(address);
+        }
+        Assert.Equal(told, waiting.Contains(link));
+        Assert.Equal(told, _log.Errors.Any(line => line.Contains(link, StringComparison.Ordinal)));
+        if (exitCode > 0)
+        {
+            Assert.Equal($"Link opener: xdg-open could not open {link} (exit code {exitCode})", Assert.Single(_log.Errors));
+        }
+    }
+
+    [Fact]
+    public async Task The_real_starter_reports_how_a_program_that_gave_up_ended()
+    {
+        var heard = new TaskCompletionSource<int>();
+
+        Assert.True(new ProcessStarter().TryStart(new BrowserCommand("sh", ["-c", "exit 3"]), heard.SetResult, out var problem), problem);
+
+        Assert.Equal(3, await heard.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+    }
+
+    private sealed class ScriptedStarter(bool starts, int exitCode) : IProcessStarter
+    {
+        public bool TryStart(BrowserCommand command, out string problem)
+        {
+            problem = starts ? "" : "no such program";
+            return starts;
+        }
+
+        public bool TryStart(BrowserCommand command, Action<int> exited, out string problem)
+        {
+            var started = TryStart(command, out problem);
+            if (started && exitCode >= 0)
+            {
+                exited(exitCode);
+            }
+            return started;
+        }
     }
 
     private sealed class FailingStarter : IProcessStarter

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Runtime.Versioning;
 using Arrowdrift.Platform.Device;
+using Arrowdrift.Platform.Testing;
 using Arrowdrift.Platform.Tests.Logging;
+using Arrowdrift.Platform.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Arrowdrift.Platform.Tests.Hostile;
@@ -172,8 +174,8 @@ public sealed class LinkAbuseTests(ITestOutputHelper output) : IDisposable
         }
         if (link.Verdict == LinkVerdict.Store)
         {
-            var id = address.StartsWith(BrowserLink.StoreWebPagePrefix, StringComparison.Ordinal)
-                ? Uri.UnescapeDataString(address[BrowserLink.StoreWebPagePrefix.Length..])
+            var id = address.StartsWith(TestIdentity.Value.Store!.WebPagePrefix, StringComparison.Ordinal)
+                ? Uri.UnescapeDataString(address[TestIdentity.Value.Store!.WebPagePrefix.Length..])
                 : null;
             if (id != link.StoreId)
             {

@@ -136,6 +136,7 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.False(sink.IsEnabled);
         var report = Assert.Single(ReadLines(_failures.ToString()));
         Assert.Contains(path, report, StringComparison.Ordinal);
+        Assert.StartsWith($"{Support.TestIdentity.Value.CommandName}: ", report, StringComparison.Ordinal);
     }
 
     [Fact]

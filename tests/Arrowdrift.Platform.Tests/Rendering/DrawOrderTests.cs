@@ -95,6 +95,28 @@ public sealed class DrawOrderTests
         Assert.Equal([1], Drawn(host));
     }
 
+    /// <summary>The view at 560x960 is 14 by 24 units around the camera at the origin; a square sprite is one unit.</summary>
+    [Theory]
+    [InlineData(0f, 12.6f, false)]
+    [InlineData(0f, 12.2f, true)]
+    [InlineData(-7.6f, 0f, false)]
+    [InlineData(7.4f, 0f, true)]
+    [InlineData(0f, -12.51f, false)]
+    [InlineData(1000f, 1000f, false)]
+    public void What_lies_wholly_outside_the_view_is_not_drawn(float x, float y, bool drawn)
+    {
+        using var host = Start(() =>
+        {
+            SceneKit.AddSprite("1", new Vector3(x, y, 0f), Mark(1));
+            var label = new GameObject("label") { Position = new Vector3(x, y, 0f) }.AddComponent<TextLabel>();
+            label.Text = "far";
+            label.Height = 0.5f;
+        });
+
+        Assert.Equal(drawn ? [1] : [], Drawn(host));
+        Assert.Equal(drawn, host.Display.LastFrame.Any(c => c.Text == "far"));
+    }
+
     [Fact]
     public void A_sprite_is_drawn_centred_on_its_object_at_its_frame_size_times_every_scale()
     {

@@ -84,6 +84,36 @@ public sealed class SpriteTests
         Assert.Equal(new RectF(200f, 440f, 160f, 80f), Bounds(pieces.Select(p => p.Destination)));
     }
 
+    [Theory]
+    // sprite size → source height of the middle row (the frame's own middle is 4 pixels)
+    [InlineData(4f, 0.6f, 0.8f)]
+    [InlineData(4f, 0.5f, 0f)]
+    [InlineData(4f, 0.7f, 1.6f)]
+    [InlineData(4f, 2f, 4f)]
+    public void A_middle_squeezed_below_the_frames_own_is_sampled_at_the_corners_scale(float width, float height, float middleSource)
+    {
+        using var host = Hosts.Started(() =>
+        {
+            SceneKit.AddCamera();
+            var panel = SceneKit.AddSprite("panel", Vector3.Zero, Color.White);
+            panel.Size = new Vector2(width, height);
+            panel.SliceBorderPixels = 2;
+        });
+        var frame = SceneKit.Frames["square"].Source;
+
+        var pieces = host.Display.LastFrame.Skip(1).ToList();
+
+        if (middleSource == 0f)
+        {
+            // Nothing is left between the corners: no middle row is drawn at all.
+            Assert.Equal(6, pieces.Count);
+            return;
+        }
+        var piece = pieces[3];
+        Assert.Equal(middleSource, piece.Source.Height, 3);
+        Assert.Equal(frame.Y + frame.Height / 2f, piece.Source.Y + piece.Source.Height / 2f, 3);
+    }
+
     private static RectF Bounds(IEnumerable<RectF> rects)
     {
         var all = rects.ToList();

@@ -203,6 +203,31 @@ public sealed class StaticLayerTests
     }
 
     [Fact]
+    public void Drawn_live_the_members_show_in_the_window_as_with_no_layer_at_all()
+    {
+        List<DrawCommand> plain;
+        var (live, _) = Start(layered: false);
+        using (live)
+        {
+            plain = [.. Frame(live)];
+        }
+        var (host, _) = Start();
+        using var __ = host;
+
+        host.Engine.Renderer.LayersLive = true;
+        host.Step();
+
+        Assert.Equal(0, host.Display.LayersAlive);
+        Assert.Equal(plain, Frame(host));
+
+        host.Engine.Renderer.LayersLive = false;
+        host.Step();
+
+        Assert.Equal(1, host.Display.LayersAlive);
+        Assert.DoesNotContain(Frame(host), c => c.Color == Red || c.Color == Green);
+    }
+
+    [Fact]
     public void A_layer_goes_with_its_scene()
     {
         var (host, scene) = Start();

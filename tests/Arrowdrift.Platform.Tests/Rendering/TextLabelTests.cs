@@ -43,6 +43,26 @@ public sealed class TextLabelTests
         Assert.Equal(40f, text.Size);
     }
 
+    [Theory]
+    // text, room in units → drawn (each character 22 pixels at this size, 40 pixels a unit)
+    [InlineData("abcdefghij", 3f, "abcd…")]
+    [InlineData("abcde", 3f, "abcde")]
+    [InlineData("ab  cdefgh", 3f, "ab…")]
+    [InlineData("abcdefghij", 1f, "…")]
+    public void A_label_with_an_ellipsis_keeps_its_size_and_cuts_what_does_not_fit(string text, float room, string drawn)
+    {
+        var (host, label) = Start(text);
+        using var _ = host;
+        label.MaxWidth = room;
+        label.Ellipsis = true;
+        host.Step();
+
+        var command = DrawnText(host);
+
+        Assert.Equal(drawn, command.Text);
+        Assert.Equal(40f, command.Size);
+    }
+
     [Fact]
     public void Text_too_wide_for_its_control_is_drawn_smaller_to_fit()
     {

@@ -20,12 +20,12 @@ public class UserFoldersEnvironmentTests
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/first/data");
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", "/first/config");
             Environment.SetEnvironmentVariable("XDG_STATE_HOME", "/first/state");
-            Assert.Equal("/first/data/arrowdrift", UserFolders.DataDirectory);
-            Assert.Equal("/first/config/arrowdrift", UserFolders.ConfigDirectory);
-            Assert.Equal("/first/state/arrowdrift", UserFolders.StateDirectory);
+            Assert.Equal("/first/data/sample-app", UserFolders.DataDirectory);
+            Assert.Equal("/first/config/sample-app", UserFolders.ConfigDirectory);
+            Assert.Equal("/first/state/sample-app", UserFolders.StateDirectory);
 
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/second/data");
-            Assert.Equal("/second/data/arrowdrift", UserFolders.DataDirectory);
+            Assert.Equal("/second/data/sample-app", UserFolders.DataDirectory);
         }
         finally
         {

@@ -7,14 +7,14 @@ public class UserFoldersTests
     private const string Home = "/home/player";
 
     [Theory]
-    [InlineData("Data", "XDG_DATA_HOME", "/home/player/.local/share/arrowdrift")]
-    [InlineData("Config", "XDG_CONFIG_HOME", "/home/player/.config/arrowdrift")]
-    [InlineData("State", "XDG_STATE_HOME", "/home/player/.local/state/arrowdrift")]
+    [InlineData("Data", "XDG_DATA_HOME", "/home/player/.local/share/sample-app")]
+    [InlineData("Config", "XDG_CONFIG_HOME", "/home/player/.config/sample-app")]
+    [InlineData("State", "XDG_STATE_HOME", "/home/player/.local/state/sample-app")]
     public void Xdg_folders_follow_their_variable_and_fall_back_when_it_is_unset_empty_or_relative(
         string kindName, string variable, string fallback)
     {
         var kind = Enum.Parse<UserFolderKind>(kindName);
-        Assert.Equal("/mnt/xdg/arrowdrift", ResolveXdg(kind, (variable, "/mnt/xdg")));
+        Assert.Equal("/mnt/xdg/sample-app", ResolveXdg(kind, (variable, "/mnt/xdg")));
         Assert.Equal(fallback, ResolveXdg(kind));
         Assert.Equal(fallback, ResolveXdg(kind, (variable, "")));
         Assert.Equal(fallback, ResolveXdg(kind, (variable, "relative/dir")));
@@ -26,9 +26,9 @@ public class UserFoldersTests
     {
         var data = ("XDG_DATA_HOME", "/d");
 
-        Assert.Equal("/d/arrowdrift", ResolveXdg(UserFolderKind.Data, data));
-        Assert.Equal("/home/player/.config/arrowdrift", ResolveXdg(UserFolderKind.Config, data));
-        Assert.Equal("/home/player/.local/state/arrowdrift", ResolveXdg(UserFolderKind.State, data));
+        Assert.Equal("/d/sample-app", ResolveXdg(UserFolderKind.Data, data));
+        Assert.Equal("/home/player/.config/sample-app", ResolveXdg(UserFolderKind.Config, data));
+        Assert.Equal("/home/player/.local/state/sample-app", ResolveXdg(UserFolderKind.State, data));
     }
 
     [Theory]
@@ -43,13 +43,13 @@ public class UserFoldersTests
             ("LOCALAPPDATA", @"C:\Users\p\AppData\Local"),
             ("XDG_DATA_HOME", "/ignored"));
 
-        Assert.Equal(Path.Combine(expectedBase, "Arrowdrift"), UserFolders.Resolve(kind, FolderConvention.Windows, environment));
+        Assert.Equal(Path.Combine(expectedBase, "SampleApp"), UserFolders.Resolve(kind, FolderConvention.Windows, environment));
     }
 
     [Theory]
-    [InlineData("Data", "/Users/p/Library/Application Support/Arrowdrift")]
-    [InlineData("Config", "/Users/p/Library/Application Support/Arrowdrift")]
-    [InlineData("State", "/Users/p/Library/Logs/Arrowdrift")]
+    [InlineData("Data", "/Users/p/Library/Application Support/SampleApp")]
+    [InlineData("Config", "/Users/p/Library/Application Support/SampleApp")]
+    [InlineData("State", "/Users/p/Library/Logs/SampleApp")]
     public void MacOS_uses_the_library_folders_and_ignores_xdg(string kindName, string expected)
     {
         var kind = Enum.Parse<UserFolderKind>(kindName);

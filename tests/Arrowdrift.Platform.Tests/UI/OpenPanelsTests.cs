@@ -98,5 +98,25 @@ public sealed class OpenPanelsTests
     }
 
     // Panels are told apart by reference; interned names make one object per name.
+    [Fact]
+    public void A_panel_destroyed_without_closing_is_let_go_of_when_the_next_one_opens()
+    {
+        using var host = Start();
+        var panels = host.Engine.Panels;
+        var gone = new GameObject("Gone").AddComponent(new EscapeWatcher(() => { }));
+        panels.Opened(gone, () => _closed.Add("gone"));
+        gone.GameObject.Destroy();
+        host.Step();
+
+        Open(panels, "next");
+        host.PressKey(Key.Escape);
+        host.Step();
+        host.PressKey(Key.Escape);
+        host.Step();
+
+        Assert.Equal(["next"], _closed);
+        Assert.Equal(1, _screenSawEscape);
+    }
+
     private static string[] Words(string text) => [.. text.Split(" ", StringSplitOptions.RemoveEmptyEntries).Select(string.Intern)];
 }

@@ -25,6 +25,30 @@ public sealed class ToggleButtonTests
     }
 
     [Fact]
+    public void A_quiet_set_shows_the_state_and_tells_no_one()
+    {
+        ToggleButton toggle = null!;
+        GameObject onIcon = null!, offIcon = null!;
+        using var host = Hosts.Started(() =>
+        {
+            toggle = new GameObject("preview").AddComponent<ToggleButton>();
+            onIcon = new GameObject("on");
+            offIcon = new GameObject("off");
+            toggle.OnGraphic = onIcon;
+            toggle.OffGraphic = offIcon;
+        });
+        var seen = new List<bool>();
+        toggle.OnToggle.Add(t => seen.Add(t.IsOn));
+
+        toggle.SetWithoutNotice(false);
+        Assert.Equal((false, false, true), (toggle.IsOn, onIcon.ActiveSelf, offIcon.ActiveSelf));
+        toggle.IsOn = true;
+
+        Assert.Equal([true], seen);
+        Assert.Equal((true, false), (onIcon.ActiveSelf, offIcon.ActiveSelf));
+    }
+
+    [Fact]
     public void A_click_through_the_pointer_flips_the_state_and_shows_the_matching_graphic()
     {
         ToggleButton toggle = null!;

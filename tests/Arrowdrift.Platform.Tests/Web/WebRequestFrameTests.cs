@@ -1,10 +1,10 @@
 using Arrowdrift.Platform.Testing;
-using Arrowdrift.Platform.Tests.Ads;
+using Arrowdrift.Platform.Tests.Support;
 using Arrowdrift.Platform.Web;
 
 namespace Arrowdrift.Platform.Tests.Web;
 
-[Collection(HeadlessHostCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class WebRequestFrameTests
 {
     [Fact]

@@ -82,7 +82,7 @@ public static class BlockPalette
         }
         if (palette.DarkArrow(color))
         {
-            return ColorMath.Shade(palette.Fill(color), 1.15f);
+            return ColorMath.Shade(palette.Fill(color), 1.45f);
         }
         return ColorMath.Shade(palette.Fill(color), 0.84f);
     }

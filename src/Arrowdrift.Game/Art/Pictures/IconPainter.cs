@@ -74,6 +74,11 @@ internal static class IconPainter
             case "icon-check":
                 pen.Polyline((14.5f, 24.5f), (21f, 31f), (33.5f, 17.5f));
                 break;
+            case "icon-stats":
+                pen.Box(14f, 25f, 5.5f, 9f, 1.6f);
+                pen.Box(21.25f, 14f, 5.5f, 20f, 1.6f);
+                pen.Box(28.5f, 20f, 5.5f, 14f, 1.6f);
+                break;
             case "icon-hint":
                 // A light bulb: the glass, its neck and the base.
                 pen.Ring(24f, 20f, 8.5f, Weight);

@@ -1,3 +1,4 @@
+using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
@@ -16,7 +17,7 @@ public sealed class CurrentScoreLabel : Component
         if (_label is not null && _shown != AllValues.currentScore)
         {
             _shown = AllValues.currentScore;
-            _label.Text = _shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _label.Text = ScoreTexts.Of(_shown);
         }
     }
 }

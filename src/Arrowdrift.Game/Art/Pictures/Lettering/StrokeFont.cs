@@ -12,8 +12,6 @@ internal static class StrokeFont
     // Gap between glyph boxes, as a share of the height, on top of the stroke's own width.
     private const float Spacing = 0.1f;
 
-    public static bool Supports(char character) => GlyphShapes.All.ContainsKey(Normalize(character));
-
     /// <summary>Width of the ink, caps included.</summary>
     public static float MeasureWidth(string text, float height, float strokeWidth)
     {

@@ -10,9 +10,6 @@ internal sealed class Timeline(int bpm, double swing)
 
     public int SampleAt(double beat) => (int)Math.Round(Swung(beat) * _samplesPerBeat);
 
-    public double SecondsBetween(double fromBeat, double toBeat) =>
-        (SampleAt(toBeat) - SampleAt(fromBeat)) / (double)SoundFormat.SampleRate;
-
     private double Swung(double beat)
     {
         double whole = Math.Floor(beat);

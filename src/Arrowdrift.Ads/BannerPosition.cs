@@ -1,0 +1,7 @@
+namespace Arrowdrift.Ads;
+
+public enum BannerPosition
+{
+    Top,
+    Bottom,
+}

@@ -1,0 +1,63 @@
+using System.Text;
+using System.Text.Json;
+using Arrowdrift.Platform.Logging;
+using Arrowdrift.Platform.Storage;
+
+namespace Arrowdrift.Ads;
+
+/// <summary>The ads service's own memory of the player's consent answer: {"consent":"Granted"}.</summary>
+public static class ConsentFile
+{
+    public const string FileName = "ads-consent.json";
+
+    public static string DefaultPath => Path.Combine(UserFolders.ConfigDirectory, FileName);
+
+    /// <summary>The remembered answer; Unknown when there is none, and also, with one error line, when the file cannot be read.</summary>
+    public static ConsentStatus Read(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return ConsentStatus.Unknown;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Ads service: could not read {path} ({e.Message}); consent is asked again.");
+            return ConsentStatus.Unknown;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            if (document.RootElement.ValueKind == JsonValueKind.Object
+                && document.RootElement.TryGetProperty("consent", out var value)
+                && value.ValueKind == JsonValueKind.String
+                && Enum.TryParse<ConsentStatus>(value.GetString(), ignoreCase: false, out var status)
+                && Enum.IsDefined(status))
+            {
+                return status;
+            }
+        }
+        catch (JsonException)
+        {
+            // Reported below, with the other shapes the file must not have.
+        }
+        Log.Error($"Ads service: {path} does not hold a consent answer; consent is asked again.");
+        return ConsentStatus.Unknown;
+    }
+
+    public static void Write(string path, ConsentStatus status)
+    {
+        try
+        {
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes("{\"consent\":\"" + status + "\"}\n"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Ads service: could not save the consent answer to {path} ({e.Message}).");
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.UI;
+
+namespace Arrowdrift.Game.Screens;
+
+/// <summary>
+/// A question asked before something that cannot be undone. Enter (or the yes control) goes
+/// ahead; Escape, or the no control, leaves things as they were. Hidden until asked.
+/// </summary>
+public sealed class ConfirmPanel : Component
+{
+    public Button yesButton = null!;
+    public Button noButton = null!;
+
+    private Action? _onYes;
+
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    /// <summary>Puts the question up; <paramref name="onYes"/> runs if the player goes ahead.</summary>
+    public void Ask(Action onYes)
+    {
+        _onYes = onYes;
+        GameObject.SetActive(true);
+        Engine.Panels.Opened(this, Close);
+    }
+
+    public void Close()
+    {
+        _onYes = null;
+        Engine.Panels.Closed(this);
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy() => Engine.Panels.Closed(this);
+
+    public void Confirm()
+    {
+        var onYes = _onYes;
+        Close();
+        onYes?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        // One key answers yes; Escape has already closed the panel before this runs.
+        if (IsOpen && Engine.Input.IsPressed(Key.Enter))
+        {
+            Engine.Input.Consume(Key.Enter);
+            Confirm();
+        }
+    }
+}

@@ -1,8 +1,0 @@
-namespace Arrowdrift.Platform.Ads;
-
-/// <summary>The full-view ads: one the player closes, and one that rewards watching to the end.</summary>
-public enum AdFormat
-{
-    Interstitial,
-    Rewarded,
-}

@@ -1,8 +1,0 @@
-namespace Arrowdrift.Platform.Ads;
-
-/// <summary>Which network served an ad; the stand-in serves only placeholders.</summary>
-public enum AdNetwork
-{
-    None,
-    Placeholder,
-}

@@ -1,7 +1,0 @@
-namespace Arrowdrift.Platform.Ads;
-
-public enum BannerPosition
-{
-    Top,
-    Bottom,
-}

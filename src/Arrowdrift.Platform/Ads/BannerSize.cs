@@ -1,8 +1,0 @@
-namespace Arrowdrift.Platform.Ads;
-
-/// <summary>Smart: as wide as the view. Standard: a fixed strip in the middle.</summary>
-public enum BannerSize
-{
-    Standard,
-    Smart,
-}

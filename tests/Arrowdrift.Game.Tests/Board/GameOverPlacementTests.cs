@@ -1,0 +1,110 @@
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Tests.Comfort;
+using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Input;
+
+namespace Arrowdrift.Game.Tests.Board;
+
+/// <summary>
+/// Once the game-over routine has begun nothing more lands on the board: not in the second
+/// before the end panel, when drags are allowed again, and not after the back key was pressed
+/// on the ended game (which leaves it paused). Tried through the player's own ways in: a pointer
+/// drag and keyboard play.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class GameOverPlacementTests
+{
+    // The lower tray row: the end-of-game panel covers the upper one.
+    private const int PointerSlot = 8;
+    private const int KeyboardSlot = 7;
+
+    [Theory]
+    [InlineData("pointer", 0, 0)]
+    [InlineData("pointer", 0, 10)]
+    [InlineData("pointer", 10, 0)]
+    [InlineData("pointer", 10, 10)]
+    [InlineData("pointer", 5, 6)]
+    [InlineData("keyboard", 0, 0)]
+    [InlineData("keyboard", 10, 10)]
+    [InlineData("keyboard", 4, 7)]
+    public void No_drop_is_taken_once_the_game_over_routine_has_begun(string way, int row, int column)
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        game.LayBoard(0, GameOverTests.FullBoard());
+        game.StartTurnCycle();
+        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 2, GameHarness.Tick));
+        Assert.True(game.GameMain.gameIsOver);
+        var board = ComfortScene.BoardText();
+        var tray = ComfortScene.TrayText();
+        game.Host.Audio.Plays.Clear();
+
+        // In the second before the end panel neither lock is set: the piece can be lifted.
+        Assert.False(GameMain.pauseGame);
+        TryToPlace(game, way, row, column);
+        AssertNothingLanded(game, board, tray);
+
+        Assert.True(game.Host.RunUntil(() => GameMain.pauseGame, 2, GameHarness.Tick), "the end panel did not open");
+        game.Host.RunFor(1.0);
+        // The back key leaves an ended game paused, under its end panel.
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunFor(0.6);
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunFor(0.6);
+        Assert.True(GameMain.pauseGame);
+
+        // So nothing can even be lifted, by either way in.
+        if (way == "pointer")
+        {
+            game.Host.PressAt(GameHarness.SlotPoint(PointerSlot));
+            game.Ticks(1);
+        }
+        else
+        {
+            game.Host.PressKey(Key.Digit8);
+            game.Ticks(5);
+        }
+        Assert.False(GameMain.dragBlock);
+        game.Host.ReleaseAt(GameHarness.SlotPoint(PointerSlot));
+        game.Host.RunFor(1.0);
+        AssertNothingLanded(game, board, tray);
+    }
+
+    /// <summary>Lifts a piece, brings it over the 2 by 2 area at (row, column) as the player would, and lets go.</summary>
+    private static void TryToPlace(GameHarness game, string way, int row, int column)
+    {
+        var slot = way == "pointer" ? PointerSlot : KeyboardSlot;
+        var piece = game.GameMain.instantBlock[slot];
+        var centre = ComfortScene.SnappedCentre(row, column);
+        if (way == "pointer")
+        {
+            game.Host.PointAt(GameHarness.SlotPoint(slot));
+            game.Host.PressAt(GameHarness.SlotPoint(slot));
+            game.Ticks(1);
+            Assert.True(GameMain.dragBlock, "the press did not lift the piece");
+            // The piece follows a point one left of and one and a half above the pointer.
+            var pointer = new Vector2(centre.X + 1f, centre.Y - 1.5f);
+            game.Host.PointAt(pointer);
+            Assert.True(game.Host.RunUntil(() => Vector3.Distance(piece.Position, centre) < 0.05f, 2, GameHarness.Tick), $"the piece stayed at {piece.Position}");
+            game.Host.ReleaseAt(pointer);
+        }
+        else
+        {
+            game.Press(Key.Digit8);
+            Assert.Equal(slot, game.Keyboard().HeldSlot);
+            game.AimAt(row, column);
+            Assert.True(game.Host.RunUntil(() => Vector3.Distance(piece.Position, centre) < 0.05f, 2, GameHarness.Tick), $"the piece stayed at {piece.Position}");
+            game.Press(Key.Enter);
+        }
+        Assert.True(game.Host.RunUntil(() => !GameMain.dragBlock && Vector3.Distance(piece.Position, GameMain.GetVectorPosition(slot)) < 1e-3f, 3, GameHarness.Tick), $"the piece did not go home; it is at {piece.Position}");
+    }
+
+    private static void AssertNothingLanded(GameHarness game, string board, string tray)
+    {
+        Assert.Equal(board, ComfortScene.BoardText());
+        Assert.Equal(tray, ComfortScene.TrayText());
+        Assert.False(GameMain.dontPush);
+        Assert.DoesNotContain(game.Host.Audio.Plays, play => play.Clip == "drop");
+    }
+}
