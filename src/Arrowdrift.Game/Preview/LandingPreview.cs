@@ -65,7 +65,7 @@ public sealed class LandingPreview : Component
         for (var cell = 0; cell < marks.Length; cell++)
         {
             marks[cell] = Part(owner, "Mark", ui, "remove-mark", 0.8f);
-            marks[cell].GameObject.Position = new Vector3(cell % Grid.Columns, -(cell / Grid.Columns), MarkZ);
+            marks[cell].GameObject.Position = BoardGeometry.CellPosition(cell / Grid.Columns, cell % Grid.Columns, MarkZ);
             marks[cell].Color = MarkColor;
         }
         var pieceMarks = new Sprite[4];
@@ -125,7 +125,7 @@ public sealed class LandingPreview : Component
             // A keyboard drop lands where the keys aim, wherever the gliding piece is.
             landing = (slot, keys.TargetRow, keys.TargetColumn);
         }
-        else if (GameMain.DropCell(piece.Position, out var row, out var column))
+        else if (BoardGeometry.PlacementAt(piece.Position, out var row, out var column))
         {
             landing = (slot, row, column);
         }
@@ -147,7 +147,7 @@ public sealed class LandingPreview : Component
         Computations++;
         BoardGrid.Read(GameMain.block!, _board);
         Outcome = _predictor.Predict(_board, BoardGrid.PieceOf(GameMain.newBlock, landing.Slot), landing.Row, landing.Column);
-        outline.GameObject.Position = new Vector3(landing.Column + 0.5f, -landing.Row - 0.5f, OutlineZ);
+        outline.GameObject.Position = BoardGeometry.PlacementCentre(landing.Row, landing.Column, OutlineZ);
         outline.SetFrame(Outcome.Fits ? "outline-fits" : "outline-blocked");
         outline.Color = Outcome.Fits ? FitsColor : BlockedColor;
         outline.Enabled = true;
