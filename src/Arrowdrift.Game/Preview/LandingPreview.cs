@@ -176,9 +176,11 @@ public sealed class LandingPreview : Component
     private void Follow(GameObject piece)
     {
         var at = piece.Position;
-        label.GameObject.Position = new Vector3(at.X, at.Y + LabelRise, at.Z);
+        // Near the top the label would reach the controls above the board: it goes below the piece there.
+        var labelY = at.Y + LabelRise + labelBack.Size!.Value.Y / 2f > 0f ? at.Y - LabelRise : at.Y + LabelRise;
+        label.GameObject.Position = new Vector3(at.X, labelY, at.Z);
         label.DepthOffset = PieceHoverLift.LiftedDrawZ - 0.1f - at.Z;
-        labelBack.GameObject.Position = new Vector3(at.X, at.Y + LabelRise, at.Z);
+        labelBack.GameObject.Position = new Vector3(at.X, labelY, at.Z);
         labelBack.DepthOffset = PieceHoverLift.LiftedDrawZ - 0.05f - at.Z;
         for (var k = 0; k < pieceMarks.Length; k++)
         {
