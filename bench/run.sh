@@ -1,7 +1,10 @@
 #!/usr/bin/env bash
-# Builds the game, the two floors and the harness in Release, then measures every figure:
-# headless allocations and frame times, and the game in a window against the floors, paired
-# runs on one display (its own Xvfb when DISPLAY is unset). Options: --pairs N (default 3).
+# Builds the game, the floors and the harness in Release, then measures every figure: headless
+# allocations and frame times, the game in a window against the floors in paired runs on one
+# display (its own Xvfb with openbox when DISPLAY is unset), and two-minute sessions from process
+# start with music on a paced sound stand-in. Options: --pairs N (default 3); `bench/run.sh
+# sessions [--pairs N]` runs only the sessions. The game and the floors are measured as players
+# get them, published natively (scripts/publish-native.sh); --jit measures the JIT builds instead.
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -9,13 +12,39 @@ if [ -z "${DISPLAY:-}" ] && ! command -v Xvfb >/dev/null; then
   echo "bench/run.sh needs a display: set DISPLAY, or install Xvfb (apt-get install xvfb)" >&2
   exit 2
 fi
-
-for project in src/Arrowdrift.Desktop bench/Arrowdrift.Bench.Floor bench/Arrowdrift.Bench; do
-  dotnet build "$root/$project" -c Release --nologo -v quiet -clp:ErrorsOnly
+for tool in xdotool xprop; do
+  if ! command -v "$tool" >/dev/null; then
+    echo "bench/run.sh needs $tool to minimize the window (apt-get install xdotool x11-utils)" >&2
+    exit 2
+  fi
 done
 
-exec dotnet "$root/bench/Arrowdrift.Bench/bin/Release/net10.0/Arrowdrift.Bench.dll" all \
-  --game "$root/src/Arrowdrift.Desktop/bin/Release/net10.0/Arrowdrift.dll" \
-  --floor "$root/bench/Arrowdrift.Bench.Floor/bin/Release/net10.0/Arrowdrift.Bench.Floor.dll" \
-  --work "${TMPDIR:-/tmp}/arrowdrift-bench" \
-  "$@"
+mode=all
+if [ "${1:-}" = "sessions" ]; then
+  mode=sessions
+  shift
+fi
+build=native
+arguments=()
+for argument in "$@"; do
+  if [ "$argument" = "--jit" ]; then build=jit; else arguments+=("$argument"); fi
+done
+
+dotnet build "$root/bench/Arrowdrift.Bench" -c Release --nologo -v quiet -clp:ErrorsOnly
+if [ "$build" = native ]; then
+  native="$root/artifacts/bench-native"
+  game="$(bash "$root/scripts/publish-native.sh" "$native/game" | tail -1)/Arrowdrift"
+  dotnet publish "$root/bench/Arrowdrift.Bench.Floor/Arrowdrift.Bench.Floor.csproj" -c Release -r linux-x64 \
+    -p:PublishAot=true --artifacts-path "$root/artifacts/bench-native-build" -o "$native/floor" --nologo -v quiet -clp:ErrorsOnly
+  floor="$native/floor/Arrowdrift.Bench.Floor"
+else
+  for project in src/Arrowdrift.Desktop bench/Arrowdrift.Bench.Floor; do
+    dotnet build "$root/$project" -c Release --nologo -v quiet -clp:ErrorsOnly
+  done
+  game="$root/src/Arrowdrift.Desktop/bin/Release/net10.0/Arrowdrift.dll"
+  floor="$root/bench/Arrowdrift.Bench.Floor/bin/Release/net10.0/Arrowdrift.Bench.Floor.dll"
+fi
+echo "measuring the $build build: $game against $floor"
+
+exec dotnet "$root/bench/Arrowdrift.Bench/bin/Release/net10.0/Arrowdrift.Bench.dll" "$mode" \
+  --game "$game" --floor "$floor" --work "${TMPDIR:-/tmp}/arrowdrift-bench" "${arguments[@]}"

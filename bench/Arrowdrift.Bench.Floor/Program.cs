@@ -5,7 +5,8 @@ namespace Arrowdrift.Bench.Floor;
 /// <summary>
 /// The floors the game is measured against: bare Raylib programs that cost what a window costs.
 /// <c>empty WIDTH HEIGHT FLAGS</c> clears its window at 60 fps; <c>waiting WIDTH HEIGHT FLAGS</c>
-/// draws once and then waits for window events; <c>replay FOLDER</c> draws, every
+/// draws once and then waits for window events (<c>waiting-sound</c>: with the sound device open and
+/// a stream of silence playing); <c>replay FOLDER</c> draws, every
 /// frame, a frame the game recorded.
 /// </summary>
 public static class Program
@@ -20,11 +21,14 @@ public static class Program
             case ["waiting", var width, var height, var flags]:
                 WaitingFloor.Run(Number(width), Number(height), (uint)Number(flags));
                 return 0;
+            case ["waiting-sound", var width, var height, var flags]:
+                WaitingFloor.Run(Number(width), Number(height), (uint)Number(flags), withSound: true);
+                return 0;
             case ["replay", var folder]:
                 ReplayFloor.Run(RecordedFrame.Load(folder));
                 return 0;
             default:
-                Console.Error.WriteLine("usage: Arrowdrift.Bench.Floor empty|waiting WIDTH HEIGHT FLAGS | replay FOLDER");
+                Console.Error.WriteLine("usage: Arrowdrift.Bench.Floor empty|waiting|waiting-sound WIDTH HEIGHT FLAGS | replay FOLDER");
                 return 2;
         }
     }

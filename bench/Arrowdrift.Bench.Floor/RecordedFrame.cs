@@ -84,8 +84,10 @@ internal sealed class RecordedFrame
             case "text":
                 // x y size r g b a, then the text as a JSON string, which may hold spaces.
                 var head = line.Split(' ', 9);
-                var text = JsonSerializer.Deserialize<string>(head[8]) ?? "";
-                Target.Add(new DrawOp(DrawKind.Text, 0, default, new Rect(Float(head[1]), Float(head[2]), 0f, 0f), Color(head, 4), text, Float(head[3])));
+                using (var quoted = JsonDocument.Parse(head[8]))
+                {
+                    Target.Add(new DrawOp(DrawKind.Text, 0, default, new Rect(Float(head[1]), Float(head[2]), 0f, 0f), Color(head, 4), quoted.RootElement.GetString() ?? "", Float(head[3])));
+                }
                 break;
             case "clip":
                 Target.Add(new DrawOp(DrawKind.Clip, 0, default, Rect(parts, 1), default, null, 0f));

@@ -8,7 +8,8 @@ namespace Arrowdrift.Bench.Floor;
 /// </summary>
 internal static class WaitingFloor
 {
-    public static void Run(int width, int height, uint flags)
+    /// <param name="withSound">Also opens the sound device and plays a stream of silence in the music's format, fed as the game feeds its music: what sound costs before any of it is made.</param>
+    public static void Run(int width, int height, uint flags, bool withSound = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags((ConfigFlags)flags);
@@ -17,14 +18,15 @@ internal static class WaitingFloor
         Raylib.SetTargetFPS(60);
         var lines = new BenchLines();
         var background = new Color(10, 13, 20, 255);
+        using var silence = withSound ? SilentStream.Start() : null;
         while (!Raylib.WindowShouldClose())
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(background);
-            // Drawing ends by reading events; with waiting on, it sleeps until one comes.
-            Raylib.EnableEventWaiting();
             Raylib.EndDrawing();
             lines.FrameShown();
+            // From the first frame on, ending a frame reads events by sleeping until one comes.
+            Raylib.EnableEventWaiting();
         }
         Raylib.CloseWindow();
     }

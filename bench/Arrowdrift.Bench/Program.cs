@@ -9,6 +9,7 @@ namespace Arrowdrift.Bench;
 /// Benchmarks of the game. <c>headless [FRAMES]</c>: allocations, frame times and placements of the
 /// real frame loop without a window. <c>all --game DLL --floor DLL [--pairs N] [--work DIR]</c>:
 /// those, the idle-frame audit, and the window figures against the floors (bench/run.sh).
+/// <c>sessions --game DLL --floor DLL [--pairs N]</c>: only the two-minute sessions with music.
 /// <c>frames --game DLL --baseline DLL [--pairs N]</c>: the cost of a drawn game frame, this build
 /// against an earlier one (bench/frames.sh).
 /// <c>rules</c>: the rules alone, one prediction and the hint's search, on boards of 40, 80 and 120 blocks.
@@ -29,6 +30,10 @@ public static class Program
         if (args is ["frames", .. var frameArguments])
         {
             return Frames(Options(frameArguments, "game", "baseline"));
+        }
+        if (args is ["sessions", .. var sessionArguments])
+        {
+            return Sessions(Options(sessionArguments, "game", "floor"));
         }
         var frames = args is ["headless", var count] && int.TryParse(count, out var n) ? n : 10_000;
         var assets = GameAssets.Create();
@@ -57,6 +62,19 @@ public static class Program
         Console.Out.WriteLine($"window figures on {display.Description} …");
         var window = new WindowFigures(new WindowOptions(options["game"], options["floor"], pairs, display.Name, threads, work), Console.Out).Run();
         Report.Write(Console.Out, Machine.Describe(threads, display.Description), window, headless, audit, rules);
+        return 0;
+    }
+
+    private static int Sessions(Dictionary<string, string> options)
+    {
+        var pairs = options.TryGetValue("pairs", out var p) ? int.Parse(p, CultureInfo.InvariantCulture) : 3;
+        var work = options.TryGetValue("work", out var w) ? w : Path.Combine(Path.GetTempPath(), "arrowdrift-bench");
+        Directory.CreateDirectory(work);
+        var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } set ? set : "2";
+        using var display = VirtualDisplay.Open();
+        Console.Out.WriteLine($"sessions on {display.Description} …");
+        var window = new WindowFigures(new WindowOptions(options["game"], options["floor"], pairs, display.Name, threads, work), Console.Out).RunSessions();
+        Report.Write(Console.Out, Machine.Describe(threads, display.Description), window, [], null);
         return 0;
     }
 

@@ -23,6 +23,7 @@ internal static class Report
             foreach (var (scene, pairs) in window.PerFrame)
             {
                 Row(output, $"CPU per frame / same-frame floor, {scene.Name}", $"≤ {scene.Goal:0.00}×", pairs.Select(p => p.Game.CpuPerFrame / p.Floor.CpuPerFrame).ToList(), "0.00×", v => v <= scene.Goal);
+                Row(output, $"frames per second drawn, {scene.Name} (the same-frame floor beside it: {Median(pairs.Select(p => p.Floor.FramesPerSecond)):0.0})", "—", pairs.Select(p => p.Game.FramesPerSecond).ToList(), "0.0", null);
             }
             foreach (var (scene, pairs) in window.PerSecond)
             {
@@ -35,9 +36,15 @@ internal static class Report
                 Row(output, "CPU seconds per second, minimized window, music playing", "≤ 0.005", sessions.Select(p => p.Game.MinimizedCpuPerSecond).ToList(), "0.0000", v => v <= 0.005);
                 Row(output, "CPU seconds per second, waiting floor, idle", "—", sessions.Select(p => p.Floor.MenuCpuPerSecond).ToList(), "0.0000", null);
                 Row(output, "CPU seconds per second, waiting floor, minimized", "—", sessions.Select(p => p.Floor.MinimizedCpuPerSecond).ToList(), "0.0000", null);
+                var sound = window.SoundFloor;
+                Row(output, "CPU seconds per second, sound floor (waiting floor with the sound device open and silence streaming)", "—", sound.Select(r => r.MenuCpuPerSecond).ToList(), "0.0000", null);
+                Row(output, "peak resident memory, sound floor − waiting floor", "—", sound.Zip(sessions, (r, p) => r.PeakMiB - p.Floor.PeakMiB).ToList(), "+0.0 MiB", null);
+                Row(output, "peak resident memory over the session − sound floor", "—", sessions.Zip(sound, (p, r) => p.Game.PeakMiB - r.PeakMiB).ToList(), "+0.0 MiB", null);
                 Row(output, "peak resident memory over the session − waiting floor", "≤ +20 MiB", sessions.Select(p => p.Game.PeakMiB - p.Floor.PeakMiB).ToList(), "+0.0 MiB", v => v <= 20);
                 Row(output, "steady resident memory (median of the second half) − waiting floor", "—", sessions.Select(p => p.Game.SteadyMiB - p.Floor.SteadyMiB).ToList(), "+0.0 MiB", null);
-                Row(output, "first drawn frame, the program's own report − waiting floor", "≤ +100 ms", sessions.Select(p => (p.Game.FirstFrame - p.Floor.FirstFrame) * 1000).ToList(), "+0 ms", v => v <= 100);
+                Row(output, "first paint, read from the window's pixels − waiting floor's so read", "≤ +100 ms", sessions.Select(p => (p.Game.FirstPaint - p.Floor.FirstPaint) * 1000).ToList(), "+0 ms", v => v <= 100);
+                Row(output, "first frame showing the menu (after the opening scene), read from the window's pixels − waiting floor's first paint", "—", sessions.Select(p => (p.Game.MenuSeen - p.Floor.FirstPaint) * 1000).ToList(), "+0 ms", null);
+                Row(output, "first drawn frame (the opening scene), the program's own report − waiting floor's own report", "—", sessions.Select(p => (p.Game.FirstFrame - p.Floor.FirstFrame) * 1000).ToList(), "+0 ms", null);
                 Row(output, "menu scene loaded (its log line) − waiting floor's first frame", "—", sessions.Select(p => (p.Game.MenuShown - p.Floor.FirstFrame) * 1000).ToList(), "+0 ms", null);
                 Row(output, "music audible in the session, seconds of 120", "> 72 (a track change)", sessions.Select(p => p.Game.AudibleSeconds).ToList(), "0.0", v => v > 72);
             }
@@ -48,7 +55,7 @@ internal static class Report
             Row(output, "bytes allocated per frame, game idle (headless)", "0", headless.Select(h => h.GameIdleBytes).ToList(), "0.#", v => v == 0);
             Row(output, "bytes allocated per frame, turn cycles (headless)", "< 256", headless.Select(h => h.TurnCycleBytes).ToList(), "0.#", v => v < 256);
             Row(output, $"frame time p99 over {headless[0].Frames} frames of play (headless, no drawing)", "< 0.5 ms", headless.Select(h => h.P99Ms).ToList(), "0.000 ms", v => v < 0.5);
-            Row(output, "placements per second, headless host unthrottled", "—", headless.Select(h => h.PlacementsPerSecond).ToList(), "0", null);
+            Row(output, "placements per second of wall time, headless, frames back to back, a piece placed whenever the game takes one", "—", headless.Select(h => h.PlacementsPerSecond).ToList(), "0", null);
         }
         foreach (var result in rules ?? [])
         {
@@ -71,7 +78,11 @@ internal static class Report
             }
             foreach (var (game, floor) in window.Sessions)
             {
-                output.WriteLine($"  session: game first frame {game.FirstFrame * 1000:0} ms, menu {game.MenuShown * 1000:0} ms, peak {game.PeakMiB:0.0} MiB, steady {game.SteadyMiB:0.0} MiB, menu {game.MenuCpuPerSecond:0.0000} s/s, minimized {game.MinimizedCpuPerSecond:0.0000} s/s, sound {game.SoundSeconds:0.0} s ({game.AudibleSeconds:0.0} s audible); waiting floor first frame {floor.FirstFrame * 1000:0} ms, peak {floor.PeakMiB:0.0} MiB, steady {floor.SteadyMiB:0.0} MiB, idle {floor.MenuCpuPerSecond:0.0000} s/s, minimized {floor.MinimizedCpuPerSecond:0.0000} s/s");
+                output.WriteLine($"  session: game first frame {game.FirstFrame * 1000:0} ms (seen {game.FirstPaint * 1000:0} ms), menu loaded {game.MenuShown * 1000:0} ms, menu seen {game.MenuSeen * 1000:0} ms, peak {game.PeakMiB:0.0} MiB, steady {game.SteadyMiB:0.0} MiB, menu {game.MenuCpuPerSecond:0.0000} s/s, minimized {game.MinimizedCpuPerSecond:0.0000} s/s, sound {game.SoundSeconds:0.0} s ({game.AudibleSeconds:0.0} s audible); waiting floor first frame {floor.FirstFrame * 1000:0} ms, seen {floor.FirstPaint * 1000:0} ms, peak {floor.PeakMiB:0.0} MiB, steady {floor.SteadyMiB:0.0} MiB, idle {floor.MenuCpuPerSecond:0.0000} s/s, minimized {floor.MinimizedCpuPerSecond:0.0000} s/s");
+            }
+            foreach (var floor in window.SoundFloor)
+            {
+                output.WriteLine($"  sound floor: first frame {floor.FirstFrame * 1000:0} ms, peak {floor.PeakMiB:0.0} MiB, steady {floor.SteadyMiB:0.0} MiB, idle {floor.MenuCpuPerSecond:0.0000} s/s, minimized {floor.MinimizedCpuPerSecond:0.0000} s/s, sound {floor.SoundSeconds:0.0} s");
             }
             output.WriteLine($"  replay floor peak resident memory (the same textures, font and drawing, no game): {Median(window.ReplayPeakMiB):0.0} MiB");
         }
@@ -92,6 +103,10 @@ internal static class Report
 
     private static void Row(TextWriter output, string figure, string goal, IReadOnlyList<double> values, string format, Func<double, bool>? met)
     {
+        if (values.Count == 0)
+        {
+            return;
+        }
         var spread = Spread.Of(values);
         var verdict = met is null ? "—" : values.All(met) ? "yes" : met(spread.Median) ? "median" : "NO";
         output.WriteLine($"| {figure} | {goal} | {Format(spread.Min, format)} | {Format(spread.Median, format)} | {Format(spread.Max, format)} | {verdict} |");

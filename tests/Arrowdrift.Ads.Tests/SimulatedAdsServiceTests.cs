@@ -24,6 +24,31 @@ public sealed class SimulatedAdsServiceTests
         Assert.InRange(ads.Time - started, 1.5 - 1e-6, 1.5 + 1.0 / 60 + 1e-6);
     }
 
+    [Fact]
+    public void An_idle_loop_that_waits_for_events_is_woken_for_the_network_start_and_each_load()
+    {
+        using var ads = new AdsHarness();
+        ads.Host.Host.SkipIdleFrames = true;
+        ads.Host.Host.WaitsForEvents = true;
+        ads.Host.Host.RedrawInterval = double.PositiveInfinity;
+        var started = ads.Time - ads.Host.Engine.DeltaTime;
+        var wakes = new List<double>();
+
+        // Sleep as long as the host allows, as the desktop loop does: each sleep should end at the service's next moment.
+        for (var i = 0; i < 40 && !(ads.Service.IsInterstitialAdReady && ads.Service.IsRewardedAdReady); i++)
+        {
+            ads.Host.Step(ads.Host.Host.IdleWait is > 0 and < double.PositiveInfinity ? ads.Host.Host.IdleWait : 1.0 / 60);
+            wakes.Add(ads.Time - started);
+        }
+
+        Assert.True(ads.Service.IsNetworkClientInitialized);
+        Assert.True(ads.Service.IsInterstitialAdReady && ads.Service.IsRewardedAdReady);
+        // One sleep to the network's start (1.5 s, within the frame it fell in), one more to both loads 2 s later: no polling between.
+        Assert.Equal(3, wakes.Count);
+        Assert.InRange(wakes[1], 1.5 - 1e-6, 1.5 + 1.0 / 60 + 1e-6);
+        Assert.Equal(2.0, wakes[2] - wakes[1], 1e-6);
+    }
+
     [Theory]
     [InlineData("DE", PrivacyRegion.InEEA)]
     [InlineData("US", PrivacyRegion.NotInEEA)]

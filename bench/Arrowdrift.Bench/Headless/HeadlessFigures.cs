@@ -69,18 +69,50 @@ public static class HeadlessFigures
         }
         play.Stop();
         times.Sort();
+        var unthrottled = Unthrottled(game, gameMain, 200);
         return new HeadlessResult(
             menuBytes,
             gameBytes,
             cycleFrames == 0 ? 0 : cycleBytes / (double)cycleFrames,
             cycleFrames,
             placements,
-            placements / play.Elapsed.TotalSeconds,
+            unthrottled,
             placements / (playFrames * Frame),
             times.Count,
             Percentile(times, 0.5),
             Percentile(times, 0.99),
             times[^1]);
+    }
+
+    /// <summary>
+    /// Placements a second of wall time with nothing holding play back: frames stepped back to
+    /// back, and a piece placed in every frame in which the game takes one (the turn cycles'
+    /// own game time is all that stands between placements).
+    /// </summary>
+    private static double Unthrottled(HeadlessHost game, GameMain gameMain, int placements)
+    {
+        var made = 0;
+        var clock = Stopwatch.StartNew();
+        while (made < placements)
+        {
+            if (!GameMain.dontPush && !GameMain.pauseGame)
+            {
+                if (Place(gameMain))
+                {
+                    made++;
+                }
+                else if (!GameMainAccess.HasFreeSquare())
+                {
+                    Arrowdrift.Game.Persistence.SaveLoad.SaveNewGame();
+                    game.Engine.LoadScene(2);
+                    game.Step(Frame);
+                    game.RunUntil(() => !GameMain.dontPush, 30);
+                    gameMain = game.Engine.Find("GameMain")!.GetComponent<GameMain>()!;
+                }
+            }
+            game.Step(Frame);
+        }
+        return made / clock.Elapsed.TotalSeconds;
     }
 
     private static HeadlessHost Start(GameAssets assets, int scene)

@@ -4,7 +4,7 @@ using System.Diagnostics;
 namespace Arrowdrift.Bench.Window;
 
 /// <summary>
-/// One run of the game or a floor, started through dotnet with its own user folders. Each
+/// One run of the game or a floor (through dotnet, or a native build as it is) with its own user folders. Each
 /// "bench: …" line it prints is stamped on arrival with the wall time since the start and
 /// the process's CPU time, so a measured stretch begins and ends where the program says.
 /// </summary>
@@ -31,14 +31,19 @@ internal sealed class BenchProcess : IDisposable
     public static BenchProcess Start(string assembly, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?> environment, Action<string>? prepare = null)
     {
         var home = Path.Combine(Path.GetTempPath(), $"arrowdrift-bench-{Guid.NewGuid():N}");
-        var start = new ProcessStartInfo("dotnet")
+        // A managed assembly runs on the runtime; a native build is started as it is.
+        var managed = assembly.EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(managed ? "dotnet" : assembly)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        start.ArgumentList.Add(assembly);
+        if (managed)
+        {
+            start.ArgumentList.Add(assembly);
+        }
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);

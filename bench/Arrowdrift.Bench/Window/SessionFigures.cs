@@ -29,10 +29,13 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
         environment["ALSA_CONFIG_PATH"] = sound.ConfigPath;
         environment["ARROWDRIFT_BENCH"] = "1";
         using var run = BenchProcess.Start(options.GameAssembly, [], environment);
+        using var watch = new FirstPictureWatch(options.Display, run);
         var samples = new List<(double Wall, double Mib)>();
         var firstFrame = run.WaitFor("first-frame", StartTimeout).Wall;
         var menuAt = WaitUntil(run, samples, () => run.Said("Scene 1 loaded"), StartTimeout);
         SampleUntil(run, samples, menuAt + MenuSettle.TotalSeconds);
+        var menuSeen = watch.FirstShowing(watch.Settled());
+        var firstPaint = watch.FirstPaint();
         var menuStart = run.Now();
         var minimizeAt = Length.TotalSeconds - MinimizedStretch.TotalSeconds - 3;
         SampleUntil(run, samples, minimizeAt);
@@ -44,7 +47,9 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
         var minimizedEnd = run.Now();
         var result = new SessionRun(
             firstFrame,
+            firstPaint,
             menuAt,
+            menuSeen,
             PerSecond(menuStart, menuEnd),
             minimized ? PerSecond(minimizedStart, minimizedEnd) : double.NaN,
             run.PeakResidentMiB(),
@@ -58,12 +63,22 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
         return result;
     }
 
-    public SessionRun Floor()
+    /// <param name="withSound">The floor with the sound device open and a stream of silence playing as the music plays.</param>
+    public SessionRun Floor(bool withSound = false)
     {
-        using var run = BenchProcess.Start(options.FloorAssembly, ["waiting", Number(window.Width), Number(window.Height), "0"], Common());
+        using var sound = withSound ? PacedSoundDevice.Start() : null;
+        var environment = Common();
+        if (sound is not null)
+        {
+            environment["ALSA_CONFIG_PATH"] = sound.ConfigPath;
+        }
+        using var run = BenchProcess.Start(options.FloorAssembly, [withSound ? "waiting-sound" : "waiting", Number(window.Width), Number(window.Height), "0"], environment);
+        using var watch = new FirstPictureWatch(options.Display, run);
         var samples = new List<(double Wall, double Mib)>();
         var firstFrame = run.WaitFor("first-frame", StartTimeout).Wall;
         SampleUntil(run, samples, firstFrame + MenuSettle.TotalSeconds);
+        var seen = watch.FirstShowing(watch.Settled());
+        var firstPaint = watch.FirstPaint();
         var start = run.Now();
         var minimizeAt = FloorLength.TotalSeconds - MinimizedStretch.TotalSeconds - 3;
         SampleUntil(run, samples, minimizeAt);
@@ -73,7 +88,7 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
         var minimizedStart = run.Now();
         SampleUntil(run, samples, FloorLength.TotalSeconds);
         var minimizedEnd = run.Now();
-        return new SessionRun(firstFrame, firstFrame, PerSecond(start, end), minimized ? PerSecond(minimizedStart, minimizedEnd) : double.NaN, run.PeakResidentMiB(), Steady(samples), 0, 0);
+        return new SessionRun(firstFrame, firstPaint, firstFrame, seen, PerSecond(start, end), minimized ? PerSecond(minimizedStart, minimizedEnd) : double.NaN, run.PeakResidentMiB(), Steady(samples), sound?.SecondsPlayed ?? 0, sound?.SecondsAudible ?? 0);
     }
 
     private Dictionary<string, string?> Common() => new()
@@ -159,9 +174,13 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
 
 /// <param name="FirstFrame">Seconds from process start to the program's own report of its first drawn frame.</param>
 /// <param name="MenuShown">Seconds from process start to the menu scene's log line (the floor: its first frame).</param>
+/// <param name="MenuSeen">Seconds from process start until the window's pixels, read from outside, first showed the settled menu (the floor: its cleared window).</param>
+/// <param name="FirstPaint">Seconds from process start until the window, read from outside, first showed anything.</param>
 internal readonly record struct SessionRun(
     double FirstFrame,
+    double FirstPaint,
     double MenuShown,
+    double MenuSeen,
     double MenuCpuPerSecond,
     double MinimizedCpuPerSecond,
     double PeakMiB,

@@ -31,6 +31,21 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
         new("game", 2, 0, 0.5),
     ];
 
+    /// <summary>Only the two-minute sessions, game against the waiting floor.</summary>
+    public WindowResults RunSessions()
+    {
+        var window = RecordedWindow.Read(Record(DrawnScenes[0]));
+        var results = new WindowResults(window);
+        var sessions = new SessionFigures(options, window, progress);
+        for (var pair = 1; pair <= options.Pairs; pair++)
+        {
+            progress.WriteLine($"session pair {pair} of {options.Pairs}");
+            results.Sessions.Add((sessions.Game(), sessions.Floor()));
+            results.SoundFloor.Add(sessions.Floor(withSound: true));
+        }
+        return results;
+    }
+
     public WindowResults Run()
     {
         var recordings = DrawnScenes.ToDictionary(scene => scene, Record);
@@ -65,6 +80,7 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
             var gameSession = sessions.Game();
             var floorSession = sessions.Floor();
             results.Sessions.Add((gameSession, floorSession));
+            results.SoundFloor.Add(sessions.Floor(withSound: true));
             progress.WriteLine($"  session: game peak {gameSession.PeakMiB:0.0} MiB, steady {gameSession.SteadyMiB:0.0} MiB, menu {gameSession.MenuCpuPerSecond:0.0000} s/s, minimized {gameSession.MinimizedCpuPerSecond:0.0000} s/s; waiting floor peak {floorSession.PeakMiB:0.0} MiB, idle {floorSession.MenuCpuPerSecond:0.0000} s/s");
             var gameStart = FirstFrame(options.GameAssembly, [], new Dictionary<string, string?> { ["ARROWDRIFT_BENCH"] = "1" });
             var floorStart = FirstFrame(options.FloorAssembly, EmptyFloor(window), Marks(0));
@@ -180,6 +196,9 @@ internal sealed class WindowResults(RecordedWindow window)
 
     /// <summary>Two-minute sessions with music, game against the waiting floor.</summary>
     public List<(SessionRun Game, SessionRun Floor)> Sessions { get; } = [];
+
+    /// <summary>The waiting floor with the sound device open and silence streaming, a run per pair.</summary>
+    public List<SessionRun> SoundFloor { get; } = [];
 
     public List<(double Game, double Floor)> PeakMiB { get; } = [];
 

@@ -9,8 +9,6 @@ namespace Arrowdrift.Game.Board;
 
 public sealed partial class GameMain
 {
-    private const float PointerRayLength = 15f;
-    private const string PieceTag = "InstBlock";
     private static readonly Color Opaque = new(1f, 1f, 1f, 1f);
     private static readonly Color SeeThrough = new(1f, 1f, 1f, 0.5f);
 
@@ -27,11 +25,12 @@ public sealed partial class GameMain
         if (input.PrimaryPressed && !dragBlock)
         {
             ray = mainCamera.ScreenPointToRay(input.PointerX, input.PointerY);
-            if (!Engine.Hits.Raycast(ray, PointerRayLength, out hit))
+            if (!Engine.Hits.Raycast(ray, BoardGeometry.PickRayLength, out hit))
             {
                 return;
             }
-            if (hit.Tag == PieceTag && !pauseGame && !dontPush && int.TryParse(hit.Name, out var slot))
+            var slot = BoardGeometry.TraySlotOf(hit, instantBlock);
+            if (slot >= 0 && !pauseGame && !dontPush)
             {
                 dragBlock = true;
                 pointerDrag = true;
@@ -85,13 +84,12 @@ public sealed partial class GameMain
     /// <summary>One easing step toward the target, which snaps to placement centres over the board.</summary>
     public static void CorrectPosition(GameObject piece, float targetX, float targetY)
     {
-        if (targetY > -11f && targetY < 0f && targetX > 0f && targetX < 11f)
+        var target = new Vector3(targetX, targetY, -1f);
+        if (BoardGeometry.SnapsAt(targetX, targetY))
         {
-            targetX = MathF.Truncate(targetX) + 0.5f;
-            targetY = MathF.Truncate(targetY) - 0.5f;
+            target = BoardGeometry.Snapped(target) with { Z = -1f };
         }
         var current = piece.Position;
-        var target = new Vector3(targetX, targetY, -1f);
         piece.Position = current + (target - current) * 0.25f;
     }
 
@@ -105,12 +103,9 @@ public sealed partial class GameMain
                 func1(slot, 1f);
                 yield break;
             }
-            var position = piece.Position;
-            var c = (int)MathF.Truncate(position.X);
-            var r = Math.Abs((int)MathF.Truncate(position.Y));
             var alpha = newBlock[0, slot].exSpriteOnBlock?.Color.A ?? 1f;
-            // Above the board a drop never fits, so the piece shows as it does off the board.
-            if (c < 0 || c > 10 || r < 0 || r > 10 || position.Y >= 1f)
+            // Where a drop is off the board the piece shows as it does away from it.
+            if (!BoardGeometry.PlacementAt(piece.Position, out var r, out var c))
             {
                 if (alpha == 0.5f)
                 {

@@ -19,7 +19,7 @@ public sealed partial class GameMain
             {
                 var cell = new BlockClass();
                 board[r, c] = cell;
-                cell.BlockCreateObject(r * 12 + c, null, new Vector3(c, -r, 0f));
+                cell.BlockCreateObject(r * 12 + c, null, BoardGeometry.CellPosition(r, c));
                 cell.BlockSetDirection(0);
                 cell.BlockSetColor(0);
             }
@@ -38,7 +38,7 @@ public sealed partial class GameMain
             }
             cell.BlockSetDirection(direction);
             cell.BlockSetColor(color);
-            var gameObject = cell.BlockCreateObject(row * 12 + column, cloneBlock, new Vector3(column, -row, 0f));
+            var gameObject = cell.BlockCreateObject(row * 12 + column, cloneBlock, BoardGeometry.CellPosition(row, column));
             if (gameObject is not null)
             {
                 gameObject.SetParent(parent, keepWorldPosition: true);

@@ -21,7 +21,7 @@ public sealed partial class GameMain
         foreach (var group in _groups)
         {
             subScore = group.Size;
-            StartRoutine(ScoreBalloon(new Vector3(group.Column, -group.Row, -2f), group.Size, group.Multiplier));
+            StartRoutine(ScoreBalloon(BoardGeometry.CellPosition(group.Row, group.Column, -2f), group.Size, group.Multiplier));
             multipliScore++;
         }
         _cycleGroups.AddRange(_groups);

@@ -10,23 +10,6 @@ public sealed partial class GameMain
     private static readonly int[] PieceRowOffset = [0, 1, 0, 1];
     private static readonly int[] PieceColumnOffset = [0, 0, 1, 1];
 
-    /// <summary>Where a piece let go at <paramref name="released"/> is put down: the centre of the placement under it, at z = 0.</summary>
-    public static Vector3 Snapped(Vector3 released) =>
-        new(MathF.Truncate(released.X) + 0.5f, MathF.Truncate(released.Y) - 0.5f, 0f);
-
-    /// <summary>
-    /// The board cell under the top-left block of a piece let go at <paramref name="released"/>;
-    /// false when such a drop is off the board (it then glides home whatever the cells hold).
-    /// </summary>
-    public static bool DropCell(Vector3 released, out int row, out int column)
-    {
-        var snapped = Snapped(released);
-        row = Math.Abs((int)MathF.Truncate(snapped.Y));
-        column = (int)MathF.Truncate(snapped.X);
-        // A piece let go above the board is off it; it must not land on the rows below.
-        return released.Y < 1f && row <= 10 && column >= 0 && column <= 10;
-    }
-
     /// <summary>
     /// Snaps a released piece and, when its four board cells are empty, moves its blocks onto the
     /// board, starts the turn cycle and deals a new piece into the slot. True when it was placed.
@@ -34,8 +17,8 @@ public sealed partial class GameMain
     public bool AddInstantBlockToArray(GameObject piece, int slot)
     {
         var released = piece.Position;
-        piece.Position = Snapped(released);
-        if (!DropCell(released, out var r, out var c))
+        piece.Position = BoardGeometry.Snapped(released);
+        if (!BoardGeometry.PlacementAt(released, out var r, out var c))
         {
             return false;
         }
@@ -59,7 +42,7 @@ public sealed partial class GameMain
             target.BlockSetColor(source.cololrField);
             if (source.objectField is not null)
             {
-                target.BlockSetObjectFull(source.objectField, new Vector3(column, -row, 0f), parent);
+                target.BlockSetObjectFull(source.objectField, BoardGeometry.CellPosition(row, column), parent);
             }
             source.BlockSetObject(null);
         }

@@ -58,14 +58,14 @@ public sealed partial class GameMain
                 board[r, c] = cell;
                 if (entry.Trim().Length == 0)
                 {
-                    cell.BlockCreateObject(r * widthField + c, null, new Vector3(c, -r, 0f));
+                    cell.BlockCreateObject(r * widthField + c, null, BoardGeometry.CellPosition(r, c));
                     cell.BlockSetDirection(0);
                     cell.BlockSetColor(0);
                     continue;
                 }
                 var direction = entry[0] - '0';
                 var color = entry[2] - '0';
-                var gameObject = cell.BlockCreateObject(r * widthField + c, cloneBlock, new Vector3(c, -r, 0f));
+                var gameObject = cell.BlockCreateObject(r * widthField + c, cloneBlock, BoardGeometry.CellPosition(r, c));
                 cell.BlockSetDirection(direction);
                 cell.BlockSetColor(color);
                 if (gameObject is not null)

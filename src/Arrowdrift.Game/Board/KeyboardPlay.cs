@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Physics;
 using Arrowdrift.Platform.Routines;
@@ -17,17 +18,12 @@ namespace Arrowdrift.Game.Board;
 /// </summary>
 public sealed partial class KeyboardPlay : Component
 {
-    /// <summary>The last cell a piece's top-left block can take, in each direction.</summary>
-    public const int LastTopLeft = GameMain.widthField - 2;
-
     // The pointer's drag routines look at the drag flag at least this often; a new pick waits
     // this long after the flag falls, so none of them mistakes the new carry for its own.
     private const double DragRoutinePeriod = 0.06;
 
     // A pick asked for while another piece is still on its way home waits this long at most.
     private const double PickPatience = 0.6;
-
-    private const float PickRayLength = 15f;
 
     private static readonly Key[] SlotKeys =
     [
@@ -47,12 +43,12 @@ public sealed partial class KeyboardPlay : Component
     public int HeldSlot { get; private set; } = -1;
 
     /// <summary>Board cell that the held piece's top-left block is aimed at.</summary>
-    public int TargetRow { get; private set; } = LastTopLeft / 2;
+    public int TargetRow { get; private set; } = Placement.LastTopLeft / 2;
 
-    public int TargetColumn { get; private set; } = LastTopLeft / 2;
+    public int TargetColumn { get; private set; } = Placement.LastTopLeft / 2;
 
     /// <summary>Where the piece's centre stands when it covers the target cells.</summary>
-    public Vector2 TargetCentre => new(TargetColumn + 0.5f, -TargetRow - 0.5f);
+    public Vector3 TargetCentre => BoardGeometry.PlacementCentre(TargetRow, TargetColumn);
 
     protected override void Update()
     {
@@ -127,8 +123,8 @@ public sealed partial class KeyboardPlay : Component
         {
             row++;
         }
-        TargetRow = Math.Clamp(row, 0, LastTopLeft);
-        TargetColumn = Math.Clamp(column, 0, LastTopLeft);
+        TargetRow = Math.Clamp(row, 0, Placement.LastTopLeft);
+        TargetColumn = Math.Clamp(column, 0, Placement.LastTopLeft);
     }
 
     /// <summary>Picks the asked-for piece once nothing else is carried, or forgets the wish when a pick is not allowed.</summary>
@@ -176,7 +172,7 @@ public sealed partial class KeyboardPlay : Component
         var camera = gameMain.mainCamera;
         var screen = camera.WorldToScreenPoint(home);
         var ray = camera.ScreenPointToRay(screen.X, screen.Y);
-        return Engine.Hits.Raycast(ray, PickRayLength, out RayHit hit) && hit.GameObject == piece;
+        return Engine.Hits.Raycast(ray, BoardGeometry.PickRayLength, out RayHit hit) && hit.GameObject == piece;
     }
 
     private void LetGoOfKeys()

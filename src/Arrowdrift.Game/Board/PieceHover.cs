@@ -23,9 +23,6 @@ public sealed class PieceHover : Component
 
     private const float PieceSide = 2f;
 
-    // The same reach as the pointer's pick.
-    private const float RayLength = 15f;
-
     public GameMain gameMain = null!;
     public Sprite glow = null!;
 
@@ -69,11 +66,11 @@ public sealed class PieceHover : Component
         }
         var input = Engine.Input;
         var ray = gameMain.mainCamera.ScreenPointToRay(input.PointerX, input.PointerY);
-        if (!Engine.Hits.Raycast(ray, RayLength, out RayHit hit) || hit.Tag != "InstBlock")
+        if (!Engine.Hits.Raycast(ray, BoardGeometry.PickRayLength, out RayHit hit))
         {
             return -1;
         }
-        var slot = Array.IndexOf(gameMain.instantBlock, hit.GameObject);
+        var slot = BoardGeometry.TraySlotOf(hit, gameMain.instantBlock);
         return slot >= 0 && IsHome(hit.GameObject, slot) ? slot : -1;
     }
 }

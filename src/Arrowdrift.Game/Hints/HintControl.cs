@@ -91,7 +91,7 @@ public sealed class HintControl : Component
         }
         Shown = hint;
         slotLight.GameObject.Position = GameMain.GetVectorPosition(hint.Slot) with { Z = SlotLightZ };
-        targetLight.GameObject.Position = new Vector3(hint.Column + 0.5f, -hint.Row - 0.5f, TargetLightZ);
+        targetLight.GameObject.Position = BoardGeometry.PlacementCentre(hint.Row, hint.Column, TargetLightZ);
         slotLight.Enabled = true;
         targetLight.Enabled = true;
     }

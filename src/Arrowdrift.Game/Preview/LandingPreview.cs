@@ -65,7 +65,7 @@ public sealed class LandingPreview : Component
         for (var cell = 0; cell < marks.Length; cell++)
         {
             marks[cell] = Part(owner, "Mark", ui, "remove-mark", 0.8f);
-            marks[cell].GameObject.Position = new Vector3(cell % Grid.Columns, -(cell / Grid.Columns), MarkZ);
+            marks[cell].GameObject.Position = BoardGeometry.CellPosition(cell / Grid.Columns, cell % Grid.Columns, MarkZ);
             marks[cell].Color = MarkColor;
         }
         var pieceMarks = new Sprite[4];
@@ -125,7 +125,7 @@ public sealed class LandingPreview : Component
             // A keyboard drop lands where the keys aim, wherever the gliding piece is.
             landing = (slot, keys.TargetRow, keys.TargetColumn);
         }
-        else if (GameMain.DropCell(piece.Position, out var row, out var column))
+        else if (BoardGeometry.PlacementAt(piece.Position, out var row, out var column))
         {
             landing = (slot, row, column);
         }
@@ -147,7 +147,7 @@ public sealed class LandingPreview : Component
         Computations++;
         BoardGrid.Read(GameMain.block!, _board);
         Outcome = _predictor.Predict(_board, BoardGrid.PieceOf(GameMain.newBlock, landing.Slot), landing.Row, landing.Column);
-        outline.GameObject.Position = new Vector3(landing.Column + 0.5f, -landing.Row - 0.5f, OutlineZ);
+        outline.GameObject.Position = BoardGeometry.PlacementCentre(landing.Row, landing.Column, OutlineZ);
         outline.SetFrame(Outcome.Fits ? "outline-fits" : "outline-blocked");
         outline.Color = Outcome.Fits ? FitsColor : BlockedColor;
         outline.Enabled = true;
@@ -176,9 +176,11 @@ public sealed class LandingPreview : Component
     private void Follow(GameObject piece)
     {
         var at = piece.Position;
-        label.GameObject.Position = new Vector3(at.X, at.Y + LabelRise, at.Z);
+        // Near the top the label would reach the controls above the board: it goes below the piece there.
+        var labelY = at.Y + LabelRise + labelBack.Size!.Value.Y / 2f > 0f ? at.Y - LabelRise : at.Y + LabelRise;
+        label.GameObject.Position = new Vector3(at.X, labelY, at.Z);
         label.DepthOffset = PieceHoverLift.LiftedDrawZ - 0.1f - at.Z;
-        labelBack.GameObject.Position = new Vector3(at.X, at.Y + LabelRise, at.Z);
+        labelBack.GameObject.Position = new Vector3(at.X, labelY, at.Z);
         labelBack.DepthOffset = PieceHoverLift.LiftedDrawZ - 0.05f - at.Z;
         for (var k = 0; k < pieceMarks.Length; k++)
         {

@@ -38,7 +38,7 @@ public static class GameScene
             var home = GameMain.GetVectorPosition(slot);
             SceneKit.Sprite("Slot " + slot, assets.Ui, "tray-slot", home with { Z = 0f }, new Vector2(2.25f, 2.25f), slots);
             var piece = SceneKit.Node(slot.ToString(System.Globalization.CultureInfo.InvariantCulture), home);
-            piece.Tag = "InstBlock";
+            piece.Tag = BoardGeometry.PieceTag;
             SceneKit.HitArea(piece, new Vector2(2.2f, 2.2f));
             pieces[slot] = piece;
         }

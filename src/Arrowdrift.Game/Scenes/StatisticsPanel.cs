@@ -102,7 +102,8 @@ public static class StatisticsPanel
         SceneKit.Sprite("Top Line", assets.Ui, "white", new Vector3(ChartOrigin.X + ChartSize.X / 2f, ChartOrigin.Y + ChartSize.Y, -0.11f), new Vector2(ChartSize.X, 0.03f), root, axis.WithAlpha(0.35f));
         var chartTop = SceneKit.Label("Scale Top", "", new Vector3(ChartOrigin.X - 0.15f, ChartOrigin.Y + ChartSize.Y, -0.1f), 0.34f, root, UiKit.SoftInk, TextAlignment.Right, 0.9f);
         SceneKit.Label("Scale Zero", "0", new Vector3(ChartOrigin.X - 0.15f, ChartOrigin.Y, -0.1f), 0.34f, root, UiKit.SoftInk, TextAlignment.Right, 0.9f);
-        UiKit.Caption("Y Label", "stats.axis.score", new Vector3(ChartOrigin.X + 0.15f, ChartOrigin.Y + ChartSize.Y - 0.3f, -0.1f), 0.34f, root, UiKit.SoftInk, 4f, TextAlignment.Left);
+        // Above the top line: inside the plot a bar reaching the top would cover it.
+        UiKit.Caption("Y Label", "stats.axis.score", new Vector3(ChartOrigin.X + 0.15f, ChartOrigin.Y + ChartSize.Y + 0.28f, -0.1f), 0.34f, root, UiKit.SoftInk, 4f, TextAlignment.Left);
         var bars = new Sprite[Statistics.StatisticsBook.RecentKept];
         for (var i = 0; i < bars.Length; i++)
         {

@@ -75,6 +75,27 @@ public sealed class DragTests
         AssertOpacity(1f);
     }
 
+    // The warning follows the drop's own rule: where a release would still land (just left of
+    // the board it lands on column 0), filled cells show see-through; where it would not, never.
+    [Theory]
+    [InlineData(-0.5f, -3.7f, -1.5f, -2.2f, true, 0.5f)]
+    [InlineData(-0.5f, -3.7f, -1.5f, -2.2f, false, 1f)]
+    [InlineData(-1.2f, -3.7f, -2.2f, -2.2f, true, 1f)]
+    [InlineData(0.7f, -3.7f, -0.3f, -2.2f, true, 0.5f)]
+    public void Beside_the_board_a_piece_is_see_through_exactly_where_its_drop_would_land_on_filled_cells(
+        float pointerX, float pointerY, float pieceX, float pieceY, bool columnZeroFilled, float alpha)
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        game.LayBoard(2, columnZeroFilled ? ">5" : ".");
+        game.Host.PressAt(GameHarness.SlotPoint(Slot));
+        game.Ticks(1);
+
+        HoverUntilThere(game, new Vector2(pointerX, pointerY), new Vector3(pieceX, pieceY, -1f));
+
+        AssertOpacity(alpha);
+    }
+
     [Fact]
     public void Above_the_board_a_piece_shows_as_off_the_board_and_is_sent_home()
     {

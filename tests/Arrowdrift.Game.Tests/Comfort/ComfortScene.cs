@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Input;
 
@@ -56,9 +57,9 @@ internal static class ComfortScene
     public static (int Row, int Column) FindSquare(bool free)
     {
         var board = GameMain.block!;
-        for (var r = 0; r <= KeyboardPlay.LastTopLeft; r++)
+        for (var r = 0; r <= Placement.LastTopLeft; r++)
         {
-            for (var c = 0; c <= KeyboardPlay.LastTopLeft; c++)
+            for (var c = 0; c <= Placement.LastTopLeft; c++)
             {
                 var filled = new[] { board[r, c], board[r + 1, c], board[r, c + 1], board[r + 1, c + 1] }.Count(cell => cell.cololrField != 0);
                 if (free ? filled == 0 : filled > 0)

@@ -115,6 +115,28 @@ public sealed class LandingPreviewTests
         Assert.Equal("+3 · 1", preview.label.Text);
     }
 
+    [Theory]
+    [InlineData(0, 2, false)]
+    [InlineData(1, 2, false)]
+    [InlineData(2, 2, true)]
+    [InlineData(6, 4, true)]
+    [InlineData(10, 10, true)]
+    public void The_label_stays_on_the_board_above_the_piece_or_below_it_near_the_top(int row, int column, bool above)
+    {
+        using var game = Laid();
+        game.Press(Key.Digit1);
+        game.AimAt(row, column);
+        game.Host.RunFor(1.0);
+
+        var preview = Preview(game);
+        Assert.True(preview.label.Enabled);
+        var pieceY = game.GameMain.instantBlock[0].Position.Y;
+        var labelY = preview.labelBack.GameObject.Position.Y;
+        Assert.Equal(above, labelY > pieceY);
+        // The board's top edge is y = 0; the controls above it must stay clear.
+        Assert.True(labelY + preview.labelBack.Size!.Value.Y / 2f < 0.1f, $"the label reaches {labelY} above the board");
+    }
+
     [Fact]
     public void Turned_off_nothing_is_shown_and_turned_on_again_mid_drag_it_comes_back()
     {

@@ -70,6 +70,19 @@ public sealed class StatisticsScreenTests
         Assert.Equal(("8", "57", "200"), (screen.chartFirst.Text, screen.chartLast.Text, screen.chartTop.Text));
     }
 
+    [Fact]
+    public void A_bar_reaching_the_top_of_the_scale_leaves_the_axis_title_clear()
+    {
+        using var game = MenuAfter(50, 20);
+        var screen = game.Menu.statistics!;
+        var title = screen.GameObject.FindChild("Y Label")!.GetComponent<Platform.Rendering.TextLabel>()!;
+        var chartTop = screen.chartOrigin.Y + screen.chartSize.Y;
+
+        var highest = screen.bars.Where(bar => bar.GameObject.ActiveSelf).Max(bar => bar.GameObject.LocalPosition.Y + bar.Size!.Value.Y / 2f);
+        Assert.Equal(chartTop, highest, 3);
+        Assert.True(title.GameObject.LocalPosition.Y - title.Height / 2f >= chartTop, "the axis title reaches into the plot");
+    }
+
     [Theory]
     [InlineData(0, 10)]
     [InlineData(10, 10)]

@@ -46,6 +46,16 @@ internal static class TrackRenderer
 
     public static float[] Render(TrackRecipe recipe, Arrangement arrangement)
     {
+        var mix = Mix(recipe, arrangement);
+        Pcm.Scale(mix, LevelOf(mix));
+        Pcm.FadeIn(mix, FadeInSeconds);
+        Pcm.FadeOut(mix, FadeOutSeconds);
+        return mix;
+    }
+
+    /// <summary>Every part played and mixed, the room added; not yet levelled or faded.</summary>
+    public static float[] Mix(TrackRecipe recipe, Arrangement arrangement)
+    {
         var timeline = new Timeline(recipe.Bpm, recipe.Swing);
         var mixer = new Mixer(Length(timeline, arrangement));
 
@@ -54,13 +64,11 @@ internal static class TrackRenderer
             PlayPart(part.Spacious ? mixer.Spacious : mixer.Close, timeline, part.Voice, part.Notes, part.Level);
         }
         PlayDrums(mixer.Close, timeline, arrangement.Drums, DrumLevel);
-
-        var mix = mixer.Finish(RoomLevel);
-        Pcm.Scale(mix, LevelGain(Pcm.Rms(mix), Pcm.Peak(mix)));
-        Pcm.FadeIn(mix, FadeInSeconds);
-        Pcm.FadeOut(mix, FadeOutSeconds);
-        return mix;
+        return mixer.Finish(RoomLevel);
     }
+
+    /// <summary>The gain that levels a whole mix: what <see cref="TrackRecipe.Level"/> must hold for its track.</summary>
+    public static float LevelOf(float[] mix) => LevelGain(Pcm.Rms(mix), Pcm.Peak(mix));
 
     /// <summary>Brings every track to about the same loudness, but never lets a peak near full scale.</summary>
     public static float LevelGain(float rms, float peak) =>

@@ -10,9 +10,8 @@ namespace Arrowdrift.Game.Art.Sounds.Music;
 /// <summary>
 /// A track made piece by piece as it plays, with exactly the samples of
 /// <see cref="TrackRenderer.Render"/>: every sample sums the same notes in the same order, and
-/// the room, levelling and fades are the same steps. Levelling needs the loudness of the whole
-/// track, so a first pass measures it without keeping anything; a few hundred kilobytes stand in
-/// for tens of megabytes, for about twice the (small) work.
+/// the room, levelling and fades are the same steps, with the level the whole track measures
+/// (kept in its recipe). A few hundred kilobytes stand in for tens of megabytes, for the same work.
 /// </summary>
 internal sealed class TrackStream : ISampleStream
 {
@@ -30,7 +29,7 @@ internal sealed class TrackStream : ISampleStream
     private readonly ArrayPool<float> _notes = ArrayPool<float>.Create();
 
     private Reverb _room = new(TrackRenderer.RoomLevel);
-    private float? _gain;
+    private readonly float _level;
     private int _position;
     private int _pieceStart;
     private int _pieceFill;
@@ -40,6 +39,7 @@ internal sealed class TrackStream : ISampleStream
     {
         var timeline = new Timeline(recipe.Bpm, recipe.Swing);
         _length = TrackRenderer.Length(timeline, arrangement);
+        _level = recipe.Level;
         _parts = [.. TrackRenderer.Parts(recipe, arrangement).Select(part => new PartNotes(part, timeline))];
         uint seed = 1;
         _drums = [.. arrangement.Drums.Select(hit => new Hit(timeline.SampleAt(hit.Beat), DrumKit.Samples(hit.Kind), hit.Kind, hit.Velocity * TrackRenderer.DrumLevel, seed++))];
@@ -51,7 +51,6 @@ internal sealed class TrackStream : ISampleStream
 
     public int Read(Span<short> destination)
     {
-        _gain ??= MeasureGain();
         var written = 0;
         while (written < destination.Length)
         {
@@ -61,7 +60,7 @@ internal sealed class TrackStream : ISampleStream
                 {
                     break;
                 }
-                MakePiece(_gain.Value);
+                MakePiece(_level);
             }
             var count = Math.Min(destination.Length - written, _pieceFill - _pieceRead);
             _piece.AsSpan(_pieceRead, count).CopyTo(destination[written..]);
@@ -72,25 +71,6 @@ internal sealed class TrackStream : ISampleStream
     }
 
     public void Dispose() => Restart();
-
-    /// <summary>The levelling gain of the whole track: its loudness measured in a pass that keeps nothing.</summary>
-    private float MeasureGain()
-    {
-        double sum = 0;
-        float peak = 0;
-        while (_position < _length)
-        {
-            var mix = MixNext();
-            foreach (float sample in mix)
-            {
-                sum += sample * sample;
-                peak = MathF.Max(peak, MathF.Abs(sample));
-            }
-        }
-        float rms = _length == 0 ? 0 : (float)Math.Sqrt(sum / _length);
-        Restart();
-        return TrackRenderer.LevelGain(rms, peak);
-    }
 
     private void Restart()
     {

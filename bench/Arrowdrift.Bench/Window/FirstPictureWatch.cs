@@ -1,0 +1,93 @@
+namespace Arrowdrift.Bench.Window;
+
+/// <summary>
+/// Watches a program's window from its start, a look every few milliseconds, and keeps each
+/// picture that differs from the one before with the moment it was seen. Later, given the
+/// picture the program settles on, it tells when that picture was first on the screen.
+/// </summary>
+internal sealed class FirstPictureWatch : IDisposable
+{
+    /// <summary>Share of pixels that may still differ from the settled picture (a caret, a fading edge).</summary>
+    public const double Tolerance = 0.03;
+
+    private static readonly TimeSpan LookEvery = TimeSpan.FromMilliseconds(5);
+
+    private readonly WindowPixels _pixels;
+    private readonly BenchProcess _run;
+    private readonly Thread _thread;
+    private readonly List<(double Wall, byte[] Picture)> _seen = [];
+    private volatile bool _stopping;
+    private nint _window;
+
+    public FirstPictureWatch(string display, BenchProcess run)
+    {
+        _pixels = new WindowPixels(display);
+        _run = run;
+        _thread = new Thread(Watch) { IsBackground = true, Name = "first picture watch" };
+        _thread.Start();
+    }
+
+    /// <summary>Stops looking and returns the picture on the screen now.</summary>
+    public byte[]? Settled()
+    {
+        _stopping = true;
+        _thread.Join();
+        return _window == 0 ? null : _pixels.Grab(_window);
+    }
+
+    /// <summary>Seconds from the program's start to the first look that showed <paramref name="settled"/>; NaN if none did.</summary>
+    public double FirstShowing(byte[]? settled)
+    {
+        if (settled is null)
+        {
+            return double.NaN;
+        }
+        foreach (var (wall, picture) in _seen)
+        {
+            if (WindowPixels.Difference(picture, settled) <= Tolerance)
+            {
+                return wall;
+            }
+        }
+        return double.NaN;
+    }
+
+    /// <summary>Seconds from the program's start to the first look that showed anything but an empty (black) window; NaN if none did.</summary>
+    public double FirstPaint()
+    {
+        foreach (var (wall, picture) in _seen)
+        {
+            if (picture.AsSpan(2).ContainsAnyExcept((byte)0))
+            {
+                return wall;
+            }
+        }
+        return double.NaN;
+    }
+
+    public void Dispose()
+    {
+        _stopping = true;
+        _thread.Join();
+        _pixels.Dispose();
+    }
+
+    private void Watch()
+    {
+        byte[]? last = null;
+        while (!_stopping)
+        {
+            if (_window == 0)
+            {
+                _window = _pixels.FindWindow(_run.Id);
+            }
+            if (_window != 0 && _pixels.Grab(_window) is { } picture && (last is null || !picture.AsSpan().SequenceEqual(last)))
+            {
+                var wall = _run.Now().Wall;
+                _seen.Add((wall, picture));
+                last = picture;
+            }
+            Thread.Sleep(LookEvery);
+        }
+    }
+}

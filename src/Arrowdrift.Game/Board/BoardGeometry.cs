@@ -1,0 +1,51 @@
+using System.Numerics;
+using Arrowdrift.Game.Rules;
+using Arrowdrift.Platform.Physics;
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Game.Board;
+
+/// <summary>
+/// Where the board and the tray pieces stand in the world, for everything that turns a position
+/// into a cell or a cell into a position: drag, drop, the see-through warning, hover, keyboard
+/// play, the landing preview and the hint. Cell (row, column) has its block at (column, −row);
+/// a piece's position is its top-left block's.
+/// </summary>
+public static class BoardGeometry
+{
+    /// <summary>The tag every tray piece carries, which a pick looks for.</summary>
+    public const string PieceTag = "InstBlock";
+
+    /// <summary>How far from the camera a pick reaches.</summary>
+    public const float PickRayLength = 15f;
+
+    /// <summary>Where the block of cell (row, column) stands.</summary>
+    public static Vector3 CellPosition(int row, int column, float z = 0f) => new(column, -row, z);
+
+    /// <summary>The centre of the four cells a piece with its top-left block on (row, column) covers.</summary>
+    public static Vector3 PlacementCentre(int row, int column, float z = 0f) => new(column + 0.5f, -row - 0.5f, z);
+
+    /// <summary>Where a piece let go at <paramref name="released"/> is put down: the centre of the placement under it, at z = 0.</summary>
+    public static Vector3 Snapped(Vector3 released) =>
+        new(MathF.Truncate(released.X) + 0.5f, MathF.Truncate(released.Y) - 0.5f, 0f);
+
+    /// <summary>
+    /// The board cell under the top-left block of a piece at <paramref name="position"/>; false
+    /// when a drop there is off the board (the piece then glides home whatever the cells hold).
+    /// </summary>
+    public static bool PlacementAt(Vector3 position, out int row, out int column)
+    {
+        var snapped = Snapped(position);
+        row = Math.Abs((int)MathF.Truncate(snapped.Y));
+        column = (int)MathF.Truncate(snapped.X);
+        // A piece let go above the board is off it; it must not land on the rows below.
+        return position.Y < 1f && row <= Placement.LastTopLeft && column >= 0 && column <= Placement.LastTopLeft;
+    }
+
+    /// <summary>Whether a dragged piece aimed at (x, y) snaps to the placement under it rather than following the pointer freely.</summary>
+    public static bool SnapsAt(float x, float y) => y > -(Placement.LastTopLeft + 1) && y < 0f && x > 0f && x < Placement.LastTopLeft + 1;
+
+    /// <summary>The tray slot of the piece a pick hit; −1 when it hit no tray piece.</summary>
+    public static int TraySlotOf(in RayHit hit, GameObject[] pieces) =>
+        hit.Tag == PieceTag ? Array.IndexOf(pieces, hit.GameObject) : -1;
+}
