@@ -75,8 +75,12 @@ public sealed class GameButtonListener : Component
         {
             btnHowTo.OnClick.Add(_ => HideHowTo());
             howToShown = true;
+            // It is the topmost panel: Escape sends it away rather than pausing beneath it.
+            Engine.Panels.Opened(btnHowTo, HideHowTo);
         }
     }
+
+    protected override void OnDestroy() => Engine.Panels.Closed(btnHowTo);
 
     protected override void Update()
     {
@@ -175,6 +179,7 @@ public sealed class GameButtonListener : Component
 
     public void HideHowTo()
     {
+        Engine.Panels.Closed(btnHowTo);
         howToShown = false;
         btnHowTo.GetComponent<TweenPosition>()?.PlayForward();
     }

@@ -49,6 +49,27 @@ public sealed class BackKeyTests
     }
 
     [Fact]
+    public void The_back_key_first_sends_the_how_to_panel_away_and_only_then_pauses()
+    {
+        using var game = new ScreenHarness(1);
+        game.ReachMenu();
+        Walks.PlayFromMenu(game);
+        var controls = game.Controls;
+        Assert.True(controls.howToShown);
+
+        Walks.Back(game);
+        game.Host.RunFor(0.6);
+        Assert.False(controls.howToShown);
+        Assert.Equal(GameButtonListener.HowToAwayPosition, controls.btnHowTo.GameObject.Position);
+        Assert.False(GameMain.pauseGame);
+
+        Walks.Back(game);
+        game.Host.RunFor(0.6);
+        Assert.True(GameMain.pauseGame);
+        Assert.Equal(0.5f, controls.foreground.value, 3);
+    }
+
+    [Fact]
     public void In_the_menu_the_back_key_closes_the_statistics_before_it_asks_to_quit()
     {
         using var game = new ScreenHarness(1);
