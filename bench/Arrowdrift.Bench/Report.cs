@@ -23,6 +23,7 @@ internal static class Report
             foreach (var (scene, pairs) in window.PerFrame)
             {
                 Row(output, $"CPU per frame / same-frame floor, {scene.Name}", $"≤ {scene.Goal:0.00}×", pairs.Select(p => p.Game.CpuPerFrame / p.Floor.CpuPerFrame).ToList(), "0.00×", v => v <= scene.Goal);
+                Row(output, $"frames per second drawn, {scene.Name} (the same-frame floor beside it: {Median(pairs.Select(p => p.Floor.FramesPerSecond)):0.0})", "—", pairs.Select(p => p.Game.FramesPerSecond).ToList(), "0.0", null);
             }
             foreach (var (scene, pairs) in window.PerSecond)
             {

@@ -60,11 +60,6 @@ public abstract class AlphaTween<TTarget> : Tweener where TTarget : Component
         var tween = Begin<T>(target, duration);
         tween.from = tween.value;
         tween.to = alpha;
-        if (duration <= 0f)
-        {
-            tween.Sample(1f, true);
-            tween.Enabled = false;
-        }
-        return tween;
+        return FinishIfInstant(tween);
     }
 }

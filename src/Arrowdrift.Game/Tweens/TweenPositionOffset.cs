@@ -64,11 +64,6 @@ public sealed class TweenPositionOffset : Tweener
         var tween = Begin<TweenPositionOffset>(target, duration);
         tween.from = tween.value;
         tween.to = position;
-        if (duration <= 0f)
-        {
-            tween.Sample(1f, true);
-            tween.Enabled = false;
-        }
-        return tween;
+        return FinishIfInstant(tween);
     }
 }

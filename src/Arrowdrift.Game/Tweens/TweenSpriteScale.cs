@@ -61,11 +61,6 @@ public sealed class TweenSpriteScale : Tweener
         var tween = Begin<TweenSpriteScale>(target, duration);
         tween.from = tween.value;
         tween.to = scale;
-        if (duration <= 0f)
-        {
-            tween.Sample(1f, true);
-            tween.Enabled = false;
-        }
-        return tween;
+        return FinishIfInstant(tween);
     }
 }

@@ -56,9 +56,22 @@ public sealed class TextLabel : Drawable
     /// <summary>The text as drawn, after the character limit.</summary>
     public string VisibleText => MaxCharacters > 0 && _text.Length > MaxCharacters ? _text[..MaxCharacters] : _text;
 
-    internal override RectF Bounds(RenderContext context) => _text.Length == 0
-        ? default
-        : context.TextBounds(VisibleText, GameObject.Position, Height * GameObject.WorldScale.Y, MaxWidth * GameObject.WorldScale.X, Alignment);
+    internal override RectF Bounds(RenderContext context)
+    {
+        if (_text.Length == 0)
+        {
+            return default;
+        }
+        var height = Height * GameObject.WorldScale.Y;
+        if (_group is not null)
+        {
+            height *= _group.Factor(context);
+        }
+        var box = context.TextBounds(VisibleText, GameObject.Position, height, MaxWidth * GameObject.WorldScale.X, Alignment);
+        // A line cut short with an ellipsis keeps its full height: the box grows to it, so what is drawn always lies inside.
+        var full = height * context.PixelsPerUnit;
+        return box.Height >= full ? box : box with { Y = box.Y - (full - box.Height) / 2f, Height = full };
+    }
 
     internal override DrawnLook Look =>
         new(GameObject.Position, DepthOffset, new(Height * GameObject.WorldScale.Y, MaxWidth * GameObject.WorldScale.X), Color, VisibleText, (int)Alignment);

@@ -38,11 +38,6 @@ public sealed class TweenPosition : Tweener
         var tween = Begin<TweenPosition>(target, duration);
         tween.From = tween.Value;
         tween.To = position;
-        if (duration <= 0f)
-        {
-            tween.Sample(1f, true);
-            tween.Enabled = false;
-        }
-        return tween;
+        return FinishIfInstant(tween);
     }
 }

@@ -121,6 +121,17 @@ public abstract class Tweener : Component
         return tween;
     }
 
+    /// <summary>A tween of no length lands on its end at once and stays off; any other plays on.</summary>
+    protected static T FinishIfInstant<T>(T tween) where T : Tweener
+    {
+        if (tween.Duration <= 0f)
+        {
+            tween.Sample(1f, true);
+            tween.Enabled = false;
+        }
+        return tween;
+    }
+
     /// <summary>Advances by one frame; called by the engine after the routines of the frame.</summary>
     internal void Advance(double now, float delta)
     {

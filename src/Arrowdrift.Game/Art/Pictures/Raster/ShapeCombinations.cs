@@ -8,18 +8,8 @@ internal sealed class Union(Shape first, Shape second) : Shape
 
     public override bool IsExact => first.IsExact && second.IsExact;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public override void Distances(float y, float firstX, Span<float> output, float reach)
-    {
-        first.Distances(y, firstX, output, reach);
-        using var other = new RowBuffer(output.Length);
-        second.Distances(y, firstX, other.Span, reach);
-        var row = other.Span;
-        for (var i = 0; i < output.Length; i++)
-        {
-            output[i] = MathF.Min(output[i], row[i]);
-        }
-    }
+    public override void Distances(float y, float firstX, Span<float> output, float reach) =>
+        PairedRows.Combine<Nearer>(first, second, y, firstX, output, reach);
 }
 
 internal sealed class Intersection(Shape first, Shape second) : Shape
@@ -28,18 +18,8 @@ internal sealed class Intersection(Shape first, Shape second) : Shape
 
     public override bool IsExact => first.IsExact && second.IsExact;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public override void Distances(float y, float firstX, Span<float> output, float reach)
-    {
-        first.Distances(y, firstX, output, reach);
-        using var other = new RowBuffer(output.Length);
-        second.Distances(y, firstX, other.Span, reach);
-        var row = other.Span;
-        for (var i = 0; i < output.Length; i++)
-        {
-            output[i] = MathF.Max(output[i], row[i]);
-        }
-    }
+    public override void Distances(float y, float firstX, Span<float> output, float reach) =>
+        PairedRows.Combine<Farther>(first, second, y, firstX, output, reach);
 }
 
 internal sealed class Difference(Shape kept, Shape cut) : Shape
@@ -48,16 +28,45 @@ internal sealed class Difference(Shape kept, Shape cut) : Shape
 
     public override bool IsExact => kept.IsExact && cut.IsExact;
 
+    public override void Distances(float y, float firstX, Span<float> output, float reach) =>
+        PairedRows.Combine<OutsideCut>(kept, cut, y, firstX, output, reach);
+}
+
+/// <summary>How two shapes' distances at one pixel become the combination's.</summary>
+internal interface IDistancePair
+{
+    static abstract float Combine(float first, float second);
+}
+
+internal readonly struct Nearer : IDistancePair
+{
+    public static float Combine(float first, float second) => MathF.Min(first, second);
+}
+
+internal readonly struct Farther : IDistancePair
+{
+    public static float Combine(float first, float second) => MathF.Max(first, second);
+}
+
+internal readonly struct OutsideCut : IDistancePair
+{
+    public static float Combine(float first, float second) => MathF.Max(first, -second);
+}
+
+internal static class PairedRows
+{
+    /// <summary>One row of two shapes' distances, merged pixel by pixel; the rule is a type so the loop compiles with no call in it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public override void Distances(float y, float firstX, Span<float> output, float reach)
+    public static void Combine<TPair>(Shape first, Shape second, float y, float firstX, Span<float> output, float reach)
+        where TPair : struct, IDistancePair
     {
-        kept.Distances(y, firstX, output, reach);
+        first.Distances(y, firstX, output, reach);
         using var other = new RowBuffer(output.Length);
-        cut.Distances(y, firstX, other.Span, reach);
+        second.Distances(y, firstX, other.Span, reach);
         var row = other.Span;
         for (var i = 0; i < output.Length; i++)
         {
-            output[i] = MathF.Max(output[i], -row[i]);
+            output[i] = TPair.Combine(output[i], row[i]);
         }
     }
 }

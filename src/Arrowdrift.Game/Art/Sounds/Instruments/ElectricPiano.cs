@@ -7,19 +7,14 @@ namespace Arrowdrift.Game.Art.Sounds.Instruments;
 /// A soft tine piano from two sines: the modulator's depth starts high and falls away, so
 /// each note has a bright onset that mellows into a round, bell-like tone.
 /// </summary>
-internal sealed class ElectricPiano(float brightness) : IVoice
+internal sealed class ElectricPiano(float brightness) : EnvelopedVoice
 {
     private const float StrikeDepth = 0.35f;
     private const float RestingDepth = 0.09f;
 
-    public int SamplesFor(double seconds) => Shape(seconds).TotalSamples;
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Play(float[] bus, int start, double frequency, double seconds, float velocity)
+    protected override void Render(Span<float> output, float[] gains, double frequency, float velocity)
     {
-        var envelope = Shape(seconds);
-        var output = envelope.Covering(bus, start);
-        var gains = envelope.Rent(velocity);
         var carrier = new Phase(frequency);
         var modulator = new Phase(frequency);
         // Modulation depth in cycles of the carrier. Higher notes get less, or they turn glassy.
@@ -35,10 +30,8 @@ internal sealed class ElectricPiano(float brightness) : IVoice
             output[n] += sine.Read(carrier.Next(), modulation) * gains[n];
             strike *= strikeFall;
         }
-
-        Envelope.Return(gains);
     }
 
-    private static Envelope Shape(double seconds) =>
+    protected override Envelope Shape(double seconds) =>
         new(attack: 0.004, decayTime: 1.1, sustain: 0f, hold: seconds, release: 0.18);
 }

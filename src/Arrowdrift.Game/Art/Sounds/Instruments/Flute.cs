@@ -4,24 +4,19 @@ using Arrowdrift.Game.Art.Sounds.Synthesis;
 namespace Arrowdrift.Game.Art.Sounds.Instruments;
 
 /// <summary>A breathy wooden flute: slow attack, vibrato that only arrives on held notes.</summary>
-internal sealed class Flute : IVoice
+internal sealed class Flute : EnvelopedVoice
 {
     /// <summary>A held tone carries more than a struck one; this keeps the flute level with the others.</summary>
-    private const float Loudness = 0.8f;
+    protected override float Loudness => 0.8f;
 
     private const double VibratoRate = 5.1;
 
     /// <summary>Vibrato depth as a fraction of the pitch (about 7 cents).</summary>
     private const double VibratoDepth = 0.004;
 
-    public int SamplesFor(double seconds) => Shape(seconds).TotalSamples;
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Play(float[] bus, int start, double frequency, double seconds, float velocity)
+    protected override void Render(Span<float> output, float[] gains, double frequency, float velocity)
     {
-        var envelope = Shape(seconds);
-        var output = envelope.Covering(bus, start);
-        var gains = envelope.Rent(velocity * Loudness);
         var vibrato = new Phase(VibratoRate);
         var breath = new NoiseSource((uint)frequency * 31 + 7);
         var breathFilter = new OnePoleLowPass(frequency * 2);
@@ -45,10 +40,8 @@ internal sealed class Flute : IVoice
             float sample = tone.ReadCycles(phase) + breathFilter.Process(breath.Next()) * 0.08f;
             output[n] += sample * gains[n];
         }
-
-        Envelope.Return(gains);
     }
 
-    private static Envelope Shape(double seconds) =>
+    protected override Envelope Shape(double seconds) =>
         new(attack: 0.06, decayTime: 0.6, sustain: 0.7f, hold: seconds, release: 0.14);
 }

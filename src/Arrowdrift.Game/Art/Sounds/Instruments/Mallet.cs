@@ -7,16 +7,11 @@ namespace Arrowdrift.Game.Art.Sounds.Instruments;
 /// A wooden bar struck softly: the fundamental rings, a twelfth above warms it, and a quick
 /// partial near two octaves up gives the knock of the mallet.
 /// </summary>
-internal sealed class Mallet : IVoice
+internal sealed class Mallet : EnvelopedVoice
 {
-    public int SamplesFor(double seconds) => Shape(seconds).TotalSamples;
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Play(float[] bus, int start, double frequency, double seconds, float velocity)
+    protected override void Render(Span<float> output, float[] gains, double frequency, float velocity)
     {
-        var envelope = Shape(seconds);
-        var output = envelope.Covering(bus, start);
-        var gains = envelope.Rent(velocity);
         var fundamental = new Phase(frequency);
         var twelfth = new Phase(frequency * 3);
         var knock = new Phase(frequency * 3.93);
@@ -35,10 +30,8 @@ internal sealed class Mallet : IVoice
             twelfthLevel *= twelfthFall;
             knockLevel *= knockFall;
         }
-
-        Envelope.Return(gains);
     }
 
-    private static Envelope Shape(double seconds) =>
+    protected override Envelope Shape(double seconds) =>
         new(attack: 0.003, decayTime: 0.55, sustain: 0f, hold: seconds, release: 0.12);
 }

@@ -4,21 +4,16 @@ using Arrowdrift.Game.Art.Sounds.Synthesis;
 namespace Arrowdrift.Game.Art.Sounds.Instruments;
 
 /// <summary>A plucked string: a full tone whose filter closes quickly, like a kalimba or a harp.</summary>
-internal sealed class Pluck : IVoice
+internal sealed class Pluck : EnvelopedVoice
 {
     private const int FilterUpdateInterval = 16;
 
     /// <summary>The closing filter takes away loudness; this gives it back so voices sit level.</summary>
-    private const float Loudness = 1.45f;
-
-    public int SamplesFor(double seconds) => Shape(seconds).TotalSamples;
+    protected override float Loudness => 1.45f;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Play(float[] bus, int start, double frequency, double seconds, float velocity)
+    protected override void Render(Span<float> output, float[] gains, double frequency, float velocity)
     {
-        var envelope = Shape(seconds);
-        var output = envelope.Covering(bus, start);
-        var gains = envelope.Rent(velocity * Loudness);
         var tone = new Phase(frequency);
         double cutoff = Math.Min(frequency * 7, 7000);
         var first = new OnePoleLowPass(cutoff);
@@ -39,10 +34,8 @@ internal sealed class Pluck : IVoice
 
             output[n] += second.Process(first.Process(warm.Read(tone.Next()))) * gains[n];
         }
-
-        Envelope.Return(gains);
     }
 
-    private static Envelope Shape(double seconds) =>
+    protected override Envelope Shape(double seconds) =>
         new(attack: 0.003, decayTime: 0.5, sustain: 0f, hold: seconds, release: 0.1);
 }

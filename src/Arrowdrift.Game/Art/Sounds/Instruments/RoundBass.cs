@@ -4,16 +4,11 @@ using Arrowdrift.Game.Art.Sounds.Synthesis;
 namespace Arrowdrift.Game.Art.Sounds.Instruments;
 
 /// <summary>A round, finger-played bass: firm onset, then it settles and sustains.</summary>
-internal sealed class RoundBass : IVoice
+internal sealed class RoundBass : EnvelopedVoice
 {
-    public int SamplesFor(double seconds) => Shape(seconds).TotalSamples;
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Play(float[] bus, int start, double frequency, double seconds, float velocity)
+    protected override void Render(Span<float> output, float[] gains, double frequency, float velocity)
     {
-        var envelope = Shape(seconds);
-        var output = envelope.Covering(bus, start);
-        var gains = envelope.Rent(velocity);
         var tone = new Phase(frequency);
         var round = Wavetable.Round;
 
@@ -21,10 +16,8 @@ internal sealed class RoundBass : IVoice
         {
             output[n] += round.Read(tone.Next()) * gains[n];
         }
-
-        Envelope.Return(gains);
     }
 
-    private static Envelope Shape(double seconds) =>
+    protected override Envelope Shape(double seconds) =>
         new(attack: 0.008, decayTime: 0.4, sustain: 0.55f, hold: seconds, release: 0.09);
 }

@@ -7,18 +7,13 @@ namespace Arrowdrift.Game.Art.Sounds.Instruments;
 /// A slow string-like pad: two slightly detuned voices per note beat gently against each
 /// other. The tone has no bright harmonics to begin with, so it needs no filter.
 /// </summary>
-internal sealed class WarmPad : IVoice
+internal sealed class WarmPad : EnvelopedVoice
 {
     private const double DetuneCents = 5;
 
-    public int SamplesFor(double seconds) => Shape(seconds).TotalSamples;
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Play(float[] bus, int start, double frequency, double seconds, float velocity)
+    protected override void Render(Span<float> output, float[] gains, double frequency, float velocity)
     {
-        var envelope = Shape(seconds);
-        var output = envelope.Covering(bus, start);
-        var gains = envelope.Rent(velocity);
         // Start phases that differ per note keep chords from peaking together on their first sample.
         double spread = frequency * 0.6180339887;
         var low = new Phase(Pitch.Detune(frequency, -DetuneCents), spread);
@@ -29,10 +24,8 @@ internal sealed class WarmPad : IVoice
         {
             output[n] += (mellow.Read(low.Next()) + mellow.Read(high.Next())) * gains[n];
         }
-
-        Envelope.Return(gains);
     }
 
-    private static Envelope Shape(double seconds) =>
+    protected override Envelope Shape(double seconds) =>
         new(attack: 0.45, decayTime: 0, sustain: 1f, hold: seconds, release: 0.8);
 }
