@@ -75,12 +75,8 @@ public sealed class GameButtonListener : Component
         {
             btnHowTo.OnClick.Add(_ => HideHowTo());
             howToShown = true;
-            // It is the topmost panel: Escape sends it away rather than pausing beneath it.
-            Engine.Panels.Opened(btnHowTo, HideHowTo);
         }
     }
-
-    protected override void OnDestroy() => Engine.Panels.Closed(btnHowTo);
 
     protected override void Update()
     {
@@ -111,6 +107,11 @@ public sealed class GameButtonListener : Component
 
     public void PauseOn()
     {
+        // The how-to panel stands in front of the pause panel: left up, the two would show through each other.
+        if (howToShown)
+        {
+            HideHowTo();
+        }
         GameMain.pauseGame = true;
         menuTwPosition.PlayForward();
         foreground.from = 0.5f;
@@ -179,7 +180,6 @@ public sealed class GameButtonListener : Component
 
     public void HideHowTo()
     {
-        Engine.Panels.Closed(btnHowTo);
         howToShown = false;
         btnHowTo.GetComponent<TweenPosition>()?.PlayForward();
     }

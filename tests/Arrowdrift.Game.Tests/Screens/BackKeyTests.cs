@@ -48,8 +48,10 @@ public sealed class BackKeyTests
         Assert.Equal(stored, game.Store.Keys.ToDictionary(key => key, key => game.Store.GetString(key)));
     }
 
-    [Fact]
-    public void The_back_key_first_sends_the_how_to_panel_away_and_only_then_pauses()
+    [Theory]
+    [InlineData("back key")]
+    [InlineData("pause switch")]
+    public void Pausing_while_the_how_to_panel_is_up_sends_it_away_so_the_pause_panel_stands_alone(string how)
     {
         using var game = new ScreenHarness(1);
         game.ReachMenu();
@@ -57,16 +59,24 @@ public sealed class BackKeyTests
         var controls = game.Controls;
         Assert.True(controls.howToShown);
 
-        Walks.Back(game);
-        game.Host.RunFor(0.6);
+        if (how == "back key")
+        {
+            Walks.Back(game);
+            game.Host.RunFor(0.6);
+        }
+        else
+        {
+            Walks.Pause(game);
+        }
+        Assert.True(GameMain.pauseGame);
         Assert.False(controls.howToShown);
         Assert.Equal(GameButtonListener.HowToAwayPosition, controls.btnHowTo.GameObject.Position);
-        Assert.False(GameMain.pauseGame);
 
+        // Resumed, the game goes on without it.
         Walks.Back(game);
         game.Host.RunFor(0.6);
-        Assert.True(GameMain.pauseGame);
-        Assert.Equal(0.5f, controls.foreground.value, 3);
+        Assert.False(GameMain.pauseGame);
+        Assert.Equal(GameButtonListener.HowToAwayPosition, controls.btnHowTo.GameObject.Position);
     }
 
     [Fact]
