@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
 
@@ -35,7 +36,8 @@ public static class ConsentFile
             if (document.RootElement.ValueKind == JsonValueKind.Object
                 && document.RootElement.TryGetProperty("consent", out var value)
                 && value.ValueKind == JsonValueKind.String
-                && Enum.TryParse<ConsentStatus>(value.GetString(), ignoreCase: false, out var status)
+                && JsonText.TryGetText(value, out var answer)
+                && Enum.TryParse<ConsentStatus>(answer, ignoreCase: false, out var status)
                 && Enum.IsDefined(status))
             {
                 return status;

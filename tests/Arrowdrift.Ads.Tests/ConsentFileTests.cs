@@ -45,6 +45,7 @@ public sealed class ConsentFileTests : IDisposable
     [InlineData("{\"consent\":\"3\"}")]
     [InlineData("{\"consent\":\"granted\"}")]
     [InlineData("{\"answer\":\"Granted\"}")]
+    [InlineData("{\"consent\":\"\\ud800\"}")]
     public void A_file_without_a_clear_answer_asks_again_with_one_error_line(string content)
     {
         File.WriteAllText(FilePath, content);

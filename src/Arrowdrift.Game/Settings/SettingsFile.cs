@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
 
@@ -74,7 +75,12 @@ public static class SettingsFile
                 problem = $"\"otherGames.{key}\" is not a text";
                 return null;
             }
-            return value.GetString() ?? "";
+            if (!JsonText.TryGetText(value, out var text))
+            {
+                problem = $"\"otherGames.{key}\" is not valid text";
+                return null;
+            }
+            return text;
         }
         var url = Text("serviceUrl", ref problem);
         var sheet = Text("spreadsheetId", ref problem);

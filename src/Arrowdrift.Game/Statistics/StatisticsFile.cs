@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
 
@@ -127,7 +128,8 @@ public static class StatisticsFile
                 || !Count(game, "score", out var score) || !Count(game, "moves", out var moves)
                 || !Count(game, "bestChain", out var chain) || !Count(game, "bestMove", out var move)
                 || !game.TryGetProperty("finished", out var finishedElement) || finishedElement.ValueKind != JsonValueKind.String
-                || !DateTime.TryParse(finishedElement.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var finished))
+                || !JsonText.TryGetText(finishedElement, out var finishedText)
+                || !DateTime.TryParse(finishedText, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var finished))
             {
                 return null;
             }

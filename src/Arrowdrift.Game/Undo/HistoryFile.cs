@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Storage;
@@ -123,7 +124,8 @@ public static class HistoryFile
     {
         if (item.ValueKind != JsonValueKind.Object
             || !item.TryGetProperty("field", out var packed) || packed.ValueKind != JsonValueKind.String
-            || UndoEntry.UnpackField(packed.GetString()!) is not { } field
+            || !JsonText.TryGetText(packed, out var packedText)
+            || UndoEntry.UnpackField(packedText) is not { } field
             || !Int(item, "currentScore", out var current) || current < 0
             || !Int(item, "totalScore", out var total) || total < 0
             || !Int(item, "seed", out var seed)

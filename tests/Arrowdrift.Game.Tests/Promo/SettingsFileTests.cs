@@ -57,6 +57,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"otherGames\": \"hunter2-secret\" }")]
     [InlineData("{ \"otherGames\": { \"serviceUrl\": 7, \"password\": \"hunter2-secret\" } }")]
     [InlineData("{ \"otherGames\": { \"serviceUrl\": \"x\", \"password\": [\"hunter2-secret\"] } }")]
+    [InlineData("{ \"otherGames\": { \"serviceUrl\": \"\\ud800\", \"password\": \"hunter2-secret\" } }")]
     public void An_unreadable_file_gives_the_defaults_and_one_error_line_that_never_shows_the_password(string content)
     {
         File.WriteAllText(FilePath, content);

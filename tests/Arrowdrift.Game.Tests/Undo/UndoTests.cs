@@ -222,6 +222,7 @@ public sealed class UndoTests : IDisposable
     [InlineData("draws no game makes", "{\"version\":1,\"entries\":[{\"field\":\"FIELD\",\"currentScore\":0,\"totalScore\":0,\"seed\":1,\"draws\":99999999999}]}")]
     [InlineData("a negative score", "{\"version\":1,\"entries\":[{\"field\":\"FIELD\",\"currentScore\":-4,\"totalScore\":0,\"seed\":1,\"draws\":5}]}")]
     [InlineData("not an object", "[1,2,3]")]
+    [InlineData("a field that is no text (half a character pair)", "{\"version\":1,\"entries\":[{\"field\":\"\\ud800\",\"currentScore\":0,\"totalScore\":0,\"seed\":1,\"draws\":0}]}")]
     public void A_broken_history_file_is_set_aside_with_one_error_line_and_the_game_goes_on(string why, string text)
     {
         Directory.CreateDirectory(_folder);
