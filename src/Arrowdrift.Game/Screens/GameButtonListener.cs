@@ -107,6 +107,11 @@ public sealed class GameButtonListener : Component
 
     public void PauseOn()
     {
+        // The how-to panel stands in front of the pause panel: left up, the two would show through each other.
+        if (howToShown)
+        {
+            HideHowTo();
+        }
         GameMain.pauseGame = true;
         menuTwPosition.PlayForward();
         foreground.from = 0.5f;

@@ -48,6 +48,37 @@ public sealed class BackKeyTests
         Assert.Equal(stored, game.Store.Keys.ToDictionary(key => key, key => game.Store.GetString(key)));
     }
 
+    [Theory]
+    [InlineData("back key")]
+    [InlineData("pause switch")]
+    public void Pausing_while_the_how_to_panel_is_up_sends_it_away_so_the_pause_panel_stands_alone(string how)
+    {
+        using var game = new ScreenHarness(1);
+        game.ReachMenu();
+        Walks.PlayFromMenu(game);
+        var controls = game.Controls;
+        Assert.True(controls.howToShown);
+
+        if (how == "back key")
+        {
+            Walks.Back(game);
+            game.Host.RunFor(0.6);
+        }
+        else
+        {
+            Walks.Pause(game);
+        }
+        Assert.True(GameMain.pauseGame);
+        Assert.False(controls.howToShown);
+        Assert.Equal(GameButtonListener.HowToAwayPosition, controls.btnHowTo.GameObject.Position);
+
+        // Resumed, the game goes on without it.
+        Walks.Back(game);
+        game.Host.RunFor(0.6);
+        Assert.False(GameMain.pauseGame);
+        Assert.Equal(GameButtonListener.HowToAwayPosition, controls.btnHowTo.GameObject.Position);
+    }
+
     [Fact]
     public void In_the_menu_the_back_key_closes_the_statistics_before_it_asks_to_quit()
     {
