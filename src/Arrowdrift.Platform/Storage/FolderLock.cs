@@ -1,3 +1,5 @@
+using Arrowdrift.Platform.Hosting;
+
 namespace Arrowdrift.Platform.Storage;
 
 /// <summary>
@@ -7,7 +9,8 @@ namespace Arrowdrift.Platform.Storage;
 /// </summary>
 public sealed class FolderLock : IDisposable
 {
-    public const string FileName = "arrowdrift.lock";
+    /// <summary>The lock file's name, after the application (<see cref="AppIdentity"/>).</summary>
+    public static string FileName => AppIdentity.Current.CommandName + ".lock";
 
     // What .NET reports when the lock is held elsewhere: the lock call's "would block" on Linux
     // (EWOULDBLOCK) and macOS (EAGAIN), a sharing violation on Windows.
