@@ -58,6 +58,7 @@ public static class OtherGamesPanel
         var hide = Picture("Hide", panel, ui, "icon-close", new Vector3(1.2f, 1.72f, -0.01f), new Vector2(0.26f, 0.26f), Color.White);
         Hit(hide.GameObject, new Vector2(0.34f, 0.34f));
         var hideButton = hide.GameObject.AddComponent<Button>();
+        hideButton.HasBody = false;
 
         var list = Node("List", panel, new Vector3(0f, ListCenterY, 0f));
         var area = list.AddComponent<ScrollArea>();
@@ -72,6 +73,7 @@ public static class OtherGamesPanel
         var check = Picture("Check", toggleNode, ui, "icon-check", new Vector3(0f, 0f, -0.01f), new Vector2(0.2f, 0.2f), TitleColor);
         Label("Label", toggleNode, new Vector3(0.22f, 0f, 0f), "Show this list again", 0.13f, HintColor, TextAlignment.Left, 2f);
         var toggle = toggleNode.AddComponent<ToggleButton>();
+        toggle.HasBody = false;
         toggle.OnGraphic = check.GameObject;
 
         var games = owner.AddComponent<OtherGames>();

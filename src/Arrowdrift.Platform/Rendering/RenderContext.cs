@@ -92,7 +92,7 @@ internal sealed class RenderContext
     }
 
     /// <summary>Nine-slice: corners kept at their size, edges stretched one way, the middle both.</summary>
-    public void DrawSliced(FrameCollection collection, SpriteFrame frame, Vector3 center, Vector2 size, float borderWorld, int borderPixels, Color tint)
+    public void DrawSliced(FrameCollection collection, SpriteFrame frame, Vector3 center, Vector2 size, float borderWorld, int borderPixels, Color tint, bool hollow = false)
     {
         var texture = collection.Texture(_display, frame.Page);
         var destination = ToScreen(center, Vector2.Abs(size));
@@ -117,7 +117,7 @@ internal sealed class RenderContext
             for (var column = 0; column < 3; column++)
             {
                 var d = new RectF(dx[column], dy[row], dx[column + 1] - dx[column], dy[row + 1] - dy[row]);
-                if (d.Width <= 0f || d.Height <= 0f)
+                if (d.Width <= 0f || d.Height <= 0f || (hollow && row == 1 && column == 1))
                 {
                     continue;
                 }

@@ -27,6 +27,9 @@ public sealed class Sprite : Drawable
     /// <summary>Pixels at each edge of the frame kept unstretched when drawn at another size (nine-slice).</summary>
     public int SliceBorderPixels { get; set; }
 
+    /// <summary>Leaves the middle of a nine-slice undrawn: a frame round something that must stay visible.</summary>
+    public bool HollowMiddle { get; set; }
+
     /// <summary>Shows the frame with that name; a name the collection lacks leaves the frame as it was.</summary>
     public bool SetFrame(string name)
     {
@@ -70,7 +73,7 @@ public sealed class Sprite : Drawable
         var center = GameObject.Position;
         if (SliceBorderPixels > 0 && Size is not null)
         {
-            context.DrawSliced(Collection, _frame, center, size, SliceBorderPixels / Collection.PixelsPerUnit, SliceBorderPixels, Color);
+            context.DrawSliced(Collection, _frame, center, size, SliceBorderPixels / Collection.PixelsPerUnit, SliceBorderPixels, Color, HollowMiddle);
         }
         else
         {

@@ -50,6 +50,12 @@ public class Button : Component
 
     public ControlState State { get; private set; } = ControlState.Normal;
 
+    /// <summary>
+    /// False for a control with nothing solid behind its middle (a bare label or icon): the focus
+    /// mark is then only drawn round its edge, so whatever it shows stays readable.
+    /// </summary>
+    public bool HasBody { get; set; } = true;
+
     /// <summary>Raises the click as if the player had clicked; does nothing when not interactable.</summary>
     public void Click()
     {

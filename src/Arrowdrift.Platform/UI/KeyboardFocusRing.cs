@@ -8,7 +8,8 @@ namespace Arrowdrift.Platform.UI;
 
 /// <summary>
 /// The visible mark of the keyboard focus: a soft glow drawn just behind the focused control
-/// and a little larger, so it shows as a halo round its edge. One per scene; it follows the
+/// and a little larger, so it shows as a halo round its edge. A control without a body to hide
+/// the glow's middle gets only the halo, its middle left clear. One per scene; it follows the
 /// focus every frame and hides while nothing is focused.
 /// </summary>
 public sealed class KeyboardFocusRing : Component
@@ -17,6 +18,7 @@ public sealed class KeyboardFocusRing : Component
     public const float DepthBehind = 0.04f;
 
     private Sprite? _sprite;
+    private int _glowBorderPixels;
 
     /// <summary>World units the glow reaches past the control on every side.</summary>
     public float Margin { get; set; } = 0.75f;
@@ -46,6 +48,10 @@ public sealed class KeyboardFocusRing : Component
         var centre = KeyboardFocusOrder.Centre(area);
         Position = new Vector3(centre.X, centre.Y, control.GameObject.Position.Z + DepthBehind);
         _sprite.Size = KeyboardFocusOrder.Size(area) + new Vector2(2f * Margin, 2f * Margin);
+        _sprite.HollowMiddle = !control.HasBody;
+        // The halo's edge pieces may reach no further in than the margin, or they would cover the control.
+        var haloBorderPixels = _sprite.Collection is null ? 0 : Math.Min(_glowBorderPixels, (int)(Margin * _sprite.Collection.PixelsPerUnit));
+        _sprite.SliceBorderPixels = control.HasBody ? _glowBorderPixels : haloBorderPixels;
         _sprite.Enabled = true;
     }
 
@@ -57,7 +63,11 @@ public sealed class KeyboardFocusRing : Component
         }
     }
 
-    protected override void Awake() => _sprite = GetComponent<Sprite>();
+    protected override void Awake()
+    {
+        _sprite = GetComponent<Sprite>();
+        _glowBorderPixels = _sprite?.SliceBorderPixels ?? 0;
+    }
 
     protected override void OnEnable() => Engine.Keyboard.UseRing(this);
 

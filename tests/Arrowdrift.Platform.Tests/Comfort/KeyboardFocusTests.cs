@@ -152,6 +152,36 @@ public sealed class KeyboardFocusTests
         Assert.Equal(new Vector2(2f + 2f * _ring.Margin, 1f + 2f * _ring.Margin), sprite.WorldSize);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_glow_fills_the_middle_only_behind_a_control_with_a_body(bool hasBody)
+    {
+        var ringColor = new Color(1f, 1f, 0f);
+        using var host = Hosts.Started(() =>
+        {
+            SceneKit.AddCamera();
+            Control("label", Vector3.Zero).HasBody = hasBody;
+            _ring = KeyboardFocusRing.Create(SceneKit.Frames, "square", ringColor);
+        });
+        TabThrough(host, 1);
+
+        var ring = host.Display.LastFrame.Where(c => c.Kind == "texture" && c.Color == ringColor).Select(c => c.Destination).ToList();
+        var left = ring.Min(d => d.X);
+        var right = ring.Max(d => d.Right);
+        var top = ring.Min(d => d.Y);
+        var bottom = ring.Max(d => d.Bottom);
+        bool Covers(float x, float y) => ring.Any(d => x > d.X && x < d.Right && y > d.Y && y < d.Bottom);
+
+        var middleX = (left + right) / 2f;
+        var middleY = (top + bottom) / 2f;
+        Assert.Equal(hasBody, Covers(middleX, middleY));
+        // Near the control's edge, still inside it, only the body hides the glow.
+        Assert.Equal(hasBody, Covers(middleX, top + (bottom - top) * 0.4f));
+        // Either way the halo runs all round the control.
+        Assert.True(Covers(middleX, top + 1f) && Covers(middleX, bottom - 1f) && Covers(left + 1f, middleY) && Covers(right - 1f, middleY));
+    }
+
     [Fact]
     public void Focus_is_dropped_when_its_control_leaves_the_view_or_is_switched_off()
     {
