@@ -33,28 +33,6 @@ public static class SavedGames
 
     private static int DirectionAt(int r, int c) => (3 * r + c) % 4 + 1;
 
-    private static List<string> Field(Func<int, int, (int Direction, int Color)?> board, Func<int, int, (int Direction, int Color)> tray)
-    {
-        var entries = new List<string>();
-        for (var slot = 0; slot < 10; slot++)
-        {
-            for (var k = 0; k < 4; k++)
-            {
-                var (direction, color) = tray(slot, k);
-                entries.Add(SavedField.BlockText(direction, color));
-            }
-        }
-        for (var r = 0; r < 12; r++)
-        {
-            for (var c = 0; c < 12; c++)
-            {
-                entries.Add(board(r, c) is { } block ? SavedField.BlockText(block.Direction, block.Color) : "");
-            }
-        }
-        while (entries.Count < SavedField.EntryCount)
-        {
-            entries.Add("");
-        }
-        return entries;
-    }
+    private static List<string> Field(Func<int, int, (int Direction, int Color)?> board, Func<int, int, (int Direction, int Color)> tray) =>
+        TestSupport.SavedGame.FieldOf(board, tray);
 }
