@@ -36,22 +36,14 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
         SampleUntil(run, samples, menuAt + MenuSettle.TotalSeconds);
         var menuSeen = watch.FirstShowing(watch.Settled());
         var firstPaint = watch.FirstPaint();
-        var menuStart = run.Now();
-        var minimizeAt = Length.TotalSeconds - MinimizedStretch.TotalSeconds - 3;
-        SampleUntil(run, samples, minimizeAt);
-        var menuEnd = run.Now();
-        var minimized = Minimize(run);
-        SampleUntil(run, samples, minimizeAt + 3);
-        var minimizedStart = run.Now();
-        SampleUntil(run, samples, Length.TotalSeconds);
-        var minimizedEnd = run.Now();
+        var (shown, minimized) = ShownThenMinimized(run, samples, Length);
         var result = new SessionRun(
             firstFrame,
             firstPaint,
             menuAt,
             menuSeen,
-            PerSecond(menuStart, menuEnd),
-            minimized ? PerSecond(minimizedStart, minimizedEnd) : double.NaN,
+            shown,
+            minimized,
             run.PeakResidentMiB(),
             Steady(samples),
             sound.SecondsPlayed,
@@ -79,16 +71,26 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
         SampleUntil(run, samples, firstFrame + MenuSettle.TotalSeconds);
         var seen = watch.FirstShowing(watch.Settled());
         var firstPaint = watch.FirstPaint();
+        var (shown, minimized) = ShownThenMinimized(run, samples, FloorLength);
+        return new SessionRun(firstFrame, firstPaint, firstFrame, seen, shown, minimized, run.PeakResidentMiB(), Steady(samples), sound?.SecondsPlayed ?? 0, sound?.SecondsAudible ?? 0);
+    }
+
+    /// <summary>
+    /// The rest of a session up to <paramref name="length"/>: shown until the last stretch, then
+    /// minimized (3 s left to settle). Its CPU per second in each; NaN when it could not be minimized.
+    /// </summary>
+    private (double Shown, double Minimized) ShownThenMinimized(BenchProcess run, List<(double Wall, double Mib)> samples, TimeSpan length)
+    {
         var start = run.Now();
-        var minimizeAt = FloorLength.TotalSeconds - MinimizedStretch.TotalSeconds - 3;
+        var minimizeAt = length.TotalSeconds - MinimizedStretch.TotalSeconds - 3;
         SampleUntil(run, samples, minimizeAt);
         var end = run.Now();
         var minimized = Minimize(run);
         SampleUntil(run, samples, minimizeAt + 3);
         var minimizedStart = run.Now();
-        SampleUntil(run, samples, FloorLength.TotalSeconds);
+        SampleUntil(run, samples, length.TotalSeconds);
         var minimizedEnd = run.Now();
-        return new SessionRun(firstFrame, firstPaint, firstFrame, seen, PerSecond(start, end), minimized ? PerSecond(minimizedStart, minimizedEnd) : double.NaN, run.PeakResidentMiB(), Steady(samples), sound?.SecondsPlayed ?? 0, sound?.SecondsAudible ?? 0);
+        return (PerSecond(start, end), minimized ? PerSecond(minimizedStart, minimizedEnd) : double.NaN);
     }
 
     private Dictionary<string, string?> Common() => new()
