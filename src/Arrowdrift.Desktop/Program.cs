@@ -126,7 +126,7 @@ public static class Program
         UndoHistory.UseFile(Path.Combine(UserFolders.DataDirectory, HistoryFile.FileName));
         PlayerOptions.Use(PlayerOptions.Open(PlayerOptions.DefaultPath));
         // The pictures are drawn while the window opens, and their scratch memory given back.
-        var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette).ContinueWith(made =>
+        var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette, GameAssets.ArtScaleFor(DisplayCheck.ScreenHeight)).ContinueWith(made =>
         {
             ProcessMemory.Compact();
             return made.Result;
