@@ -143,8 +143,10 @@ public static class Program
         Clipboard.UseWriter(text => Raylib.SetClipboardText(text));
         using var audio = new RaylibAudioBackend();
         var bench = BenchmarkAids.FromEnvironment();
-        var game = new ArrowdriftGame(assets.Result) { FirstScene = bench?.FirstScene ?? StartScene.Number };
-        var host = new GameHost(bench?.Wrap(display) ?? display, audio, game)
+        var made = assets.Result;
+        var game = new ArrowdriftGame(made) { FirstScene = bench?.FirstScene ?? StartScene.Number };
+        var drawing = bench?.Wrap(display) ?? display;
+        var host = new GameHost(drawing, audio, game)
         {
             SkipIdleFrames = bench?.AlwaysDraw != true,
             WaitsForEvents = display.WaitsForEvents,
@@ -155,7 +157,13 @@ public static class Program
         // A signal's close is seen within the loop's longest wait for events.
         signals.Attach(host);
         LostDisplay.SaveOnLoss(host);
-        RunFrames(host, display, bench);
+        // Once the first picture is up, the rest become textures and their pixels in memory go,
+        // before the music and the screens take memory of their own.
+        RunFrames(host, display, bench, afterFirstDrawn: () =>
+        {
+            made.Upload(drawing);
+            ProcessMemory.Compact();
+        });
     }
 
     /// <summary>
@@ -163,7 +171,7 @@ public static class Program
     /// long to wait; the loop then waits for window events until exactly that moment instead of
     /// spinning or polling.
     /// </summary>
-    private static void RunFrames(GameHost host, RaylibDisplayBackend display, BenchmarkAids? bench)
+    private static void RunFrames(GameHost host, RaylibDisplayBackend display, BenchmarkAids? bench, Action? afterFirstDrawn)
     {
         var previous = Stopwatch.GetTimestamp();
         while (host.IsRunning)
@@ -173,6 +181,11 @@ public static class Program
             host.Frame(Stopwatch.GetElapsedTime(previous, start).TotalSeconds);
             previous = start;
             bench?.AfterFrame(host);
+            if (afterFirstDrawn is not null && host.LastFrameDrawn)
+            {
+                afterFirstDrawn();
+                afterFirstDrawn = null;
+            }
             if (host.IdleWait > 0.0)
             {
                 var deadline = double.IsPositiveInfinity(host.IdleWait) ? long.MaxValue : start + (long)Math.Ceiling(host.IdleWait * Stopwatch.Frequency);
