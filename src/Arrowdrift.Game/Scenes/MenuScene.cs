@@ -106,7 +106,6 @@ public static class MenuScene
         var play = UiKit.Button(assets, "Play", PlayHome, new Vector2(4.2f, 1.5f), "icon-play", "menu.play");
         menu.playButton = play;
         menu.playPosition = Slide(play.GameObject, PlayHome, PlayOpen);
-        menu.playCaption = play.GameObject.FindChild("Caption")?.GetComponent<LocalizedText>();
         menu.resetButton = UiKit.Button(assets, "New Game", ResetHome, new Vector2(4.2f, 1.5f), "icon-restart", "menu.newgame");
         menu.resetPosition = Slide(menu.resetButton.GameObject, ResetHome, ResetOpen);
         // Side by side on the continue panel: one size for both captions.

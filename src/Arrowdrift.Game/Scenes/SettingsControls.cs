@@ -76,10 +76,8 @@ public static class SettingsControls
             musicSlider = music,
             effectsSlider = effects,
             speedButton = speed,
-            speedCaption = Caption(speed),
             previewToggle = preview,
             paletteButton = palette,
-            paletteCaption = Caption(palette),
             languageButton = language,
             doneButton = done,
             shownPosition = viewCentre with { Z = PanelZ },
@@ -91,9 +89,6 @@ public static class SettingsControls
 
     private static void Name(GameObject root, string key, float row) =>
         UiKit.Caption("Name", key, new Vector3(LabelX, row, -0.1f), LabelHeight, root, UiKit.Ink, maxWidth: 5.3f, alignment: TextAlignment.Left);
-
-    private static LocalizedText Caption(Button button) =>
-        button.GameObject.FindChild("Caption")?.GetComponent<LocalizedText>() ?? throw new InvalidOperationException($"{button.GameObject.Name} has no caption");
 
     /// <summary>A track, its filled part, a round handle and the level in per cent beside it.</summary>
     private static Slider Slider(GameAssets assets, GameObject root, string name, float row)
