@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Arrowdrift.Desktop.Backend;
 
 /// <summary>A font for every label: a system TTF with Cyrillic, or Raylib's built-in one.</summary>
-internal static class FontLoader
+public static class FontLoader
 {
     /// <summary>Glyphs are rendered once at this size (the largest text drawn) and scaled down.</summary>
     public const int AtlasPixelSize = 96;
@@ -38,7 +38,7 @@ internal static class FontLoader
     /// Finds the system font and draws its glyphs into an atlas with every mipmap level. Only
     /// memory work, no GL, so it runs on a worker thread while the window opens.
     /// </summary>
-    public static unsafe PreparedFont Prepare(int atlasPixelSize)
+    internal static unsafe PreparedFont Prepare(int atlasPixelSize)
     {
         var (path, reason) = SystemFontLocator.Find();
         if (path is null)
@@ -106,7 +106,7 @@ internal static class FontLoader
     }
 
     /// <summary>Uploads a prepared atlas; on the window's thread.</summary>
-    public static (Font Font, bool IsBuiltIn) Upload(PreparedFont prepared)
+    internal static (Font Font, bool IsBuiltIn) Upload(PreparedFont prepared)
     {
         if (prepared.IsBuiltIn)
         {
@@ -119,7 +119,7 @@ internal static class FontLoader
     }
 
     /// <summary>Frees a prepared font that was never uploaded.</summary>
-    public static unsafe void Discard(PreparedFont prepared)
+    internal static unsafe void Discard(PreparedFont prepared)
     {
         if (prepared.IsBuiltIn)
         {
