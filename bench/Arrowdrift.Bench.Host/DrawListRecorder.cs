@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Arrowdrift.Desktop.Backend;
-using Arrowdrift.Desktop.Startup;
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Input;
@@ -167,7 +166,7 @@ internal sealed class DrawListRecorder(IDisplayBackend inner, string folder) : I
         text.Append(Header).Append('\n');
         text.Append(CultureInfo.InvariantCulture, $"window {Raylib.GetScreenWidth()} {Raylib.GetScreenHeight()} {WindowFlags()}\n");
         var (fontPath, _) = SystemFontLocator.Find();
-        text.Append(fontPath is null ? "font builtin\n" : $"font {FontLoader.AtlasPixelSizeFor(DisplayCheck.ScreenHeight)} {fontPath}\n");
+        text.Append(fontPath is null ? "font builtin\n" : $"font {FontLoader.AtlasPixelSize} {fontPath}\n");
         var shownLayers = _used.Where(_layers.ContainsKey).ToList();
         foreach (var layer in shownLayers)
         {
