@@ -49,25 +49,25 @@ public static class MenuScene
         var current = ScoreColumn("Current", "menu.current", 3.7f, scoreCaptions);
 
         var panel = SceneKit.Sprite("Play Panel", assets.Ui, "panel", new Vector3(0f, -1.2f, 0.5f), new Vector2(0.88f, 0.4f));
-        panel.Scale = new Vector3(5f, 5f, 1f);
+        panel.Scale = Menu.PlayPanelClosed;
         var playPanel = panel.GameObject.AddComponent<TweenSpriteScale>();
-        playPanel.from = new Vector3(5f, 5f, 1f);
-        playPanel.to = new Vector3(15f, 5f, 1f);
+        playPanel.from = Menu.PlayPanelClosed;
+        playPanel.to = Menu.PlayPanelOpen;
         playPanel.Duration = 0.3f;
         playPanel.Curve = Easing.EaseOut;
 
-        var play = UiKit.Button(assets, "Play", PlayHome, new Vector2(4.2f, 1.5f), "icon-play", "menu.play");
+        var play = UiKit.Button(assets, "Play", PlayHome, new Vector2(4.8f, 1.5f), "icon-play", "menu.play");
         var playPosition = Slide(play.GameObject, PlayHome, PlayOpen);
-        var reset = UiKit.Button(assets, "New Game", ResetHome, new Vector2(4.2f, 1.5f), "icon-restart", "menu.newgame");
+        var reset = UiKit.Button(assets, "New Game", ResetHome, new Vector2(4.8f, 1.5f), "icon-restart", "menu.newgame");
         var resetPosition = Slide(reset.GameObject, ResetHome, ResetOpen);
         // Side by side on the continue panel: one size for both captions.
         var playCaptions = new TextSizeGroup();
         play.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = playCaptions;
         reset.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = playCaptions;
 
-        var sound = UiKit.Toggle(assets, "Sound", new Vector3(-3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
-        var language = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
-        var store = UiKit.Button(assets, "Store Button", new Vector3(3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-store", "menu.store");
+        var sound = UiKit.Toggle(assets, "Sound", new Vector3(-3.8f, -4.6f, -1f), new Vector2(3.6f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
+        var language = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.6f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
+        var store = UiKit.Button(assets, "Store Button", new Vector3(3.8f, -4.6f, -1f), new Vector2(3.6f, 1.3f), "icon-store", "menu.store");
         var settingsButton = UiKit.Button(assets, "Settings Button", SettingsHome, new Vector2(4.4f, 1.3f), "icon-settings", "menu.settings");
         var statisticsButton = UiKit.Button(assets, "Statistics Button", StatisticsButtonHome, new Vector2(4.4f, 1.3f), "icon-stats", "menu.stats");
         // The captions of the lower controls stand side by side: one size for all, in either language.
