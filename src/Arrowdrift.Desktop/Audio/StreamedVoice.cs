@@ -5,20 +5,25 @@ using Raylib_cs;
 namespace Arrowdrift.Desktop.Audio;
 
 /// <summary>
-/// One play of a streamed clip: a Raylib audio stream of two short buffers, kept filled by a
-/// thread of its own that makes the clip's samples piece by piece as the device takes them, so
-/// the frame loop never wakes for the music. Past the clip's end the stream plays silence until
-/// it is stopped.
+/// One play of a streamed clip: a Raylib audio stream of two buffers, kept filled by a thread of
+/// its own that makes the clip's samples piece by piece as the device takes them, so the frame
+/// loop never wakes for the music. Past the clip's end the stream plays silence until it is
+/// stopped.
 /// </summary>
+/// <remarks>
+/// Each wake of the feeder costs more than the samples it makes, so the buffers are long and the
+/// feeder looks only twice per buffer. Stopping and volume act on the device at once, whatever
+/// is buffered.
+/// </remarks>
 internal sealed class StreamedVoice : IDisposable
 {
-    /// <summary>Samples in each of the stream's two buffers: half a second at the music's rate.</summary>
-    private const int BufferSamples = 11025;
+    /// <summary>Seconds of sound in each of the stream's two buffers.</summary>
+    private const double BufferSeconds = 1.0;
 
     private readonly AudioClip _clip;
     private readonly AudioStream _stream;
     private readonly Thread _feeder;
-    private readonly short[] _piece = new short[BufferSamples];
+    private readonly short[] _piece;
     private readonly TimeSpan _checkEvery;
     private readonly ManualResetEventSlim _stop = new();
     private volatile bool _finished;
@@ -26,13 +31,15 @@ internal sealed class StreamedVoice : IDisposable
     public StreamedVoice(AudioClip clip, float volume)
     {
         _clip = clip;
+        _piece = new short[(int)(clip.SampleRate * BufferSeconds)];
         // The buffer size is read when a stream is made; other streams keep Raylib's own.
-        Raylib.SetAudioStreamBufferSizeDefault(BufferSamples);
+        Raylib.SetAudioStreamBufferSizeDefault(_piece.Length);
         _stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
         Raylib.SetAudioStreamBufferSizeDefault(0);
         Raylib.SetAudioStreamVolume(_stream, volume);
-        // A buffer lasts half a second; looking four times in that keeps the other one always full.
-        _checkEvery = TimeSpan.FromSeconds(BufferSamples / (double)clip.SampleRate / 4);
+        // Looking twice in a buffer's length refills a finished one while the other still has
+        // at least half of its sound to play.
+        _checkEvery = TimeSpan.FromSeconds(BufferSeconds / 2);
         _feeder = new Thread(Feed) { IsBackground = true, Name = $"stream {clip.Name}" };
         _feeder.Start();
     }
