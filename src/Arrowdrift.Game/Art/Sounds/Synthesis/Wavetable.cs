@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Arrowdrift.Game.Art.Sounds.Synthesis;
 
@@ -40,8 +41,11 @@ internal readonly struct Wavetable
     {
         int index = (int)(phase >> FractionBits);
         float fraction = (phase & ((1u << FractionBits) - 1)) * FractionScale;
-        float a = _samples[index];
-        return a + (_samples[index + 1] - a) * fraction;
+        // The top bits of a phase are always below Size and the table holds one sample more,
+        // so neither read can leave it: the voices' inner loops skip the bounds checks.
+        ref float at = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_samples), index);
+        float a = at;
+        return a + (Unsafe.Add(ref at, 1) - a) * fraction;
     }
 
     /// <summary>Value at <paramref name="phase"/> moved by <paramref name="offsetCycles"/>, for phase modulation.</summary>
