@@ -20,9 +20,9 @@ internal static class ReplayFloor
         Raylib.SetTargetFPS(60);
 
         var textures = frame.Textures.ToDictionary(t => t.Id, Upload);
-        var (font, builtIn) = LoadFont(frame);
+        var (font, distance) = LoadFont(frame);
         var copy = Raylib.LoadShaderFromMemory(null, CopyFragment);
-        var drawing = new Drawing(textures, [], font, builtIn, copy);
+        var drawing = new Drawing(textures, [], font, distance, copy);
         // The game draws its layers once, upside down, and shows them after; so does the floor.
         foreach (var layer in frame.Layers)
         {
@@ -66,14 +66,20 @@ internal static class ReplayFloor
         void main() { finalColor = texture(texture0, fragTexCoord); }
         """;
 
-    private sealed record Drawing(Dictionary<int, Texture2D> Textures, Dictionary<int, RenderTexture2D> Layers, Font Font, bool BuiltIn, Shader Copy);
+    private sealed record Drawing(Dictionary<int, Texture2D> Textures, Dictionary<int, RenderTexture2D> Layers, Font Font, Shader? Distance, Shader Copy);
 
     private static void Replay(DrawOp[] ops, Drawing drawing)
     {
         Span<(int X, int Y, int W, int H)> clips = stackalloc (int, int, int, int)[ClipLevels];
         var depth = 0;
+        var inText = false;
         foreach (ref readonly var op in ops.AsSpan())
         {
+            if (inText && op.Kind == DrawKind.Quad)
+            {
+                Raylib.EndShaderMode();
+                inText = false;
+            }
             switch (op.Kind)
             {
                 case DrawKind.Quad when drawing.Layers.TryGetValue(op.Texture, out var layer):
@@ -89,7 +95,13 @@ internal static class ReplayFloor
                     Raylib.DrawTexturePro(drawing.Textures[op.Texture], ToRaylib(op.Source), ToRaylib(op.Destination), Vector2.Zero, 0f, ToRaylib(op.Tint));
                     break;
                 case DrawKind.Text:
-                    Raylib.DrawTextEx(drawing.Font, op.Text!, new Vector2(op.Destination.X, op.Destination.Y), op.Size, drawing.BuiltIn ? op.Size / 10f : 0f, ToRaylib(op.Tint));
+                    // As the game does: text after text stays in the text shader, anything else leaves it.
+                    if (!inText && drawing.Distance is { } shader)
+                    {
+                        Raylib.BeginShaderMode(shader);
+                        inText = true;
+                    }
+                    Raylib.DrawTextEx(drawing.Font, op.Text!, new Vector2(op.Destination.X, op.Destination.Y), op.Size, drawing.Distance is null ? op.Size / 10f : 0f, ToRaylib(op.Tint));
                     break;
                 case DrawKind.Clip:
                     clips[depth] = Whole(op.Destination, depth > 0 ? clips[depth - 1] : null);
@@ -108,6 +120,10 @@ internal static class ReplayFloor
                     }
                     break;
             }
+        }
+        if (inText)
+        {
+            Raylib.EndShaderMode();
         }
         if (depth > 0)
         {
@@ -140,12 +156,15 @@ internal static class ReplayFloor
         return texture;
     }
 
-    /// <summary>The game's font, loaded as the game loads it: the same glyph ranges, size, mipmaps and filter.</summary>
-    private static (Font Font, bool BuiltIn) LoadFont(RecordedFrame frame)
+    /// <summary>
+    /// The game's font, made as the game makes it: the same glyph ranges and size, distance
+    /// fields in one channel with mipmaps, the same filter, drawn through the same shader.
+    /// </summary>
+    private static unsafe (Font Font, Shader? Distance) LoadFont(RecordedFrame frame)
     {
         if (frame.FontPath is null)
         {
-            return (Raylib.GetFontDefault(), true);
+            return (Raylib.GetFontDefault(), null);
         }
         int[] codePoints =
         [
@@ -154,15 +173,49 @@ internal static class ReplayFloor
             .. Enumerable.Range(0x400, 0x482 - 0x400 + 1),
             .. Enumerable.Range(0x48A, 0x4FF - 0x48A + 1),
             .. Enumerable.Range(0x2010, 0x2027 - 0x2010 + 1),
+            0x2116,
             0x25B6,
         ];
-        var font = Raylib.LoadFontEx(frame.FontPath, frame.FontSize, codePoints, codePoints.Length);
-        var texture = font.Texture;
+        var file = File.ReadAllBytes(frame.FontPath);
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codePoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, frame.FontSize, points, codePoints.Length, FontType.Sdf);
+        }
+        Rectangle* places;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &places, codePoints.Length, frame.FontSize, 2, 0);
+        // Gray-alpha with the distance in alpha; the game keeps the alpha alone, in place.
+        var distances = (byte*)atlas.Data;
+        for (var i = 0; i < atlas.Width * atlas.Height; i++)
+        {
+            distances[i] = distances[2 * i + 1];
+        }
+        atlas.Format = PixelFormat.UncompressedGrayscale;
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
         Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        return (font, false);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        var font = new Font { BaseSize = frame.FontSize, GlyphCount = codePoints.Length, GlyphPadding = 2, Recs = places, Glyphs = glyphs, Texture = texture };
+        return (font, Raylib.LoadShaderFromMemory(null, DistanceFragment));
     }
+
+    /// <summary>The game's shader for text: coverage from the stored distance, one window pixel soft.</summary>
+    private const string DistanceFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float distance = texture(texture0, fragTexCoord).r;
+            float edge = max(0.7 * fwidth(distance), 0.004);
+            float coverage = smoothstep(0.502 - edge, 0.502 + edge, distance);
+            finalColor = vec4(fragColor.rgb * colDiffuse.rgb, fragColor.a * colDiffuse.a * coverage);
+        }
+        """;
 
     /// <summary>Whole pixels covering the rectangle, cut to the enclosing clip, as the game's backend does.</summary>
     private static (int X, int Y, int W, int H) Whole(Rect rectangle, (int X, int Y, int W, int H)? outer)

@@ -13,7 +13,8 @@ namespace Arrowdrift.Ads;
 /// The placeholder ads drawn with the engine's own sprites, labels and buttons: a banner strip,
 /// a full-view ad card with a close control, and the consent question. Everything is plainly
 /// labelled as a placeholder. The full-view parts catch every pointer ray, so nothing under
-/// them can be touched while they are up.
+/// them can be touched while they are up, and they stand among the open panels, so Escape
+/// closes them first.
 /// </summary>
 public sealed class AdsOverlayView : IAdsView
 {
@@ -168,6 +169,11 @@ public sealed class AdsOverlayView : IAdsView
         CountdownLabel.Text = "";
         CloseLabel.Text = format == AdFormat.Rewarded ? Say("ads.skip", "Skip") : Say("ads.close", "Close");
         Ad.SetActive(true);
+        if (Engine.IsRunning)
+        {
+            // Escape does what the close control does, so the service sees an ordinary close (a skip, early on).
+            Engine.Current.Panels.Opened(Ad, () => _closed?.Invoke(), survivesSceneLoad: true);
+        }
     }
 
     public void ShowRewardCountdown(double secondsLeft)
@@ -193,6 +199,10 @@ public sealed class AdsOverlayView : IAdsView
     {
         _closed = null;
         Ad.SetActive(false);
+        if (Engine.IsRunning)
+        {
+            Engine.Current.Panels.Closed(Ad);
+        }
     }
 
     public void Arrange()

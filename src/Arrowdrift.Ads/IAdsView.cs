@@ -19,7 +19,7 @@ public interface IAdsView
 
     void HideBanner();
 
-    /// <summary>Covers the view with an ad; <paramref name="closed"/> runs when its close control is used.</summary>
+    /// <summary>Covers the view with an ad; <paramref name="closed"/> runs when its close control is used (or Escape, which does the same).</summary>
     void ShowAd(AdFormat format, Action closed);
 
     /// <summary>Seconds a rewarded ad must still stay open; zero or less once the reward is earned.</summary>

@@ -9,11 +9,13 @@ using Arrowdrift.Desktop.Timing;
 using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
 using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Art.Pictures;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Device;
+using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Logging;
@@ -126,15 +128,18 @@ public static class Program
         UndoHistory.UseFile(Path.Combine(UserFolders.DataDirectory, HistoryFile.FileName));
         PlayerOptions.Use(PlayerOptions.Open(PlayerOptions.DefaultPath));
         // The pictures are drawn while the window opens, and their scratch memory given back.
-        var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette).ContinueWith(made =>
+        var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette, GameAssets.ArtScaleFor(DisplayCheck.ScreenHeight)).ContinueWith(made =>
         {
             ProcessMemory.Compact();
             return made.Result;
         }, TaskScheduler.Default);
+        // Small: the window system keeps its own copy, and desktops draw it at 16 to 48 pixels.
+        var icons = Task.Run(() => (IReadOnlyList<PixelImage>)[AppIconArt.Draw(32), AppIconArt.Draw(64)]);
         ArrowdriftGame.LoadTexts();
         LocalizationService.Load(PreferenceStore.Open(Path.Combine(UserFolders.ConfigDirectory, LocalizationService.FileName)));
 
         using var display = new RaylibDisplayBackend(WindowGeometryFile.Open());
+        display.SetIcons(icons.Result);
         Clipboard.UseWriter(text => Raylib.SetClipboardText(text));
         using var audio = new RaylibAudioBackend();
         var bench = BenchmarkAids.FromEnvironment();

@@ -213,6 +213,51 @@ public sealed class SimulatedAdsServiceTests
         Assert.Equal(completes ? "Close" : "Skip", ads.View.CloseLabel.Text);
     }
 
+    [Theory]
+    // format, seconds open → what the close reports
+    [InlineData(AdFormat.Interstitial, 1.0, "interstitial completed")]
+    [InlineData(AdFormat.Rewarded, 2.0, "skipped")]
+    [InlineData(AdFormat.Rewarded, 5.5, "completed")]
+    public void Escape_closes_a_full_view_ad_as_its_close_control_does(AdFormat format, double secondsOpen, string reported)
+    {
+        using var ads = new AdsHarness();
+        var results = new List<string>();
+        ads.Service.InterstitialAdCompleted += (_, _) => results.Add("interstitial completed");
+        ads.Service.RewardedAdCompleted += (_, _) => results.Add("completed");
+        ads.Service.RewardedAdSkipped += (_, _) => results.Add("skipped");
+        ads.RunTo(3.6);
+        if (format == AdFormat.Interstitial)
+        {
+            ads.Service.ShowInterstitialAd();
+        }
+        else
+        {
+            ads.Service.ShowRewardedAd();
+        }
+        Assert.Same(ads.View.Ad, ads.Host.Engine.Panels.Topmost);
+
+        ads.RunTo(ads.Time + secondsOpen);
+        ads.Host.PressKey(Platform.Input.Key.Escape);
+        ads.Host.Step();
+
+        Assert.Equal([reported], results);
+        Assert.False(ads.View.Ad.ActiveInHierarchy);
+        Assert.Null(ads.Service.ShowingAd);
+        Assert.Equal(0, ads.Host.Engine.Panels.Count);
+    }
+
+    [Fact]
+    public void An_ad_closed_by_its_control_leaves_no_panel_for_Escape()
+    {
+        using var ads = new AdsHarness();
+        ads.RunTo(3.6);
+        ads.Service.ShowInterstitialAd();
+
+        ads.View.CloseButton.Click();
+
+        Assert.Equal(0, ads.Host.Engine.Panels.Count);
+    }
+
     [Fact]
     public void A_handler_added_twice_hears_each_event_once_and_goes_when_removed()
     {

@@ -54,42 +54,24 @@ internal sealed partial class VirtualDisplay : IDisposable
         {
             return new VirtualDisplay(existing, null);
         }
-        for (var number = 300 + Environment.ProcessId % 200; number < 600; number++)
+        // The server picks a free number itself and writes it once it accepts clients, so two
+        // benchmarks or a test run beside one never share a display.
+        var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp" })
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-            var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var argument in new[] { $":{number}", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(argument);
-            }
-            var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb could not be started");
-            server.ErrorDataReceived += (_, _) => { };
-            server.OutputDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var clock = Stopwatch.StartNew();
-            while (!File.Exists($"/tmp/.X11-unix/X{number}") && !server.HasExited && clock.Elapsed < StartTimeout)
-            {
-                Thread.Sleep(20);
-            }
-            if (server.HasExited)
-            {
-                // Another server took the number between the check and the start.
-                continue;
-            }
-            if (!File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                server.Kill();
-                throw new TimeoutException($"Xvfb :{number} did not start within {StartTimeout.TotalSeconds:0} s");
-            }
-            // The socket exists a moment before the server accepts clients.
-            Thread.Sleep(200);
-            return new VirtualDisplay($":{number}", server, StartWindowManager($":{number}"));
+            start.ArgumentList.Add(argument);
         }
-        throw new InvalidOperationException("no free X display number for Xvfb");
+        var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb could not be started");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(StartTimeout) || !int.TryParse(line.Result, out var number))
+        {
+            server.Kill();
+            throw new TimeoutException($"Xvfb gave no display number within {StartTimeout.TotalSeconds:0} s");
+        }
+        _ = server.StandardOutput.ReadToEndAsync();
+        return new VirtualDisplay($":{number}", server, StartWindowManager($":{number}"));
     }
 
     public void Dispose()

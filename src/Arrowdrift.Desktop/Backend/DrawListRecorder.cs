@@ -165,7 +165,7 @@ public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDi
         text.Append(Header).Append('\n');
         text.Append(CultureInfo.InvariantCulture, $"window {Raylib.GetScreenWidth()} {Raylib.GetScreenHeight()} {WindowFlags()}\n");
         var (fontPath, _) = SystemFontLocator.Find();
-        text.Append(fontPath is null ? "font builtin\n" : $"font {FontLoader.AtlasPixelSizeFor(Startup.DisplayCheck.ScreenHeight)} {fontPath}\n");
+        text.Append(fontPath is null ? "font builtin\n" : $"font {FontLoader.AtlasPixelSize} {fontPath}\n");
         var shownLayers = _used.Where(_layers.ContainsKey).ToList();
         foreach (var layer in shownLayers)
         {

@@ -6,16 +6,12 @@ namespace Arrowdrift.Desktop.Backend;
 /// <summary>A font for every label: a system TTF with Cyrillic, or Raylib's built-in one.</summary>
 internal static class FontLoader
 {
-    /// <summary>Glyphs are rendered once at this size (the largest text drawn) and scaled down.</summary>
-    public const int AtlasPixelSize = 96;
-
     /// <summary>
-    /// The atlas size that keeps the largest caption (1.8 of the view's 24 units high) sharp with
-    /// the play area filling a screen this tall; small screens keep the plain size, which also
-    /// keeps memory down.
+    /// Glyphs are stored once at this size as distances to their outline, which a shader turns
+    /// into edges one pixel soft at any size drawn, so the largest caption stays as crisp as the
+    /// smallest label from an atlas of about a megabyte.
     /// </summary>
-    public static int AtlasPixelSizeFor(int screenHeight) =>
-        Math.Clamp((int)MathF.Ceiling(screenHeight * 1.8f / 24f), AtlasPixelSize, 192);
+    public const int AtlasPixelSize = 48;
 
     /// <summary>Printable ASCII and the Cyrillic block.</summary>
     // ASCII, Latin-1 (×, «», non-breaking space), Cyrillic without the combining marks raylib
@@ -31,14 +27,17 @@ internal static class FontLoader
         0x25B6,
     ];
 
-    /// <summary>Space around each glyph in the atlas, so filtering never bleeds a neighbour in.</summary>
-    private const int GlyphPadding = 4;
+    /// <summary>
+    /// Space around each glyph in the atlas. Each glyph's field already fades to nothing within
+    /// its own picture, so a little more keeps filtering from ever reaching a neighbour.
+    /// </summary>
+    private const int GlyphPadding = 2;
 
     /// <summary>
-    /// Finds the system font and draws its glyphs into an atlas with every mipmap level. Only
-    /// memory work, no GL, so it runs on a worker thread while the window opens.
+    /// Finds the system font and makes its glyphs' distance fields into a one-channel atlas with
+    /// every mipmap level. Only memory work, no GL, so it runs on a worker thread while the window opens.
     /// </summary>
-    public static unsafe PreparedFont Prepare(int atlasPixelSize)
+    public static unsafe PreparedFont Prepare()
     {
         var (path, reason) = SystemFontLocator.Find();
         if (path is null)
@@ -58,19 +57,25 @@ internal static class FontLoader
         fixed (byte* data = file)
         fixed (int* codePoints = CodePoints)
         {
-            glyphs = Raylib.LoadFontData(data, file.Length, atlasPixelSize, codePoints, CodePoints.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(data, file.Length, AtlasPixelSize, codePoints, CodePoints.Length, FontType.Sdf);
         }
         if (glyphs == null)
         {
             return BuiltIn($"The font {path} could not be loaded; using the built-in font, which has no Cyrillic.");
         }
         Rectangle* places;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &places, CodePoints.Length, atlasPixelSize, GlyphPadding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &places, CodePoints.Length, AtlasPixelSize, GlyphPadding, 0);
         // Raylib sizes a square atlas for the worst case and fills it row by row from the top;
-        // the rows below the last glyph are left out. Mipmaps keep small labels smooth when they
-        // are drawn far below the atlas size.
+        // the rows below the last glyph are left out. Its pixels are gray-alpha with the distance
+        // in alpha: kept alone, in place, they are half the size. Mipmaps keep small labels
+        // smooth when they are drawn far below the atlas size.
         var height = UsedHeight(places, atlas.Height);
-        var levels = MipmapChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * height * 2), atlas.Width, height, atlas.Format);
+        var distances = (byte*)atlas.Data;
+        for (var i = 0; i < atlas.Width * height; i++)
+        {
+            distances[i] = distances[2 * i + 1];
+        }
+        var levels = MipmapChain.Build(new ReadOnlySpan<byte>(distances, atlas.Width * height), atlas.Width, height, PixelFormat.UncompressedGrayscale);
         Raylib.UnloadImage(atlas);
         // Each glyph's own picture is only for drawing text into images, which the game never does.
         for (var i = 0; i < CodePoints.Length; i++)
@@ -80,7 +85,7 @@ internal static class FontLoader
         }
         return new PreparedFont(new Font
         {
-            BaseSize = atlasPixelSize,
+            BaseSize = AtlasPixelSize,
             GlyphCount = CodePoints.Length,
             GlyphPadding = GlyphPadding,
             Recs = places,
@@ -105,18 +110,39 @@ internal static class FontLoader
         return new PreparedFont(default, null, IsBuiltIn: true);
     }
 
-    /// <summary>Uploads a prepared atlas; on the window's thread.</summary>
-    public static (Font Font, bool IsBuiltIn) Upload(PreparedFont prepared)
+    /// <summary>Uploads a prepared atlas and makes the shader that draws its edges; on the window's thread.</summary>
+    public static UploadedFont Upload(PreparedFont prepared)
     {
         if (prepared.IsBuiltIn)
         {
-            return (Raylib.GetFontDefault(), true);
+            return new UploadedFont(Raylib.GetFontDefault(), null);
         }
         var font = prepared.Font;
         font.Texture = prepared.Atlas!.Upload();
         Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        return (font, false);
+        return new UploadedFont(font, Raylib.LoadShaderFromMemory(null, DistanceFragment));
     }
+
+    /// <summary>
+    /// Coverage from the stored distance (0.5 on the outline, one step of the atlas 64 levels):
+    /// the edge is as wide as the distance changes across one window pixel, so it stays one pixel
+    /// soft however large or small the text is drawn.
+    /// </summary>
+    public const string DistanceFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float distance = texture(texture0, fragTexCoord).r;
+            float edge = max(0.7 * fwidth(distance), 0.004);
+            float coverage = smoothstep(0.502 - edge, 0.502 + edge, distance);
+            finalColor = vec4(fragColor.rgb * colDiffuse.rgb, fragColor.a * colDiffuse.a * coverage);
+        }
+        """;
 
     /// <summary>Frees a prepared font that was never uploaded.</summary>
     public static unsafe void Discard(PreparedFont prepared)
@@ -133,3 +159,9 @@ internal static class FontLoader
 
 /// <summary>A font's glyphs and atlas in memory, not yet a texture; or the built-in font's stand-in.</summary>
 internal readonly record struct PreparedFont(Font Font, MipmapChain? Atlas, bool IsBuiltIn);
+
+/// <summary>A font ready to draw, with the shader its distance atlas needs; the built-in font has none.</summary>
+internal readonly record struct UploadedFont(Font Font, Shader? Distance)
+{
+    public bool IsBuiltIn => Distance is null;
+}

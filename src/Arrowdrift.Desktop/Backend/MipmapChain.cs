@@ -27,14 +27,15 @@ internal sealed unsafe class MipmapChain : IDisposable
     public int Levels { get; }
     public PixelFormat Format { get; }
 
-    /// <summary>Builds the levels of RGBA or gray-alpha pixels (alpha last); no GL, so any thread will do.</summary>
+    /// <summary>Builds the levels of RGBA or gray-alpha pixels (alpha last), or of one channel; no GL, so any thread will do.</summary>
     public static MipmapChain Build(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format)
     {
         var channels = format switch
         {
             PixelFormat.UncompressedR8G8B8A8 => 4,
             PixelFormat.UncompressedGrayAlpha => 2,
-            _ => throw new ArgumentOutOfRangeException(nameof(format), format, "only RGBA and gray-alpha get mipmaps here"),
+            PixelFormat.UncompressedGrayscale => 1,
+            _ => throw new ArgumentOutOfRangeException(nameof(format), format, "only RGBA, gray-alpha and gray get mipmaps here"),
         };
         var levels = 1;
         var total = (long)width * height * channels;
@@ -76,6 +77,7 @@ internal sealed unsafe class MipmapChain : IDisposable
     /// <summary>
     /// Each pixel of the smaller level is the mean of the 2 by 2 block above it, colour weighted
     /// by alpha so the unseen colour of clear pixels never darkens a sprite's edge.
+    /// A single channel (a distance field) is the plain mean.
     /// </summary>
     private static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int targetWidth, int targetHeight, int channels)
     {

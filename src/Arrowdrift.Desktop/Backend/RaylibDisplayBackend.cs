@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Arrowdrift.Desktop.Timing;
 using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Platform.Backend;
@@ -43,12 +44,13 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     private bool _wasActive;
     private bool _eventsRead;
     private bool _repaint;
+    private bool _textShaderOn;
 
     /// <summary>Opens the window where <paramref name="geometry"/> says it was left; throws when no window can be opened on this display.</summary>
     public RaylibDisplayBackend(WindowGeometryFile? geometry = null)
     {
         // The glyphs are drawn on a worker thread while the window opens.
-        _font = LoadingFont.Start(FontLoader.AtlasPixelSizeFor(Startup.DisplayCheck.ScreenHeight));
+        _font = LoadingFont.Start();
         // Always-run keeps frames coming while minimized, so the clock goes on and a close is seen at once.
         // High-DPI gives a framebuffer at the screen's real density where the system would otherwise scale one up.
         // No MSAA: every sprite is an upright quad with soft texture edges, and on software GL it costs 4× the fill and 30 MiB.
@@ -76,6 +78,45 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         if (_waker is null)
         {
             Log.Info("The window cannot be woken from outside here; while idle the game looks for input 30 times a second.");
+        }
+    }
+
+    /// <summary>
+    /// Gives the window its icons, for the task bar and window switchers to pick the size they
+    /// show. The window system copies the pixels at once, so they are only pinned for the call.
+    /// </summary>
+    public unsafe void SetIcons(IReadOnlyList<PixelImage> icons)
+    {
+        var pins = new GCHandle[icons.Count];
+        var images = new Image[icons.Count];
+        try
+        {
+            for (var i = 0; i < icons.Count; i++)
+            {
+                pins[i] = GCHandle.Alloc(icons[i].Pixels, GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = icons[i].Width,
+                    Height = icons[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            fixed (Image* first = images)
+            {
+                Raylib.SetWindowIcons(first, images.Length);
+            }
+        }
+        finally
+        {
+            foreach (var pin in pins)
+            {
+                if (pin.IsAllocated)
+                {
+                    pin.Free();
+                }
+            }
         }
     }
 
@@ -224,6 +265,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         {
             throw new ArgumentException("The layer was not made by this backend or is gone.", nameof(layer));
         }
+        EndText();
         _openLayer = own;
         Raylib.BeginTextureMode(own.Target);
         Raylib.ClearBackground(clearColor.ToRaylib());
@@ -239,6 +281,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
 
     public void EndLayer()
     {
+        EndText();
         if (!_clips.IsEmpty)
         {
             _clips.Clear();
@@ -261,6 +304,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
 
     public void DrawTexture(ITexture texture, RectF source, RectF destination, Color tint)
     {
+        EndText();
         if (texture is RaylibLayer layer && !layer.Unloaded)
         {
             DrawLayer(layer, source, destination, tint);
@@ -311,12 +355,30 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         return shader;
     }
 
-    public void DrawText(string text, float x, float y, float sizePixels, Color color) =>
-        Raylib.DrawTextEx(_font.Font, text, new Vector2(x, y), sizePixels, Spacing(sizePixels), color.ToRaylib());
+    public void DrawText(string text, float x, float y, float sizePixels, Color color)
+    {
+        // Labels drawn one after another share one switch to the text shader.
+        if (!_textShaderOn && _font.Distance is { } shader)
+        {
+            Raylib.BeginShaderMode(shader);
+            _textShaderOn = true;
+        }
+        Raylib.DrawTextEx(_font.Font, text, new Vector2(x, y), sizePixels, _font.Spacing(sizePixels), color.ToRaylib());
+    }
+
+    /// <summary>Back to the plain shader before anything but text is drawn.</summary>
+    private void EndText()
+    {
+        if (_textShaderOn)
+        {
+            Raylib.EndShaderMode();
+            _textShaderOn = false;
+        }
+    }
 
     public (float Width, float Height) MeasureText(string text, float sizePixels)
     {
-        var size = Raylib.MeasureTextEx(_font.Font, text, sizePixels, Spacing(sizePixels));
+        var size = Raylib.MeasureTextEx(_font.Font, text, sizePixels, _font.Spacing(sizePixels));
         return (size.X, size.Y);
     }
 
@@ -337,6 +399,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
 
     public void EndFrame()
     {
+        EndText();
         // A clip left open would otherwise cut the next frame's clear.
         if (!_clips.IsEmpty)
         {
@@ -384,9 +447,6 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         _font.Unload();
         Raylib.CloseWindow();
     }
-
-    /// <summary>The built-in bitmap font needs a gap between letters; a TTF carries its own.</summary>
-    private float Spacing(float sizePixels) => _font.IsBuiltIn ? sizePixels / 10f : 0f;
 
     // Raylib's own scissor call rescales on a high-DPI window; the areas here are framebuffer pixels already.
     // GL counts rows from the bottom of what is drawn into: the window, or the open layer.

@@ -20,7 +20,7 @@ internal static class AlreadyRunningWindow
 
     public static void Show(string message, string hint)
     {
-        var font = LoadingFont.Start(FontLoader.AtlasPixelSize);
+        var font = LoadingFont.Start();
         Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady())
@@ -36,9 +36,8 @@ internal static class AlreadyRunningWindow
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(24, 28, 40, 255));
-                var spacing = font.IsBuiltIn ? TextSize / 10f : 0f;
-                Raylib.DrawTextEx(font.Font, message, new Vector2(24, 40), TextSize, spacing, Color.RayWhite);
-                Raylib.DrawTextEx(font.Font, hint, new Vector2(24, 86), TextSize * 0.8f, spacing, new Color(170, 180, 200, 255));
+                font.Draw(message, new Vector2(24, 40), TextSize, Color.RayWhite);
+                font.Draw(hint, new Vector2(24, 86), TextSize * 0.8f, new Color(170, 180, 200, 255));
                 Raylib.EndDrawing();
             }
         }

@@ -13,6 +13,12 @@ public sealed partial class GameMain
     /// <summary>Distance from a figure balloon to its multiplier balloon.</summary>
     private const float MultiplierBalloonOffset = 2.3275f;
 
+    /// <summary>The right edge of the play area: the camera shows 7 units either side of the board's middle.</summary>
+    public const float PlayAreaRight = 12.5f;
+
+    /// <summary>How much larger than its size a balloon pops as it appears.</summary>
+    public const float BalloonPeakScale = 1.15f;
+
     private static readonly string[] FigureFrames = ["25", "26", "27", "28", "29", "30", "31", "32"];
     private static readonly string[] MultiplierFrames = ["33", "34", "35", "36", "37"];
 
@@ -38,6 +44,10 @@ public sealed partial class GameMain
         }
         if (balloon1 is not null)
         {
+            if (multipli >= 1)
+            {
+                position.X = PairedFigureX(position.X);
+            }
             var figure = Engine.Instantiate(balloon1, position);
             figure.GetComponent<Sprite>()?.SetFrame(ScoreToVector(score));
             figure.GetComponent<TweenAlpha>()?.PlayForwardPaced();
@@ -55,6 +65,18 @@ public sealed partial class GameMain
         }
         tempMainScore += points;
         AllValues.totalScore += points;
+    }
+
+    /// <summary>
+    /// Where a figure with a multiplier beside it stands: at its group, unless the multiplier would
+    /// then run past the play area's right edge (groups in the last columns); then the pair moves
+    /// left just enough, so the multiplier stays in view without covering the figure.
+    /// </summary>
+    private float PairedFigureX(float groupX)
+    {
+        var halfWidth = (balloon1?.GetComponent<Sprite>()?.Size?.X ?? 0f) / 2f * BalloonPeakScale;
+        var overflow = groupX + MultiplierBalloonOffset + halfWidth - PlayAreaRight;
+        return overflow > 0f ? groupX - overflow : groupX;
     }
 
     /// <summary>Removes the balloon whose fade has just finished.</summary>

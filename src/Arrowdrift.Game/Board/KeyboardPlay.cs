@@ -11,9 +11,9 @@ namespace Arrowdrift.Game.Board;
 /// Play without a pointer. Keys 1–9 and 0 pick up tray slot 0–9; the arrow keys move the piece
 /// over the board cell by cell; Enter or Space drops it. The piece is carried the way a drag
 /// carries it (the same drag flag, easing, snapping and see-through warning) and placed by the
-/// same placement code, so the keyboard can do nothing the pointer cannot. Escape keeps its
-/// pause meaning: pausing sends a held piece gliding home. Pressing the held piece's key again
-/// puts it back; another piece's key swaps them. A pointer release ends the carry as it ends a
+/// same placement code, so the keyboard can do nothing the pointer cannot. Escape calls the
+/// carry off as it calls off a drag (the piece glides home, nothing pauses); pausing sends a held
+/// piece home too. Pressing the held piece's key again puts it back; another piece's key swaps them. A pointer release ends the carry as it ends a
 /// drag, so a click while carrying drops the piece where the keys aimed it.
 /// </summary>
 public sealed partial class KeyboardPlay : Component
@@ -63,6 +63,12 @@ public sealed partial class KeyboardPlay : Component
         {
             if (GameMain.pauseGame)
             {
+                Release(putBack: true);
+            }
+            else if (input.IsPressed(Key.Escape))
+            {
+                // Changing one's mind: the key goes home with the piece and pauses nothing.
+                input.Consume(Key.Escape);
                 Release(putBack: true);
             }
             else

@@ -13,19 +13,13 @@ public static class ConfirmKit
     public static ConfirmPanel Build(GameAssets assets, string name, Vector3 center, string questionKey, string hintKey, string yesKey, string noKey)
     {
         var root = SceneKit.Node(name, center);
-        var dim = SceneKit.Sprite("Dim", assets.Ui, "white", new Vector3(0f, 0f, 0.1f), new Vector2(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f), root, new Color(0f, 0f, 0f, 0.55f));
-        SceneKit.HitArea(dim.GameObject, new Vector2(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f), 0.1f);
-        UiKit.Panel(assets, "Backdrop", new Vector3(0f, 0f, 0.02f), new Vector2(11f, 5.6f), root);
-        UiKit.Panel(assets, "Backdrop", Vector3.Zero, new Vector2(11f, 5.6f), root);
+        UiKit.Dimming(assets, root, new Vector3(0f, 0f, 0.1f), 0.55f);
+        UiKit.OpaquePanel(assets, Vector3.Zero, new Vector2(11f, 5.6f), root);
         UiKit.Caption("Question", questionKey, new Vector3(0f, 1.7f, -0.1f), 0.7f, root, maxWidth: 9.6f);
         UiKit.Caption("Hint", hintKey, new Vector3(0f, 0.6f, -0.1f), 0.42f, root, UiKit.SoftInk, maxWidth: 9.6f);
         var yes = UiKit.Button(assets, "Yes", new Vector3(-2.5f, -1.3f, -0.2f), new Vector2(4.4f, 1.5f), "icon-check", yesKey, root);
         var no = UiKit.Button(assets, "No", new Vector3(2.5f, -1.3f, -0.2f), new Vector2(4.4f, 1.5f), "icon-close", noKey, root);
-        var shared = new TextSizeGroup();
-        foreach (var button in new[] { yes, no })
-        {
-            button.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = shared;
-        }
+        UiKit.OneCaptionSize(yes, no);
         var panel = new ConfirmPanel { yesButton = yes, noButton = no };
         root.AddComponent(panel);
         yes.OnClick.Add(_ => panel.Confirm());

@@ -30,57 +30,24 @@ internal static class GameControls
 
     public static GameButtonListener Build(GameAssets assets)
     {
-        // In front of the dimming of a pause, so the way back stays bright.
-        var pause = UiKit.Toggle(assets, "Pause", new Vector3(-0.1f, Layout.ScoreStripY, ControlsZ), new Vector2(1.5f, 1.5f), "icon-pause", "icon-play");
-        var sound = UiKit.Toggle(assets, "Sound", new Vector3(11.1f, Layout.ScoreStripY, ControlsZ), new Vector2(1.5f, 1.5f), "icon-sound-on", "icon-sound-off");
-
-        var foreground = UiKit.FadePanel(assets, GameButtonListener.FadeLeavingPosition, 0.4f);
-
-        var (pausePanel, menu, restart, settingsButton) = PausePanel(assets);
-        var (endPanel, menuEnd, restartEnd, newBest) = EndPanel(assets);
-        var howTo = HowToPanel(assets);
-
-        var noFreeSpace = UiKit.Caption("No Free Space", "end.nofreespace", GOHelper.ParkingPoint, 0.95f, color: UiKit.Accent, maxWidth: 11.4f);
-        // The message stands over a full board; on bare blocks it cannot be read.
-        OpaqueBackdrop(assets, noFreeSpace.GameObject, new Vector3(0f, 0f, 0.05f), new Vector2(12.4f, 1.6f));
-        var pulse = noFreeSpace.GameObject.AddComponent<TweenAlphaText>();
-        pulse.from = 1f;
-        pulse.to = 0.55f;
-        pulse.Duration = 0.8f;
-        pulse.Style = TweenStyle.PingPong;
-        // It pulses only once the game is over and it is in view; parked, it would keep every frame drawn.
-        pulse.Enabled = false;
-
-        // Parked until the game is over; then it darkens the board under the message.
-        var shadeSprite = SceneKit.Sprite("Board Shade", assets.Ui, "white", GOHelper.ParkingPoint, new Vector2(Layout.BoardBackdropSize, Layout.BoardBackdropSize), color: new Color(0.02f, 0.03f, 0.06f, 0f));
-        var shade = shadeSprite.GameObject.AddComponent<TweenAlpha>();
-        shade.from = 0f;
-        shade.to = 0.5f;
-        shade.Duration = 0.35f;
-        shade.Enabled = false;
-
-        var restartConfirm = ConfirmKit.Build(assets, "Restart Confirm", new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, -9.3f), "restart.question", "restart.hint", "restart.yes", "restart.no");
-
-        var owner = new GameObject("GameButtonListener");
         var listener = new GameButtonListener
         {
-            btnPause = pause,
-            btnSound = sound,
-            btnMenu = menu,
-            btnRestart = restart,
-            btnMenuEnd = menuEnd,
-            btnRestartEnd = restartEnd,
-            btnHowTo = howTo,
-            foreground = foreground,
-            labelNoFreeSpace = pulse,
-            menuTwPosition = pausePanel,
-            endgameTwPosition = endPanel,
-            restartConfirm = restartConfirm,
-            boardShade = shade,
-            newBest = newBest,
+            // In front of the dimming of a pause, so the way back stays bright.
+            btnPause = UiKit.Toggle(assets, "Pause", new Vector3(-0.1f, Layout.ScoreStripY, ControlsZ), new Vector2(1.5f, 1.5f), "icon-pause", "icon-play"),
+            btnSound = UiKit.Toggle(assets, "Sound", new Vector3(11.1f, Layout.ScoreStripY, ControlsZ), new Vector2(1.5f, 1.5f), "icon-sound-on", "icon-sound-off"),
+            foreground = UiKit.FadePanel(assets, GameButtonListener.FadeLeavingPosition, 0.4f),
         };
+        var settingsButton = PausePanel(assets, listener);
+        EndPanel(assets, listener);
+        listener.btnHowTo = HowToPanel(assets);
+        listener.labelNoFreeSpace = NoFreeSpace(assets);
+        listener.boardShade = BoardShade(assets);
+        listener.restartConfirm = ConfirmKit.Build(assets, "Restart Confirm", new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, -9.3f), "restart.question", "restart.hint", "restart.yes", "restart.no");
+
+        var owner = new GameObject("GameButtonListener");
         // When a fade has uncovered the board, the panel leaves the view (unless the game is paused).
         // Only then: a leaving fade that ends opaque must stay, even in a game resumed after its end.
+        var foreground = listener.foreground;
         foreground.OnFinished.Add(() =>
         {
             if (foreground.value <= 0f)
@@ -89,44 +56,71 @@ internal static class GameControls
             }
         });
         owner.AddComponent(listener);
-        var settings = SettingsControls.Build(assets, Layout.CameraPosition);
-        settingsButton.OnClick.Add(_ => settings.Open());
+        SettingsControls.Build(assets, Layout.CameraPosition, settingsButton);
         KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
         return listener;
     }
 
-    private static (TweenPosition Slide, Button Menu, Button Restart, Button Settings) PausePanel(GameAssets assets)
+    /// <summary>The pause panel with the ways to the menu and to a new game; gives the control that opens the settings.</summary>
+    private static Button PausePanel(GameAssets assets, GameButtonListener listener)
     {
         var anchor = SceneKit.Node("Pause Anchor", PanelAnchor);
         var panel = SceneKit.Node("Pause Panel", Hidden, anchor);
         // Taller below than the first two rows need: the settings control sits under them.
-        OpaqueBackdrop(assets, panel, new Vector3(0f, -0.9f, 0f), new Vector2(9.4f, 8.0f));
+        UiKit.OpaquePanel(assets, new Vector3(0f, -0.9f, 0f), new Vector2(9.4f, 8.0f), panel);
         UiKit.Caption("Title", "pause.title", new Vector3(0f, 2.0f, -0.1f), 1.0f, panel);
         UiKit.Caption("Hint", "pause.hint", new Vector3(0f, 0.9f, -0.1f), 0.42f, panel, UiKit.SoftInk, maxWidth: 8.6f);
-        var menu = UiKit.Button(assets, "Menu", new Vector3(-2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-menu", "pause.menu", panel);
-        var restart = UiKit.Button(assets, "Restart", new Vector3(2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-restart", "pause.restart", panel);
-        var shared = new TextSizeGroup();
-        menu.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = shared;
-        restart.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = shared;
+        listener.btnMenu = UiKit.Button(assets, "Menu", new Vector3(-2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-menu", "pause.menu", panel);
+        listener.btnRestart = UiKit.Button(assets, "Restart", new Vector3(2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-restart", "pause.restart", panel);
+        UiKit.OneCaptionSize(listener.btnMenu, listener.btnRestart);
         var settings = UiKit.Button(assets, "Settings Button", new Vector3(0f, -2.9f, -0.2f), new Vector2(8.2f, 1.5f), "icon-settings", "pause.settings", panel);
-        return (Slide(panel, Hidden, PauseShown), menu, restart, settings);
+        listener.menuTwPosition = Slide(panel, Hidden, PauseShown);
+        return settings;
     }
 
-    private static (TweenPosition Slide, Button Menu, Button Restart, NewBestCelebration NewBest) EndPanel(GameAssets assets)
+    /// <summary>The end-of-game panel: the score, the ways to the menu and to a new game, the new-best words.</summary>
+    private static void EndPanel(GameAssets assets, GameButtonListener listener)
     {
         var anchor = SceneKit.Node("End Anchor", PanelAnchor);
         var panel = SceneKit.Node("End Panel", Hidden, anchor);
-        OpaqueBackdrop(assets, panel, Vector3.Zero, new Vector2(10f, 5.6f));
+        UiKit.OpaquePanel(assets, Vector3.Zero, new Vector2(10f, 5.6f), panel);
         UiKit.Caption("Title", "end.title", new Vector3(0f, 1.85f, -0.1f), 0.95f, panel, maxWidth: 9f);
         UiKit.Caption("Score Caption", "end.score", new Vector3(0f, 0.95f, -0.1f), 0.5f, panel, UiKit.SoftInk, maxWidth: 9f);
         var score = SceneKit.Label("Score", "0", new Vector3(0f, 0.15f, -0.1f), 1.0f, panel, UiKit.Accent);
         score.GameObject.AddComponent<CurrentScoreLabel>();
-        var menu = UiKit.Button(assets, "Menu", new Vector3(-2.4f, -1.75f, -0.2f), new Vector2(4.2f, 1.5f), "icon-menu", "end.menu", panel);
-        var restart = UiKit.Button(assets, "Restart", new Vector3(2.4f, -1.75f, -0.2f), new Vector2(4.2f, 1.5f), "icon-restart", "end.restart", panel);
-        var shared = new TextSizeGroup();
-        menu.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = shared;
-        restart.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = shared;
-        return (Slide(panel, Hidden, EndShown), menu, restart, NewBest(assets, panel));
+        listener.btnMenuEnd = UiKit.Button(assets, "Menu", new Vector3(-2.4f, -1.75f, -0.2f), new Vector2(4.2f, 1.5f), "icon-menu", "end.menu", panel);
+        listener.btnRestartEnd = UiKit.Button(assets, "Restart", new Vector3(2.4f, -1.75f, -0.2f), new Vector2(4.2f, 1.5f), "icon-restart", "end.restart", panel);
+        UiKit.OneCaptionSize(listener.btnMenuEnd, listener.btnRestartEnd);
+        listener.endgameTwPosition = Slide(panel, Hidden, EndShown);
+        listener.newBest = NewBest(assets, panel);
+    }
+
+    /// <summary>The end-of-game message, parked until the game is over.</summary>
+    private static TweenAlphaText NoFreeSpace(GameAssets assets)
+    {
+        var message = UiKit.Caption("No Free Space", "end.nofreespace", GOHelper.ParkingPoint, 0.95f, color: UiKit.Accent, maxWidth: 11.4f);
+        // The message stands over a full board; on bare blocks it cannot be read.
+        UiKit.OpaquePanel(assets, new Vector3(0f, 0f, 0.05f), new Vector2(12.4f, 1.6f), message.GameObject);
+        var pulse = message.GameObject.AddComponent<TweenAlphaText>();
+        pulse.from = 1f;
+        pulse.to = 0.55f;
+        pulse.Duration = 0.8f;
+        pulse.Style = TweenStyle.PingPong;
+        // It pulses only once the game is over and it is in view; parked, it would keep every frame drawn.
+        pulse.Enabled = false;
+        return pulse;
+    }
+
+    /// <summary>Parked until the game is over; then it darkens the board under the message.</summary>
+    private static TweenAlpha BoardShade(GameAssets assets)
+    {
+        var sprite = SceneKit.Sprite("Board Shade", assets.Ui, "white", GOHelper.ParkingPoint, new Vector2(Layout.BoardBackdropSize, Layout.BoardBackdropSize), color: new Color(0.02f, 0.03f, 0.06f, 0f));
+        var shade = sprite.GameObject.AddComponent<TweenAlpha>();
+        shade.from = 0f;
+        shade.to = 0.5f;
+        shade.Duration = 0.35f;
+        shade.Enabled = false;
+        return shade;
     }
 
     /// <summary>Hidden words above the end panel's score, and the sparks that burst from them.</summary>
@@ -134,7 +128,7 @@ internal static class GameControls
     {
         // Above the no-free-space message, over the darkened board.
         var node = SceneKit.Node("New Best", new Vector3(0f, 6.2f, -0.3f), panel);
-        OpaqueBackdrop(assets, node, Vector3.Zero, new Vector2(8.4f, 1.6f));
+        UiKit.OpaquePanel(assets, Vector3.Zero, new Vector2(8.4f, 1.6f), node);
         var words = UiKit.Caption("Words", "end.newbest", new Vector3(0f, 0f, -0.05f), 0.9f, node, UiKit.Accent, maxWidth: 7.6f);
         var sparks = new Sprite[16];
         for (var i = 0; i < sparks.Length; i++)
@@ -154,7 +148,7 @@ internal static class GameControls
     private static Button HowToPanel(GameAssets assets)
     {
         var panel = SceneKit.Node("How To", HowToShown);
-        OpaqueBackdrop(assets, panel, Vector3.Zero, new Vector2(12.6f, 12.4f));
+        UiKit.OpaquePanel(assets, Vector3.Zero, new Vector2(12.6f, 12.4f), panel);
         SceneKit.HitArea(panel, new Vector2(12.6f, 12.4f), 0.4f);
         var button = panel.AddComponent<Button>();
         button.PressDepth = 0f;
@@ -194,13 +188,6 @@ internal static class GameControls
         away.Duration = 0.45f;
         away.Curve = Easing.EaseIn;
         return button;
-    }
-
-    /// <summary>A panel in two layers: one alone lets a busy board show through what it carries.</summary>
-    private static void OpaqueBackdrop(GameAssets assets, GameObject parent, Vector3 position, Vector2 size)
-    {
-        UiKit.Panel(assets, "Backdrop", position + new Vector3(0f, 0f, 0.02f), size, parent);
-        UiKit.Panel(assets, "Backdrop", position, size, parent);
     }
 
     private static void Blocks(GameAssets assets, GameObject panel, Vector3 left, string[] frames, int perRow)

@@ -19,6 +19,9 @@ public static class MenuScene
 {
     public const int Number = 1;
 
+    /// <summary>The game's name in the store, for its page and the store's own link.</summary>
+    private const string StoreId = "com.arrowdrift.game";
+
     /// <summary>Where the play control stands, alone and beside the new-game control.</summary>
     public static readonly Vector3 PlayHome = new(0f, -1.2f, -1f);
     public static readonly Vector3 PlayOpen = new(-3.0f, -1.2f, -1f);
@@ -42,73 +45,21 @@ public static class MenuScene
         UiKit.Caption("Title", "title", new Vector3(0f, 8.3f, 0f), 1.8f);
         UiKit.Caption("Tagline", "tagline", new Vector3(0f, 6.9f, 0f), 0.55f, color: UiKit.SoftInk, maxWidth: 12f);
 
-        UiKit.Panel(assets, "Scores", new Vector3(0f, 3.6f, 0.5f), new Vector2(11.5f, 3.6f));
-        var scoreCaptions = new TextSizeGroup();
-        var total = ScoreColumn("Total", "menu.total", -3.7f, scoreCaptions);
-        var best = ScoreColumn("Best", "menu.best", 0f, scoreCaptions);
-        var current = ScoreColumn("Current", "menu.current", 3.7f, scoreCaptions);
-
-        var panel = SceneKit.Sprite("Play Panel", assets.Ui, "panel", new Vector3(0f, -1.2f, 0.5f), new Vector2(0.88f, 0.4f));
-        panel.Scale = new Vector3(5f, 5f, 1f);
-        var playPanel = panel.GameObject.AddComponent<TweenSpriteScale>();
-        playPanel.from = new Vector3(5f, 5f, 1f);
-        playPanel.to = new Vector3(15f, 5f, 1f);
-        playPanel.Duration = 0.3f;
-        playPanel.Curve = Easing.EaseOut;
-
-        var play = UiKit.Button(assets, "Play", PlayHome, new Vector2(4.2f, 1.5f), "icon-play", "menu.play");
-        var playPosition = Slide(play.GameObject, PlayHome, PlayOpen);
-        var reset = UiKit.Button(assets, "New Game", ResetHome, new Vector2(4.2f, 1.5f), "icon-restart", "menu.newgame");
-        var resetPosition = Slide(reset.GameObject, ResetHome, ResetOpen);
-        // Side by side on the continue panel: one size for both captions.
-        var playCaptions = new TextSizeGroup();
-        play.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = playCaptions;
-        reset.GameObject.FindChild("Caption")!.GetComponent<TextLabel>()!.SizeGroup = playCaptions;
-
-        var sound = UiKit.Toggle(assets, "Sound", new Vector3(-3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
-        var language = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
-        var store = UiKit.Button(assets, "Store Button", new Vector3(3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-store", "menu.store");
-        var settingsButton = UiKit.Button(assets, "Settings Button", SettingsHome, new Vector2(4.4f, 1.3f), "icon-settings", "menu.settings");
-        var statisticsButton = UiKit.Button(assets, "Statistics Button", StatisticsButtonHome, new Vector2(4.4f, 1.3f), "icon-stats", "menu.stats");
-        // The captions of the lower controls stand side by side: one size for all, in either language.
-        var rowCaptions = new TextSizeGroup();
-        var captions = new List<TextLabel>();
-        foreach (var control in new Button[] { sound, language, store, statisticsButton, settingsButton })
-        {
-            control.GameObject.GetComponentsInChildren(captions);
-        }
-        foreach (var caption in captions)
-        {
-            caption.SizeGroup = rowCaptions;
-        }
-
-        var fileNote = SceneKit.Label("File Note", "", new Vector3(0f, -6.5f, -1f), 0.42f, color: UiKit.SoftInk, maxWidth: 12.6f);
-
-        var foreground = UiKit.FadePanel(assets, new Vector3(0f, 0f, -9f), 0.45f);
-
-        var owner = new GameObject("Menu");
         var menu = new Menu
         {
-            playButton = play,
-            resetButton = reset,
-            _newGameButton = store,
-            btnSound = sound,
-            btnLanguage = language,
-            playPanel = playPanel,
-            playPosition = playPosition,
-            resetPosition = resetPosition,
-            foreground = foreground,
-            totalScore = total,
-            bestScore = best,
-            currentScore = current,
-            fileNote = fileNote,
-            _appidGoogleplay = "com.arrowdrift.game",
-            _linkGoogleplay = "https://play.google.com/store/apps/details?id=com.arrowdrift.game",
-            playCaption = play.GameObject.FindChild("Caption")?.GetComponent<LocalizedText>(),
-            btnStatistics = statisticsButton,
-            statistics = StatisticsPanel.Build(assets),
-            quitConfirm = ConfirmKit.Build(assets, "Quit Confirm", new Vector3(0f, 0f, -8.9f), "quit.question", "quit.hint", "quit.yes", "quit.no"),
+            _appidGoogleplay = StoreId,
+            _linkGoogleplay = ArrowdriftGame.Identity.Store!.WebPagePrefix + StoreId,
         };
+        Scores(assets, menu);
+        PlayControls(assets, menu);
+        var settingsButton = LowerRow(assets, menu);
+        menu.fileNote = SceneKit.Label("File Note", "", new Vector3(0f, -6.5f, -1f), 0.42f, color: UiKit.SoftInk, maxWidth: 12.6f);
+        var foreground = UiKit.FadePanel(assets, new Vector3(0f, 0f, -9f), 0.45f);
+        menu.foreground = foreground;
+
+        var owner = new GameObject("Menu");
+        menu.statistics = StatisticsPanel.Build(assets);
+        menu.quitConfirm = ConfirmKit.Build(assets, "Quit Confirm", new Vector3(0f, 0f, -8.9f), "quit.question", "quit.hint", "quit.yes", "quit.no");
         // Once the opening fade has uncovered the menu, the panel leaves the view.
         foreground.OnFinished.Add(() =>
         {
@@ -122,13 +73,56 @@ public static class MenuScene
         start.Actions.Add(menu.SetTweenerData);
         OtherGames(assets);
         LinkNote(assets);
-        var settings = SettingsControls.Build(assets, Vector3.Zero);
-        settingsButton.OnClick.Add(_ => settings.Open());
+        var settings = SettingsControls.Build(assets, Vector3.Zero, settingsButton);
         // The menu's own language switch shows what the panel chose.
-        settings.OnLanguageChanged.Add(() => language.IsOn = LocalizationService.Language != "Russian");
+        settings.OnLanguageChanged.Add(() => menu.btnLanguage.IsOn = LocalizationService.Language != "Russian");
         addMenuExtras?.Invoke(owner);
         KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
         return menu;
+    }
+
+    /// <summary>The three scores on their panel, each a caption over its number, the captions at one size.</summary>
+    private static void Scores(GameAssets assets, Menu menu)
+    {
+        UiKit.Panel(assets, "Scores", new Vector3(0f, 3.6f, 0.5f), new Vector2(11.5f, 3.6f));
+        var captions = new TextSizeGroup();
+        menu.totalScore = ScoreColumn("Total", "menu.total", -3.7f, captions);
+        menu.bestScore = ScoreColumn("Best", "menu.best", 0f, captions);
+        menu.currentScore = ScoreColumn("Current", "menu.current", 3.7f, captions);
+    }
+
+    /// <summary>Play, with the new-game control hidden behind it; with a saved game the panel widens and the two slide apart.</summary>
+    private static void PlayControls(GameAssets assets, Menu menu)
+    {
+        var panel = SceneKit.Sprite("Play Panel", assets.Ui, "panel", new Vector3(0f, -1.2f, 0.5f), new Vector2(0.88f, 0.4f));
+        panel.Scale = new Vector3(5f, 5f, 1f);
+        var widen = panel.GameObject.AddComponent<TweenSpriteScale>();
+        widen.from = new Vector3(5f, 5f, 1f);
+        widen.to = new Vector3(15f, 5f, 1f);
+        widen.Duration = 0.3f;
+        widen.Curve = Easing.EaseOut;
+        menu.playPanel = widen;
+
+        var play = UiKit.Button(assets, "Play", PlayHome, new Vector2(4.2f, 1.5f), "icon-play", "menu.play");
+        menu.playButton = play;
+        menu.playPosition = Slide(play.GameObject, PlayHome, PlayOpen);
+        menu.resetButton = UiKit.Button(assets, "New Game", ResetHome, new Vector2(4.2f, 1.5f), "icon-restart", "menu.newgame");
+        menu.resetPosition = Slide(menu.resetButton.GameObject, ResetHome, ResetOpen);
+        // Side by side on the continue panel: one size for both captions.
+        UiKit.OneCaptionSize(play, menu.resetButton);
+    }
+
+    /// <summary>The switches, the store and the statistics and settings controls below the play panel; gives the settings control.</summary>
+    private static Button LowerRow(GameAssets assets, Menu menu)
+    {
+        menu.btnSound = UiKit.Toggle(assets, "Sound", new Vector3(-3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
+        menu.btnLanguage = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
+        menu._newGameButton = UiKit.Button(assets, "Store Button", new Vector3(3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-store", "menu.store");
+        var settings = UiKit.Button(assets, "Settings Button", SettingsHome, new Vector2(4.4f, 1.3f), "icon-settings", "menu.settings");
+        menu.btnStatistics = UiKit.Button(assets, "Statistics Button", StatisticsButtonHome, new Vector2(4.4f, 1.3f), "icon-stats", "menu.stats");
+        // The captions of the lower controls stand side by side: one size for all, in either language.
+        UiKit.OneCaptionSize(menu.btnSound, menu.btnLanguage, menu._newGameButton, menu.btnStatistics, settings);
+        return settings;
     }
 
     /// <summary>The panel of the maker's other games, shown by its own counter above everything but the fade.</summary>
@@ -146,8 +140,7 @@ public static class MenuScene
     {
         var node = SceneKit.Node("Link Note", new Vector3(0f, -8.45f, -8.8f));
         var body = SceneKit.Node("Body", Vector3.Zero, node);
-        UiKit.Panel(assets, "Backdrop", new Vector3(0f, 0f, 0.02f), new Vector2(13.2f, 2.3f), body);
-        UiKit.Panel(assets, "Backdrop", Vector3.Zero, new Vector2(13.2f, 2.3f), body);
+        UiKit.OpaquePanel(assets, Vector3.Zero, new Vector2(13.2f, 2.3f), body);
         UiKit.Caption("Message", "link.failed", new Vector3(0f, 0.45f, -0.1f), 0.42f, body, maxWidth: 12f);
         var address = SceneKit.Label("Address", "", new Vector3(0f, -0.4f, -0.1f), 0.38f, body, UiKit.Accent, maxWidth: 12f);
         body.SetActive(false);

@@ -40,13 +40,12 @@ public static class SettingsControls
     public const float SliderX = 1.8f;
     public const float TrackWidth = 4.4f;
 
-    public static SettingsPanel Build(GameAssets assets, Vector3 viewCentre)
+    /// <summary>The panel, parked until <paramref name="opener"/> is pressed; it then stands at <paramref name="viewCentre"/>.</summary>
+    public static SettingsPanel Build(GameAssets assets, Vector3 viewCentre, Button opener)
     {
         var root = SceneKit.Node("Settings Panel", GOHelper.ParkingPoint);
-        var scrim = SceneKit.Sprite("Dimming", assets.Ui, "white", new Vector3(0f, 0f, 0.1f), new Vector2(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f), root, Color.Black.WithAlpha(0.55f));
-        SceneKit.HitArea(scrim.GameObject, new Vector2(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f), 0.1f);
-        UiKit.Panel(assets, "Backdrop", new Vector3(0f, 0f, 0.02f), PanelSize, root);
-        UiKit.Panel(assets, "Backdrop", Vector3.Zero, PanelSize, root);
+        UiKit.Dimming(assets, root, new Vector3(0f, 0f, 0.1f), 0.55f, "Dimming");
+        UiKit.OpaquePanel(assets, Vector3.Zero, PanelSize, root);
         UiKit.Caption("Title", "settings.title", new Vector3(0f, 6.65f, -0.1f), 1.0f, root);
 
         Name(root, "settings.music", MusicRow);
@@ -77,23 +76,19 @@ public static class SettingsControls
             musicSlider = music,
             effectsSlider = effects,
             speedButton = speed,
-            speedCaption = Caption(speed),
             previewToggle = preview,
             paletteButton = palette,
-            paletteCaption = Caption(palette),
             languageButton = language,
             doneButton = done,
             shownPosition = viewCentre with { Z = PanelZ },
         };
         root.AddComponent(panel);
+        opener.OnClick.Add(_ => panel.Open());
         return panel;
     }
 
     private static void Name(GameObject root, string key, float row) =>
         UiKit.Caption("Name", key, new Vector3(LabelX, row, -0.1f), LabelHeight, root, UiKit.Ink, maxWidth: 5.3f, alignment: TextAlignment.Left);
-
-    private static LocalizedText Caption(Button button) =>
-        button.GameObject.FindChild("Caption")?.GetComponent<LocalizedText>() ?? throw new InvalidOperationException($"{button.GameObject.Name} has no caption");
 
     /// <summary>A track, its filled part, a round handle and the level in per cent beside it.</summary>
     private static Slider Slider(GameAssets assets, GameObject root, string name, float row)

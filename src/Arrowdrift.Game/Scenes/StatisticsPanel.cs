@@ -34,10 +34,8 @@ public static class StatisticsPanel
     public static StatisticsScreen Build(GameAssets assets)
     {
         var root = SceneKit.Node("Statistics", Center);
-        var dim = SceneKit.Sprite("Dim", assets.Ui, "white", new Vector3(0f, -Center.Y, 0.1f), new Vector2(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f), root, new Color(0f, 0f, 0f, 0.6f));
-        SceneKit.HitArea(dim.GameObject, new Vector2(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f), 0.1f);
-        UiKit.Panel(assets, "Backdrop", new Vector3(0f, 0f, 0.02f), Size, root);
-        UiKit.Panel(assets, "Backdrop", Vector3.Zero, Size, root);
+        UiKit.Dimming(assets, root, new Vector3(0f, -Center.Y, 0.1f), 0.6f);
+        UiKit.OpaquePanel(assets, Vector3.Zero, Size, root);
 
         var top = Size.Y / 2f;
         UiKit.Caption("Title", "stats.title", new Vector3(-0.6f, top - 1.05f, -0.1f), 0.9f, root, maxWidth: 10.4f);
@@ -93,14 +91,36 @@ public static class StatisticsPanel
         }
         var noGames = UiKit.Caption("No Games", "stats.nogames", new Vector3(0f, FirstRowY - 2f * RowStep, -0.1f), 0.5f, root, UiKit.SoftInk, maxWidth: 11f);
 
-        // The chart: axes, a bar per game, the scale's top and the first and last game numbers.
+        var chart = Chart(assets, root);
+
+        var screen = new StatisticsScreen
+        {
+            gamesPlayed = games,
+            averageScore = average,
+            totalScore = total,
+            bestMove = move,
+            longestChain = chain,
+            bestScore = best,
+            bestRows = rows,
+            noGames = noGames,
+            chart = chart,
+        };
+        root.AddComponent(screen);
+        close.OnClick.Add(_ => screen.Close());
+        root.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>The chart: axes, a bar per game, the scale's top and the first and last game numbers.</summary>
+    private static ScoreChart Chart(GameAssets assets, GameObject root)
+    {
         var chartTitleY = ChartOrigin.Y + ChartSize.Y + 0.75f;
         UiKit.Caption("Chart Title", "stats.chart", new Vector3(0f, chartTitleY, -0.1f), 0.5f, root, maxWidth: 11f);
         var axis = UiKit.SoftInk;
         SceneKit.Sprite("Y Axis", assets.Ui, "white", new Vector3(ChartOrigin.X, ChartOrigin.Y + ChartSize.Y / 2f, -0.12f), new Vector2(0.05f, ChartSize.Y), root, axis);
         SceneKit.Sprite("X Axis", assets.Ui, "white", new Vector3(ChartOrigin.X + ChartSize.X / 2f, ChartOrigin.Y, -0.12f), new Vector2(ChartSize.X, 0.05f), root, axis);
         SceneKit.Sprite("Top Line", assets.Ui, "white", new Vector3(ChartOrigin.X + ChartSize.X / 2f, ChartOrigin.Y + ChartSize.Y, -0.11f), new Vector2(ChartSize.X, 0.03f), root, axis.WithAlpha(0.35f));
-        var chartTop = SceneKit.Label("Scale Top", "", new Vector3(ChartOrigin.X - 0.15f, ChartOrigin.Y + ChartSize.Y, -0.1f), 0.34f, root, UiKit.SoftInk, TextAlignment.Right, 0.9f);
+        var scaleTop = SceneKit.Label("Scale Top", "", new Vector3(ChartOrigin.X - 0.15f, ChartOrigin.Y + ChartSize.Y, -0.1f), 0.34f, root, UiKit.SoftInk, TextAlignment.Right, 0.9f);
         SceneKit.Label("Scale Zero", "0", new Vector3(ChartOrigin.X - 0.15f, ChartOrigin.Y, -0.1f), 0.34f, root, UiKit.SoftInk, TextAlignment.Right, 0.9f);
         // Above the top line: inside the plot a bar reaching the top would cover it.
         UiKit.Caption("Y Label", "stats.axis.score", new Vector3(ChartOrigin.X + 0.15f, ChartOrigin.Y + ChartSize.Y + 0.28f, -0.1f), 0.34f, root, UiKit.SoftInk, 4f, TextAlignment.Left);
@@ -114,27 +134,6 @@ public static class StatisticsPanel
         var first = SceneKit.Label("First Game", "", new Vector3(ChartOrigin.X + ChartSize.X / bars.Length / 2f, labelY, -0.1f), 0.34f, root, UiKit.SoftInk, TextAlignment.Center, 1.2f);
         var last = SceneKit.Label("Last Game", "", new Vector3(ChartOrigin.X + ChartSize.X, labelY, -0.1f), 0.34f, root, UiKit.SoftInk, TextAlignment.Center, 1.2f);
         UiKit.Caption("X Label", "stats.axis.games", new Vector3(ChartOrigin.X + ChartSize.X / 2f, ChartOrigin.Y - 0.85f, -0.1f), 0.36f, root, UiKit.SoftInk, 9f);
-
-        var screen = new StatisticsScreen
-        {
-            gamesPlayed = games,
-            averageScore = average,
-            totalScore = total,
-            bestMove = move,
-            longestChain = chain,
-            bestScore = best,
-            bestRows = rows,
-            noGames = noGames,
-            bars = bars,
-            chartTop = chartTop,
-            chartFirst = first,
-            chartLast = last,
-            chartOrigin = ChartOrigin,
-            chartSize = ChartSize,
-        };
-        root.AddComponent(screen);
-        close.OnClick.Add(_ => screen.Close());
-        root.SetActive(false);
-        return screen;
+        return new ScoreChart { bars = bars, top = scaleTop, first = first, last = last, origin = ChartOrigin, size = ChartSize };
     }
 }

@@ -15,6 +15,9 @@ public static class UiKit
     public static readonly Color SoftInk = Color.FromBytes(186, 190, 214);
     public static readonly Color Accent = Color.FromBytes(255, 206, 84);
 
+    // A little over the view, so no edge shows at any window shape.
+    private static readonly Vector2 WholeView = new(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f);
+
     /// <summary>A rounded panel of any size, corners kept crisp.</summary>
     public static Sprite Panel(GameAssets assets, string name, Vector3 position, Vector2 size, GameObject? parent = null, string frame = "panel")
     {
@@ -23,13 +26,42 @@ public static class UiKit
         return sprite;
     }
 
+    /// <summary>A panel in two layers: one alone lets a busy board show through what it carries.</summary>
+    public static void OpaquePanel(GameAssets assets, Vector3 position, Vector2 size, GameObject parent)
+    {
+        Panel(assets, "Backdrop", position + new Vector3(0f, 0f, 0.02f), size, parent);
+        Panel(assets, "Backdrop", position, size, parent);
+    }
+
+    /// <summary>A darkening over the whole view, just behind the panel it belongs to, that catches every tap meant for what lies behind.</summary>
+    public static void Dimming(GameAssets assets, GameObject parent, Vector3 position, float alpha, string name = "Dim")
+    {
+        var dim = SceneKit.Sprite(name, assets.Ui, "white", position, WholeView, parent, Color.Black.WithAlpha(alpha));
+        SceneKit.HitArea(dim.GameObject, WholeView, 0.1f);
+    }
+
+    /// <summary>Draws every caption on <paramref name="controls"/> at one size, so controls side by side read alike in either language.</summary>
+    public static void OneCaptionSize(params Button[] controls)
+    {
+        var shared = new TextSizeGroup();
+        var captions = new List<TextLabel>();
+        foreach (var control in controls)
+        {
+            control.GameObject.GetComponentsInChildren(captions);
+        }
+        foreach (var caption in captions)
+        {
+            caption.SizeGroup = shared;
+        }
+    }
+
     /// <summary>
     /// A black panel over the whole view whose alpha tween runs from opaque to clear as the scene
     /// opens; the screens' leaving routines play it back to cover the view.
     /// </summary>
     public static Tweens.TweenAlpha FadePanel(GameAssets assets, Vector3 position, float duration)
     {
-        var fade = SceneKit.Sprite("Fade", assets.Ui, "white", position, new Vector2(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f), color: Color.Black);
+        var fade = SceneKit.Sprite("Fade", assets.Ui, "white", position, WholeView, color: Color.Black);
         var tween = fade.GameObject.AddComponent<Tweens.TweenAlpha>();
         tween.from = 1f;
         tween.to = 0f;

@@ -86,8 +86,8 @@ public sealed class GameButtonListener : Component
         {
             HideHowTo();
         }
-        // A drag takes Escape for itself (to cancel); after the end the panel stays as it is.
-        if (Engine.Input.BackPressed && !GameMain.pointerDrag && !endShown)
+        // A drag or a carry takes Escape for itself (to cancel); after the end the panel stays as it is.
+        if (Engine.Input.BackPressed && !GameMain.pointerDrag && !GameMain.dragBlock && !endShown)
         {
             btnPause.IsOn = !btnPause.IsOn;
         }

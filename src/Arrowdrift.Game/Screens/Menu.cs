@@ -46,9 +46,6 @@ public sealed class Menu : Component
     /// <summary>The line that names files the game could not use, the first time the menu opens after it happened.</summary>
     public TextLabel? fileNote;
 
-    /// <summary>The play control's caption; it reads "Continue" once the continue panel is open.</summary>
-    public LocalizedText? playCaption;
-
     /// <summary>Opens the high scores and statistics (so does the S key).</summary>
     public Button? btnStatistics;
     public StatisticsScreen? statistics;
@@ -118,9 +115,10 @@ public sealed class Menu : Component
         playPosition.PlayForward();
         resetPosition.PlayForward();
         openContinue = true;
-        if (playCaption is not null)
+        // The play control reads "Continue" once the continue panel is open.
+        if (ButtonCaption.Of(playButton) is { } caption)
         {
-            playCaption.Key = "menu.continue";
+            caption.Key = "menu.continue";
         }
     }
 

@@ -22,10 +22,8 @@ public sealed class SettingsPanel : Component
     public Slider musicSlider = null!;
     public Slider effectsSlider = null!;
     public Button speedButton = null!;
-    public LocalizedText speedCaption = null!;
     public ToggleButton previewToggle = null!;
     public Button paletteButton = null!;
-    public LocalizedText paletteCaption = null!;
     public Button languageButton = null!;
     public Button doneButton = null!;
 
@@ -105,8 +103,8 @@ public sealed class SettingsPanel : Component
     {
         musicSlider.SetWithoutNotice(Options.MusicVolume);
         effectsSlider.SetWithoutNotice(Options.EffectsVolume);
-        speedCaption.Key = "settings.speed." + Options.AnimationSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        paletteCaption.Key = PaletteKeys[(int)Options.Palette];
+        ButtonCaption.Show(speedButton, "settings.speed." + Options.AnimationSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ButtonCaption.Show(paletteButton, PaletteKeys[(int)Options.Palette]);
         previewToggle.SetWithoutNotice(Options.LandingPreview);
     }
 

@@ -76,12 +76,23 @@ public static class GameStatistics
         Save();
     }
 
-    /// <summary>The last move was taken back: it no longer counts, and the score is back to <paramref name="score"/>.</summary>
-    public static void MoveTakenBack(int score)
+    /// <summary>The best move and longest chain of the game on the board so far.</summary>
+    public static BestsSoFar Bests => Book.Current is { } current ? new BestsSoFar(current.BestMove, current.BestChain) : default;
+
+    /// <summary>
+    /// The last move was taken back: it no longer counts, the score is back to <paramref name="score"/>,
+    /// and the best move and chain to <paramref name="before"/> (unknown for a move an older build recorded: left as they are).
+    /// </summary>
+    public static void MoveTakenBack(int score, BestsSoFar? before)
     {
         var current = Book.Current ??= new GameInProgress();
         current.Moves = Math.Max(0, current.Moves - 1);
         current.Score = score;
+        if (before is { } bests)
+        {
+            current.BestMove = bests.BestMove;
+            current.BestChain = bests.BestChain;
+        }
         _moveUnderWay = false;
         Save();
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Randomness;
@@ -76,7 +77,12 @@ public static class HistoryFile
             var entry = entries[i];
             text.Append(i == 0 ? "" : ",");
             text.Append(CultureInfo.InvariantCulture,
-                $"{{\"field\":\"{entry.PackedField()}\",\"currentScore\":{entry.CurrentScore},\"totalScore\":{entry.TotalScore},\"seed\":{entry.Random.Seed},\"draws\":{entry.Random.Draws}}}");
+                $"{{\"field\":\"{entry.PackedField()}\",\"currentScore\":{entry.CurrentScore},\"totalScore\":{entry.TotalScore},\"seed\":{entry.Random.Seed},\"draws\":{entry.Random.Draws}");
+            if (entry.Bests is { } bests)
+            {
+                text.Append(CultureInfo.InvariantCulture, $",\"bestMove\":{bests.BestMove},\"bestChain\":{bests.BestChain}");
+            }
+            text.Append('}');
         }
         text.Append("]}");
         return Encoding.UTF8.GetBytes(text.ToString());
@@ -142,8 +148,14 @@ public static class HistoryFile
         {
             return null;
         }
-        return new UndoEntry(field, current, total, new RandomState(seed, draws));
+        return new UndoEntry(field, current, total, new RandomState(seed, draws), ReadBests(item));
     }
+
+    // Older builds wrote no bests; a value that makes no sense costs only the statistics' part of the undo.
+    private static BestsSoFar? ReadBests(JsonElement item) =>
+        Int(item, "bestMove", out var move) && move >= 0 && Int(item, "bestChain", out var chain) && chain >= 0
+            ? new BestsSoFar(move, chain)
+            : null;
 
     private static bool Int(JsonElement item, string key, out int value)
     {

@@ -59,7 +59,7 @@ public sealed class UndoControl : Component
     private void Record()
     {
         var settled = gameMain.SettledEnd();
-        UndoHistory.Push(new UndoEntry(SaveLoad.CurrentField(), settled.CurrentScore, settled.TotalScore, SharedRandom.State));
+        UndoHistory.Push(new UndoEntry(SaveLoad.CurrentField(), settled.CurrentScore, settled.TotalScore, SharedRandom.State, GameStatistics.Bests));
     }
 
     /// <summary>Takes back the last placement; false when there is none or it cannot be done now.</summary>
@@ -79,7 +79,7 @@ public sealed class UndoControl : Component
         // The game's file first: a kill between the two writes leaves a move that can be taken back twice, never one lost.
         SaveLoad.SaveContinueGame();
         UndoHistory.Pop();
-        GameStatistics.MoveTakenBack(entry.CurrentScore);
+        GameStatistics.MoveTakenBack(entry.CurrentScore, entry.Bests);
         return true;
     }
 }

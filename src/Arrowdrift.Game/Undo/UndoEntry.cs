@@ -1,4 +1,5 @@
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Randomness;
 
 namespace Arrowdrift.Game.Undo;
@@ -6,15 +7,16 @@ namespace Arrowdrift.Game.Undo;
 /// <summary>
 /// The game just before one placement: tray and board (entries 0 to 183 of the saved field),
 /// the two scores a placement changes, and where the random generator stood, so that the same
-/// move deals the same refill again.
+/// move deals the same refill again. <see cref="Bests"/> is the statistics' best move and chain of
+/// the game before it; a history from an older build has none.
 /// </summary>
-public sealed record UndoEntry(IReadOnlyList<string> Field, int CurrentScore, int TotalScore, RandomState Random)
+public sealed record UndoEntry(IReadOnlyList<string> Field, int CurrentScore, int TotalScore, RandomState Random, BestsSoFar? Bests = null)
 {
     public bool Equals(UndoEntry? other) =>
         other is not null && Field.SequenceEqual(other.Field) && CurrentScore == other.CurrentScore
-        && TotalScore == other.TotalScore && Random == other.Random;
+        && TotalScore == other.TotalScore && Random == other.Random && Bests == other.Bests;
 
-    public override int GetHashCode() => HashCode.Combine(CurrentScore, TotalScore, Random);
+    public override int GetHashCode() => HashCode.Combine(CurrentScore, TotalScore, Random, Bests);
 
     /// <summary>The field written two digits a cell, direction then color, "00" for an empty board cell.</summary>
     public string PackedField()

@@ -14,9 +14,6 @@ internal static partial class UnixFiles
     private const int AtEmptyPath = 0x1000;
     private const uint StatxType = 0x1;
     private const uint StatxSize = 0x200;
-    private const int StatxRecordSize = 256;
-    private const int ModeOffset = 28;
-    private const int SizeOffset = 40;
 
     // These four have the same values on x86-64 and 64-bit Arm.
     private const int ReadOnly = 0;
@@ -30,22 +27,21 @@ internal static partial class UnixFiles
     public static bool IsAvailable => OperatingSystem.IsLinux();
 
     /// <summary>The kind of what stands at <paramref name="path"/>; a symbolic link itself unless <paramref name="followLinks"/>.</summary>
-    public static unsafe PathKind Kind(string path, bool followLinks)
+    public static PathKind Kind(string path, bool followLinks)
     {
-        var record = stackalloc byte[StatxRecordSize];
-        if (Statx(AtCurrentFolder, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType, record) != 0)
+        if (Statx(AtCurrentFolder, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType, out var record) != 0)
         {
             var error = Marshal.GetLastPInvokeError();
             return error is NoSuchEntry or NotADirectory ? PathKind.Missing : PathKind.Other;
         }
-        return KindOfMode(*(ushort*)(record + ModeOffset));
+        return KindOfMode(record.Mode);
     }
 
     /// <summary>
     /// Opens for reading without waiting for a writer (a named pipe) or a device, and gives the
     /// handle only when it is a regular file; otherwise the kind that stood there instead.
     /// </summary>
-    public static unsafe SafeFileHandle? OpenRegularForReading(string path, out PathKind kind, out long size, out int error)
+    public static SafeFileHandle? OpenRegularForReading(string path, out PathKind kind, out long size, out int error)
     {
         size = 0;
         error = 0;
@@ -57,21 +53,20 @@ internal static partial class UnixFiles
             return null;
         }
         var handle = new SafeFileHandle(descriptor, ownsHandle: true);
-        var record = stackalloc byte[StatxRecordSize];
-        if (Statx(descriptor, "", AtEmptyPath, StatxType | StatxSize, record) != 0)
+        if (Statx(descriptor, "", AtEmptyPath, StatxType | StatxSize, out var record) != 0)
         {
             error = Marshal.GetLastPInvokeError();
             handle.Dispose();
             kind = PathKind.Other;
             return null;
         }
-        kind = KindOfMode(*(ushort*)(record + ModeOffset));
+        kind = KindOfMode(record.Mode);
         if (kind != PathKind.RegularFile)
         {
             handle.Dispose();
             return null;
         }
-        size = *(long*)(record + SizeOffset);
+        size = record.Size;
         return handle;
     }
 
@@ -87,8 +82,19 @@ internal static partial class UnixFiles
     };
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static unsafe partial int Statx(int folder, string path, int flags, uint mask, byte* record);
+    private static partial int Statx(int folder, string path, int flags, uint mask, out StatxRecord record);
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);
+
+    /// <summary>The kernel's statx record; only the fields read here are named.</summary>
+    [StructLayout(LayoutKind.Explicit, Size = 256)]
+    private struct StatxRecord
+    {
+        [FieldOffset(28)]
+        public ushort Mode;
+
+        [FieldOffset(40)]
+        public long Size;
+    }
 }

@@ -55,4 +55,36 @@ public sealed class KeyboardOnlyTests(SharedDisplay shared, ITestOutputHelper ou
         Assert.Equal(expected, after.GetRange(40, 144));
         Assert.NotEqual(before.GetRange(0, 4), after.GetRange(0, 4));
     }
+
+    [Fact(Timeout = WindowTestCollection.TestTimeout)]
+    public async Task Escape_calls_a_keyboard_carry_off_and_only_the_next_Escape_pauses()
+    {
+        await WindowTest.RunAsync(shared.Display, output, game =>
+        {
+            KeyboardFlow.StartNewGame(game);
+            var whole = (0, 0, game.Geometry().Width, game.Geometry().Height);
+            var rest = WindowControl.Shoot(game, "desktop-keyboard-rest");
+
+            game.Key("1");
+            Thread.Sleep(TimeSpan.FromMilliseconds(800));
+            var carried = WindowControl.Shoot(game, "desktop-keyboard-carried");
+            game.Key("Escape");
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+            var calledOff = WindowControl.Shoot(game, "desktop-keyboard-called-off");
+            game.Key("Escape");
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+            var paused = WindowControl.Shoot(game, "desktop-keyboard-paused-after");
+
+            var carriedShare = ScreenReading.ChangedShare(rest, carried, whole);
+            var calledOffShare = ScreenReading.ChangedShare(rest, calledOff, whole);
+            var pausedShare = ScreenReading.ChangedShare(calledOff, paused, whole);
+            output.WriteLine($"changed against rest: carried {carriedShare:P2}, called off {calledOffShare:P2}; paused against called off {pausedShare:P2}");
+            Assert.True(carriedShare > 0.005, "the piece never left its slot");
+            // Back as it was: the piece home, no pause panel, no dimming.
+            Assert.True(calledOffShare < 0.002, "the first Escape left the screen changed");
+            Assert.True(pausedShare > 0.2, "the second Escape did not pause");
+            game.Close();
+            Assert.Equal(0, game.WaitForExit(ExitTimeout));
+        }, new GameOptions { Seed = 11, Home = _home });
+    }
 }

@@ -11,8 +11,6 @@ public sealed class XvfbDisplay : IDisposable
     public const int DefaultScreenWidth = 1280;
     public const int DefaultScreenHeight = 1024;
 
-    private const int FirstCandidate = 90;
-    private const int Candidates = 200;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
     private static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(3);
 
@@ -45,28 +43,14 @@ public sealed class XvfbDisplay : IDisposable
 
     public static XvfbDisplay Start(int screenWidth = DefaultScreenWidth, int screenHeight = DefaultScreenHeight)
     {
-        // Another run may take a number between the check and the start; then try the next.
-        var first = FirstCandidate + System.Environment.ProcessId % Candidates;
-        for (var attempt = 0; attempt < Candidates; attempt++)
-        {
-            var number = FirstCandidate + (first - FirstCandidate + attempt) % Candidates;
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-            var server = Process.Start(ExternalCommand.StartInfo(
-                "Xvfb", [$":{number}", "-screen", "0", $"{screenWidth}x{screenHeight}x24", "-nolisten", "tcp"]))!;
-            DrainOutput(server);
-            if (!WaitUntilAnswering(number, server))
-            {
-                Signals.Stop(server, StopGrace);
-                server.Dispose();
-                continue;
-            }
-            var windowManager = StartWindowManager(number, server);
-            return new XvfbDisplay(number, screenWidth, screenHeight, server, windowManager);
-        }
-        throw new InvalidOperationException("No free X display number for Xvfb");
+        // The server picks a free number itself and writes it once it accepts clients: choosing
+        // one here and starting it after was a race with the other shards' displays, which let a
+        // test talk to a display that was not its own.
+        var server = Process.Start(ExternalCommand.StartInfo(
+            "Xvfb", ["-displayfd", "1", "-screen", "0", $"{screenWidth}x{screenHeight}x24", "-nolisten", "tcp"]))!;
+        var number = ReadDisplayNumber(server);
+        var windowManager = StartWindowManager(number, server);
+        return new XvfbDisplay(number, screenWidth, screenHeight, server, windowManager);
     }
 
     /// <summary>Runs an X tool against this display.</summary>
@@ -84,24 +68,21 @@ public sealed class XvfbDisplay : IDisposable
         _server.Dispose();
     }
 
-    private static bool WaitUntilAnswering(int number, Process server)
+    private static int ReadDisplayNumber(Process server)
     {
-        var clock = Stopwatch.StartNew();
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = $":{number}" };
-        while (clock.Elapsed < StartTimeout)
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(StartTimeout) || !int.TryParse(line.Result, out var number))
         {
-            if (server.HasExited)
-            {
-                return false;
-            }
-            if (File.Exists($"/tmp/.X11-unix/X{number}") &&
-                ExternalCommand.Run("xdotool", ["getdisplaygeometry"], environment).ExitCode == 0)
-            {
-                return true;
-            }
-            Thread.Sleep(50);
+            Signals.Stop(server, StopGrace);
+            throw new TimeoutException(line.IsCompleted
+                ? $"Xvfb ended without a display number (exit {(server.HasExited ? server.ExitCode : -1)})"
+                : $"Xvfb did not answer within {StartTimeout.TotalSeconds:0} s");
         }
-        throw new TimeoutException($"Xvfb :{number} did not answer within {StartTimeout.TotalSeconds:0} s");
+        // Nothing more is written there, but the pipe must not fill if it ever is.
+        _ = server.StandardOutput.ReadToEndAsync();
+        return number;
     }
 
     private static Process StartWindowManager(int number, Process server)

@@ -16,12 +16,7 @@ public sealed class GameOverWindowTests(SharedDisplay shared, ITestOutputHelper 
         {
             await WindowTest.RunAsync(shared.Display, output, game =>
             {
-                var area = GameFlow.ContinueGame(game);
-                var from = area.ToWindow(0.7f, -13.8f);
-                // The hole is rows 10 and 11, columns 10 and 11; the piece is held left of and above the pointer.
-                var to = area.ToWindow(10.5f + 1f, -10.5f - 1.5f);
-                game.Drag(from, to, steps: 16, holdAtEnd: TimeSpan.FromMilliseconds(600));
-                Thread.Sleep(TimeSpan.FromSeconds(2.5));
+                var area = FillTheLastHole(game);
 
                 game.Screenshot(Path.Combine(RepositoryLayout.EvidenceFolder, "game-over-interstitial.png"));
                 var log = File.ReadAllText(game.LogPath);
@@ -50,6 +45,55 @@ public sealed class GameOverWindowTests(SharedDisplay shared, ITestOutputHelper 
         {
             Directory.Delete(home, recursive: true);
         }
+    }
+
+    [Fact(Timeout = WindowTestCollection.TestTimeout)]
+    public async Task Escape_closes_the_interstitial_as_its_close_control_does_and_leaves_the_end_panel_up()
+    {
+        var home = Path.Combine(Path.GetTempPath(), $"arrowdrift-game-over-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(home, "data", "arrowdrift"));
+        File.WriteAllText(Path.Combine(home, "data", "arrowdrift", "preferences.json"), NearlyFullGame());
+        try
+        {
+            await WindowTest.RunAsync(shared.Display, output, game =>
+            {
+                FillTheLastHole(game);
+                var withAd = game.Screenshot(Path.Combine(RepositoryLayout.EvidenceFolder, "game-over-interstitial-escape.png"));
+                Assert.Contains("ShowInterstitial :: Interstitial ready and show", File.ReadAllText(game.LogPath));
+
+                game.Key("Escape");
+                Thread.Sleep(TimeSpan.FromSeconds(1));
+                var panel = game.Screenshot(Path.Combine(RepositoryLayout.EvidenceFolder, "game-over-panel-after-escape.png"));
+                Assert.Contains("Interstitial ad has been closed.", File.ReadAllText(game.LogPath));
+                var whole = (0, 0, panel.Width, panel.Height);
+                Assert.True(ScreenReading.ChangedShare(withAd, panel, whole) > 0.05, "the ad is still up");
+
+                // The end panel and its dimming stay as they are.
+                game.Key("Escape");
+                Thread.Sleep(TimeSpan.FromSeconds(1));
+                var again = game.Screenshot(Path.Combine(RepositoryLayout.EvidenceFolder, "game-over-panel-second-escape.png"));
+                Assert.True(ScreenReading.ChangedShare(panel, again, whole) < 0.002, "the second Escape changed the end screen");
+
+                game.Close();
+                Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(5)));
+            }, new GameOptions { Home = home });
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    /// <summary>Continues the nearly full game and drops slot 0 into its hole; the interstitial is up when this returns.</summary>
+    private static PlayArea FillTheLastHole(GameProcess game)
+    {
+        var area = GameFlow.ContinueGame(game);
+        var from = area.ToWindow(0.7f, -13.8f);
+        // The hole is rows 10 and 11, columns 10 and 11; the piece is held left of and above the pointer.
+        var to = area.ToWindow(10.5f + 1f, -10.5f - 1.5f);
+        game.Drag(from, to, steps: 16, holdAtEnd: TimeSpan.FromMilliseconds(600));
+        Thread.Sleep(TimeSpan.FromSeconds(2.5));
+        return area;
     }
 
     /// <summary>

@@ -90,6 +90,40 @@ public sealed class ScoringTests
         Assert.Equal(total + points, AllValues.totalScore);
     }
 
+    [Theory]
+    // group column, multiplier index → where the figure stands
+    [InlineData(0, 1, 0f)]
+    [InlineData(9, 1, 9f)]
+    [InlineData(10, 1, 9.08f)]
+    [InlineData(11, 1, 9.08f)]
+    [InlineData(11, 0, 11f)]
+    public void A_multiplier_stays_in_the_play_area_beside_its_figure_all_its_life(int column, int index, float figureX)
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        var gameMain = game.GameMain;
+
+        gameMain.StartRoutine(gameMain.ScoreBalloon(BoardGeometry.CellPosition(3, column, -2f), 3, index));
+        game.Ticks(10);
+        var balloons = game.Balloons();
+        var rightmost = float.NegativeInfinity;
+        var figureXs = new HashSet<float>();
+        while (balloons.Any(b => !b.IsDestroyed))
+        {
+            var live = balloons.Where(b => !b.IsDestroyed).ToList();
+            rightmost = Math.Max(rightmost, live.Max(b => b.Position.X + b.GetComponent<Sprite>()!.WorldSize.X / 2f));
+            figureXs.Add(balloons[0].Position.X);
+            if (index >= 1)
+            {
+                Assert.Equal(2.3275f, balloons[1].Position.X - balloons[0].Position.X, 1e-4f);
+            }
+            game.Ticks(1);
+        }
+
+        Assert.Equal(figureX, Assert.Single(figureXs), 0.01f);
+        Assert.True(rightmost <= GameMain.PlayAreaRight + 1e-4f, $"a balloon reached x = {rightmost}");
+    }
+
     [Fact]
     public void A_balloon_is_removed_once_its_fade_has_run()
     {

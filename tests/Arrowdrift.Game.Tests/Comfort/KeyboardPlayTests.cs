@@ -186,7 +186,7 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
-    public void Pausing_with_Escape_sends_a_held_piece_home_without_placing_it()
+    public void Escape_calls_a_carry_off_sending_the_piece_home_and_only_a_second_Escape_pauses()
     {
         using var game = Settled();
         var (row, column) = ComfortScene.FindSquare(free: true);
@@ -198,11 +198,16 @@ public sealed class KeyboardPlayTests
         game.Press(Key.Escape);
         game.Host.RunFor(1.0);
 
-        Assert.True(GameMain.pauseGame);
+        Assert.False(GameMain.pauseGame);
+        Assert.True(game.GameMain.gameButtonListener!.btnPause.IsOn);
         Assert.Equal(board, ComfortScene.BoardText());
         Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[0], 0));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
         Assert.False(GameMain.dragBlock || game.Host.Engine.Keyboard.KeysClaimed);
+
+        game.Press(Key.Escape);
+        Assert.True(GameMain.pauseGame);
+        Assert.Equal(board, ComfortScene.BoardText());
     }
 
     [Fact]

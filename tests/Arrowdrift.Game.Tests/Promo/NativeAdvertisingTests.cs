@@ -149,6 +149,48 @@ public sealed class NativeAdvertisingTests
         Assert.Equal([false], results);
     }
 
+    [Theory]
+    // the ad, seconds open before it is closed
+    [InlineData("interstitial", 1.0)]
+    [InlineData("rewarded", 2.0)]
+    [InlineData("rewarded", 5.5)]
+    public void Escape_closes_an_ad_with_the_same_lines_and_reward_as_its_close_control(string ad, double secondsOpen)
+    {
+        var byControl = CloseAd(ad, secondsOpen, ads => ads.View.CloseButton.Click());
+        var byEscape = CloseAd(ad, secondsOpen, ads =>
+        {
+            ads.Host.PressKey(Platform.Input.Key.Escape);
+            ads.Host.Step();
+        });
+
+        Assert.Equal(byControl.Lines, byEscape.Lines);
+        Assert.Equal(byControl.Rewards, byEscape.Rewards);
+        // Closed early, a rewarded ad rewards nothing either way.
+        Assert.Equal(ad == "rewarded" ? [secondsOpen >= 5] : [], byEscape.Rewards);
+        Assert.Contains(byEscape.Lines, line => line.StartsWith(ad == "rewarded" ? "Rewarded ad" : "Interstitial ad has", StringComparison.Ordinal));
+
+        static (List<string> Lines, List<bool> Rewards) CloseAd(string ad, double secondsOpen, Action<AdsControllerHarness> close)
+        {
+            using var ads = new AdsControllerHarness();
+            ads.Log.RunTo(4);
+            var before = ads.Log.Texts.Count();
+            var rewards = new List<bool>();
+            if (ad == "rewarded")
+            {
+                ads.Controller.ShowRewarded(rewards.Add);
+            }
+            else
+            {
+                ads.Controller.ShowInterstitial();
+            }
+            ads.Log.RunTo(ads.Host.Time + secondsOpen);
+            close(ads);
+            ads.Log.Step();
+            Assert.Null(ads.Service.ShowingAd);
+            return ([.. ads.Log.Texts.Skip(before)], rewards);
+        }
+    }
+
     [Fact]
     public void Two_completed_rewarded_ads_after_one_request_reward_the_same_callback_twice()
     {

@@ -38,15 +38,15 @@ public sealed class StatisticsScreenTests
         Assert.False(screen.noGames.GameObject.ActiveSelf);
         Assert.Equal(("3", "304", "912", "128", "3", "512"), (screen.gamesPlayed.Text, screen.averageScore.Text, screen.totalScore.Text, screen.bestMove.Text, screen.longestChain.Text, screen.bestScore.Text));
 
-        var bars = screen.bars.Where(bar => bar.GameObject.ActiveSelf).ToList();
+        var bars = screen.chart.bars.Where(bar => bar.GameObject.ActiveSelf).ToList();
         Assert.Equal(3, bars.Count);
         var heights = bars.Select(bar => bar.Size!.Value.Y).ToList();
-        Assert.Equal(screen.chartSize.Y * 512f / 1000f, heights[1], 3);
+        Assert.Equal(screen.chart.size.Y * 512f / 1000f, heights[1], 3);
         Assert.Equal([150f / 512f, 250f / 512f], new[] { heights[0] / heights[1], heights[2] / heights[1] }, new Tolerance(1e-3f));
         Assert.True(bars[0].GameObject.LocalPosition.X < bars[1].GameObject.LocalPosition.X);
         // Each bar stands on the axis.
-        Assert.All(bars, bar => Assert.Equal(screen.chartOrigin.Y, bar.GameObject.LocalPosition.Y - bar.Size!.Value.Y / 2f, 3));
-        Assert.Equal(("1000", "1", "3"), (screen.chartTop.Text, screen.chartFirst.Text, screen.chartLast.Text));
+        Assert.All(bars, bar => Assert.Equal(screen.chart.origin.Y, bar.GameObject.LocalPosition.Y - bar.Size!.Value.Y / 2f, 3));
+        Assert.Equal(("1000", "1", "3"), (screen.chart.top.Text, screen.chart.first.Text, screen.chart.last.Text));
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class StatisticsScreenTests
         var screen = game.Menu.statistics!;
 
         Assert.True(screen.noGames.GameObject.ActiveSelf);
-        Assert.All(screen.bars, bar => Assert.False(bar.GameObject.ActiveSelf));
+        Assert.All(screen.chart.bars, bar => Assert.False(bar.GameObject.ActiveSelf));
         Assert.Equal("0", screen.averageScore.Text);
     }
 
@@ -66,8 +66,8 @@ public sealed class StatisticsScreenTests
         using var game = MenuAfter([.. Enumerable.Range(1, 57).Select(i => i * 3)]);
         var screen = game.Menu.statistics!;
 
-        Assert.All(screen.bars, bar => Assert.True(bar.GameObject.ActiveSelf));
-        Assert.Equal(("8", "57", "200"), (screen.chartFirst.Text, screen.chartLast.Text, screen.chartTop.Text));
+        Assert.All(screen.chart.bars, bar => Assert.True(bar.GameObject.ActiveSelf));
+        Assert.Equal(("8", "57", "200"), (screen.chart.first.Text, screen.chart.last.Text, screen.chart.top.Text));
     }
 
     [Fact]
@@ -76,9 +76,9 @@ public sealed class StatisticsScreenTests
         using var game = MenuAfter(50, 20);
         var screen = game.Menu.statistics!;
         var title = screen.GameObject.FindChild("Y Label")!.GetComponent<Platform.Rendering.TextLabel>()!;
-        var chartTop = screen.chartOrigin.Y + screen.chartSize.Y;
+        var chartTop = screen.chart.origin.Y + screen.chart.size.Y;
 
-        var highest = screen.bars.Where(bar => bar.GameObject.ActiveSelf).Max(bar => bar.GameObject.LocalPosition.Y + bar.Size!.Value.Y / 2f);
+        var highest = screen.chart.bars.Where(bar => bar.GameObject.ActiveSelf).Max(bar => bar.GameObject.LocalPosition.Y + bar.Size!.Value.Y / 2f);
         Assert.Equal(chartTop, highest, 3);
         Assert.True(title.GameObject.LocalPosition.Y - title.Height / 2f >= chartTop, "the axis title reaches into the plot");
     }
@@ -94,7 +94,7 @@ public sealed class StatisticsScreenTests
     [InlineData(5001, 10000)]
     public void The_scale_tops_out_at_one_two_or_five_times_a_power_of_ten(int best, int top)
     {
-        Assert.Equal(top, StatisticsScreen.NiceCeiling(best));
+        Assert.Equal(top, ScoreChart.NiceCeiling(best));
     }
 
     private static string Local(DateTime utc) => utc.ToLocalTime().ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);

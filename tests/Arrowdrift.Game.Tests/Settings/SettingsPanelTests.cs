@@ -71,7 +71,7 @@ public sealed class SettingsPanelTests
         for (var i = 0; i < 3; i++)
         {
             game.Tap(panel.speedButton);
-            speeds.Add((options.AnimationSpeed, panel.speedCaption.Key));
+            speeds.Add((options.AnimationSpeed, ButtonCaption.Of(panel.speedButton)!.Key));
         }
         Assert.Equal([(2, "settings.speed.2"), (4, "settings.speed.4"), (1, "settings.speed.1")], speeds);
 
@@ -79,7 +79,7 @@ public sealed class SettingsPanelTests
         for (var i = 0; i < 3; i++)
         {
             game.Tap(panel.paletteButton);
-            palettes.Add((options.Palette, panel.paletteCaption.Key));
+            palettes.Add((options.Palette, ButtonCaption.Of(panel.paletteButton)!.Key));
         }
         Assert.Equal([(PaletteKind.ColorBlind, "settings.palette.color-blind"), (PaletteKind.HighContrast, "settings.palette.high-contrast"), (PaletteKind.Standard, "settings.palette.standard")], palettes);
 
@@ -150,7 +150,7 @@ public sealed class SettingsPanelTests
 
         var panel = Open(game);
 
-        Assert.Equal((0.3f, false, "settings.speed.4", "30%"), (panel.musicSlider.Value, panel.previewToggle.IsOn, panel.speedCaption.Key, panel.musicSlider.Readout!.Text));
+        Assert.Equal((0.3f, false, "settings.speed.4", "30%"), (panel.musicSlider.Value, panel.previewToggle.IsOn, ButtonCaption.Of(panel.speedButton)!.Key, panel.musicSlider.Readout!.Text));
     }
 
     private static SettingsPanel Panel(ScreenHarness game) => game.Find<SettingsPanel>("Settings Panel");

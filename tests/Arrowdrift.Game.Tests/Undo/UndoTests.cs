@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tests.Comfort;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Game.Undo;
@@ -30,10 +32,10 @@ public sealed class UndoTests : IDisposable
         }
     }
 
-    private GameHarness Start(int seed = 1234)
+    private GameHarness Start(int seed = 1234, Action? beforeStart = null)
     {
         Directory.CreateDirectory(_folder);
-        var game = new GameHarness(seed, PreferenceStore.Open(PreferencesPath));
+        var game = new GameHarness(seed, PreferenceStore.Open(PreferencesPath), beforeStart);
         // Read with the host's log listening, as the game reads it at start-up.
         UndoHistory.UseFile(HistoryPath);
         game.StartQuiet();
@@ -213,6 +215,73 @@ public sealed class UndoTests : IDisposable
 
         Assert.Equal((before.Item1, before.Item2, before.Item3, before.Item4, before.Item6), (ComfortScene.BoardText(), ComfortScene.TrayText(), AllValues.currentScore, AllValues.totalScore, SharedRandom.State));
         Assert.NotEqual(field, SaveLoad.stroka);
+    }
+
+    private static (int Moves, int Score, int BestMove, int BestChain) Tally() =>
+        GameStatistics.Book.Current is { } current ? (current.Moves, current.Score, current.BestMove, current.BestChain) : default;
+
+    /// <summary>Places the hint's choice until a move raises the best move; the tally before it, the move, and the tally after.</summary>
+    private static ((int, int, int, int) Before, (int, int, int) Move, (int, int, int, int) After) PlaceARecordMove(GameHarness game)
+    {
+        for (var i = 0; i < 30; i++)
+        {
+            var before = Tally();
+            var move = PlaceAndSettle(game);
+            if (Tally().BestMove > before.BestMove)
+            {
+                return (before, move, Tally());
+            }
+        }
+        throw new InvalidOperationException("no move beat the best move: the statistics' return went untested");
+    }
+
+    [Fact]
+    public void An_undone_move_leaves_neither_its_points_nor_its_chain_in_the_statistics_and_the_same_move_puts_them_back()
+    {
+        using var game = Start(seed: 31);
+        // A record before it, so the bests come back to something, not to nothing.
+        PlaceARecordMove(game);
+        var (before, move, after) = PlaceARecordMove(game);
+
+        CtrlZ(game);
+        Assert.Equal(before, Tally());
+        PlaceAndSettle(game, move);
+        Assert.Equal(after, Tally());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_history_kept_over_a_restart_takes_the_statistics_back_and_one_an_older_build_wrote_still_loads(bool olderBuild)
+    {
+        var statisticsPath = Path.Combine(_folder, StatisticsFile.FileName);
+        (int, int, int, int) before, after;
+        RandomState random;
+        using (var game = Start(seed: 31, () => GameStatistics.UseFile(statisticsPath)))
+        {
+            PlaceARecordMove(game);
+            (before, _, after) = PlaceARecordMove(game);
+            random = UndoHistory.Peek()!.Random;
+            SaveLoad.SaveContinueGame();
+        }
+        if (olderBuild)
+        {
+            var text = Regex.Replace(File.ReadAllText(HistoryPath), ",\"bestMove\":\\d+,\"bestChain\":\\d+", "");
+            Assert.DoesNotContain("best", text, StringComparison.Ordinal);
+            File.WriteAllText(HistoryPath, text);
+        }
+
+        using var again = new GameHarness(1, PreferenceStore.Open(PreferencesPath), () => GameStatistics.UseFile(statisticsPath));
+        UndoHistory.UseFile(HistoryPath);
+        again.Host.StepFrames(2);
+        Assert.Equal(after, Tally());
+        Assert.Empty(again.Host.LogSink.Errors);
+
+        CtrlZ(again);
+
+        Assert.Equal(random, SharedRandom.State);
+        // An older build's entry does not know the bests from before: they stay, the move and its points go.
+        Assert.Equal(olderBuild ? before with { Item3 = after.Item3, Item4 = after.Item4 } : before, Tally());
     }
 
     [Theory]

@@ -24,17 +24,17 @@ public static class EffectSynth
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, ScoreSteps);
-        return Clip($"score-{index}", ScoreChime.Render(index), ScorePeak);
+        return Clip($"score-{index}", EffectRenderer.Render(EffectRecipes.Chime(index)), ScorePeak);
     }
 
     /// <summary>Picking a piece up from the tray.</summary>
-    public static AudioClip Drag() => Clip("drag", PickUpBlip.Render(), DragPeak);
+    public static AudioClip Drag() => Clip("drag", EffectRenderer.Render(EffectRecipes.PickUp), DragPeak);
 
     /// <summary>A piece landing on the board.</summary>
-    public static AudioClip Drop() => Clip("drop", LandingThock.Render(), DropPeak);
+    public static AudioClip Drop() => Clip("drop", EffectRenderer.Render(EffectRecipes.Landing), DropPeak);
 
     /// <summary>A menu or dialog button.</summary>
-    public static AudioClip Click() => Clip("click", ButtonClick.Render(), ClickPeak);
+    public static AudioClip Click() => Clip("click", EffectRenderer.Render(EffectRecipes.Click), ClickPeak);
 
     private static AudioClip Clip(string name, float[] buffer, float peak)
     {

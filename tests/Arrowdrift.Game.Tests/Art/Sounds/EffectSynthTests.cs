@@ -83,6 +83,23 @@ public class EffectSynthTests
     public void Effects_are_the_same_on_every_call(string name) =>
         Assert.Equal(Make(name).Samples, Make(name).Samples);
 
+    // A sound changes only on purpose: whoever retunes one updates its fingerprint here.
+    [Theory]
+    [InlineData("score-0", "5F8336BCF3A00C19")]
+    [InlineData("score-3", "4810EBBC18A9221C")]
+    [InlineData("score-5", "B083A05C7812EB7E")]
+    [InlineData("drag", "42BE48A8319EC986")]
+    [InlineData("drop", "786F6907385187BE")]
+    [InlineData("click", "835EDF92C2798CBD")]
+    public void Effects_keep_their_exact_samples(string name, string fingerprint)
+    {
+        var samples = Make(name).Samples;
+        var bytes = new byte[samples.Length * sizeof(short)];
+        Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
+
+        Assert.Equal(fingerprint, Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..16]);
+    }
+
     private static AudioClip Make(string name) => name switch
     {
         "drag" => EffectSynth.Drag(),

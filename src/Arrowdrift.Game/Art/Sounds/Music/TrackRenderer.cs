@@ -19,12 +19,8 @@ internal static class TrackRenderer
     private const float PeakCeiling = 0.85f;
     private const float TargetRms = 0.13f;
 
-    // How loud each part sits against the others; the finished track is levelled as a whole.
-    // The tune leads, bass and pad stay under it, the drums are felt more than heard.
-    private const float PadLevel = 0.022f;
-    private const float BassLevel = 0.16f;
-    private const float LeadLevel = 0.26f;
-    private const float ArpeggioLevel = 0.17f;
+    // How loud each part sits against the others (the tuned parts' levels stand in Parts); the
+    // finished track is levelled as a whole. The drums are felt more than heard.
     public const float DrumLevel = 0.5f;
     public const float RoomLevel = 0.6f;
 
@@ -32,12 +28,13 @@ internal static class TrackRenderer
     private static readonly IVoice Bass = new RoundBass();
 
     /// <summary>The tuned parts in the order they are played, each into its group of the mix; the drums follow, into the close group.</summary>
+    /// <remarks>The tune leads; bass and pad stay under it.</remarks>
     public static IReadOnlyList<TrackPart> Parts(TrackRecipe recipe, Arrangement arrangement) =>
     [
-        new(Spacious: true, Pad, arrangement.Pad, PadLevel),
-        new(Spacious: false, Bass, arrangement.Bass, BassLevel),
-        new(Spacious: true, recipe.Lead, arrangement.Lead, LeadLevel),
-        new(Spacious: true, recipe.Arpeggio, arrangement.Arpeggio, ArpeggioLevel),
+        new(Spacious: true, Pad, arrangement.Pad, Level: 0.022f),
+        new(Spacious: false, Bass, arrangement.Bass, Level: 0.16f),
+        new(Spacious: true, recipe.Lead, arrangement.Lead, Level: 0.26f),
+        new(Spacious: true, recipe.Arpeggio, arrangement.Arpeggio, Level: 0.17f),
     ];
 
     /// <summary>Samples in the whole track.</summary>

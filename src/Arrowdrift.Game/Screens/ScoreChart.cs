@@ -1,0 +1,77 @@
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Statistics;
+using Arrowdrift.Platform.Rendering;
+
+namespace Arrowdrift.Game.Screens;
+
+/// <summary>
+/// The bar chart of the last fifty scores on the statistics screen: a bar per game standing on
+/// the axis, the scale's top and the first and last game numbers under the bars.
+/// </summary>
+public sealed class ScoreChart
+{
+    public Sprite[] bars = [];
+    public TextLabel top = null!;
+    public TextLabel first = null!;
+    public TextLabel last = null!;
+
+    /// <summary>Bottom-left corner and size of the plotting area, in the panel's units.</summary>
+    public Vector2 origin;
+    public Vector2 size;
+
+    public void Show(StatisticsBook book)
+    {
+        var scores = book.Recent;
+        var best = 0;
+        foreach (var score in scores)
+        {
+            best = Math.Max(best, score);
+        }
+        var scaleTop = NiceCeiling(best);
+        // A few games get wide bars; from ten on the bars narrow to fit up to fifty.
+        var slot = size.X / Math.Clamp(scores.Count, 10, bars.Length);
+        for (var i = 0; i < bars.Length; i++)
+        {
+            var bar = bars[i];
+            if (i >= scores.Count)
+            {
+                bar.GameObject.SetActive(false);
+                continue;
+            }
+            // Even a score of 0 shows as a sliver, so every game played has its bar.
+            var height = MathF.Max(size.Y * scores[i] / scaleTop, 0.06f);
+            bar.Size = new Vector2(slot * 0.7f, height);
+            bar.GameObject.LocalPosition = new Vector3(origin.X + slot * (i + 0.5f), origin.Y + height / 2f, bar.GameObject.LocalPosition.Z);
+            bar.GameObject.SetActive(true);
+        }
+        top.Text = ScoreTexts.Of(scaleTop);
+        first.Text = scores.Count == 0 ? "" : ScoreTexts.Of(book.GamesPlayed - scores.Count + 1);
+        last.Text = scores.Count == 0 ? "" : ScoreTexts.Of(book.GamesPlayed);
+        first.GameObject.LocalPosition = first.GameObject.LocalPosition with { X = origin.X + slot * 0.5f };
+        last.GameObject.LocalPosition = last.GameObject.LocalPosition with { X = origin.X + slot * (Math.Max(scores.Count, 1) - 0.5f) };
+        last.GameObject.SetActive(scores.Count > 1);
+    }
+
+    /// <summary>The scale's top: the best score rounded up to 1, 2 or 5 times a power of ten.</summary>
+    public static int NiceCeiling(int value)
+    {
+        if (value <= 10)
+        {
+            return 10;
+        }
+        var power = 1L;
+        while (power * 10 <= value)
+        {
+            power *= 10;
+        }
+        foreach (var step in new[] { 1L, 2L, 5L, 10L })
+        {
+            if (step * power >= value)
+            {
+                return (int)Math.Min(step * power, int.MaxValue);
+            }
+        }
+        return int.MaxValue;
+    }
+}
