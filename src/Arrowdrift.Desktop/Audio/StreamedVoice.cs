@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Logging;
 using Raylib_cs;
@@ -12,7 +13,8 @@ namespace Arrowdrift.Desktop.Audio;
 /// </summary>
 /// <remarks>
 /// Each wake of the feeder costs more than the samples it makes, so the buffers are long and the
-/// feeder looks only twice per buffer. Stopping and volume act on the device at once, whatever
+/// feeder wakes about once per buffer: a buffer's length after it last found one finished, which
+/// is just after the next one finishes. Stopping and volume act on the device at once, whatever
 /// is buffered.
 /// </remarks>
 internal sealed class StreamedVoice : IDisposable
@@ -20,11 +22,14 @@ internal sealed class StreamedVoice : IDisposable
     /// <summary>Seconds of sound in each of the stream's two buffers.</summary>
     private const double BufferSeconds = 1.0;
 
+    /// <summary>How soon the feeder looks again when a buffer it expected finished is still playing.</summary>
+    private static readonly TimeSpan LookAgain = TimeSpan.FromMilliseconds(30);
+
     private readonly AudioClip _clip;
     private readonly AudioStream _stream;
     private readonly Thread _feeder;
     private readonly short[] _piece;
-    private readonly TimeSpan _checkEvery;
+    private readonly TimeSpan _bufferLength;
     private readonly ManualResetEventSlim _stop = new();
     private volatile bool _finished;
 
@@ -37,9 +42,7 @@ internal sealed class StreamedVoice : IDisposable
         _stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
         Raylib.SetAudioStreamBufferSizeDefault(0);
         Raylib.SetAudioStreamVolume(_stream, volume);
-        // Looking twice in a buffer's length refills a finished one while the other still has
-        // at least half of its sound to play.
-        _checkEvery = TimeSpan.FromSeconds(BufferSeconds / 2);
+        _bufferLength = TimeSpan.FromSeconds(_piece.Length / (double)clip.SampleRate);
         _feeder = new Thread(Feed) { IsBackground = true, Name = $"stream {clip.Name}" };
         _feeder.Start();
     }
@@ -69,12 +72,23 @@ internal sealed class StreamedVoice : IDisposable
             Fill(samples);
             Fill(samples);
             Raylib.PlayAudioStream(_stream);
-            while (!_stop.Wait(_checkEvery))
+            // The first buffer finishes a buffer's length from now, or a little later if the device starts late.
+            var wait = _bufferLength;
+            while (!_stop.Wait(wait))
             {
+                var looked = Stopwatch.GetTimestamp();
+                var refilled = false;
                 while (Raylib.IsAudioStreamProcessed(_stream) && !_stop.IsSet)
                 {
                     Fill(samples);
+                    refilled = true;
                 }
+                // A buffer finished a moment before this look, so the other finishes a buffer's
+                // length after it: waking then keeps the same short lag behind each buffer's end,
+                // and a look that came early (a device a little slow) looks again soon. Either way
+                // the other buffer still has nearly all of its sound to play.
+                var untilNext = _bufferLength - Stopwatch.GetElapsedTime(looked);
+                wait = !refilled ? LookAgain : untilNext > TimeSpan.Zero ? untilNext : TimeSpan.Zero;
             }
         }
         catch (Exception error)
