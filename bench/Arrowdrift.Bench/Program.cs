@@ -7,10 +7,11 @@ namespace Arrowdrift.Bench;
 
 /// <summary>
 /// Benchmarks of the game. <c>headless [FRAMES]</c>: allocations, frame times and placements of the
-/// real frame loop without a window. <c>all --game DLL --floor DLL [--pairs N] [--work DIR]</c>:
-/// those, the idle-frame audit, and the window figures against the floors (bench/run.sh).
-/// <c>sessions --game DLL --floor DLL [--pairs N]</c>: only the two-minute sessions with music.
-/// <c>frames --game DLL --baseline DLL [--pairs N]</c>: the cost of a drawn game frame, this build
+/// real frame loop without a window. <c>all --game GAME --host HOST --floor FLOOR [--pairs N] [--work DIR]</c>:
+/// those, the idle-frame audit, and the window figures against the floors (bench/run.sh); GAME is the
+/// shipped game, HOST the bench host (bench/Arrowdrift.Bench.Host), each a dll or a native program.
+/// <c>sessions --game GAME --host HOST --floor FLOOR [--pairs N]</c>: only the two-minute sessions with music.
+/// <c>frames --host HOST --baseline GAME [--pairs N]</c>: the cost of a drawn game frame, this build
 /// against an earlier one (bench/frames.sh).
 /// <c>rules</c>: the rules alone, one prediction and the hint's search, on boards of 40, 80 and 120 blocks.
 /// </summary>
@@ -25,15 +26,15 @@ public static class Program
         }
         if (args is ["all", .. var rest])
         {
-            return All(Options(rest, "game", "floor"));
+            return All(Options(rest, "game", "host", "floor"));
         }
         if (args is ["frames", .. var frameArguments])
         {
-            return Frames(Options(frameArguments, "game", "baseline"));
+            return Frames(Options(frameArguments, "host", "baseline"));
         }
         if (args is ["sessions", .. var sessionArguments])
         {
-            return Sessions(Options(sessionArguments, "game", "floor"));
+            return Sessions(Options(sessionArguments, "game", "host", "floor"));
         }
         var frames = args is ["headless", var count] && int.TryParse(count, out var n) ? n : 10_000;
         var assets = GameAssets.Create();
@@ -60,7 +61,7 @@ public static class Program
 
         using var display = VirtualDisplay.Open();
         Console.Out.WriteLine($"window figures on {display.Description} …");
-        var window = new WindowFigures(new WindowOptions(options["game"], options["floor"], pairs, display.Name, threads, work), Console.Out).Run();
+        var window = new WindowFigures(new WindowOptions(options["game"], options["host"], options["floor"], pairs, display.Name, threads, work), Console.Out).Run();
         Report.Write(Console.Out, Machine.Describe(threads, display.Description), window, headless, audit, rules);
         return 0;
     }
@@ -73,7 +74,7 @@ public static class Program
         var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } set ? set : "2";
         using var display = VirtualDisplay.Open();
         Console.Out.WriteLine($"sessions on {display.Description} …");
-        var window = new WindowFigures(new WindowOptions(options["game"], options["floor"], pairs, display.Name, threads, work), Console.Out).RunSessions();
+        var window = new WindowFigures(new WindowOptions(options["game"], options["host"], options["floor"], pairs, display.Name, threads, work), Console.Out).RunSessions();
         Report.Write(Console.Out, Machine.Describe(threads, display.Description), window, [], null);
         return 0;
     }
@@ -84,7 +85,7 @@ public static class Program
         var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } set ? set : "2";
         using var display = VirtualDisplay.Open();
         Console.Out.WriteLine($"frame cost on {display.Description}, {FrameCost.Width}x{FrameCost.Height}, {pairs} pairs …");
-        var results = new FrameCost(new FrameCostOptions(options["game"], options["baseline"], pairs, display.Name, threads), Console.Out).Run();
+        var results = new FrameCost(new FrameCostOptions(options["host"], options["baseline"], pairs, display.Name, threads), Console.Out).Run();
         FrameReport.Write(Console.Out, Machine.Describe(threads, display.Description), results);
         return 0;
     }

@@ -13,7 +13,7 @@ internal static class Report
         output.WriteLine($"Machine: {machine.Cores} cores, {machine.CpuModel}; .NET {Environment.Version}; LP_NUM_THREADS={machine.LpNumThreads}; display {machine.Display}");
         if (window is not null)
         {
-            output.WriteLine($"Window {window.Window.Width}x{window.Window.Height}; {window.FirstFrame.Count} pairs of runs, game then floor; {WindowFigures.MeasuredFrames} frames per drawn stretch");
+            output.WriteLine($"Window {window.Window.Width}x{window.Window.Height}; {window.FirstPaint.Count} pairs of runs, game then floor; {WindowFigures.MeasuredFrames} frames per drawn stretch");
         }
         output.WriteLine();
         output.WriteLine("| figure | goal | min | median | max | met |");
@@ -44,7 +44,6 @@ internal static class Report
                 Row(output, "steady resident memory (median of the second half) − waiting floor", "—", sessions.Select(p => p.Game.SteadyMiB - p.Floor.SteadyMiB).ToList(), "+0.0 MiB", null);
                 Row(output, "first paint, read from the window's pixels − waiting floor's so read", "≤ +100 ms", sessions.Select(p => (p.Game.FirstPaint - p.Floor.FirstPaint) * 1000).ToList(), "+0 ms", v => v <= 100);
                 Row(output, "first frame showing the menu (after the opening scene), read from the window's pixels − waiting floor's first paint", "—", sessions.Select(p => (p.Game.MenuSeen - p.Floor.FirstPaint) * 1000).ToList(), "+0 ms", null);
-                Row(output, "first drawn frame (the opening scene), the program's own report − waiting floor's own report", "—", sessions.Select(p => (p.Game.FirstFrame - p.Floor.FirstFrame) * 1000).ToList(), "+0 ms", null);
                 Row(output, "menu scene loaded (its log line) − waiting floor's first frame", "—", sessions.Select(p => (p.Game.MenuShown - p.Floor.FirstFrame) * 1000).ToList(), "+0 ms", null);
                 Row(output, "music audible in the session, seconds of 120", "> 72 (a track change)", sessions.Select(p => p.Game.AudibleSeconds).ToList(), "0.0", v => v > 72);
             }
@@ -78,7 +77,7 @@ internal static class Report
             }
             foreach (var (game, floor) in window.Sessions)
             {
-                output.WriteLine($"  session: game first frame {game.FirstFrame * 1000:0} ms (seen {game.FirstPaint * 1000:0} ms), menu loaded {game.MenuShown * 1000:0} ms, menu seen {game.MenuSeen * 1000:0} ms, peak {game.PeakMiB:0.0} MiB, steady {game.SteadyMiB:0.0} MiB, menu {game.MenuCpuPerSecond:0.0000} s/s, minimized {game.MinimizedCpuPerSecond:0.0000} s/s, sound {game.SoundSeconds:0.0} s ({game.AudibleSeconds:0.0} s audible); waiting floor first frame {floor.FirstFrame * 1000:0} ms, seen {floor.FirstPaint * 1000:0} ms, peak {floor.PeakMiB:0.0} MiB, steady {floor.SteadyMiB:0.0} MiB, idle {floor.MenuCpuPerSecond:0.0000} s/s, minimized {floor.MinimizedCpuPerSecond:0.0000} s/s");
+                output.WriteLine($"  session: game first paint {game.FirstPaint * 1000:0} ms, menu loaded {game.MenuShown * 1000:0} ms, menu seen {game.MenuSeen * 1000:0} ms, peak {game.PeakMiB:0.0} MiB, steady {game.SteadyMiB:0.0} MiB, menu {game.MenuCpuPerSecond:0.0000} s/s, minimized {game.MinimizedCpuPerSecond:0.0000} s/s, sound {game.SoundSeconds:0.0} s ({game.AudibleSeconds:0.0} s audible); waiting floor first frame {floor.FirstFrame * 1000:0} ms, seen {floor.FirstPaint * 1000:0} ms, peak {floor.PeakMiB:0.0} MiB, steady {floor.SteadyMiB:0.0} MiB, idle {floor.MenuCpuPerSecond:0.0000} s/s, minimized {floor.MinimizedCpuPerSecond:0.0000} s/s");
             }
             foreach (var floor in window.SoundFloor)
             {

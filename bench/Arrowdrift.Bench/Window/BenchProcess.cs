@@ -93,11 +93,11 @@ internal sealed class BenchProcess : IDisposable
         {
             if (_process.HasExited)
             {
-                throw new InvalidOperationException($"the program ended (code {_process.ExitCode}) before printing \"bench: {name}\"{Errors()}");
+                throw new InvalidOperationException($"the program ended (code {_process.ExitCode}) before printing \"bench: {name}\"{Problems()}");
             }
             if (clock.Elapsed > timeout)
             {
-                throw new TimeoutException($"no \"bench: {name}\" within {timeout.TotalSeconds:0} s{Errors()}");
+                throw new TimeoutException($"no \"bench: {name}\" within {timeout.TotalSeconds:0} s{Problems()}");
             }
         }
         return line.Result;
@@ -164,7 +164,12 @@ internal sealed class BenchProcess : IDisposable
         }
     }
 
-    private string Errors() => _errors.IsEmpty ? "" : "; it said: " + string.Join(" | ", _errors.Take(5));
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>How the program ended and its first lines on standard error, to explain a failed wait; empty when there is nothing to tell.</summary>
+    public string Problems() => (_process.HasExited ? $"; it ended with code {_process.ExitCode}" : "") + Said();
+
+    private string Said() => _errors.IsEmpty ? "" : "; it said: " + string.Join(" | ", _errors.Take(5));
 }
 
 /// <summary>A moment in a run: wall seconds since the start, CPU seconds used by then.</summary>

@@ -6,7 +6,8 @@ using Arrowdrift.Platform.Storage;
 namespace Arrowdrift.Bench.Window;
 
 /// <summary>
-/// What a drawn frame of the game scene costs, this build against an earlier one, in a 540x960
+/// What a drawn frame of the game scene costs, this build (its bench host) against an earlier
+/// commit's game, which held the benchmark aids itself, in a 540x960
 /// window on software GL: a game continued from a saved board (so no how-to panel covers it)
 /// that places pieces by itself, so blocks slide and score balloons rise and fade, every frame
 /// drawn. The two builds take turns, the order swapped each pair, so a machine that speeds up or
@@ -35,8 +36,8 @@ internal sealed class FrameCost(FrameCostOptions options, TextWriter progress)
             foreach (var scene in Scenes)
             {
                 var baselineFirst = pair % 2 == 1;
-                var first = Measure(baselineFirst ? options.Baseline : options.Game, scene);
-                var second = Measure(baselineFirst ? options.Game : options.Baseline, scene);
+                var first = Measure(baselineFirst ? options.Baseline : options.Host, scene);
+                var second = Measure(baselineFirst ? options.Host : options.Baseline, scene);
                 var (game, baseline) = baselineFirst ? (second, first) : (first, second);
                 results.Pairs[scene].Add((game, baseline));
                 progress.WriteLine($"  {scene.Name}: this build {Ms(game.CpuPerFrame)} ms/frame at {game.FramesPerSecond:0.0} fps, before {Ms(baseline.CpuPerFrame)} ms/frame at {baseline.FramesPerSecond:0.0} fps");
@@ -110,7 +111,7 @@ internal sealed class FrameCost(FrameCostOptions options, TextWriter progress)
 
 internal sealed record FrameScene(string Name, int Number);
 
-internal sealed record FrameCostOptions(string Game, string Baseline, int Pairs, string Display, string LpNumThreads);
+internal sealed record FrameCostOptions(string Host, string Baseline, int Pairs, string Display, string LpNumThreads);
 
 /// <summary>Every pair of runs: this build, then the build before.</summary>
 internal sealed class FrameCostResults

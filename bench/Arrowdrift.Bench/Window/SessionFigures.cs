@@ -8,7 +8,9 @@ namespace Arrowdrift.Bench.Window;
 /// menu, with music playing on a paced sound device, for two minutes (every track is shorter, so
 /// the music changes track at least once), the last stretch with the window minimized. Resident
 /// memory is sampled all along; CPU is read over the still menu and over the minimized window. The
-/// floor is an empty window that waits for events, run the same way.
+/// floor is an empty window that waits for events, run the same way. The game is the one players
+/// get, with no benchmark switch: its first picture is read from the window's pixels and the menu
+/// from the log line it writes anyway.
 /// </summary>
 internal sealed class SessionFigures(WindowOptions options, RecordedWindow window, TextWriter progress)
 {
@@ -27,18 +29,16 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
         using var sound = PacedSoundDevice.Start();
         var environment = Common();
         environment["ALSA_CONFIG_PATH"] = sound.ConfigPath;
-        environment["ARROWDRIFT_BENCH"] = "1";
         using var run = BenchProcess.Start(options.GameAssembly, [], environment);
         using var watch = new FirstPictureWatch(options.Display, run);
         var samples = new List<(double Wall, double Mib)>();
-        var firstFrame = run.WaitFor("first-frame", StartTimeout).Wall;
         var menuAt = WaitUntil(run, samples, () => run.Said("Scene 1 loaded"), StartTimeout);
         SampleUntil(run, samples, menuAt + MenuSettle.TotalSeconds);
         var menuSeen = watch.FirstShowing(watch.Settled());
         var firstPaint = watch.FirstPaint();
         var (shown, minimized) = ShownThenMinimized(run, samples, Length);
         var result = new SessionRun(
-            firstFrame,
+            double.NaN,
             firstPaint,
             menuAt,
             menuSeen,
@@ -142,9 +142,9 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            if (clock.Elapsed > timeout)
+            if (run.HasExited || clock.Elapsed > timeout)
             {
-                throw new TimeoutException("the menu did not appear");
+                throw new TimeoutException($"the menu did not appear{run.Problems()}");
             }
             samples.Add((run.Now().Wall, run.ResidentMiB()));
             Thread.Sleep(TimeSpan.FromMilliseconds(20));
@@ -174,7 +174,7 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
 
-/// <param name="FirstFrame">Seconds from process start to the program's own report of its first drawn frame.</param>
+/// <param name="FirstFrame">Seconds from process start to a floor's own report of its first drawn frame (NaN for the game, which reports none).</param>
 /// <param name="MenuShown">Seconds from process start to the menu scene's log line (the floor: its first frame).</param>
 /// <param name="MenuSeen">Seconds from process start until the window's pixels, read from outside, first showed the settled menu (the floor: its cleared window).</param>
 /// <param name="FirstPaint">Seconds from process start until the window, read from outside, first showed anything.</param>

@@ -6,7 +6,9 @@ namespace Arrowdrift.Bench.Window;
 /// The figures of the real game in a real window, each against a floor run in the same
 /// benchmark on the same display, window size, frame rate and LP_NUM_THREADS. Runs go one at a
 /// time and in pairs, game then floor, so a machine that slows down or speeds up during the
-/// benchmark moves both sides of a ratio alike.
+/// benchmark moves both sides of a ratio alike. What a player starts (the sessions, the first
+/// paint) runs the shipped game; what needs a scene opened, every frame drawn, marks or a
+/// recorded frame runs the bench host, the same game built the same way with those aids around it.
 /// </summary>
 internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
 {
@@ -17,6 +19,7 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
     private static readonly TimeSpan IdleWindow = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan RecordTimeout = TimeSpan.FromSeconds(180);
+    private static readonly TimeSpan FirstLook = TimeSpan.FromSeconds(5);
 
     public static readonly PlayScene[] DrawnScenes =
     [
@@ -60,7 +63,7 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
             var replayPeak = 0.0;
             foreach (var scene in DrawnScenes)
             {
-                var game = PerFrame(options.GameAssembly, [], GameSwitches(scene.Number, alwaysDraw: true, scene.WarmupFrames));
+                var game = PerFrame(options.HostAssembly, [], GameSwitches(scene.Number, alwaysDraw: true, scene.WarmupFrames));
                 var floor = PerFrame(options.FloorAssembly, ["replay", recordings[scene]], Marks(scene.WarmupFrames));
                 gamePeak = Math.Max(gamePeak, game.PeakMiB);
                 replayPeak = Math.Max(replayPeak, floor.PeakMiB);
@@ -69,7 +72,7 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
             }
             foreach (var scene in StillScenes)
             {
-                var game = PerSecond(options.GameAssembly, [], GameSwitches(scene.Number, alwaysDraw: false, warmup: 0));
+                var game = PerSecond(options.HostAssembly, [], GameSwitches(scene.Number, alwaysDraw: false, warmup: 0));
                 var floor = PerSecond(options.FloorAssembly, WaitingFloor(window), Marks(0));
                 gamePeak = Math.Max(gamePeak, game.PeakMiB);
                 floorPeak = Math.Max(floorPeak, floor.PeakMiB);
@@ -82,19 +85,19 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
             results.Sessions.Add((gameSession, floorSession));
             results.SoundFloor.Add(sessions.Floor(withSound: true));
             progress.WriteLine($"  session: game peak {gameSession.PeakMiB:0.0} MiB, steady {gameSession.SteadyMiB:0.0} MiB, menu {gameSession.MenuCpuPerSecond:0.0000} s/s, minimized {gameSession.MinimizedCpuPerSecond:0.0000} s/s; waiting floor peak {floorSession.PeakMiB:0.0} MiB, idle {floorSession.MenuCpuPerSecond:0.0000} s/s");
-            var gameStart = FirstFrame(options.GameAssembly, [], new Dictionary<string, string?> { ["ARROWDRIFT_BENCH"] = "1" });
-            var floorStart = FirstFrame(options.FloorAssembly, EmptyFloor(window), Marks(0));
+            var gameStart = FirstPaint(options.GameAssembly, []);
+            var floorStart = FirstPaint(options.FloorAssembly, EmptyFloor(window));
             gamePeak = Math.Max(gamePeak, gameStart.PeakMiB);
             floorPeak = Math.Max(floorPeak, floorStart.PeakMiB);
-            results.FirstFrame.Add((gameStart.Seconds, floorStart.Seconds));
+            results.FirstPaint.Add((gameStart.Seconds, floorStart.Seconds));
             results.PeakMiB.Add((gamePeak, floorPeak));
             results.ReplayPeakMiB.Add(replayPeak);
-            progress.WriteLine($"  first frame: game {Ms(gameStart.Seconds):0} ms, empty floor {Ms(floorStart.Seconds):0} ms; peak memory: game {gamePeak:0.0} MiB, empty floor {floorPeak:0.0} MiB");
+            progress.WriteLine($"  first paint (seen in the window): game {Ms(gameStart.Seconds)} ms, empty floor {Ms(floorStart.Seconds)} ms; peak memory: game {gamePeak:0.0} MiB, empty floor {floorPeak:0.0} MiB");
         }
         return results;
     }
 
-    /// <summary>Runs the game with the frame recorder until it has written the frame the replay floor draws.</summary>
+    /// <summary>Runs the bench host with the frame recorder until it has written the frame the replay floor draws.</summary>
     private string Record(PlayScene scene)
     {
         var folder = Path.Combine(options.WorkFolder, $"frame-scene-{scene.Number}");
@@ -104,7 +107,7 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
         }
         var environment = GameSwitches(scene.Number, alwaysDraw: true, scene.WarmupFrames);
         environment["ARROWDRIFT_RECORD_FRAME"] = folder;
-        using var run = BenchProcess.Start(options.GameAssembly, [], WithCommon(environment));
+        using var run = BenchProcess.Start(options.HostAssembly, [], WithCommon(environment));
         run.WaitFor("recorded", RecordTimeout);
         progress.WriteLine($"recorded a frame of {scene.Name} in {folder}");
         return folder;
@@ -130,13 +133,20 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
         return new PerSecondRun((end.Cpu - start.Cpu) / (end.Wall - start.Wall), run.PeakResidentMiB());
     }
 
-    private FirstFrameRun FirstFrame(string assembly, string[] arguments, Dictionary<string, string?> environment)
+    /// <summary>The first paint read from the window's pixels, so the shipped game needs to say nothing.</summary>
+    private FirstFrameRun FirstPaint(string assembly, string[] arguments)
     {
-        using var run = BenchProcess.Start(assembly, arguments, WithCommon(environment));
-        var shown = run.WaitFor("first-frame", StartTimeout);
-        // A few seconds more, so the peak memory includes what follows the first frame (the first music track).
-        Thread.Sleep(TimeSpan.FromSeconds(4));
-        return new FirstFrameRun(shown.Wall, run.PeakResidentMiB());
+        using var run = BenchProcess.Start(assembly, arguments, WithCommon([]));
+        using var watch = new FirstPictureWatch(options.Display, run);
+        // Long enough that the peak memory includes what follows the first frame (the first music track).
+        Thread.Sleep(FirstLook);
+        watch.Settled();
+        var painted = watch.FirstPaint();
+        if (double.IsNaN(painted))
+        {
+            throw new InvalidOperationException($"{Path.GetFileName(assembly)} showed nothing within {FirstLook.TotalSeconds:0} s{run.Problems()}");
+        }
+        return new FirstFrameRun(painted, run.PeakResidentMiB());
     }
 
     private static Dictionary<string, string?> GameSwitches(int scene, bool alwaysDraw, int warmup)
@@ -173,7 +183,9 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
     private static string Ms(double seconds) => (seconds * 1000).ToString("0.00", CultureInfo.InvariantCulture);
 }
 
-internal sealed record WindowOptions(string GameAssembly, string FloorAssembly, int Pairs, string Display, string LpNumThreads, string WorkFolder);
+/// <param name="GameAssembly">The game as it ships.</param>
+/// <param name="HostAssembly">The bench host: the same game with the benchmarks' aids around it.</param>
+internal sealed record WindowOptions(string GameAssembly, string HostAssembly, string FloorAssembly, int Pairs, string Display, string LpNumThreads, string WorkFolder);
 
 internal readonly record struct PerFrameRun(double CpuPerFrame, double FramesPerSecond, double PeakMiB);
 
@@ -192,7 +204,8 @@ internal sealed class WindowResults(RecordedWindow window)
     public Dictionary<PlayScene, List<(PerSecondRun Game, PerSecondRun Floor)>> PerSecond { get; } =
         WindowFigures.StillScenes.ToDictionary(scene => scene, _ => new List<(PerSecondRun, PerSecondRun)>());
 
-    public List<(double Game, double Floor)> FirstFrame { get; } = [];
+    /// <summary>Seconds from process start to the first paint seen in the window: the shipped game, the empty floor.</summary>
+    public List<(double Game, double Floor)> FirstPaint { get; } = [];
 
     /// <summary>Two-minute sessions with music, game against the waiting floor.</summary>
     public List<(SessionRun Game, SessionRun Floor)> Sessions { get; } = [];

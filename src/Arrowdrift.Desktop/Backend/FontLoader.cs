@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Arrowdrift.Desktop.Backend;
 
 /// <summary>A font for every label: a system TTF with Cyrillic, or Raylib's built-in one.</summary>
-internal static class FontLoader
+public static class FontLoader
 {
     /// <summary>
     /// Glyphs are stored once at this size as distances to their outline, which a shader turns
@@ -37,7 +37,7 @@ internal static class FontLoader
     /// Finds the system font and makes its glyphs' distance fields into a one-channel atlas with
     /// every mipmap level. Only memory work, no GL, so it runs on a worker thread while the window opens.
     /// </summary>
-    public static unsafe PreparedFont Prepare()
+    internal static unsafe PreparedFont Prepare()
     {
         var (path, reason) = SystemFontLocator.Find();
         if (path is null)
@@ -111,7 +111,7 @@ internal static class FontLoader
     }
 
     /// <summary>Uploads a prepared atlas and makes the shader that draws its edges; on the window's thread.</summary>
-    public static UploadedFont Upload(PreparedFont prepared)
+    internal static UploadedFont Upload(PreparedFont prepared)
     {
         if (prepared.IsBuiltIn)
         {
@@ -145,7 +145,7 @@ internal static class FontLoader
         """;
 
     /// <summary>Frees a prepared font that was never uploaded.</summary>
-    public static unsafe void Discard(PreparedFont prepared)
+    internal static unsafe void Discard(PreparedFont prepared)
     {
         if (prepared.IsBuiltIn)
         {

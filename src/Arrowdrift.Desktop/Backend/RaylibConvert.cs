@@ -5,7 +5,7 @@ using RaylibRectangle = Raylib_cs.Rectangle;
 namespace Arrowdrift.Desktop.Backend;
 
 /// <summary>Platform values to Raylib's own types.</summary>
-internal static class RaylibConvert
+public static class RaylibConvert
 {
     public static RaylibColor ToRaylib(this Color color) =>
         new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Arrowdrift.Desktop.Backend;
 
 /// <summary>A texture in video memory, owned by the display backend that made it.</summary>
-internal sealed class RaylibTexture(Texture2D texture) : ITexture
+public sealed class RaylibTexture(Texture2D texture) : ITexture
 {
     public Texture2D Texture { get; } = texture;
 

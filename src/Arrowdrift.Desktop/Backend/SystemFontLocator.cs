@@ -4,7 +4,7 @@ using System.Diagnostics;
 namespace Arrowdrift.Desktop.Backend;
 
 /// <summary>Finds a TTF with Cyrillic on this machine: fontconfig on Linux, known files elsewhere.</summary>
-internal static class SystemFontLocator
+public static class SystemFontLocator
 {
     private static readonly TimeSpan FontconfigTimeout = TimeSpan.FromSeconds(5);
 

@@ -1,22 +1,23 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Arrowdrift.Desktop.Backend;
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Input;
 using Raylib_cs;
 using Color = Arrowdrift.Platform.Graphics.Color;
 
-namespace Arrowdrift.Desktop.Backend;
+namespace Arrowdrift.Bench.Host;
 
 /// <summary>
-/// A benchmark aid around the real backend: every call passes through, and one frame, once
+/// Around the real backend: every call passes through, and one frame, once
 /// asked for, is also written to a folder, so a bare Raylib program can draw exactly that frame
 /// again. The folder holds <c>frame.txt</c> (the window, the font, the textures, the last drawing
 /// into each layer the frame shows between "begin-layer" and "end-layer" lines, and every drawing
 /// call of the frame in order, one a line) and a raw RGBA file for each texture used.
 /// </summary>
-public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDisplayBackend
+internal sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDisplayBackend
 {
     private const string Header = "arrowdrift-frame 1";
 
@@ -120,7 +121,7 @@ public sealed class DrawListRecorder(IDisplayBackend inner, string folder) : IDi
     {
         if (_recording || _openLayer is not null)
         {
-            Line($"text {Number(x)} {Number(y)} {Number(sizePixels)} {Bytes(color)} {JsonSerializer.Serialize(text, DesktopJson.Default.String)}");
+            Line($"text {Number(x)} {Number(y)} {Number(sizePixels)} {Bytes(color)} \"{JsonEncodedText.Encode(text)}\"");
         }
         inner.DrawText(text, x, y, sizePixels, color);
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Arrowdrift.Desktop.Benchmarking;
+namespace Arrowdrift.Bench.Host;
 
 /// <summary>
 /// The lines bench/run.sh waits for, the same the floor programs print: the first frame shown,

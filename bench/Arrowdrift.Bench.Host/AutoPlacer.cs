@@ -4,7 +4,7 @@ using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Platform.Scenes;
 
-namespace Arrowdrift.Desktop.Benchmarking;
+namespace Arrowdrift.Bench.Host;
 
 /// <summary>
 /// Plays for the benchmark: between frames it puts a tray piece onto the first empty 2 by 2 area

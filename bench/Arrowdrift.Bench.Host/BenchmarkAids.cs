@@ -1,13 +1,14 @@
 using System.Globalization;
-using Arrowdrift.Desktop.Backend;
+using Arrowdrift.Desktop.Session;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Hosting;
 
-namespace Arrowdrift.Desktop.Benchmarking;
+namespace Arrowdrift.Bench.Host;
 
 /// <summary>
-/// Switches for bench/run.sh, read from the environment; none of them is set in normal play.
+/// Switches for bench/run.sh and bench/frames.sh, read from the environment; builds of the game
+/// from before this host read the same ones themselves, so bench/frames.sh drives both alike.
 /// <list type="bullet">
 /// <item>ARROWDRIFT_BENCH=1: print the lines the harness waits for (first frame shown, marks).</item>
 /// <item>ARROWDRIFT_BENCH_SCENE=1|2|3: open the menu, a game, or a game that places pieces by itself.</item>
@@ -17,12 +18,13 @@ namespace Arrowdrift.Desktop.Benchmarking;
 /// first one from there with a score balloon) for the replay floor.</item>
 /// </list>
 /// </summary>
-internal sealed class BenchmarkAids
+internal sealed class BenchmarkAids : IFrameObserver
 {
     public const int AutoPlayScene = 3;
 
     private readonly BenchmarkLines _lines;
     private readonly int _scene;
+    private readonly bool _alwaysDraw;
     private readonly string? _recordFolder;
     private readonly AutoPlacer? _placer;
     private DrawListRecorder? _recorder;
@@ -31,21 +33,11 @@ internal sealed class BenchmarkAids
     private BenchmarkAids(int scene, bool alwaysDraw, string? recordFolder, BenchmarkLines lines)
     {
         _scene = scene;
-        AlwaysDraw = alwaysDraw;
+        _alwaysDraw = alwaysDraw;
         _recordFolder = recordFolder;
         _lines = lines;
         _placer = scene == AutoPlayScene ? new AutoPlacer() : null;
     }
-
-    public bool AlwaysDraw { get; }
-
-    /// <summary>The scene the game opens with.</summary>
-    public int FirstScene => _scene switch
-    {
-        MenuScene.Number => MenuScene.Number,
-        GameScene.Number or AutoPlayScene => GameScene.Number,
-        _ => StartScene.Number,
-    };
 
     /// <summary>Null unless some benchmark switch is set.</summary>
     public static BenchmarkAids? FromEnvironment()
@@ -61,16 +53,18 @@ internal sealed class BenchmarkAids
         return new BenchmarkAids(scene, alwaysDraw, string.IsNullOrEmpty(record) ? null : record, BenchmarkLines.FromEnvironment());
     }
 
-    /// <summary>The backend the host draws through: the real one, or the recorder around it.</summary>
-    public IDisplayBackend Wrap(IDisplayBackend display)
+    public SessionHooks Hooks() => new()
     {
-        if (_recordFolder is null)
+        FirstScene = _scene switch
         {
-            return display;
-        }
-        _recorder = new DrawListRecorder(display, _recordFolder);
-        return _recorder;
-    }
+            MenuScene.Number => MenuScene.Number,
+            GameScene.Number or AutoPlayScene => GameScene.Number,
+            _ => StartScene.Number,
+        },
+        DrawEveryFrame = _alwaysDraw,
+        WrapDisplay = Wrap,
+        Observer = this,
+    };
 
     public void BeforeFrame(GameHost host)
     {
@@ -93,5 +87,16 @@ internal sealed class BenchmarkAids
         {
             _lines.FrameShown();
         }
+    }
+
+    /// <summary>The backend the host draws through: the real one, or the recorder around it.</summary>
+    private IDisplayBackend Wrap(IDisplayBackend display)
+    {
+        if (_recordFolder is null)
+        {
+            return display;
+        }
+        _recorder = new DrawListRecorder(display, _recordFolder);
+        return _recorder;
     }
 }

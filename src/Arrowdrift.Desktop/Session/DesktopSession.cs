@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Globalization;
+using Arrowdrift.Desktop.Audio;
+using Arrowdrift.Desktop.Backend;
+using Arrowdrift.Desktop.Lifetime;
+using Arrowdrift.Desktop.Startup;
+using Arrowdrift.Desktop.Timing;
+using Arrowdrift.Desktop.Windowing;
+using Arrowdrift.Game;
+using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Art.Pictures;
+using Arrowdrift.Game.Scenes;
+using Arrowdrift.Game.Settings;
+using Arrowdrift.Game.Statistics;
+using Arrowdrift.Game.Undo;
+using Arrowdrift.Platform.Device;
+using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Localization;
+using Arrowdrift.Platform.Randomness;
+using Arrowdrift.Platform.Storage;
+using Raylib_cs;
+
+namespace Arrowdrift.Desktop.Session;
+
+/// <summary>
+/// One session of the game in its window: the player's files opened, the pictures made, the
+/// window and the sound device opened, then frame after frame until the game closes.
+/// </summary>
+internal static class DesktopSession
+{
+    /// <summary>Set to a number to replay the same random game (tests).</summary>
+    public const string SeedVariable = "ARROWDRIFT_SEED";
+
+    /// <summary>Set to 1 to draw the still parts of a screen live every frame instead of once into layers (tests compare the two).</summary>
+    public const string LiveLayersVariable = "ARROWDRIFT_LIVE_LAYERS";
+
+    /// <summary>Longest wait for window events while nothing is due, in seconds.</summary>
+    private const double LongestEventWait = 0.5;
+
+    public static void Run(ShutdownSignals signals, SessionHooks hooks)
+    {
+        ProcessMemory.ReturnLargeBlocksWhenFreed();
+        if (int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+        {
+            SharedRandom.Seed(seed);
+        }
+        Preferences.Use(PreferenceStore.Open(Path.Combine(UserFolders.DataDirectory, "preferences.json")));
+        GameStatistics.UseFile(StatisticsFile.DefaultPath);
+        // Read now, so a broken file is set aside (and said) at start rather than mid-game.
+        _ = GameStatistics.Book;
+        UndoHistory.UseFile(Path.Combine(UserFolders.DataDirectory, HistoryFile.FileName));
+        PlayerOptions.Use(PlayerOptions.Open(PlayerOptions.DefaultPath));
+        // The pictures are drawn while the window opens, and their scratch memory given back.
+        var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette, GameAssets.ArtScaleFor(DisplayCheck.ScreenHeight)).ContinueWith(made =>
+        {
+            ProcessMemory.Compact();
+            return made.Result;
+        }, TaskScheduler.Default);
+        // Small: the window system keeps its own copy, and desktops draw it at 16 to 48 pixels.
+        var icons = Task.Run(() => (IReadOnlyList<PixelImage>)[AppIconArt.Draw(32), AppIconArt.Draw(64)]);
+        ArrowdriftGame.LoadTexts();
+        LocalizationService.Load(PreferenceStore.Open(Path.Combine(UserFolders.ConfigDirectory, LocalizationService.FileName)));
+
+        using var display = new RaylibDisplayBackend(WindowGeometryFile.Open());
+        display.SetIcons(icons.Result);
+        Clipboard.UseWriter(text => Raylib.SetClipboardText(text));
+        using var audio = new RaylibAudioBackend();
+        var made = assets.Result;
+        var game = new ArrowdriftGame(made) { FirstScene = hooks.FirstScene ?? StartScene.Number };
+        var drawing = hooks.WrapDisplay?.Invoke(display) ?? display;
+        var host = new GameHost(drawing, audio, game)
+        {
+            SkipIdleFrames = !hooks.DrawEveryFrame,
+            WaitsForEvents = display.WaitsForEvents,
+            // A window system that wakes the loop also tells it when the picture was lost.
+            RedrawInterval = display.WaitsForEvents ? double.PositiveInfinity : 1.0,
+        };
+        host.Engine.Renderer.LayersLive = Environment.GetEnvironmentVariable(LiveLayersVariable) == "1";
+        // A signal's close is seen within the loop's longest wait for events.
+        signals.Attach(host);
+        LostDisplay.SaveOnLoss(host);
+        // Once the first picture is up, the rest become textures and their pixels in memory go,
+        // before the music and the screens take memory of their own.
+        RunFrames(host, display, hooks.Observer, afterFirstDrawn: () =>
+        {
+            made.Upload(drawing);
+            ProcessMemory.Compact();
+        });
+    }
+
+    /// <summary>
+    /// One frame after another. While nothing moves the host leaves frames undrawn and says how
+    /// long to wait; the loop then waits for window events until exactly that moment instead of
+    /// spinning or polling.
+    /// </summary>
+    private static void RunFrames(GameHost host, RaylibDisplayBackend display, IFrameObserver? observer, Action? afterFirstDrawn)
+    {
+        var previous = Stopwatch.GetTimestamp();
+        while (host.IsRunning)
+        {
+            var start = Stopwatch.GetTimestamp();
+            observer?.BeforeFrame(host);
+            host.Frame(Stopwatch.GetElapsedTime(previous, start).TotalSeconds);
+            previous = start;
+            observer?.AfterFrame(host);
+            if (afterFirstDrawn is not null && host.LastFrameDrawn)
+            {
+                afterFirstDrawn();
+                afterFirstDrawn = null;
+            }
+            if (host.IdleWait > 0.0)
+            {
+                var deadline = double.IsPositiveInfinity(host.IdleWait) ? long.MaxValue : start + (long)Math.Ceiling(host.IdleWait * Stopwatch.Frequency);
+                if (host.LastFrameDrawn)
+                {
+                    // Drawing has just read the events; reading them again in a wait would lose a key press.
+                    IdleSleep.Until(Math.Min(deadline, start + (long)Math.Ceiling(GameHost.IdlePollInterval * Stopwatch.Frequency)));
+                }
+                else
+                {
+                    // A close sent through the window manager can sit unseen in the event queue
+                    // until the next event comes; a wake twice a second bounds how late it is heard.
+                    display.WaitForEvents(Math.Min(deadline, Stopwatch.GetTimestamp() + (long)(LongestEventWait * Stopwatch.Frequency)));
+                }
+            }
+        }
+    }
+}
