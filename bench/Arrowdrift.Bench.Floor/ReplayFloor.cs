@@ -210,9 +210,11 @@ internal static class ReplayFloor
         out vec4 finalColor;
         void main()
         {
-            float distance = texture(texture0, fragTexCoord).r;
-            float edge = max(0.7 * fwidth(distance), 0.004);
-            float coverage = smoothstep(0.502 - edge, 0.502 + edge, distance);
+            vec2 size = vec2(textureSize(texture0, 0));
+            float texels = max(length(dFdx(fragTexCoord) * size), length(dFdy(fragTexCoord) * size));
+            float distance = texture(texture0, fragTexCoord, -1.0).r;
+            float edge = clamp(0.125 * texels, 0.01, 0.5);
+            float coverage = smoothstep(0.5 - edge, 0.5 + edge, distance);
             finalColor = vec4(fragColor.rgb * colDiffuse.rgb, fragColor.a * colDiffuse.a * coverage);
         }
         """;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Logging;
 using Raylib_cs;
@@ -5,34 +6,43 @@ using Raylib_cs;
 namespace Arrowdrift.Desktop.Audio;
 
 /// <summary>
-/// One play of a streamed clip: a Raylib audio stream of two short buffers, kept filled by a
-/// thread of its own that makes the clip's samples piece by piece as the device takes them, so
-/// the frame loop never wakes for the music. Past the clip's end the stream plays silence until
-/// it is stopped.
+/// One play of a streamed clip: a Raylib audio stream of two buffers, kept filled by a thread of
+/// its own that makes the clip's samples piece by piece as the device takes them, so the frame
+/// loop never wakes for the music. Past the clip's end the stream plays silence until it is
+/// stopped.
 /// </summary>
+/// <remarks>
+/// Each wake of the feeder costs more than the samples it makes, so the buffers are long and the
+/// feeder wakes about once per buffer: a buffer's length after it last found one finished, which
+/// is just after the next one finishes. Stopping and volume act on the device at once, whatever
+/// is buffered.
+/// </remarks>
 internal sealed class StreamedVoice : IDisposable
 {
-    /// <summary>Samples in each of the stream's two buffers: half a second at the music's rate.</summary>
-    private const int BufferSamples = 11025;
+    /// <summary>Seconds of sound in each of the stream's two buffers.</summary>
+    private const double BufferSeconds = 1.0;
+
+    /// <summary>How soon the feeder looks again when a buffer it expected finished is still playing.</summary>
+    private static readonly TimeSpan LookAgain = TimeSpan.FromMilliseconds(30);
 
     private readonly AudioClip _clip;
     private readonly AudioStream _stream;
     private readonly Thread _feeder;
-    private readonly short[] _piece = new short[BufferSamples];
-    private readonly TimeSpan _checkEvery;
+    private readonly short[] _piece;
+    private readonly TimeSpan _bufferLength;
     private readonly ManualResetEventSlim _stop = new();
     private volatile bool _finished;
 
     public StreamedVoice(AudioClip clip, float volume)
     {
         _clip = clip;
+        _piece = new short[(int)(clip.SampleRate * BufferSeconds)];
         // The buffer size is read when a stream is made; other streams keep Raylib's own.
-        Raylib.SetAudioStreamBufferSizeDefault(BufferSamples);
+        Raylib.SetAudioStreamBufferSizeDefault(_piece.Length);
         _stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
         Raylib.SetAudioStreamBufferSizeDefault(0);
         Raylib.SetAudioStreamVolume(_stream, volume);
-        // A buffer lasts half a second; looking four times in that keeps the other one always full.
-        _checkEvery = TimeSpan.FromSeconds(BufferSamples / (double)clip.SampleRate / 4);
+        _bufferLength = TimeSpan.FromSeconds(_piece.Length / (double)clip.SampleRate);
         _feeder = new Thread(Feed) { IsBackground = true, Name = $"stream {clip.Name}" };
         _feeder.Start();
     }
@@ -62,12 +72,23 @@ internal sealed class StreamedVoice : IDisposable
             Fill(samples);
             Fill(samples);
             Raylib.PlayAudioStream(_stream);
-            while (!_stop.Wait(_checkEvery))
+            // The first buffer finishes a buffer's length from now, or a little later if the device starts late.
+            var wait = _bufferLength;
+            while (!_stop.Wait(wait))
             {
+                var looked = Stopwatch.GetTimestamp();
+                var refilled = false;
                 while (Raylib.IsAudioStreamProcessed(_stream) && !_stop.IsSet)
                 {
                     Fill(samples);
+                    refilled = true;
                 }
+                // A buffer finished a moment before this look, so the other finishes a buffer's
+                // length after it: waking then keeps the same short lag behind each buffer's end,
+                // and a look that came early (a device a little slow) looks again soon. Either way
+                // the other buffer still has nearly all of its sound to play.
+                var untilNext = _bufferLength - Stopwatch.GetElapsedTime(looked);
+                wait = !refilled ? LookAgain : untilNext > TimeSpan.Zero ? untilNext : TimeSpan.Zero;
             }
         }
         catch (Exception error)

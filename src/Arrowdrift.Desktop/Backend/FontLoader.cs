@@ -57,7 +57,17 @@ public static class FontLoader
         fixed (byte* data = file)
         fixed (int* codePoints = CodePoints)
         {
-            glyphs = Raylib.LoadFontData(data, file.Length, AtlasPixelSize, codePoints, CodePoints.Length, FontType.Sdf);
+            // Raylib warns for every glyph whose field is larger than the size asked, which is
+            // every glyph with padding: nothing a player should read on the terminal.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                glyphs = Raylib.LoadFontData(data, file.Length, AtlasPixelSize, codePoints, CodePoints.Length, FontType.Sdf);
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
         }
         if (glyphs == null)
         {
@@ -124,9 +134,12 @@ public static class FontLoader
     }
 
     /// <summary>
-    /// Coverage from the stored distance (0.5 on the outline, one step of the atlas 64 levels):
-    /// the edge is as wide as the distance changes across one window pixel, so it stays one pixel
-    /// soft however large or small the text is drawn.
+    /// Coverage from the stored distance (0.5 on the outline; the field falls by a quarter per atlas
+    /// texel, so it is flat two texels from any edge). The edge is half a window pixel soft on
+    /// each side, measured in atlas texels per window pixel rather than from the field's own
+    /// change, which is zero where the field is flat and let thin strokes of small captions drop
+    /// out. The sample is taken one mipmap level finer than the footprint asks: a coarser level
+    /// averages a thin stroke below the outline value.
     /// </summary>
     public const string DistanceFragment = """
         #version 330
@@ -137,9 +150,11 @@ public static class FontLoader
         out vec4 finalColor;
         void main()
         {
-            float distance = texture(texture0, fragTexCoord).r;
-            float edge = max(0.7 * fwidth(distance), 0.004);
-            float coverage = smoothstep(0.502 - edge, 0.502 + edge, distance);
+            vec2 size = vec2(textureSize(texture0, 0));
+            float texels = max(length(dFdx(fragTexCoord) * size), length(dFdy(fragTexCoord) * size));
+            float distance = texture(texture0, fragTexCoord, -1.0).r;
+            float edge = clamp(0.125 * texels, 0.01, 0.5);
+            float coverage = smoothstep(0.5 - edge, 0.5 + edge, distance);
             finalColor = vec4(fragColor.rgb * colDiffuse.rgb, fragColor.a * colDiffuse.a * coverage);
         }
         """;

@@ -238,17 +238,45 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
 
     public ILayerTexture CreateLayer(int width, int height)
     {
-        var target = Raylib.LoadRenderTexture(width, height);
-        if (!Raylib.IsRenderTextureValid(target))
-        {
-            throw new InvalidOperationException($"GL could not make a {width}x{height} layer");
-        }
+        var target = ColorOnlyTarget(width, height);
         // Shown pixel for pixel, so the nearest texel is the exact one and the cheapest to fetch.
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         var layer = new RaylibLayer(target);
         _layers.Add(layer);
         return layer;
+    }
+
+    /// <summary>
+    /// A render texture with only a color picture: nothing drawn here tests depth, and Raylib's
+    /// own kind adds a depth buffer as large as the picture, which software GL keeps in memory.
+    /// </summary>
+    private static unsafe RenderTexture2D ColorOnlyTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        target.Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var complete = false;
+        if (target.Id != 0 && color != 0)
+        {
+            Rlgl.EnableFramebuffer(target.Id);
+            Rlgl.FramebufferAttach(target.Id, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            complete = Rlgl.FramebufferComplete(target.Id);
+            Rlgl.DisableFramebuffer();
+        }
+        if (!complete)
+        {
+            if (color != 0)
+            {
+                Rlgl.UnloadTexture(color);
+            }
+            if (target.Id != 0)
+            {
+                Rlgl.UnloadFramebuffer(target.Id);
+            }
+            throw new InvalidOperationException($"GL could not make a {width}x{height} layer");
+        }
+        return target;
     }
 
     public void DeleteLayer(ILayerTexture layer)

@@ -66,8 +66,10 @@ internal static class DesktopSession
         display.SetIcons(icons.Result);
         Clipboard.UseWriter(text => Raylib.SetClipboardText(text));
         using var audio = new RaylibAudioBackend();
-        var game = new ArrowdriftGame(assets.Result) { FirstScene = hooks.FirstScene ?? StartScene.Number };
-        var host = new GameHost(hooks.WrapDisplay?.Invoke(display) ?? display, audio, game)
+        var made = assets.Result;
+        var game = new ArrowdriftGame(made) { FirstScene = hooks.FirstScene ?? StartScene.Number };
+        var drawing = hooks.WrapDisplay?.Invoke(display) ?? display;
+        var host = new GameHost(drawing, audio, game)
         {
             SkipIdleFrames = !hooks.DrawEveryFrame,
             WaitsForEvents = display.WaitsForEvents,
@@ -78,7 +80,13 @@ internal static class DesktopSession
         // A signal's close is seen within the loop's longest wait for events.
         signals.Attach(host);
         LostDisplay.SaveOnLoss(host);
-        RunFrames(host, display, hooks.Observer);
+        // Once the first picture is up, the rest become textures and their pixels in memory go,
+        // before the music and the screens take memory of their own.
+        RunFrames(host, display, hooks.Observer, afterFirstDrawn: () =>
+        {
+            made.Upload(drawing);
+            ProcessMemory.Compact();
+        });
     }
 
     /// <summary>
@@ -86,7 +94,7 @@ internal static class DesktopSession
     /// long to wait; the loop then waits for window events until exactly that moment instead of
     /// spinning or polling.
     /// </summary>
-    private static void RunFrames(GameHost host, RaylibDisplayBackend display, IFrameObserver? observer)
+    private static void RunFrames(GameHost host, RaylibDisplayBackend display, IFrameObserver? observer, Action? afterFirstDrawn)
     {
         var previous = Stopwatch.GetTimestamp();
         while (host.IsRunning)
@@ -96,6 +104,11 @@ internal static class DesktopSession
             host.Frame(Stopwatch.GetElapsedTime(previous, start).TotalSeconds);
             previous = start;
             observer?.AfterFrame(host);
+            if (afterFirstDrawn is not null && host.LastFrameDrawn)
+            {
+                afterFirstDrawn();
+                afterFirstDrawn = null;
+            }
             if (host.IdleWait > 0.0)
             {
                 var deadline = double.IsPositiveInfinity(host.IdleWait) ? long.MaxValue : start + (long)Math.Ceiling(host.IdleWait * Stopwatch.Frequency);

@@ -4,8 +4,10 @@ namespace Arrowdrift.Desktop.Timing;
 
 /// <summary>
 /// Lets the window's thread wait for events with a deadline although Raylib offers only a wait
-/// without one: a thread of its own sleeps until the deadline and then wakes the wait by touching a
-/// property of the window. Where the window is not on X11 there is no waker and the loop polls.
+/// without one: a thread of its own sleeps on a timer until the deadline and then wakes the wait
+/// by touching a property of the window. Arming, moving and disarming only set the timer, so the
+/// thread wakes once per deadline that is reached and never in between. Where the window is not
+/// on X11 there is no waker and the loop polls.
 /// </summary>
 internal sealed class EventWaker : IDisposable
 {
@@ -15,15 +17,16 @@ internal sealed class EventWaker : IDisposable
     private readonly nint _display;
     private readonly nint _window;
     private readonly nint _messageType;
+    private readonly WakeTimer _timer;
     private readonly Thread _thread;
     private long _deadline = NotArmed;
-    private long _generation;
     private bool _stopping;
 
-    private EventWaker(nint display, nint window)
+    private EventWaker(nint display, nint window, WakeTimer timer)
     {
         _display = display;
         _window = window;
+        _timer = timer;
         _messageType = X11Wake.MessageType(display);
         _thread = new Thread(Run) { IsBackground = true, Name = "event waker" };
         _thread.Start();
@@ -42,12 +45,13 @@ internal sealed class EventWaker : IDisposable
             return null;
         }
         var window = X11Wake.FindWindowOf(display, Environment.ProcessId);
-        if (window == 0)
+        var timer = window == 0 ? null : WakeTimer.Create();
+        if (timer is null)
         {
             X11Wake.Close(display);
             return null;
         }
-        return new EventWaker(display, window);
+        return new EventWaker(display, window, timer);
     }
 
     /// <summary>Wakes the window's wait at <paramref name="timestamp"/> (a <see cref="Stopwatch"/> timestamp) unless disarmed first.</summary>
@@ -56,8 +60,7 @@ internal sealed class EventWaker : IDisposable
         lock (_gate)
         {
             _deadline = timestamp;
-            _generation++;
-            Monitor.Pulse(_gate);
+            _timer.Set(timestamp);
         }
     }
 
@@ -66,7 +69,7 @@ internal sealed class EventWaker : IDisposable
         lock (_gate)
         {
             _deadline = NotArmed;
-            _generation++;
+            _timer.Clear();
         }
     }
 
@@ -75,46 +78,37 @@ internal sealed class EventWaker : IDisposable
         lock (_gate)
         {
             _stopping = true;
-            Monitor.Pulse(_gate);
+            _timer.Set(Stopwatch.GetTimestamp());
         }
         _thread.Join();
+        _timer.Dispose();
         X11Wake.Close(_display);
     }
 
     private void Run()
     {
-        Monitor.Enter(_gate);
-        try
+        while (_timer.Wait())
         {
-            while (!_stopping)
+            lock (_gate)
             {
+                if (_stopping)
+                {
+                    return;
+                }
+                // A ring from a deadline cleared after it rang is no wake; one that came early
+                // (a deadline moved later) waits on for the deadline.
                 if (_deadline == NotArmed)
                 {
-                    Monitor.Wait(_gate);
                     continue;
                 }
-                var remaining = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), _deadline);
-                // The monitor's wait is good to a millisecond or so; the last stretch is slept exactly.
-                if (remaining > TimeSpan.FromMilliseconds(3))
+                if (Stopwatch.GetTimestamp() < _deadline)
                 {
-                    Monitor.Wait(_gate, remaining - TimeSpan.FromMilliseconds(2));
+                    _timer.Set(_deadline);
                     continue;
                 }
-                var deadline = _deadline;
-                var generation = _generation;
-                Monitor.Exit(_gate);
-                IdleSleep.Until(deadline);
-                Monitor.Enter(_gate);
-                if (generation == _generation && !_stopping)
-                {
-                    X11Wake.Send(_display, _window, _messageType);
-                    _deadline = NotArmed;
-                }
+                X11Wake.Send(_display, _window, _messageType);
+                _deadline = NotArmed;
             }
-        }
-        finally
-        {
-            Monitor.Exit(_gate);
         }
     }
 }

@@ -1,5 +1,6 @@
 using Arrowdrift.Game.Art.Pictures;
 using Arrowdrift.Platform.Audio;
+using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Rendering;
 
@@ -31,6 +32,14 @@ public sealed partial class GameAssets
     }
 
     public required FrameCollection Balloons { get; init; }
+
+    /// <summary>Makes every picture a texture now, so the pixels held for them can go; on the drawing thread.</summary>
+    public void Upload(IDisplayBackend display)
+    {
+        Blocks.Upload(display);
+        Balloons.Upload(display);
+        Ui.Upload(display);
+    }
 
     public required FrameCollection Ui { get; init; }
 

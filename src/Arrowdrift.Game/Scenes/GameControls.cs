@@ -88,8 +88,8 @@ internal static class GameControls
         UiKit.Caption("Score Caption", "end.score", new Vector3(0f, 0.95f, -0.1f), 0.5f, panel, UiKit.SoftInk, maxWidth: 9f);
         var score = SceneKit.Label("Score", "0", new Vector3(0f, 0.15f, -0.1f), 1.0f, panel, UiKit.Accent);
         score.GameObject.AddComponent<CurrentScoreLabel>();
-        listener.btnMenuEnd = UiKit.Button(assets, "Menu", new Vector3(-2.4f, -1.75f, -0.2f), new Vector2(4.2f, 1.5f), "icon-menu", "end.menu", panel);
-        listener.btnRestartEnd = UiKit.Button(assets, "Restart", new Vector3(2.4f, -1.75f, -0.2f), new Vector2(4.2f, 1.5f), "icon-restart", "end.restart", panel);
+        listener.btnMenuEnd = UiKit.Button(assets, "Menu", new Vector3(-2.45f, -1.75f, -0.2f), new Vector2(4.5f, 1.5f), "icon-menu", "end.menu", panel);
+        listener.btnRestartEnd = UiKit.Button(assets, "Restart", new Vector3(2.45f, -1.75f, -0.2f), new Vector2(4.5f, 1.5f), "icon-restart", "end.restart", panel);
         UiKit.OneCaptionSize(listener.btnMenuEnd, listener.btnRestartEnd);
         listener.endgameTwPosition = Slide(panel, Hidden, EndShown);
         listener.newBest = NewBest(assets, panel);

@@ -95,18 +95,18 @@ public static class MenuScene
     private static void PlayControls(GameAssets assets, Menu menu)
     {
         var panel = SceneKit.Sprite("Play Panel", assets.Ui, "panel", new Vector3(0f, -1.2f, 0.5f), new Vector2(0.88f, 0.4f));
-        panel.Scale = new Vector3(5f, 5f, 1f);
+        panel.Scale = Menu.PlayPanelClosed;
         var widen = panel.GameObject.AddComponent<TweenSpriteScale>();
-        widen.from = new Vector3(5f, 5f, 1f);
-        widen.to = new Vector3(15f, 5f, 1f);
+        widen.from = Menu.PlayPanelClosed;
+        widen.to = Menu.PlayPanelOpen;
         widen.Duration = 0.3f;
         widen.Curve = Easing.EaseOut;
         menu.playPanel = widen;
 
-        var play = UiKit.Button(assets, "Play", PlayHome, new Vector2(4.2f, 1.5f), "icon-play", "menu.play");
+        var play = UiKit.Button(assets, "Play", PlayHome, new Vector2(4.8f, 1.5f), "icon-play", "menu.play");
         menu.playButton = play;
         menu.playPosition = Slide(play.GameObject, PlayHome, PlayOpen);
-        menu.resetButton = UiKit.Button(assets, "New Game", ResetHome, new Vector2(4.2f, 1.5f), "icon-restart", "menu.newgame");
+        menu.resetButton = UiKit.Button(assets, "New Game", ResetHome, new Vector2(4.8f, 1.5f), "icon-restart", "menu.newgame");
         menu.resetPosition = Slide(menu.resetButton.GameObject, ResetHome, ResetOpen);
         // Side by side on the continue panel: one size for both captions.
         UiKit.OneCaptionSize(play, menu.resetButton);
@@ -115,9 +115,9 @@ public static class MenuScene
     /// <summary>The switches, the store and the statistics and settings controls below the play panel; gives the settings control.</summary>
     private static Button LowerRow(GameAssets assets, Menu menu)
     {
-        menu.btnSound = UiKit.Toggle(assets, "Sound", new Vector3(-3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
-        menu.btnLanguage = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
-        menu._newGameButton = UiKit.Button(assets, "Store Button", new Vector3(3.7f, -4.6f, -1f), new Vector2(3.4f, 1.3f), "icon-store", "menu.store");
+        menu.btnSound = UiKit.Toggle(assets, "Sound", new Vector3(-3.8f, -4.6f, -1f), new Vector2(3.6f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
+        menu.btnLanguage = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.6f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
+        menu._newGameButton = UiKit.Button(assets, "Store Button", new Vector3(3.8f, -4.6f, -1f), new Vector2(3.6f, 1.3f), "icon-store", "menu.store");
         var settings = UiKit.Button(assets, "Settings Button", SettingsHome, new Vector2(4.4f, 1.3f), "icon-settings", "menu.settings");
         menu.btnStatistics = UiKit.Button(assets, "Statistics Button", StatisticsButtonHome, new Vector2(4.4f, 1.3f), "icon-stats", "menu.stats");
         // The captions of the lower controls stand side by side: one size for all, in either language.

@@ -134,6 +134,8 @@ public static class StatisticsPanel
         var first = SceneKit.Label("First Game", "", new Vector3(ChartOrigin.X + ChartSize.X / bars.Length / 2f, labelY, -0.1f), 0.34f, root, UiKit.SoftInk, TextAlignment.Center, 1.2f);
         var last = SceneKit.Label("Last Game", "", new Vector3(ChartOrigin.X + ChartSize.X, labelY, -0.1f), 0.34f, root, UiKit.SoftInk, TextAlignment.Center, 1.2f);
         UiKit.Caption("X Label", "stats.axis.games", new Vector3(ChartOrigin.X + ChartSize.X / 2f, ChartOrigin.Y - 0.85f, -0.1f), 0.36f, root, UiKit.SoftInk, 9f);
-        return new ScoreChart { bars = bars, top = scaleTop, first = first, last = last, origin = ChartOrigin, size = ChartSize };
+        var chart = new ScoreChart { bars = bars, top = scaleTop, first = first, last = last, origin = ChartOrigin, size = ChartSize };
+        root.AddComponent(chart);
+        return chart;
     }
 }

@@ -127,6 +127,9 @@ public static class UiKit
         SceneKit.HitArea(node, size, 0.4f);
     }
 
+    // Of a button's height: what a shrunk caption leaves free in its room, half on either side.
+    private const float CaptionBreathingRoom = 0.2f;
+
     private static void AddContent(GameAssets assets, GameObject node, Vector2 size, string? icon, string? captionKey)
     {
         // Icons are drawn the size of a square button, the glyph in their middle.
@@ -139,10 +142,11 @@ public static class UiKit
         }
         if (captionKey is not null)
         {
-            // The caption fills the room right of the icon, keeping a margin from the edge and a gap after the glyph.
+            // The caption stands in the middle of the room right of the icon, keeping a margin from the
+            // edge and a gap after the glyph; one too long for it is drawn smaller, with room to spare.
             var left = -size.X / 2f + (icon is null ? size.Y * 0.25f : size.Y * 0.92f);
             var right = size.X / 2f - size.Y * 0.25f;
-            Caption("Caption", captionKey, front + new Vector3((left + right) / 2f, 0f, -0.01f), size.Y * 0.36f, node, maxWidth: right - left);
+            Caption("Caption", captionKey, front + new Vector3((left + right) / 2f, 0f, -0.01f), size.Y * 0.36f, node, maxWidth: right - left - size.Y * CaptionBreathingRoom);
         }
     }
 }

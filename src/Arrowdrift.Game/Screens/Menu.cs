@@ -25,6 +25,10 @@ public sealed class Menu : Component
     private static readonly WaitForSeconds Wait02 = new(0.2);
     private static readonly WaitForSeconds Wait1 = new(1.0);
 
+    /// <summary>The play panel's scale closed round the play control, and open under both controls.</summary>
+    public static readonly Vector3 PlayPanelClosed = new(5.7f, 5f, 1f);
+    public static readonly Vector3 PlayPanelOpen = new(15f, 5f, 1f);
+
     public Button playButton = null!;
     public Button resetButton = null!;
     public Button _newGameButton = null!;
@@ -158,8 +162,8 @@ public sealed class Menu : Component
     public IEnumerator YieldSetTweenerData()
     {
         yield return Wait02;
-        playPanel.from = new Vector3(5f, 5f, 1f);
-        playPanel.to = new Vector3(15f, 5f, 1f);
+        playPanel.from = PlayPanelClosed;
+        playPanel.to = PlayPanelOpen;
         playPanel.StartDelay = 0f;
         playPanel.ResetToBeginning();
     }

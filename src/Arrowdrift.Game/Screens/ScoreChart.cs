@@ -2,14 +2,16 @@ using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Screens;
 
 /// <summary>
 /// The bar chart of the last fifty scores on the statistics screen: a bar per game standing on
-/// the axis, the scale's top and the first and last game numbers under the bars.
+/// the axis, the scale's top and the first and last game numbers under the bars. It sits on the
+/// statistics panel beside <see cref="StatisticsScreen"/>, which shows it each time it opens.
 /// </summary>
-public sealed class ScoreChart
+public sealed class ScoreChart : Component
 {
     public Sprite[] bars = [];
     public TextLabel top = null!;

@@ -23,7 +23,7 @@ public sealed class StatisticsScreen : Component
     public TextLabel[][] bestRows = [];
     public TextLabel noGames = null!;
 
-    public ScoreChart chart = new();
+    public ScoreChart chart = null!;
 
     public bool IsOpen => GameObject.ActiveSelf;
 

@@ -72,6 +72,19 @@ public sealed class FrameCollection
         Version++;
     }
 
+    /// <summary>
+    /// Makes every page's texture now instead of when it is first drawn, so the pixels held for
+    /// it can go while little else is in memory. Pages already made stay as they are. Call it on
+    /// the thread that draws.
+    /// </summary>
+    public void Upload(IDisplayBackend display)
+    {
+        for (var page = 0; page < _textures.Length; page++)
+        {
+            _ = Texture(display, page);
+        }
+    }
+
     internal ITexture Texture(IDisplayBackend display, int page)
     {
         if (_retired.Count > 0)

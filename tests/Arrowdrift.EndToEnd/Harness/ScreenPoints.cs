@@ -13,9 +13,9 @@ public static class ScreenPoints
         /// <summary>Play once the continue panel is open, with New game beside it.</summary>
         public static readonly (float X, float Y) PlayOpen = (-3.0f, -1.2f);
         public static readonly (float X, float Y) NewGame = (3.0f, -1.2f);
-        public static readonly (float X, float Y) Music = (-3.7f, -4.6f);
+        public static readonly (float X, float Y) Music = (-3.8f, -4.6f);
         public static readonly (float X, float Y) Language = (0f, -4.6f);
-        public static readonly (float X, float Y) Store = (3.7f, -4.6f);
+        public static readonly (float X, float Y) Store = (3.8f, -4.6f);
         public static readonly (float X, float Y) Statistics = (-2.3f, -6.5f);
 
         /// <summary>The current score's number, and the caption right of the play control's icon.</summary>
@@ -54,8 +54,8 @@ public static class ScreenPoints
         public static readonly (float X, float Y) PauseRestart = (7.7f, -8.7f);
 
         /// <summary>The end-of-game panel's controls (panel at y −9.45, controls 1.75 below its middle).</summary>
-        public static readonly (float X, float Y) EndMenu = (3.1f, -11.2f);
-        public static readonly (float X, float Y) EndRestart = (7.9f, -11.2f);
+        public static readonly (float X, float Y) EndMenu = (3.05f, -11.2f);
+        public static readonly (float X, float Y) EndRestart = (7.95f, -11.2f);
 
         /// <summary>The yes of the question the pause panel's restart asks once moves were made.</summary>
         public static readonly (float X, float Y) RestartYes = (3.0f, -10.1f);

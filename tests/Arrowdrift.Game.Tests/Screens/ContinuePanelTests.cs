@@ -16,13 +16,13 @@ public sealed class ContinuePanelTests
         game.ReachMenu();
         var menu = game.Menu;
         var panel = menu.playPanel.GameObject.GetComponent<Sprite>()!;
-        Assert.Equal(new Vector3(5f, 5f, 1f), panel.Scale);
+        Assert.Equal(new Vector3(5.7f, 5f, 1f), panel.Scale);
         Assert.Equal("Play", Caption(menu.playButton));
 
         game.Tap(menu.playButton);
         game.Host.StepFrames(6);
         // Halfway it widens along x only.
-        Assert.InRange(panel.Scale.X, 5.5f, 14.5f);
+        Assert.InRange(panel.Scale.X, 6.2f, 14.5f);
         Assert.Equal((5f, 1f), (panel.Scale.Y, panel.Scale.Z));
         game.Host.RunFor(0.5);
 

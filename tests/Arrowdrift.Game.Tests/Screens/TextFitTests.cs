@@ -2,6 +2,7 @@ using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Tests.Screens;
 
@@ -62,5 +63,53 @@ public sealed class TextFitTests
         Assert.Equal(5, drawn.Count);
         Assert.All(drawn, c => Assert.Equal(drawn[0].Size, c.Size, 3));
         Assert.All(drawn, c => Assert.True(c.Destination.Right <= rightEdge - margin, $"\"{c.Text}\" ends {rightEdge - c.Destination.Right:F1} px from the edge"));
+    }
+
+    /// <summary>
+    /// The room a button keeps for its caption (right of its icon, short of its edge) must hold
+    /// the drawn text with a little to spare at each end: a caption that has to shrink to fit
+    /// never runs up to the icon or the edge.
+    /// </summary>
+    private static void AssertCaptionKeepsClear(ScreenHarness game, Button control)
+    {
+        var node = control.GameObject;
+        var face = node.GetComponent<ToggleButton>() is { } toggle ? node.FindChild(toggle.IsOn ? "On" : "Off")! : node;
+        var caption = Caption(face);
+        var size = node.GetComponent<Sprite>()!.Size!.Value;
+        var camera = game.Engine.MainCamera!;
+        var roomLeft = camera.WorldToScreenPoint(node.Position + new System.Numerics.Vector3(-size.X / 2f + size.Y * 0.92f, 0f, 0f)).X;
+        var roomRight = camera.WorldToScreenPoint(node.Position + new System.Numerics.Vector3(size.X / 2f - size.Y * 0.25f, 0f, 0f)).X;
+        var spare = camera.PixelsPerUnit * size.Y * 0.05f;
+        var drawn = game.Host.Display.LastFrame.Single(c => c.Kind == "text" && c.Text == caption.Text && Near(c, game, caption)).Destination;
+
+        Assert.True(drawn.X >= roomLeft + spare && drawn.Right <= roomRight - spare,
+            $"\"{caption.Text}\" spans {drawn.X:F1}–{drawn.Right:F1} px in a room of {roomLeft:F1}–{roomRight:F1} px");
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void Captions_on_the_continue_panel_the_menu_row_and_the_end_panel_keep_clear_of_their_buttons_ends(string language)
+    {
+        using var game = new ScreenHarness(1, SavedGames.Store(SavedGames.NearlyFull()));
+        game.ReachMenu();
+        LocalizationService.Language = language;
+        var menu = game.Menu;
+        game.Tap(menu.playButton);
+        game.Host.RunFor(0.5);
+
+        foreach (var control in new Button[] { menu.playButton, menu.resetButton, menu.btnSound, menu.btnLanguage, menu._newGameButton, menu.btnStatistics!, })
+        {
+            AssertCaptionKeepsClear(game, control);
+        }
+
+        game.Tap(menu.playButton);
+        game.WaitForGame();
+        game.Host.RunFor(0.5);
+        Walks.DropPiece(game, 0, 0, 0);
+        Assert.True(game.Host.RunUntil(() => game.Controls.endShown, 5, 0.02));
+        game.Host.RunFor(1.0);
+        AssertCaptionKeepsClear(game, game.Controls.btnMenuEnd);
+        AssertCaptionKeepsClear(game, game.Controls.btnRestartEnd);
     }
 }

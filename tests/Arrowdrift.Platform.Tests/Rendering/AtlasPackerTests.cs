@@ -50,6 +50,46 @@ public sealed class AtlasPackerTests
         }
     }
 
+    /// <summary>
+    /// Two large panels, a few middling pictures and many small icons, as the screens have: one
+    /// shelf as wide as the page would leave most of the page under the icons empty.
+    /// </summary>
+    [Fact]
+    public void Pictures_of_mixed_sizes_leave_little_of_their_page_unused()
+    {
+        var images = new Dictionary<string, PixelImage> { ["panel"] = new(256, 256), ["board"] = new(256, 256) };
+        for (var i = 0; i < 2; i++)
+        {
+            images[$"outline{i}"] = new PixelImage(112, 112);
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            images[$"glow{i}"] = new PixelImage(96, 96);
+        }
+        for (var i = 0; i < 20; i++)
+        {
+            images[$"icon{i}"] = new PixelImage(48, 48);
+        }
+        var used = images.Values.Sum(image => (image.Width + 2L) * (image.Height + 2));
+
+        var (pages, places) = AtlasPacker.Pack(images);
+
+        var area = pages.Sum(page => (long)page.Width * page.Height);
+        Assert.Single(pages);
+        Assert.InRange(area, used, used * 5 / 4);
+        var spots = places.Values.Select(place => place.Source).ToList();
+        // No two pictures share a pixel, borders included.
+        for (var a = 0; a < spots.Count; a++)
+        {
+            for (var b = a + 1; b < spots.Count; b++)
+            {
+                var (p, q) = (spots[a], spots[b]);
+                var apart = p.X + p.Width + 1 <= q.X - 1 || q.X + q.Width + 1 <= p.X - 1 || p.Y + p.Height + 1 <= q.Y - 1 || q.Y + q.Height + 1 <= p.Y - 1;
+                Assert.True(apart, $"{p} and {q} overlap");
+            }
+        }
+    }
+
     [Fact]
     public void A_picture_larger_than_a_page_is_refused_by_name()
     {

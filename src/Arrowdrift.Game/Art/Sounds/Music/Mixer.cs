@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Arrowdrift.Game.Art.Sounds.Synthesis;
 
 namespace Arrowdrift.Game.Art.Sounds.Music;
@@ -30,15 +29,6 @@ internal sealed class Mixer(int length)
     /// Turns a stretch of both groups into the dry mix (in <paramref name="spacious"/>) and what
     /// goes to the room (in <paramref name="close"/>): no third buffer.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Combine(Span<float> spacious, Span<float> close)
-    {
-        for (int i = 0; i < spacious.Length; i++)
-        {
-            float far = spacious[i];
-            float near = close[i];
-            spacious[i] = far + near;
-            close[i] = far * SpaciousSend + near * CloseSend;
-        }
-    }
+    public static void Combine(Span<float> spacious, Span<float> close) =>
+        SampleLoops.SumAndBlend(spacious, close, SpaciousSend, CloseSend);
 }

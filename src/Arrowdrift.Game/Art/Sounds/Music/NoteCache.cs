@@ -1,6 +1,6 @@
 using System.Buffers;
-using System.Runtime.CompilerServices;
 using Arrowdrift.Game.Art.Sounds.Instruments;
+using Arrowdrift.Game.Art.Sounds.Synthesis;
 
 namespace Arrowdrift.Game.Art.Sounds.Music;
 
@@ -53,7 +53,6 @@ internal sealed class NoteCache(IVoice voice)
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Add(float[] group, int start, float[] samples, int length, float gain)
     {
         int count = Math.Min(length, group.Length - start);
@@ -62,11 +61,6 @@ internal sealed class NoteCache(IVoice voice)
             return;
         }
 
-        var target = group.AsSpan(start, count);
-        var source = samples.AsSpan(0, count);
-        for (int i = 0; i < target.Length; i++)
-        {
-            target[i] += source[i] * gain;
-        }
+        SampleLoops.AddScaled(group.AsSpan(start, count), samples.AsSpan(0, count), gain);
     }
 }

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Runtime.CompilerServices;
 using Arrowdrift.Game.Art.Sounds.Composition;
 using Arrowdrift.Game.Art.Sounds.Instruments;
 using Arrowdrift.Game.Art.Sounds.Synthesis;
@@ -98,19 +97,16 @@ internal sealed class TrackStream : ISampleStream
         int fadeIn = Math.Min(_length, Envelope.Seconds(TrackRenderer.FadeInSeconds));
         int fadeOut = Math.Min(_length, Envelope.Seconds(TrackRenderer.FadeOutSeconds));
         int fadeOutStart = _length - fadeOut;
-        for (int i = 0; i < mix.Length; i++)
+        // Only the first and last pieces reach a fade.
+        for (int i = 0; i < Math.Min(mix.Length, fadeIn - _pieceStart); i++)
         {
-            int at = _pieceStart + i;
-            if (at < fadeIn)
-            {
-                mix[i] *= at / (float)fadeIn;
-            }
-            if (at >= fadeOutStart)
-            {
-                int into = at - fadeOutStart;
-                float fade = 0.5f + 0.5f * MathF.Cos(MathF.PI * (into + 1) / fadeOut);
-                mix[i] *= fade;
-            }
+            mix[i] *= (_pieceStart + i) / (float)fadeIn;
+        }
+        for (int i = Math.Max(0, fadeOutStart - _pieceStart); i < mix.Length; i++)
+        {
+            int into = _pieceStart + i - fadeOutStart;
+            float fade = 0.5f + 0.5f * MathF.Cos(MathF.PI * (into + 1) / fadeOut);
+            mix[i] *= fade;
         }
         Pcm.ToShorts(mix, _piece);
         _pieceFill = mix.Length;
@@ -164,7 +160,6 @@ internal sealed class TrackStream : ISampleStream
     }
 
     /// <summary>Adds the part of a sound starting at <paramref name="soundStart"/> that falls in the piece starting at <paramref name="pieceStart"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddSlice(Span<float> piece, int pieceStart, int soundStart, float[] sound, int soundLength, float? gain)
     {
         int from = Math.Max(pieceStart, soundStart);
@@ -177,17 +172,11 @@ internal sealed class TrackStream : ISampleStream
         var source = sound.AsSpan(from - soundStart, to - from);
         if (gain is { } scale)
         {
-            for (int i = 0; i < target.Length; i++)
-            {
-                target[i] += source[i] * scale;
-            }
+            SampleLoops.AddScaled(target, source, scale);
         }
         else
         {
-            for (int i = 0; i < target.Length; i++)
-            {
-                target[i] += source[i];
-            }
+            SampleLoops.Add(target, source);
         }
     }
 

@@ -1,4 +1,7 @@
 using System.Buffers;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Arrowdrift.Game.Art.Sounds.Synthesis;
 
@@ -69,26 +72,92 @@ internal readonly struct Envelope
         Return(gains);
     }
 
+    /// <remarks>
+    /// Ramps are worked out a vector of samples at a time and a hold without decay is one value,
+    /// with the same operations per sample as one at a time: the curve is exact to the bit.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Span<float> gains, float scale)
     {
-        int n = 0;
-        float level = 0;
-        for (int i = 0; i < _attackSamples; i++)
-        {
-            level = i / (float)_attackSamples;
-            gains[n++] = level * scale;
-        }
+        var attack = gains[.._attackSamples];
+        Ramp(attack, 0, scale, _attackSamples);
+        float level = (_attackSamples - 1) / (float)_attackSamples;
 
+        var hold = gains.Slice(_attackSamples, _holdSamples);
         float approach = _sustain * (1 - _decayFactor);
-        for (int i = 0; i < _holdSamples; i++)
+        if (_decayFactor == 0f && hold.Length > 0)
         {
+            // Nothing of the level is kept from one sample to the next: it sits on the sustain at once.
             level = level * _decayFactor + approach;
-            gains[n++] = level * scale;
+            hold.Fill(level * scale);
+        }
+        else if (approach == 0f)
+        {
+            // Falling toward silence: adding zero changes nothing, and leaving it out halves the
+            // wait of each sample on the one before.
+            for (int i = 0; i < hold.Length; i++)
+            {
+                level *= _decayFactor;
+                hold[i] = level * scale;
+            }
+        }
+        else
+        {
+            for (int i = 0; i < hold.Length; i++)
+            {
+                level = level * _decayFactor + approach;
+                hold[i] = level * scale;
+            }
         }
 
-        for (int i = 1; i <= _releaseSamples; i++)
+        Release(gains.Slice(_attackSamples + _holdSamples, _releaseSamples), level * scale, _releaseSamples);
+    }
+
+    /// <summary>gains[i] = ((first + i) / steps) × scale.</summary>
+    private static void Ramp(Span<float> gains, int first, float scale, int steps)
+    {
+        int done = 0;
+        if (Vector.IsHardwareAccelerated)
         {
-            gains[n++] = level * scale * (_releaseSamples - i) / _releaseSamples;
+            var vectors = MemoryMarshal.Cast<float, Vector<float>>(gains);
+            var at = Vector<int>.Indices + new Vector<int>(first);
+            var step = new Vector<int>(Vector<int>.Count);
+            var divisor = new Vector<float>(steps);
+            var scales = new Vector<float>(scale);
+            for (int i = 0; i < vectors.Length; i++)
+            {
+                vectors[i] = Vector.ConvertToSingle(at) / divisor * scales;
+                at += step;
+            }
+            done = vectors.Length * Vector<float>.Count;
+        }
+        for (int i = done; i < gains.Length; i++)
+        {
+            gains[i] = (first + i) / (float)steps * scale;
+        }
+    }
+
+    /// <summary>gains[i] = top × (steps − (i + 1)) / steps: down to exactly zero.</summary>
+    private static void Release(Span<float> gains, float top, int steps)
+    {
+        int done = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var vectors = MemoryMarshal.Cast<float, Vector<float>>(gains);
+            var left = new Vector<int>(steps - 1) - Vector<int>.Indices;
+            var step = new Vector<int>(Vector<int>.Count);
+            var divisor = new Vector<float>(steps);
+            var tops = new Vector<float>(top);
+            for (int i = 0; i < vectors.Length; i++)
+            {
+                vectors[i] = tops * Vector.ConvertToSingle(left) / divisor;
+                left -= step;
+            }
+            done = vectors.Length * Vector<float>.Count;
+        }
+        for (int i = done; i < gains.Length; i++)
+        {
+            gains[i] = top * (steps - (i + 1)) / steps;
         }
     }
 }

@@ -36,14 +36,7 @@ internal static class Pcm
     /// <summary>Scales the buffer so its loudest sample is exactly <paramref name="peak"/>.</summary>
     public static void NormalizePeak(float[] buffer, float peak) => Scale(buffer, peak / Math.Max(Peak(buffer), 1e-9f));
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Scale(Span<float> buffer, float gain)
-    {
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            buffer[i] *= gain;
-        }
-    }
+    public static void Scale(Span<float> buffer, float gain) => SampleLoops.Scale(buffer, gain);
 
     /// <summary>A raised-cosine fade to silence over the last <paramref name="seconds"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Arrowdrift.Game.Art.Sounds.Synthesis;
 
@@ -48,12 +49,14 @@ internal sealed class Reverb(float level)
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(ReadOnlySpan<float> send, Span<float> output)
     {
-        var line1 = _line1;
-        var line2 = _line2;
-        var line3 = _line3;
-        var line4 = _line4;
-        var diffuser1 = _diffuser1;
-        var diffuser2 = _diffuser2;
+        // Every position wraps before its line's end, so the lines are read without bounds checks.
+        ref float line1 = ref MemoryMarshal.GetArrayDataReference(_line1);
+        ref float line2 = ref MemoryMarshal.GetArrayDataReference(_line2);
+        ref float line3 = ref MemoryMarshal.GetArrayDataReference(_line3);
+        ref float line4 = ref MemoryMarshal.GetArrayDataReference(_line4);
+        ref float diffuser1 = ref MemoryMarshal.GetArrayDataReference(_diffuser1);
+        ref float diffuser2 = ref MemoryMarshal.GetArrayDataReference(_diffuser2);
+        output = output[..send.Length];
         int at1 = _at1, at2 = _at2, at3 = _at3, at4 = _at4, atDiffuser1 = _atDiffuser1, atDiffuser2 = _atDiffuser2;
         float damped1 = _damped1, damped2 = _damped2, damped3 = _damped3, damped4 = _damped4;
         const float keep = 1 - Damping;
@@ -63,37 +66,37 @@ internal sealed class Reverb(float level)
         {
             float input = send[n];
 
-            float echo1 = line1[at1];
+            float echo1 = Unsafe.Add(ref line1, at1);
             damped1 = echo1 * keep + damped1 * Damping;
-            line1[at1] = input + damped1 * Feedback;
+            Unsafe.Add(ref line1, at1) = input + damped1 * Feedback;
             at1 = at1 + 1 == Echo1 ? 0 : at1 + 1;
 
-            float echo2 = line2[at2];
+            float echo2 = Unsafe.Add(ref line2, at2);
             damped2 = echo2 * keep + damped2 * Damping;
-            line2[at2] = input + damped2 * Feedback;
+            Unsafe.Add(ref line2, at2) = input + damped2 * Feedback;
             at2 = at2 + 1 == Echo2 ? 0 : at2 + 1;
 
-            float echo3 = line3[at3];
+            float echo3 = Unsafe.Add(ref line3, at3);
             damped3 = echo3 * keep + damped3 * Damping;
-            line3[at3] = input + damped3 * Feedback;
+            Unsafe.Add(ref line3, at3) = input + damped3 * Feedback;
             at3 = at3 + 1 == Echo3 ? 0 : at3 + 1;
 
-            float echo4 = line4[at4];
+            float echo4 = Unsafe.Add(ref line4, at4);
             damped4 = echo4 * keep + damped4 * Damping;
-            line4[at4] = input + damped4 * Feedback;
+            Unsafe.Add(ref line4, at4) = input + damped4 * Feedback;
             at4 = at4 + 1 == Echo4 ? 0 : at4 + 1;
 
             float tail = (echo1 + echo2 + echo3 + echo4) * scale;
 
-            float delayed = diffuser1[atDiffuser1];
+            float delayed = Unsafe.Add(ref diffuser1, atDiffuser1);
             float fed = tail + delayed * DiffuserGain;
-            diffuser1[atDiffuser1] = fed;
+            Unsafe.Add(ref diffuser1, atDiffuser1) = fed;
             tail = delayed - fed * DiffuserGain;
             atDiffuser1 = atDiffuser1 + 1 == Diffuser1 ? 0 : atDiffuser1 + 1;
 
-            delayed = diffuser2[atDiffuser2];
+            delayed = Unsafe.Add(ref diffuser2, atDiffuser2);
             fed = tail + delayed * DiffuserGain;
-            diffuser2[atDiffuser2] = fed;
+            Unsafe.Add(ref diffuser2, atDiffuser2) = fed;
             tail = delayed - fed * DiffuserGain;
             atDiffuser2 = atDiffuser2 + 1 == Diffuser2 ? 0 : atDiffuser2 + 1;
 

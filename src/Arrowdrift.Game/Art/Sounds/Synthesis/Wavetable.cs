@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Arrowdrift.Game.Art.Sounds.Synthesis;
 
@@ -30,9 +31,18 @@ internal readonly struct Wavetable
     /// <summary>A sine with a little body, so a low bass still speaks on small speakers.</summary>
     public static readonly Wavetable Round = FromHarmonics([1f, 0.35f, 0.14f, 0.05f]);
 
-    private readonly float[] _samples;
+    /// <summary>Each sample followed by the step to the next: one read fetches both, and the step is never worked out again.</summary>
+    private readonly float[] _steps;
 
-    private Wavetable(float[] samples) => _samples = samples;
+    private Wavetable(float[] samples)
+    {
+        _steps = new float[Size * 2];
+        for (int i = 0; i < Size; i++)
+        {
+            _steps[2 * i] = samples[i];
+            _steps[2 * i + 1] = samples[i + 1] - samples[i];
+        }
+    }
 
     /// <summary>Value at a <see cref="Phase"/>: the top bits pick the sample, the rest interpolate.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -40,8 +50,10 @@ internal readonly struct Wavetable
     {
         int index = (int)(phase >> FractionBits);
         float fraction = (phase & ((1u << FractionBits) - 1)) * FractionScale;
-        float a = _samples[index];
-        return a + (_samples[index + 1] - a) * fraction;
+        // The top bits of a phase are always below Size, so neither read can leave the table:
+        // the voices' inner loops skip the bounds checks.
+        ref float at = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_steps), index * 2);
+        return at + Unsafe.Add(ref at, 1) * fraction;
     }
 
     /// <summary>Value at <paramref name="phase"/> moved by <paramref name="offsetCycles"/>, for phase modulation.</summary>
