@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Arrowdrift.Bench.Window;
 
 /// <summary>
@@ -16,6 +18,7 @@ internal sealed class FirstPictureWatch : IDisposable
     private readonly BenchProcess _run;
     private readonly Thread _thread;
     private readonly List<(double Wall, byte[] Picture)> _seen = [];
+    private readonly ManualResetEventSlim _painted = new();
     private volatile bool _stopping;
     private nint _window;
 
@@ -25,6 +28,24 @@ internal sealed class FirstPictureWatch : IDisposable
         _run = run;
         _thread = new Thread(Watch) { IsBackground = true, Name = "first picture watch" };
         _thread.Start();
+    }
+
+    /// <summary>
+    /// Blocks until a look has shown anything but an empty window, reading nothing of the program
+    /// meanwhile, so its start is watched as undisturbed as a player's desktop leaves it. False when
+    /// the program ends or the time runs out first.
+    /// </summary>
+    public bool WaitForFirstPaint(TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!_painted.Wait(TimeSpan.FromMilliseconds(50)))
+        {
+            if (_run.HasExited || clock.Elapsed > timeout)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Stops looking and returns the picture on the screen now.</summary>
@@ -57,7 +78,7 @@ internal sealed class FirstPictureWatch : IDisposable
     {
         foreach (var (wall, picture) in _seen)
         {
-            if (picture.AsSpan(2).ContainsAnyExcept((byte)0))
+            if (Painted(picture))
             {
                 return wall;
             }
@@ -70,6 +91,7 @@ internal sealed class FirstPictureWatch : IDisposable
         _stopping = true;
         _thread.Join();
         _pixels.Dispose();
+        _painted.Dispose();
     }
 
     private void Watch()
@@ -86,8 +108,14 @@ internal sealed class FirstPictureWatch : IDisposable
                 var wall = _run.Now().Wall;
                 _seen.Add((wall, picture));
                 last = picture;
+                if (!_painted.IsSet && Painted(picture))
+                {
+                    _painted.Set();
+                }
             }
             Thread.Sleep(LookEvery);
         }
     }
+
+    private static bool Painted(byte[] picture) => picture.AsSpan(2).ContainsAnyExcept((byte)0);
 }

@@ -32,6 +32,10 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
         using var run = BenchProcess.Start(options.GameAssembly, [], environment);
         using var watch = new FirstPictureWatch(options.Display, run);
         var samples = new List<(double Wall, double Mib)>();
+        if (!watch.WaitForFirstPaint(StartTimeout))
+        {
+            throw new TimeoutException($"the game showed nothing in its window{run.Problems()}");
+        }
         var menuAt = WaitUntil(run, samples, () => run.Said("Scene 1 loaded"), StartTimeout);
         SampleUntil(run, samples, menuAt + MenuSettle.TotalSeconds);
         var menuSeen = watch.FirstShowing(watch.Settled());
