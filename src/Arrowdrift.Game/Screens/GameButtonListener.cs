@@ -30,16 +30,31 @@ public sealed class GameButtonListener : Component
     public static readonly Vector3 BoardShadePosition = new(5.5f, -5.5f, -2.5f);
 
     public SoundManager? soundManager;
+
+    /// <summary>Pause and play on; the back key works it too.</summary>
     public ToggleButton btnPause = null!;
     public ToggleButton btnSound = null!;
+
+    /// <summary>Menu and restart on the pause panel.</summary>
     public Button btnMenu = null!;
     public Button btnRestart = null!;
+
+    /// <summary>Menu and play again on the end-of-game panel.</summary>
     public Button btnMenuEnd = null!;
     public Button btnRestartEnd = null!;
+
     public Button btnHowTo = null!;
+
+    /// <summary>The dimming over the board behind the pause and end panels, and the fade on leaving.</summary>
     public TweenAlpha foreground = null!;
+
+    /// <summary>"No free space!", pulsing once the game is over.</summary>
     public TweenAlphaText labelNoFreeSpace = null!;
+
+    /// <summary>Slides the pause panel in and out (and out of sight once the game ends).</summary>
     public TweenPosition menuTwPosition = null!;
+
+    /// <summary>Slides the end-of-game panel in.</summary>
     public TweenPosition endgameTwPosition = null!;
 
     /// <summary>Asked before the restart control throws away a game with moves in it.</summary>

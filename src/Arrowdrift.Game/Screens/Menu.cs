@@ -29,21 +29,41 @@ public sealed class Menu : Component
     public static readonly Vector3 PlayPanelClosed = new(5.7f, 5f, 1f);
     public static readonly Vector3 PlayPanelOpen = new(15f, 5f, 1f);
 
+    /// <summary>Play, or continue when a game is saved.</summary>
     public Button playButton = null!;
+
+    /// <summary>New game beside continue: throws the saved game away.</summary>
     public Button resetButton = null!;
+
+    /// <summary>Despite its name, the store button.</summary>
     public Button _newGameButton = null!;
+
     public ToggleButton btnSound = null!;
     public ToggleButton btnLanguage = null!;
+
+    /// <summary>The panel behind play, widened under both controls when continue opens.</summary>
     public TweenSpriteScale playPanel = null!;
+
+    /// <summary>Move play and new game apart when continue opens.</summary>
     public TweenPosition playPosition = null!;
     public TweenPosition resetPosition = null!;
+
+    /// <summary>The full-window fade in and out of the menu.</summary>
     public TweenAlpha foreground = null!;
+
     public TextLabel totalScore = null!;
     public TextLabel bestScore = null!;
     public TextLabel currentScore = null!;
+
+    /// <summary>Continue and new game are showing; a second play goes into the saved game.</summary>
     public bool openContinue;
+
     public SoundManager? soundManager;
+
+    /// <summary>The play panel's sizes were set once, on the first time the menu came up.</summary>
     public bool firstAccess;
+
+    /// <summary>The store page and the game's id there, for the store button.</summary>
     public string _linkGoogleplay = "";
     public string _appidGoogleplay = "";
 
