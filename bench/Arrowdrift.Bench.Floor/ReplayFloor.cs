@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Desktop.Backend;
 using Raylib_cs;
 
 namespace Arrowdrift.Bench.Floor;
@@ -166,16 +167,7 @@ internal static class ReplayFloor
         {
             return (Raylib.GetFontDefault(), null);
         }
-        int[] codePoints =
-        [
-            .. Enumerable.Range(32, 126 - 32 + 1),
-            .. Enumerable.Range(0xA0, 0xFF - 0xA0 + 1),
-            .. Enumerable.Range(0x400, 0x482 - 0x400 + 1),
-            .. Enumerable.Range(0x48A, 0x4FF - 0x48A + 1),
-            .. Enumerable.Range(0x2010, 0x2027 - 0x2010 + 1),
-            0x2116,
-            0x25B6,
-        ];
+        var codePoints = DistanceText.CodePoints;
         var file = File.ReadAllBytes(frame.FontPath);
         GlyphInfo* glyphs;
         fixed (byte* data = file)
@@ -184,7 +176,7 @@ internal static class ReplayFloor
             glyphs = Raylib.LoadFontData(data, file.Length, frame.FontSize, points, codePoints.Length, FontType.Sdf);
         }
         Rectangle* places;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &places, codePoints.Length, frame.FontSize, 2, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &places, codePoints.Length, frame.FontSize, DistanceText.GlyphPadding, 0);
         // Gray-alpha with the distance in alpha; the game keeps the alpha alone, in place.
         var distances = (byte*)atlas.Data;
         for (var i = 0; i < atlas.Width * atlas.Height; i++)
@@ -196,28 +188,9 @@ internal static class ReplayFloor
         Raylib.UnloadImage(atlas);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        var font = new Font { BaseSize = frame.FontSize, GlyphCount = codePoints.Length, GlyphPadding = 2, Recs = places, Glyphs = glyphs, Texture = texture };
-        return (font, Raylib.LoadShaderFromMemory(null, DistanceFragment));
+        var font = new Font { BaseSize = frame.FontSize, GlyphCount = codePoints.Length, GlyphPadding = DistanceText.GlyphPadding, Recs = places, Glyphs = glyphs, Texture = texture };
+        return (font, Raylib.LoadShaderFromMemory(null, DistanceText.Fragment));
     }
-
-    /// <summary>The game's shader for text: coverage from the stored distance, one window pixel soft.</summary>
-    private const string DistanceFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            vec2 size = vec2(textureSize(texture0, 0));
-            float texels = max(length(dFdx(fragTexCoord) * size), length(dFdy(fragTexCoord) * size));
-            float distance = texture(texture0, fragTexCoord, -1.0).r;
-            float edge = clamp(0.125 * texels, 0.01, 0.5);
-            float coverage = smoothstep(0.5 - edge, 0.5 + edge, distance);
-            finalColor = vec4(fragColor.rgb * colDiffuse.rgb, fragColor.a * colDiffuse.a * coverage);
-        }
-        """;
 
     /// <summary>Whole pixels covering the rectangle, cut to the enclosing clip, as the game's backend does.</summary>
     private static (int X, int Y, int W, int H) Whole(Rect rectangle, (int X, int Y, int W, int H)? outer)
