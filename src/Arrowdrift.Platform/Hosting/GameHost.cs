@@ -87,8 +87,8 @@ public sealed class GameHost
 
     /// <summary>
     /// Seconds the loop may wait, counted from the start of the last frame, before the next:
-    /// 0 when the next frame should follow at full rate (the backend holds that rate); +∞ when
-    /// nothing is due and <see cref="WaitsForEvents"/> is on.
+    /// 0 when the next frame should follow at full rate (the backend holds that rate) and once
+    /// the application has quit; +∞ when nothing is due and <see cref="WaitsForEvents"/> is on.
     /// </summary>
     public double IdleWait { get; private set; }
 
@@ -193,6 +193,8 @@ public sealed class GameHost
             return;
         }
         IsRunning = false;
+        // A wait left from the frame before would hold a loop that waits before it looks whether to go on.
+        IdleWait = 0.0;
         Engine.NotifyQuit();
     }
 
@@ -204,6 +206,7 @@ public sealed class GameHost
             return;
         }
         IsRunning = false;
+        IdleWait = 0.0;
         Engine.NotifyQuit();
         Engine.DiscardAll();
     }

@@ -382,6 +382,28 @@ public sealed class IdleFrameTests
         Assert.Equal(double.PositiveInfinity, host.Host.IdleWait);
     }
 
+    [Theory]
+    [InlineData("the window is closed")]
+    [InlineData("another thread asks for a close")]
+    public void The_frame_that_quits_leaves_no_wait_behind_for_a_loop_that_waits_before_it_looks(string how)
+    {
+        using var host = WaitingForEvents();
+        Assert.Equal(double.PositiveInfinity, host.Host.IdleWait);
+        if (how == "the window is closed")
+        {
+            host.Display.CloseRequested = true;
+        }
+        else
+        {
+            host.Host.RequestClose();
+        }
+
+        host.Step(Frame);
+
+        Assert.False(host.Host.IsRunning);
+        Assert.Equal(0.0, host.Host.IdleWait);
+    }
+
     [Fact]
     public void A_repaint_asked_for_by_the_window_system_draws_its_frame_and_the_next()
     {
