@@ -151,7 +151,8 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         window.CloseRequested = Raylib.WindowShouldClose();
         window.RepaintRequested = _repaint;
         _repaint = false;
-        var active = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        var minimized = Raylib.IsWindowMinimized();
+        var active = Raylib.IsWindowFocused() && !minimized;
         if (!active && _wasActive)
         {
             // Going to the background is the moment a player may stop for good.
@@ -159,6 +160,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         }
         _wasActive = active;
         window.Active = active;
+        window.Minimized = minimized;
         // The engine works in framebuffer pixels: what the window really has, high-DPI or not.
         window.Width = Raylib.GetRenderWidth();
         window.Height = Raylib.GetRenderHeight();

@@ -1,5 +1,6 @@
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Platform.Hosting;
@@ -11,7 +12,10 @@ namespace Arrowdrift.Platform.Hosting;
 /// </summary>
 /// <remarks>
 /// With <see cref="SkipIdleFrames"/> on, a frame in which nothing can have changed is stepped
-/// but not drawn, and <see cref="IdleWait"/> tells the loop how long it may sleep: until the next
+/// but not drawn. One in which only the engine moved on (a routine stepped, objects came or
+/// went) is written down call by call first and drawn only when that listing differs from the
+/// one the window shows; nothing is drawn while the window is minimized.
+/// <see cref="IdleWait"/> tells the loop how long it may sleep: until the next
 /// timed wait of a routine or moment asked for with <see cref="Engine.WakeAt"/> is due. A loop
 /// that wakes on window events by itself (<see cref="WaitsForEvents"/>) sleeps that long;
 /// otherwise, and while a routine waits for a condition, never longer than
@@ -29,8 +33,14 @@ public sealed class GameHost
     // Game time is a sum of frame deltas, so a redraw due after a sleep of exactly the wait can land a hair short.
     private const double TimeSlack = 1e-9;
 
+    // Frames in a row whose listing differed, after which frames are drawn unlisted until one is
+    // left undrawn: what changes every frame would otherwise be listed and drawn each time.
+    private const int ChangedListingsInARow = 2;
+
     private readonly IDisplayBackend _display;
     private readonly ChangeWatch _changes = new();
+    private readonly FrameListing _listing;
+    private int _changedListings;
     private bool _sceneBuilt;
     private bool _wasActive = true;
     private bool _wasAwake;
@@ -41,6 +51,7 @@ public sealed class GameHost
     public GameHost(IDisplayBackend display, IAudioBackend audio, IGameSetup game)
     {
         _display = display;
+        _listing = new FrameListing(display);
         Audio = audio;
         Engine = new Engine(audio, Input, Window);
         Engine.MakeCurrent(Engine);
@@ -147,11 +158,29 @@ public sealed class GameHost
     }
 
     /// <summary>Draws the frame, or leaves it out when nothing can have changed, and works out how long the loop may sleep.</summary>
-    private void Finish(bool awake)
+    private void Finish(FrameChange change)
     {
         var now = Engine.Time;
-        // An update may show in the next frame what this one changed, so one more frame is drawn after any change.
-        var draw = !SkipIdleFrames || awake || _wasAwake || now - _lastDrawTime + TimeSlack >= RedrawInterval;
+        var awake = change != FrameChange.None;
+        bool draw;
+        if (!SkipIdleFrames)
+        {
+            draw = true;
+        }
+        else if (Window.Minimized)
+        {
+            draw = false;
+        }
+        else if (change == FrameChange.Shown || now - _lastDrawTime + TimeSlack >= RedrawInterval)
+        {
+            draw = true;
+            _listing.ForgetKept();
+        }
+        else
+        {
+            // An update may show in the next frame what this one changed, so the frame after any change is looked at too.
+            draw = (awake || _wasAwake) && ChangedSinceShown();
+        }
         _wasAwake = awake;
         LastFrameDrawn = draw;
         if (draw)
@@ -162,18 +191,46 @@ public sealed class GameHost
         else
         {
             _endSkippedFrame = true;
+            _changedListings = 0;
         }
-        if (!SkipIdleFrames || awake)
+        if (!SkipIdleFrames || (awake && draw))
         {
             IdleWait = 0.0;
+            return;
+        }
+        if (awake)
+        {
+            // Stepped at full rate but not drawn: no drawing holds the rate, so the loop sleeps a frame.
+            IdleWait = FullRateInterval;
             return;
         }
         var poll = !WaitsForEvents || Engine.Routines.HasConditionWaits() ? IdlePollInterval : double.PositiveInfinity;
         var wait = Math.Min(poll, Engine.Routines.NextTimedWake() - now);
         var requested = Engine.NextRequestedWake;
         wait = Math.Min(wait, requested <= now ? IdlePollInterval : requested - now);
-        wait = Math.Min(wait, _lastDrawTime + RedrawInterval - now);
+        if (!Window.Minimized)
+        {
+            wait = Math.Min(wait, _lastDrawTime + RedrawInterval - now);
+        }
         IdleWait = Math.Max(0.0, wait);
+    }
+
+    /// <summary>Whether drawing now would change the window's pixels, told from a listing of the frame beside the one it shows.</summary>
+    private bool ChangedSinceShown()
+    {
+        if (_changedListings >= ChangedListingsInARow)
+        {
+            _listing.ForgetKept();
+            return true;
+        }
+        Engine.Renderer.List(_listing, Engine.MainCamera);
+        if (_listing.SameAsKept())
+        {
+            return false;
+        }
+        _listing.Keep();
+        _changedListings++;
+        return true;
     }
 
     /// <summary>
