@@ -69,7 +69,11 @@ public sealed class GameHost
     /// <summary>Scene built before the first frame.</summary>
     public int FirstScene { get; set; }
 
-    /// <summary>Longest step of game time one frame may take, so a stall does not fire every wait at once.</summary>
+    /// <summary>
+    /// Longest step of game time one frame may take beyond the sleep the last frame allowed
+    /// (<see cref="IdleWait"/>), so a stall does not fire every wait at once while a sleep the
+    /// loop was told to take counts in full.
+    /// </summary>
     public double MaxFrameDelta { get; set; } = 1.0 / 3.0;
 
     /// <summary>False once the application has quit.</summary>
@@ -111,7 +115,8 @@ public sealed class GameHost
             return;
         }
         Engine.MakeCurrent(Engine);
-        Engine.Clock.Advance(Math.Clamp(realDeltaSeconds, 0.0, MaxFrameDelta));
+        // A sleep of the whole idle wait is the plan, not a stall: cut short, it would leave routines late.
+        Engine.Clock.Advance(Math.Clamp(realDeltaSeconds, 0.0, IdleWait + MaxFrameDelta));
 
         Input.ClearFrameEvents();
         // A frame left undrawn ends only now, after the loop slept, so events that came meanwhile count at once.

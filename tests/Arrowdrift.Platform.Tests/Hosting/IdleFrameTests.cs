@@ -348,6 +348,32 @@ public sealed class IdleFrameTests
     }
 
     [Theory]
+    [InlineData(0.4, 0.0)]
+    [InlineData(70.0, 0.0)]
+    [InlineData(70.0, 0.002)]
+    [InlineData(70.0, 5.0)]
+    public void A_sleep_of_the_whole_idle_wait_counts_in_full_and_only_a_stall_past_it_is_cut(double delay, double late)
+    {
+        using var host = WaitingForEvents();
+        host.Host.MaxFrameDelta = 1.0 / 3.0;
+        var ran = 0;
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(delay);
+            ran++;
+        }
+        _owner.StartRoutine(Body());
+        host.StepFrames(2);
+        var asleepFrom = host.Engine.Time;
+        var wait = host.Host.IdleWait;
+
+        host.Step(wait + late);
+
+        Assert.Equal(1, ran);
+        Assert.Equal(asleepFrom + wait + Math.Min(late, 1.0 / 3.0), host.Engine.Time, 1e-9);
+    }
+
+    [Theory]
     [InlineData("a routine waits for a condition")]
     [InlineData("an update asks to be polled")]
     public void A_loop_that_wakes_on_events_still_polls_what_only_polling_can_see(string what)
