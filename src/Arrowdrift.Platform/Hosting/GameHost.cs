@@ -184,7 +184,7 @@ public sealed class GameHost
         else
         {
             // An update may show in the next frame what this one changed, so the frame after any change is looked at too.
-            draw = (awake || _wasAwake) && ChangedSinceShown();
+            draw = (awake || _wasAwake) && ChangedSinceShown(lastOfAChange: !awake);
         }
         _wasAwake = awake;
         LastFrameDrawn = draw;
@@ -220,10 +220,14 @@ public sealed class GameHost
         IdleWait = Math.Max(0.0, wait);
     }
 
-    /// <summary>Whether drawing now would change the window's pixels, told from a listing of the frame beside the one it shows.</summary>
-    private bool ChangedSinceShown()
+    /// <summary>
+    /// Whether drawing now would change the window's pixels, told from a listing of the frame
+    /// beside the one it shows. The last frame of a change is always listed, so the still
+    /// picture that follows has a listing to be compared with.
+    /// </summary>
+    private bool ChangedSinceShown(bool lastOfAChange)
     {
-        if (_changedListings >= ChangedListingsInARow)
+        if (!lastOfAChange && _changedListings >= ChangedListingsInARow)
         {
             _listing.ForgetKept();
             return true;

@@ -526,6 +526,37 @@ public sealed class IdleFrameTests
     }
 
     [Fact]
+    public void After_something_moved_frame_after_frame_a_later_step_that_changes_nothing_still_draws_nothing()
+    {
+        using var host = WaitingForEvents();
+        IEnumerator Body()
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                yield return null;
+                _sprite.GameObject.Position += Vector3.UnitX;
+            }
+            yield return new WaitForSeconds(1.0);
+            new GameObject("bookkeeping").Destroy();
+            yield return new WaitForSeconds(30.0);
+        }
+        _owner.StartRoutine(Body());
+        var moving = DrawnOver(host, 12);
+        Assert.All(moving.Take(11), Assert.True);
+        var steps = host.Engine.Routines.Steps;
+
+        var drawn = 0;
+        while (host.Engine.Routines.Steps == steps || host.Host.IdleWait < 1.0)
+        {
+            host.Step(host.Host.IdleWait is > 0 and < double.PositiveInfinity ? host.Host.IdleWait : Frame);
+            drawn += host.Host.LastFrameDrawn ? 1 : 0;
+        }
+
+        Assert.Equal(0, drawn);
+        AssertPictureIsCurrent(host);
+    }
+
+    [Fact]
     public void Nothing_is_drawn_while_the_window_is_minimized_and_the_frame_it_comes_back_in_shows_what_is_current()
     {
         using var host = WaitingForEvents();
