@@ -40,6 +40,9 @@ internal static class Report
                 Row(output, "CPU seconds per second, sound floor (waiting floor with the sound device open and silence streaming)", "—", sound.Select(r => r.MenuCpuPerSecond).ToList(), "0.0000", null);
                 Row(output, "peak resident memory, sound floor − waiting floor", "—", sound.Zip(sessions, (r, p) => r.PeakMiB - p.Floor.PeakMiB).ToList(), "+0.0 MiB", null);
                 Row(output, "peak resident memory over the session − sound floor", "—", sessions.Zip(sound, (p, r) => p.Game.PeakMiB - r.PeakMiB).ToList(), "+0.0 MiB", null);
+                var picture = window.PictureFloor;
+                Row(output, "peak resident memory, picture floor (waiting floor drawing one small texture and a line of text) − waiting floor", "—", picture.Zip(sessions, (r, p) => r.PeakMiB - p.Floor.PeakMiB).ToList(), "+0.0 MiB", null);
+                Row(output, "peak resident memory over the session − picture floor", "—", sessions.Zip(picture, (p, r) => p.Game.PeakMiB - r.PeakMiB).ToList(), "+0.0 MiB", null);
                 Row(output, "peak resident memory over the session − waiting floor", "≤ +20 MiB", sessions.Select(p => p.Game.PeakMiB - p.Floor.PeakMiB).ToList(), "+0.0 MiB", v => v <= 20);
                 Row(output, "steady resident memory (median of the second half) − waiting floor", "—", sessions.Select(p => p.Game.SteadyMiB - p.Floor.SteadyMiB).ToList(), "+0.0 MiB", null);
                 Row(output, "first paint, read from the window's pixels − waiting floor's so read", "≤ +100 ms", sessions.Select(p => (p.Game.FirstPaint - p.Floor.FirstPaint) * 1000).ToList(), "+0 ms", v => v <= 100);
@@ -82,6 +85,10 @@ internal static class Report
             foreach (var floor in window.SoundFloor)
             {
                 output.WriteLine($"  sound floor: first frame {floor.FirstFrame * 1000:0} ms, peak {floor.PeakMiB:0.0} MiB, steady {floor.SteadyMiB:0.0} MiB, idle {floor.MenuCpuPerSecond:0.0000} s/s, minimized {floor.MinimizedCpuPerSecond:0.0000} s/s, sound {floor.SoundSeconds:0.0} s");
+            }
+            foreach (var floor in window.PictureFloor)
+            {
+                output.WriteLine($"  picture floor: first frame {floor.FirstFrame * 1000:0} ms, peak {floor.PeakMiB:0.0} MiB, steady {floor.SteadyMiB:0.0} MiB, idle {floor.MenuCpuPerSecond:0.0000} s/s");
             }
             output.WriteLine($"  replay floor peak resident memory (the same textures, font and drawing, no game): {Median(window.ReplayPeakMiB):0.0} MiB");
         }

@@ -60,7 +60,8 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
     }
 
     /// <param name="withSound">The floor with the sound device open and a stream of silence playing as the music plays.</param>
-    public SessionRun Floor(bool withSound = false)
+    /// <param name="withPicture">The floor drawing one small picture and a line of text.</param>
+    public SessionRun Floor(bool withSound = false, bool withPicture = false)
     {
         using var sound = withSound ? PacedSoundDevice.Start() : null;
         var environment = Common();
@@ -68,7 +69,7 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
         {
             environment["ALSA_CONFIG_PATH"] = sound.ConfigPath;
         }
-        using var run = BenchProcess.Start(options.FloorAssembly, [withSound ? "waiting-sound" : "waiting", Number(window.Width), Number(window.Height), "0"], environment);
+        using var run = BenchProcess.Start(options.FloorAssembly, [withSound ? "waiting-sound" : withPicture ? "waiting-picture" : "waiting", Number(window.Width), Number(window.Height), "0"], environment);
         using var watch = new FirstPictureWatch(options.Display, run);
         var samples = new List<(double Wall, double Mib)>();
         var firstFrame = run.WaitFor("first-frame", StartTimeout).Wall;

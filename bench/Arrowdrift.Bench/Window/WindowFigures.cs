@@ -45,6 +45,7 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
             progress.WriteLine($"session pair {pair} of {options.Pairs}");
             results.Sessions.Add((sessions.Game(), sessions.Floor()));
             results.SoundFloor.Add(sessions.Floor(withSound: true));
+            results.PictureFloor.Add(sessions.Floor(withPicture: true));
         }
         return results;
     }
@@ -84,6 +85,7 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
             var floorSession = sessions.Floor();
             results.Sessions.Add((gameSession, floorSession));
             results.SoundFloor.Add(sessions.Floor(withSound: true));
+            results.PictureFloor.Add(sessions.Floor(withPicture: true));
             progress.WriteLine($"  session: game peak {gameSession.PeakMiB:0.0} MiB, steady {gameSession.SteadyMiB:0.0} MiB, menu {gameSession.MenuCpuPerSecond:0.0000} s/s, minimized {gameSession.MinimizedCpuPerSecond:0.0000} s/s; waiting floor peak {floorSession.PeakMiB:0.0} MiB, idle {floorSession.MenuCpuPerSecond:0.0000} s/s");
             var gameStart = FirstPaint(options.GameAssembly, []);
             var floorStart = FirstPaint(options.FloorAssembly, EmptyFloor(window));
@@ -212,6 +214,9 @@ internal sealed class WindowResults(RecordedWindow window)
 
     /// <summary>The waiting floor with the sound device open and silence streaming, a run per pair.</summary>
     public List<SessionRun> SoundFloor { get; } = [];
+
+    /// <summary>The waiting floor drawing one small picture and a line of text, a run per pair.</summary>
+    public List<SessionRun> PictureFloor { get; } = [];
 
     public List<(double Game, double Floor)> PeakMiB { get; } = [];
 

@@ -224,6 +224,9 @@ public sealed class GameProcess : IDisposable
     public void Close() =>
         RequireDisplay().RunChecked("wmctrl", "-i", "-c", $"0x{Window:x}");
 
+    /// <summary>Destroys the game's window from another program, so the game's next request on it is refused.</summary>
+    public void DestroyWindow() => Xdotool("windowclose", Window.ToString(CultureInfo.InvariantCulture));
+
     public int WaitForExit(TimeSpan timeout)
     {
         if (!_process.WaitForExit(timeout))

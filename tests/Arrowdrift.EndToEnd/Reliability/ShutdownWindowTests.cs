@@ -6,9 +6,10 @@ using Arrowdrift.Game.Persistence;
 namespace Arrowdrift.EndToEnd.Reliability;
 
 /// <summary>
-/// The ways a game ends without its close button: a signal from the system or the terminal, and
-/// the X display going away under it. Each happens after two real moves, and the file left must
-/// continue the game with the board and the scores those two moves made.
+/// The ways a game ends without its close button: a signal from the system or the terminal, the
+/// X display going away under it, and its window destroyed by another program. Each happens after
+/// two real moves, and the file left must continue the game with the board and the scores those
+/// two moves made.
 /// </summary>
 [Collection(WindowTestCollection.Name)]
 public sealed class ShutdownWindowTests(SharedDisplay shared, ITestOutputHelper output)
@@ -63,6 +64,38 @@ public sealed class ShutdownWindowTests(SharedDisplay shared, ITestOutputHelper 
                     Assert.Contains(GameLog.Errors(game), line => line.EndsWith("The connection to the X display was lost; saving before the game ends.", StringComparison.Ordinal));
                 }, new GameOptions { Home = home, Seed = 9 });
             }
+
+            CheckContinues(home, expected);
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    [Fact(Timeout = WindowTestCollection.TestTimeout)]
+    public async Task A_window_destroyed_by_another_program_mid_move_saves_before_the_game_ends()
+    {
+        var home = NewHome();
+        try
+        {
+            var expected = Prepare(home, seed: 11);
+            await WindowTest.RunAsync(shared.Display, output, game =>
+            {
+                var area = QuickStart.ToGame(game, saved: true);
+                var (slot, row, column) = expected.Moves[0];
+                QuickStart.Place(game, area, slot, row, column);
+                Thread.Sleep(TimeSpan.FromSeconds(4));
+                (slot, row, column) = expected.Moves[1];
+                // Take the window away just after the second drop, while its blocks still move:
+                // only the quit's save can keep that move (without it the file lacks the move).
+                QuickStart.Place(game, area, slot, row, column);
+                Thread.Sleep(TimeSpan.FromMilliseconds(150));
+                game.DestroyWindow();
+                Assert.Equal(1, game.WaitForExit(ExitTimeout));
+                Assert.Contains(GameLog.Errors(game), line => line.Contains("The X display refused a request", StringComparison.Ordinal)
+                    && line.EndsWith("saving before the game ends.", StringComparison.Ordinal));
+            }, new GameOptions { Home = home, Seed = 11 });
 
             CheckContinues(home, expected);
         }

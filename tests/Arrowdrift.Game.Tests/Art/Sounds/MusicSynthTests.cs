@@ -58,6 +58,23 @@ public class MusicSynthTests(RenderedTracks tracks) : IClassFixture<RenderedTrac
     public void A_track_is_the_same_on_every_call(int index) =>
         Assert.Equal(tracks.Clips[index].Samples, MusicSynth.Track(index).Samples);
 
+    // The music changes only on purpose: whoever retunes a track updates its fingerprint here.
+    [Theory]
+    [InlineData(0, "DC6D6DEC822B214A")]
+    [InlineData(1, "1B3E7CBFBEB6AE78")]
+    [InlineData(2, "501E44B252B80ACC")]
+    [InlineData(3, "BFBF5E625A1638B8")]
+    [InlineData(4, "C8F935FC96CF82EB")]
+    [InlineData(5, "63B41A0924848418")]
+    public void Tracks_keep_their_exact_samples(int index, string fingerprint)
+    {
+        var samples = tracks.Clips[index].Samples;
+        var bytes = new byte[samples.Length * sizeof(short)];
+        Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
+
+        Assert.Equal(fingerprint, Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..16]);
+    }
+
     /// <summary>Read sizes a player's sound device might ask for: a pipe's page, one sample, odd sizes across pieces.</summary>
     public static TheoryData<int, int> StreamReads => new()
     {

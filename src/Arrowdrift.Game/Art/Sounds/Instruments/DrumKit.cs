@@ -14,22 +14,16 @@ internal static class DrumKit
     };
 
     /// <param name="seed">Gives each noise hit its own grain; the same seed gives the same hit.</param>
-    public static void Play(DrumKind kind, float[] bus, int start, float velocity, uint seed)
+    public static void Play(DrumKind kind, float[] bus, int start, float velocity, uint seed) =>
+        Start(kind, velocity, seed)?.AddInto(bus, start);
+
+    /// <summary>The same hit as <see cref="Play"/>, to be made a stretch at a time; none for a kind the kit lacks.</summary>
+    public static NoteSound? Start(DrumKind kind, float velocity, uint seed) => kind switch
     {
-        switch (kind)
-        {
-            case DrumKind.Kick:
-                SoftKick.Play(bus, start, velocity * 0.5f);
-                break;
-            case DrumKind.Hat:
-                NoiseHit.Hat.Play(bus, start, velocity, seed);
-                break;
-            case DrumKind.Shaker:
-                NoiseHit.Shaker.Play(bus, start, velocity * 0.8f, seed);
-                break;
-            case DrumKind.Brush:
-                NoiseHit.Brush.Play(bus, start, velocity * 0.7f, seed);
-                break;
-        }
-    }
+        DrumKind.Kick => SoftKick.Start(velocity * 0.5f),
+        DrumKind.Hat => NoiseHit.Hat.Start(velocity, seed),
+        DrumKind.Shaker => NoiseHit.Shaker.Start(velocity * 0.8f, seed),
+        DrumKind.Brush => NoiseHit.Brush.Start(velocity * 0.7f, seed),
+        _ => null,
+    };
 }

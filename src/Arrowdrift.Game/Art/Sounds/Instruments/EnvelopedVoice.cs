@@ -13,17 +13,32 @@ internal abstract class EnvelopedVoice : IVoice
 
     public int SamplesFor(double seconds) => Shape(seconds).TotalSamples;
 
-    public void Play(float[] bus, int start, double frequency, double seconds, float velocity)
+    public void Play(float[] bus, int start, double frequency, double seconds, float velocity) =>
+        Start(frequency, seconds, velocity).AddInto(bus, start);
+
+    public NoteSound Start(double frequency, double seconds, float velocity)
     {
-        var envelope = Shape(seconds);
-        var gains = envelope.Rent(velocity * Loudness);
-        Render(envelope.Covering(bus, start), gains, frequency, velocity);
-        Envelope.Return(gains);
+        var tone = NewTone();
+        tone.Begin(Shape(seconds), velocity * Loudness, frequency, velocity);
+        return tone;
     }
 
     /// <summary>The envelope of a note held for <paramref name="seconds"/>.</summary>
     protected abstract Envelope Shape(double seconds);
 
-    /// <summary>Adds the note's tone to <paramref name="output"/>, each sample times its gain.</summary>
-    protected abstract void Render(Span<float> output, float[] gains, double frequency, float velocity);
+    /// <summary>A tone of this instrument, not yet begun.</summary>
+    protected abstract Tone NewTone();
+
+    /// <summary>A note of the instrument as it sounds.</summary>
+    protected abstract class Tone : NoteSound
+    {
+        public void Begin(Envelope envelope, float scale, double frequency, float velocity)
+        {
+            Begin(envelope, scale);
+            Tune(frequency, velocity);
+        }
+
+        /// <summary>Sets the tone's state to its first sample.</summary>
+        protected abstract void Tune(double frequency, float velocity);
+    }
 }

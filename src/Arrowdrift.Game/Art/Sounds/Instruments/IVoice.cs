@@ -12,4 +12,7 @@ internal interface IVoice
     /// <paramref name="bus"/> are dropped. The same arguments always give the same samples.
     /// </summary>
     void Play(float[] bus, int start, double frequency, double seconds, float velocity);
+
+    /// <summary>The same note as <see cref="Play"/>, to be made a stretch at a time from its first sample.</summary>
+    NoteSound Start(double frequency, double seconds, float velocity);
 }

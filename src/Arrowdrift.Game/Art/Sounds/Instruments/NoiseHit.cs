@@ -12,27 +12,48 @@ internal readonly record struct NoiseHit(double LowCut, double HighCut, double A
     public static readonly NoiseHit Shaker = new(LowCut: 3500, HighCut: 8000, Attack: 0.012, Decay: 0.035, Length: 0.12);
     public static readonly NoiseHit Brush = new(LowCut: 900, HighCut: 3800, Attack: 0.004, Decay: 0.08, Length: 0.28);
 
-    /// <param name="seed">Each hit gets its own noise, so repeats do not sound machine-made.</param>
     public int Samples => Shape().TotalSamples;
 
-    public void Play(float[] bus, int start, float velocity, uint seed)
+    /// <param name="seed">Each hit gets its own noise, so repeats do not sound machine-made.</param>
+    public NoteSound Start(float velocity, uint seed)
     {
-        var envelope = Shape();
-        var output = envelope.Covering(bus, start);
-        var gains = envelope.Rent(velocity);
-        var noise = new NoiseSource(seed);
-        // Low-passing at the low edge and subtracting leaves the high part: a band with two cheap filters.
-        var lowEdge = new OnePoleLowPass(LowCut);
-        var highEdge = new OnePoleLowPass(HighCut);
-
-        for (int n = 0; n < output.Length; n++)
-        {
-            float white = noise.Next();
-            output[n] += highEdge.Process(white - lowEdge.Process(white)) * gains[n];
-        }
-
-        Envelope.Return(gains);
+        var hit = new NoiseSound();
+        hit.Begin(this, velocity, seed);
+        return hit;
     }
 
     private Envelope Shape() => new(Attack, Decay, sustain: 0f, hold: Length * 0.7, release: Length * 0.3);
+
+    private sealed class NoiseSound : NoteSound
+    {
+        private NoiseSource _noise;
+        private OnePoleLowPass _lowEdge;
+        private OnePoleLowPass _highEdge;
+
+        public void Begin(NoiseHit hit, float velocity, uint seed)
+        {
+            Begin(hit.Shape(), velocity);
+            _noise = new NoiseSource(seed);
+            // Low-passing at the low edge and subtracting leaves the high part: a band with two cheap filters.
+            _lowEdge = new OnePoleLowPass(hit.LowCut);
+            _highEdge = new OnePoleLowPass(hit.HighCut);
+        }
+
+        protected override void Render(Span<float> output, ReadOnlySpan<float> gains, int first)
+        {
+            var noise = _noise;
+            var lowEdge = _lowEdge;
+            var highEdge = _highEdge;
+
+            for (int n = 0; n < output.Length; n++)
+            {
+                float white = noise.Next();
+                output[n] += highEdge.Process(white - lowEdge.Process(white)) * gains[n];
+            }
+
+            _noise = noise;
+            _lowEdge = lowEdge;
+            _highEdge = highEdge;
+        }
+    }
 }

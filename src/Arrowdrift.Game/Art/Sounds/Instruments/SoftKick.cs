@@ -9,30 +9,50 @@ internal static class SoftKick
     private const double PitchDrop = 70;
 
     private static readonly Envelope Shape = new(attack: 0.002, decayTime: 0.11, sustain: 0f, hold: 0.25, release: 0.05);
+    private static readonly float PitchFall = Envelope.DecayFactor(0.03);
 
     public static int Samples => Shape.TotalSamples;
 
-    public static void Play(float[] bus, int start, float velocity)
+    public static NoteSound Start(float velocity)
     {
-        var output = Shape.Covering(bus, start);
-        var gains = Shape.Rent(velocity);
-        float pitchFall = Envelope.DecayFactor(0.03);
-        double sweep = PitchDrop;
-        double phase = 0;
-        var sine = Wavetable.Sine;
+        var kick = new KickSound();
+        kick.Begin(velocity);
+        return kick;
+    }
 
-        for (int n = 0; n < output.Length; n++)
+    private sealed class KickSound : NoteSound
+    {
+        private double _sweep;
+        private double _phase;
+
+        public void Begin(float velocity)
         {
-            phase += (RestingPitch + sweep) / SoundFormat.SampleRate;
-            if (phase >= 1)
-            {
-                phase -= 1;
-            }
-
-            sweep *= pitchFall;
-            output[n] += sine.ReadCycles(phase) * gains[n];
+            Begin(Shape, velocity);
+            _sweep = PitchDrop;
+            _phase = 0;
         }
 
-        Envelope.Return(gains);
+        protected override void Render(Span<float> output, ReadOnlySpan<float> gains, int first)
+        {
+            float pitchFall = PitchFall;
+            double sweep = _sweep;
+            double phase = _phase;
+            var sine = Wavetable.Sine;
+
+            for (int n = 0; n < output.Length; n++)
+            {
+                phase += (RestingPitch + sweep) / SoundFormat.SampleRate;
+                if (phase >= 1)
+                {
+                    phase -= 1;
+                }
+
+                sweep *= pitchFall;
+                output[n] += sine.ReadCycles(phase) * gains[n];
+            }
+
+            _sweep = sweep;
+            _phase = phase;
+        }
     }
 }

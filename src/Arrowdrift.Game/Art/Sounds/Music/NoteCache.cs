@@ -1,4 +1,3 @@
-using System.Buffers;
 using Arrowdrift.Game.Art.Sounds.Instruments;
 using Arrowdrift.Game.Art.Sounds.Synthesis;
 
@@ -8,15 +7,16 @@ namespace Arrowdrift.Game.Art.Sounds.Music;
 /// Plays each distinct note once and copies it after that. Tracks repeat their chords and
 /// tunes many times over, so most notes are copies, and since a voice gives the same samples
 /// for the same arguments, a copy sounds exactly like playing the note again. Only notes
-/// announced more than once are kept; the rest are played through a pooled buffer.
+/// announced more than once are kept; the rest are made a stretch at a time through a small buffer.
 /// </summary>
 internal sealed class NoteCache(IVoice voice)
 {
+    private const int Stretch = 4096;
+
     private readonly Dictionary<(double Frequency, int HoldSamples, float Velocity), int> _expected = [];
     private readonly Dictionary<(double Frequency, int HoldSamples, float Velocity), float[]> _kept = [];
-
-    // A pool of the track's own: the shared one would keep its buffers, megabytes of them, for the whole run.
-    private readonly ArrayPool<float> _scratch = ArrayPool<float>.Create();
+    private readonly float[] _stretch = new float[Stretch];
+    private readonly float[] _gains = new float[Stretch];
 
     /// <summary>Announces a note that <see cref="Play"/> will be asked for.</summary>
     public void Expect(double frequency, int holdSamples, float velocity)
@@ -31,31 +31,35 @@ internal sealed class NoteCache(IVoice voice)
         var key = (frequency, holdSamples, velocity);
         if (_kept.TryGetValue(key, out var kept))
         {
-            Add(group, start, kept, kept.Length, gain);
+            Add(group, start, kept, gain);
             return;
         }
 
         double seconds = holdSamples / (double)SoundFormat.SampleRate;
-        int length = voice.SamplesFor(seconds);
-        bool keep = _expected.GetValueOrDefault(key) > 1;
-        var samples = keep ? new float[length] : _scratch.Rent(length);
-        Array.Clear(samples, 0, length);
-        voice.Play(samples, 0, frequency, seconds, velocity);
-        Add(group, start, samples, length, gain);
-
-        if (keep)
+        if (_expected.GetValueOrDefault(key) > 1)
         {
+            var samples = new float[voice.SamplesFor(seconds)];
+            voice.Play(samples, 0, frequency, seconds, velocity);
+            Add(group, start, samples, gain);
             _kept.Add(key, samples);
+            return;
         }
-        else
+
+        // Each stretch is made on its own and then added times the gain, as a kept copy is.
+        var sound = voice.Start(frequency, seconds, velocity);
+        int count = Math.Min(sound.Length, group.Length - start);
+        for (int at = 0; at < count; at += Stretch)
         {
-            _scratch.Return(samples);
+            var stretch = _stretch.AsSpan(0, Math.Min(Stretch, count - at));
+            stretch.Clear();
+            sound.AddNext(stretch, _gains);
+            SampleLoops.AddScaled(group.AsSpan(start + at, stretch.Length), stretch, gain);
         }
     }
 
-    private static void Add(float[] group, int start, float[] samples, int length, float gain)
+    private static void Add(float[] group, int start, float[] samples, float gain)
     {
-        int count = Math.Min(length, group.Length - start);
+        int count = Math.Min(samples.Length, group.Length - start);
         if (count <= 0)
         {
             return;

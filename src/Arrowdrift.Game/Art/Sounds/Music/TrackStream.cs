@@ -1,4 +1,3 @@
-using System.Buffers;
 using Arrowdrift.Game.Art.Sounds.Composition;
 using Arrowdrift.Game.Art.Sounds.Instruments;
 using Arrowdrift.Game.Art.Sounds.Synthesis;
@@ -10,7 +9,8 @@ namespace Arrowdrift.Game.Art.Sounds.Music;
 /// A track made piece by piece as it plays, with exactly the samples of
 /// <see cref="TrackRenderer.Render"/>: every sample sums the same notes in the same order, and
 /// the room, levelling and fades are the same steps, with the level the whole track measures
-/// (kept in its recipe). A few hundred kilobytes stand in for tens of megabytes, for the same work.
+/// (kept in its recipe). Each sounding note keeps its instrument's state and is made only as far
+/// as the piece reaches, so a few small buffers stand in for tens of megabytes, for the same work.
 /// </summary>
 internal sealed class TrackStream : ISampleStream
 {
@@ -18,14 +18,15 @@ internal sealed class TrackStream : ISampleStream
 
     private readonly PartNotes[] _parts;
     private readonly Hit[] _drums;
-    private readonly float[]?[] _drumBuffers;
+    private readonly NoteSound?[] _sounding;
     private readonly int _length;
     private readonly float[] _spacious = new float[PieceSamples];
     private readonly float[] _close = new float[PieceSamples];
     private readonly short[] _piece = new short[PieceSamples];
 
-    // A pool of the stream's own: the shared one would keep note buffers for the whole run.
-    private readonly ArrayPool<float> _notes = ArrayPool<float>.Create();
+    // One note's stretch of the piece before its part's level, and the envelope's gains over it.
+    private readonly float[] _note = new float[PieceSamples];
+    private readonly float[] _gains = new float[PieceSamples];
 
     private Reverb _room = new(TrackRenderer.RoomLevel);
     private readonly float _level;
@@ -42,7 +43,7 @@ internal sealed class TrackStream : ISampleStream
         _parts = [.. TrackRenderer.Parts(recipe, arrangement).Select(part => new PartNotes(part, timeline))];
         uint seed = 1;
         _drums = [.. arrangement.Drums.Select(hit => new Hit(timeline.SampleAt(hit.Beat), DrumKit.Samples(hit.Kind), hit.Kind, hit.Velocity * TrackRenderer.DrumLevel, seed++))];
-        _drumBuffers = new float[_drums.Length][];
+        _sounding = new NoteSound?[_drums.Length];
     }
 
     /// <summary>Samples in the whole track.</summary>
@@ -74,19 +75,14 @@ internal sealed class TrackStream : ISampleStream
     private void Restart()
     {
         _position = 0;
+        _pieceFill = 0;
+        _pieceRead = 0;
         _room = new Reverb(TrackRenderer.RoomLevel);
         foreach (var part in _parts)
         {
-            part.Release(_notes);
+            part.Release();
         }
-        for (int i = 0; i < _drumBuffers.Length; i++)
-        {
-            if (_drumBuffers[i] is { } buffer)
-            {
-                _notes.Return(buffer);
-                _drumBuffers[i] = null;
-            }
-        }
+        Array.Clear(_sounding);
     }
 
     private void MakePiece(float gain)
@@ -124,7 +120,7 @@ internal sealed class TrackStream : ISampleStream
         close.Clear();
         foreach (var part in _parts)
         {
-            part.AddInto(part.Spacious ? spacious : close, start, _notes);
+            part.AddInto(part.Spacious ? spacious : close, start, _note, _gains);
         }
         AddDrums(close, start);
         Mixer.Combine(spacious, close);
@@ -133,6 +129,7 @@ internal sealed class TrackStream : ISampleStream
         return spacious;
     }
 
+    /// <remarks>The whole track plays each hit straight into the close group, at the drums' level, so a hit needs no buffer of its own here either.</remarks>
     private void AddDrums(Span<float> close, int start)
     {
         int end = start + close.Length;
@@ -143,40 +140,18 @@ internal sealed class TrackStream : ISampleStream
             {
                 continue;
             }
-            if (_drumBuffers[i] is not { } buffer)
+            var sound = _sounding[i] ??= DrumKit.Start(hit.Kind, hit.Velocity, hit.Seed);
+            if (sound is null)
             {
-                buffer = _notes.Rent(hit.Length);
-                Array.Clear(buffer, 0, hit.Length);
-                DrumKit.Play(hit.Kind, buffer, 0, hit.Velocity, hit.Seed);
-                _drumBuffers[i] = buffer;
+                continue;
             }
-            AddSlice(close, start, hit.Start, buffer, hit.Length, gain: null);
+            int from = Math.Max(start, hit.Start);
+            int to = Math.Min(end, hit.Start + hit.Length);
+            sound.AddNext(close.Slice(from - start, to - from), _gains);
             if (hit.Start + hit.Length <= end)
             {
-                _notes.Return(buffer);
-                _drumBuffers[i] = null;
+                _sounding[i] = null;
             }
-        }
-    }
-
-    /// <summary>Adds the part of a sound starting at <paramref name="soundStart"/> that falls in the piece starting at <paramref name="pieceStart"/>.</summary>
-    private static void AddSlice(Span<float> piece, int pieceStart, int soundStart, float[] sound, int soundLength, float? gain)
-    {
-        int from = Math.Max(pieceStart, soundStart);
-        int to = Math.Min(pieceStart + piece.Length, soundStart + soundLength);
-        if (to <= from)
-        {
-            return;
-        }
-        var target = piece.Slice(from - pieceStart, to - from);
-        var source = sound.AsSpan(from - soundStart, to - from);
-        if (gain is { } scale)
-        {
-            SampleLoops.AddScaled(target, source, scale);
-        }
-        else
-        {
-            SampleLoops.Add(target, source);
         }
     }
 
@@ -184,13 +159,13 @@ internal sealed class TrackStream : ISampleStream
 
     private readonly record struct Tone(int Start, int Length, double Frequency, double Seconds, float Velocity);
 
-    /// <summary>One part's notes in its own order, each played when a piece first reaches it and kept until the piece past its end.</summary>
+    /// <summary>One part's notes in its own order, each begun when a piece first reaches it and made as far as each piece reaches.</summary>
     private sealed class PartNotes
     {
         private readonly IVoice _voice;
         private readonly float _level;
         private readonly Tone[] _tones;
-        private readonly float[]?[] _playing;
+        private readonly NoteSound?[] _sounding;
 
         public PartNotes(TrackPart part, Timeline timeline)
         {
@@ -202,12 +177,17 @@ internal sealed class TrackStream : ISampleStream
                 double seconds = TrackRenderer.HoldSamples(timeline, note) / (double)SoundFormat.SampleRate;
                 return new Tone(timeline.SampleAt(note.Beat), part.Voice.SamplesFor(seconds), Pitch.Frequency(note.Midi), seconds, note.Velocity);
             })];
-            _playing = new float[_tones.Length][];
+            _sounding = new NoteSound?[_tones.Length];
         }
 
         public bool Spacious { get; }
 
-        public void AddInto(Span<float> group, int start, ArrayPool<float> pool)
+        /// <summary>
+        /// Adds every note sounding in the piece at <paramref name="start"/> into <paramref name="group"/>
+        /// at the part's level. As in the whole track, each note is made on its own (in
+        /// <paramref name="note"/>) and then added times the level.
+        /// </summary>
+        public void AddInto(Span<float> group, int start, float[] note, float[] gains)
         {
             int end = start + group.Length;
             for (int i = 0; i < _tones.Length; i++)
@@ -217,32 +197,20 @@ internal sealed class TrackStream : ISampleStream
                 {
                     continue;
                 }
-                if (_playing[i] is not { } samples)
-                {
-                    samples = pool.Rent(tone.Length);
-                    Array.Clear(samples, 0, tone.Length);
-                    _voice.Play(samples, 0, tone.Frequency, tone.Seconds, tone.Velocity);
-                    _playing[i] = samples;
-                }
-                AddSlice(group, start, tone.Start, samples, tone.Length, _level);
+                var sound = _sounding[i] ??= _voice.Start(tone.Frequency, tone.Seconds, tone.Velocity);
+                int from = Math.Max(start, tone.Start);
+                int to = Math.Min(end, tone.Start + tone.Length);
+                var stretch = note.AsSpan(0, to - from);
+                stretch.Clear();
+                sound.AddNext(stretch, gains);
+                SampleLoops.AddScaled(group.Slice(from - start, to - from), stretch, _level);
                 if (tone.Start + tone.Length <= end)
                 {
-                    pool.Return(samples);
-                    _playing[i] = null;
+                    _sounding[i] = null;
                 }
             }
         }
 
-        public void Release(ArrayPool<float> pool)
-        {
-            for (int i = 0; i < _playing.Length; i++)
-            {
-                if (_playing[i] is { } samples)
-                {
-                    pool.Return(samples);
-                    _playing[i] = null;
-                }
-            }
-        }
+        public void Release() => Array.Clear(_sounding);
     }
 }

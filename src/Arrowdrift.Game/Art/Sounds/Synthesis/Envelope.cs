@@ -11,8 +11,8 @@ namespace Arrowdrift.Game.Art.Sounds.Synthesis;
 /// release that reaches exactly zero.
 /// </summary>
 /// <remarks>
-/// The whole curve is written out before the note is played, so a voice's sample loop is a
-/// plain multiply with no stages to track.
+/// The curve is written out a stretch ahead of the samples it shapes, so a voice's sample loop
+/// is a plain multiply with no stages to track.
 /// </remarks>
 internal readonly struct Envelope
 {
@@ -45,23 +45,11 @@ internal readonly struct Envelope
     public Span<float> Covering(float[] bus, int start) =>
         start >= bus.Length ? Span<float>.Empty : bus.AsSpan(start, Math.Min(TotalSamples, bus.Length - start));
 
-    /// <summary>
-    /// The curve times <paramref name="scale"/> in a pooled array (at least <see cref="TotalSamples"/>
-    /// long). Hand it back with <see cref="Return"/>; one that is not handed back is simply collected.
-    /// </summary>
-    public float[] Rent(float scale)
-    {
-        var gains = ArrayPool<float>.Shared.Rent(TotalSamples);
-        Fill(gains.AsSpan(0, TotalSamples), scale);
-        return gains;
-    }
-
-    public static void Return(float[] gains) => ArrayPool<float>.Shared.Return(gains);
-
     /// <summary>Shapes a whole note in place: <paramref name="samples"/> starts where the note starts.</summary>
     public void ApplyTo(Span<float> samples)
     {
-        var gains = Rent(1f);
+        var gains = ArrayPool<float>.Shared.Rent(TotalSamples);
+        Fill(gains.AsSpan(0, TotalSamples), 1f);
         int count = Math.Min(samples.Length, TotalSamples);
         for (int n = 0; n < count; n++)
         {
@@ -69,48 +57,82 @@ internal readonly struct Envelope
         }
 
         samples[count..].Clear();
-        Return(gains);
+        ArrayPool<float>.Shared.Return(gains);
     }
 
+    /// <summary>The whole curve times <paramref name="scale"/>, from the note's first sample.</summary>
+    public void Fill(Span<float> gains, float scale)
+    {
+        float level = 0;
+        Fill(0, gains, scale, ref level);
+    }
+
+    /// <summary>
+    /// The curve times <paramref name="scale"/> from sample <paramref name="first"/> of the note on,
+    /// one sample per gain (within <see cref="TotalSamples"/>). <paramref name="level"/> carries the
+    /// held level from one stretch to the next: stretch after stretch, from 0, gives exactly the
+    /// whole curve.
+    /// </summary>
     /// <remarks>
     /// Ramps are worked out a vector of samples at a time and a hold without decay is one value,
     /// with the same operations per sample as one at a time: the curve is exact to the bit.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Fill(Span<float> gains, float scale)
+    public void Fill(int first, Span<float> gains, float scale, ref float level)
     {
-        var attack = gains[.._attackSamples];
-        Ramp(attack, 0, scale, _attackSamples);
-        float level = (_attackSamples - 1) / (float)_attackSamples;
-
-        var hold = gains.Slice(_attackSamples, _holdSamples);
-        float approach = _sustain * (1 - _decayFactor);
-        if (_decayFactor == 0f && hold.Length > 0)
+        int end = first + gains.Length;
+        if (first < _attackSamples)
         {
-            // Nothing of the level is kept from one sample to the next: it sits on the sustain at once.
-            level = level * _decayFactor + approach;
-            hold.Fill(level * scale);
-        }
-        else if (approach == 0f)
-        {
-            // Falling toward silence: adding zero changes nothing, and leaving it out halves the
-            // wait of each sample on the one before.
-            for (int i = 0; i < hold.Length; i++)
+            int count = Math.Min(end, _attackSamples) - first;
+            Ramp(gains[..count], first, scale, _attackSamples);
+            gains = gains[count..];
+            first += count;
+            if (first == _attackSamples)
             {
-                level *= _decayFactor;
-                hold[i] = level * scale;
-            }
-        }
-        else
-        {
-            for (int i = 0; i < hold.Length; i++)
-            {
-                level = level * _decayFactor + approach;
-                hold[i] = level * scale;
+                level = (_attackSamples - 1) / (float)_attackSamples;
             }
         }
 
-        Release(gains.Slice(_attackSamples + _holdSamples, _releaseSamples), level * scale, _releaseSamples);
+        int releaseStart = _attackSamples + _holdSamples;
+        if (first < releaseStart && gains.Length > 0)
+        {
+            var hold = gains[..(Math.Min(end, releaseStart) - first)];
+            float approach = _sustain * (1 - _decayFactor);
+            if (_decayFactor == 0f)
+            {
+                // Nothing of the level is kept from one sample to the next: it sits on the sustain at once.
+                if (first == _attackSamples)
+                {
+                    level = level * _decayFactor + approach;
+                }
+                hold.Fill(level * scale);
+            }
+            else if (approach == 0f)
+            {
+                // Falling toward silence: adding zero changes nothing, and leaving it out halves the
+                // wait of each sample on the one before.
+                for (int i = 0; i < hold.Length; i++)
+                {
+                    level *= _decayFactor;
+                    hold[i] = level * scale;
+                }
+            }
+            else
+            {
+                for (int i = 0; i < hold.Length; i++)
+                {
+                    level = level * _decayFactor + approach;
+                    hold[i] = level * scale;
+                }
+            }
+            gains = gains[hold.Length..];
+            first += hold.Length;
+        }
+
+        if (gains.Length > 0)
+        {
+            Release(gains, first - releaseStart, level * scale, _releaseSamples);
+        }
     }
 
     /// <summary>gains[i] = ((first + i) / steps) × scale.</summary>
@@ -137,14 +159,14 @@ internal readonly struct Envelope
         }
     }
 
-    /// <summary>gains[i] = top × (steps − (i + 1)) / steps: down to exactly zero.</summary>
-    private static void Release(Span<float> gains, float top, int steps)
+    /// <summary>gains[i] = top × (steps − (first + i + 1)) / steps: down to exactly zero.</summary>
+    private static void Release(Span<float> gains, int first, float top, int steps)
     {
         int done = 0;
         if (Vector.IsHardwareAccelerated)
         {
             var vectors = MemoryMarshal.Cast<float, Vector<float>>(gains);
-            var left = new Vector<int>(steps - 1) - Vector<int>.Indices;
+            var left = new Vector<int>(steps - 1 - first) - Vector<int>.Indices;
             var step = new Vector<int>(Vector<int>.Count);
             var divisor = new Vector<float>(steps);
             var tops = new Vector<float>(top);
@@ -157,7 +179,7 @@ internal readonly struct Envelope
         }
         for (int i = done; i < gains.Length; i++)
         {
-            gains[i] = top * (steps - (i + 1)) / steps;
+            gains[i] = top * (steps - (first + i + 1)) / steps;
         }
     }
 }
