@@ -39,7 +39,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     private readonly ScissorStack _clips = new();
     private readonly DesktopWindow _window;
     private readonly LoadingFont _font;
-    private readonly EventWaker? _waker;
+    private readonly WindowEventWait? _eventWait;
     private bool _disposed;
     private bool _wasActive;
     private bool _eventsRead;
@@ -74,8 +74,8 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // Software GL ignores vsync, so the frame rate must be held here.
         Raylib.SetTargetFPS(60);
-        _waker = EventWaker.ForThisWindow();
-        if (_waker is null)
+        _eventWait = WindowEventWait.ForCurrentWindow();
+        if (_eventWait is null)
         {
             Log.Info("The window cannot be woken from outside here; while idle the game looks for input 30 times a second.");
         }
@@ -121,39 +121,38 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     }
 
     /// <summary>Whether <see cref="WaitForEvents"/> can sleep until a deadline with the window still heard.</summary>
-    public bool WaitsForEvents => _waker is not null;
+    public bool WaitsForEvents => _eventWait is not null;
 
     /// <summary>
     /// Sleeps until <paramref name="deadline"/> (a <see cref="Stopwatch"/> timestamp, or
-    /// <see cref="long.MaxValue"/> for none) or until the window system has news, and reads
-    /// what it brings: this ends the undrawn frame. Without a waker it only sleeps.
+    /// <see cref="long.MaxValue"/> for none), until the window system has news or until
+    /// <see cref="WakeFromAnyThread"/>, and reads what it brings: this ends the undrawn frame.
+    /// Without a way to wait on the window it only sleeps.
     /// </summary>
     public void WaitForEvents(long deadline)
     {
-        if (_waker is null)
+        if (_eventWait is null)
         {
             IdleSleep.Until(deadline);
             return;
         }
-        if (deadline != long.MaxValue)
-        {
-            _waker.Arm(deadline);
-        }
-        Raylib.EnableEventWaiting();
+        var news = _eventWait.Until(deadline);
         Raylib.PollInputEvents();
-        Raylib.DisableEventWaiting();
-        _waker.Disarm();
         _eventsRead = true;
-        // Woken early by the window system itself: whatever it was, the picture may need drawing again.
-        _repaint = Stopwatch.GetTimestamp() < deadline;
+        // Woken by the window system itself: whatever it was, the picture may need drawing again.
+        _repaint = news;
     }
+
+    /// <summary>Ends a <see cref="WaitForEvents"/> under way, or the next one, at once (a signal's close).</summary>
+    public void WakeFromAnyThread() => _eventWait?.Wake();
 
     public void Poll(WindowState window, InputState input)
     {
         window.CloseRequested = Raylib.WindowShouldClose();
         window.RepaintRequested = _repaint;
         _repaint = false;
-        var active = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        var minimized = Raylib.IsWindowMinimized();
+        var active = Raylib.IsWindowFocused() && !minimized;
         if (!active && _wasActive)
         {
             // Going to the background is the moment a player may stop for good.
@@ -161,6 +160,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         }
         _wasActive = active;
         window.Active = active;
+        window.Minimized = minimized;
         // The engine works in framebuffer pixels: what the window really has, high-DPI or not.
         window.Width = Raylib.GetRenderWidth();
         window.Height = Raylib.GetRenderHeight();
@@ -456,7 +456,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
             return;
         }
         _disposed = true;
-        _waker?.Dispose();
+        _eventWait?.Dispose();
         _window.Save();
         foreach (var texture in _textures)
         {

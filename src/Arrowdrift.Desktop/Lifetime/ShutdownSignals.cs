@@ -16,6 +16,7 @@ internal sealed class ShutdownSignals : IDisposable
 
     private readonly List<PosixSignalRegistration> _registrations = [];
     private GameHost? _host;
+    private Action? _wake;
     private int _received;
 
     public ShutdownSignals()
@@ -30,9 +31,13 @@ internal sealed class ShutdownSignals : IDisposable
         }
     }
 
-    /// <summary>Where a close goes; a signal that came before the loop existed is passed on at once.</summary>
-    public void Attach(GameHost host)
+    /// <summary>
+    /// Where a close goes, and how the loop's wait for window events is ended so it hears it at
+    /// once; a signal that came before the loop existed is passed on at once.
+    /// </summary>
+    public void Attach(GameHost host, Action wake)
     {
+        Volatile.Write(ref _wake, wake);
         Volatile.Write(ref _host, host);
         if (Volatile.Read(ref _received) > 0)
         {
@@ -58,5 +63,6 @@ internal sealed class ShutdownSignals : IDisposable
         context.Cancel = true;
         Log.Info($"Received {context.Signal}; saving and closing as for a window close.");
         Volatile.Read(ref _host)?.RequestClose();
+        Volatile.Read(ref _wake)?.Invoke();
     }
 }

@@ -35,9 +35,6 @@ internal static class DesktopSession
     /// <summary>Set to 1 to draw the still parts of a screen live every frame instead of once into layers (tests compare the two).</summary>
     public const string LiveLayersVariable = "ARROWDRIFT_LIVE_LAYERS";
 
-    /// <summary>Longest wait for window events while nothing is due, in seconds.</summary>
-    private const double LongestEventWait = 0.5;
-
     public static void Run(ShutdownSignals signals, SessionHooks hooks)
     {
         ProcessMemory.ReturnLargeBlocksWhenFreed();
@@ -77,8 +74,8 @@ internal static class DesktopSession
             RedrawInterval = display.WaitsForEvents ? double.PositiveInfinity : 1.0,
         };
         host.Engine.Renderer.LayersLive = Environment.GetEnvironmentVariable(LiveLayersVariable) == "1";
-        // A signal's close is seen within the loop's longest wait for events.
-        signals.Attach(host);
+        // A signal's close ends the loop's wait for events, so it is seen at once.
+        signals.Attach(host, display.WakeFromAnyThread);
         LostDisplay.SaveOnLoss(host);
         // Once the first picture is up, the rest become textures and their pixels in memory go,
         // before the music and the screens take memory of their own.
@@ -109,7 +106,7 @@ internal static class DesktopSession
                 afterFirstDrawn();
                 afterFirstDrawn = null;
             }
-            if (host.IdleWait > 0.0)
+            if (host.IsRunning && host.IdleWait > 0.0)
             {
                 var deadline = double.IsPositiveInfinity(host.IdleWait) ? long.MaxValue : start + (long)Math.Ceiling(host.IdleWait * Stopwatch.Frequency);
                 if (host.LastFrameDrawn)
@@ -119,9 +116,7 @@ internal static class DesktopSession
                 }
                 else
                 {
-                    // A close sent through the window manager can sit unseen in the event queue
-                    // until the next event comes; a wake twice a second bounds how late it is heard.
-                    display.WaitForEvents(Math.Min(deadline, Stopwatch.GetTimestamp() + (long)(LongestEventWait * Stopwatch.Frequency)));
+                    display.WaitForEvents(deadline);
                 }
             }
         }

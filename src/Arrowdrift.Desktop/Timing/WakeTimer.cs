@@ -4,19 +4,19 @@ using System.Runtime.InteropServices;
 namespace Arrowdrift.Desktop.Timing;
 
 /// <summary>
-/// A Linux timer that a thread blocks on and that another thread can set, move or clear without
-/// waking it: the sleeping thread wakes once, at the moment last set, to the nanosecond.
+/// A Linux timer to poll on beside other descriptors: it rings once, at the moment last set, to
+/// the nanosecond, and setting or clearing it again silences a ring not yet seen.
 /// </summary>
 internal sealed partial class WakeTimer : IDisposable
 {
     private const int ClockMonotonic = 1;
     private const int CloseOnExec = 0x80000;
-    private const int Interrupted = 4;
     private const long NanosecondsPerSecond = 1_000_000_000;
 
-    private readonly int _descriptor;
+    private WakeTimer(int descriptor) => Descriptor = descriptor;
 
-    private WakeTimer(int descriptor) => _descriptor = descriptor;
+    /// <summary>Readable from the moment the timer rings until it is set or cleared again.</summary>
+    public int Descriptor { get; }
 
     /// <summary>A timer, or null where the system has none (not Linux).</summary>
     public static WakeTimer? Create()
@@ -41,26 +41,9 @@ internal sealed partial class WakeTimer : IDisposable
     /// <summary>Stops the timer from ringing until it is set again.</summary>
     public void Clear() => Change(default);
 
-    /// <summary>Blocks until the timer rings; false when the timer can no longer be waited on.</summary>
-    public unsafe bool Wait()
-    {
-        ulong rings;
-        while (true)
-        {
-            if (Read(_descriptor, &rings, sizeof(ulong)) == sizeof(ulong))
-            {
-                return true;
-            }
-            if (Marshal.GetLastPInvokeError() != Interrupted)
-            {
-                return false;
-            }
-        }
-    }
+    public void Dispose() => _ = Close(Descriptor);
 
-    public void Dispose() => _ = Close(_descriptor);
-
-    private void Change(TimerSetting setting) => _ = TimerSet(_descriptor, 0, in setting, IntPtr.Zero);
+    private void Change(TimerSetting setting) => _ = TimerSet(Descriptor, 0, in setting, IntPtr.Zero);
 
     [StructLayout(LayoutKind.Sequential)]
     private readonly record struct TimerLength(long Seconds, long Nanoseconds);
@@ -68,14 +51,11 @@ internal sealed partial class WakeTimer : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private readonly record struct TimerSetting(TimerLength Interval, TimerLength Value);
 
-    [LibraryImport("libc", EntryPoint = "timerfd_create", SetLastError = true)]
+    [LibraryImport("libc", EntryPoint = "timerfd_create")]
     private static partial int TimerCreate(int clock, int flags);
 
-    [LibraryImport("libc", EntryPoint = "timerfd_settime", SetLastError = true)]
+    [LibraryImport("libc", EntryPoint = "timerfd_settime")]
     private static partial int TimerSet(int descriptor, int flags, in TimerSetting setting, IntPtr previous);
-
-    [LibraryImport("libc", EntryPoint = "read", SetLastError = true)]
-    private static unsafe partial nint Read(int descriptor, void* buffer, nuint count);
 
     [LibraryImport("libc", EntryPoint = "close")]
     private static partial int Close(int descriptor);

@@ -9,6 +9,9 @@ public sealed class WindowState
     /// <summary>False while the window has lost focus or is minimized (the application is paused).</summary>
     public bool Active { get; set; } = true;
 
+    /// <summary>The window is minimized: nothing of it is seen, so nothing is drawn.</summary>
+    public bool Minimized { get; set; }
+
     /// <summary>
     /// The window system woke the loop while nothing else was shown to change: it may have lost
     /// the picture (a window moved across it), so the frame is drawn again.

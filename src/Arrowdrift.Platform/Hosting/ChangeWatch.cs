@@ -7,7 +7,9 @@ namespace Arrowdrift.Platform.Hosting;
 /// <summary>
 /// Tells, at the end of a frame, whether it may have changed what is shown or whether the next
 /// frame must follow at full rate. Everything that can move the picture goes through one of
-/// these signs, so a frame with none of them would draw the same pixels again.
+/// these signs, so a frame with none of them would draw the same pixels again. Input, the
+/// window and tweens show at once; the engine's own signs (a routine stepped, objects made or
+/// destroyed) often change nothing visible, so they only say that the picture may have changed.
 /// </summary>
 internal sealed class ChangeWatch
 {
@@ -18,15 +20,17 @@ internal sealed class ChangeWatch
     private int _width = -1;
     private int _height = -1;
     private bool _active = true;
+    private bool _minimized;
     private long _activity = -1;
     private long _steps = -1;
 
     /// <param name="tweensRan">Tweens were advanced this frame (a tween that ends in a frame still moves in it).</param>
     /// <param name="fullRate">Length of a frame at full rate: a routine due sooner keeps the loop awake.</param>
-    public bool Awake(InputState input, WindowState window, Engine engine, bool tweensRan, double fullRate)
+    public FrameChange Awake(InputState input, WindowState window, Engine engine, bool tweensRan, double fullRate)
     {
-        var awake = InputActive(input) | WindowChanged(window) | EngineBusy(engine, tweensRan);
-        return awake || engine.Routines.NextTimedWake() <= engine.Time + fullRate;
+        var seen = InputActive(input) | WindowChanged(window) | tweensRan | engine.ActiveTweenCount > 0;
+        var busy = EngineBusy(engine) || engine.Routines.NextTimedWake() <= engine.Time + fullRate;
+        return seen ? FrameChange.Shown : busy ? FrameChange.Possible : FrameChange.None;
     }
 
     private bool InputActive(InputState input)
@@ -51,18 +55,32 @@ internal sealed class ChangeWatch
 
     private bool WindowChanged(WindowState window)
     {
-        var changed = window.Width != _width || window.Height != _height || window.Active != _active || window.RepaintRequested;
+        var changed = window.Width != _width || window.Height != _height || window.Active != _active || window.Minimized != _minimized || window.RepaintRequested;
         _width = window.Width;
         _height = window.Height;
         _active = window.Active;
+        _minimized = window.Minimized;
         return changed;
     }
 
-    private bool EngineBusy(Engine engine, bool tweensRan)
+    private bool EngineBusy(Engine engine)
     {
         var changed = engine.Activity != _activity || engine.Routines.Steps != _steps;
         _activity = engine.Activity;
         _steps = engine.Routines.Steps;
-        return changed || tweensRan || engine.ActiveTweenCount > 0 || engine.HasPendingWork;
+        return changed || engine.HasPendingWork;
     }
+}
+
+/// <summary>What a frame may have done to the picture.</summary>
+internal enum FrameChange
+{
+    /// <summary>Nothing: the next frame may wait.</summary>
+    None,
+
+    /// <summary>The engine moved on (a routine stepped, objects came or went), which may or may not show.</summary>
+    Possible,
+
+    /// <summary>Input, the window or a tween: it shows, and the next frame follows at full rate.</summary>
+    Shown,
 }

@@ -1,5 +1,6 @@
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Platform.Hosting;
@@ -11,7 +12,10 @@ namespace Arrowdrift.Platform.Hosting;
 /// </summary>
 /// <remarks>
 /// With <see cref="SkipIdleFrames"/> on, a frame in which nothing can have changed is stepped
-/// but not drawn, and <see cref="IdleWait"/> tells the loop how long it may sleep: until the next
+/// but not drawn. One in which only the engine moved on (a routine stepped, objects came or
+/// went) is written down call by call first and drawn only when that listing differs from the
+/// one the window shows; nothing is drawn while the window is minimized.
+/// <see cref="IdleWait"/> tells the loop how long it may sleep: until the next
 /// timed wait of a routine or moment asked for with <see cref="Engine.WakeAt"/> is due. A loop
 /// that wakes on window events by itself (<see cref="WaitsForEvents"/>) sleeps that long;
 /// otherwise, and while a routine waits for a condition, never longer than
@@ -29,8 +33,14 @@ public sealed class GameHost
     // Game time is a sum of frame deltas, so a redraw due after a sleep of exactly the wait can land a hair short.
     private const double TimeSlack = 1e-9;
 
+    // Frames in a row whose listing differed, after which frames are drawn unlisted until one is
+    // left undrawn: what changes every frame would otherwise be listed and drawn each time.
+    private const int ChangedListingsInARow = 2;
+
     private readonly IDisplayBackend _display;
     private readonly ChangeWatch _changes = new();
+    private readonly FrameListing _listing;
+    private int _changedListings;
     private bool _sceneBuilt;
     private bool _wasActive = true;
     private bool _wasAwake;
@@ -41,6 +51,7 @@ public sealed class GameHost
     public GameHost(IDisplayBackend display, IAudioBackend audio, IGameSetup game)
     {
         _display = display;
+        _listing = new FrameListing(display);
         Audio = audio;
         Engine = new Engine(audio, Input, Window);
         Engine.MakeCurrent(Engine);
@@ -58,7 +69,11 @@ public sealed class GameHost
     /// <summary>Scene built before the first frame.</summary>
     public int FirstScene { get; set; }
 
-    /// <summary>Longest step of game time one frame may take, so a stall does not fire every wait at once.</summary>
+    /// <summary>
+    /// Longest step of game time one frame may take beyond the sleep the last frame allowed
+    /// (<see cref="IdleWait"/>), so a stall does not fire every wait at once while a sleep the
+    /// loop was told to take counts in full.
+    /// </summary>
     public double MaxFrameDelta { get; set; } = 1.0 / 3.0;
 
     /// <summary>False once the application has quit.</summary>
@@ -87,8 +102,8 @@ public sealed class GameHost
 
     /// <summary>
     /// Seconds the loop may wait, counted from the start of the last frame, before the next:
-    /// 0 when the next frame should follow at full rate (the backend holds that rate); +∞ when
-    /// nothing is due and <see cref="WaitsForEvents"/> is on.
+    /// 0 when the next frame should follow at full rate (the backend holds that rate) and once
+    /// the application has quit; +∞ when nothing is due and <see cref="WaitsForEvents"/> is on.
     /// </summary>
     public double IdleWait { get; private set; }
 
@@ -100,7 +115,8 @@ public sealed class GameHost
             return;
         }
         Engine.MakeCurrent(Engine);
-        Engine.Clock.Advance(Math.Clamp(realDeltaSeconds, 0.0, MaxFrameDelta));
+        // A sleep of the whole idle wait is the plan, not a stall: cut short, it would leave routines late.
+        Engine.Clock.Advance(Math.Clamp(realDeltaSeconds, 0.0, IdleWait + MaxFrameDelta));
 
         Input.ClearFrameEvents();
         // A frame left undrawn ends only now, after the loop slept, so events that came meanwhile count at once.
@@ -147,11 +163,29 @@ public sealed class GameHost
     }
 
     /// <summary>Draws the frame, or leaves it out when nothing can have changed, and works out how long the loop may sleep.</summary>
-    private void Finish(bool awake)
+    private void Finish(FrameChange change)
     {
         var now = Engine.Time;
-        // An update may show in the next frame what this one changed, so one more frame is drawn after any change.
-        var draw = !SkipIdleFrames || awake || _wasAwake || now - _lastDrawTime + TimeSlack >= RedrawInterval;
+        var awake = change != FrameChange.None;
+        bool draw;
+        if (!SkipIdleFrames)
+        {
+            draw = true;
+        }
+        else if (Window.Minimized)
+        {
+            draw = false;
+        }
+        else if (change == FrameChange.Shown || now - _lastDrawTime + TimeSlack >= RedrawInterval)
+        {
+            draw = true;
+            _listing.ForgetKept();
+        }
+        else
+        {
+            // An update may show in the next frame what this one changed, so the frame after any change is looked at too.
+            draw = (awake || _wasAwake) && ChangedSinceShown(lastOfAChange: !awake);
+        }
         _wasAwake = awake;
         LastFrameDrawn = draw;
         if (draw)
@@ -162,18 +196,50 @@ public sealed class GameHost
         else
         {
             _endSkippedFrame = true;
+            _changedListings = 0;
         }
-        if (!SkipIdleFrames || awake)
+        if (!SkipIdleFrames || (awake && draw))
         {
             IdleWait = 0.0;
+            return;
+        }
+        if (awake)
+        {
+            // Stepped at full rate but not drawn: no drawing holds the rate, so the loop sleeps a frame.
+            IdleWait = FullRateInterval;
             return;
         }
         var poll = !WaitsForEvents || Engine.Routines.HasConditionWaits() ? IdlePollInterval : double.PositiveInfinity;
         var wait = Math.Min(poll, Engine.Routines.NextTimedWake() - now);
         var requested = Engine.NextRequestedWake;
         wait = Math.Min(wait, requested <= now ? IdlePollInterval : requested - now);
-        wait = Math.Min(wait, _lastDrawTime + RedrawInterval - now);
+        if (!Window.Minimized)
+        {
+            wait = Math.Min(wait, _lastDrawTime + RedrawInterval - now);
+        }
         IdleWait = Math.Max(0.0, wait);
+    }
+
+    /// <summary>
+    /// Whether drawing now would change the window's pixels, told from a listing of the frame
+    /// beside the one it shows. The last frame of a change is always listed, so the still
+    /// picture that follows has a listing to be compared with.
+    /// </summary>
+    private bool ChangedSinceShown(bool lastOfAChange)
+    {
+        if (!lastOfAChange && _changedListings >= ChangedListingsInARow)
+        {
+            _listing.ForgetKept();
+            return true;
+        }
+        Engine.Renderer.List(_listing, Engine.MainCamera);
+        if (_listing.SameAsKept())
+        {
+            return false;
+        }
+        _listing.Keep();
+        _changedListings++;
+        return true;
     }
 
     /// <summary>
@@ -193,6 +259,8 @@ public sealed class GameHost
             return;
         }
         IsRunning = false;
+        // A wait left from the frame before would hold a loop that waits before it looks whether to go on.
+        IdleWait = 0.0;
         Engine.NotifyQuit();
     }
 
@@ -204,6 +272,7 @@ public sealed class GameHost
             return;
         }
         IsRunning = false;
+        IdleWait = 0.0;
         Engine.NotifyQuit();
         Engine.DiscardAll();
     }

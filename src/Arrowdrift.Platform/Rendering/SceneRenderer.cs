@@ -47,7 +47,20 @@ public sealed class SceneRenderer
         }
     }
 
-    public void Draw(IDisplayBackend display, Camera? camera)
+    public void Draw(IDisplayBackend display, Camera? camera) => Draw(display, camera, listing: false);
+
+    /// <summary>
+    /// Writes down what drawing now would send the window. Layers are left out and their
+    /// members listed in their place, so the listing tells what the window would show whether
+    /// or not a layer's picture is current, and no layer is drawn or forgotten for it.
+    /// </summary>
+    internal void List(FrameListing listing, Camera? camera)
+    {
+        listing.Clear();
+        Draw(listing, camera, listing: true);
+    }
+
+    private void Draw(IDisplayBackend display, Camera? camera, bool listing)
     {
         if (camera is null || !camera.IsActiveAndEnabled)
         {
@@ -59,6 +72,10 @@ public sealed class SceneRenderer
         _context.Begin(display, camera);
         foreach (var layer in _layers)
         {
+            if (listing)
+            {
+                continue;
+            }
             if (LayersLive)
             {
                 layer.Forget();
@@ -77,7 +94,7 @@ public sealed class SceneRenderer
             PaintBars(display, viewport);
             display.BeginClip(viewport);
         }
-        DrawInOrder(_context, _drawables, skipLayerMembers: true, viewport);
+        DrawInOrder(_context, _drawables, skipLayerMembers: !listing, viewport, listing);
         if (letterboxed)
         {
             display.EndClip();
@@ -107,11 +124,12 @@ public sealed class SceneRenderer
 
     /// <summary>
     /// Draws <paramref name="drawables"/> farther first; with <paramref name="skipLayerMembers"/>,
-    /// those a layer took in this frame are left to it. What lies wholly outside
+    /// those a layer took in this frame are left to it; with <paramref name="skipLayers"/>, the
+    /// layers themselves are left out. What lies wholly outside
     /// <paramref name="visible"/> (a parked panel, a label above the view) is not drawn at all:
     /// software GL would still set up every quad of it, letter by letter.
     /// </summary>
-    internal void DrawInOrder(RenderContext context, List<Drawable> drawables, bool skipLayerMembers, RectF? visible = null)
+    internal void DrawInOrder(RenderContext context, List<Drawable> drawables, bool skipLayerMembers, RectF? visible = null, bool skipLayers = false)
     {
         var display = context.Display;
         var count = drawables.Count;
@@ -130,7 +148,8 @@ public sealed class SceneRenderer
         {
             var drawable = _keys[i].Drawable;
             _keys[i] = default;
-            if (!drawable.IsActiveAndEnabled || (skipLayerMembers && drawable.LayerStamp == _stamp) || (visible is { } view && Outside(drawable.Bounds(context), view)))
+            if (!drawable.IsActiveAndEnabled || (skipLayerMembers && drawable.LayerStamp == _stamp) || (skipLayers && drawable is StaticLayer)
+                || (visible is { } view && Outside(drawable.Bounds(context), view)))
             {
                 continue;
             }

@@ -31,6 +31,9 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
 
     public bool CloseRequested { get; set; }
 
+    /// <summary>The window is minimized; set <see cref="Active"/> false with it, as a window system does.</summary>
+    public bool Minimized { get; set; }
+
     /// <summary>The window system asks for the picture again at the next poll (as after a window moved across it).</summary>
     public bool RepaintNext { get; set; }
 
@@ -101,6 +104,7 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         window.Width = Width;
         window.Height = Height;
         window.Active = Active;
+        window.Minimized = Minimized;
         window.CloseRequested = CloseRequested;
         window.RepaintRequested = RepaintNext;
         RepaintNext = false;

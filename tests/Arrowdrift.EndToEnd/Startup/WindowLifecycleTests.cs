@@ -100,6 +100,44 @@ public sealed class WindowLifecycleTests(SharedDisplay shared, ITestOutputHelper
             Assert.Equal(0, game.WaitForExit(ExitTimeout));
         });
 
+    [Fact(Timeout = WindowTestCollection.TestTimeout)]
+    public Task A_minimized_window_draws_nothing_while_its_routines_step_and_shows_the_menu_again_when_restored() =>
+        WindowTest.RunAsync(shared.Display, output, game =>
+        {
+            game.WaitForWindow();
+            GameFlow.WaitForScene(game, 1);
+            Thread.Sleep(TimeSpan.FromSeconds(2));
+            var before = game.Screenshot(Path.Combine(RepositoryLayout.EvidenceFolder, "menu-before-minimizing.png"));
+            var window = game.Geometry();
+            var shown = SoftwareGlTime.Of(game.ProcessId);
+            Assert.True(shown.Threads > 0 && shown.Nanoseconds > 0, "no software GL thread has drawn anything: nothing to measure with");
+
+            game.Minimize();
+            Thread.Sleep(TimeSpan.FromMilliseconds(500));
+            var minimized = SoftwareGlTime.Of(game.ProcessId);
+            // The ads placeholder shows its banner again 30 s after the menu came: a routine step that used to draw.
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(45);
+            while (!GameLog.Lines(game).Any(line => line.EndsWith("ShowBanner :: Counter = 9", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(250);
+            }
+            Assert.True(DateTime.UtcNow < deadline, "the banner was not shown again");
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+            var drawnMinimized = SoftwareGlTime.Of(game.ProcessId).Nanoseconds - minimized.Nanoseconds;
+            output.WriteLine($"software GL ran {drawnMinimized / 1e6:0.000} ms while minimized");
+            Assert.True(drawnMinimized < 1_000_000, $"software GL ran {drawnMinimized / 1e6:0.0} ms while the window was minimized");
+
+            game.Focus();
+            Thread.Sleep(TimeSpan.FromMilliseconds(800));
+            var after = game.Screenshot(Path.Combine(RepositoryLayout.EvidenceFolder, "menu-after-restoring.png"));
+            var changed = ScreenReading.ChangedShare(before, after, (window.X, window.Y, window.Right, window.Bottom));
+            output.WriteLine($"{changed:P2} of the window changed across minimizing");
+            Assert.True(changed < 0.01, $"{changed:P1} of the window differs from before it was minimized");
+
+            game.Close();
+            Assert.Equal(0, game.WaitForExit(ExitTimeout));
+        });
+
     /// <summary>The window opens small and takes its size a moment later, once the monitor is known.</summary>
     private static WindowGeometry WaitForSize(GameProcess game, int width, int height)
     {

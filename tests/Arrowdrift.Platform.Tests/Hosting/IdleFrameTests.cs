@@ -89,6 +89,7 @@ public sealed class IdleFrameTests
         {
             yield return new WaitForSeconds(0.5);
             ranAt.Add(host.Engine.Time);
+            _sprite.Color = Color.Black;
         }
         var due = host.Engine.Time + 0.5;
         _owner.StartRoutine(Body());
@@ -105,6 +106,7 @@ public sealed class IdleFrameTests
 
         Assert.Equal(due, Assert.Single(ranAt), 1e-9);
         Assert.True(host.Host.LastFrameDrawn);
+        Assert.Equal(Color.Black, host.Display.LastFrame[^1].Color);
         Assert.All(waits, wait => Assert.InRange(wait, 0.0, GameHost.IdlePollInterval + 1e-12));
         // Fifteen polls of a thirtieth of a second, give or take the frame that started the routine.
         Assert.InRange(frames, 15, 17);
@@ -123,8 +125,9 @@ public sealed class IdleFrameTests
         _owner.StartRoutine(Body());
         host.StepFrames(3, 0.001);
 
-        Assert.Equal(awake, host.Host.LastFrameDrawn);
-        Assert.Equal(awake, host.Host.IdleWait == 0.0);
+        // Stepped at full rate, yet nothing shows a change, so nothing is drawn.
+        Assert.False(host.Host.LastFrameDrawn);
+        Assert.Equal(awake, host.Host.IdleWait <= GameHost.FullRateInterval);
     }
 
     [Fact]
@@ -136,6 +139,7 @@ public sealed class IdleFrameTests
             for (var i = 0; i < 4; i++)
             {
                 yield return null;
+                _sprite.GameObject.Position += Vector3.UnitX;
             }
         }
         _owner.StartRoutine(Body());
@@ -344,6 +348,32 @@ public sealed class IdleFrameTests
     }
 
     [Theory]
+    [InlineData(0.4, 0.0)]
+    [InlineData(70.0, 0.0)]
+    [InlineData(70.0, 0.002)]
+    [InlineData(70.0, 5.0)]
+    public void A_sleep_of_the_whole_idle_wait_counts_in_full_and_only_a_stall_past_it_is_cut(double delay, double late)
+    {
+        using var host = WaitingForEvents();
+        host.Host.MaxFrameDelta = 1.0 / 3.0;
+        var ran = 0;
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(delay);
+            ran++;
+        }
+        _owner.StartRoutine(Body());
+        host.StepFrames(2);
+        var asleepFrom = host.Engine.Time;
+        var wait = host.Host.IdleWait;
+
+        host.Step(wait + late);
+
+        Assert.Equal(1, ran);
+        Assert.Equal(asleepFrom + wait + Math.Min(late, 1.0 / 3.0), host.Engine.Time, 1e-9);
+    }
+
+    [Theory]
     [InlineData("a routine waits for a condition")]
     [InlineData("an update asks to be polled")]
     public void A_loop_that_wakes_on_events_still_polls_what_only_polling_can_see(string what)
@@ -382,6 +412,28 @@ public sealed class IdleFrameTests
         Assert.Equal(double.PositiveInfinity, host.Host.IdleWait);
     }
 
+    [Theory]
+    [InlineData("the window is closed")]
+    [InlineData("another thread asks for a close")]
+    public void The_frame_that_quits_leaves_no_wait_behind_for_a_loop_that_waits_before_it_looks(string how)
+    {
+        using var host = WaitingForEvents();
+        Assert.Equal(double.PositiveInfinity, host.Host.IdleWait);
+        if (how == "the window is closed")
+        {
+            host.Display.CloseRequested = true;
+        }
+        else
+        {
+            host.Host.RequestClose();
+        }
+
+        host.Step(Frame);
+
+        Assert.False(host.Host.IsRunning);
+        Assert.Equal(0.0, host.Host.IdleWait);
+    }
+
     [Fact]
     public void A_repaint_asked_for_by_the_window_system_draws_its_frame_and_the_next()
     {
@@ -389,6 +441,158 @@ public sealed class IdleFrameTests
         host.Display.RepaintNext = true;
 
         Assert.Equal([true, true, false], DrawnOver(host, 3));
+    }
+
+    [Theory]
+    [InlineData("nothing", false)]
+    [InlineData("an object without a picture made and destroyed", false)]
+    [InlineData("the sprite given the colour it has", false)]
+    [InlineData("a label given the text it has, built anew", false)]
+    [InlineData("the sprite recoloured", true)]
+    [InlineData("the sprite moved", true)]
+    [InlineData("the sprite hidden", true)]
+    [InlineData("a label's text changed", true)]
+    [InlineData("a sprite inside a layer recoloured", true)]
+    public void A_routine_step_draws_only_when_it_changes_what_is_shown_and_then_in_its_own_frame(string step, bool shows)
+    {
+        TextLabel label = null!;
+        Sprite member = null!;
+        using var host = WaitingForEvents(() =>
+        {
+            label = new GameObject("label") { Position = new Vector3(0f, 2f, 0f) }.AddComponent<TextLabel>();
+            label.Text = "Score 10";
+            var still = new GameObject("still") { Position = new Vector3(0f, 0f, 1f) };
+            still.AddComponent<StaticLayer>();
+            member = SceneKit.AddSprite("member", Vector3.Zero, Color.White);
+            member.GameObject.SetParent(still, keepWorldPosition: false);
+            member.GameObject.LocalPosition = new Vector3(-2f, -2f, 0f);
+        });
+        var due = host.Engine.Time + 1.0;
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(1.0);
+            switch (step)
+            {
+                case "an object without a picture made and destroyed":
+                    new GameObject("bookkeeping").Destroy();
+                    break;
+                case "the sprite given the colour it has":
+                    _sprite.Color = Color.White;
+                    break;
+                case "a label given the text it has, built anew":
+                    label.Text = string.Concat("Score ", 10.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                case "the sprite recoloured":
+                    _sprite.Color = Color.Black;
+                    break;
+                case "the sprite moved":
+                    _sprite.GameObject.Position += new Vector3(0.25f, 0f, 0f);
+                    break;
+                case "the sprite hidden":
+                    _sprite.Enabled = false;
+                    break;
+                case "a label's text changed":
+                    label.Text = "Score 11";
+                    break;
+                case "a sprite inside a layer recoloured":
+                    member.Color = Color.Black;
+                    break;
+            }
+            yield return new WaitForSeconds(30.0);
+        }
+        _owner.StartRoutine(Body());
+        // Starting it is a change of its own: the frames that show it are let through first.
+        host.StepFrames(3);
+        var drawnAt = new List<double>();
+        while (host.Engine.Time < due + 2.0)
+        {
+            host.Step(host.Host.IdleWait is > 0 and < double.PositiveInfinity ? host.Host.IdleWait : Frame);
+            if (host.Host.LastFrameDrawn)
+            {
+                drawnAt.Add(host.Engine.Time);
+            }
+            Assert.True(host.Host.IdleWait > 0.0 || host.Host.LastFrameDrawn, "an undrawn frame must leave the loop a sleep");
+        }
+
+        if (shows)
+        {
+            Assert.Equal(due, drawnAt[0], 1e-9);
+        }
+        else
+        {
+            Assert.Empty(drawnAt);
+        }
+        AssertPictureIsCurrent(host);
+    }
+
+    [Fact]
+    public void After_something_moved_frame_after_frame_a_later_step_that_changes_nothing_still_draws_nothing()
+    {
+        using var host = WaitingForEvents();
+        IEnumerator Body()
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                yield return null;
+                _sprite.GameObject.Position += Vector3.UnitX;
+            }
+            yield return new WaitForSeconds(1.0);
+            new GameObject("bookkeeping").Destroy();
+            yield return new WaitForSeconds(30.0);
+        }
+        _owner.StartRoutine(Body());
+        var moving = DrawnOver(host, 12);
+        Assert.All(moving.Take(11), Assert.True);
+        var steps = host.Engine.Routines.Steps;
+
+        var drawn = 0;
+        while (host.Engine.Routines.Steps == steps || host.Host.IdleWait < 1.0)
+        {
+            host.Step(host.Host.IdleWait is > 0 and < double.PositiveInfinity ? host.Host.IdleWait : Frame);
+            drawn += host.Host.LastFrameDrawn ? 1 : 0;
+        }
+
+        Assert.Equal(0, drawn);
+        AssertPictureIsCurrent(host);
+    }
+
+    [Fact]
+    public void Nothing_is_drawn_while_the_window_is_minimized_and_the_frame_it_comes_back_in_shows_what_is_current()
+    {
+        using var host = WaitingForEvents();
+        IEnumerator Body()
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                yield return new WaitForSeconds(0.5);
+                _sprite.GameObject.Position += Vector3.UnitX;
+            }
+        }
+        _owner.StartRoutine(Body());
+        host.Display.Minimized = true;
+        host.Display.Active = false;
+        var drawn = host.Display.FramesDrawn;
+        var frames = 0;
+        do
+        {
+            host.Step(host.Host.IdleWait is > 0 and < double.PositiveInfinity ? host.Host.IdleWait : Frame);
+            // A frame that steps without drawing still lets the loop sleep: nothing else would hold its rate.
+            Assert.True(host.Host.IdleWait > 0.0);
+            frames++;
+        }
+        while (host.Host.IdleWait < double.PositiveInfinity && frames < 100);
+
+        Assert.Equal(drawn, host.Display.FramesDrawn);
+        Assert.Equal(6f, _sprite.GameObject.Position.X);
+        // Two frames for each step (the one it is due in, the one after): the loop slept in between.
+        Assert.InRange(frames, 12, 14);
+
+        host.Display.Minimized = false;
+        host.Display.Active = true;
+        host.Step(Frame);
+
+        Assert.True(host.Host.LastFrameDrawn);
+        AssertPictureIsCurrent(host);
     }
 
     /// <summary>The last drawn frame shows what drawing now would show.</summary>
