@@ -58,6 +58,9 @@ internal static class Report
             Row(output, "bytes allocated per frame, turn cycles (headless)", "< 256", headless.Select(h => h.TurnCycleBytes).ToList(), "0.#", v => v < 256);
             Row(output, $"frame time p99 over {headless[0].Frames} frames of play (headless, no drawing)", "< 0.5 ms", headless.Select(h => h.P99Ms).ToList(), "0.000 ms", v => v < 0.5);
             Row(output, "placements per second of wall time, headless, frames back to back, a piece placed whenever the game takes one", "—", headless.Select(h => h.PlacementsPerSecond).ToList(), "0", null);
+            Row(output, "milliseconds to make a second of music (headless, on the JIT, the six tracks streamed a second at a time)", "—", headless.Select(h => h.Music.MillisecondsPerSecond).ToList(), "0.000 ms", null);
+            Row(output, "managed bytes allocated per second of music (headless)", "—", headless.Select(h => h.Music.BytesPerSecond).ToList(), "0", null);
+            Row(output, "managed memory a playing track holds at most, KiB (headless)", "< 1024", headless.Select(h => h.Music.HeldKiB).ToList(), "0", v => v < 1024);
         }
         foreach (var result in rules ?? [])
         {

@@ -11,7 +11,8 @@ namespace Arrowdrift.Bench.Headless;
 
 /// <summary>
 /// Managed bytes allocated per frame (menu idle, game idle, during turn cycles) and frame-time
-/// percentiles over a long stretch of play, measured on the headless host with the real art.
+/// percentiles over a long stretch of play, measured on the headless host with the real art; and
+/// what the music costs to make (<see cref="MusicFigures"/>).
 /// </summary>
 public static class HeadlessFigures
 {
@@ -81,7 +82,8 @@ public static class HeadlessFigures
             times.Count,
             Percentile(times, 0.5),
             Percentile(times, 0.99),
-            times[^1]);
+            times[^1],
+            MusicFigures.Run());
     }
 
     /// <summary>
@@ -157,7 +159,7 @@ public static class HeadlessFigures
     private static double Percentile(List<double> sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
 }
 
-/// <summary>One headless run: bytes allocated per frame, placements, frame times in milliseconds.</summary>
+/// <summary>One headless run: bytes allocated per frame, placements, frame times in milliseconds, the music's cost.</summary>
 public sealed record HeadlessResult(
     double MenuIdleBytes,
     double GameIdleBytes,
@@ -169,4 +171,5 @@ public sealed record HeadlessResult(
     int Frames,
     double P50Ms,
     double P99Ms,
-    double MaxMs);
+    double MaxMs,
+    MusicResult Music);
