@@ -14,6 +14,13 @@ public sealed record GameOptions
     /// <summary>A program to start instead of the built game on the dotnet host (an installed native build, say).</summary>
     public string? Executable { get; init; }
 
+    /// <summary>
+    /// Starts the game with these signals at their default handling (through env), whatever the
+    /// test run inherited: a suite started under nohup, or as a shell's background job, passes
+    /// SIGHUP or SIGINT on ignored, and the game rightly keeps ignoring them.
+    /// </summary>
+    public IReadOnlyList<string> DefaultSignals { get; init; } = [];
+
     /// <summary>Extra variables for the game; a null value removes one.</summary>
     public IReadOnlyDictionary<string, string?> Environment { get; init; } = new Dictionary<string, string?>();
 }

@@ -92,9 +92,15 @@ public sealed class GameProcess : IDisposable
             Directory.CreateDirectory(Path.Combine(home, folder));
         }
 
-        var start = options.Executable is { } executable
-            ? ExternalCommand.StartInfo(executable, [], environment)
-            : ExternalCommand.StartInfo(DotnetHost.Path, [RepositoryLayout.GameAssembly], environment);
+        var (program, arguments) = options.Executable is { } executable
+            ? (executable, Array.Empty<string>())
+            : (DotnetHost.Path, [RepositoryLayout.GameAssembly]);
+        if (options.DefaultSignals.Count > 0)
+        {
+            // env execs the game, so the process id stays the game's.
+            (program, arguments) = ("env", [$"--default-signal={string.Join(',', options.DefaultSignals)}", program, .. arguments]);
+        }
+        var start = ExternalCommand.StartInfo(program, arguments, environment);
         start.WorkingDirectory = home;
         var process = new Process { StartInfo = start };
         var logPath = Path.Combine(home, "state", "arrowdrift", "arrowdrift.log");

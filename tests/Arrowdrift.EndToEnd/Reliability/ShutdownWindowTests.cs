@@ -36,7 +36,7 @@ public sealed class ShutdownWindowTests(SharedDisplay shared, ITestOutputHelper 
                 Assert.Equal(0, game.WaitForExit(ExitTimeout));
                 Assert.Contains(GameLog.Lines(game), line => line.EndsWith($"Received {name}; saving and closing as for a window close.", StringComparison.Ordinal));
                 Assert.Empty(GameLog.Errors(game));
-            }, new GameOptions { Home = home, Seed = signal });
+            }, new GameOptions { Home = home, Seed = signal, DefaultSignals = ["HUP", "INT", "TERM"] });
 
             CheckContinues(home, expected);
         }
