@@ -9,8 +9,8 @@ namespace Arrowdrift.Game.Art.Sounds.Instruments;
 /// </summary>
 internal abstract class NoteSound
 {
-    /// <summary>Samples made per stretch when a whole note is played into a bus.</summary>
-    private const int Stretch = 4096;
+    /// <summary>Samples made per stretch when a whole note is played into a bus or a cache.</summary>
+    public const int Stretch = 4096;
 
     private Envelope _envelope;
     private float _scale;

@@ -11,7 +11,7 @@ namespace Arrowdrift.Game.Art.Sounds.Music;
 /// </summary>
 internal sealed class NoteCache(IVoice voice)
 {
-    private const int Stretch = 4096;
+    private const int Stretch = NoteSound.Stretch;
 
     private readonly Dictionary<(double Frequency, int HoldSamples, float Velocity), int> _expected = [];
     private readonly Dictionary<(double Frequency, int HoldSamples, float Velocity), float[]> _kept = [];
