@@ -20,7 +20,7 @@ internal sealed class AutoPlacer
 
     public void Act(Engine engine)
     {
-        if (engine.Time < _next || GameMain.dontPush || GameMain.block is not { } board)
+        if (engine.Time < _next || GameMain.dontPush || engine.Find("GameMain")?.GetComponent<GameMain>() is not { State.HasBoard: true } owner)
         {
             return;
         }
@@ -30,7 +30,7 @@ internal sealed class AutoPlacer
             SaveLoad.SaveNewGame();
             engine.LoadScene(GameScene.Number);
         }
-        else if (engine.Find("GameMain")?.GetComponent<GameMain>() is { } gameMain && FreeSquare(board) is var (row, column))
+        else if (owner is var gameMain && FreeSquare(gameMain.Blocks) is var (row, column))
         {
             var slot = (row * 11 + column) % gameMain.instantBlock.Length;
             var piece = gameMain.instantBlock[slot];

@@ -47,7 +47,7 @@ public static class HeadlessFigures
                 {
                     placements++;
                 }
-                else if (!GameMainAccess.HasFreeSquare())
+                else if (!GameMainAccess.HasFreeSquare(gameMain))
                 {
                     // The game is over: a new one, as the restart control makes it.
                     Arrowdrift.Game.Persistence.SaveLoad.SaveNewGame();
@@ -103,7 +103,7 @@ public static class HeadlessFigures
                 {
                     made++;
                 }
-                else if (!GameMainAccess.HasFreeSquare())
+                else if (!GameMainAccess.HasFreeSquare(gameMain))
                 {
                     Arrowdrift.Game.Persistence.SaveLoad.SaveNewGame();
                     game.Engine.LoadScene(2);
@@ -139,7 +139,7 @@ public static class HeadlessFigures
     /// <summary>Puts a tray piece straight onto the first empty 2 by 2 area through the placement rule itself.</summary>
     private static bool Place(GameMain gameMain)
     {
-        var board = GameMain.block!;
+        var board = gameMain.Blocks;
         for (var r = 0; r < 11; r++)
         {
             for (var c = 0; c < 11; c++)

@@ -41,7 +41,7 @@ public static class IdleAudit
         var gameMain = audit.Component<GameMain>();
         for (var placed = 0; placed < placements && audit.Until(() => !GameMain.dontPush && !GameMain.pauseGame, 30); placed++)
         {
-            if (FreeSquare() is not var (row, column))
+            if (FreeSquare(gameMain) is not var (row, column))
             {
                 break;
             }
@@ -64,9 +64,9 @@ public static class IdleAudit
         return audit.Result();
     }
 
-    private static (int Row, int Column)? FreeSquare()
+    private static (int Row, int Column)? FreeSquare(GameMain gameMain)
     {
-        var board = GameMain.block!;
+        var board = gameMain.Blocks;
         for (var r = 0; r < GameMain.heightField - 1; r++)
         {
             for (var c = 0; c < GameMain.widthField - 1; c++)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Storage;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Scenes;
@@ -103,7 +102,7 @@ public sealed partial class GameMain
                 func1(slot, 1f);
                 yield break;
             }
-            var alpha = newBlock[0, slot].exSpriteOnBlock?.Color.A ?? 1f;
+            var alpha = _tray[0, slot].exSpriteOnBlock?.Color.A ?? 1f;
             // Where a drop is off the board the piece shows as it does away from it.
             if (!BoardGeometry.PlacementAt(piece.Position, out var r, out var c))
             {
@@ -114,8 +113,7 @@ public sealed partial class GameMain
             }
             else
             {
-                BoardGrid.Read(block!, _rulesGrid);
-                var occupied = !Placement.Fits(_rulesGrid, r, c);
+                var occupied = !State.Fits(r, c);
                 if (alpha == 1f && occupied)
                 {
                     func1(slot, 0.5f);
@@ -135,7 +133,7 @@ public sealed partial class GameMain
         var color = alpha == 1f ? Opaque : alpha == 0.5f ? SeeThrough : new Color(1f, 1f, 1f, alpha);
         for (var i = 0; i < 4; i++)
         {
-            var sprite = newBlock[i, slot].exSpriteOnBlock;
+            var sprite = _tray[i, slot].exSpriteOnBlock;
             if (sprite is not null)
             {
                 sprite.Color = color;

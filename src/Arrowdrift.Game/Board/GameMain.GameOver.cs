@@ -1,7 +1,6 @@
 using System.Collections;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Promo;
-using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Logging;
 
@@ -9,23 +8,14 @@ namespace Arrowdrift.Game.Board;
 
 public sealed partial class GameMain
 {
-    // Only the main thread asks, between steps.
-    private static readonly Grid FreeSpaceGrid = new();
-
     /// <summary>After a turn cycle: when no 2 by 2 area of empty cells is left, the game is over.</summary>
     public IEnumerator Find4Free()
     {
-        if (!HasFreeSquare())
+        if (!State.HasFreeSquare)
         {
             StartRoutine(NoFreeSpace());
         }
         yield return null;
-    }
-
-    internal static bool HasFreeSquare()
-    {
-        BoardGrid.Read(block!, FreeSpaceGrid);
-        return FreeSpace.HasFreeSquare(FreeSpaceGrid);
     }
 
     /// <summary>Closes the game a second after the last turn cycle: best score, new-game state, interstitial, end panel.</summary>

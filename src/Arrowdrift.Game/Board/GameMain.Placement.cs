@@ -7,24 +7,16 @@ namespace Arrowdrift.Game.Board;
 
 public sealed partial class GameMain
 {
-    private static readonly int[] PieceRowOffset = [0, 1, 0, 1];
-    private static readonly int[] PieceColumnOffset = [0, 0, 1, 1];
-
     /// <summary>
-    /// Snaps a released piece and, when its four board cells are empty, moves its blocks onto the
-    /// board, starts the turn cycle and deals a new piece into the slot. True when it was placed.
+    /// Snaps a released piece and, when the rules say its four board cells are empty, places it:
+    /// its blocks move onto the board, the rules run the turn cycle and deal the slot a new piece,
+    /// and the show of both starts. True when it was placed.
     /// </summary>
     public bool AddInstantBlockToArray(GameObject piece, int slot)
     {
         var released = piece.Position;
         piece.Position = BoardGeometry.Snapped(released);
-        if (!BoardGeometry.PlacementAt(released, out var r, out var c))
-        {
-            return false;
-        }
-        var board = block!;
-        BoardGrid.Read(board, _rulesGrid);
-        if (!Placement.Fits(_rulesGrid, r, c))
+        if (!BoardGeometry.PlacementAt(released, out var r, out var c) || !State.Fits(r, c))
         {
             return false;
         }
@@ -34,10 +26,10 @@ public sealed partial class GameMain
         func1(slot, 1f);
         for (var k = 0; k < 4; k++)
         {
-            var row = r + PieceRowOffset[k];
-            var column = c + PieceColumnOffset[k];
-            var target = board[row, column];
-            var source = newBlock[k, slot];
+            var row = r + Piece.RowOffset[k];
+            var column = c + Piece.ColumnOffset[k];
+            var target = _board[row, column];
+            var source = _tray[k, slot];
             target.BlockSetDirection(source.directionField);
             target.BlockSetColor(source.cololrField);
             if (source.objectField is not null)
@@ -46,10 +38,10 @@ public sealed partial class GameMain
             }
             source.BlockSetObject(null);
         }
-        multipliScore = 0;
         GameStatistics.Placed();
-        _cycleGroups.Clear();
-        StartRoutine(TurnBlocks());
+        _shownGroups.Clear();
+        var cycle = State.Place(slot, r, c);
+        StartRoutine(TurnBlocks(cycle));
         dontPush = true;
         piece.Position = Vector3.Zero;
         CreateLittleBlock(slot, piece);

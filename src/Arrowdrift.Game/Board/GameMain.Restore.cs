@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 
 namespace Arrowdrift.Game.Board;
 
@@ -9,7 +10,8 @@ public sealed partial class GameMain
     /// <summary>Rebuilds the tray and the board from the saved field, in one step; no turn cycle runs.</summary>
     public IEnumerator LoadLevel()
     {
-        BuildFromField(SaveLoad.stroka);
+        State.Restore(SaveLoad.stroka);
+        ShowWholeGame();
         yield return null;
     }
 
@@ -19,61 +21,88 @@ public sealed partial class GameMain
     /// </summary>
     public void RestoreField(IReadOnlyList<string> saved)
     {
-        if (block is { } old)
+        State.Restore(saved);
+        ShowWholeGame();
+    }
+
+    /// <summary>Lays <paramref name="board"/> on the rules' board and shows it, between turn cycles (tests set up their boards so).</summary>
+    public void PutBoard(Grid board)
+    {
+        State.PutBoard(board);
+        HideBoard();
+        ShowBoard();
+    }
+
+    /// <summary>Puts <paramref name="piece"/> into a slot and shows it where the slot's piece stands.</summary>
+    public void PutPiece(int slot, Piece piece)
+    {
+        State.Tray[slot] = piece;
+        for (var k = 0; k < 4; k++)
         {
-            foreach (var cell in old)
-            {
-                cell.objectField?.Destroy();
-            }
+            _tray[k, slot].objectField?.Destroy();
         }
-        foreach (var cell in newBlock)
+        var holder = instantBlock[slot];
+        var at = holder.Position;
+        holder.Position = Vector3.Zero;
+        CreateLittleBlock(slot, holder);
+        holder.Position = at;
+    }
+
+    /// <summary>Replaces every block in the scene with blocks showing the rules' tray and board.</summary>
+    private void ShowWholeGame()
+    {
+        HideBoard();
+        foreach (var cell in _tray)
         {
             cell.objectField?.Destroy();
         }
-        BuildFromField(saved);
-    }
-
-    private void BuildFromField(IReadOnlyList<string> saved)
-    {
         for (var s = 0; s < 10; s++)
         {
             var piece = instantBlock[s];
             piece.Position = Vector3.Zero;
-            for (var k = 0; k < 4; k++)
-            {
-                var entry = saved[4 * s + k];
-                PutPieceCell(s, k, entry[0] - '0', entry[2] - '0', piece);
-            }
+            CreateLittleBlock(s, piece);
             piece.Position = GetVectorPosition(s);
         }
-        var board = new BlockClass[widthField, heightField];
-        block = board;
-        var number = 40;
+        ShowBoard();
+    }
+
+    private void HideBoard()
+    {
+        foreach (var cell in _board)
+        {
+            cell.objectField?.Destroy();
+        }
+    }
+
+    /// <summary>A fresh drawn board with a block for every block of the rules' board, row after row.</summary>
+    private void ShowBoard()
+    {
+        _board = NewBoard();
         for (var r = 0; r < widthField; r++)
         {
-            for (var c = 0; c < heightField; c++, number++)
+            for (var c = 0; c < heightField; c++)
             {
-                var entry = saved[number];
-                var cell = new BlockClass();
-                board[r, c] = cell;
-                if (entry.Trim().Length == 0)
+                if (State.Board.Direction(r, c) != Direction.None)
                 {
-                    cell.BlockCreateObject(r * widthField + c, null, BoardGeometry.CellPosition(r, c));
-                    cell.BlockSetDirection(0);
-                    cell.BlockSetColor(0);
-                    continue;
-                }
-                var direction = entry[0] - '0';
-                var color = entry[2] - '0';
-                var gameObject = cell.BlockCreateObject(r * widthField + c, cloneBlock, BoardGeometry.CellPosition(r, c));
-                cell.BlockSetDirection(direction);
-                cell.BlockSetColor(color);
-                if (gameObject is not null)
-                {
-                    SetTexture(color, gameObject, direction);
-                    gameObject.SetParent(parent, keepWorldPosition: true);
+                    ShowBlock(r, c);
                 }
             }
+        }
+    }
+
+    /// <summary>Shows the rules' block at (row, column) with an object of its own under the board.</summary>
+    private void ShowBlock(int row, int column)
+    {
+        var cell = _board[row, column];
+        var direction = (int)State.Board.Direction(row, column);
+        var color = State.Board.Color(row, column);
+        var gameObject = cell.BlockCreateObject(row * widthField + column, cloneBlock, BoardGeometry.CellPosition(row, column));
+        cell.BlockSetDirection(direction);
+        cell.BlockSetColor(color);
+        if (gameObject is not null)
+        {
+            SetTexture(color, gameObject, direction);
+            gameObject.SetParent(parent, keepWorldPosition: true);
         }
     }
 }

@@ -21,7 +21,7 @@ public sealed partial class GameMain
             return;
         }
         var settled = SettledEnd();
-        SaveLoad.SaveContinueGame(settled, Math.Max(AllValues.bestScore, settled.CurrentScore));
+        SaveLoad.SaveContinueGame(State, settled, Math.Max(AllValues.bestScore, settled.CurrentScore));
     }
 
     /// <summary>
@@ -40,7 +40,7 @@ public sealed partial class GameMain
         {
             AllValues.bestScore = settled.CurrentScore;
         }
-        SaveLoad.SaveContinueGame(settled, AllValues.bestScore);
+        SaveLoad.SaveContinueGame(State, settled, AllValues.bestScore);
     }
 
     /// <summary>
@@ -51,7 +51,7 @@ public sealed partial class GameMain
     {
         if (!gameIsOver)
         {
-            SaveLoad.SaveContinueGame(SettledEnd(), AllValues.bestScore);
+            SaveLoad.SaveContinueGame(State, SettledEnd(), AllValues.bestScore);
         }
     }
 

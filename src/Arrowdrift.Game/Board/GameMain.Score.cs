@@ -37,9 +37,9 @@ public sealed partial class GameMain
         var points = CalculateScore(score, multipli + 1);
         if (multipli >= 1)
         {
-            _pointsOnTheWay += points;
+            State.Chain.BalloonWaits(points);
             yield return Wait02.Now;
-            _pointsOnTheWay -= points;
+            State.Chain.BalloonArrives(points);
             position.Z -= 0.1f;
         }
         if (balloon1 is not null)
@@ -63,7 +63,7 @@ public sealed partial class GameMain
         {
             secondAudioSource.PlayOneShot(scoreSound[Math.Min(multipli, scoreSound.Length - 1)]);
         }
-        tempMainScore += points;
+        State.Chain.Booked += points;
         AllValues.totalScore += points;
     }
 
@@ -87,11 +87,9 @@ public sealed partial class GameMain
     {
         // A drop the moment the board rests can end a short cycle before the last count-up has
         // booked its points: this one counts on from where that one will end, so none are lost.
-        var locScore = tempMainScore + AllValues.currentScore + _pointsCountingUp;
-        var mine = tempMainScore;
-        _pointsCountingUp += mine;
-        _countUpsRunning++;
-        tempMainScore = 0;
+        var chain = State.Chain;
+        var locScore = chain.Booked + AllValues.currentScore + chain.CountingUp;
+        var mine = chain.CountUpTakes();
         var timer = 0f;
         do
         {
@@ -102,8 +100,7 @@ public sealed partial class GameMain
         }
         while (timer <= 1f);
         AllValues.currentScore = locScore;
-        _pointsCountingUp -= mine;
-        _countUpsRunning--;
+        chain.CountUpEnds(mine);
         scoreText.Text = ScoreTexts.Of(locScore);
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Board;
@@ -33,14 +32,13 @@ public sealed partial class GameMain
     /// <summary>Where tray slot <paramref name="slot"/> stands; the origin for any other number.</summary>
     public static Vector3 GetVectorPosition(int slot) => (uint)slot < SlotPositions.Length ? SlotPositions[slot] : Vector3.Zero;
 
-    /// <summary>Deals a new random piece into a slot. The piece object must stand at the origin.</summary>
+    /// <summary>Shows the rules' piece of a slot: its four blocks cloned at their offsets and attached to the piece, which must stand at the origin.</summary>
     public void CreateLittleBlock(int slot, GameObject piece)
     {
+        var cells = State.Tray[slot];
         for (var i = 0; i < 4; i++)
         {
-            var direction = SharedRandom.Range(1, 5);
-            var color = SharedRandom.Range(1, diffical + 1);
-            PutPieceCell(slot, i, direction, color, piece);
+            PutPieceCell(slot, i, (int)cells[i].Direction, cells[i].Color, piece);
         }
     }
 
@@ -48,7 +46,7 @@ public sealed partial class GameMain
     private void PutPieceCell(int slot, int cellIndex, int direction, int color, GameObject piece)
     {
         var cell = new BlockClass();
-        newBlock[cellIndex, slot] = cell;
+        _tray[cellIndex, slot] = cell;
         var gameObject = cell.BlockCreateObject(4 * slot + cellIndex, cloneBlock, CellOffsets[cellIndex]);
         cell.BlockSetDirection(direction);
         cell.BlockSetColor(color);
@@ -59,9 +57,10 @@ public sealed partial class GameMain
         }
     }
 
-    /// <summary>Deals all ten slots, then waits one frame.</summary>
+    /// <summary>Deals all ten slots and shows them, then waits one frame.</summary>
     public IEnumerator Create4Block()
     {
+        State.DealTray();
         for (var s = 0; s < 10; s++)
         {
             instantBlock[s].Position = Vector3.Zero;

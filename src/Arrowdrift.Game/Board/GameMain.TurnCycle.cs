@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
 
@@ -8,7 +9,9 @@ namespace Arrowdrift.Game.Board;
 
 public sealed partial class GameMain
 {
-    // Slide codes and the move each tick makes: 1 up, 2 right, 3 down, 4 left.
+    private readonly List<Group> _shownGroups = [];
+
+    // The move each tick makes, by slide: up, right, down, left.
     private static readonly Vector3[] SlideSteps =
     [
         Vector3.Zero,
@@ -19,23 +22,37 @@ public sealed partial class GameMain
     ];
 
     /// <summary>
-    /// One pass of the turn cycle: slide until nothing moves, search for groups, fade and remove
-    /// them; then the next pass, or, when nothing was removed, the score count-up, the free-space
-    /// check and the end of the placement lock.
+    /// Runs the turn cycle of the board as it stands now in the rules and starts showing it, as a
+    /// placement does (the placement lock set). The rules' board is at once the one the cycle leaves.
     /// </summary>
-    public IEnumerator TurnBlocks()
+    public CycleRecord StartCycle()
+    {
+        _shownGroups.Clear();
+        var cycle = State.StartCycle();
+        StartRoutine(TurnBlocks(cycle));
+        dontPush = true;
+        return cycle;
+    }
+
+    /// <summary>
+    /// Shows one pass of a cycle the rules have run: each move step slid in five ticks (the last
+    /// step moves nothing, so the board rests before the search), then the search's balloons and
+    /// the fade and removal of its groups; then the next pass, or, after the last, the score
+    /// count-up, the free-space check and the end of the placement lock.
+    /// </summary>
+    public IEnumerator TurnBlocks(CycleRecord cycle, int passIndex = 0)
     {
         _pace ??= new CyclePace(() => Engine.Time);
-        int counter;
-        do
+        var pass = cycle.Passes[passIndex];
+        foreach (var step in pass.Steps)
         {
-            counter = MoveStep();
+            ShowMoveStep(step);
             var turn = 0f;
             do
             {
                 for (var counter2 = 0; counter2 < tempBlocks.Count; counter2++)
                 {
-                    tempBlocks[counter2].Translate(SlideSteps[tempDirection[counter2]]);
+                    tempBlocks[counter2].Translate(SlideSteps[(int)tempDirection[counter2]]);
                 }
                 turn += 0.2f;
                 if (_pace.After(Wait002) is { } tick)
@@ -45,9 +62,8 @@ public sealed partial class GameMain
             }
             while (turn < 1f);
         }
-        while (counter >= 1);
 
-        Finder();
+        ShowSearch(pass);
         foreach (var removed in tempBlocks)
         {
             removed.GetComponent<TweenAlpha>()?.PlayForwardPaced();
@@ -57,53 +73,68 @@ public sealed partial class GameMain
             yield return fade;
         }
 
-        counter = 0;
         foreach (var removed in tempBlocks)
         {
             removed.Destroy();
-            counter++;
         }
-        if (counter >= 1)
+        if (passIndex + 1 < cycle.Passes.Count)
         {
-            StartRoutine(TurnBlocks());
+            StartRoutine(TurnBlocks(cycle, passIndex + 1));
             yield break;
         }
         _pace.End();
-        GameStatistics.CycleSettled(tempMainScore, multipliScore, AllValues.currentScore + tempMainScore);
+        GameStatistics.CycleSettled(State.Chain.Booked, cycle.NextMultiplier, AllValues.currentScore + State.Chain.Booked);
         StartRoutine(AdditionalScore());
         StartRoutine(Find4Free());
         dontPush = false;
         SaveAtRest();
     }
 
-    /// <summary>Moves every block that can by one cell, in the fixed pass order; returns how many moved.</summary>
-    private int MoveStep()
+    /// <summary>Moves the drawn blocks of one move step into their new cells and lists them for the ticks.</summary>
+    private void ShowMoveStep(IReadOnlyList<Move> step)
     {
         tempDirection.Clear();
         tempBlocks.Clear();
-        var board = block!;
-        BoardGrid.Read(board, _rulesGrid);
-        _moves.Clear();
-        var moved = Rules.MoveStep.Run(_rulesGrid, _moves);
-        foreach (var move in _moves)
+        foreach (var move in step)
         {
-            Slide(board[move.From / widthField, move.From % widthField], board[move.To / widthField, move.To % widthField], move.SlideCode);
+            var source = _board[move.From / widthField, move.From % widthField];
+            var target = _board[move.To / widthField, move.To % widthField];
+            target.cololrField = source.cololrField;
+            target.directionField = source.directionField;
+            target.objectField = source.objectField;
+            source.cololrField = 0;
+            source.directionField = 0;
+            source.objectField = null;
+            if (target.objectField is not null)
+            {
+                tempBlocks.Add(target.objectField);
+                tempDirection.Add(move.Slide);
+            }
         }
-        return moved;
     }
 
-    private void Slide(BlockClass source, BlockClass target, int slideCode)
+    /// <summary>A search on show: a balloon per group, then its cells emptied and their objects listed for the fade.</summary>
+    internal void ShowSearch(CyclePass pass)
     {
-        target.cololrField = source.cololrField;
-        target.directionField = source.directionField;
-        target.objectField = source.objectField;
-        source.cololrField = 0;
-        source.directionField = 0;
-        source.objectField = null;
-        if (target.objectField is not null)
+        tempBlocks.Clear();
+        findCells.Clear();
+        foreach (var group in pass.Groups)
         {
-            tempBlocks.Add(target.objectField);
-            tempDirection.Add(slideCode);
+            State.Chain.Reached(group);
+            _shownGroups.Add(group);
+            StartRoutine(ScoreBalloon(BoardGeometry.CellPosition(group.Row, group.Column, -2f), group.Size, group.Multiplier));
+        }
+        findCells.AddRange(pass.RemovedCells);
+        foreach (var n in pass.RemovedCells)
+        {
+            var cell = _board[n / widthField, n % widthField];
+            cell.cololrField = 0;
+            cell.directionField = 0;
+            if (cell.objectField is not null)
+            {
+                tempBlocks.Add(cell.objectField);
+                cell.objectField = null;
+            }
         }
     }
 }

@@ -5,6 +5,7 @@ using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Physics;
+using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Routines;
 using Arrowdrift.Platform.Scenes;
@@ -12,9 +13,9 @@ using Arrowdrift.Platform.Scenes;
 namespace Arrowdrift.Game.Board;
 
 /// <summary>
-/// The game scene's owner of the board: the grids, the flags that keep the player off the board,
-/// and the routines of a move (deal, drag, place, turn, match, score, game over). The grids and
-/// flags are class-level and outlive the scene; the scene set-up puts them back in order.
+/// The game scene's owner of the board: the game state the rules keep (<see cref="State"/>),
+/// the blocks that show it, the flags that keep the player off the board, and the routines that
+/// show a move (deal, drag, place, the turn cycle's record, score, game over).
 /// </summary>
 public sealed partial class GameMain : Component
 {
@@ -30,12 +31,6 @@ public sealed partial class GameMain : Component
 
     /// <summary>The placement lock: set while a board is built or a turn cycle runs.</summary>
     public static bool dontPush;
-
-    /// <summary>The board, [row, column]; absent until the first board is built or restored.</summary>
-    public static BlockClass[,]? block;
-
-    /// <summary>The tray, [cell index, slot].</summary>
-    public static BlockClass[,] newBlock = NewTray();
 
     // The turn cycle's, the balloons' and the count-up's waits follow the animation speed.
     private static readonly PacedWait Wait002 = new(0.02);
@@ -53,14 +48,17 @@ public sealed partial class GameMain : Component
 
     public GameButtonListener? gameButtonListener;
     public Camera mainCamera = null!;
-    public int tempMainScore;
-    public int subScore;
-    public int multipliScore;
     public GameObject? cloneBlock;
     public GameObject parent = null!;
+
+    /// <summary>The cells emptied by the search the show reached last, in collection order.</summary>
     public List<int> findCells = [];
+
+    /// <summary>The objects moved in the move step on show, or removed by its search.</summary>
     public List<GameObject> tempBlocks = [];
-    public List<int> tempDirection = [];
+
+    /// <summary>The slide of each object in <see cref="tempBlocks"/> while a move step is on show.</summary>
+    public List<Slide> tempDirection = [];
     public GameObject[] instantBlock = new GameObject[10];
     public AudioSource secondAudioSource = null!;
     public AudioClip? soundDrag;
@@ -72,18 +70,12 @@ public sealed partial class GameMain : Component
     public RayHit hit;
     public Ray ray;
 
-    // The rules' view of the board, read afresh before each decision; reused so a cycle allocates nothing.
-    private readonly Grid _rulesGrid = new();
-    private readonly List<Move> _moves = new(Grid.CellCount);
-    private readonly List<Group> _groups = [];
-    private readonly List<Group> _cycleGroups = [];
+    /// <summary>The game as the rules keep it: every decision is made there.</summary>
+    public GameState State { get; } = new(SharedRandom.Source);
 
-    // Points of groups already found whose balloons wait before they book them.
-    private int _pointsOnTheWay;
-
-    // Points that running score count-ups are still bringing into currentScore, and how many run.
-    private int _pointsCountingUp;
-    private int _countUpsRunning;
+    // What the board and the tray show: a block's codes and its object, [row, column] and [cell index, slot].
+    private BlockClass[,] _board = NewBoard();
+    private readonly BlockClass[,] _tray = NewTray();
 
     /// <summary>The tray slot of the piece last picked up, by pointer or keyboard; meaningful while <see cref="dragBlock"/> is set.</summary>
     public int HeldSlot { get; internal set; } = -1;
@@ -92,7 +84,13 @@ public sealed partial class GameMain : Component
     public event Action? BeforePlacement;
 
     /// <summary>True while the score count-up of the last turn cycle runs.</summary>
-    public bool CountingUp => _countUpsRunning > 0;
+    public bool CountingUp => State.Chain.CountUpsRunning > 0;
+
+    /// <summary>The blocks on the board as drawn, [row, column].</summary>
+    public BlockClass[,] Blocks => _board;
+
+    /// <summary>The blocks of the tray as drawn, [cell index, slot].</summary>
+    public BlockClass[,] TrayBlocks => _tray;
 
     /// <summary>True when this visit of the game scene began a new game rather than continuing one.</summary>
     public bool BeganNewGame { get; private set; }
@@ -107,8 +105,19 @@ public sealed partial class GameMain : Component
         pointerDrag = false;
         pauseGame = false;
         dontPush = false;
-        block = null;
-        newBlock = NewTray();
+    }
+
+    private static BlockClass[,] NewBoard()
+    {
+        var board = new BlockClass[widthField, heightField];
+        for (var r = 0; r < widthField; r++)
+        {
+            for (var c = 0; c < heightField; c++)
+            {
+                board[r, c] = new BlockClass();
+            }
+        }
+        return board;
     }
 
     private static BlockClass[,] NewTray()
@@ -127,8 +136,6 @@ public sealed partial class GameMain : Component
     /// <summary>The scene set-up: continue the saved game, or begin a new one.</summary>
     protected override void Start()
     {
-        subScore = 0;
-        multipliScore = 0;
         dragBlock = false;
         pointerDrag = false;
         pauseGame = false;

@@ -80,11 +80,11 @@ public sealed class HintControl : Component
             Hide();
             return;
         }
-        if (GameMain.pauseGame || GameMain.dontPush || GameMain.dragBlock || GameMain.block is null || gameMain.gameIsOver)
+        if (GameMain.pauseGame || GameMain.dontPush || GameMain.dragBlock || !gameMain.State.HasBoard || gameMain.gameIsOver)
         {
             return;
         }
-        var best = HintSearch.Best(BoardGrid.Of(GameMain.block), BoardGrid.TrayOf(GameMain.newBlock), _predictor);
+        var best = HintSearch.Best(gameMain.State.Board, gameMain.State.Tray.Pieces, _predictor);
         if (best is not { } hint)
         {
             return;

@@ -1,4 +1,3 @@
-using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Json;
@@ -106,70 +105,40 @@ public static class SaveLoad
         }
     }
 
-    /// <summary>Writes entries 0 to 183 from the tray and the board, keeping the spare entries.</summary>
-    public static void SaveFieldData() => SaveFieldData(settledBoard: null);
+    /// <summary>Writes entries 0 to 183 from the game's tray and board, keeping the spare entries.</summary>
+    public static void SaveFieldData(GameState game) => SaveFieldData(game.Field());
 
-    /// <summary>As <see cref="SaveFieldData()"/>, with the board taken from <paramref name="settledBoard"/> when one is given.</summary>
-    private static void SaveFieldData(Grid? settledBoard)
+    private static void SaveFieldData(IReadOnlyList<string> field)
     {
         while (stroka.Count < SavedField.UsedEntries)
         {
             stroka.Add("");
         }
-        var field = CurrentField(settledBoard);
-        for (var i = 0; i < field.Length; i++)
+        for (var i = 0; i < field.Count; i++)
         {
             stroka[i] = field[i];
         }
         Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(stroka));
     }
 
-    /// <summary>
-    /// Entries 0 to 183 as the tray and the board stand now, in the saved field's layout; the
-    /// board from <paramref name="settledBoard"/> instead when one is given.
-    /// </summary>
-    public static string[] CurrentField(Grid? settledBoard = null)
-    {
-        var field = new string[SavedField.UsedEntries];
-        var tray = GameMain.newBlock;
-        for (var s = 0; s < 10; s++)
-        {
-            for (var k = 0; k < 4; k++)
-            {
-                var cell = tray[k, s];
-                field[SavedField.TrayEntry(s, k)] = SavedField.BlockText(cell.directionField, cell.cololrField);
-            }
-        }
-        var board = GameMain.block;
-        for (var r = 0; r < GameMain.widthField; r++)
-        {
-            for (var c = 0; c < GameMain.heightField; c++)
-            {
-                var (direction, color) = settledBoard is { } grid
-                    ? (grid.Direction(r, c), grid.Color(r, c))
-                    : board?[r, c] is { } cell ? (cell.directionField, cell.cololrField) : (0, 0);
-                field[SavedField.BoardEntry(r, c)] = direction == 0 ? "" : SavedField.BlockText(direction, color);
-            }
-        }
-        return field;
-    }
-
-    public static void SaveContinueGame() =>
-        SaveContinueGame(AllValues.totalScore, AllValues.bestScore, AllValues.currentScore, settledBoard: null);
+    /// <summary>The game to continue with the scores in memory.</summary>
+    public static void SaveContinueGame(GameState game) =>
+        SaveContinueGame(game.Field(), AllValues.totalScore, AllValues.bestScore, AllValues.currentScore);
 
     /// <summary>
-    /// The game to continue as it will stand once its turn cycle has run out: that board and
-    /// those scores, rather than the grids and scores of this moment, which may be halfway.
+    /// The game to continue as it will stand once its turn cycle has run out: the rules' board,
+    /// which a running cycle already leaves as it will end, and the settled scores rather than
+    /// those of this moment, which may be halfway.
     /// </summary>
-    public static void SaveContinueGame(SettledGame game, int bestScore) =>
-        SaveContinueGame(game.TotalScore, bestScore, game.CurrentScore, game.CycleWasRunning ? game.Board : null);
+    public static void SaveContinueGame(GameState game, SettledGame settled, int bestScore) =>
+        SaveContinueGame(game.Field(), settled.TotalScore, bestScore, settled.CurrentScore);
 
-    private static void SaveContinueGame(int totalScore, int bestScore, int currentScore, Grid? settledBoard)
+    private static void SaveContinueGame(IReadOnlyList<string> field, int totalScore, int bestScore, int currentScore)
     {
         // One write: the field of this save never lands beside the scores of the last one.
         using var whole = Preferences.Batch();
         AllValues.continueGame = true;
-        SaveFieldData(settledBoard);
+        SaveFieldData(field);
         Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(true));
         Preferences.SetInt(SaveKeys.TotalScore, totalScore);
         Preferences.SetInt(SaveKeys.BestScore, bestScore);

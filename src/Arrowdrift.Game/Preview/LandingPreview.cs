@@ -34,7 +34,6 @@ public sealed class LandingPreview : Component
     private static readonly (int Slot, int Row, int Column) NothingShown = (-1, -1, -1);
 
     private readonly Predictor _predictor = new();
-    private readonly Grid _board = new();
     private (int Slot, int Row, int Column) _shown = NothingShown;
 
     public GameMain gameMain = null!;
@@ -112,7 +111,7 @@ public sealed class LandingPreview : Component
 
     protected override void Update()
     {
-        var slot = PlayerOptions.Current.LandingPreview && GameMain.dragBlock && GameMain.block is not null ? gameMain.HeldSlot : -1;
+        var slot = PlayerOptions.Current.LandingPreview && GameMain.dragBlock && gameMain.State.HasBoard ? gameMain.HeldSlot : -1;
         if (slot < 0)
         {
             Hide();
@@ -145,8 +144,8 @@ public sealed class LandingPreview : Component
             return;
         }
         Computations++;
-        BoardGrid.Read(GameMain.block!, _board);
-        Outcome = _predictor.Predict(_board, BoardGrid.PieceOf(GameMain.newBlock, landing.Slot), landing.Row, landing.Column);
+        var state = gameMain.State;
+        Outcome = _predictor.Predict(state.Board, state.Tray[landing.Slot], landing.Row, landing.Column);
         outline.GameObject.Position = BoardGeometry.PlacementCentre(landing.Row, landing.Column, OutlineZ);
         outline.SetFrame(Outcome.Fits ? "outline-fits" : "outline-blocked");
         outline.Color = Outcome.Fits ? FitsColor : BlockedColor;

@@ -2,11 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Routines;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.Tweens;
@@ -156,7 +158,8 @@ public sealed class GameButtonListener : Component
         }
         else
         {
-            SaveLoad.SaveContinueGame();
+            // No board on this screen: an empty game, as one was before any board was built.
+            SaveLoad.SaveContinueGame(new GameState(SharedRandom.Source));
         }
         StartRoutine(LoadLevel(1));
     }

@@ -26,7 +26,7 @@ public sealed class UndoControl : Component
 
     /// <summary>True when a placement can be taken back now.</summary>
     public bool CanUndo =>
-        UndoHistory.Count > 0 && GameMain.block is not null && !GameMain.dontPush && !GameMain.dragBlock
+        UndoHistory.Count > 0 && gameMain.State.HasBoard && !GameMain.dontPush && !GameMain.dragBlock
         && !GameMain.pauseGame && !gameMain.gameIsOver && !gameMain.CountingUp;
 
     protected override void Awake() => gameMain.BeforePlacement += Record;
@@ -59,7 +59,7 @@ public sealed class UndoControl : Component
     private void Record()
     {
         var settled = gameMain.SettledEnd();
-        UndoHistory.Push(new UndoEntry(SaveLoad.CurrentField(), settled.CurrentScore, settled.TotalScore, SharedRandom.State, GameStatistics.Bests));
+        UndoHistory.Push(new UndoEntry(gameMain.State.Field(), settled.CurrentScore, settled.TotalScore, SharedRandom.State, GameStatistics.Bests));
     }
 
     /// <summary>Takes back the last placement; false when there is none or it cannot be done now.</summary>
@@ -73,11 +73,11 @@ public sealed class UndoControl : Component
         gameMain.RestoreField(entry.Field);
         AllValues.currentScore = entry.CurrentScore;
         AllValues.totalScore = entry.TotalScore;
-        gameMain.tempMainScore = 0;
+        gameMain.State.Chain.Booked = 0;
         gameMain.scoreText.Text = ScoreTexts.Of(entry.CurrentScore);
         SharedRandom.Restore(entry.Random);
         // The game's file first: a kill between the two writes leaves a move that can be taken back twice, never one lost.
-        SaveLoad.SaveContinueGame();
+        SaveLoad.SaveContinueGame(gameMain.State);
         UndoHistory.Pop();
         GameStatistics.MoveTakenBack(entry.CurrentScore, entry.Bests);
         return true;

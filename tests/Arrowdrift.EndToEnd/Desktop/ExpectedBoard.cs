@@ -52,7 +52,7 @@ public static class ExpectedBoard
             Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
             Assert.True(host.RunUntil(() => !GameMain.dontPush, 60));
             var points = AllValues.totalScore;
-            SaveLoad.SaveFieldData();
+            SaveLoad.SaveFieldData(gameMain.State);
             return (SaveLoad.stroka.GetRange(40, 144), points);
         }
         finally

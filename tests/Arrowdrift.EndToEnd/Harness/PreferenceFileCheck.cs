@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Platform.Json;
 

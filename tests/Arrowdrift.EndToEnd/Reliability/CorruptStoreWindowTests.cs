@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Arrowdrift.EndToEnd.Harness;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Platform.Json;
 

@@ -25,7 +25,7 @@ public sealed class SavedGameAnalysisTests : IDisposable
     {
         using var game = new GameHarness(seed, PreferenceStore.Open(PreferencesPath));
         game.StartQuiet();
-        SaveLoad.SaveContinueGame();
+        SaveLoad.SaveContinueGame(game.GameMain.State);
         return [.. SaveLoad.stroka];
     }
 
@@ -91,7 +91,7 @@ public sealed class SavedGameAnalysisTests : IDisposable
         Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
         Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 30));
         var groups = string.Join(" ", gameMain.CycleGroups.Select(g => $"{g.Row},{g.Column},{g.Size},{g.Multiplier}"));
-        return ([.. SaveLoad.CurrentField()[40..184]], AllValues.totalScore - total, groups);
+        return ([.. game.GameMain.State.Field()[40..184]], AllValues.totalScore - total, groups);
     }
 
     [Theory]

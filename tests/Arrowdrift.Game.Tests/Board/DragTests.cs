@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Scenes;
 
@@ -66,13 +67,13 @@ public sealed class DragTests
         game.Ticks(1);
 
         HoverUntilThere(game, new Vector2(4.3f, -2.8f), new Vector3(3.5f, -1.5f, -1f));
-        AssertOpacity(1f);
+        AssertOpacity(game, 1f);
 
         HoverUntilThere(game, new Vector2(6.3f, -6.8f), new Vector3(5.5f, -5.5f, -1f));
-        AssertOpacity(0.5f);
+        AssertOpacity(game, 0.5f);
 
         HoverUntilThere(game, new Vector2(4.3f, -2.8f), new Vector3(3.5f, -1.5f, -1f));
-        AssertOpacity(1f);
+        AssertOpacity(game, 1f);
     }
 
     // The warning follows the drop's own rule: where a release would still land (just left of
@@ -93,7 +94,7 @@ public sealed class DragTests
 
         HoverUntilThere(game, new Vector2(pointerX, pointerY), new Vector3(pieceX, pieceY, -1f));
 
-        AssertOpacity(alpha);
+        AssertOpacity(game, alpha);
     }
 
     [Fact]
@@ -106,15 +107,15 @@ public sealed class DragTests
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
         HoverUntilThere(game, new Vector2(4.5f, -3f), new Vector3(3.5f, -1.5f, -1f));
-        AssertOpacity(0.5f);
+        AssertOpacity(game, 0.5f);
 
         HoverUntilThere(game, new Vector2(4.5f, 0.1f), new Vector3(3.5f, 1.6f, -1f));
-        AssertOpacity(1f);
+        AssertOpacity(game, 1f);
 
         game.Host.ReleaseAt(new Vector2(4.5f, 0.1f));
         game.Ticks(1);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drop");
-        Assert.Equal(BoardPicture.Normalize(1, ". . . >5 <6", ". . . <6 >5"), BoardPicture.Render(GameHarness.Board, 1));
+        Assert.Equal(BoardPicture.Normalize(1, ". . . >5 <6", ". . . <6 >5"), BoardPicture.Render(game.Board, 1));
         Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 2, GameHarness.Tick));
         FieldCreationTests.AssertNear(GameMain.GetVectorPosition(Slot), game.GameMain.instantBlock[Slot].Position);
     }
@@ -126,7 +127,7 @@ public sealed class DragTests
         game.StartQuiet();
         game.LayBoard(0);
         game.SetPiece(Slot, Pinwheel);
-        var oldCells = Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, Slot]).ToArray();
+        var oldCells = Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]).ToArray();
         var oldObjects = oldCells.Select(c => c.objectField!).ToArray();
         var piece = game.GameMain.instantBlock[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
@@ -138,14 +139,14 @@ public sealed class DragTests
 
         Assert.False(GameMain.dragBlock);
         Assert.True(GameMain.dontPush);
-        Assert.Equal(0, game.GameMain.multipliScore);
+        Assert.Empty(game.GameMain.CycleGroups);
         Assert.Single(game.Host.Audio.Plays, p => p.Clip == "drop");
-        Assert.Equal(BoardPicture.Normalize(1, ". . . >1 v3", ". . . ^2 <4"), BoardPicture.Render(GameHarness.Board, 1));
+        Assert.Equal(BoardPicture.Normalize(1, ". . . >1 v3", ". . . ^2 <4"), BoardPicture.Render(game.Board, 1));
         Vector3[] landed = [new(3f, -1f, 0f), new(3f, -2f, 0f), new(4f, -1f, 0f), new(4f, -2f, 0f)];
         (int Row, int Column)[] cells = [(1, 3), (2, 3), (1, 4), (2, 4)];
         for (var k = 0; k < 4; k++)
         {
-            Assert.Same(oldObjects[k], GameHarness.Board[cells[k].Row, cells[k].Column].objectField);
+            Assert.Same(oldObjects[k], game.Board[cells[k].Row, cells[k].Column].objectField);
             Assert.Equal(landed[k], oldObjects[k].Position);
             Assert.Same(game.GameMain.parent, oldObjects[k].Parent);
             Assert.Null(oldCells[k].objectField);
@@ -154,7 +155,7 @@ public sealed class DragTests
         Assert.Equal(4, piece.Children.Count);
         for (var k = 0; k < 4; k++)
         {
-            var dealt = GameMain.newBlock[k, Slot];
+            var dealt = game.Tray[k, Slot];
             Assert.DoesNotContain(dealt, oldCells);
             Assert.InRange(dealt.directionField, 1, 4);
             Assert.InRange(dealt.cololrField, 1, 6);
@@ -190,7 +191,7 @@ public sealed class DragTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(2, ". . . . <6");
-        var cellsBefore = Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, Slot]).ToArray();
+        var cellsBefore = Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]).ToArray();
         var piece = game.GameMain.instantBlock[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
@@ -216,9 +217,9 @@ public sealed class DragTests
         Assert.Equal(0, game.Engine.Routines.Count);
         Assert.False(GameMain.dontPush);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drop");
-        Assert.Equal(BoardPicture.Normalize(2, ". . . . <6"), BoardPicture.Render(GameHarness.Board, 2));
-        Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, Slot]));
-        AssertOpacity(1f);
+        Assert.Equal(BoardPicture.Normalize(2, ". . . . <6"), BoardPicture.Render(game.Board, 2));
+        Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]));
+        AssertOpacity(game, 1f);
     }
 
     [Theory]
@@ -278,7 +279,7 @@ public sealed class DragTests
         game.LayBoard(0);
         game.SetPiece(Slot, Pinwheel);
         var piece = game.GameMain.instantBlock[Slot];
-        var cellsBefore = Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, Slot]).ToArray();
+        var cellsBefore = Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]).ToArray();
         piece.Position = new Vector3(x, y, -1f);
 
         var placed = game.GameMain.AddInstantBlockToArray(piece, Slot);
@@ -287,15 +288,15 @@ public sealed class DragTests
         if (!placed)
         {
             Assert.Equal(new Vector3(MathF.Truncate(x) + 0.5f, MathF.Truncate(y) - 0.5f, 0f), piece.Position);
-            Assert.Equal(BoardPicture.Normalize(0), BoardPicture.Render(GameHarness.Board));
-            Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, Slot]));
+            Assert.Equal(BoardPicture.Normalize(0), BoardPicture.Render(game.Board));
+            Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]));
             Assert.False(GameMain.dontPush);
             return;
         }
         var expected = new string[12];
         expected[row] = new string(' ', 0) + string.Join(' ', Enumerable.Repeat(".", column).Append(">1").Append("v3"));
         expected[row + 1] = string.Join(' ', Enumerable.Repeat(".", column).Append("^2").Append("<4"));
-        Assert.Equal(BoardPicture.Normalize(0, expected.Select(r => r ?? "").ToArray()), BoardPicture.Render(GameHarness.Board));
+        Assert.Equal(BoardPicture.Normalize(0, expected.Select(r => r ?? "").ToArray()), BoardPicture.Render(game.Board));
         Assert.True(GameMain.dontPush);
     }
 
@@ -309,7 +310,7 @@ public sealed class DragTests
         piece.Position = new Vector3(3.6f, -1.4f, -1f);
 
         Assert.False(game.GameMain.AddInstantBlockToArray(piece, Slot));
-        Assert.Equal(BoardPicture.Normalize(1, ". . . . .", ". . . . v2"), BoardPicture.Render(GameHarness.Board, 1));
+        Assert.Equal(BoardPicture.Normalize(1, ". . . . .", ". . . . v2"), BoardPicture.Render(game.Board, 1));
     }
 
     /// <summary>Points at a world point and holds until the piece has eased close to the target; then lets the transparency routine look.</summary>
@@ -322,11 +323,11 @@ public sealed class DragTests
         game.Ticks(3);
     }
 
-    private static void AssertOpacity(float alpha)
+    private static void AssertOpacity(GameHarness game, float alpha)
     {
         for (var k = 0; k < 4; k++)
         {
-            Assert.Equal(new Platform.Graphics.Color(1f, 1f, 1f, alpha), GameMain.newBlock[k, Slot].exSpriteOnBlock!.Color);
+            Assert.Equal(new Platform.Graphics.Color(1f, 1f, 1f, alpha), game.Tray[k, Slot].exSpriteOnBlock!.Color);
         }
     }
 

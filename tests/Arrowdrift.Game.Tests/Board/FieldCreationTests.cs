@@ -33,7 +33,7 @@ public sealed class FieldCreationTests
         using var game = new GameHarness(seed);
         game.Host.Step();
         var gameMain = game.GameMain;
-        var board = GameHarness.Board;
+        var board = game.Board;
 
         var blocks = 0;
         for (var r = 0; r < 12; r++)
@@ -58,7 +58,7 @@ public sealed class FieldCreationTests
                 var moved = gameMain.tempBlocks.IndexOf(block);
                 if (moved >= 0)
                 {
-                    var back = SlideBack[gameMain.tempDirection[moved]];
+                    var back = SlideBack[(int)gameMain.tempDirection[moved]];
                     (fromRow, fromColumn, tick) = (r + back.Row, c + back.Column, back.Tick);
                 }
                 Assert.Equal("B" + (fromRow * 12 + fromColumn), block.Name);

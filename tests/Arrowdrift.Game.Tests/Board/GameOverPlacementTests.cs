@@ -36,8 +36,8 @@ public sealed class GameOverPlacementTests
         game.StartTurnCycle();
         Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 2, GameHarness.Tick));
         Assert.True(game.GameMain.gameIsOver);
-        var board = ComfortScene.BoardText();
-        var tray = ComfortScene.TrayText();
+        var board = game.BoardText();
+        var tray = game.TrayText();
         game.Host.Audio.Plays.Clear();
 
         // In the second before the end panel neither lock is set: the piece can be lifted.
@@ -102,8 +102,8 @@ public sealed class GameOverPlacementTests
 
     private static void AssertNothingLanded(GameHarness game, string board, string tray)
     {
-        Assert.Equal(board, ComfortScene.BoardText());
-        Assert.Equal(tray, ComfortScene.TrayText());
+        Assert.Equal(board, game.BoardText());
+        Assert.Equal(tray, game.TrayText());
         Assert.False(GameMain.dontPush);
         Assert.DoesNotContain(game.Host.Audio.Plays, play => play.Clip == "drop");
     }

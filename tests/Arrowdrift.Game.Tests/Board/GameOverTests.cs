@@ -33,7 +33,7 @@ public sealed class GameOverTests
         game.StartQuiet();
         game.LayBoard(0, FullBoard((r, c) => r >= row && r <= row + 1 && c >= column && c <= column + 1));
 
-        Assert.True(GameMain.HasFreeSquare());
+        Assert.True(game.GameMain.State.HasFreeSquare);
     }
 
     [Fact]
@@ -43,13 +43,13 @@ public sealed class GameOverTests
         game.StartQuiet();
 
         game.LayBoard(0, FullBoard((r, c) => (r + c) % 2 == 0));
-        Assert.False(GameMain.HasFreeSquare());
+        Assert.False(game.GameMain.State.HasFreeSquare);
 
         game.LayBoard(0, FullBoard((r, c) => (r, c) is (4, 4) or (4, 5) or (5, 4) || r == 11 || c == 11 && r % 2 == 0));
-        Assert.False(GameMain.HasFreeSquare());
+        Assert.False(game.GameMain.State.HasFreeSquare);
 
         game.LayBoard(0, FullBoard());
-        Assert.False(GameMain.HasFreeSquare());
+        Assert.False(game.GameMain.State.HasFreeSquare);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class GameOverTests
 
         game.LayBoard(0, rows);
 
-        Assert.True(GameMain.HasFreeSquare());
+        Assert.True(game.GameMain.State.HasFreeSquare);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class GameOverTests
         AllValues.totalScore = 70;
         AllValues.bestScore = 20;
         AllValues.currentScore = 50;
-        SaveLoad.SaveContinueGame();
+        SaveLoad.SaveContinueGame(game.GameMain.State);
         game.Host.LogSink.Clear();
 
         game.StartTurnCycle();
@@ -112,7 +112,7 @@ public sealed class GameOverTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(0, FullBoard((r, c) => r >= 10 && c >= 10));
-        SaveLoad.SaveContinueGame();
+        SaveLoad.SaveContinueGame(game.GameMain.State);
 
         game.StartTurnCycle();
         Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 2, GameHarness.Tick));

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Tests.Board;
 
-/// <summary>The match search on laid-out boards, called directly.</summary>
+/// <summary>The match search on laid-out boards, as the rules make it and the board shows it.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class MatchTests
 {
@@ -34,15 +35,15 @@ public sealed class MatchTests
             }
         }
         var gameMain = game.GameMain;
-        gameMain.multipliScore = 0;
+        var pass = SearchOf(gameMain.State.Board, 0);
 
-        gameMain.Finder();
+        gameMain.ShowSearch(pass);
 
         Assert.True(BoardPicture.Normalize(top, after).SequenceEqual(BoardPicture.Render(board, top)), why);
         Assert.Equal(gameMain.findCells.Select(n => objects[n]), gameMain.tempBlocks);
         var shown = game.Balloons().Select(b => Describe(b)).ToList();
         Assert.Equal(balloon.Length == 0 ? [] : new[] { balloon }, shown);
-        Assert.Equal(balloon.Length == 0 ? 0 : 1, gameMain.multipliScore);
+        Assert.Equal(balloon.Length == 0 ? 0 : 1, pass.Groups.Count);
         Assert.Equal(balloon.Length == 0 ? [] : new[] { "score0" }, game.ScoreClips());
     }
 
@@ -53,11 +54,11 @@ public sealed class MatchTests
         game.StartQuiet();
         game.LayBoard(2, ". . . . . . . . v4 v4 v4", ".", ".", ".", ".", ". v6 v6 v6");
         var gameMain = game.GameMain;
-        gameMain.multipliScore = 2;
+        var pass = SearchOf(gameMain.State.Board, 2);
 
-        gameMain.Finder();
+        gameMain.ShowSearch(pass);
         Assert.Empty(game.Balloons());
-        Assert.Equal(4, gameMain.multipliScore);
+        Assert.Equal([2, 3], pass.Groups.Select(g => g.Multiplier));
         game.Ticks(9);
         Assert.Empty(game.Balloons());
         game.Ticks(1);
@@ -65,7 +66,7 @@ public sealed class MatchTests
         Assert.Equal(["9,-2,25", "11.3275,-2,34", "2,-7,25", "4.3275,-7,35"], game.Balloons().Select(b => Describe(b)));
         Assert.All(game.Balloons(), b => Assert.Equal(-2.1f, b.Position.Z));
         Assert.Equal(["score2", "score3"], game.ScoreClips());
-        Assert.Equal(3 * 3 + 3 * 4, game.GameMain.tempMainScore);
+        Assert.Equal(3 * 3 + 3 * 4, game.GameMain.State.Chain.Booked);
     }
 
     [Fact]
@@ -75,13 +76,13 @@ public sealed class MatchTests
         game.StartQuiet();
         game.LayBoard(0, "v1 v2 v1", "v2 v1 v2");
         var gameMain = game.GameMain;
-        gameMain.multipliScore = 3;
+        var pass = SearchOf(gameMain.State.Board, 3);
 
-        gameMain.Finder();
+        gameMain.ShowSearch(pass);
 
         Assert.Empty(gameMain.findCells);
         Assert.Empty(gameMain.tempBlocks);
-        Assert.Equal(3, gameMain.multipliScore);
+        Assert.Empty(pass.Groups);
         Assert.Empty(game.Balloons());
     }
 
@@ -100,7 +101,15 @@ public sealed class MatchTests
         game.StartQuiet();
         game.LayBoard(top, picture);
 
-        Assert.Equal(expected, game.GameMain.FindDirect(row, column));
+        Assert.Equal(expected, Matching.FindDirect(game.GameMain.State.Board, row, column));
+    }
+
+    /// <summary>One search of the board as the rules make it, its groups' multipliers counting on from <paramref name="firstMultiplier"/>.</summary>
+    private static CyclePass SearchOf(Grid board, int firstMultiplier)
+    {
+        var pass = new CyclePass();
+        Matching.Search(board, firstMultiplier, pass.RemovedCells, pass.Groups);
+        return pass;
     }
 
     private static string Describe(GameObject balloon) => string.Create(System.Globalization.CultureInfo.InvariantCulture,

@@ -21,6 +21,7 @@ public sealed class PauseAndQuitTests
         game.LayBoard(3, ". . >4 <5");
         (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (90, best, current);
 
+        var trayEntry = SavedGames.TrayEntryOf(game.Tray[2, 6]);
         if (quit)
         {
             game.Host.CloseWindow();
@@ -36,7 +37,7 @@ public sealed class PauseAndQuitTests
             (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore), game.Store.GetInt(SaveKeys.CurrentScore)));
         var field = SavedGames.StoredField(game.Store);
         Assert.Equal(BoardPicture.Normalize(3, ". . >4 <5"), BoardPicture.Render(SavedGames.BoardOf(field), 3));
-        Assert.Equal(SavedGames.TrayEntryOf(GameMain.newBlock[2, 6]), field[4 * 6 + 2]);
+        Assert.Equal(trayEntry, field[4 * 6 + 2]);
     }
 
     /// <summary>

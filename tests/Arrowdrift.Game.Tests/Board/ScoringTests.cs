@@ -63,7 +63,7 @@ public sealed class ScoringTests
         game.StartQuiet();
         var gameMain = game.GameMain;
         var total = AllValues.totalScore;
-        gameMain.tempMainScore = 5;
+        gameMain.State.Chain.Booked = 5;
 
         gameMain.StartRoutine(gameMain.ScoreBalloon(new Vector3(4f, -7f, -2f), size, index));
         if (index >= 1)
@@ -86,7 +86,7 @@ public sealed class ScoringTests
             Assert.Equal(multiplier, balloons[1].GetComponent<Sprite>()!.FrameName);
         }
         Assert.Equal([clip], game.ScoreClips());
-        Assert.Equal(5 + points, gameMain.tempMainScore);
+        Assert.Equal(5 + points, gameMain.State.Chain.Booked);
         Assert.Equal(total + points, AllValues.totalScore);
     }
 
@@ -151,11 +151,11 @@ public sealed class ScoringTests
         game.StartQuiet();
         var gameMain = game.GameMain;
         AllValues.currentScore = score;
-        gameMain.tempMainScore = points;
+        gameMain.State.Chain.Booked = points;
         var labels = new List<string>();
 
         var countUp = gameMain.StartRoutine(gameMain.AdditionalScore());
-        Assert.Equal(0, gameMain.tempMainScore);
+        Assert.Equal(0, gameMain.State.Chain.Booked);
         labels.Add(gameMain.scoreText.Text);
         while (!countUp.IsFinished)
         {

@@ -28,11 +28,11 @@ public sealed class StillLayerTests
         for (var attempt = 0; attempt < 40 && placed < 6; attempt++)
         {
             Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 10), "a turn cycle did not end");
-            if (!GameMain.HasFreeSquare())
+            if (!game.GameMain.State.HasFreeSquare)
             {
                 break;
             }
-            var (row, column) = ComfortScene.FindSquare(free: true);
+            var (row, column) = game.FindSquare(free: true);
             var slot = attempt % 10;
             var piece = game.GameMain.instantBlock[slot];
             piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);

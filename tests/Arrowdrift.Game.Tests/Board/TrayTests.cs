@@ -36,7 +36,7 @@ public sealed class TrayTests
             Assert.Equal(4, piece.Children.Count);
             for (var k = 0; k < 4; k++)
             {
-                var cell = GameMain.newBlock[k, s];
+                var cell = game.Tray[k, s];
                 Assert.InRange(cell.directionField, 1, 4);
                 Assert.InRange(cell.cololrField, 1, 6);
                 var block = cell.objectField!;
@@ -48,8 +48,8 @@ public sealed class TrayTests
             }
         }
         // Slot 7 stands at (5.5, -16.2), slot 8 at (7.9, -16.2).
-        AssertCells(7, new(5f, -15.7f, 0f), new(5f, -16.7f, 0f), new(6f, -15.7f, 0f), new(6f, -16.7f, 0f));
-        AssertCells(8, new(7.4f, -15.7f, 0f), new(7.4f, -16.7f, 0f), new(8.4f, -15.7f, 0f), new(8.4f, -16.7f, 0f));
+        AssertCells(game, 7, new(5f, -15.7f, 0f), new(5f, -16.7f, 0f), new(6f, -15.7f, 0f), new(6f, -16.7f, 0f));
+        AssertCells(game, 8, new(7.4f, -15.7f, 0f), new(7.4f, -16.7f, 0f), new(8.4f, -15.7f, 0f), new(8.4f, -16.7f, 0f));
     }
 
     [Fact]
@@ -59,18 +59,18 @@ public sealed class TrayTests
         game.Host.Step();
 
         var codes = new HashSet<(int, int)>();
-        foreach (var cell in GameMain.newBlock)
+        foreach (var cell in game.Tray)
         {
             codes.Add((cell.directionField, cell.cololrField));
         }
         Assert.True(codes.Count > 10, $"only {codes.Count} different cells among forty");
     }
 
-    private static void AssertCells(int slot, params Vector3[] positions)
+    private static void AssertCells(GameHarness game, int slot, params Vector3[] positions)
     {
         for (var k = 0; k < 4; k++)
         {
-            FieldCreationTests.AssertNear(positions[k], GameMain.newBlock[k, slot].objectField!.Position);
+            FieldCreationTests.AssertNear(positions[k], game.Tray[k, slot].objectField!.Position);
         }
     }
 }

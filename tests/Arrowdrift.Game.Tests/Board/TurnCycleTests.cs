@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Rendering;
@@ -32,8 +33,8 @@ public sealed class TurnCycleTests
 
         game.StartTurnCycle();
 
-        Assert.True(BoardPicture.Normalize(top, after).SequenceEqual(BoardPicture.Render(GameHarness.Board, top)), why);
-        Assert.Equal(codes, string.Join(',', game.GameMain.tempDirection));
+        Assert.True(BoardPicture.Normalize(top, after).SequenceEqual(BoardPicture.Render(game.Board, top)), why);
+        Assert.Equal(codes, string.Join(',', game.GameMain.tempDirection.Select(slide => (int)slide)));
         Assert.Equal(game.GameMain.tempDirection.Count, game.GameMain.tempBlocks.Count);
     }
 
@@ -47,9 +48,9 @@ public sealed class TurnCycleTests
         game.StartTurnCycle();
         Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 3, GameHarness.Tick));
 
-        Assert.Equal(BoardPicture.Normalize(3, ".", ". . . . . v1", ". . . . . ^2"), BoardPicture.Render(GameHarness.Board, 3));
-        FieldCreationTests.AssertNear(new Vector3(5f, -4f, 0f), GameHarness.Board[4, 5].objectField!.Position);
-        FieldCreationTests.AssertNear(new Vector3(5f, -5f, 0f), GameHarness.Board[5, 5].objectField!.Position);
+        Assert.Equal(BoardPicture.Normalize(3, ".", ". . . . . v1", ". . . . . ^2"), BoardPicture.Render(game.Board, 3));
+        FieldCreationTests.AssertNear(new Vector3(5f, -4f, 0f), game.Board[4, 5].objectField!.Position);
+        FieldCreationTests.AssertNear(new Vector3(5f, -5f, 0f), game.Board[5, 5].objectField!.Position);
     }
 
     [Fact]
@@ -58,12 +59,12 @@ public sealed class TurnCycleTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(5, "v1", "v2", "v1", "v2", "v1");
-        var objects = Enumerable.Range(5, 5).Select(r => GameHarness.Board[r, 0].objectField!).ToArray();
+        var objects = Enumerable.Range(5, 5).Select(r => game.Board[r, 0].objectField!).ToArray();
         var gameMain = game.GameMain;
 
         game.StartTurnCycle();
         Assert.Equal(5, gameMain.tempBlocks.Count);
-        Assert.All(gameMain.tempDirection, code => Assert.Equal(3, code));
+        Assert.All(gameMain.tempDirection, slide => Assert.Equal(Slide.Down, slide));
         AssertColumn(objects, 5.2f);
 
         game.Ticks(4);
@@ -74,7 +75,7 @@ public sealed class TurnCycleTests
         AssertColumn(objects, 7f);
         game.Ticks(1);
         Assert.Empty(gameMain.tempBlocks);
-        Assert.Equal(BoardPicture.Normalize(7, "v1", "v2", "v1", "v2", "v1"), BoardPicture.Render(GameHarness.Board, 7));
+        Assert.Equal(BoardPicture.Normalize(7, "v1", "v2", "v1", "v2", "v1"), BoardPicture.Render(game.Board, 7));
 
         // The idle step's five ticks, then the search that finds nothing and its 0.35 s wait.
         game.Ticks(5);
@@ -93,7 +94,7 @@ public sealed class TurnCycleTests
         game.StartQuiet();
         game.LayBoard(0);
         game.SetPiece(0, "v1 v1 v1 v1");
-        var falling = Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, 0].objectField!).ToArray();
+        var falling = Enumerable.Range(0, 4).Select(k => game.Tray[k, 0].objectField!).ToArray();
         var scoreBefore = AllValues.currentScore;
         game.Host.PressAt(GameHarness.SlotPoint(0));
         game.Ticks(1);
@@ -104,17 +105,17 @@ public sealed class TurnCycleTests
         game.Host.ReleaseAt(new Vector2(1.3f, -8.8f));
         game.Ticks(1);
         Assert.True(GameMain.dontPush);
-        Assert.Equal(BoardPicture.Normalize(8, "v1 v1", "v1 v1"), BoardPicture.Render(GameHarness.Board, 8));
+        Assert.Equal(BoardPicture.Normalize(8, "v1 v1", "v1 v1"), BoardPicture.Render(game.Board, 8));
 
         game.Ticks(15);
-        Assert.Equal(BoardPicture.Normalize(10, "v1 v1", "v1 v1"), BoardPicture.Render(GameHarness.Board, 10));
+        Assert.Equal(BoardPicture.Normalize(10, "v1 v1", "v1 v1"), BoardPicture.Render(game.Board, 10));
         FieldCreationTests.AssertNear(new Vector3(0f, -10f, 0f), falling[0].Position);
         FieldCreationTests.AssertNear(new Vector3(1f, -11f, 0f), falling[3].Position);
 
         game.Ticks(4);
-        Assert.Equal(1, GameHarness.Board[10, 0].cololrField);
+        Assert.Equal(1, game.Board[10, 0].cololrField);
         game.Ticks(1);
-        Assert.Equal(BoardPicture.Normalize(10), BoardPicture.Render(GameHarness.Board, 10));
+        Assert.Equal(BoardPicture.Normalize(10), BoardPicture.Render(game.Board, 10));
         Assert.Equal(["score0"], game.ScoreClips());
 
         game.Ticks(17);
@@ -163,12 +164,12 @@ public sealed class TurnCycleTests
         Assert.Equal(
             [(new Vector3(1f, -11f, -2f), "25"), (new Vector3(1f, -11f, -2.1f), "25"), (new Vector3(3.3275f, -11f, -2.1f), "33")],
             seen);
-        Assert.Equal(2, game.GameMain.multipliScore);
+        Assert.Equal(2, game.GameMain.CycleGroups.Count);
         Assert.Equal(totalBefore + 3 + 6, AllValues.totalScore);
         Assert.Equal(scoreBefore, scoreWhenSecondFound);
         game.Host.RunFor(1);
         Assert.Equal(scoreBefore + 9, AllValues.currentScore);
-        Assert.Equal(BoardPicture.Normalize(10), BoardPicture.Render(GameHarness.Board, 10));
+        Assert.Equal(BoardPicture.Normalize(10), BoardPicture.Render(game.Board, 10));
     }
 
     private static void AssertColumn(Platform.Scenes.GameObject[] objects, float topRow)

@@ -101,7 +101,7 @@ public sealed class ConfirmationTests
         game.Host.ReleaseAt(overEmptyCells);
         game.Ticks(60);
 
-        Assert.All(GameHarness.Board.Cast<BlockClass>(), cell => Assert.Equal(0, cell.cololrField));
+        Assert.All(game.Board.Cast<BlockClass>(), cell => Assert.Equal(0, cell.cololrField));
         FieldCreationTests.AssertNear(GameMain.GetVectorPosition(slot), piece.Position, 1e-4f);
         Assert.False(GameMain.pauseGame);
         Assert.True(game.GameMain.gameButtonListener!.btnPause.IsOn);

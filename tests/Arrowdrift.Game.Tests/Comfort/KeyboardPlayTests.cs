@@ -74,17 +74,17 @@ public sealed class KeyboardPlayTests
     public void The_piece_turns_see_through_over_cells_where_it_would_not_fit_and_clears_over_free_ones()
     {
         using var game = Settled();
-        var occupied = ComfortScene.FindSquare(free: false);
-        var free = ComfortScene.FindSquare(free: true);
+        var occupied = game.FindSquare(free: false);
+        var free = game.FindSquare(free: true);
         game.Press(Key.Digit2);
 
         game.AimAt(occupied.Row, occupied.Column);
         game.Host.RunFor(0.5);
-        Assert.Equal(0.5f, ComfortScene.Alpha(1));
+        Assert.Equal(0.5f, game.Alpha(1));
 
         game.AimAt(free.Row, free.Column);
         game.Host.RunFor(0.5);
-        Assert.Equal(1f, ComfortScene.Alpha(1));
+        Assert.Equal(1f, game.Alpha(1));
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public sealed class KeyboardPlayTests
     {
         var byKeyboard = Play(game =>
         {
-            var (row, column) = ComfortScene.FindSquare(free: true);
+            var (row, column) = game.FindSquare(free: true);
             game.Press(Key.Digit3);
             game.AimAt(row, column);
             game.Host.RunFor(0.3);
@@ -100,7 +100,7 @@ public sealed class KeyboardPlayTests
         });
         var byPointer = Play(game =>
         {
-            var (row, column) = ComfortScene.FindSquare(free: true);
+            var (row, column) = game.FindSquare(free: true);
             // The dragged piece hangs one unit left of and one and a half above the pointer.
             var aim = new Vector2(column + 0.5f + 1f, -row - 0.5f - 1.5f);
             game.Host.PressAt(GameHarness.SlotPoint(2));
@@ -117,7 +117,7 @@ public sealed class KeyboardPlayTests
         static (string Before, string After, string Tray, int Score) Play(Action<GameHarness> move)
         {
             using var game = Settled(seed: 77);
-            var before = ComfortScene.BoardText();
+            var before = game.BoardText();
             move(game);
             // The carry notices the release at its next step, a frame or two later.
             game.Host.StepFrames(3);
@@ -125,7 +125,7 @@ public sealed class KeyboardPlayTests
             Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 30));
             game.Host.RunFor(1.0);
             Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[2], 2));
-            return (before, ComfortScene.BoardText(), ComfortScene.TrayText(), AllValues.currentScore);
+            return (before, game.BoardText(), game.TrayText(), AllValues.currentScore);
         }
     }
 
@@ -133,9 +133,9 @@ public sealed class KeyboardPlayTests
     public void A_drop_where_the_piece_does_not_fit_sends_it_home_and_changes_nothing()
     {
         using var game = Settled();
-        var (row, column) = ComfortScene.FindSquare(free: false);
-        var board = ComfortScene.BoardText();
-        var tray = ComfortScene.TrayText();
+        var (row, column) = game.FindSquare(free: false);
+        var board = game.BoardText();
+        var tray = game.TrayText();
         game.Press(Key.Digit4);
         game.AimAt(row, column);
         game.Host.RunFor(0.3);
@@ -143,10 +143,10 @@ public sealed class KeyboardPlayTests
         game.Press(Key.Space);
         game.Host.RunFor(1.0);
 
-        Assert.Equal(board, ComfortScene.BoardText());
-        Assert.Equal(tray, ComfortScene.TrayText());
+        Assert.Equal(board, game.BoardText());
+        Assert.Equal(tray, game.TrayText());
         Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[3], 3));
-        Assert.Equal(1f, ComfortScene.Alpha(3));
+        Assert.Equal(1f, game.Alpha(3));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
         Assert.False(GameMain.dragBlock || GameMain.dontPush || game.Host.Engine.Keyboard.KeysClaimed);
     }
@@ -165,7 +165,7 @@ public sealed class KeyboardPlayTests
                 Assert.True(GameMain.pauseGame);
                 break;
             case "turning":
-                var (row, column) = ComfortScene.FindSquare(free: true);
+                var (row, column) = game.FindSquare(free: true);
                 game.Press(Key.Digit1);
                 game.AimAt(row, column);
                 game.Press(Key.Enter, 3);
@@ -189,8 +189,8 @@ public sealed class KeyboardPlayTests
     public void Escape_calls_a_carry_off_sending_the_piece_home_and_only_a_second_Escape_pauses()
     {
         using var game = Settled();
-        var (row, column) = ComfortScene.FindSquare(free: true);
-        var board = ComfortScene.BoardText();
+        var (row, column) = game.FindSquare(free: true);
+        var board = game.BoardText();
         game.Press(Key.Digit1);
         game.AimAt(row, column);
         game.Host.RunFor(0.5);
@@ -200,14 +200,14 @@ public sealed class KeyboardPlayTests
 
         Assert.False(GameMain.pauseGame);
         Assert.True(game.GameMain.gameButtonListener!.btnPause.IsOn);
-        Assert.Equal(board, ComfortScene.BoardText());
+        Assert.Equal(board, game.BoardText());
         Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[0], 0));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
         Assert.False(GameMain.dragBlock || game.Host.Engine.Keyboard.KeysClaimed);
 
         game.Press(Key.Escape);
         Assert.True(GameMain.pauseGame);
-        Assert.Equal(board, ComfortScene.BoardText());
+        Assert.Equal(board, game.BoardText());
     }
 
     [Fact]
@@ -228,7 +228,7 @@ public sealed class KeyboardPlayTests
         game.Host.RunFor(1.0);
         Assert.Equal(1, game.Keyboard().HeldSlot);
         Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[0], 0));
-        Assert.Equal(1f, ComfortScene.Alpha(0));
+        Assert.Equal(1f, game.Alpha(0));
         AssertNear(ComfortScene.SnappedCentre(5, 5), game.GameMain.instantBlock[1].Position);
     }
 
@@ -240,7 +240,7 @@ public sealed class KeyboardPlayTests
         var howToPlace = howTo.GameObject.Position;
         game.Press(Key.Tab);
         Assert.Equal(howTo, game.Host.Engine.Keyboard.Focused);
-        var (row, column) = ComfortScene.FindSquare(free: true);
+        var (row, column) = game.FindSquare(free: true);
 
         game.Press(Key.Digit1);
         game.AimAt(row, column);
@@ -249,6 +249,6 @@ public sealed class KeyboardPlayTests
 
         Assert.Null(game.Host.Engine.Keyboard.Focused);
         Assert.Equal(howToPlace, howTo.GameObject.Position);
-        Assert.NotEqual(0, GameMain.block![row, column].cololrField + GameMain.block![row + 1, column].cololrField);
+        Assert.NotEqual(0, game.Board[row, column].cololrField + game.Board[row + 1, column].cololrField);
     }
 }

@@ -101,7 +101,7 @@ public sealed class PieceHoverTests
     public void Once_a_piece_lands_or_is_home_again_nothing_stays_raised(bool fits)
     {
         using var game = Settled();
-        var (row, column) = ComfortScene.FindSquare(free: fits);
+        var (row, column) = game.FindSquare(free: fits);
         game.Press(Key.Digit1);
         game.AimAt(row, column);
         game.Host.RunFor(0.5);

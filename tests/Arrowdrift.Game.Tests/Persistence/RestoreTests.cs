@@ -27,10 +27,10 @@ public sealed class RestoreTests
         game.Host.Step();
 
         var gameMain = game.GameMain;
-        var board = GameHarness.Board;
+        var board = game.Board;
         AssertBlock(board[0, 0], 4, 1, "B0", "4", new Vector3(0f, 0f, 0f), gameMain.parent);
         AssertBlock(board[11, 11], 1, 6, "B143", "21", new Vector3(11f, -11f, 0f), gameMain.parent);
-        AssertBlock(GameMain.newBlock[0, 0], 2, 3, "B0", "10", new Vector3(0.2f, -13.3f, 0f), gameMain.instantBlock[0]);
+        AssertBlock(game.Tray[0, 0], 2, 3, "B0", "10", new Vector3(0.2f, -13.3f, 0f), gameMain.instantBlock[0]);
         Assert.Equal((0, 0), (board[0, 1].directionField, board[0, 1].cololrField));
         Assert.Null(board[0, 1].objectField);
         Assert.Equal(2, gameMain.parent.Children.Count);
@@ -41,7 +41,7 @@ public sealed class RestoreTests
             Assert.Equal(4, gameMain.instantBlock[s].Children.Count);
             for (var k = 0; k < 4; k++)
             {
-                var cell = GameMain.newBlock[k, s];
+                var cell = game.Tray[k, s];
                 Assert.Equal(entries[4 * s + k], $"{cell.directionField};{cell.cololrField}");
                 Assert.Equal("B" + (4 * s + k), cell.objectField!.Name);
                 FieldCreationTests.AssertNear(GameMain.GetVectorPosition(s) + GameMain.CellOffsets[k], cell.objectField.Position);
@@ -58,8 +58,8 @@ public sealed class RestoreTests
 
         game.Host.Step();
 
-        Assert.Equal(144, GameHarness.Board.Length);
-        Assert.All(GameHarness.Board.Cast<BlockClass>(), c =>
+        Assert.Equal(144, game.Board.Length);
+        Assert.All(game.Board.Cast<BlockClass>(), c =>
         {
             Assert.Equal((0, 0), (c.directionField, c.cololrField));
             Assert.Null(c.objectField);
@@ -76,7 +76,7 @@ public sealed class RestoreTests
         using var game = new GameHarness(store: SavedGames.Continuable(SavedGames.Entries(0, picture)));
         game.Host.Step();
         Assert.False(GameMain.dontPush);
-        var positions = GameHarness.Board.Cast<BlockClass>().Where(c => c.objectField is not null).Select(c => c.objectField!.Position).ToList();
+        var positions = game.Board.Cast<BlockClass>().Where(c => c.objectField is not null).Select(c => c.objectField!.Position).ToList();
 
         game.Host.PressAt(GameHarness.SlotPoint(4));
         game.Host.Step();
@@ -84,8 +84,8 @@ public sealed class RestoreTests
         game.Host.ReleaseAt(GameHarness.SlotPoint(4));
         game.Host.RunFor(2);
 
-        Assert.Equal(BoardPicture.Normalize(0, picture), BoardPicture.Render(GameHarness.Board));
-        Assert.Equal(positions, GameHarness.Board.Cast<BlockClass>().Where(c => c.objectField is not null).Select(c => c.objectField!.Position));
+        Assert.Equal(BoardPicture.Normalize(0, picture), BoardPicture.Render(game.Board));
+        Assert.Equal(positions, game.Board.Cast<BlockClass>().Where(c => c.objectField is not null).Select(c => c.objectField!.Position));
         Assert.Empty(game.Balloons());
         Assert.False(game.GameMain.gameIsOver);
     }
@@ -101,20 +101,20 @@ public sealed class RestoreTests
         {
             first.StartAndSettle();
             first.Host.SetBackground(true);
-            board = BoardPicture.Render(GameHarness.Board);
-            tray = TrayCodes();
+            board = BoardPicture.Render(first.Board);
+            tray = TrayCodes(first);
         }
 
         using var second = new GameHarness(seed: 5, store: store);
         second.Host.Step();
 
-        Assert.Equal(board, BoardPicture.Render(GameHarness.Board));
-        Assert.Equal(tray, TrayCodes());
+        Assert.Equal(board, BoardPicture.Render(second.Board));
+        Assert.Equal(tray, TrayCodes(second));
         for (var r = 0; r < 12; r++)
         {
             for (var c = 0; c < 12; c++)
             {
-                if (GameHarness.Board[r, c].objectField is { } block)
+                if (second.Board[r, c].objectField is { } block)
                 {
                     Assert.Equal(new Vector3(c, -r, 0f), block.Position);
                 }
@@ -155,17 +155,17 @@ public sealed class RestoreTests
         Assert.True(AllValues.continueGame);
         Assert.False(GameMain.dontPush);
         Assert.Equal((103, 13), (AllValues.totalScore, AllValues.currentScore));
-        Assert.Equal(saved, BoardPicture.Render(GameHarness.Board));
-        Assert.Equal(new Vector3(0f, -10f, 0f), GameHarness.Board[10, 0].objectField!.Position);
+        Assert.Equal(saved, BoardPicture.Render(game.Board));
+        Assert.Equal(new Vector3(0f, -10f, 0f), game.Board[10, 0].objectField!.Position);
         game.Host.PressAt(GameHarness.SlotPoint(0));
         game.Host.Step();
         Assert.True(GameMain.dragBlock);
         game.Host.RunFor(1);
-        Assert.Equal(saved, BoardPicture.Render(GameHarness.Board));
+        Assert.Equal(saved, BoardPicture.Render(game.Board));
     }
 
-    private static List<(int, int)> TrayCodes() =>
-        GameMain.newBlock.Cast<BlockClass>().Select(c => (c.directionField, c.cololrField)).ToList();
+    private static List<(int, int)> TrayCodes(GameHarness game) =>
+        game.Tray.Cast<BlockClass>().Select(c => (c.directionField, c.cololrField)).ToList();
 
     private static void AssertBlock(BlockClass cell, int direction, int color, string name, string frame, Vector3 position, GameObject parent)
     {

@@ -1,5 +1,6 @@
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Json;
@@ -115,8 +116,8 @@ public sealed class SaveLoadTests : IDisposable
     {
         SaveLoad.LoadAllData();
         SetTray((_, _) => (1, 1));
-        GameMain.newBlock[3, 9] = Cell(4, 5);
-        GameMain.newBlock[1, 0] = Cell(2, 1);
+        SetPieceCell(9, 3, 4, 5);
+        SetPieceCell(0, 1, 2, 1);
         SetBoard((r, c) => (r, c) switch
         {
             (0, 0) => (3, 6),
@@ -127,7 +128,7 @@ public sealed class SaveLoadTests : IDisposable
             _ => (0, 0),
         });
 
-        SaveLoad.SaveContinueGame();
+        SaveLoad.SaveContinueGame(_game);
 
         var stored = SavedGames.StoredField(_store);
         Assert.Equal(187, stored.Count);
@@ -166,7 +167,7 @@ public sealed class SaveLoadTests : IDisposable
         for (var round = 0; round < 3; round++)
         {
             SetBoard((r, c) => r == round ? (1, c % 6 + 1) : (0, 0));
-            SaveLoad.SaveContinueGame();
+            SaveLoad.SaveContinueGame(_game);
         }
 
         var stored = SavedGames.StoredField(Preferences.Current);
@@ -203,7 +204,7 @@ public sealed class SaveLoadTests : IDisposable
         SetBoard((r, c) => (r, c) == (3, 4) ? (1, 5) : (0, 0));
         (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (70, 40, 55);
 
-        SaveLoad.SaveContinueGame();
+        SaveLoad.SaveContinueGame(_game);
 
         Assert.True(AllValues.continueGame);
         Assert.Equal("True", _store.GetString(SaveKeys.ContinueGame));
@@ -214,31 +215,36 @@ public sealed class SaveLoadTests : IDisposable
     internal static Dictionary<string, (string Text, int Number)> Snapshot(PreferenceStore store) =>
         store.Keys.ToDictionary(k => k, k => (store.GetString(k, "<number>"), store.GetInt(k, int.MinValue)));
 
-    private static BlockClass Cell(int direction, int color) => new() { directionField = direction, cololrField = color };
+    // The game the saves write: no scene, just the rules' state.
+    private readonly GameState _game = new(new Platform.Randomness.RandomSource(1));
 
-    private static void SetTray(Func<int, int, (int Direction, int Color)> codes)
+    private void SetPieceCell(int slot, int cellIndex, int direction, int color)
+    {
+        var cells = Enumerable.Range(0, 4).Select(k => _game.Tray[slot][k]).ToArray();
+        cells[cellIndex] = new PieceCell((Direction)direction, color);
+        _game.Tray[slot] = new Piece(cells[0], cells[1], cells[2], cells[3]);
+    }
+
+    private void SetTray(Func<int, int, (int Direction, int Color)> codes)
     {
         for (var s = 0; s < 10; s++)
         {
-            for (var k = 0; k < 4; k++)
-            {
-                var (direction, color) = codes(s, k);
-                GameMain.newBlock[k, s] = Cell(direction, color);
-            }
+            var cells = Enumerable.Range(0, 4).Select(k => codes(s, k)).Select(c => new PieceCell((Direction)c.Direction, c.Color)).ToArray();
+            _game.Tray[s] = new Piece(cells[0], cells[1], cells[2], cells[3]);
         }
     }
 
-    private static void SetBoard(Func<int, int, (int Direction, int Color)> codes)
+    private void SetBoard(Func<int, int, (int Direction, int Color)> codes)
     {
-        var board = new BlockClass[12, 12];
+        var board = new Grid();
         for (var r = 0; r < 12; r++)
         {
             for (var c = 0; c < 12; c++)
             {
                 var (direction, color) = codes(r, c);
-                board[r, c] = Cell(direction, color);
+                board.Set(r, c, (Direction)direction, color);
             }
         }
-        GameMain.block = board;
+        _game.PutBoard(board);
     }
 }

@@ -40,7 +40,7 @@ public sealed class StoreFaultTests
         Assert.Single(game.Host.LogSink.Errors);
         Assert.False(AllValues.continueGame);
         Assert.True(GameMain.dontPush);
-        Assert.Equal(40, GameHarness.Board.Cast<BlockClass>().Count(c => c.directionField != 0));
+        Assert.Equal(40, game.Board.Cast<BlockClass>().Count(c => c.directionField != 0));
         Assert.Equal((70, 40, 30), (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore));
         Assert.NotEqual("True", store.GetString(SaveKeys.ContinueGame));
         if (fieldIsBad)

@@ -43,8 +43,8 @@ public sealed class LandingPreviewTests
     public void A_held_piece_frames_its_landing_marks_what_it_clears_and_names_the_points(string why, int row, int column, bool fits, string text, string marked)
     {
         using var game = Laid();
-        var board = ComfortScene.BoardText();
-        var tray = ComfortScene.TrayText();
+        var board = game.BoardText();
+        var tray = game.TrayText();
         var scores = (AllValues.currentScore, AllValues.totalScore);
 
         HoldOver(game, row, column);
@@ -63,8 +63,8 @@ public sealed class LandingPreviewTests
             .Concat(preview.pieceMarks.Select((m, k) => (m, k)).Where(x => x.m.Enabled).Select(x => Predictor.PieceTag + x.k));
         Assert.Equal(marked, string.Join(" ", marks));
         // Looking changes nothing.
-        Assert.Equal(board, ComfortScene.BoardText());
-        Assert.Equal(tray, ComfortScene.TrayText());
+        Assert.Equal(board, game.BoardText());
+        Assert.Equal(tray, game.TrayText());
         Assert.Equal(scores, (AllValues.currentScore, AllValues.totalScore));
     }
 

@@ -76,7 +76,7 @@ public sealed class CutShortCycleTests
         continued.Host.Step();
         Assert.True(AllValues.continueGame);
         Assert.False(GameMain.dontPush);
-        var restored = BoardGrid.Of(GameHarness.Board);
+        var restored = BoardGrid.Of(continued.Board);
         Assert.True(cycle.Settled.SameCodes(restored));
         // Settled: nothing would move and no group stands.
         var rest = TurnCycle.Run(restored);
@@ -123,7 +123,7 @@ public sealed class CutShortCycleTests
                     if (random.Next(100) < 55)
                     {
                         var (direction, color) = (random.Next(1, 5), random.Next(1, 4));
-                        grid.Set(r, c, direction, color);
+                        grid.Set(r, c, (Direction)direction, color);
                         cells[c] = $"{direction};{color}";
                     }
                     else

@@ -16,8 +16,8 @@ public sealed class LandingOpacityTests
         using var game = new GameHarness(seed: 3);
         game.StartAndSettle();
         var gameMain = game.GameMain;
-        var (row, column) = FirstEmptySquare();
-        var blocks = Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, 0].objectField!).ToArray();
+        var (row, column) = FirstEmptySquare(game);
+        var blocks = Enumerable.Range(0, 4).Select(k => game.Tray[k, 0].objectField!).ToArray();
         gameMain.func1(0, 0.5f);
         var piece = gameMain.instantBlock[0];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
@@ -27,9 +27,9 @@ public sealed class LandingOpacityTests
         Assert.All(blocks, block => Assert.Equal(1f, block.GetComponent<Sprite>()!.Color.A));
     }
 
-    private static (int Row, int Column) FirstEmptySquare()
+    private static (int Row, int Column) FirstEmptySquare(GameHarness game)
     {
-        var board = GameMain.block!;
+        var board = game.Board;
         for (var r = 0; r < 11; r++)
         {
             for (var c = 0; c < 11; c++)

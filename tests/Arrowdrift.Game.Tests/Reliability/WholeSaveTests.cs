@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Storage;
 
@@ -25,7 +26,7 @@ public sealed class WholeSaveTests : IDisposable
         // The opening cycle's save at rest is already in the file; save 0 replaces it before the reader starts.
         SaveLoad.stroka[SavedField.EntryCount - 1] = "0";
         AllValues.totalScore = AllValues.bestScore = AllValues.currentScore = 0;
-        SaveLoad.SaveContinueGame();
+        SaveLoad.SaveContinueGame(game.GameMain.State);
         var written = new Dictionary<string, int>(StringComparer.Ordinal) { [Preferences.GetString(SaveKeys.FieldData)] = 0 };
 
         var seen = new HashSet<(string Field, int Total, int Best, int Current)>();
@@ -48,7 +49,7 @@ public sealed class WholeSaveTests : IDisposable
             AllValues.totalScore = AllValues.bestScore = AllValues.currentScore = save;
             if (save % 2 == 0)
             {
-                SaveLoad.SaveContinueGame();
+                SaveLoad.SaveContinueGame(game.GameMain.State);
             }
             else
             {

@@ -21,19 +21,19 @@ public sealed class GameAgreementTests
         var gameMain = game.GameMain;
         var predictor = new Predictor();
         var scored = 0;
-        for (var move = 0; move < 12 && FreeSpace.HasFreeSquare(BoardGrid.Of(GameHarness.Board)); move++)
+        for (var move = 0; move < 12 && FreeSpace.HasFreeSquare(BoardGrid.Of(game.Board)); move++)
         {
-            var board = BoardGrid.Of(GameHarness.Board);
-            var hint = HintSearch.Best(board, BoardGrid.TrayOf(GameMain.newBlock), predictor)!.Value;
+            var board = BoardGrid.Of(game.Board);
+            var hint = HintSearch.Best(board, BoardGrid.TrayOf(game.Tray), predictor)!.Value;
             var start = board.Clone();
-            Placement.Put(start, BoardGrid.PieceOf(GameMain.newBlock, hint.Slot), hint.Row, hint.Column);
+            Placement.Put(start, BoardGrid.PieceOf(game.Tray, hint.Slot), hint.Row, hint.Column);
             var forecast = TurnCycle.Run(start);
             var (current, total) = (AllValues.currentScore, AllValues.totalScore);
 
             Place(gameMain, hint.Slot, hint.Row, hint.Column);
             Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 30, 1 / 60.0));
 
-            Assert.True(forecast.Settled.SameCodes(BoardGrid.Of(GameHarness.Board)), $"move {move}: the board");
+            Assert.True(forecast.Settled.SameCodes(BoardGrid.Of(game.Board)), $"move {move}: the board");
             Assert.Equal(forecast.Groups, gameMain.CycleGroups);
             Assert.Equal((forecast.Points, forecast.Points, hint.Outcome.Points), (AllValues.currentScore - current, AllValues.totalScore - total, forecast.Points));
             Assert.Equal(forecast.Groups.Count, hint.Outcome.GroupCount);
@@ -55,7 +55,7 @@ public sealed class GameAgreementTests
         var chained = false;
         for (var move = 0; move < 6; move++)
         {
-            var hint = HintSearch.Best(BoardGrid.Of(GameHarness.Board), BoardGrid.TrayOf(GameMain.newBlock), predictor);
+            var hint = HintSearch.Best(BoardGrid.Of(game.Board), BoardGrid.TrayOf(game.Tray), predictor);
             if (hint is not { } chosen)
             {
                 break;
@@ -69,7 +69,7 @@ public sealed class GameAgreementTests
                 seen.Add(gameMain.SettledEnd());
             }
 
-            var board = BoardGrid.Of(GameHarness.Board);
+            var board = BoardGrid.Of(game.Board);
             Assert.All(seen, settled =>
             {
                 Assert.True(settled.Board.SameCodes(board), $"move {move}");
@@ -98,7 +98,7 @@ public sealed class GameAgreementTests
         Assert.True(AllValues.currentScore > 0, "the opening board scored nothing");
         Assert.All(seen, settled =>
         {
-            Assert.True(settled.Board.SameCodes(BoardGrid.Of(GameHarness.Board)));
+            Assert.True(settled.Board.SameCodes(BoardGrid.Of(game.Board)));
             Assert.Equal((AllValues.currentScore, AllValues.totalScore), (settled.CurrentScore, settled.TotalScore));
         });
     }

@@ -65,12 +65,12 @@ public sealed class SceneWayTests
             // The new board's opening cycle has come to rest, and that rest is saved to continue.
             Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
             Assert.Equal(AllValues.currentScore, game.Store.GetInt(SaveKeys.CurrentScore));
-            Assert.Equal(Walks.BoardEntries(), Support.SavedGames.StoredField(game.Store).GetRange(40, 144));
+            Assert.Equal(Walks.BoardEntries(game.Board), Support.SavedGames.StoredField(game.Store).GetRange(40, 144));
             var opening = AllValues.currentScore;
             Assert.Equal(savesNewGame ? (900 + opening, Math.Max(300, opening)) : (opening, opening),
                 (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore)));
         }
-        Assert.Equal(restored, Walks.BoardEntries().SequenceEqual(saved.GetRange(40, 144)));
+        Assert.Equal(restored, Walks.BoardEntries(game.Board).SequenceEqual(saved.GetRange(40, 144)));
         // The how-to panel greets a new board only.
         Assert.Equal(restored, game.Controls.btnHowTo.GameObject.Position == GameButtonListener.HowToAwayPosition);
     }
@@ -95,7 +95,7 @@ public sealed class SceneWayTests
             Walks.Pause(game);
         }
         var controls = game.Controls;
-        var board = Walks.BoardEntries();
+        var board = Walks.BoardEntries(game.Board);
         Button control = way switch
         {
             GameWay.PauseMenu => controls.btnMenu,
@@ -133,7 +133,7 @@ public sealed class SceneWayTests
         {
             Assert.Equal(0, AllValues.currentScore);
             game.WaitForGame();
-            Assert.NotEqual(board, Walks.BoardEntries());
+            Assert.NotEqual(board, Walks.BoardEntries(game.Board));
             Assert.NotEqual(GameButtonListener.HowToAwayPosition, game.Controls.btnHowTo.GameObject.Position);
         }
     }

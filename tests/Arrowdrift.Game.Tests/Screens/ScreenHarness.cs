@@ -55,6 +55,9 @@ public sealed class ScreenHarness : IDisposable
 
     public GameMain GameMain => Find<GameMain>("GameMain");
 
+    /// <summary>The board as the game screen draws it.</summary>
+    public BlockClass[,] Board => GameMain.Blocks;
+
     public SoundManager? Music => SoundManager.soundManager;
 
     /// <summary>Starts at the menu (from the start scene too) and waits until its opening fade has uncovered it.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Input;
 
 namespace Arrowdrift.Game.Tests.Screens;
@@ -64,9 +65,8 @@ public static class Walks
     }
 
     /// <summary>The board as the saved field writes it.</summary>
-    public static List<string> BoardEntries()
+    public static List<string> BoardEntries(BlockClass[,] board)
     {
-        var board = GameMain.block!;
         var entries = new List<string>();
         for (var r = 0; r < 12; r++)
         {

@@ -100,6 +100,6 @@ public sealed class AnimationSpeedTests
         }, 10, frame));
         var cycleEnd = game.Host.Time - start;
         Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0 && game.Balloons().Count == 0, 10, frame));
-        return new Outcome(BoardPicture.Render(GameHarness.Board, 9), AllValues.currentScore, AllValues.totalScore - totalBefore, cycleEnd, game.Host.Time - start, balloons);
+        return new Outcome(BoardPicture.Render(game.Board, 9), AllValues.currentScore, AllValues.totalScore - totalBefore, cycleEnd, game.Host.Time - start, balloons);
     }
 }

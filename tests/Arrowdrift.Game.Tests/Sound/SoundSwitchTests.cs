@@ -67,7 +67,7 @@ public sealed class SoundSwitchTests
         Assert.False(game.Controls.btnSound.IsOn);
         Assert.Equal(0f, MusicVolume(game));
 
-        var (row, column) = FreeSquare();
+        var (row, column) = FreeSquare(game.Board);
         Walks.DropPiece(game, 0, row, column);
         Assert.Contains(game.Host.Audio.Plays, p => p is { Clip: "drop", OneShot: true, Volume: 1f });
         Assert.Equal(0f, MusicVolume(game));
@@ -112,9 +112,9 @@ public sealed class SoundSwitchTests
         return (last.Clip, last.Volume);
     }
 
-    private static (int Row, int Column) FreeSquare()
+    private static (int Row, int Column) FreeSquare(BlockClass[,] board)
     {
-        var board = GameMain.block!;
+        
         for (var r = 0; r < 11; r++)
         {
             for (var c = 0; c < 11; c++)

@@ -75,7 +75,7 @@ public sealed class BotInvariants
 
     private void CheckBoard(GameMain gameMain, string when)
     {
-        var board = GameMain.block ?? throw new BotFailure($"{when}: no board");
+        var board = gameMain.State.HasBoard ? gameMain.Blocks : throw new BotFailure($"{when}: no board");
         for (var r = 0; r < GameMain.widthField; r++)
         {
             for (var c = 0; c < GameMain.heightField; c++)
@@ -117,7 +117,7 @@ public sealed class BotInvariants
             }
             for (var k = 0; k < 4; k++)
             {
-                var cell = GameMain.newBlock[k, s];
+                var cell = gameMain.TrayBlocks[k, s];
                 var where = $"{when}: tray slot {s} cell {k} [{cell}]";
                 if (cell.directionField == 0)
                 {

@@ -83,7 +83,7 @@ public sealed partial class BotPlayer
     {
         var hold = Chance(0.85) ? _random.Next(SettleFrames, 70) : _random.Next(0, SettleFrames);
         var sure = hold >= SettleFrames && !IsGliding(slot);
-        var before = BotSnapshot.Take();
+        var before = BotSnapshot.Take(Screen);
         if (Drag(slot, centre, hold))
         {
             if (sure)
@@ -94,7 +94,7 @@ public sealed partial class BotPlayer
             return;
         }
         count();
-        var after = BotSnapshot.Take();
+        var after = BotSnapshot.Take(Screen);
         // The score may still be counting up from the last move.
         if (BotSnapshot.Difference(before with { Current = after.Current }, after) is { } difference)
         {
@@ -230,15 +230,15 @@ public sealed partial class BotPlayer
         var blocks = new GameObject[4];
         for (var k = 0; k < 4; k++)
         {
-            blocks[k] = GameMain.newBlock[k, slot].objectField ?? throw new BotFailure($"{Where}: tray slot {slot} cell {k} has no object");
+            blocks[k] = Screen.TrayBlocks[k, slot].objectField ?? throw new BotFailure($"{Where}: tray slot {slot} cell {k} has no object");
         }
         return blocks;
     }
 
     /// <summary>Top-left cells of the 2 by 2 areas that are wholly empty, or that hold at least one block.</summary>
-    private static List<(int Row, int Column)> Squares(bool free)
+    private List<(int Row, int Column)> Squares(bool free)
     {
-        var board = GameMain.block!;
+        var board = Screen.Blocks;
         var spots = new List<(int, int)>();
         for (var r = 0; r < GameMain.widthField - 1; r++)
         {

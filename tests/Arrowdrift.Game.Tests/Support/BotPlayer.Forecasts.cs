@@ -29,17 +29,17 @@ public sealed partial class BotPlayer
 
     private void RememberBeforeFrame()
     {
-        _beforeFrameAtRest = game.GameMain is not null && GameMain.block is not null && !GameMain.dontPush;
+        _beforeFrameAtRest = game.GameMain is { State.HasBoard: true } && !GameMain.dontPush;
         if (!_beforeFrameAtRest)
         {
             return;
         }
-        BoardGrid.Read(GameMain.block!, _boardBeforeFrame);
+        BoardGrid.Read(Screen.Blocks, _boardBeforeFrame);
         _randomBeforeFrame = SharedRandom.State;
         for (var slot = 0; slot < 10; slot++)
         {
-            _trayBeforeFrame[slot] = BoardGrid.PieceOf(GameMain.newBlock, slot);
-            _trayObjectsBeforeFrame[slot] = GameMain.newBlock[0, slot].objectField;
+            _trayBeforeFrame[slot] = BoardGrid.PieceOf(Screen.TrayBlocks, slot);
+            _trayObjectsBeforeFrame[slot] = Screen.TrayBlocks[0, slot].objectField;
         }
     }
 
@@ -91,7 +91,7 @@ public sealed partial class BotPlayer
         {
             throw new BotFailure($"{what} was forecast not to fit");
         }
-        var board = BoardGrid.Of(GameMain.block!);
+        var board = BoardGrid.Of(Screen.Blocks);
         if (!forecast.Cycle.Settled.SameCodes(board))
         {
             throw new BotFailure($"{what} left the board\n{board}but the rules forecast\n{forecast.Cycle.Settled}");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Sound;
@@ -64,7 +65,7 @@ public sealed partial class BotPlayer
             // A turn cycle or count-up still running is saved as it will end: no group left
             // standing, and its points once in both scores.
             var settled = Screen.SettledEnd();
-            CheckSaved(BotSnapshot.Take() with { Board = BotSnapshot.BoardText(settled.Board), Total = settled.TotalScore, Current = settled.CurrentScore },
+            CheckSaved(BotSnapshot.Take(Screen) with { Board = BotSnapshot.BoardText(settled.Board), Total = settled.TotalScore, Current = settled.CurrentScore },
                 "after going to the background");
         }
         Seconds(_random.NextDouble());
@@ -90,7 +91,7 @@ public sealed partial class BotPlayer
         {
             return;
         }
-        var left = BotSnapshot.Take();
+        var left = BotSnapshot.Take(Screen);
         TogglePause();
         Seconds(PanelSeconds);
         Tap(Controls.btnMenu.GameObject.Position);
@@ -107,8 +108,8 @@ public sealed partial class BotPlayer
         {
             return;
         }
-        SaveLoad.SaveContinueGame();
-        var saved = BotSnapshot.Take();
+        SaveLoad.SaveContinueGame(Screen.State);
+        var saved = BotSnapshot.Take(Screen);
         CheckSaved(saved, "after a save");
         var builds = game.GameScreenBuilds;
         game.Host.Engine.LoadScene(GameScene.Number);
@@ -139,7 +140,7 @@ public sealed partial class BotPlayer
     {
         WaitForCountUp();
         var over = Screen.gameIsOver;
-        var left = BotSnapshot.Take();
+        var left = BotSnapshot.Take(Screen);
         // Quitting raises the best score to the game's score before it saves.
         left = left with { Best = Math.Max(left.Best, left.Current) };
         var total = AllValues.totalScore;
@@ -277,7 +278,7 @@ public sealed partial class BotPlayer
 
     private void CheckRestored(BotSnapshot saved, string when)
     {
-        var restored = BotSnapshot.Take();
+        var restored = BotSnapshot.Take(Screen);
         if (BotSnapshot.Difference(saved, restored) is { } difference)
         {
             throw new BotFailure($"{Where}: {when}, the game is not the one saved: {difference}");

@@ -24,7 +24,7 @@ public sealed partial class BotPlayer
         {
             return;
         }
-        var refill = BoardGrid.PieceOf(GameMain.newBlock, before.Slot);
+        var refill = BoardGrid.PieceOf(Screen.TrayBlocks, before.Slot);
         game.Host.Display.ControlHeld = true;
         game.Host.PressKey(Key.Z);
         Step();
@@ -32,16 +32,16 @@ public sealed partial class BotPlayer
         Step();
         _beforeLastPlacement = null;
         var what = $"{Where}: undo of piece {before.Slot} at row {before.Row}, column {before.Column}";
-        var board = BoardGrid.Of(GameMain.block!);
+        var board = BoardGrid.Of(Screen.Blocks);
         if (!board.SameCodes(before.Board))
         {
             throw new BotFailure($"{what} left the board\n{board}where it was\n{before.Board}");
         }
         for (var slot = 0; slot < 10; slot++)
         {
-            if (BoardGrid.PieceOf(GameMain.newBlock, slot) != before.Tray[slot])
+            if (BoardGrid.PieceOf(Screen.TrayBlocks, slot) != before.Tray[slot])
             {
-                throw new BotFailure($"{what}: tray slot {slot} holds {BoardGrid.PieceOf(GameMain.newBlock, slot)}, not {before.Tray[slot]}");
+                throw new BotFailure($"{what}: tray slot {slot} holds {BoardGrid.PieceOf(Screen.TrayBlocks, slot)}, not {before.Tray[slot]}");
             }
         }
         if ((AllValues.currentScore, AllValues.totalScore) != (before.Current, before.Total) || Screen.scoreText.Text != ScoreTexts.Of(before.Current))
@@ -66,7 +66,7 @@ public sealed partial class BotPlayer
         {
             throw new BotFailure($"{what}: the same move again was not placed");
         }
-        var again = BoardGrid.PieceOf(GameMain.newBlock, before.Slot);
+        var again = BoardGrid.PieceOf(Screen.TrayBlocks, before.Slot);
         if (again != refill)
         {
             throw new BotFailure($"{what}: the same move again dealt {again}, the first time {refill}");

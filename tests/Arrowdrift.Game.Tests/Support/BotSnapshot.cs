@@ -7,9 +7,9 @@ namespace Arrowdrift.Game.Tests.Support;
 /// <summary>What a saved game must bring back: both grids as direction;color texts and the three scores.</summary>
 public sealed record BotSnapshot(string Board, string Tray, int Total, int Best, int Current)
 {
-    public static BotSnapshot Take()
+    public static BotSnapshot Take(GameMain gameMain)
     {
-        var board = GameMain.block ?? throw new InvalidOperationException("no board yet");
+        var board = gameMain.State.HasBoard ? gameMain.Blocks : throw new InvalidOperationException("no board yet");
         var cells = new List<string>(GameMain.widthField * GameMain.heightField);
         for (var r = 0; r < GameMain.widthField; r++)
         {
@@ -23,7 +23,7 @@ public sealed record BotSnapshot(string Board, string Tray, int Total, int Best,
         {
             for (var k = 0; k < 4; k++)
             {
-                tray.Add(GameMain.newBlock[k, s].ToString());
+                tray.Add(gameMain.TrayBlocks[k, s].ToString());
             }
         }
         return new BotSnapshot(string.Join(' ', cells), string.Join(' ', tray), AllValues.totalScore, AllValues.bestScore, AllValues.currentScore);
@@ -37,7 +37,7 @@ public sealed record BotSnapshot(string Board, string Tray, int Total, int Best,
         {
             for (var c = 0; c < Grid.Columns; c++)
             {
-                cells.Add(board.Direction(r, c) == 0 ? "empty" : $"{board.Direction(r, c)};{board.Color(r, c)}");
+                cells.Add(board.Direction(r, c) == Direction.None ? "empty" : $"{(int)board.Direction(r, c)};{board.Color(r, c)}");
             }
         }
         return string.Join(' ', cells);

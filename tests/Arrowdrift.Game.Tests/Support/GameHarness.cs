@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
@@ -42,7 +43,11 @@ public sealed class GameHarness : IDisposable
     public GameMain GameMain => Host.Engine.Find("GameMain")?.GetComponent<GameMain>()
         ?? throw new InvalidOperationException("the game scene is not loaded");
 
-    public static BlockClass[,] Board => GameMain.block ?? throw new InvalidOperationException("no board has been built");
+    /// <summary>The board as the scene draws it, [row, column].</summary>
+    public BlockClass[,] Board => GameMain.State.HasBoard ? GameMain.Blocks : throw new InvalidOperationException("no board has been built");
+
+    /// <summary>The tray as the scene draws it, [cell index, slot].</summary>
+    public BlockClass[,] Tray => GameMain.TrayBlocks;
 
     /// <summary>Runs the first frame (scene start) and waits until the opening turn cycle has settled.</summary>
     public void StartAndSettle(double maxSeconds = 30)
@@ -71,38 +76,16 @@ public sealed class GameHarness : IDisposable
     public BlockClass[,] LayBoard(int top, params string[] rows)
     {
         var cells = BoardPicture.Parse(top, rows);
-        var gameMain = GameMain;
-        if (GameMain.block is { } old)
-        {
-            foreach (var cell in old)
-            {
-                cell.objectField?.Destroy();
-            }
-        }
-        var board = new BlockClass[GameMain.widthField, GameMain.heightField];
+        var board = new Grid();
         for (var r = 0; r < GameMain.widthField; r++)
         {
             for (var c = 0; c < GameMain.heightField; c++)
             {
-                var cell = new BlockClass();
-                board[r, c] = cell;
-                var (direction, color) = cells[r, c];
-                cell.BlockSetDirection(direction);
-                cell.BlockSetColor(color);
-                if (direction == 0 && color == 0)
-                {
-                    continue;
-                }
-                var block = cell.BlockCreateObject(r * GameMain.widthField + c, gameMain.cloneBlock, new Vector3(c, -r, 0f))!;
-                block.SetParent(gameMain.parent, keepWorldPosition: true);
-                if (direction is >= 1 and <= 4 && color is >= 1 and <= 6)
-                {
-                    gameMain.SetTexture(color, block, direction);
-                }
+                board.Set(r, c, (Direction)cells[r, c].Direction, cells[r, c].Color);
             }
         }
-        GameMain.block = board;
-        return board;
+        GameMain.PutBoard(board);
+        return GameMain.Blocks;
     }
 
     /// <summary>Replaces the piece in a slot with four given cells, in cell index order ("v1 v1 >2 <3").</summary>
@@ -110,30 +93,12 @@ public sealed class GameHarness : IDisposable
     {
         var tokens = cells.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, tokens.Length);
-        var gameMain = GameMain;
-        var piece = gameMain.instantBlock[slot];
-        for (var k = 0; k < 4; k++)
-        {
-            GameMain.newBlock[k, slot].objectField?.Destroy();
-            var (direction, color) = BoardPicture.ParseCell(tokens[k]);
-            var cell = new BlockClass();
-            GameMain.newBlock[k, slot] = cell;
-            var block = cell.BlockCreateObject(4 * slot + k, gameMain.cloneBlock, piece.Position + GameMain.CellOffsets[k])!;
-            cell.BlockSetDirection(direction);
-            cell.BlockSetColor(color);
-            gameMain.SetTexture(color, block, direction);
-            block.SetParent(piece, keepWorldPosition: true);
-        }
+        var parsed = tokens.Select(BoardPicture.ParseCell).Select(cell => new PieceCell((Direction)cell.Direction, cell.Color)).ToArray();
+        GameMain.PutPiece(slot, new Piece(parsed[0], parsed[1], parsed[2], parsed[3]));
     }
 
     /// <summary>Starts a turn cycle on the board as a placement would: chain counter at 0, placement lock set.</summary>
-    public void StartTurnCycle()
-    {
-        var gameMain = GameMain;
-        gameMain.multipliScore = 0;
-        gameMain.StartRoutine(gameMain.TurnBlocks());
-        GameMain.dontPush = true;
-    }
+    public void StartTurnCycle() => GameMain.StartCycle();
 
     /// <summary>The score balloons now in the scene, oldest first.</summary>
     public List<GameObject> Balloons() =>

@@ -64,15 +64,15 @@ public sealed class UndoTests : IDisposable
         Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 30));
         return (slot, row, column);
 
-        static (int, int, int) Best()
+        (int, int, int) Best()
         {
-            var hint = HintSearch.Best(BoardGrid.Of(GameMain.block!), BoardGrid.TrayOf(GameMain.newBlock), new Predictor())!.Value;
+            var hint = HintSearch.Best(BoardGrid.Of(game.Board), BoardGrid.TrayOf(game.Tray), new Predictor())!.Value;
             return (hint.Slot, hint.Row, hint.Column);
         }
     }
 
-    private static (string Board, string Tray, int Current, int Total, int Best, RandomState Random) State() =>
-        (ComfortScene.BoardText(), ComfortScene.TrayText(), AllValues.currentScore, AllValues.totalScore, AllValues.bestScore, SharedRandom.State);
+    private static (string Board, string Tray, int Current, int Total, int Best, RandomState Random) State(GameHarness game) =>
+        (game.BoardText(), game.TrayText(), AllValues.currentScore, AllValues.totalScore, AllValues.bestScore, SharedRandom.State);
 
     [Fact]
     public void Undo_right_after_a_placement_gives_back_the_game_and_both_files_byte_for_byte()
@@ -80,17 +80,17 @@ public sealed class UndoTests : IDisposable
         using var game = Start();
         PlaceAndSettle(game);
         // Saved at rest, as a pause or quit saves.
-        SaveLoad.SaveContinueGame();
-        var before = State();
+        SaveLoad.SaveContinueGame(game.GameMain.State);
+        var before = State(game);
         var preferences = File.ReadAllBytes(PreferencesPath);
         var history = File.ReadAllBytes(HistoryPath);
 
         PlaceAndSettle(game);
-        Assert.NotEqual(before.Board, ComfortScene.BoardText());
+        Assert.NotEqual(before.Board, game.BoardText());
         Assert.NotEqual(history, File.ReadAllBytes(HistoryPath));
         CtrlZ(game);
 
-        Assert.Equal(before, State());
+        Assert.Equal(before, State(game));
         Assert.Equal(ScoreTexts.Of(before.Current), game.GameMain.scoreText.Text);
         Assert.Equal(preferences, File.ReadAllBytes(PreferencesPath));
         Assert.Equal(history, File.ReadAllBytes(HistoryPath));
@@ -103,7 +103,7 @@ public sealed class UndoTests : IDisposable
         var states = new List<(string, string, int, int, int, RandomState)>();
         for (var i = 0; i < 5; i++)
         {
-            states.Add(State());
+            states.Add(State(game));
             PlaceAndSettle(game);
         }
         Assert.True(AllValues.currentScore > states[0].Item3, "nothing scored: the scores' return went untested");
@@ -113,7 +113,7 @@ public sealed class UndoTests : IDisposable
         {
             Assert.True(Undo(game).Undo());
             game.Host.Step();
-            Assert.Equal(states[i] with { Item5 = 100_000 }, State());
+            Assert.Equal(states[i] with { Item5 = 100_000 }, State(game));
         }
         Assert.False(Undo(game).Undo());
         Assert.Equal(0, UndoHistory.Count);
@@ -124,12 +124,12 @@ public sealed class UndoTests : IDisposable
     {
         using var game = Start(seed: 5);
         var move = PlaceAndSettle(game);
-        var after = State();
+        var after = State(game);
 
         CtrlZ(game);
         PlaceAndSettle(game, move);
 
-        Assert.Equal(after, State());
+        Assert.Equal(after, State(game));
     }
 
     [Theory]
@@ -143,7 +143,7 @@ public sealed class UndoTests : IDisposable
         var gameMain = game.GameMain;
         PlaceAndSettle(game);
         var piece = gameMain.instantBlock[0];
-        var (row, column) = ComfortScene.FindSquare(free: true);
+        var (row, column) = game.FindSquare(free: true);
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
         Assert.True(gameMain.AddInstantBlockToArray(piece, 0));
         switch (when)
@@ -166,12 +166,12 @@ public sealed class UndoTests : IDisposable
                 game.Press(Key.Escape);
                 break;
         }
-        var board = ComfortScene.BoardText();
+        var board = game.BoardText();
         var count = UndoHistory.Count;
 
         CtrlZ(game);
 
-        Assert.Equal(board, ComfortScene.BoardText());
+        Assert.Equal(board, game.BoardText());
         Assert.Equal(count, UndoHistory.Count);
         Assert.False(Undo(game).button!.Interactable);
     }
@@ -199,9 +199,9 @@ public sealed class UndoTests : IDisposable
         (string, string, int, int, int, RandomState) before;
         using (var game = Start())
         {
-            before = State();
+            before = State(game);
             PlaceAndSettle(game);
-            SaveLoad.SaveContinueGame();
+            SaveLoad.SaveContinueGame(game.GameMain.State);
             field = [.. SaveLoad.stroka];
         }
 
@@ -213,7 +213,7 @@ public sealed class UndoTests : IDisposable
 
         CtrlZ(again);
 
-        Assert.Equal((before.Item1, before.Item2, before.Item3, before.Item4, before.Item6), (ComfortScene.BoardText(), ComfortScene.TrayText(), AllValues.currentScore, AllValues.totalScore, SharedRandom.State));
+        Assert.Equal((before.Item1, before.Item2, before.Item3, before.Item4, before.Item6), (again.BoardText(), again.TrayText(), AllValues.currentScore, AllValues.totalScore, SharedRandom.State));
         Assert.NotEqual(field, SaveLoad.stroka);
     }
 
@@ -262,7 +262,7 @@ public sealed class UndoTests : IDisposable
             PlaceARecordMove(game);
             (before, _, after) = PlaceARecordMove(game);
             random = UndoHistory.Peek()!.Random;
-            SaveLoad.SaveContinueGame();
+            SaveLoad.SaveContinueGame(game.GameMain.State);
         }
         if (olderBuild)
         {
