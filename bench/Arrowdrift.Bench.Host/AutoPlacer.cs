@@ -20,17 +20,17 @@ internal sealed class AutoPlacer
 
     public void Act(Engine engine)
     {
-        if (engine.Time < _next || GameMain.dontPush || engine.Find("GameMain")?.GetComponent<GameMain>() is not { State.HasBoard: true } owner)
+        if (engine.Time < _next || engine.Find("GameMain")?.GetComponent<GameMain>() is not { State.HasBoard: true, Phase.IsCycling: false } gameMain)
         {
             return;
         }
         _next = engine.Time + Pause;
-        if (GameMain.pauseGame)
+        if (gameMain.Phase.IsPaused)
         {
             SaveLoad.SaveNewGame();
             engine.LoadScene(GameScene.Number);
         }
-        else if (owner is var gameMain && FreeSquare(gameMain.Blocks) is var (row, column))
+        else if (FreeSquare(gameMain.Blocks) is var (row, column))
         {
             var slot = (row * 11 + column) % gameMain.instantBlock.Length;
             var piece = gameMain.instantBlock[slot];

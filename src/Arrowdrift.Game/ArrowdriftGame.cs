@@ -75,7 +75,6 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
     /// <summary>Forgets all class-level game state, as at the start of a run.</summary>
     public static void ResetClassData()
     {
-        GameMain.ResetClassData();
         AllValues.Reset();
         SaveLoad.Reset();
         SoundManager.ResetClassData();

@@ -1,11 +1,17 @@
 using Arrowdrift.Game.Board;
+using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Bench.Headless;
 
 internal static class GameMainAccess
 {
-    /// <summary>The board as the game draws it: its blocks, [row, column].</summary>
-    public static BlockClass[,] Board(GameMain gameMain) => gameMain.Blocks;
+    /// <summary>The game screen's owner of the board, while the game screen is shown.</summary>
+    public static GameMain? Owner(Engine engine) => engine.Find("GameMain")?.GetComponent<GameMain>();
+
+    /// <summary>A board is being built or a turn cycle runs.</summary>
+    public static bool IsCycling(Engine engine) => Owner(engine)?.Phase.IsCycling ?? false;
+
+    public static bool IsPaused(Engine engine) => Owner(engine)?.Phase.IsPaused ?? false;
 
     public static bool HasFreeSquare(GameMain gameMain) => gameMain.State.HasFreeSquare;
 }

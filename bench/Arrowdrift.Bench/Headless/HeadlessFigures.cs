@@ -28,7 +28,7 @@ public static class HeadlessFigures
         }
 
         using var game = Start(assets, 2);
-        game.RunUntil(() => !GameMain.dontPush, 30);
+        game.RunUntil(() => !GameMainAccess.IsCycling(game.Engine), 30);
         game.RunFor(2);
         var gameBytes = BytesPerFrame(game, 600);
 
@@ -41,7 +41,7 @@ public static class HeadlessFigures
         var play = Stopwatch.StartNew();
         for (var frame = 0; frame < playFrames; frame++)
         {
-            if (!GameMain.dontPush && !GameMain.pauseGame && frame % 30 == 0)
+            if (!GameMainAccess.IsCycling(game.Engine) && !GameMainAccess.IsPaused(game.Engine) && frame % 30 == 0)
             {
                 if (Place(gameMain))
                 {
@@ -53,7 +53,7 @@ public static class HeadlessFigures
                     Arrowdrift.Game.Persistence.SaveLoad.SaveNewGame();
                     game.Engine.LoadScene(2);
                     game.Step(Frame);
-                    game.RunUntil(() => !GameMain.dontPush, 30);
+                    game.RunUntil(() => !GameMainAccess.IsCycling(game.Engine), 30);
                     gameMain = game.Engine.Find("GameMain")!.GetComponent<GameMain>()!;
                 }
             }
@@ -62,7 +62,7 @@ public static class HeadlessFigures
             game.Step(Frame);
             clock.Stop();
             times.Add(clock.Elapsed.TotalMilliseconds);
-            if (GameMain.dontPush)
+            if (GameMainAccess.IsCycling(game.Engine))
             {
                 cycleBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 cycleFrames++;
@@ -97,7 +97,7 @@ public static class HeadlessFigures
         var clock = Stopwatch.StartNew();
         while (made < placements)
         {
-            if (!GameMain.dontPush && !GameMain.pauseGame)
+            if (!GameMainAccess.IsCycling(game.Engine) && !GameMainAccess.IsPaused(game.Engine))
             {
                 if (Place(gameMain))
                 {
@@ -108,7 +108,7 @@ public static class HeadlessFigures
                     Arrowdrift.Game.Persistence.SaveLoad.SaveNewGame();
                     game.Engine.LoadScene(2);
                     game.Step(Frame);
-                    game.RunUntil(() => !GameMain.dontPush, 30);
+                    game.RunUntil(() => !GameMainAccess.IsCycling(game.Engine), 30);
                     gameMain = game.Engine.Find("GameMain")!.GetComponent<GameMain>()!;
                 }
             }

@@ -39,7 +39,7 @@ public static class IdleAudit
         audit.For(3.0);
 
         var gameMain = audit.Component<GameMain>();
-        for (var placed = 0; placed < placements && audit.Until(() => !GameMain.dontPush && !GameMain.pauseGame, 30); placed++)
+        for (var placed = 0; placed < placements && audit.Until(() => !GameMainAccess.IsCycling(host.Engine) && !GameMainAccess.IsPaused(host.Engine), 30); placed++)
         {
             if (FreeSquare(gameMain) is not var (row, column))
             {
@@ -49,7 +49,7 @@ public static class IdleAudit
             var home = GameMain.GetVectorPosition(slot);
             audit.Drag(new Vector2(home.X, home.Y), new Vector2(column + 0.5f + 1f, -row - 0.5f - 1.5f));
             // A still moment after each turn cycle, when a late change would be left on screen.
-            audit.Until(() => !GameMain.dontPush, 30);
+            audit.Until(() => !GameMainAccess.IsCycling(host.Engine), 30);
             audit.For(1.0);
             if (placed % 4 == 3)
             {

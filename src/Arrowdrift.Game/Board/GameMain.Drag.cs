@@ -11,17 +11,11 @@ public sealed partial class GameMain
     private static readonly Color Opaque = new(1f, 1f, 1f, 1f);
     private static readonly Color SeeThrough = new(1f, 1f, 1f, 0.5f);
 
-    /// <summary>The drag under way was called off (right button or Escape): its release places nothing.</summary>
-    public bool dragCancelled;
-
-    /// <summary>The drag under way is the pointer's (the keyboard carries pieces with the same drag flag).</summary>
-    public static bool pointerDrag;
-
     /// <summary>Once per frame: a press on a tray piece starts a drag; a release ends it.</summary>
     public void MouseInput()
     {
         var input = Engine.Input;
-        if (input.PrimaryPressed && !dragBlock)
+        if (input.PrimaryPressed && !Phase.IsHolding)
         {
             ray = mainCamera.ScreenPointToRay(input.PointerX, input.PointerY);
             if (!Engine.Hits.Raycast(ray, BoardGeometry.PickRayLength, out hit))
@@ -29,27 +23,24 @@ public sealed partial class GameMain
                 return;
             }
             var slot = BoardGeometry.TraySlotOf(hit, instantBlock);
-            if (slot >= 0 && !pauseGame && !dontPush)
+            if (slot >= 0 && Phase.CanPickUp)
             {
-                dragBlock = true;
-                pointerDrag = true;
-                dragCancelled = false;
+                Phase.PickUpWithPointer();
                 HeldSlot = slot;
                 secondAudioSource.PlayOneShot(soundDrag);
                 StartRoutine(MoveDragBlock(hit.GameObject, slot));
                 StartRoutine(AlphaDontReplace(hit.GameObject, slot));
             }
         }
-        else if (input.PrimaryReleased && dragBlock)
+        else if (input.PrimaryReleased && Phase.IsHolding)
         {
-            dragBlock = false;
+            Phase.LetGo();
         }
-        else if (dragBlock && pointerDrag && (input.SecondaryPressed || input.IsPressed(Key.Escape)))
+        else if (Phase.IsHolding && Phase.HeldByPointer && (input.SecondaryPressed || input.IsPressed(Key.Escape)))
         {
             // Changing one's mind: the piece glides home and the key pauses nothing.
             input.Consume(Key.Escape);
-            dragCancelled = true;
-            dragBlock = false;
+            Phase.CallOff();
         }
     }
 
@@ -58,10 +49,10 @@ public sealed partial class GameMain
     {
         while (true)
         {
-            if (!dragBlock)
+            if (!Phase.IsHolding)
             {
-                pointerDrag = false;
-                if (!dragCancelled && AddInstantBlockToArray(piece, slot))
+                Phase.PointerDragEnded();
+                if (!Phase.DropCalledOff && AddInstantBlockToArray(piece, slot))
                 {
                     secondAudioSource.PlayOneShot(soundDrop);
                     piece.Position = GetVectorPosition(slot);
@@ -97,7 +88,7 @@ public sealed partial class GameMain
     {
         while (true)
         {
-            if (!dragBlock)
+            if (!Phase.IsHolding)
             {
                 func1(slot, 1f);
                 yield break;

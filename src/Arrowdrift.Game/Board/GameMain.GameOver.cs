@@ -22,7 +22,7 @@ public sealed partial class GameMain
     public IEnumerator NoFreeSpace()
     {
         AllValues.continueGame = false;
-        gameIsOver = true;
+        Phase.GameEnds();
         SaveFinishedGame();
         gameButtonListener?.ShowGameOverOnBoard();
         yield return Wait1;

@@ -42,7 +42,7 @@ public sealed partial class GameMain
         _shownGroups.Clear();
         var cycle = State.Place(slot, r, c);
         StartRoutine(TurnBlocks(cycle));
-        dontPush = true;
+        Phase.CycleStarts();
         piece.Position = Vector3.Zero;
         CreateLittleBlock(slot, piece);
         return true;

@@ -22,6 +22,6 @@ public sealed partial class GameMain
         var board = State.HasBoard ? State.Board.Clone() : new Grid();
         var current = AllValues.currentScore + State.Chain.ToCurrent;
         var total = AllValues.totalScore + State.Chain.ToTotal;
-        return new SettledGame(board, current, total, CycleWasRunning: dontPush && State.HasBoard);
+        return new SettledGame(board, current, total, CycleWasRunning: Phase.IsCycling && State.HasBoard);
     }
 }

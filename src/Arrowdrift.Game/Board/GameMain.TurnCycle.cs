@@ -30,7 +30,7 @@ public sealed partial class GameMain
         _shownGroups.Clear();
         var cycle = State.StartCycle();
         StartRoutine(TurnBlocks(cycle));
-        dontPush = true;
+        Phase.CycleStarts();
         return cycle;
     }
 
@@ -86,7 +86,7 @@ public sealed partial class GameMain
         GameStatistics.CycleSettled(State.Chain.Booked, cycle.NextMultiplier, AllValues.currentScore + State.Chain.Booked);
         StartRoutine(AdditionalScore());
         StartRoutine(Find4Free());
-        dontPush = false;
+        Phase.CycleEnds();
         SaveAtRest();
     }
 

@@ -23,15 +23,6 @@ public sealed partial class GameMain : Component
     public const int heightField = 12;
     public const int diffical = 6;
 
-    /// <summary>A drag is under way.</summary>
-    public static bool dragBlock;
-
-    /// <summary>The game is paused or over.</summary>
-    public static bool pauseGame;
-
-    /// <summary>The placement lock: set while a board is built or a turn cycle runs.</summary>
-    public static bool dontPush;
-
     // The turn cycle's, the balloons' and the count-up's waits follow the animation speed.
     private static readonly PacedWait Wait002 = new(0.02);
     private static readonly PacedWait Wait005 = new(0.05);
@@ -77,14 +68,17 @@ public sealed partial class GameMain : Component
     private BlockClass[,] _board = NewBoard();
     private readonly BlockClass[,] _tray = NewTray();
 
-    /// <summary>The tray slot of the piece last picked up, by pointer or keyboard; meaningful while <see cref="dragBlock"/> is set.</summary>
+    /// <summary>The tray slot of the piece last picked up, by pointer or keyboard; meaningful while a piece is held.</summary>
     public int HeldSlot { get; internal set; } = -1;
 
     /// <summary>Raised when a piece is about to land: it fits, and nothing has changed yet.</summary>
     public event Action? BeforePlacement;
 
     /// <summary>True while the score count-up of the last turn cycle runs.</summary>
-    public bool CountingUp => State.Chain.CountUpsRunning > 0;
+    public bool CountingUp => Phase.IsCountingUp;
+
+    /// <summary>Where play stands, and so what the player may do now.</summary>
+    public PlayPhase Phase => State.Phase;
 
     /// <summary>The blocks on the board as drawn, [row, column].</summary>
     public BlockClass[,] Blocks => _board;
@@ -96,16 +90,7 @@ public sealed partial class GameMain : Component
     public bool BeganNewGame { get; private set; }
 
     /// <summary>Set once the game-over routine has begun: a finished board is never saved to continue.</summary>
-    public bool gameIsOver;
-
-    /// <summary>Puts the class-level data back as at the start of a run (tests).</summary>
-    public static void ResetClassData()
-    {
-        dragBlock = false;
-        pointerDrag = false;
-        pauseGame = false;
-        dontPush = false;
-    }
+    public bool gameIsOver => Phase.IsOver;
 
     private static BlockClass[,] NewBoard()
     {
@@ -136,10 +121,7 @@ public sealed partial class GameMain : Component
     /// <summary>The scene set-up: continue the saved game, or begin a new one.</summary>
     protected override void Start()
     {
-        dragBlock = false;
-        pointerDrag = false;
-        pauseGame = false;
-        dontPush = false;
+        Phase.Reset();
         findCells = [];
         tempBlocks = [];
         tempDirection = [];
@@ -158,7 +140,7 @@ public sealed partial class GameMain : Component
         else
         {
             GameStatistics.NewGameBegins(AllValues.bestScore);
-            dontPush = true;
+            Phase.CycleStarts();
             BeganNewGame = true;
             StartRoutine(CreateField());
             StartRoutine(Create4Block());

@@ -19,7 +19,7 @@ public sealed partial class KeyboardPlay
     private void Pick(int slot)
     {
         var piece = gameMain.instantBlock[slot];
-        GameMain.dragBlock = true;
+        gameMain.Phase.PickUpWithKeys();
         HeldSlot = slot;
         gameMain.HeldSlot = slot;
         _releasing = false;
@@ -36,13 +36,13 @@ public sealed partial class KeyboardPlay
     {
         _releasing = true;
         _putBack = putBack;
-        GameMain.dragBlock = false;
+        gameMain.Phase.LetGo();
     }
 
     /// <summary>The keyboard's drag: eases the piece toward the target cell until released, then drops it there.</summary>
     private IEnumerator Carry(GameObject piece, int slot)
     {
-        while (GameMain.dragBlock)
+        while (gameMain.Phase.IsHolding)
         {
             var target = TargetCentre;
             GameMain.CorrectPosition(piece, target.X, target.Y);

@@ -54,14 +54,14 @@ public sealed partial class KeyboardPlay : Component
     {
         var input = Engine.Input;
         var now = Engine.Time;
-        if (GameMain.dragBlock)
+        if (gameMain.Phase.IsHolding)
         {
             _dragLastSeenAt = now;
         }
         ReadSlotKeys(input, now);
-        if (HeldSlot >= 0 && GameMain.dragBlock)
+        if (HeldSlot >= 0 && gameMain.Phase.IsHolding)
         {
-            if (GameMain.pauseGame)
+            if (gameMain.Phase.IsPaused)
             {
                 Release(putBack: true);
             }
@@ -141,7 +141,7 @@ public sealed partial class KeyboardPlay : Component
             return;
         }
         // The same locks as a press on the piece: no picking while paused, over or turning.
-        if (GameMain.pauseGame || GameMain.dontPush || now - _requestedAt > PickPatience)
+        if (gameMain.Phase.IsPaused || gameMain.Phase.IsCycling || now - _requestedAt > PickPatience)
         {
             _requestedSlot = -1;
             return;
@@ -154,7 +154,7 @@ public sealed partial class KeyboardPlay : Component
             }
             return;
         }
-        if (GameMain.dragBlock || !DragRoutinesDone() || !IsHomeAndUncovered(_requestedSlot))
+        if (gameMain.Phase.IsHolding || !DragRoutinesDone() || !IsHomeAndUncovered(_requestedSlot))
         {
             return;
         }

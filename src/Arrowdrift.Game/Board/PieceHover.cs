@@ -60,7 +60,7 @@ public sealed class PieceHover : Component
 
     private int FindHovered()
     {
-        if (GameMain.dragBlock || GameMain.pauseGame || GameMain.dontPush)
+        if (!gameMain.Phase.CanPickUp)
         {
             return -1;
         }

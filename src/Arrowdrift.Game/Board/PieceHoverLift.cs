@@ -64,7 +64,7 @@ public sealed class PieceHoverLift : Component
     public bool IsLifted(int slot) => shadows[slot].Enabled;
 
     /// <summary>In the player's hand: picked up by pointer or keyboard and not yet let go.</summary>
-    public bool IsHeld(int slot) => GameMain.dragBlock && gameMain.HeldSlot == slot;
+    public bool IsHeld(int slot) => gameMain.Phase.IsHolding && gameMain.HeldSlot == slot;
 
     protected override void Update()
     {

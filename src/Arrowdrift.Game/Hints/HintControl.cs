@@ -57,7 +57,7 @@ public sealed class HintControl : Component
 
     protected override void Update()
     {
-        if (Shown is not null && GameMain.dragBlock)
+        if (Shown is not null && gameMain.Phase.IsHolding)
         {
             Hide();
         }
@@ -68,7 +68,7 @@ public sealed class HintControl : Component
         if (button is not null)
         {
             // Greyed (and skipped by Tab) behind a pause or after the game's end, where it does nothing.
-            button.Interactable = !GameMain.pauseGame && !gameMain.gameIsOver;
+            button.Interactable = gameMain.Phase.OffersHint;
         }
     }
 
@@ -80,7 +80,7 @@ public sealed class HintControl : Component
             Hide();
             return;
         }
-        if (GameMain.pauseGame || GameMain.dontPush || GameMain.dragBlock || !gameMain.State.HasBoard || gameMain.gameIsOver)
+        if (!gameMain.Phase.CanHint || !gameMain.State.HasBoard)
         {
             return;
         }

@@ -111,7 +111,7 @@ public sealed class LandingPreview : Component
 
     protected override void Update()
     {
-        var slot = PlayerOptions.Current.LandingPreview && GameMain.dragBlock && gameMain.State.HasBoard ? gameMain.HeldSlot : -1;
+        var slot = PlayerOptions.Current.LandingPreview && gameMain.Phase.IsHolding && gameMain.State.HasBoard ? gameMain.HeldSlot : -1;
         if (slot < 0)
         {
             Hide();

@@ -9,15 +9,24 @@ namespace Arrowdrift.Game.Rules;
 /// The board is always the rules' board: once a cycle starts it already holds the board that
 /// cycle will leave, and the scene's show of the cycle catches up with it.
 /// </summary>
-public sealed class GameState(RandomSource random)
+public sealed class GameState
 {
-    public RandomSource Random { get; } = random;
+    public GameState(RandomSource random)
+    {
+        Random = random;
+        Phase = new PlayPhase(Chain);
+    }
+
+    public RandomSource Random { get; }
 
     public Grid Board { get; } = new();
 
     public Tray Tray { get; } = new();
 
     public ChainInProgress Chain { get; } = new();
+
+    /// <summary>Where play stands, and so what the player may do now.</summary>
+    public PlayPhase Phase { get; }
 
     /// <summary>False until a board has been built or restored.</summary>
     public bool HasBoard { get; private set; }

@@ -70,6 +70,7 @@ public static class GameScene
         AssistControls.Build(assets, gameMain);
         // Made after the board's owner, so the board is set up before the controls look at it.
         gameMain.gameButtonListener = GameControls.Build(assets);
+        gameMain.gameButtonListener.gameMain = gameMain;
         return gameMain;
     }
 

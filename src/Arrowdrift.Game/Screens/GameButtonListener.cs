@@ -33,6 +33,9 @@ public sealed class GameButtonListener : Component
 
     public SoundManager? soundManager;
 
+    /// <summary>The board's owner, whose phase the pause and the end of the game change.</summary>
+    public GameMain? gameMain;
+
     /// <summary>Pause and play on; the back key works it too.</summary>
     public ToggleButton btnPause = null!;
     public ToggleButton btnSound = null!;
@@ -104,7 +107,7 @@ public sealed class GameButtonListener : Component
             HideHowTo();
         }
         // A drag or a carry takes Escape for itself (to cancel); after the end the panel stays as it is.
-        if (Engine.Input.BackPressed && !GameMain.pointerDrag && !GameMain.dragBlock && !endShown)
+        if (Engine.Input.BackPressed && (gameMain?.Phase.EscapePauses ?? true) && !endShown)
         {
             btnPause.IsOn = !btnPause.IsOn;
         }
@@ -129,7 +132,7 @@ public sealed class GameButtonListener : Component
         {
             HideHowTo();
         }
-        GameMain.pauseGame = true;
+        gameMain?.Phase.Pause();
         menuTwPosition.PlayForward();
         foreground.from = 0.5f;
         foreground.GameObject.Position = FadePausedPosition;
@@ -138,7 +141,7 @@ public sealed class GameButtonListener : Component
 
     public void PauseOff()
     {
-        GameMain.pauseGame = false;
+        gameMain?.Phase.Resume();
         menuTwPosition.PlayReverse();
         foreground.PlayForward();
     }
@@ -152,7 +155,7 @@ public sealed class GameButtonListener : Component
     public void ExitToMenu()
     {
         // The game scene saves the game as its running turn cycle will leave it.
-        if (Engine.Find("GameMain")?.GetComponent<GameMain>() is { } gameMain)
+        if (gameMain is not null)
         {
             gameMain.SaveForMenu();
         }
@@ -216,7 +219,7 @@ public sealed class GameButtonListener : Component
         endShown = true;
         btnPause.Interactable = false;
         restartConfirm?.Close();
-        GameMain.pauseGame = true;
+        gameMain?.Phase.Pause();
         foreground.from = 0.5f;
         foreground.GameObject.Position = FadePausedPosition;
         foreground.PlayReverse();
@@ -229,7 +232,7 @@ public sealed class GameButtonListener : Component
 
     public void RepositionForeground()
     {
-        if (!GameMain.pauseGame)
+        if (gameMain?.Phase.IsPaused != true)
         {
             foreground.GameObject.Position = GOHelper.ParkingPoint;
         }

@@ -26,8 +26,7 @@ public sealed class UndoControl : Component
 
     /// <summary>True when a placement can be taken back now.</summary>
     public bool CanUndo =>
-        UndoHistory.Count > 0 && gameMain.State.HasBoard && !GameMain.dontPush && !GameMain.dragBlock
-        && !GameMain.pauseGame && !gameMain.gameIsOver && !gameMain.CountingUp;
+        UndoHistory.Count > 0 && gameMain.State.HasBoard && gameMain.Phase.CanUndo;
 
     protected override void Awake() => gameMain.BeforePlacement += Record;
 

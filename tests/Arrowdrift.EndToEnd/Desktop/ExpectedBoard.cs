@@ -50,7 +50,7 @@ public static class ExpectedBoard
             var piece = gameMain.instantBlock[slot];
             piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
             Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
-            Assert.True(host.RunUntil(() => !GameMain.dontPush, 60));
+            Assert.True(host.RunUntil(() => !gameMain.Phase.IsCycling, 60));
             var points = AllValues.totalScore;
             SaveLoad.SaveFieldData(gameMain.State);
             return (SaveLoad.stroka.GetRange(40, 144), points);

@@ -128,20 +128,21 @@ public sealed class BoardModelTests
     }
 
     [Fact]
-    public void Flags_outlive_a_scene_until_the_next_game_scene_starts()
+    public void A_new_visit_of_the_game_scene_starts_at_rest_whatever_the_last_one_left()
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        GameMain.dragBlock = true;
-        GameMain.pauseGame = true;
-        GameMain.dontPush = true;
+        var left = game.GameMain;
+        left.Phase.PickUpWithKeys();
+        left.Phase.Pause();
+        left.Phase.CycleStarts();
 
         game.Engine.LoadScene(2);
         game.Host.Step();
-
-        Assert.True(GameMain.dragBlock && GameMain.pauseGame && GameMain.dontPush);
         game.Host.Step();
-        Assert.False(GameMain.dragBlock);
-        Assert.False(GameMain.pauseGame);
+
+        Assert.NotSame(left, game.GameMain);
+        Assert.False(game.GameMain.Phase.IsHolding);
+        Assert.False(game.GameMain.Phase.IsPaused);
     }
 }

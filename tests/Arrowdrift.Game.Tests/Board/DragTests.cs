@@ -28,7 +28,7 @@ public sealed class DragTests
         var piece = game.GameMain.instantBlock[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
-        Assert.True(GameMain.dragBlock);
+        Assert.True(game.GameMain.Phase.IsHolding);
         Assert.Contains(game.Host.Audio.Plays, p => p.Clip == "drag");
 
         game.Host.PointAt(new Vector2(pointerX, pointerY));
@@ -137,8 +137,8 @@ public sealed class DragTests
         game.Host.ReleaseAt(new Vector2(4.6f, -2.9f));
         game.Ticks(1);
 
-        Assert.False(GameMain.dragBlock);
-        Assert.True(GameMain.dontPush);
+        Assert.False(game.GameMain.Phase.IsHolding);
+        Assert.True(game.GameMain.Phase.IsCycling);
         Assert.Empty(game.GameMain.CycleGroups);
         Assert.Single(game.Host.Audio.Plays, p => p.Clip == "drop");
         Assert.Equal(BoardPicture.Normalize(1, ". . . >1 v3", ". . . ^2 <4"), BoardPicture.Render(game.Board, 1));
@@ -176,13 +176,13 @@ public sealed class DragTests
         HoverUntilThere(game, new Vector2(4.6f, -2.9f), new Vector3(3.5f, -1.5f, -1f));
         game.Host.ReleaseAt(new Vector2(4.6f, -2.9f));
         game.Ticks(1);
-        Assert.True(GameMain.dontPush);
+        Assert.True(game.GameMain.Phase.IsCycling);
 
         // Five idle ticks (0.1 s), the search, then 0.35 s of fade wait: due at 0.45 s, first seen at 0.46 s.
         game.Ticks(22);
-        Assert.True(GameMain.dontPush);
+        Assert.True(game.GameMain.Phase.IsCycling);
         game.Ticks(1);
-        Assert.False(GameMain.dontPush);
+        Assert.False(game.GameMain.Phase.IsCycling);
     }
 
     [Fact]
@@ -215,7 +215,7 @@ public sealed class DragTests
         game.Ticks(5);
         Assert.Equal(arrived, piece.Position);
         Assert.Equal(0, game.Engine.Routines.Count);
-        Assert.False(GameMain.dontPush);
+        Assert.False(game.GameMain.Phase.IsCycling);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drop");
         Assert.Equal(BoardPicture.Normalize(2, ". . . . <6"), BoardPicture.Render(game.Board, 2));
         Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]));
@@ -229,8 +229,14 @@ public sealed class DragTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        GameMain.dontPush = dontPush;
-        GameMain.pauseGame = pauseGame;
+        if (dontPush)
+        {
+            game.GameMain.Phase.CycleStarts();
+        }
+        if (pauseGame)
+        {
+            game.GameMain.Phase.Pause();
+        }
         var piece = game.GameMain.instantBlock[Slot];
 
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
@@ -238,7 +244,7 @@ public sealed class DragTests
         game.Host.PointAt(new Vector2(4.3f, -2.8f));
         game.Ticks(5);
 
-        Assert.False(GameMain.dragBlock);
+        Assert.False(game.GameMain.Phase.IsHolding);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drag");
         Assert.Equal(GameMain.GetVectorPosition(Slot), piece.Position);
     }
@@ -252,7 +258,7 @@ public sealed class DragTests
         game.Host.PressAt(new Vector2(5.5f, -5.5f));
         game.Ticks(1);
 
-        Assert.False(GameMain.dragBlock);
+        Assert.False(game.GameMain.Phase.IsHolding);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drag");
     }
 
@@ -290,14 +296,14 @@ public sealed class DragTests
             Assert.Equal(new Vector3(MathF.Truncate(x) + 0.5f, MathF.Truncate(y) - 0.5f, 0f), piece.Position);
             Assert.Equal(BoardPicture.Normalize(0), BoardPicture.Render(game.Board));
             Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]));
-            Assert.False(GameMain.dontPush);
+            Assert.False(game.GameMain.Phase.IsCycling);
             return;
         }
         var expected = new string[12];
         expected[row] = new string(' ', 0) + string.Join(' ', Enumerable.Repeat(".", column).Append(">1").Append("v3"));
         expected[row + 1] = string.Join(' ', Enumerable.Repeat(".", column).Append("^2").Append("<4"));
         Assert.Equal(BoardPicture.Normalize(0, expected.Select(r => r ?? "").ToArray()), BoardPicture.Render(game.Board));
-        Assert.True(GameMain.dontPush);
+        Assert.True(game.GameMain.Phase.IsCycling);
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public sealed class GameOverTests
         game.Host.LogSink.Clear();
 
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 2, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 2, GameHarness.Tick));
         Assert.False(AllValues.continueGame);
         Assert.True(game.GameMain.gameIsOver);
 
@@ -90,10 +90,10 @@ public sealed class GameOverTests
         Assert.Equal(finished, StoredEnd(game));
         game.Ticks(49);
         Assert.DoesNotContain(game.Host.LogSink.Infos, line => line.StartsWith("ShowInterstetial", StringComparison.Ordinal));
-        Assert.False(GameMain.pauseGame);
+        Assert.False(game.GameMain.Phase.IsPaused);
         game.Ticks(1);
 
-        Assert.True(GameMain.pauseGame);
+        Assert.True(game.GameMain.Phase.IsPaused);
         Assert.Equal(finished, StoredEnd(game));
         Assert.Equal(50, AllValues.currentScore);
         // The controller's own banner lines may come between; the game over's lines come in this order.
@@ -115,7 +115,7 @@ public sealed class GameOverTests
         SaveLoad.SaveContinueGame(game.GameMain.State);
 
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 2, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 2, GameHarness.Tick));
         game.Host.RunFor(2);
 
         Assert.False(game.GameMain.gameIsOver);

@@ -28,10 +28,10 @@ public sealed class OverlappingCountUpTests
         var before = AllValues.currentScore;
 
         Place(gameMain, 0, 0, 2);
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 10, Frame));
+        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 10, Frame));
         Assert.Equal(before, AllValues.currentScore);
         Place(gameMain, 1, 0, 8);
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 10, Frame));
+        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 10, Frame));
         // The first count-up has not booked its points yet.
         Assert.Equal(before, AllValues.currentScore);
         Assert.Equal(before + 3, gameMain.SettledEnd().CurrentScore);

@@ -56,7 +56,7 @@ public sealed class PauseAndQuitTests
         (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (100, 500, 40);
 
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 3, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 3, GameHarness.Tick));
 
         Assert.Equal(40, AllValues.currentScore);
         Assert.Equal(("True", 103, 500, 43), Stored(game));

@@ -27,7 +27,7 @@ public sealed class StillLayerTests
         var placed = 0;
         for (var attempt = 0; attempt < 40 && placed < 6; attempt++)
         {
-            Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 10), "a turn cycle did not end");
+            Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 10), "a turn cycle did not end");
             if (!game.GameMain.State.HasFreeSquare)
             {
                 break;

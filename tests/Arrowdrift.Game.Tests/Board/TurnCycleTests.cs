@@ -46,7 +46,7 @@ public sealed class TurnCycleTests
         game.LayBoard(3, ". . . . . v1", ".", ". . . . . ^2");
 
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 3, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 3, GameHarness.Tick));
 
         Assert.Equal(BoardPicture.Normalize(3, ".", ". . . . . v1", ". . . . . ^2"), BoardPicture.Render(game.Board, 3));
         FieldCreationTests.AssertNear(new Vector3(5f, -4f, 0f), game.Board[4, 5].objectField!.Position);
@@ -81,9 +81,9 @@ public sealed class TurnCycleTests
         game.Ticks(5);
         Assert.Empty(gameMain.findCells);
         game.Ticks(17);
-        Assert.True(GameMain.dontPush);
+        Assert.True(game.GameMain.Phase.IsCycling);
         game.Ticks(1);
-        Assert.False(GameMain.dontPush);
+        Assert.False(game.GameMain.Phase.IsCycling);
         AssertColumn(objects, 7f);
     }
 
@@ -104,7 +104,7 @@ public sealed class TurnCycleTests
         // Tick 0: the release; the placement and the first move step happen in this frame.
         game.Host.ReleaseAt(new Vector2(1.3f, -8.8f));
         game.Ticks(1);
-        Assert.True(GameMain.dontPush);
+        Assert.True(game.GameMain.Phase.IsCycling);
         Assert.Equal(BoardPicture.Normalize(8, "v1 v1", "v1 v1"), BoardPicture.Render(game.Board, 8));
 
         game.Ticks(15);
@@ -124,15 +124,15 @@ public sealed class TurnCycleTests
         Assert.All(falling, o => Assert.True(o.IsDestroyed));
 
         game.Ticks(22);
-        Assert.True(GameMain.dontPush);
+        Assert.True(game.GameMain.Phase.IsCycling);
         game.Ticks(1);
-        Assert.False(GameMain.dontPush);
+        Assert.False(game.GameMain.Phase.IsCycling);
 
         game.Host.RunFor(1);
         Assert.Equal(scoreBefore + 7, AllValues.currentScore);
         game.Host.PressAt(GameHarness.SlotPoint(1));
         game.Ticks(1);
-        Assert.True(GameMain.dragBlock);
+        Assert.True(game.GameMain.Phase.IsHolding);
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public sealed class TurnCycleTests
         var scoreWhenSecondFound = -1;
 
         game.StartTurnCycle();
-        while (GameMain.dontPush)
+        while (game.GameMain.Phase.IsCycling)
         {
             game.Ticks(1);
             foreach (var balloon in game.Balloons().Where(known.Add))

@@ -35,7 +35,7 @@ public sealed class ConfirmationTests
             var piece = game.GameMain.instantBlock[i];
             piece.Position = new Vector3(4 * i + 0.5f, -0.5f, -1f);
             Assert.True(game.GameMain.AddInstantBlockToArray(piece, i));
-            Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 3));
+            Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 3));
         }
         var controls = game.GameMain.gameButtonListener!;
         var confirm = controls.restartConfirm!;
@@ -66,7 +66,7 @@ public sealed class ConfirmationTests
         if (!restarted)
         {
             // The answer closed only the question: the game is still paused under it.
-            Assert.True(GameMain.pauseGame);
+            Assert.True(game.GameMain.Phase.IsPaused);
             Assert.False(controls.btnPause.IsOn);
         }
     }
@@ -96,14 +96,14 @@ public sealed class ConfirmationTests
             game.Host.Display.PressSecondary();
         }
         game.Ticks(1);
-        Assert.False(GameMain.dragBlock);
+        Assert.False(game.GameMain.Phase.IsHolding);
         // Letting go over the same cells afterwards drops nothing either.
         game.Host.ReleaseAt(overEmptyCells);
         game.Ticks(60);
 
         Assert.All(game.Board.Cast<BlockClass>(), cell => Assert.Equal(0, cell.cololrField));
         FieldCreationTests.AssertNear(GameMain.GetVectorPosition(slot), piece.Position, 1e-4f);
-        Assert.False(GameMain.pauseGame);
+        Assert.False(game.GameMain.Phase.IsPaused);
         Assert.True(game.GameMain.gameButtonListener!.btnPause.IsOn);
     }
 }

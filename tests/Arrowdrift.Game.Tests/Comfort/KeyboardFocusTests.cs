@@ -70,6 +70,6 @@ public sealed class KeyboardFocusTests
 
         Assert.Equal(listener.btnPause, game.Host.Engine.Keyboard.Focused);
         game.Press(Key.Enter);
-        Assert.False(GameMain.pauseGame);
+        Assert.False(game.GameMain.Phase.IsPaused);
     }
 }

@@ -31,7 +31,7 @@ public sealed class KeyboardPlayTests
         game.Press(key);
 
         Assert.Equal(slot, game.Keyboard().HeldSlot);
-        Assert.True(GameMain.dragBlock);
+        Assert.True(game.GameMain.Phase.IsHolding);
         Assert.True(game.Host.Engine.Keyboard.KeysClaimed);
         game.Host.RunFor(1.0);
         AssertNear(ComfortScene.SnappedCentre(5, 5), game.GameMain.instantBlock[slot].Position);
@@ -67,7 +67,7 @@ public sealed class KeyboardPlayTests
         game.Press(Key.Up, 3);
 
         Assert.Equal((5, 5), (game.Keyboard().TargetRow, game.Keyboard().TargetColumn));
-        Assert.False(GameMain.dragBlock);
+        Assert.False(game.GameMain.Phase.IsHolding);
     }
 
     [Fact]
@@ -121,8 +121,8 @@ public sealed class KeyboardPlayTests
             move(game);
             // The carry notices the release at its next step, a frame or two later.
             game.Host.StepFrames(3);
-            Assert.True(GameMain.dontPush, "the drop did not start a turn cycle");
-            Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 30));
+            Assert.True(game.GameMain.Phase.IsCycling, "the drop did not start a turn cycle");
+            Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 30));
             game.Host.RunFor(1.0);
             Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[2], 2));
             return (before, game.BoardText(), game.TrayText(), AllValues.currentScore);
@@ -148,7 +148,7 @@ public sealed class KeyboardPlayTests
         Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[3], 3));
         Assert.Equal(1f, game.Alpha(3));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.False(GameMain.dragBlock || GameMain.dontPush || game.Host.Engine.Keyboard.KeysClaimed);
+        Assert.False(game.GameMain.Phase.IsHolding || game.GameMain.Phase.IsCycling || game.Host.Engine.Keyboard.KeysClaimed);
     }
 
     [Theory]
@@ -162,19 +162,19 @@ public sealed class KeyboardPlayTests
         {
             case "paused":
                 game.Press(Key.Escape);
-                Assert.True(GameMain.pauseGame);
+                Assert.True(game.GameMain.Phase.IsPaused);
                 break;
             case "turning":
                 var (row, column) = game.FindSquare(free: true);
                 game.Press(Key.Digit1);
                 game.AimAt(row, column);
                 game.Press(Key.Enter, 3);
-                Assert.True(GameMain.dontPush);
+                Assert.True(game.GameMain.Phase.IsCycling);
                 break;
             default:
                 game.Host.PressAt(GameHarness.SlotPoint(0));
                 game.Host.Step();
-                Assert.True(GameMain.dragBlock);
+                Assert.True(game.GameMain.Phase.IsHolding);
                 break;
         }
 
@@ -198,15 +198,15 @@ public sealed class KeyboardPlayTests
         game.Press(Key.Escape);
         game.Host.RunFor(1.0);
 
-        Assert.False(GameMain.pauseGame);
+        Assert.False(game.GameMain.Phase.IsPaused);
         Assert.True(game.GameMain.gameButtonListener!.btnPause.IsOn);
         Assert.Equal(board, game.BoardText());
         Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[0], 0));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.False(GameMain.dragBlock || game.Host.Engine.Keyboard.KeysClaimed);
+        Assert.False(game.GameMain.Phase.IsHolding || game.Host.Engine.Keyboard.KeysClaimed);
 
         game.Press(Key.Escape);
-        Assert.True(GameMain.pauseGame);
+        Assert.True(game.GameMain.Phase.IsPaused);
         Assert.Equal(board, game.BoardText());
     }
 

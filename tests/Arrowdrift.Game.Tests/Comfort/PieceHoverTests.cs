@@ -60,7 +60,7 @@ public sealed class PieceHoverTests
                 game.Press(Key.Escape);
                 break;
             default:
-                GameMain.dontPush = true;
+                game.GameMain.Phase.CycleStarts();
                 break;
         }
 
@@ -109,7 +109,7 @@ public sealed class PieceHoverTests
         Assert.All(carried, block => Assert.NotEqual(0f, block.DepthOffset));
 
         game.Press(Key.Enter);
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 30));
+        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 30));
         game.Host.RunFor(1.0);
 
         Assert.False(game.Lift().IsLifted(0));

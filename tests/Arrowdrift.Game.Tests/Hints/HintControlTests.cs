@@ -59,7 +59,7 @@ public sealed class HintControlTests
         game.Host.PressAt(GameHarness.SlotPoint(2));
         game.Host.Step();
 
-        Assert.True(GameMain.dragBlock);
+        Assert.True(game.GameMain.Phase.IsHolding);
         Assert.Null(hint.Shown);
         Assert.False(hint.slotLight.Enabled);
     }
@@ -78,10 +78,10 @@ public sealed class HintControlTests
                 game.LayBoard(0, rows);
                 break;
             case "paused":
-                GameMain.pauseGame = true;
+                game.GameMain.Phase.Pause();
                 break;
             default:
-                GameMain.dontPush = true;
+                game.GameMain.Phase.CycleStarts();
                 break;
         }
 

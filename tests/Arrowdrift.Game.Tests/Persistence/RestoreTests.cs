@@ -75,12 +75,12 @@ public sealed class RestoreTests
         string[] picture = ["v1 v1 v1", "./././.", ". . . . . v2"];
         using var game = new GameHarness(store: SavedGames.Continuable(SavedGames.Entries(0, picture)));
         game.Host.Step();
-        Assert.False(GameMain.dontPush);
+        Assert.False(game.GameMain.Phase.IsCycling);
         var positions = game.Board.Cast<BlockClass>().Where(c => c.objectField is not null).Select(c => c.objectField!.Position).ToList();
 
         game.Host.PressAt(GameHarness.SlotPoint(4));
         game.Host.Step();
-        Assert.True(GameMain.dragBlock);
+        Assert.True(game.GameMain.Phase.IsHolding);
         game.Host.ReleaseAt(GameHarness.SlotPoint(4));
         game.Host.RunFor(2);
 
@@ -139,27 +139,27 @@ public sealed class RestoreTests
         (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (100, 0, 10);
         game.StartTurnCycle();
         game.Ticks(ticks);
-        Assert.True(GameMain.dontPush);
+        Assert.True(game.GameMain.Phase.IsCycling);
         game.Host.SetBackground(true);
         game.Host.SetBackground(false);
 
         var saved = BoardPicture.Render(SavedGames.BoardOf(SavedGames.StoredField(game.Store)));
         Assert.Equal(BoardPicture.Normalize(0, [.. Enumerable.Repeat("", 10), "v1", "v2"]), saved);
         Assert.Equal((103, 13, 13), (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore), game.Store.GetInt(SaveKeys.CurrentScore)));
-        Assert.True(GameMain.dontPush);
+        Assert.True(game.GameMain.Phase.IsCycling);
 
         game.Engine.LoadScene(2);
         game.Host.Step();
         game.Host.Step();
 
         Assert.True(AllValues.continueGame);
-        Assert.False(GameMain.dontPush);
+        Assert.False(game.GameMain.Phase.IsCycling);
         Assert.Equal((103, 13), (AllValues.totalScore, AllValues.currentScore));
         Assert.Equal(saved, BoardPicture.Render(game.Board));
         Assert.Equal(new Vector3(0f, -10f, 0f), game.Board[10, 0].objectField!.Position);
         game.Host.PressAt(GameHarness.SlotPoint(0));
         game.Host.Step();
-        Assert.True(GameMain.dragBlock);
+        Assert.True(game.GameMain.Phase.IsHolding);
         game.Host.RunFor(1);
         Assert.Equal(saved, BoardPicture.Render(game.Board));
     }

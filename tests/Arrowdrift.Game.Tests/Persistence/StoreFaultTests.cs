@@ -39,7 +39,7 @@ public sealed class StoreFaultTests
 
         Assert.Single(game.Host.LogSink.Errors);
         Assert.False(AllValues.continueGame);
-        Assert.True(GameMain.dontPush);
+        Assert.True(game.GameMain.Phase.IsCycling);
         Assert.Equal(40, game.Board.Cast<BlockClass>().Count(c => c.directionField != 0));
         Assert.Equal((70, 40, 30), (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore));
         Assert.NotEqual("True", store.GetString(SaveKeys.ContinueGame));
@@ -57,7 +57,7 @@ public sealed class StoreFaultTests
         game.Host.Step();
         Assert.Single(game.Host.LogSink.Errors);
         Assert.True(AllValues.continueGame);
-        Assert.False(GameMain.dontPush);
+        Assert.False(game.GameMain.Phase.IsCycling);
     }
 
     private static PreferenceStore Faulty(string fault, out bool fieldIsBad)

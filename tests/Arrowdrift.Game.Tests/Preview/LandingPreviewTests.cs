@@ -95,7 +95,7 @@ public sealed class LandingPreviewTests
         Assert.Equal("+3 · 1", Preview(game).label.Text);
 
         game.Host.ReleaseAt(new Vector2(3.5f + 1f, -0.5f - 1.5f));
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 30));
+        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
 
         Assert.Equal(before + 3, AllValues.currentScore);
         Assert.Equal((before + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), game.GameMain.scoreText.Text);

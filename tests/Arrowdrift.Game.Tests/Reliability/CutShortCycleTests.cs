@@ -47,7 +47,7 @@ public sealed class CutShortCycleTests
             (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (Total, Best, Current);
             game.StartTurnCycle();
             game.Ticks(ticks);
-            Assert.True(GameMain.dontPush, $"the cycle had ended by tick {ticks}");
+            Assert.True(game.GameMain.Phase.IsCycling, $"the cycle had ended by tick {ticks}");
             switch (way)
             {
                 case "quit":
@@ -75,7 +75,7 @@ public sealed class CutShortCycleTests
         using var continued = new GameHarness(store: saved.Store);
         continued.Host.Step();
         Assert.True(AllValues.continueGame);
-        Assert.False(GameMain.dontPush);
+        Assert.False(continued.GameMain.Phase.IsCycling);
         var restored = BoardGrid.Of(continued.Board);
         Assert.True(cycle.Settled.SameCodes(restored));
         // Settled: nothing would move and no group stands.
@@ -85,7 +85,7 @@ public sealed class CutShortCycleTests
         Assert.Equal(Current + points, AllValues.currentScore);
         continued.Host.PressAt(GameHarness.SlotPoint(0));
         continued.Host.Step();
-        Assert.True(GameMain.dragBlock);
+        Assert.True(continued.GameMain.Phase.IsHolding);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class CutShortCycleTests
 
         Assert.True(game.GameMain.gameIsOver);
         Assert.Equal(("False", 0, 90), (store.GetString(SaveKeys.ContinueGame), store.GetInt(SaveKeys.CurrentScore), store.GetInt(SaveKeys.BestScore)));
-        Assert.True(game.Host.RunUntil(() => GameMain.pauseGame, 2, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => game.GameMain.Phase.IsPaused, 2, GameHarness.Tick));
         Assert.Equal(("False", 0, 90), (store.GetString(SaveKeys.ContinueGame), store.GetInt(SaveKeys.CurrentScore), store.GetInt(SaveKeys.BestScore)));
     }
 

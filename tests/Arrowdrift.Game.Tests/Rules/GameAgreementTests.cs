@@ -31,7 +31,7 @@ public sealed class GameAgreementTests
             var (current, total) = (AllValues.currentScore, AllValues.totalScore);
 
             Place(gameMain, hint.Slot, hint.Row, hint.Column);
-            Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 30, 1 / 60.0));
+            Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling && game.Engine.Routines.Count == 0, 30, 1 / 60.0));
 
             Assert.True(forecast.Settled.SameCodes(BoardGrid.Of(game.Board)), $"move {move}: the board");
             Assert.Equal(forecast.Groups, gameMain.CycleGroups);
@@ -63,7 +63,7 @@ public sealed class GameAgreementTests
             var seen = new List<SettledGame>();
             Place(gameMain, chosen.Slot, chosen.Row, chosen.Column);
             seen.Add(gameMain.SettledEnd());
-            while (GameMain.dontPush || game.Engine.Routines.Count > 0)
+            while (game.GameMain.Phase.IsCycling || game.Engine.Routines.Count > 0)
             {
                 game.Host.StepFrames(1, frame);
                 seen.Add(gameMain.SettledEnd());
@@ -89,7 +89,7 @@ public sealed class GameAgreementTests
         game.Host.Step();
         var gameMain = game.GameMain;
         var seen = new List<SettledGame> { gameMain.SettledEnd() };
-        while (GameMain.dontPush || game.Engine.Routines.Count > 0)
+        while (game.GameMain.Phase.IsCycling || game.Engine.Routines.Count > 0)
         {
             game.Host.StepFrames(1, 1 / 60.0);
             seen.Add(gameMain.SettledEnd());

@@ -68,14 +68,14 @@ public sealed class BackKeyTests
         {
             Walks.Pause(game);
         }
-        Assert.True(GameMain.pauseGame);
+        Assert.True(game.GameMain.Phase.IsPaused);
         Assert.False(controls.howToShown);
         Assert.Equal(GameButtonListener.HowToAwayPosition, controls.btnHowTo.GameObject.Position);
 
         // Resumed, the game goes on without it.
         Walks.Back(game);
         game.Host.RunFor(0.6);
-        Assert.False(GameMain.pauseGame);
+        Assert.False(game.GameMain.Phase.IsPaused);
         Assert.Equal(GameButtonListener.HowToAwayPosition, controls.btnHowTo.GameObject.Position);
     }
 
@@ -114,7 +114,7 @@ public sealed class BackKeyTests
         Walks.Back(game);
         game.Host.RunFor(0.6);
         Assert.False(controls.btnPause.IsOn);
-        Assert.True(GameMain.pauseGame);
+        Assert.True(game.GameMain.Phase.IsPaused);
         Assert.Equal(GameButtonListener.FadePausedPosition, controls.foreground.GameObject.Position);
         Assert.Equal(0.5f, controls.foreground.value, 3);
         Assert.InRange(pausePanel.Position.Y, -9f, -6f);
@@ -123,7 +123,7 @@ public sealed class BackKeyTests
         Walks.Back(game);
         game.Host.RunFor(0.6);
         Assert.True(controls.btnPause.IsOn);
-        Assert.False(GameMain.pauseGame);
+        Assert.False(game.GameMain.Phase.IsPaused);
         Assert.Equal(hidden, pausePanel.Position);
         Assert.Equal(0f, controls.foreground.value, 3);
         Assert.Equal(GOHelper.ParkingPoint, controls.foreground.GameObject.Position);
@@ -145,7 +145,7 @@ public sealed class BackKeyTests
         {
             Walks.Back(game);
             game.Host.RunFor(0.6);
-            Assert.True(GameMain.pauseGame);
+            Assert.True(game.GameMain.Phase.IsPaused);
             Assert.Equal(0.5f, controls.foreground.value, 3);
             Assert.Equal(GameButtonListener.FadePausedPosition, controls.foreground.GameObject.Position);
             Assert.Equal(endPanel, controls.endgameTwPosition.GameObject.Position);
@@ -183,7 +183,7 @@ public sealed class BackKeyTests
     {
         game.Host.PressAt(ScreenHarness.Flat(GameMain.GetVectorPosition(0)));
         game.Host.Step();
-        var dragging = GameMain.dragBlock;
+        var dragging = game.GameMain.Phase.IsHolding;
         game.Host.ReleaseAt(ScreenHarness.Flat(GameMain.GetVectorPosition(0)));
         game.Host.RunFor(1.0);
         return dragging;

@@ -78,7 +78,7 @@ public sealed class ScreenHarness : IDisposable
     public void WaitForGame()
     {
         WaitForScene(2);
-        Assert.True(Host.RunUntil(() => !GameMain.dontPush, 30), "the game's opening turn cycle did not finish");
+        Assert.True(Host.RunUntil(() => !GameMain.Phase.IsCycling, 30), "the game's opening turn cycle did not finish");
         Host.RunFor(0.5);
     }
 

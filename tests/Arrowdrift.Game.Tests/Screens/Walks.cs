@@ -60,7 +60,7 @@ public static class Walks
     {
         PlayFromMenu(game);
         DropPiece(game, 0, 0, 0);
-        Assert.True(game.Host.RunUntil(() => game.GameMain.gameIsOver && GameMain.pauseGame, 10), "the game did not end");
+        Assert.True(game.Host.RunUntil(() => game.GameMain.gameIsOver && game.GameMain.Phase.IsPaused, 10), "the game did not end");
         game.Host.RunFor(0.6);
     }
 

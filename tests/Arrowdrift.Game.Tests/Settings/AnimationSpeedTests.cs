@@ -96,7 +96,7 @@ public sealed class AnimationSpeedTests
         Assert.True(game.Host.RunUntil(() =>
         {
             balloons = Math.Max(balloons, game.Balloons().Count);
-            return !GameMain.dontPush;
+            return !game.GameMain.Phase.IsCycling;
         }, 10, frame));
         var cycleEnd = game.Host.Time - start;
         Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0 && game.Balloons().Count == 0, 10, frame));

@@ -50,13 +50,13 @@ public sealed class SettingsPanelTests
         Assert.True(panel.IsOpen);
         // The pause switch stands outside the panel but behind the dimming.
         game.Tap(game.Controls.btnPause);
-        Assert.True(GameMain.pauseGame);
+        Assert.True(game.GameMain.Phase.IsPaused);
 
         Walks.Back(game);
         Assert.False(panel.IsOpen);
-        Assert.True(GameMain.pauseGame);
+        Assert.True(game.GameMain.Phase.IsPaused);
         Walks.Back(game);
-        Assert.False(GameMain.pauseGame);
+        Assert.False(game.GameMain.Phase.IsPaused);
     }
 
     [Fact]

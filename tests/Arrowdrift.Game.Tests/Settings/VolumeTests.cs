@@ -53,7 +53,7 @@ public sealed class VolumeTests
         PlayerOptions.Current.EffectsVolume = 0.5f;
 
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !Arrowdrift.Game.Board.GameMain.dontPush, 5, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 5, GameHarness.Tick));
 
         var chime = Assert.Single(game.Host.Audio.Plays, p => p.Clip.StartsWith("score", StringComparison.Ordinal));
         Assert.Equal(0.5f, chime.Volume, 3);

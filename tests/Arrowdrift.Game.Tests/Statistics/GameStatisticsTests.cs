@@ -67,7 +67,7 @@ public sealed class GameStatisticsTests
         {
             game.SetPiece(i, DragTests.Pinwheel);
             Drop(game, i, 0, 4 * i);
-            Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 2, GameHarness.Tick));
+            Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 2, GameHarness.Tick));
         }
         var score = AllValues.currentScore;
 
@@ -91,7 +91,7 @@ public sealed class GameStatisticsTests
         var before = AllValues.currentScore;
         game.SetPiece(0, DragTests.Pinwheel);
         Drop(game, 0, 0, 0);
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 5));
+        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling && game.Engine.Routines.Count == 0, 5));
         Assert.Equal(1, GameStatistics.Book.Current!.Moves);
 
         var undo = game.Engine.Find("Undo Control")!.GetComponent<Game.Undo.UndoControl>()!;

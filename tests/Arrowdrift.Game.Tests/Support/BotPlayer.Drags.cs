@@ -117,7 +117,7 @@ public sealed partial class BotPlayer
         var started = _cyclesStarted;
         game.Host.PressAt(grab);
         Step();
-        if (!GameMain.dragBlock)
+        if (!Screen.Phase.IsHolding)
         {
             throw new BotFailure($"{Where}: a press on tray piece {slot} at {grab} did not pick it up ({State(slot, grab)})");
         }
@@ -135,7 +135,7 @@ public sealed partial class BotPlayer
         {
             Step();
         }
-        if (GameMain.dragBlock)
+        if (Screen.Phase.IsHolding)
         {
             throw new BotFailure($"{Where}: the drag of piece {slot} went on after the release");
         }
@@ -163,7 +163,7 @@ public sealed partial class BotPlayer
         if (Chance(0.15))
         {
             Frames(_random.Next(1, 20));
-            if (GameMain.dontPush)
+            if (Screen.Phase.IsCycling)
             {
                 PressThatMustBeIgnored("during a turn cycle");
             }
@@ -199,7 +199,7 @@ public sealed partial class BotPlayer
         var point = SlotPoint(slot);
         game.Host.PressAt(point);
         Step();
-        if (GameMain.dragBlock)
+        if (Screen.Phase.IsHolding)
         {
             throw new BotFailure($"{Where}: a press on piece {slot} {when} started a drag");
         }
@@ -222,7 +222,7 @@ public sealed partial class BotPlayer
         var camera = game.Host.Engine.MainCamera!;
         var screen = camera.WorldToScreenPoint(new Vector3(point, 0f));
         var hit = game.Host.Engine.Hits.Raycast(camera.ScreenPointToRay(screen.X, screen.Y), 15f, out var found) ? found.GameObject.Name + " tagged " + found.Tag : "nothing";
-        return $"paused {GameMain.pauseGame}, locked {GameMain.dontPush}, over {Screen.gameIsOver}, piece at {Screen.instantBlock[slot].Position}, a press there hits {hit}, bot roll {_lastAction:0.000}";
+        return $"paused {Screen.Phase.IsPaused}, locked {Screen.Phase.IsCycling}, over {Screen.gameIsOver}, piece at {Screen.instantBlock[slot].Position}, a press there hits {hit}, bot roll {_lastAction:0.000}";
     }
 
     private GameObject[] PieceObjects(int slot)

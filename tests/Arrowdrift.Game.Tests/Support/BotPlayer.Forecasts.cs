@@ -29,7 +29,7 @@ public sealed partial class BotPlayer
 
     private void RememberBeforeFrame()
     {
-        _beforeFrameAtRest = game.GameMain is { State.HasBoard: true } && !GameMain.dontPush;
+        _beforeFrameAtRest = game.GameMain is { State.HasBoard: true, Phase.IsCycling: false };
         if (!_beforeFrameAtRest)
         {
             return;

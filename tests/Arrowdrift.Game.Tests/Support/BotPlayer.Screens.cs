@@ -24,7 +24,7 @@ public sealed partial class BotPlayer
     {
         Report.Pauses++;
         TogglePause();
-        if (!GameMain.pauseGame)
+        if (!Screen.Phase.IsPaused)
         {
             throw new BotFailure($"{Where}: the pause control did not pause the game");
         }
@@ -34,7 +34,7 @@ public sealed partial class BotPlayer
             PressThatMustBeIgnored("while paused");
         }
         TogglePause();
-        if (GameMain.pauseGame)
+        if (Screen.Phase.IsPaused)
         {
             throw new BotFailure($"{Where}: the pause control did not resume the game");
         }
@@ -164,7 +164,7 @@ public sealed partial class BotPlayer
         {
             throw new BotFailure($"{Where}: a finished game of {final} points left current {game.Store.GetInt(SaveKeys.CurrentScore)}, best {AllValues.bestScore} (stored {game.Store.GetInt(SaveKeys.BestScore)})");
         }
-        if (!GameMain.pauseGame)
+        if (!Screen.Phase.IsPaused)
         {
             throw new BotFailure($"{Where}: the finished game still takes drags");
         }
@@ -255,7 +255,7 @@ public sealed partial class BotPlayer
     /// <summary>A new board settles, the how-to panel is tapped away; the total carries over and the score starts at 0.</summary>
     private void BeginNewGame(int? total)
     {
-        Until(() => _framesOnScreen >= 2 && !GameMain.dontPush, 30, "the opening turn cycle");
+        Until(() => _framesOnScreen >= 2 && !Screen.Phase.IsCycling, 30, "the opening turn cycle");
         if (total is { } before && _totalOnEntry != before)
         {
             throw new BotFailure($"{Where}: the total was {before} before the new game and {_totalOnEntry} as it began");
@@ -283,7 +283,7 @@ public sealed partial class BotPlayer
         {
             throw new BotFailure($"{Where}: {when}, the game is not the one saved: {difference}");
         }
-        if (GameMain.dontPush)
+        if (Screen.Phase.IsCycling)
         {
             throw new BotFailure($"{Where}: {when}, the restored game does not take drags");
         }

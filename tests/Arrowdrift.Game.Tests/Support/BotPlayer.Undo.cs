@@ -20,7 +20,7 @@ public sealed partial class BotPlayer
             return;
         }
         WaitForCountUp();
-        if (GameMain.pauseGame || Screen.gameIsOver || IsGliding(before.Slot))
+        if (Screen.Phase.IsPaused || Screen.gameIsOver || IsGliding(before.Slot))
         {
             return;
         }

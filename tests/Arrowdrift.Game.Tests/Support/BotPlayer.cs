@@ -150,7 +150,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
             _currentChecked = true;
             game.Balloons.Clear();
         }
-        if (GameMain.dontPush)
+        if (Screen.Phase.IsCycling)
         {
             if (!_cycleRunning)
             {

@@ -53,7 +53,7 @@ public sealed class GameHarness : IDisposable
     public void StartAndSettle(double maxSeconds = 30)
     {
         Host.Step();
-        Assert.True(Host.RunUntil(() => !GameMain.dontPush, maxSeconds), "the opening turn cycle did not finish");
+        Assert.True(Host.RunUntil(() => !GameMain.Phase.IsCycling, maxSeconds), "the opening turn cycle did not finish");
     }
 
     /// <summary>

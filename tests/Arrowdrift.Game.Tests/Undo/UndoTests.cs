@@ -61,7 +61,7 @@ public sealed class UndoTests : IDisposable
         var piece = gameMain.instantBlock[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
         Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 30));
+        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
         return (slot, row, column);
 
         (int, int, int) Best()
@@ -152,14 +152,14 @@ public sealed class UndoTests : IDisposable
                 game.Host.StepFrames(2);
                 break;
             case "during the score count-up":
-                Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 30));
+                Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 30));
                 Assert.True(gameMain.CountingUp);
                 break;
             case "while dragging":
                 Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 30));
                 game.Host.PressAt(GameHarness.SlotPoint(3));
                 game.Host.Step();
-                Assert.True(GameMain.dragBlock);
+                Assert.True(game.GameMain.Phase.IsHolding);
                 break;
             default:
                 Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 30));
@@ -185,7 +185,7 @@ public sealed class UndoTests : IDisposable
 
         var old = game.GameMain;
         old.gameButtonListener!.ResetGame();
-        Assert.True(game.Host.RunUntil(() => game.Engine.Find("GameMain")?.GetComponent<GameMain>() is { } fresh && fresh != old && !GameMain.dontPush, 30));
+        Assert.True(game.Host.RunUntil(() => game.Engine.Find("GameMain")?.GetComponent<GameMain>() is { } fresh && fresh != old && !game.GameMain.Phase.IsCycling, 30));
         game.Host.StepFrames(2);
 
         Assert.Equal(0, UndoHistory.Count);
