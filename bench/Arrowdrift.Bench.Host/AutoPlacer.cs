@@ -30,12 +30,12 @@ internal sealed class AutoPlacer
             SaveLoad.SaveNewGame();
             engine.LoadScene(GameScene.Number);
         }
-        else if (FreeSquare(gameMain.Blocks) is var (row, column))
+        else if (FreeSquare(gameMain.Show.Board) is var (row, column))
         {
             var slot = (row * 11 + column) % gameMain.instantBlock.Length;
             var piece = gameMain.instantBlock[slot];
             piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-            gameMain.AddInstantBlockToArray(piece, slot);
+            gameMain.Carry.TryPlace(piece, slot);
         }
         // A move made between frames is news to the host.
         engine.KeepAwake();

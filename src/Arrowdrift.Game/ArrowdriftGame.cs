@@ -23,7 +23,7 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         "arrowdrift",
         "Arrowdrift",
         "English",
-        new StoreLinks(AppstoreHandler.StoreLinkPrefix, "https://play.google.com/store/apps/details?id="));
+        new StoreLinks(AppstoreHandler.StoreLinkPrefix, AppstoreHandler.WebPagePrefix));
 
     public GameAssets Assets { get; } = assets;
 

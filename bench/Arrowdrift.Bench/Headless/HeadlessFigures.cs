@@ -139,7 +139,7 @@ public static class HeadlessFigures
     /// <summary>Puts a tray piece straight onto the first empty 2 by 2 area through the placement rule itself.</summary>
     private static bool Place(GameMain gameMain)
     {
-        var board = gameMain.Blocks;
+        var board = gameMain.Show.Board;
         for (var r = 0; r < 11; r++)
         {
             for (var c = 0; c < 11; c++)
@@ -149,7 +149,7 @@ public static class HeadlessFigures
                     var slot = (r * 11 + c) % 10;
                     var piece = gameMain.instantBlock[slot];
                     piece.Position = new Vector3(c + 0.5f, -r - 0.5f, -1f);
-                    return gameMain.AddInstantBlockToArray(piece, slot);
+                    return gameMain.Carry.TryPlace(piece, slot);
                 }
             }
         }

@@ -46,7 +46,7 @@ public static class IdleAudit
                 break;
             }
             var slot = placed % gameMain.instantBlock.Length;
-            var home = GameMain.GetVectorPosition(slot);
+            var home = BoardGeometry.SlotPosition(slot);
             audit.Drag(new Vector2(home.X, home.Y), new Vector2(column + 0.5f + 1f, -row - 0.5f - 1.5f));
             // A still moment after each turn cycle, when a late change would be left on screen.
             audit.Until(() => !GameMainAccess.IsCycling(host.Engine), 30);
@@ -66,7 +66,7 @@ public static class IdleAudit
 
     private static (int Row, int Column)? FreeSquare(GameMain gameMain)
     {
-        var board = gameMain.Blocks;
+        var board = gameMain.Show.Board;
         for (var r = 0; r < GameMain.heightField - 1; r++)
         {
             for (var c = 0; c < GameMain.widthField - 1; c++)

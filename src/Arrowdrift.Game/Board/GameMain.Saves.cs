@@ -14,7 +14,7 @@ public sealed partial class GameMain
     /// the game a pause would save, best score raised; the best in memory is left for the pause,
     /// the quit and the game over to raise, so an undo that follows gives back exactly the game before.
     /// </summary>
-    private void SaveAtRest()
+    internal void SaveAtRest()
     {
         if (gameIsOver)
         {
@@ -59,7 +59,7 @@ public sealed partial class GameMain
     /// The game-over save, written the moment the game is known to be over rather than a second
     /// later: a quit or a kill in between keeps the finished game. The end panel keeps its time.
     /// </summary>
-    private void SaveFinishedGame() =>
+    public void SaveFinishedGame() =>
         // The best in memory is raised a second later as before, where the end panel learns whether it rose.
         SaveLoad.SaveNewGame(Math.Max(AllValues.bestScore, SettledEnd().CurrentScore));
 }

@@ -6,7 +6,7 @@ namespace Arrowdrift.Game.Board;
 public sealed partial class GameMain
 {
     /// <summary>The groups the show has reached since the last placement (or since a new board was built), in the order scored.</summary>
-    public IReadOnlyList<Group> CycleGroups => _shownGroups;
+    public IReadOnlyList<Group> CycleGroups => Cycle.ShownGroups;
 
     /// <summary>
     /// Where the game stands once the running turn cycle and its score count-up have finished,

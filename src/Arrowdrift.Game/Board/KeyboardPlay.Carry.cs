@@ -28,7 +28,7 @@ public sealed partial class KeyboardPlay
         Engine.Keyboard.Clear();
         gameMain.secondAudioSource.PlayOneShot(gameMain.soundDrag);
         _carry = StartRoutine(Carry(piece, slot));
-        _seeThrough = gameMain.StartRoutine(gameMain.AlphaDontReplace(piece, slot));
+        _seeThrough = gameMain.StartRoutine(gameMain.Carry.ShowFitWhileDragging(piece, slot));
     }
 
     /// <summary>Ends the carry as a pointer release does; the carry's next step drops the piece or sends it home.</summary>
@@ -45,7 +45,7 @@ public sealed partial class KeyboardPlay
         while (gameMain.Phase.IsHolding)
         {
             var target = TargetCentre;
-            GameMain.CorrectPosition(piece, target.X, target.Y);
+            PieceCarrying.EaseTowards(piece, target.X, target.Y);
             yield return CarryStep;
         }
         // A drop lands where the player aimed, even if the glide has not arrived yet.
@@ -53,15 +53,15 @@ public sealed partial class KeyboardPlay
         {
             var target = TargetCentre;
             piece.Position = new Vector3(target.X, target.Y, piece.Position.Z);
-            if (gameMain.AddInstantBlockToArray(piece, slot))
+            if (gameMain.Carry.TryPlace(piece, slot))
             {
                 gameMain.secondAudioSource.PlayOneShot(gameMain.soundDrop);
-                piece.Position = GameMain.GetVectorPosition(slot);
+                piece.Position = BoardGeometry.SlotPosition(slot);
                 FinishCarry();
                 yield break;
             }
         }
-        gameMain.StartRoutine(gameMain.SlowPositing(slot, piece));
+        gameMain.StartRoutine(gameMain.Carry.GlideHome(slot, piece));
         FinishCarry();
     }
 

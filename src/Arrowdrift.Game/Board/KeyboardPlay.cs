@@ -174,7 +174,7 @@ public sealed partial class KeyboardPlay : Component
         {
             return false;
         }
-        var home = GameMain.GetVectorPosition(slot);
+        var home = BoardGeometry.SlotPosition(slot);
         var camera = gameMain.mainCamera;
         var screen = camera.WorldToScreenPoint(home);
         var ray = camera.ScreenPointToRay(screen.X, screen.Y);

@@ -44,7 +44,7 @@ public sealed class PieceHover : Component
     }
 
     public static bool IsHome(GameObject piece, int slot) =>
-        Vector3.DistanceSquared(piece.Position, GameMain.GetVectorPosition(slot)) <= HomeTolerance * HomeTolerance;
+        Vector3.DistanceSquared(piece.Position, BoardGeometry.SlotPosition(slot)) <= HomeTolerance * HomeTolerance;
 
     protected override void Update()
     {
@@ -54,7 +54,7 @@ public sealed class PieceHover : Component
             glow.Enabled = false;
             return;
         }
-        glow.GameObject.Position = GameMain.GetVectorPosition(HoveredSlot) with { Z = GlowZ };
+        glow.GameObject.Position = BoardGeometry.SlotPosition(HoveredSlot) with { Z = GlowZ };
         glow.Enabled = true;
     }
 

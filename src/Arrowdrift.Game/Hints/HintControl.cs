@@ -90,7 +90,7 @@ public sealed class HintControl : Component
             return;
         }
         Shown = hint;
-        slotLight.GameObject.Position = GameMain.GetVectorPosition(hint.Slot) with { Z = SlotLightZ };
+        slotLight.GameObject.Position = BoardGeometry.SlotPosition(hint.Slot) with { Z = SlotLightZ };
         targetLight.GameObject.Position = BoardGeometry.PlacementCentre(hint.Row, hint.Column, TargetLightZ);
         slotLight.Enabled = true;
         targetLight.Enabled = true;

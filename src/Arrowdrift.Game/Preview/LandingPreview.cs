@@ -183,7 +183,7 @@ public sealed class LandingPreview : Component
         labelBack.DepthOffset = PieceHoverLift.LiftedDrawZ - 0.05f - at.Z;
         for (var k = 0; k < pieceMarks.Length; k++)
         {
-            pieceMarks[k].GameObject.Position = at + GameMain.CellOffsets[k];
+            pieceMarks[k].GameObject.Position = at + BoardGeometry.CellOffsets[k];
             pieceMarks[k].DepthOffset = PieceHoverLift.LiftedDrawZ - 0.05f - at.Z;
         }
     }

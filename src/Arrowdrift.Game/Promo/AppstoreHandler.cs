@@ -7,6 +7,9 @@ namespace Arrowdrift.Game.Promo;
 public sealed class AppstoreHandler : MonoSingleton<AppstoreHandler>
 {
     public const string StoreLinkPrefix = "market://details?id=";
+
+    /// <summary>The store's web page of a game, where no store application opens the store link.</summary>
+    public const string WebPagePrefix = "https://play.google.com/store/apps/details?id=";
     private const string EditorLine = "AppstoreHandler:: Cannot open Appstore in Editor.";
 
     // Shared by every instance and replaced by each one that registers.

@@ -3,6 +3,7 @@ using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Preview;
 using Arrowdrift.Game.Scenes.Effects;
+using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Cameras;
@@ -35,7 +36,7 @@ public static class GameScene
         var slots = StillLayer("Tray Layer", Layout.CellZ);
         for (var slot = 0; slot < 10; slot++)
         {
-            var home = GameMain.GetVectorPosition(slot);
+            var home = BoardGeometry.SlotPosition(slot);
             SceneKit.Sprite("Slot " + slot, assets.Ui, "tray-slot", home with { Z = 0f }, new Vector2(2.25f, 2.25f), slots);
             var piece = SceneKit.Node(slot.ToString(System.Globalization.CultureInfo.InvariantCulture), home);
             piece.Tag = BoardGeometry.PieceTag;
@@ -69,8 +70,9 @@ public static class GameScene
         LandingPreview.Create(assets.Ui, gameMain, keyboard);
         AssistControls.Build(assets, gameMain);
         // Made after the board's owner, so the board is set up before the controls look at it.
-        gameMain.gameButtonListener = GameControls.Build(assets);
-        gameMain.gameButtonListener.gameMain = gameMain;
+        var controls = GameControls.Build(assets);
+        controls.gameMain = gameMain;
+        controls.GameObject.AddComponent(new GameEnding { gameMain = gameMain, controls = controls });
         return gameMain;
     }
 
@@ -128,7 +130,7 @@ public static class GameScene
         fade.to = 0f;
         fade.StartDelay = 0.45f;
         fade.Duration = 0.65f;
-        fade.OnFinished.Add(gameMain.BaloonDestroy);
+        fade.OnFinished.Add(ScoreShow.DestroyFadedBalloon);
         template.AddComponent<BalloonRise>();
         return template;
     }

@@ -48,7 +48,7 @@ public static class MenuScene
         var menu = new Menu
         {
             _appidGoogleplay = StoreId,
-            _linkGoogleplay = ArrowdriftGame.Identity.Store!.WebPagePrefix + StoreId,
+            _linkGoogleplay = AppstoreHandler.WebPagePrefix + StoreId,
         };
         Scores(assets, menu);
         PlayControls(assets, menu);

@@ -29,7 +29,7 @@ public static class StartScene
         addLongLivedObjects?.Invoke();
 
         var loading = SceneKit.Node("Loading", Vector3.Zero).AddComponent<Loading>();
-        var intro = new TitleIntro { Loading = loading };
+        var intro = new TitleIntro { LeadOn = loading.LoadScene };
         string[] frames = ["2", "7", "9", "16", "19", "22"];
         for (var i = 0; i < frames.Length; i++)
         {

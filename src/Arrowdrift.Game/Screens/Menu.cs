@@ -5,6 +5,7 @@ using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Tweens;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;

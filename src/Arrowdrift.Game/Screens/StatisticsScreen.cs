@@ -1,6 +1,7 @@
 using System.Globalization;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Statistics;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 

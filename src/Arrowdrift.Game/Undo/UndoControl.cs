@@ -2,6 +2,7 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Hints;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Statistics;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Scenes;
@@ -69,7 +70,7 @@ public sealed class UndoControl : Component
             return false;
         }
         hint?.Hide();
-        gameMain.RestoreField(entry.Field);
+        gameMain.Show.RestoreField(entry.Field);
         AllValues.currentScore = entry.CurrentScore;
         AllValues.totalScore = entry.TotalScore;
         gameMain.State.Chain.Booked = 0;

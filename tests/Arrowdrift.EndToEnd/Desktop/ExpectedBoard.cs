@@ -49,7 +49,7 @@ public static class ExpectedBoard
             var gameMain = host.Engine.Find("GameMain")!.GetComponent<GameMain>()!;
             var piece = gameMain.instantBlock[slot];
             piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-            Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
+            Assert.True(gameMain.Carry.TryPlace(piece, slot));
             Assert.True(host.RunUntil(() => !gameMain.Phase.IsCycling, 60));
             var points = AllValues.totalScore;
             SaveLoad.SaveFieldData(gameMain.State);

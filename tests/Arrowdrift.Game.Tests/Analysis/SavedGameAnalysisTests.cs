@@ -88,7 +88,7 @@ public sealed class SavedGameAnalysisTests : IDisposable
         var piece = gameMain.instantBlock[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
         var total = AllValues.totalScore;
-        Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
+        Assert.True(gameMain.Carry.TryPlace(piece, slot));
         Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
         var groups = string.Join(" ", gameMain.CycleGroups.Select(g => $"{g.Row},{g.Column},{g.Size},{g.Multiplier}"));
         return ([.. game.GameMain.State.Field()[40..184]], AllValues.totalScore - total, groups);

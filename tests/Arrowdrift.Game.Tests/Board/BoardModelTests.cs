@@ -22,7 +22,7 @@ public sealed class BoardModelTests
         game.Host.Step();
         var block = game.Engine.Instantiate(game.GameMain.cloneBlock!, Vector3.Zero);
 
-        game.GameMain.SetTexture(color, block, direction);
+        BlockShow.ShowBlockFrame(color, block, direction);
 
         Assert.Equal(frame, block.GetComponent<Sprite>()!.FrameName);
     }

@@ -117,7 +117,7 @@ public sealed class DragTests
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drop");
         Assert.Equal(BoardPicture.Normalize(1, ". . . >5 <6", ". . . <6 >5"), BoardPicture.Render(game.Board, 1));
         Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 2, GameHarness.Tick));
-        FieldCreationTests.AssertNear(GameMain.GetVectorPosition(Slot), game.GameMain.instantBlock[Slot].Position);
+        FieldCreationTests.AssertNear(BoardGeometry.SlotPosition(Slot), game.GameMain.instantBlock[Slot].Position);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public sealed class DragTests
             Assert.Same(game.GameMain.parent, oldObjects[k].Parent);
             Assert.Null(oldCells[k].objectField);
         }
-        Assert.Equal(GameMain.GetVectorPosition(Slot), piece.Position);
+        Assert.Equal(BoardGeometry.SlotPosition(Slot), piece.Position);
         Assert.Equal(4, piece.Children.Count);
         for (var k = 0; k < 4; k++)
         {
@@ -160,7 +160,7 @@ public sealed class DragTests
             Assert.InRange(dealt.directionField, 1, 4);
             Assert.InRange(dealt.cololrField, 1, 6);
             Assert.Same(piece, dealt.objectField!.Parent);
-            FieldCreationTests.AssertNear(piece.Position + GameMain.CellOffsets[k], dealt.objectField.Position);
+            FieldCreationTests.AssertNear(piece.Position + BoardGeometry.CellOffsets[k], dealt.objectField.Position);
         }
     }
 
@@ -200,7 +200,7 @@ public sealed class DragTests
         game.Host.ReleaseAt(new Vector2(4.6f, -2.9f));
         game.Ticks(1);
 
-        var home = GameMain.GetVectorPosition(Slot);
+        var home = BoardGeometry.SlotPosition(Slot);
         var snapped = new Vector3(3.5f, -1.5f, 0f);
         FieldCreationTests.AssertNear(snapped + (home - snapped) * 0.6f, piece.Position, 1e-4f);
         var steps = 1;
@@ -246,7 +246,7 @@ public sealed class DragTests
 
         Assert.False(game.GameMain.Phase.IsHolding);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drag");
-        Assert.Equal(GameMain.GetVectorPosition(Slot), piece.Position);
+        Assert.Equal(BoardGeometry.SlotPosition(Slot), piece.Position);
     }
 
     [Fact]
@@ -288,7 +288,7 @@ public sealed class DragTests
         var cellsBefore = Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]).ToArray();
         piece.Position = new Vector3(x, y, -1f);
 
-        var placed = game.GameMain.AddInstantBlockToArray(piece, Slot);
+        var placed = game.GameMain.Carry.TryPlace(piece, Slot);
 
         Assert.Equal(row >= 0, placed);
         if (!placed)
@@ -315,7 +315,7 @@ public sealed class DragTests
         var piece = game.GameMain.instantBlock[Slot];
         piece.Position = new Vector3(3.6f, -1.4f, -1f);
 
-        Assert.False(game.GameMain.AddInstantBlockToArray(piece, Slot));
+        Assert.False(game.GameMain.Carry.TryPlace(piece, Slot));
         Assert.Equal(BoardPicture.Normalize(1, ". . . . .", ". . . . v2"), BoardPicture.Render(game.Board, 1));
     }
 

@@ -55,10 +55,10 @@ public sealed class FieldCreationTests
                 Assert.Equal((4 * (cell.cololrField - 1) + cell.directionField).ToString(System.Globalization.CultureInfo.InvariantCulture),
                     block.GetComponent<Sprite>()!.FrameName);
                 var (fromRow, fromColumn, tick) = (r, c, Vector3.Zero);
-                var moved = gameMain.tempBlocks.IndexOf(block);
+                var moved = gameMain.Cycle.StepBlocks.IndexOf(block);
                 if (moved >= 0)
                 {
-                    var back = SlideBack[(int)gameMain.tempDirection[moved]];
+                    var back = SlideBack[(int)gameMain.Cycle.StepSlides[moved]];
                     (fromRow, fromColumn, tick) = (r + back.Row, c + back.Column, back.Tick);
                 }
                 Assert.Equal("B" + (fromRow * 12 + fromColumn), block.Name);

@@ -97,7 +97,7 @@ public sealed class GameOverPlacementTests
             Assert.True(game.Host.RunUntil(() => Vector3.Distance(piece.Position, centre) < 0.05f, 2, GameHarness.Tick), $"the piece stayed at {piece.Position}");
             game.Press(Key.Enter);
         }
-        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsHolding && Vector3.Distance(piece.Position, GameMain.GetVectorPosition(slot)) < 1e-3f, 3, GameHarness.Tick), $"the piece did not go home; it is at {piece.Position}");
+        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsHolding && Vector3.Distance(piece.Position, BoardGeometry.SlotPosition(slot)) < 1e-3f, 3, GameHarness.Tick), $"the piece did not go home; it is at {piece.Position}");
     }
 
     private static void AssertNothingLanded(GameHarness game, string board, string tray)

@@ -37,10 +37,10 @@ public sealed class MatchTests
         var gameMain = game.GameMain;
         var pass = SearchOf(gameMain.State.Board, 0);
 
-        gameMain.ShowSearch(pass);
+        gameMain.Cycle.ShowSearch(pass);
 
         Assert.True(BoardPicture.Normalize(top, after).SequenceEqual(BoardPicture.Render(board, top)), why);
-        Assert.Equal(gameMain.findCells.Select(n => objects[n]), gameMain.tempBlocks);
+        Assert.Equal(gameMain.Cycle.ChainCells.Select(n => objects[n]), gameMain.Cycle.StepBlocks);
         var shown = game.Balloons().Select(b => Describe(b)).ToList();
         Assert.Equal(balloon.Length == 0 ? [] : new[] { balloon }, shown);
         Assert.Equal(balloon.Length == 0 ? 0 : 1, pass.Groups.Count);
@@ -56,7 +56,7 @@ public sealed class MatchTests
         var gameMain = game.GameMain;
         var pass = SearchOf(gameMain.State.Board, 2);
 
-        gameMain.ShowSearch(pass);
+        gameMain.Cycle.ShowSearch(pass);
         Assert.Empty(game.Balloons());
         Assert.Equal([2, 3], pass.Groups.Select(g => g.Multiplier));
         game.Ticks(9);
@@ -78,10 +78,10 @@ public sealed class MatchTests
         var gameMain = game.GameMain;
         var pass = SearchOf(gameMain.State.Board, 3);
 
-        gameMain.ShowSearch(pass);
+        gameMain.Cycle.ShowSearch(pass);
 
-        Assert.Empty(gameMain.findCells);
-        Assert.Empty(gameMain.tempBlocks);
+        Assert.Empty(gameMain.Cycle.ChainCells);
+        Assert.Empty(gameMain.Cycle.StepBlocks);
         Assert.Empty(pass.Groups);
         Assert.Empty(game.Balloons());
     }

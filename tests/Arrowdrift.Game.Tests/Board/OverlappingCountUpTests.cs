@@ -46,6 +46,6 @@ public sealed class OverlappingCountUpTests
     {
         var piece = gameMain.instantBlock[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
+        Assert.True(gameMain.Carry.TryPlace(piece, slot));
     }
 }

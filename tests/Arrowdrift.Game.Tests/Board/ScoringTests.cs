@@ -25,7 +25,7 @@ public sealed class ScoringTests
     [InlineData(-3, 1, 0)]
     public void A_group_is_worth_three_plus_four_up_to_its_size_times_the_factor(int size, int factor, int points)
     {
-        Assert.Equal(points, GameMain.CalculateScore(size, factor));
+        Assert.Equal(points, ScoreShow.Points(size, factor));
     }
 
     [Theory]
@@ -35,7 +35,7 @@ public sealed class ScoringTests
     [InlineData(2, "")]
     public void Group_sizes_three_to_ten_have_figure_frames(int size, string frame)
     {
-        Assert.Equal(frame, GameMain.ScoreToVector(size));
+        Assert.Equal(frame, ScoreShow.FigureFrame(size));
     }
 
     [Theory]
@@ -46,7 +46,7 @@ public sealed class ScoringTests
     [InlineData(-1, "")]
     public void Multiplier_indexes_one_to_five_have_multiplier_frames(int index, string frame)
     {
-        Assert.Equal(frame, GameMain.GetMultipli(index));
+        Assert.Equal(frame, ScoreShow.MultiplierFrame(index));
     }
 
     /// <summary>"balloon" is the template's own frame, kept when a size or index has no frame of its own.</summary>
@@ -65,7 +65,7 @@ public sealed class ScoringTests
         var total = AllValues.totalScore;
         gameMain.State.Chain.Booked = 5;
 
-        gameMain.StartRoutine(gameMain.ScoreBalloon(new Vector3(4f, -7f, -2f), size, index));
+        gameMain.StartRoutine(gameMain.Score.ShowScoreBalloon(new Vector3(4f, -7f, -2f), size, index));
         if (index >= 1)
         {
             Assert.Empty(game.Balloons());
@@ -103,7 +103,7 @@ public sealed class ScoringTests
         game.StartQuiet();
         var gameMain = game.GameMain;
 
-        gameMain.StartRoutine(gameMain.ScoreBalloon(BoardGeometry.CellPosition(3, column, -2f), 3, index));
+        gameMain.StartRoutine(gameMain.Score.ShowScoreBalloon(BoardGeometry.CellPosition(3, column, -2f), 3, index));
         game.Ticks(10);
         var balloons = game.Balloons();
         var rightmost = float.NegativeInfinity;
@@ -121,7 +121,7 @@ public sealed class ScoringTests
         }
 
         Assert.Equal(figureX, Assert.Single(figureXs), 0.01f);
-        Assert.True(rightmost <= GameMain.PlayAreaRight + 1e-4f, $"a balloon reached x = {rightmost}");
+        Assert.True(rightmost <= ScoreShow.PlayAreaRight + 1e-4f, $"a balloon reached x = {rightmost}");
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class ScoringTests
         using var game = new GameHarness();
         game.StartQuiet();
         var gameMain = game.GameMain;
-        gameMain.StartRoutine(gameMain.ScoreBalloon(new Vector3(4f, -7f, -2f), 3, 1));
+        gameMain.StartRoutine(gameMain.Score.ShowScoreBalloon(new Vector3(4f, -7f, -2f), 3, 1));
         game.Ticks(10);
         var balloons = game.Balloons();
         Assert.Equal(2, balloons.Count);
@@ -154,7 +154,7 @@ public sealed class ScoringTests
         gameMain.State.Chain.Booked = points;
         var labels = new List<string>();
 
-        var countUp = gameMain.StartRoutine(gameMain.AdditionalScore());
+        var countUp = gameMain.StartRoutine(gameMain.Score.CountUpScore());
         Assert.Equal(0, gameMain.State.Chain.Booked);
         labels.Add(gameMain.scoreText.Text);
         while (!countUp.IsFinished)

@@ -36,7 +36,7 @@ public sealed class StillLayerTests
             var slot = attempt % 10;
             var piece = game.GameMain.instantBlock[slot];
             piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-            if (game.GameMain.AddInstantBlockToArray(piece, slot))
+            if (game.GameMain.Carry.TryPlace(piece, slot))
             {
                 placed++;
             }

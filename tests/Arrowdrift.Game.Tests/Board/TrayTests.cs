@@ -19,7 +19,7 @@ public sealed class TrayTests
     [InlineData(int.MinValue, 0f, 0f)]
     public void Slots_stand_in_two_rows_below_the_board_and_other_numbers_give_the_origin(int slot, float x, float y)
     {
-        Assert.Equal(new Vector3(x, y, 0f), GameMain.GetVectorPosition(slot));
+        Assert.Equal(new Vector3(x, y, 0f), BoardGeometry.SlotPosition(slot));
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public sealed class TrayTests
         for (var s = 0; s < 10; s++)
         {
             var piece = gameMain.instantBlock[s];
-            Assert.Equal(GameMain.GetVectorPosition(s), piece.Position);
+            Assert.Equal(BoardGeometry.SlotPosition(s), piece.Position);
             Assert.Equal(4, piece.Children.Count);
             for (var k = 0; k < 4; k++)
             {

@@ -34,8 +34,8 @@ public sealed class TurnCycleTests
         game.StartTurnCycle();
 
         Assert.True(BoardPicture.Normalize(top, after).SequenceEqual(BoardPicture.Render(game.Board, top)), why);
-        Assert.Equal(codes, string.Join(',', game.GameMain.tempDirection.Select(slide => (int)slide)));
-        Assert.Equal(game.GameMain.tempDirection.Count, game.GameMain.tempBlocks.Count);
+        Assert.Equal(codes, string.Join(',', game.GameMain.Cycle.StepSlides.Select(slide => (int)slide)));
+        Assert.Equal(game.GameMain.Cycle.StepSlides.Count, game.GameMain.Cycle.StepBlocks.Count);
     }
 
     [Fact]
@@ -63,23 +63,23 @@ public sealed class TurnCycleTests
         var gameMain = game.GameMain;
 
         game.StartTurnCycle();
-        Assert.Equal(5, gameMain.tempBlocks.Count);
-        Assert.All(gameMain.tempDirection, slide => Assert.Equal(Slide.Down, slide));
+        Assert.Equal(5, gameMain.Cycle.StepBlocks.Count);
+        Assert.All(gameMain.Cycle.StepSlides, slide => Assert.Equal(Slide.Down, slide));
         AssertColumn(objects, 5.2f);
 
         game.Ticks(4);
         AssertColumn(objects, 6f);
         game.Ticks(1);
-        Assert.Equal(5, gameMain.tempBlocks.Count);
+        Assert.Equal(5, gameMain.Cycle.StepBlocks.Count);
         game.Ticks(4);
         AssertColumn(objects, 7f);
         game.Ticks(1);
-        Assert.Empty(gameMain.tempBlocks);
+        Assert.Empty(gameMain.Cycle.StepBlocks);
         Assert.Equal(BoardPicture.Normalize(7, "v1", "v2", "v1", "v2", "v1"), BoardPicture.Render(game.Board, 7));
 
         // The idle step's five ticks, then the search that finds nothing and its 0.35 s wait.
         game.Ticks(5);
-        Assert.Empty(gameMain.findCells);
+        Assert.Empty(gameMain.Cycle.ChainCells);
         game.Ticks(17);
         Assert.True(game.GameMain.Phase.IsCycling);
         game.Ticks(1);

@@ -34,10 +34,10 @@ public sealed class ConfirmationTests
             game.SetPiece(i, DragTests.Pinwheel);
             var piece = game.GameMain.instantBlock[i];
             piece.Position = new Vector3(4 * i + 0.5f, -0.5f, -1f);
-            Assert.True(game.GameMain.AddInstantBlockToArray(piece, i));
+            Assert.True(game.GameMain.Carry.TryPlace(piece, i));
             Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 3));
         }
-        var controls = game.GameMain.gameButtonListener!;
+        var controls = game.Controls;
         var confirm = controls.restartConfirm!;
         controls.HideHowTo();
         controls.btnPause.IsOn = false;
@@ -62,7 +62,7 @@ public sealed class ConfirmationTests
         Assert.False(confirm.IsOpen);
         game.Host.RunFor(1.3);
 
-        Assert.Equal(restarted, !ReferenceEquals(controls, game.GameMain.gameButtonListener));
+        Assert.Equal(restarted, !ReferenceEquals(controls, game.Controls));
         if (!restarted)
         {
             // The answer closed only the question: the game is still paused under it.
@@ -102,8 +102,8 @@ public sealed class ConfirmationTests
         game.Ticks(60);
 
         Assert.All(game.Board.Cast<BlockClass>(), cell => Assert.Equal(0, cell.cololrField));
-        FieldCreationTests.AssertNear(GameMain.GetVectorPosition(slot), piece.Position, 1e-4f);
+        FieldCreationTests.AssertNear(BoardGeometry.SlotPosition(slot), piece.Position, 1e-4f);
         Assert.False(game.GameMain.Phase.IsPaused);
-        Assert.True(game.GameMain.gameButtonListener!.btnPause.IsOn);
+        Assert.True(game.Controls.btnPause.IsOn);
     }
 }

@@ -199,7 +199,7 @@ public sealed class KeyboardPlayTests
         game.Host.RunFor(1.0);
 
         Assert.False(game.GameMain.Phase.IsPaused);
-        Assert.True(game.GameMain.gameButtonListener!.btnPause.IsOn);
+        Assert.True(game.Controls.btnPause.IsOn);
         Assert.Equal(board, game.BoardText());
         Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[0], 0));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
@@ -236,7 +236,7 @@ public sealed class KeyboardPlayTests
     public void Enter_drops_the_held_piece_and_never_also_presses_the_focused_control()
     {
         using var game = Settled();
-        var howTo = game.GameMain.gameButtonListener!.btnHowTo;
+        var howTo = game.Controls.btnHowTo;
         var howToPlace = howTo.GameObject.Position;
         game.Press(Key.Tab);
         Assert.Equal(howTo, game.Host.Engine.Keyboard.Focused);

@@ -39,7 +39,7 @@ public sealed class PieceHoverTests
         Assert.Equal(glowingSlot >= 0, hover.glow.Enabled);
         if (glowingSlot >= 0)
         {
-            Assert.Equal(GameMain.GetVectorPosition(glowingSlot) with { Z = PieceHover.GlowZ }, hover.glow.GameObject.Position);
+            Assert.Equal(BoardGeometry.SlotPosition(glowingSlot) with { Z = PieceHover.GlowZ }, hover.glow.GameObject.Position);
         }
     }
 

@@ -40,7 +40,7 @@ public sealed class HintControlTests
         Assert.Equal(6, shown.Slot);
         Assert.Equal(3, shown.Outcome.Points);
         Assert.True(hint.slotLight.Enabled && hint.targetLight.Enabled);
-        Assert.Equal(GameMain.GetVectorPosition(6) with { Z = HintControl.SlotLightZ }, hint.slotLight.GameObject.Position);
+        Assert.Equal(BoardGeometry.SlotPosition(6) with { Z = HintControl.SlotLightZ }, hint.slotLight.GameObject.Position);
         Assert.Equal(new Vector3(shown.Column + 0.5f, -shown.Row - 0.5f, HintControl.TargetLightZ), hint.targetLight.GameObject.Position);
 
         game.Press(Key.H);

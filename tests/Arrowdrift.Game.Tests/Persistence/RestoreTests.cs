@@ -37,14 +37,14 @@ public sealed class RestoreTests
         Assert.Equal(BoardPicture.Normalize(0, "<1" + string.Concat(Enumerable.Repeat("/.", 10)) + "/. . . . . . . . . . . v6"), BoardPicture.Render(board));
         for (var s = 0; s < 10; s++)
         {
-            Assert.Equal(GameMain.GetVectorPosition(s), gameMain.instantBlock[s].Position);
+            Assert.Equal(BoardGeometry.SlotPosition(s), gameMain.instantBlock[s].Position);
             Assert.Equal(4, gameMain.instantBlock[s].Children.Count);
             for (var k = 0; k < 4; k++)
             {
                 var cell = game.Tray[k, s];
                 Assert.Equal(entries[4 * s + k], $"{cell.directionField};{cell.cololrField}");
                 Assert.Equal("B" + (4 * s + k), cell.objectField!.Name);
-                FieldCreationTests.AssertNear(GameMain.GetVectorPosition(s) + GameMain.CellOffsets[k], cell.objectField.Position);
+                FieldCreationTests.AssertNear(BoardGeometry.SlotPosition(s) + BoardGeometry.CellOffsets[k], cell.objectField.Position);
             }
         }
         Assert.Equal("30", gameMain.scoreText.Text);

@@ -18,11 +18,11 @@ public sealed class LandingOpacityTests
         var gameMain = game.GameMain;
         var (row, column) = FirstEmptySquare(game);
         var blocks = Enumerable.Range(0, 4).Select(k => game.Tray[k, 0].objectField!).ToArray();
-        gameMain.func1(0, 0.5f);
+        gameMain.Show.SetSlotOpacity(0, 0.5f);
         var piece = gameMain.instantBlock[0];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
 
-        Assert.True(gameMain.AddInstantBlockToArray(piece, 0));
+        Assert.True(gameMain.Carry.TryPlace(piece, 0));
 
         Assert.All(blocks, block => Assert.Equal(1f, block.GetComponent<Sprite>()!.Color.A));
     }

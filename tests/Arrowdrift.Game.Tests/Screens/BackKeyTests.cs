@@ -181,10 +181,10 @@ public sealed class BackKeyTests
     /// <summary>Presses on the first tray piece and lets go at once; true when a drag began.</summary>
     private static bool TryDrag(ScreenHarness game)
     {
-        game.Host.PressAt(ScreenHarness.Flat(GameMain.GetVectorPosition(0)));
+        game.Host.PressAt(ScreenHarness.Flat(BoardGeometry.SlotPosition(0)));
         game.Host.Step();
         var dragging = game.GameMain.Phase.IsHolding;
-        game.Host.ReleaseAt(ScreenHarness.Flat(GameMain.GetVectorPosition(0)));
+        game.Host.ReleaseAt(ScreenHarness.Flat(BoardGeometry.SlotPosition(0)));
         game.Host.RunFor(1.0);
         return dragging;
     }

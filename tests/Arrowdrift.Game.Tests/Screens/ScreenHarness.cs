@@ -56,7 +56,7 @@ public sealed class ScreenHarness : IDisposable
     public GameMain GameMain => Find<GameMain>("GameMain");
 
     /// <summary>The board as the game screen draws it.</summary>
-    public BlockClass[,] Board => GameMain.Blocks;
+    public BlockClass[,] Board => GameMain.Show.Board;
 
     public SoundManager? Music => SoundManager.soundManager;
 

@@ -43,7 +43,7 @@ public static class Walks
     /// <summary>Drags the piece of <paramref name="slot"/> so it lands with its top-left cell on (row, column).</summary>
     public static void DropPiece(ScreenHarness game, int slot, int row, int column)
     {
-        var home = GameMain.GetVectorPosition(slot);
+        var home = BoardGeometry.SlotPosition(slot);
         game.Host.PressAt(new Vector2(home.X, home.Y));
         game.Host.Step();
         // The piece hangs one unit left of and one and a half above the pointer.

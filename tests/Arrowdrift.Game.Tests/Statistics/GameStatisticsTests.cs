@@ -22,7 +22,7 @@ public sealed class GameStatisticsTests
     {
         var piece = game.GameMain.instantBlock[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(game.GameMain.AddInstantBlockToArray(piece, slot));
+        Assert.True(game.GameMain.Carry.TryPlace(piece, slot));
     }
 
     private static GameHarness Started()
@@ -71,7 +71,7 @@ public sealed class GameStatisticsTests
         }
         var score = AllValues.currentScore;
 
-        game.GameMain.gameButtonListener!.ResetGame();
+        game.Controls.ResetGame();
         game.Host.RunFor(1.5, GameHarness.Tick);
 
         var book = GameStatistics.Book;

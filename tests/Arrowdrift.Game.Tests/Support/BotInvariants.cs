@@ -75,7 +75,7 @@ public sealed class BotInvariants
 
     private void CheckBoard(GameMain gameMain, string when)
     {
-        var board = gameMain.State.HasBoard ? gameMain.Blocks : throw new BotFailure($"{when}: no board");
+        var board = gameMain.State.HasBoard ? gameMain.Show.Board : throw new BotFailure($"{when}: no board");
         for (var r = 0; r < GameMain.widthField; r++)
         {
             for (var c = 0; c < GameMain.heightField; c++)
@@ -110,14 +110,14 @@ public sealed class BotInvariants
         for (var s = 0; s < 10; s++)
         {
             var piece = gameMain.instantBlock[s];
-            var home = GameMain.GetVectorPosition(s);
+            var home = BoardGeometry.SlotPosition(s);
             if (!gliding(s) && Vector3.Distance(piece.Position, home) > PositionTolerance)
             {
                 throw new BotFailure($"{when}: tray piece {s} rests at {piece.Position}, not at its slot {home}");
             }
             for (var k = 0; k < 4; k++)
             {
-                var cell = gameMain.TrayBlocks[k, s];
+                var cell = gameMain.Show.Tray[k, s];
                 var where = $"{when}: tray slot {s} cell {k} [{cell}]";
                 if (cell.directionField == 0)
                 {
@@ -128,9 +128,9 @@ public sealed class BotInvariants
                 {
                     throw new BotFailure($"{where}: its object hangs under {gameObject.Parent?.Name ?? "nothing"}, not piece {s}");
                 }
-                if (Vector3.Distance(gameObject.LocalPosition, GameMain.CellOffsets[k]) > PositionTolerance)
+                if (Vector3.Distance(gameObject.LocalPosition, BoardGeometry.CellOffsets[k]) > PositionTolerance)
                 {
-                    throw new BotFailure($"{where}: its object sits at {gameObject.LocalPosition} in the piece, not {GameMain.CellOffsets[k]}");
+                    throw new BotFailure($"{where}: its object sits at {gameObject.LocalPosition} in the piece, not {BoardGeometry.CellOffsets[k]}");
                 }
                 if (cell.exSpriteOnBlock != gameObject.GetComponent<Sprite>())
                 {

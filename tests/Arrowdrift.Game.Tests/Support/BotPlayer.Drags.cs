@@ -186,7 +186,7 @@ public sealed partial class BotPlayer
             return;
         }
         var piece = Screen.instantBlock[slot];
-        var home = GameMain.GetVectorPosition(slot);
+        var home = BoardGeometry.SlotPosition(slot);
         Until(() => Vector3.Distance(piece.Position, home) < BotInvariants.PositionTolerance, 3, $"piece {slot} gliding home");
         // Its last fade step and glide step have run by now.
         Frames(6);
@@ -230,7 +230,7 @@ public sealed partial class BotPlayer
         var blocks = new GameObject[4];
         for (var k = 0; k < 4; k++)
         {
-            blocks[k] = Screen.TrayBlocks[k, slot].objectField ?? throw new BotFailure($"{Where}: tray slot {slot} cell {k} has no object");
+            blocks[k] = Screen.Show.Tray[k, slot].objectField ?? throw new BotFailure($"{Where}: tray slot {slot} cell {k} has no object");
         }
         return blocks;
     }
@@ -238,7 +238,7 @@ public sealed partial class BotPlayer
     /// <summary>Top-left cells of the 2 by 2 areas that are wholly empty, or that hold at least one block.</summary>
     private List<(int Row, int Column)> Squares(bool free)
     {
-        var board = Screen.Blocks;
+        var board = Screen.Show.Board;
         var spots = new List<(int, int)>();
         for (var r = 0; r < GameMain.widthField - 1; r++)
         {

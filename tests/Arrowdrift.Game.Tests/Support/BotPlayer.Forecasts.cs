@@ -34,12 +34,12 @@ public sealed partial class BotPlayer
         {
             return;
         }
-        BoardGrid.Read(Screen.Blocks, _boardBeforeFrame);
+        BoardGrid.Read(Screen.Show.Board, _boardBeforeFrame);
         _randomBeforeFrame = SharedRandom.State;
         for (var slot = 0; slot < 10; slot++)
         {
-            _trayBeforeFrame[slot] = BoardGrid.PieceOf(Screen.TrayBlocks, slot);
-            _trayObjectsBeforeFrame[slot] = Screen.TrayBlocks[0, slot].objectField;
+            _trayBeforeFrame[slot] = BoardGrid.PieceOf(Screen.Show.Tray, slot);
+            _trayObjectsBeforeFrame[slot] = Screen.Show.Tray[0, slot].objectField;
         }
     }
 
@@ -91,7 +91,7 @@ public sealed partial class BotPlayer
         {
             throw new BotFailure($"{what} was forecast not to fit");
         }
-        var board = BoardGrid.Of(Screen.Blocks);
+        var board = BoardGrid.Of(Screen.Show.Board);
         if (!forecast.Cycle.Settled.SameCodes(board))
         {
             throw new BotFailure($"{what} left the board\n{board}but the rules forecast\n{forecast.Cycle.Settled}");

@@ -18,7 +18,7 @@ public sealed partial class BotPlayer
     private const double LeaveSeconds = 3;
 
     private GameButtonListener Controls =>
-        Screen.gameButtonListener ?? throw new BotFailure($"{Where}: the game screen has no controls");
+        game.Host.Engine.Find("GameButtonListener")?.GetComponent<GameButtonListener>() ?? throw new BotFailure($"{Where}: the game screen has no controls");
 
     private void PauseAndResume()
     {

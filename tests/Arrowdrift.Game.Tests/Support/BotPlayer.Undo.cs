@@ -1,4 +1,5 @@
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Undo;
@@ -24,7 +25,7 @@ public sealed partial class BotPlayer
         {
             return;
         }
-        var refill = BoardGrid.PieceOf(Screen.TrayBlocks, before.Slot);
+        var refill = BoardGrid.PieceOf(Screen.Show.Tray, before.Slot);
         game.Host.Display.ControlHeld = true;
         game.Host.PressKey(Key.Z);
         Step();
@@ -32,16 +33,16 @@ public sealed partial class BotPlayer
         Step();
         _beforeLastPlacement = null;
         var what = $"{Where}: undo of piece {before.Slot} at row {before.Row}, column {before.Column}";
-        var board = BoardGrid.Of(Screen.Blocks);
+        var board = BoardGrid.Of(Screen.Show.Board);
         if (!board.SameCodes(before.Board))
         {
             throw new BotFailure($"{what} left the board\n{board}where it was\n{before.Board}");
         }
         for (var slot = 0; slot < 10; slot++)
         {
-            if (BoardGrid.PieceOf(Screen.TrayBlocks, slot) != before.Tray[slot])
+            if (BoardGrid.PieceOf(Screen.Show.Tray, slot) != before.Tray[slot])
             {
-                throw new BotFailure($"{what}: tray slot {slot} holds {BoardGrid.PieceOf(Screen.TrayBlocks, slot)}, not {before.Tray[slot]}");
+                throw new BotFailure($"{what}: tray slot {slot} holds {BoardGrid.PieceOf(Screen.Show.Tray, slot)}, not {before.Tray[slot]}");
             }
         }
         if ((AllValues.currentScore, AllValues.totalScore) != (before.Current, before.Total) || Screen.scoreText.Text != ScoreTexts.Of(before.Current))
@@ -66,7 +67,7 @@ public sealed partial class BotPlayer
         {
             throw new BotFailure($"{what}: the same move again was not placed");
         }
-        var again = BoardGrid.PieceOf(Screen.TrayBlocks, before.Slot);
+        var again = BoardGrid.PieceOf(Screen.Show.Tray, before.Slot);
         if (again != refill)
         {
             throw new BotFailure($"{what}: the same move again dealt {again}, the first time {refill}");

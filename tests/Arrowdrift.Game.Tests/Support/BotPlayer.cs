@@ -203,7 +203,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
             throw new BotFailure($"{Where}: the cycle ended but the store holds continue {store.GetString(SaveKeys.ContinueGame)}, "
                 + $"total {store.GetInt(SaveKeys.TotalScore)}, current {store.GetInt(SaveKeys.CurrentScore)} instead of {total}, {current}");
         }
-        if (!SavedGames.StoredField(store).GetRange(40, 144).SequenceEqual(Screens.Walks.BoardEntries(Screen.Blocks)))
+        if (!SavedGames.StoredField(store).GetRange(40, 144).SequenceEqual(Screens.Walks.BoardEntries(Screen.Show.Board)))
         {
             throw new BotFailure($"{Where}: the cycle ended but the stored board is not the board at rest");
         }
@@ -328,7 +328,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
 
     private static Vector2 SlotPoint(int slot)
     {
-        var home = GameMain.GetVectorPosition(slot);
+        var home = BoardGeometry.SlotPosition(slot);
         return new Vector2(home.X, home.Y);
     }
 }

@@ -9,7 +9,7 @@ public sealed record BotSnapshot(string Board, string Tray, int Total, int Best,
 {
     public static BotSnapshot Take(GameMain gameMain)
     {
-        var board = gameMain.State.HasBoard ? gameMain.Blocks : throw new InvalidOperationException("no board yet");
+        var board = gameMain.State.HasBoard ? gameMain.Show.Board : throw new InvalidOperationException("no board yet");
         var cells = new List<string>(GameMain.widthField * GameMain.heightField);
         for (var r = 0; r < GameMain.widthField; r++)
         {
@@ -23,7 +23,7 @@ public sealed record BotSnapshot(string Board, string Tray, int Total, int Best,
         {
             for (var k = 0; k < 4; k++)
             {
-                tray.Add(gameMain.TrayBlocks[k, s].ToString());
+                tray.Add(gameMain.Show.Tray[k, s].ToString());
             }
         }
         return new BotSnapshot(string.Join(' ', cells), string.Join(' ', tray), AllValues.totalScore, AllValues.bestScore, AllValues.currentScore);

@@ -43,11 +43,15 @@ public sealed class GameHarness : IDisposable
     public GameMain GameMain => Host.Engine.Find("GameMain")?.GetComponent<GameMain>()
         ?? throw new InvalidOperationException("the game scene is not loaded");
 
+    /// <summary>Everything around the board that the player taps, once the scene has been built.</summary>
+    public Game.Screens.GameButtonListener Controls => Host.Engine.Find("GameButtonListener")?.GetComponent<Game.Screens.GameButtonListener>()
+        ?? throw new InvalidOperationException("the game scene is not loaded");
+
     /// <summary>The board as the scene draws it, [row, column].</summary>
-    public BlockClass[,] Board => GameMain.State.HasBoard ? GameMain.Blocks : throw new InvalidOperationException("no board has been built");
+    public BlockClass[,] Board => GameMain.State.HasBoard ? GameMain.Show.Board : throw new InvalidOperationException("no board has been built");
 
     /// <summary>The tray as the scene draws it, [cell index, slot].</summary>
-    public BlockClass[,] Tray => GameMain.TrayBlocks;
+    public BlockClass[,] Tray => GameMain.Show.Tray;
 
     /// <summary>Runs the first frame (scene start) and waits until the opening turn cycle has settled.</summary>
     public void StartAndSettle(double maxSeconds = 30)
@@ -84,8 +88,8 @@ public sealed class GameHarness : IDisposable
                 board.Set(r, c, (Direction)cells[r, c].Direction, cells[r, c].Color);
             }
         }
-        GameMain.PutBoard(board);
-        return GameMain.Blocks;
+        GameMain.Show.PutBoard(board);
+        return GameMain.Show.Board;
     }
 
     /// <summary>Replaces the piece in a slot with four given cells, in cell index order ("v1 v1 >2 <3").</summary>
@@ -94,11 +98,11 @@ public sealed class GameHarness : IDisposable
         var tokens = cells.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, tokens.Length);
         var parsed = tokens.Select(BoardPicture.ParseCell).Select(cell => new PieceCell((Direction)cell.Direction, cell.Color)).ToArray();
-        GameMain.PutPiece(slot, new Piece(parsed[0], parsed[1], parsed[2], parsed[3]));
+        GameMain.Show.PutPiece(slot, new Piece(parsed[0], parsed[1], parsed[2], parsed[3]));
     }
 
     /// <summary>Starts a turn cycle on the board as a placement would: chain counter at 0, placement lock set.</summary>
-    public void StartTurnCycle() => GameMain.StartCycle();
+    public void StartTurnCycle() => GameMain.Cycle.Start();
 
     /// <summary>The score balloons now in the scene, oldest first.</summary>
     public List<GameObject> Balloons() =>
@@ -114,7 +118,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>World position of a tray slot's piece, for pressing on it.</summary>
     public static Vector2 SlotPoint(int slot)
     {
-        var p = GameMain.GetVectorPosition(slot);
+        var p = BoardGeometry.SlotPosition(slot);
         return new Vector2(p.X, p.Y);
     }
 

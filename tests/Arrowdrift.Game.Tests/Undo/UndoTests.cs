@@ -4,6 +4,7 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Statistics;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Game.Tests.Comfort;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Game.Undo;
@@ -60,7 +61,7 @@ public sealed class UndoTests : IDisposable
         var (slot, row, column) = at ?? Best();
         var piece = gameMain.instantBlock[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
+        Assert.True(gameMain.Carry.TryPlace(piece, slot));
         Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
         return (slot, row, column);
 
@@ -145,7 +146,7 @@ public sealed class UndoTests : IDisposable
         var piece = gameMain.instantBlock[0];
         var (row, column) = game.FindSquare(free: true);
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(gameMain.AddInstantBlockToArray(piece, 0));
+        Assert.True(gameMain.Carry.TryPlace(piece, 0));
         switch (when)
         {
             case "during the turn cycle":
@@ -184,7 +185,7 @@ public sealed class UndoTests : IDisposable
         Assert.Equal(1, UndoHistory.Count);
 
         var old = game.GameMain;
-        old.gameButtonListener!.ResetGame();
+        game.Controls.ResetGame();
         Assert.True(game.Host.RunUntil(() => game.Engine.Find("GameMain")?.GetComponent<GameMain>() is { } fresh && fresh != old && !game.GameMain.Phase.IsCycling, 30));
         game.Host.StepFrames(2);
 

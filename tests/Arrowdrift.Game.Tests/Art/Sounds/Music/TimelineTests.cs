@@ -1,3 +1,4 @@
+using Arrowdrift.Game.Art.Sounds.Synthesis;
 using Arrowdrift.Game.Art.Sounds;
 using Arrowdrift.Game.Art.Sounds.Music;
 
