@@ -27,7 +27,7 @@ internal sealed class AutoPlacer
         _next = engine.Time + Pause;
         if (gameMain.Phase.IsPaused)
         {
-            SaveLoad.SaveNewGame();
+            gameMain.Saves.SaveNewGame();
             engine.LoadScene(GameScene.Number);
         }
         else if (FreeSquare(gameMain.Show.Board) is var (row, column))

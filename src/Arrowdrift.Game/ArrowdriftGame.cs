@@ -27,6 +27,9 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
 
     public GameAssets Assets { get; } = assets;
 
+    /// <summary>The sound switch, one for the whole run.</summary>
+    public SoundSwitch Sound { get; } = new();
+
     /// <summary>The scene built first; the start scene unless a test wants another.</summary>
     public int FirstScene { get; init; } = StartScene.Number;
 
@@ -36,9 +39,9 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         {
             LoadTexts();
         }
-        host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets));
-        host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets));
-        host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets));
+        host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets, Sound));
+        host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets, Sound));
+        host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets, Sound));
         host.FirstScene = FirstScene;
         FollowOptions(host.Engine, PlayerOptions.Current);
     }
@@ -75,9 +78,6 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
     /// <summary>Forgets all class-level game state, as at the start of a run.</summary>
     public static void ResetClassData()
     {
-        AllValues.Reset();
-        SaveLoad.Reset();
-        SoundManager.ResetClassData();
         NativeAdvertising.ResetRegistration();
         AppstoreHandler.ResetRegistration();
         AppstoreHandler.ResetPlugin();

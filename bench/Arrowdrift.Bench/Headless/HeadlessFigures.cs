@@ -50,7 +50,7 @@ public static class HeadlessFigures
                 else if (!GameMainAccess.HasFreeSquare(gameMain))
                 {
                     // The game is over: a new one, as the restart control makes it.
-                    Arrowdrift.Game.Persistence.SaveLoad.SaveNewGame();
+                    gameMain.Saves.SaveNewGame();
                     game.Engine.LoadScene(2);
                     game.Step(Frame);
                     game.RunUntil(() => !GameMainAccess.IsCycling(game.Engine), 30);
@@ -105,7 +105,7 @@ public static class HeadlessFigures
                 }
                 else if (!GameMainAccess.HasFreeSquare(gameMain))
                 {
-                    Arrowdrift.Game.Persistence.SaveLoad.SaveNewGame();
+                    gameMain.Saves.SaveNewGame();
                     game.Engine.LoadScene(2);
                     game.Step(Frame);
                     game.RunUntil(() => !GameMainAccess.IsCycling(game.Engine), 30);

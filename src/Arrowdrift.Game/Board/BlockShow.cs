@@ -50,7 +50,7 @@ public sealed class BlockShow(GameMain owner)
     /// <summary>Rebuilds the tray and the board from the saved field, in one step; no turn cycle runs.</summary>
     public IEnumerator RestoreSavedGame()
     {
-        State.Restore(SaveLoad.stroka);
+        State.Restore(owner.Saves.FieldEntries);
         ShowWholeGame();
         yield return null;
     }

@@ -111,7 +111,7 @@ public sealed class CycleAnimation(GameMain owner)
         }
         _pace.End();
         var chain = owner.State.Chain;
-        GameStatistics.CycleSettled(chain.Booked, cycle.NextMultiplier, AllValues.currentScore + chain.Booked);
+        GameStatistics.CycleSettled(chain.Booked, cycle.NextMultiplier, owner.Scores.CurrentScore + chain.Booked);
         owner.StartRoutine(owner.Score.CountUpScore());
         owner.StartRoutine(owner.CheckFreeSpace());
         owner.Phase.CycleEnds();

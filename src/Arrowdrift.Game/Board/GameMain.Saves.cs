@@ -21,7 +21,7 @@ public sealed partial class GameMain
             return;
         }
         var settled = SettledEnd();
-        SaveLoad.SaveContinueGame(State, settled, Math.Max(AllValues.bestScore, settled.CurrentScore));
+        Saves.SaveContinueGame(State, settled, Math.Max(Scores.BestScore, settled.CurrentScore));
     }
 
     /// <summary>
@@ -36,11 +36,11 @@ public sealed partial class GameMain
             return;
         }
         var settled = SettledEnd();
-        if (settled.CurrentScore > AllValues.bestScore)
+        if (settled.CurrentScore > Scores.BestScore)
         {
-            AllValues.bestScore = settled.CurrentScore;
+            Scores.BestScore = settled.CurrentScore;
         }
-        SaveLoad.SaveContinueGame(State, settled, AllValues.bestScore);
+        Saves.SaveContinueGame(State, settled, Scores.BestScore);
     }
 
     /// <summary>
@@ -51,7 +51,7 @@ public sealed partial class GameMain
     {
         if (!gameIsOver)
         {
-            SaveLoad.SaveContinueGame(State, SettledEnd(), AllValues.bestScore);
+            Saves.SaveContinueGame(State, SettledEnd(), Scores.BestScore);
         }
     }
 
@@ -61,5 +61,5 @@ public sealed partial class GameMain
     /// </summary>
     public void SaveFinishedGame() =>
         // The best in memory is raised a second later as before, where the end panel learns whether it rose.
-        SaveLoad.SaveNewGame(Math.Max(AllValues.bestScore, SettledEnd().CurrentScore));
+        Saves.SaveNewGame(Math.Max(Scores.BestScore, SettledEnd().CurrentScore));
 }

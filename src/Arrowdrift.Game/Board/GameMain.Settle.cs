@@ -20,8 +20,8 @@ public sealed partial class GameMain
     {
         // Before the first board is built there is nothing to settle.
         var board = State.HasBoard ? State.Board.Clone() : new Grid();
-        var current = AllValues.currentScore + State.Chain.ToCurrent;
-        var total = AllValues.totalScore + State.Chain.ToTotal;
+        var current = Scores.CurrentScore + State.Chain.ToCurrent;
+        var total = Scores.TotalScore + State.Chain.ToTotal;
         return new SettledGame(board, current, total, CycleWasRunning: Phase.IsCycling && State.HasBoard);
     }
 }

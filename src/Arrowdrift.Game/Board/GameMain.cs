@@ -40,6 +40,7 @@ public sealed partial class GameMain : Component
 
     public GameMain()
     {
+        Saves = new SaveLoad(State.Scores);
         Show = new BlockShow(this);
         Carry = new PieceCarrying(this);
         Cycle = new CycleAnimation(this);
@@ -51,6 +52,12 @@ public sealed partial class GameMain : Component
 
     /// <summary>Where play stands, and so what the player may do now.</summary>
     public PlayPhase Phase => State.Phase;
+
+    /// <summary>The scores the game holds between saves.</summary>
+    public Scores Scores => State.Scores;
+
+    /// <summary>The saved state of this visit of the game scene: its loads and saves.</summary>
+    public SaveLoad Saves { get; }
 
     /// <summary>The blocks that show the board and the tray.</summary>
     public BlockShow Show { get; }
@@ -88,25 +95,25 @@ public sealed partial class GameMain : Component
         Phase.Reset();
         if (resetAllData)
         {
-            SaveLoad.CreateAllData();
+            Saves.CreateAllData();
         }
-        SaveLoad.LoadAllData();
-        if (AllValues.continueGame)
+        Saves.LoadAllData();
+        if (Saves.ContinueGame)
         {
-            GameStatistics.GameContinues(AllValues.currentScore, AllValues.bestScore);
+            GameStatistics.GameContinues(Scores.CurrentScore, Scores.BestScore);
             StartRoutine(Show.RestoreSavedGame());
             // A restored board where no piece fits ends the game as a placement on it would.
             StartRoutine(CheckFreeSpace());
         }
         else
         {
-            GameStatistics.NewGameBegins(AllValues.bestScore);
+            GameStatistics.NewGameBegins(Scores.BestScore);
             Phase.CycleStarts();
             BeganNewGame = true;
             StartRoutine(Show.BuildNewBoard());
             StartRoutine(Show.DealTray());
         }
-        scoreText.Text = ScoreTexts.Of(AllValues.currentScore);
+        scoreText.Text = ScoreTexts.Of(Scores.CurrentScore);
     }
 
     protected override void Update() => Carry.ReadPointer();

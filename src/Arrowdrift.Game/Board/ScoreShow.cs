@@ -76,7 +76,7 @@ public sealed class ScoreShow(GameMain owner)
             owner.secondAudioSource.PlayOneShot(chimes[Math.Min(multiplier, chimes.Length - 1)]);
         }
         chain.Booked += points;
-        AllValues.totalScore += points;
+        owner.Scores.TotalScore += points;
     }
 
     /// <summary>
@@ -100,19 +100,20 @@ public sealed class ScoreShow(GameMain owner)
         // A drop the moment the board rests can end a short cycle before the last count-up has
         // booked its points: this one counts on from where that one will end, so none are lost.
         var chain = owner.State.Chain;
+        var scores = owner.Scores;
         var label = owner.scoreText;
-        var target = chain.Booked + AllValues.currentScore + chain.CountingUp;
+        var target = chain.Booked + scores.CurrentScore + chain.CountingUp;
         var mine = chain.CountUpTakes();
         var timer = 0f;
         do
         {
-            var shown = AllValues.currentScore + (target - AllValues.currentScore) * Math.Clamp(timer, 0f, 1f);
+            var shown = scores.CurrentScore + (target - scores.CurrentScore) * Math.Clamp(timer, 0f, 1f);
             label.Text = ScoreTexts.Of((int)shown);
             timer += 0.1f;
             yield return CountUpStep.Now;
         }
         while (timer <= 1f);
-        AllValues.currentScore = target;
+        scores.CurrentScore = target;
         chain.CountUpEnds(mine);
         label.Text = ScoreTexts.Of(target);
     }

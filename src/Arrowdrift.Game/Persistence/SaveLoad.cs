@@ -9,17 +9,22 @@ namespace Arrowdrift.Game.Persistence;
 /// <summary>
 /// Saving and loading the player's progress under fixed keys of the preference store: scores,
 /// whether a game can be continued, its board and tray, and the two switches of the screens.
+/// Each screen that keeps scores has its own, over the scores it shows; they meet in the store.
 /// </summary>
-public static class SaveLoad
+public sealed class SaveLoad(Scores scores)
 {
-    public static int saveVersion = 2;
+    public const int SaveVersion = 2;
+
+    /// <summary>The scores this screen holds between saves.</summary>
+    public Scores Scores { get; } = scores;
+
+    /// <summary>A saved game exists and the next game scene continues it.</summary>
+    public bool ContinueGame { get; set; }
 
     /// <summary>The saved field in memory: the cell entries last loaded, created or saved.</summary>
-    public static List<string> stroka = [];
+    public List<string> FieldEntries { get; } = [];
 
-    public static void Reset() => stroka = [];
-
-    public static void LoadAllData()
+    public void LoadAllData()
     {
         if (!Preferences.HasKey(SaveKeys.SaveVersion))
         {
@@ -30,12 +35,12 @@ public static class SaveLoad
     }
 
     /// <summary>Writes the first-run values of every key and a fresh saved field; memory is left alone.</summary>
-    public static void CreateAllData()
+    public void CreateAllData()
     {
         // One write for all of it: a crash halfway would leave a save version with no field.
         using var whole = Preferences.Batch();
         Preferences.SetString(SaveKeys.Language, SystemLocale.Language == "Russian" ? "Russian" : "English");
-        Preferences.SetInt(SaveKeys.SaveVersion, saveVersion);
+        Preferences.SetInt(SaveKeys.SaveVersion, SaveVersion);
         Preferences.SetInt(SaveKeys.FirstRun, 0);
         Preferences.SetString(SaveKeys.MusicEnable, "true");
         Preferences.SetString(SaveKeys.ContinueGame, "false");
@@ -45,35 +50,37 @@ public static class SaveLoad
         CreateNewFieldData();
     }
 
-    public static void CreateNewFieldData()
+    public void CreateNewFieldData()
     {
-        stroka.Clear();
+        FieldEntries.Clear();
         for (var i = 0; i < SavedField.EntryCount; i++)
         {
-            stroka.Add("");
+            FieldEntries.Add("");
         }
-        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(stroka));
+        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(FieldEntries));
     }
 
-    public static void LoadContinueGame()
+    public void LoadContinueGame()
     {
         var text = Preferences.GetString(SaveKeys.ContinueGame);
-        if (!BooleanText.TryRead(text, out AllValues.continueGame) && Preferences.HasKey(SaveKeys.ContinueGame))
+        var readable = BooleanText.TryRead(text, out var continueGame);
+        ContinueGame = continueGame;
+        if (!readable && Preferences.HasKey(SaveKeys.ContinueGame))
         {
             Log.Error($"Saved state: \"ContinueGame\" holds \"{Shorten(text)}\", which is not a boolean; a new game begins.");
             // Stored as the new game it now is, so the next load does not complain again.
             Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
         }
-        AllValues.totalScore = Preferences.GetInt(SaveKeys.TotalScore);
-        AllValues.bestScore = Preferences.GetInt(SaveKeys.BestScore);
-        AllValues.currentScore = Preferences.GetInt(SaveKeys.CurrentScore);
+        Scores.TotalScore = Preferences.GetInt(SaveKeys.TotalScore);
+        Scores.BestScore = Preferences.GetInt(SaveKeys.BestScore);
+        Scores.CurrentScore = Preferences.GetInt(SaveKeys.CurrentScore);
     }
 
     /// <summary>
     /// Reads the saved field. One that this game could not have written is replaced by a fresh
     /// one, and no saved game is continued from it: half a board is never restored.
     /// </summary>
-    public static void LoadFieldData()
+    public void LoadFieldData()
     {
         var stored = Preferences.GetString(SaveKeys.FieldData);
         string? problem;
@@ -83,12 +90,12 @@ public static class SaveLoad
         }
         else
         {
-            problem = SavedField.Problem(entries, AllValues.continueGame);
+            problem = SavedField.Problem(entries, ContinueGame);
         }
         if (problem is null)
         {
-            stroka.Clear();
-            stroka.AddRange(entries);
+            FieldEntries.Clear();
+            FieldEntries.AddRange(entries);
             return;
         }
         // A field the store could not even read as a text has been reported by the store already.
@@ -98,46 +105,46 @@ public static class SaveLoad
         }
         using var whole = Preferences.Batch();
         CreateNewFieldData();
-        if (AllValues.continueGame)
+        if (ContinueGame)
         {
-            AllValues.continueGame = false;
+            ContinueGame = false;
             Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
         }
     }
 
     /// <summary>Writes entries 0 to 183 from the game's tray and board, keeping the spare entries.</summary>
-    public static void SaveFieldData(GameState game) => SaveFieldData(game.Field());
+    public void SaveFieldData(GameState game) => SaveFieldData(game.Field());
 
-    private static void SaveFieldData(IReadOnlyList<string> field)
+    private void SaveFieldData(IReadOnlyList<string> field)
     {
-        while (stroka.Count < SavedField.UsedEntries)
+        while (FieldEntries.Count < SavedField.UsedEntries)
         {
-            stroka.Add("");
+            FieldEntries.Add("");
         }
         for (var i = 0; i < field.Count; i++)
         {
-            stroka[i] = field[i];
+            FieldEntries[i] = field[i];
         }
-        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(stroka));
+        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(FieldEntries));
     }
 
     /// <summary>The game to continue with the scores in memory.</summary>
-    public static void SaveContinueGame(GameState game) =>
-        SaveContinueGame(game.Field(), AllValues.totalScore, AllValues.bestScore, AllValues.currentScore);
+    public void SaveContinueGame(GameState game) =>
+        SaveContinueGame(game.Field(), Scores.TotalScore, Scores.BestScore, Scores.CurrentScore);
 
     /// <summary>
     /// The game to continue as it will stand once its turn cycle has run out: the rules' board,
     /// which a running cycle already leaves as it will end, and the settled scores rather than
     /// those of this moment, which may be halfway.
     /// </summary>
-    public static void SaveContinueGame(GameState game, SettledGame settled, int bestScore) =>
+    public void SaveContinueGame(GameState game, SettledGame settled, int bestScore) =>
         SaveContinueGame(game.Field(), settled.TotalScore, bestScore, settled.CurrentScore);
 
-    private static void SaveContinueGame(IReadOnlyList<string> field, int totalScore, int bestScore, int currentScore)
+    private void SaveContinueGame(IReadOnlyList<string> field, int totalScore, int bestScore, int currentScore)
     {
         // One write: the field of this save never lands beside the scores of the last one.
         using var whole = Preferences.Batch();
-        AllValues.continueGame = true;
+        ContinueGame = true;
         SaveFieldData(field);
         Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(true));
         Preferences.SetInt(SaveKeys.TotalScore, totalScore);
@@ -145,15 +152,15 @@ public static class SaveLoad
         Preferences.SetInt(SaveKeys.CurrentScore, currentScore);
     }
 
-    public static void SaveNewGame() => SaveNewGame(AllValues.bestScore);
+    public void SaveNewGame() => SaveNewGame(Scores.BestScore);
 
     /// <summary>The new-game state with the best score given rather than the one in memory.</summary>
-    public static void SaveNewGame(int bestScore)
+    public void SaveNewGame(int bestScore)
     {
         using var whole = Preferences.Batch();
-        AllValues.continueGame = false;
+        ContinueGame = false;
         Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
-        Preferences.SetInt(SaveKeys.TotalScore, AllValues.totalScore);
+        Preferences.SetInt(SaveKeys.TotalScore, Scores.TotalScore);
         Preferences.SetInt(SaveKeys.BestScore, bestScore);
         Preferences.SetInt(SaveKeys.CurrentScore, 0);
     }

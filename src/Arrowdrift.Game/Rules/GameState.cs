@@ -25,6 +25,9 @@ public sealed class GameState
 
     public ChainInProgress Chain { get; } = new();
 
+    /// <summary>The current, total and best scores as the show has booked them (a running cycle's points are in <see cref="Chain"/> until then).</summary>
+    public Scores Scores { get; } = new();
+
     /// <summary>Where play stands, and so what the player may do now.</summary>
     public PlayPhase Phase { get; }
 

@@ -4,6 +4,7 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Preview;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Cameras;
@@ -22,7 +23,7 @@ public static class GameScene
     private static readonly Color ScoreColor = Color.FromBytes(250, 246, 236);
 
     /// <summary>Builds the scene's objects; returns its <see cref="GameMain"/> for the caller's convenience.</summary>
-    public static GameMain Build(GameAssets assets)
+    public static GameMain Build(GameAssets assets, SoundSwitch sound)
     {
         var camera = SceneKit.Node("Main Camera", Layout.CameraPosition).AddComponent<Camera>();
         camera.ViewWidth = Layout.ViewWidth;
@@ -70,8 +71,9 @@ public static class GameScene
         LandingPreview.Create(assets.Ui, gameMain, keyboard);
         AssistControls.Build(assets, gameMain);
         // Made after the board's owner, so the board is set up before the controls look at it.
-        var controls = GameControls.Build(assets);
+        var controls = GameControls.Build(assets, gameMain.Scores);
         controls.gameMain = gameMain;
+        controls.soundSwitch = sound;
         controls.GameObject.AddComponent(new GameEnding { gameMain = gameMain, controls = controls });
         return gameMain;
     }

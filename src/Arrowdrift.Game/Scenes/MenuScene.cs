@@ -3,6 +3,7 @@ using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Graphics;
@@ -32,7 +33,7 @@ public static class MenuScene
     /// <summary>The settings control, below the row of switches.</summary>
     public static readonly Vector3 SettingsHome = new(2.3f, -6.5f, -1f);
 
-    public static Menu Build(GameAssets assets, Action<GameObject>? addMenuExtras = null)
+    public static Menu Build(GameAssets assets, SoundSwitch sound, Action<GameObject>? addMenuExtras = null)
     {
         var camera = SceneKit.Node("Main Camera", new Vector3(0f, 0f, -10f)).AddComponent<Camera>();
         camera.ViewWidth = Layout.ViewWidth;
@@ -47,6 +48,7 @@ public static class MenuScene
 
         var menu = new Menu
         {
+            soundSwitch = sound,
             _appidGoogleplay = StoreId,
             _linkGoogleplay = AppstoreHandler.WebPagePrefix + StoreId,
         };

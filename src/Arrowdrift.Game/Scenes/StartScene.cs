@@ -14,7 +14,7 @@ public static class StartScene
 {
     public const int Number = 0;
 
-    public static void Build(GameAssets assets, Action? addLongLivedObjects = null)
+    public static void Build(GameAssets assets, SoundSwitch sound, Action? addLongLivedObjects = null)
     {
         var camera = SceneKit.Node("Main Camera", new Vector3(0f, 0f, -10f)).AddComponent<Camera>();
         camera.ViewWidth = Layout.ViewWidth;
@@ -23,7 +23,7 @@ public static class StartScene
 
         var music = SceneKit.Node("SoundManager", Vector3.Zero);
         music.AddComponent<AudioSource>().Channel = AudioChannel.Music;
-        music.AddComponent(new SoundManager { musicSound = assets.Music });
+        music.AddComponent(new SoundManager { musicSound = assets.Music, soundSwitch = sound });
         // The ads controller lives for the whole run, like the music.
         NativeAdvertising.CreateOnce();
         addLongLivedObjects?.Invoke();

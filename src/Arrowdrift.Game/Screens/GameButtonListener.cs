@@ -33,6 +33,9 @@ public sealed class GameButtonListener : Component
 
     public SoundManager? soundManager;
 
+    /// <summary>The run's sound switch.</summary>
+    public SoundSwitch soundSwitch = new();
+
     /// <summary>The board's owner, whose phase the pause and the end of the game change.</summary>
     public GameMain? gameMain;
 
@@ -80,14 +83,14 @@ public sealed class GameButtonListener : Component
     protected override void Start()
     {
         soundManager = Engine.Find("SoundManager")?.GetComponent<SoundManager>();
-        btnSound.IsOn = SoundManager.soundEnable;
+        btnSound.IsOn = soundSwitch.On;
         btnPause.OnToggle.Add(PauseButton);
         btnSound.OnToggle.Add(SoundButton);
         btnMenu.OnClick.Add(_ => ExitToMenu());
         btnRestart.OnClick.Add(_ => RestartButton());
         btnMenuEnd.OnClick.Add(_ => ExitToMenuEndGame());
         btnRestartEnd.OnClick.Add(_ => ResetGame());
-        if (AllValues.continueGame)
+        if (gameMain?.Saves.ContinueGame == true)
         {
             btnHowTo.GameObject.Position = HowToAwayPosition;
         }
@@ -148,34 +151,26 @@ public sealed class GameButtonListener : Component
 
     public void SoundButton(ToggleButton sender)
     {
-        SoundManager.soundEnable = sender.IsOn;
+        soundSwitch.On = sender.IsOn;
         soundManager?.SwitchSound();
     }
 
     public void ExitToMenu()
     {
         // The game scene saves the game as its running turn cycle will leave it.
-        if (gameMain is not null)
-        {
-            gameMain.SaveForMenu();
-        }
-        else
-        {
-            // No board on this screen: an empty game, as one was before any board was built.
-            SaveLoad.SaveContinueGame(new GameState(SharedRandom.Source));
-        }
+        gameMain?.SaveForMenu();
         StartRoutine(LoadLevel(1));
     }
 
     public void ExitToMenuEndGame()
     {
-        SaveLoad.SaveNewGame();
+        gameMain?.Saves.SaveNewGame();
         StartRoutine(LoadLevel(1));
     }
 
     public void ResetGame()
     {
-        SaveLoad.SaveNewGame();
+        gameMain?.Saves.SaveNewGame();
         StartRoutine(LoadLevel(2));
     }
 

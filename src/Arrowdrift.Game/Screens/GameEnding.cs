@@ -31,16 +31,17 @@ public sealed class GameEnding : Component
     /// <summary>Closes the game a second after the last turn cycle: best score, new-game state, interstitial, end panel.</summary>
     public IEnumerator CloseFinishedGame()
     {
-        AllValues.continueGame = false;
+        var scores = gameMain.Scores;
+        gameMain.Saves.ContinueGame = false;
         gameMain.SaveFinishedGame();
         controls.ShowGameOverOnBoard();
         yield return GameOverPause;
-        var newBest = GameStatistics.GameOver(AllValues.currentScore, AllValues.bestScore);
-        if (AllValues.currentScore > AllValues.bestScore)
+        var newBest = GameStatistics.GameOver(scores.CurrentScore, scores.BestScore);
+        if (scores.CurrentScore > scores.BestScore)
         {
-            AllValues.bestScore = AllValues.currentScore;
+            scores.BestScore = scores.CurrentScore;
         }
-        SaveLoad.SaveNewGame();
+        gameMain.Saves.SaveNewGame();
         var ads = NativeAdvertising.Instance;
         if (ads is null)
         {

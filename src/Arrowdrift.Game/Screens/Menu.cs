@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Tweens;
@@ -31,6 +32,9 @@ public sealed class Menu : Component
     public static readonly Vector3 PlayPanelOpen = new(15f, 5f, 1f);
 
     /// <summary>Play, or continue when a game is saved.</summary>
+    /// <summary>The saved state as the menu shows it: loaded when the menu is made.</summary>
+    public SaveLoad Saves { get; } = new(new Scores());
+
     public Button playButton = null!;
 
     /// <summary>New game beside continue: throws the saved game away.</summary>
@@ -61,6 +65,9 @@ public sealed class Menu : Component
 
     public SoundManager? soundManager;
 
+    /// <summary>The run's sound switch.</summary>
+    public SoundSwitch soundSwitch = new();
+
     /// <summary>The play panel's sizes were set once, on the first time the menu came up.</summary>
     public bool firstAccess;
 
@@ -78,12 +85,12 @@ public sealed class Menu : Component
     /// <summary>Asked before the back key quits.</summary>
     public ConfirmPanel? quitConfirm;
 
-    protected override void Awake() => SaveLoad.LoadAllData();
+    protected override void Awake() => Saves.LoadAllData();
 
     protected override void Start()
     {
         soundManager = Engine.Find("SoundManager")?.GetComponent<SoundManager>();
-        btnSound.IsOn = SoundManager.soundEnable;
+        btnSound.IsOn = soundSwitch.On;
         if (!Preferences.HasKey(SaveKeys.Language))
         {
             Preferences.SetString(SaveKeys.Language, LocalizationService.Language);
@@ -98,9 +105,9 @@ public sealed class Menu : Component
         btnLanguage.OnToggle.Add(SwitchLanguage);
         _newGameButton.OnClick.Add(_ => OpenLinkStore());
         btnStatistics?.OnClick.Add(_ => statistics?.Open());
-        totalScore.Text = ScoreTexts.Of(AllValues.totalScore);
-        bestScore.Text = ScoreTexts.Of(AllValues.bestScore);
-        currentScore.Text = ScoreTexts.Of(AllValues.currentScore);
+        totalScore.Text = ScoreTexts.Of(Saves.Scores.TotalScore);
+        bestScore.Text = ScoreTexts.Of(Saves.Scores.BestScore);
+        currentScore.Text = ScoreTexts.Of(Saves.Scores.CurrentScore);
         if (fileNote is not null)
         {
             fileNote.Text = FileNote.Compose(FileNotices.Take());
@@ -131,7 +138,7 @@ public sealed class Menu : Component
 
     public void PlayGame()
     {
-        if (openContinue || !AllValues.continueGame)
+        if (openContinue || !Saves.ContinueGame)
         {
             StartRoutine(LoadLevel(2));
             return;
@@ -149,13 +156,13 @@ public sealed class Menu : Component
 
     public void ResetGame()
     {
-        SaveLoad.SaveNewGame();
+        Saves.SaveNewGame();
         StartRoutine(LoadLevel(2));
     }
 
     public void SoundButton(ToggleButton sender)
     {
-        SoundManager.soundEnable = sender.IsOn;
+        soundSwitch.On = sender.IsOn;
         soundManager?.SwitchSound();
     }
 

@@ -15,11 +15,8 @@ namespace Arrowdrift.Game.Sound;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    /// <summary>The registered, surviving music player.</summary>
-    public static SoundManager? soundManager;
-
-    /// <summary>The sound switch: music audible.</summary>
-    public static bool soundEnable;
+    /// <summary>The sound switch the whole run shares: music audible.</summary>
+    public SoundSwitch soundSwitch = new();
 
     public MusicLibrary? musicSound;
     public AudioSource mainAudioSource = null!;
@@ -27,26 +24,33 @@ public sealed class SoundManager : Component
     public int currentTrack;
     public int oldTreck;
 
-    public static void ResetClassData()
+    /// <summary>The music player that survives scene loads, once one has started; null before.</summary>
+    public static SoundManager? Playing(Engine engine)
     {
-        soundManager = null;
-        soundEnable = false;
+        foreach (var root in engine.Roots)
+        {
+            if (root.SurvivesSceneLoad && root.GetComponent<SoundManager>() is { IsDestroyed: false } player)
+            {
+                return player;
+            }
+        }
+        return null;
     }
 
     protected override void Start()
     {
-        if (soundManager is { IsDestroyed: false })
+        // One music player for the run: a later start scene's own goes again.
+        if (Playing(Engine) is not null)
         {
             GameObject.Destroy();
             return;
         }
         GameObject.SurvivesSceneLoad = true;
-        soundManager = this;
         mainAudioSource = GetComponent<AudioSource>()!;
-        soundEnable = !Preferences.HasKey(SaveKeys.MusicEnable)
+        soundSwitch.On = !Preferences.HasKey(SaveKeys.MusicEnable)
             || !BooleanText.TryRead(Preferences.GetString(SaveKeys.MusicEnable), out var stored)
             || stored;
-        if (!soundEnable)
+        if (!soundSwitch.On)
         {
             mainAudioSource.Volume = 0f;
         }
@@ -56,8 +60,8 @@ public sealed class SoundManager : Component
     /// <summary>Stores the switch and sets the music's volume from it at once.</summary>
     public void SwitchSound()
     {
-        Preferences.SetString(SaveKeys.MusicEnable, BooleanText.Write(soundEnable));
-        mainAudioSource.Volume = soundEnable ? 1f : 0f;
+        Preferences.SetString(SaveKeys.MusicEnable, BooleanText.Write(soundSwitch.On));
+        mainAudioSource.Volume = soundSwitch.On ? 1f : 0f;
     }
 
     /// <summary>Plays track after track. Later tracks come from the first six; a single track repeats; no tracks, no music.</summary>

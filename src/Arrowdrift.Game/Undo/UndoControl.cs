@@ -71,13 +71,13 @@ public sealed class UndoControl : Component
         }
         hint?.Hide();
         gameMain.Show.RestoreField(entry.Field);
-        AllValues.currentScore = entry.CurrentScore;
-        AllValues.totalScore = entry.TotalScore;
+        gameMain.Scores.CurrentScore = entry.CurrentScore;
+        gameMain.Scores.TotalScore = entry.TotalScore;
         gameMain.State.Chain.Booked = 0;
         gameMain.scoreText.Text = ScoreTexts.Of(entry.CurrentScore);
         SharedRandom.Restore(entry.Random);
         // The game's file first: a kill between the two writes leaves a move that can be taken back twice, never one lost.
-        SaveLoad.SaveContinueGame(gameMain.State);
+        gameMain.Saves.SaveContinueGame(gameMain.State);
         UndoHistory.Pop();
         GameStatistics.MoveTakenBack(entry.CurrentScore, entry.Bests);
         return true;

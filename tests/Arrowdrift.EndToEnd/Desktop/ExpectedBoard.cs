@@ -51,9 +51,8 @@ public static class ExpectedBoard
             piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
             Assert.True(gameMain.Carry.TryPlace(piece, slot));
             Assert.True(host.RunUntil(() => !gameMain.Phase.IsCycling, 60));
-            var points = AllValues.totalScore;
-            SaveLoad.SaveFieldData(gameMain.State);
-            return (SaveLoad.stroka.GetRange(40, 144), points);
+            var points = gameMain.Scores.TotalScore;
+            return ([.. gameMain.State.Field()[40..184]], points);
         }
         finally
         {

@@ -25,8 +25,8 @@ public sealed class SavedGameAnalysisTests : IDisposable
     {
         using var game = new GameHarness(seed, PreferenceStore.Open(PreferencesPath));
         game.StartQuiet();
-        SaveLoad.SaveContinueGame(game.GameMain.State);
-        return [.. SaveLoad.stroka];
+        game.Saves.SaveContinueGame(game.GameMain.State);
+        return [.. game.Saves.FieldEntries];
     }
 
     [Theory]
@@ -87,11 +87,11 @@ public sealed class SavedGameAnalysisTests : IDisposable
         var gameMain = game.GameMain;
         var piece = gameMain.instantBlock[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        var total = AllValues.totalScore;
+        var total = game.Scores.TotalScore;
         Assert.True(gameMain.Carry.TryPlace(piece, slot));
         Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
         var groups = string.Join(" ", gameMain.CycleGroups.Select(g => $"{g.Row},{g.Column},{g.Size},{g.Multiplier}"));
-        return ([.. game.GameMain.State.Field()[40..184]], AllValues.totalScore - total, groups);
+        return ([.. game.GameMain.State.Field()[40..184]], game.Scores.TotalScore - total, groups);
     }
 
     [Theory]

@@ -73,15 +73,15 @@ public sealed class GameOverTests
         game.StartQuiet();
         var ads = new GameObject("Ads").AddComponent<NativeAdvertising>();
         game.LayBoard(0, FullBoard());
-        AllValues.totalScore = 70;
-        AllValues.bestScore = 20;
-        AllValues.currentScore = 50;
-        SaveLoad.SaveContinueGame(game.GameMain.State);
+        game.Scores.TotalScore = 70;
+        game.Scores.BestScore = 20;
+        game.Scores.CurrentScore = 50;
+        game.Saves.SaveContinueGame(game.GameMain.State);
         game.Host.LogSink.Clear();
 
         game.StartTurnCycle();
         Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 2, GameHarness.Tick));
-        Assert.False(AllValues.continueGame);
+        Assert.False(game.Saves.ContinueGame);
         Assert.True(game.GameMain.gameIsOver);
 
         // The finished game is in the store from the moment it is known, so a quit or kill in
@@ -95,7 +95,7 @@ public sealed class GameOverTests
 
         Assert.True(game.GameMain.Phase.IsPaused);
         Assert.Equal(finished, StoredEnd(game));
-        Assert.Equal(50, AllValues.currentScore);
+        Assert.Equal(50, game.Scores.CurrentScore);
         // The controller's own banner lines may come between; the game over's lines come in this order.
         var interstitial = game.Host.LogSink.Infos.Where(line => line.StartsWith("ShowInterstetial", StringComparison.Ordinal) || line == "ShowInterstitial :: run");
         Assert.Equal(["ShowInterstetial: " + ads, "ShowInterstitial :: run"], interstitial);
@@ -112,14 +112,14 @@ public sealed class GameOverTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(0, FullBoard((r, c) => r >= 10 && c >= 10));
-        SaveLoad.SaveContinueGame(game.GameMain.State);
+        game.Saves.SaveContinueGame(game.GameMain.State);
 
         game.StartTurnCycle();
         Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 2, GameHarness.Tick));
         game.Host.RunFor(2);
 
         Assert.False(game.GameMain.gameIsOver);
-        Assert.True(AllValues.continueGame);
+        Assert.True(game.Saves.ContinueGame);
         Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
     }
 }

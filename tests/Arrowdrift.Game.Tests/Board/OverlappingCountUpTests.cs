@@ -25,20 +25,20 @@ public sealed class OverlappingCountUpTests
         // Up-movers on the top rows that cannot move and match nothing: a cycle of 0.45 s.
         game.SetPiece(1, "^1 ^3 ^1 ^3");
         var gameMain = game.GameMain;
-        var before = AllValues.currentScore;
+        var before = game.Scores.CurrentScore;
 
         Place(gameMain, 0, 0, 2);
         Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 10, Frame));
-        Assert.Equal(before, AllValues.currentScore);
+        Assert.Equal(before, game.Scores.CurrentScore);
         Place(gameMain, 1, 0, 8);
         Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 10, Frame));
         // The first count-up has not booked its points yet.
-        Assert.Equal(before, AllValues.currentScore);
+        Assert.Equal(before, game.Scores.CurrentScore);
         Assert.Equal(before + 3, gameMain.SettledEnd().CurrentScore);
 
         Assert.True(game.Host.RunUntil(() => !gameMain.CountingUp, 10, Frame));
 
-        Assert.Equal(before + 3, AllValues.currentScore);
+        Assert.Equal(before + 3, game.Scores.CurrentScore);
         Assert.Equal((before + 3).ToString(CultureInfo.InvariantCulture), gameMain.scoreText.Text);
     }
 

@@ -19,7 +19,8 @@ public sealed class PauseAndQuitTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(3, ". . >4 <5");
-        (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (90, best, current);
+        var scores = game.Scores;
+        (scores.TotalScore, scores.BestScore, scores.CurrentScore) = (90, best, current);
 
         var trayEntry = SavedGames.TrayEntryOf(game.Tray[2, 6]);
         if (quit)
@@ -31,7 +32,7 @@ public sealed class PauseAndQuitTests
             game.Host.SetBackground(true);
         }
 
-        Assert.Equal(bestAfter, AllValues.bestScore);
+        Assert.Equal(bestAfter, scores.BestScore);
         Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
         Assert.Equal((90, bestAfter, current),
             (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore), game.Store.GetInt(SaveKeys.CurrentScore)));
@@ -53,12 +54,12 @@ public sealed class PauseAndQuitTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(11, "v1 v1 v1 . >2");
-        (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (100, 500, 40);
+        (game.Scores.TotalScore, game.Scores.BestScore, game.Scores.CurrentScore) = (100, 500, 40);
 
         game.StartTurnCycle();
         Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 3, GameHarness.Tick));
 
-        Assert.Equal(40, AllValues.currentScore);
+        Assert.Equal(40, game.Scores.CurrentScore);
         Assert.Equal(("True", 103, 500, 43), Stored(game));
         Assert.Equal(BoardPicture.Normalize(11, ". . . . . . . . . . . >2"), BoardPicture.Render(SavedGames.BoardOf(SavedGames.StoredField(game.Store)), 11));
 
@@ -77,8 +78,8 @@ public sealed class PauseAndQuitTests
         Assert.Equal(("True", 103, 500, 43), Stored(game));
         if (!quit)
         {
-            Assert.True(game.Host.RunUntil(() => AllValues.currentScore == 43, 2, GameHarness.Tick));
-            Assert.Equal(103, AllValues.totalScore);
+            Assert.True(game.Host.RunUntil(() => game.Scores.CurrentScore == 43, 2, GameHarness.Tick));
+            Assert.Equal(103, game.Scores.TotalScore);
         }
     }
 
@@ -110,9 +111,10 @@ public sealed class PauseAndQuitTests
         game.LayBoard(0, GameOverTests.FullBoard());
         game.StartTurnCycle();
         Assert.True(game.Host.RunUntil(() => game.GameMain.gameIsOver, 2, GameHarness.Tick));
-        AllValues.currentScore = AllValues.bestScore + 100;
+        game.Scores.CurrentScore = game.Scores.BestScore + 100;
         var before = SaveLoadTests.Snapshot(game.Store);
-        var best = AllValues.bestScore;
+        var best = game.Scores.BestScore;
+        var (scores, saves) = (game.Scores, game.Saves);
 
         if (quit)
         {
@@ -124,7 +126,7 @@ public sealed class PauseAndQuitTests
         }
 
         Assert.Equal(before, SaveLoadTests.Snapshot(game.Store));
-        Assert.Equal(best, AllValues.bestScore);
-        Assert.False(AllValues.continueGame);
+        Assert.Equal(best, scores.BestScore);
+        Assert.False(saves.ContinueGame);
     }
 }

@@ -62,7 +62,7 @@ public sealed class ScoringTests
         using var game = new GameHarness();
         game.StartQuiet();
         var gameMain = game.GameMain;
-        var total = AllValues.totalScore;
+        var total = game.Scores.TotalScore;
         gameMain.State.Chain.Booked = 5;
 
         gameMain.StartRoutine(gameMain.Score.ShowScoreBalloon(new Vector3(4f, -7f, -2f), size, index));
@@ -87,7 +87,7 @@ public sealed class ScoringTests
         }
         Assert.Equal([clip], game.ScoreClips());
         Assert.Equal(5 + points, gameMain.State.Chain.Booked);
-        Assert.Equal(total + points, AllValues.totalScore);
+        Assert.Equal(total + points, game.Scores.TotalScore);
     }
 
     [Theory]
@@ -150,7 +150,7 @@ public sealed class ScoringTests
         using var game = new GameHarness();
         game.StartQuiet();
         var gameMain = game.GameMain;
-        AllValues.currentScore = score;
+        game.Scores.CurrentScore = score;
         gameMain.State.Chain.Booked = points;
         var labels = new List<string>();
 
@@ -159,13 +159,13 @@ public sealed class ScoringTests
         labels.Add(gameMain.scoreText.Text);
         while (!countUp.IsFinished)
         {
-            Assert.Equal(score, AllValues.currentScore);
+            Assert.Equal(score, game.Scores.CurrentScore);
             game.Host.Step(0.05);
             labels.Add(gameMain.scoreText.Text);
             Assert.True(labels.Count < 20, "the count-up did not end");
         }
 
         Assert.Equal(shown, string.Join(',', labels));
-        Assert.Equal(score + points, AllValues.currentScore);
+        Assert.Equal(score + points, game.Scores.CurrentScore);
     }
 }

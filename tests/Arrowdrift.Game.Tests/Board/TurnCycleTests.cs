@@ -95,7 +95,7 @@ public sealed class TurnCycleTests
         game.LayBoard(0);
         game.SetPiece(0, "v1 v1 v1 v1");
         var falling = Enumerable.Range(0, 4).Select(k => game.Tray[k, 0].objectField!).ToArray();
-        var scoreBefore = AllValues.currentScore;
+        var scoreBefore = game.Scores.CurrentScore;
         game.Host.PressAt(GameHarness.SlotPoint(0));
         game.Ticks(1);
         game.Host.PointAt(new Vector2(1.3f, -8.8f));
@@ -129,7 +129,7 @@ public sealed class TurnCycleTests
         Assert.False(game.GameMain.Phase.IsCycling);
 
         game.Host.RunFor(1);
-        Assert.Equal(scoreBefore + 7, AllValues.currentScore);
+        Assert.Equal(scoreBefore + 7, game.Scores.CurrentScore);
         game.Host.PressAt(GameHarness.SlotPoint(1));
         game.Ticks(1);
         Assert.True(game.GameMain.Phase.IsHolding);
@@ -142,8 +142,8 @@ public sealed class TurnCycleTests
         game.StartQuiet();
         // The row of 2s goes first; then the 3s fall and slide into its cells and make a row of their own.
         game.LayBoard(10, "v3 v3", "v2 v2 v2 <3");
-        var totalBefore = AllValues.totalScore;
-        var scoreBefore = AllValues.currentScore;
+        var totalBefore = game.Scores.TotalScore;
+        var scoreBefore = game.Scores.CurrentScore;
         var seen = new List<(Vector3 Position, string Frame)>();
         var known = new HashSet<object>();
         var scoreWhenSecondFound = -1;
@@ -155,7 +155,7 @@ public sealed class TurnCycleTests
             foreach (var balloon in game.Balloons().Where(known.Add))
             {
                 seen.Add((balloon.Position, balloon.GetComponent<Sprite>()!.FrameName));
-                scoreWhenSecondFound = AllValues.currentScore;
+                scoreWhenSecondFound = game.Scores.CurrentScore;
             }
             Assert.True(game.Host.Time < 60, "the cycle never ended");
         }
@@ -165,10 +165,10 @@ public sealed class TurnCycleTests
             [(new Vector3(1f, -11f, -2f), "25"), (new Vector3(1f, -11f, -2.1f), "25"), (new Vector3(3.3275f, -11f, -2.1f), "33")],
             seen);
         Assert.Equal(2, game.GameMain.CycleGroups.Count);
-        Assert.Equal(totalBefore + 3 + 6, AllValues.totalScore);
+        Assert.Equal(totalBefore + 3 + 6, game.Scores.TotalScore);
         Assert.Equal(scoreBefore, scoreWhenSecondFound);
         game.Host.RunFor(1);
-        Assert.Equal(scoreBefore + 9, AllValues.currentScore);
+        Assert.Equal(scoreBefore + 9, game.Scores.CurrentScore);
         Assert.Equal(BoardPicture.Normalize(10), BoardPicture.Render(game.Board, 10));
     }
 

@@ -125,7 +125,7 @@ public sealed class KeyboardPlayTests
             Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 30));
             game.Host.RunFor(1.0);
             Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[2], 2));
-            return (before, game.BoardText(), game.TrayText(), AllValues.currentScore);
+            return (before, game.BoardText(), game.TrayText(), game.Scores.CurrentScore);
         }
     }
 

@@ -136,7 +136,7 @@ public sealed class RestoreTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(5, "v1", "v2", ". . . v3 v3 v3");
-        (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (100, 0, 10);
+        (game.Scores.TotalScore, game.Scores.BestScore, game.Scores.CurrentScore) = (100, 0, 10);
         game.StartTurnCycle();
         game.Ticks(ticks);
         Assert.True(game.GameMain.Phase.IsCycling);
@@ -152,9 +152,9 @@ public sealed class RestoreTests
         game.Host.Step();
         game.Host.Step();
 
-        Assert.True(AllValues.continueGame);
+        Assert.True(game.Saves.ContinueGame);
         Assert.False(game.GameMain.Phase.IsCycling);
-        Assert.Equal((103, 13), (AllValues.totalScore, AllValues.currentScore));
+        Assert.Equal((103, 13), (game.Scores.TotalScore, game.Scores.CurrentScore));
         Assert.Equal(saved, BoardPicture.Render(game.Board));
         Assert.Equal(new Vector3(0f, -10f, 0f), game.Board[10, 0].objectField!.Position);
         game.Host.PressAt(GameHarness.SlotPoint(0));

@@ -40,9 +40,9 @@ public sealed class SaveLoadTests : IDisposable
     public void The_first_run_writes_every_key_and_starts_with_no_saved_game(string systemLanguage, string language)
     {
         SystemLocale.Override(systemLanguage);
-        AllValues.totalScore = 9;
+        _game.Scores.TotalScore = 9;
 
-        SaveLoad.LoadAllData();
+        _saves.LoadAllData();
 
         Assert.Equal(
             ["Language", "SaveVersion", "FirstRun", "MusicEnable", "ContinueGame", "TotalScore", "BestScore", "CurrentScore", "FieldData"],
@@ -56,9 +56,9 @@ public sealed class SaveLoadTests : IDisposable
         Assert.Equal(0, _store.GetInt(SaveKeys.BestScore, -1));
         Assert.Equal(0, _store.GetInt(SaveKeys.CurrentScore, -1));
         Assert.Equal(SavedGames.FreshFieldText, _store.GetString(SaveKeys.FieldData));
-        Assert.False(AllValues.continueGame);
-        Assert.Equal((0, 0, 0), (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore));
-        Assert.Equal(Enumerable.Repeat("", 187), SaveLoad.stroka);
+        Assert.False(_saves.ContinueGame);
+        Assert.Equal((0, 0, 0), (_game.Scores.TotalScore, _game.Scores.BestScore, _game.Scores.CurrentScore));
+        Assert.Equal(Enumerable.Repeat("", 187), _saves.FieldEntries);
         Assert.Empty(_log.Entries);
     }
 
@@ -73,12 +73,12 @@ public sealed class SaveLoadTests : IDisposable
         Preferences.Use(store);
         var before = Snapshot(store);
 
-        SaveLoad.LoadAllData();
+        _saves.LoadAllData();
 
         Assert.Equal(before, Snapshot(store));
-        Assert.True(AllValues.continueGame);
-        Assert.Equal((70, 40, 30), (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore));
-        Assert.Equal(entries, SaveLoad.stroka);
+        Assert.True(_saves.ContinueGame);
+        Assert.Equal((70, 40, 30), (_game.Scores.TotalScore, _game.Scores.BestScore, _game.Scores.CurrentScore));
+        Assert.Equal(entries, _saves.FieldEntries);
         Assert.Empty(_log.Entries);
     }
 
@@ -95,9 +95,9 @@ public sealed class SaveLoadTests : IDisposable
         Preferences.Use(SavedGames.Continuable(SavedGames.Entries(0, "v1")));
         Preferences.SetString(SaveKeys.ContinueGame, stored);
 
-        SaveLoad.LoadAllData();
+        _saves.LoadAllData();
 
-        Assert.Equal(expected, AllValues.continueGame);
+        Assert.Equal(expected, _saves.ContinueGame);
         Assert.Empty(_log.Entries);
     }
 
@@ -114,7 +114,7 @@ public sealed class SaveLoadTests : IDisposable
     [Fact]
     public void The_saved_field_holds_the_tray_then_the_board_row_by_row_then_three_spare_entries()
     {
-        SaveLoad.LoadAllData();
+        _saves.LoadAllData();
         SetTray((_, _) => (1, 1));
         SetPieceCell(9, 3, 4, 5);
         SetPieceCell(0, 1, 2, 1);
@@ -128,7 +128,7 @@ public sealed class SaveLoadTests : IDisposable
             _ => (0, 0),
         });
 
-        SaveLoad.SaveContinueGame(_game);
+        _saves.SaveContinueGame(_game);
 
         var stored = SavedGames.StoredField(_store);
         Assert.Equal(187, stored.Count);
@@ -161,13 +161,13 @@ public sealed class SaveLoadTests : IDisposable
         entries[184] = "a";
         entries[186] = "9;9";
         Preferences.Use(SavedGames.Continuable(entries));
-        SaveLoad.LoadAllData();
+        _saves.LoadAllData();
         SetTray((s, k) => (k + 1, s % 6 + 1));
 
         for (var round = 0; round < 3; round++)
         {
             SetBoard((r, c) => r == round ? (1, c % 6 + 1) : (0, 0));
-            SaveLoad.SaveContinueGame(_game);
+            _saves.SaveContinueGame(_game);
         }
 
         var stored = SavedGames.StoredField(Preferences.Current);
@@ -182,31 +182,31 @@ public sealed class SaveLoadTests : IDisposable
     {
         var store = SavedGames.Continuable(SavedGames.Entries(0, "v1 v2"), total: 1, best: 2, current: 3);
         Preferences.Use(store);
-        SaveLoad.LoadAllData();
+        _saves.LoadAllData();
         var field = store.GetString(SaveKeys.FieldData);
-        (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (70, 40, 55);
+        (_game.Scores.TotalScore, _game.Scores.BestScore, _game.Scores.CurrentScore) = (70, 40, 55);
 
-        SaveLoad.SaveNewGame();
+        _saves.SaveNewGame();
 
-        Assert.False(AllValues.continueGame);
+        Assert.False(_saves.ContinueGame);
         Assert.Equal("False", store.GetString(SaveKeys.ContinueGame));
         Assert.Equal((70, 40, 0), (store.GetInt(SaveKeys.TotalScore), store.GetInt(SaveKeys.BestScore), store.GetInt(SaveKeys.CurrentScore)));
-        Assert.Equal(55, AllValues.currentScore);
-        Assert.Equal(40, AllValues.bestScore);
+        Assert.Equal(55, _game.Scores.CurrentScore);
+        Assert.Equal(40, _game.Scores.BestScore);
         Assert.Equal(field, store.GetString(SaveKeys.FieldData));
     }
 
     [Fact]
     public void Saving_to_continue_writes_the_field_the_flag_and_the_scores_as_they_are()
     {
-        SaveLoad.LoadAllData();
+        _saves.LoadAllData();
         SetTray((_, k) => (k + 1, 2));
         SetBoard((r, c) => (r, c) == (3, 4) ? (1, 5) : (0, 0));
-        (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (70, 40, 55);
+        (_game.Scores.TotalScore, _game.Scores.BestScore, _game.Scores.CurrentScore) = (70, 40, 55);
 
-        SaveLoad.SaveContinueGame(_game);
+        _saves.SaveContinueGame(_game);
 
-        Assert.True(AllValues.continueGame);
+        Assert.True(_saves.ContinueGame);
         Assert.Equal("True", _store.GetString(SaveKeys.ContinueGame));
         Assert.Equal((70, 40, 55), (_store.GetInt(SaveKeys.TotalScore), _store.GetInt(SaveKeys.BestScore), _store.GetInt(SaveKeys.CurrentScore)));
         Assert.Equal("1;5", SavedGames.StoredField(_store)[40 + 12 * 3 + 4]);
@@ -217,6 +217,11 @@ public sealed class SaveLoadTests : IDisposable
 
     // The game the saves write: no scene, just the rules' state.
     private readonly GameState _game = new(new Platform.Randomness.RandomSource(1));
+
+    private SaveLoad? _savesMade;
+
+    // The saves of the game above, over its scores.
+    private SaveLoad _saves => _savesMade ??= new SaveLoad(_game.Scores);
 
     private void SetPieceCell(int slot, int cellIndex, int direction, int color)
     {

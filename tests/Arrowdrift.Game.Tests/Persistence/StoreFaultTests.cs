@@ -38,15 +38,15 @@ public sealed class StoreFaultTests
         game.Host.Step();
 
         Assert.Single(game.Host.LogSink.Errors);
-        Assert.False(AllValues.continueGame);
+        Assert.False(game.Saves.ContinueGame);
         Assert.True(game.GameMain.Phase.IsCycling);
         Assert.Equal(40, game.Board.Cast<BlockClass>().Count(c => c.directionField != 0));
-        Assert.Equal((70, 40, 30), (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore));
+        Assert.Equal((70, 40, 30), (game.Scores.TotalScore, game.Scores.BestScore, game.Scores.CurrentScore));
         Assert.NotEqual("True", store.GetString(SaveKeys.ContinueGame));
         if (fieldIsBad)
         {
             Assert.Equal(SavedGames.FreshFieldText, store.GetString(SaveKeys.FieldData));
-            Assert.Equal(Enumerable.Repeat("", 187), SaveLoad.stroka);
+            Assert.Equal(Enumerable.Repeat("", 187), game.Saves.FieldEntries);
         }
 
         // Entering the game scene again finds nothing more to complain about: it continues the
@@ -56,7 +56,7 @@ public sealed class StoreFaultTests
         game.Host.Step();
         game.Host.Step();
         Assert.Single(game.Host.LogSink.Errors);
-        Assert.True(AllValues.continueGame);
+        Assert.True(game.Saves.ContinueGame);
         Assert.False(game.GameMain.Phase.IsCycling);
     }
 

@@ -45,7 +45,7 @@ public sealed class LandingPreviewTests
         using var game = Laid();
         var board = game.BoardText();
         var tray = game.TrayText();
-        var scores = (AllValues.currentScore, AllValues.totalScore);
+        var scores = (game.Scores.CurrentScore, game.Scores.TotalScore);
 
         HoldOver(game, row, column);
 
@@ -65,7 +65,7 @@ public sealed class LandingPreviewTests
         // Looking changes nothing.
         Assert.Equal(board, game.BoardText());
         Assert.Equal(tray, game.TrayText());
-        Assert.Equal(scores, (AllValues.currentScore, AllValues.totalScore));
+        Assert.Equal(scores, (game.Scores.CurrentScore, game.Scores.TotalScore));
     }
 
     [Fact]
@@ -90,14 +90,14 @@ public sealed class LandingPreviewTests
     public void A_drop_shown_as_plus_n_adds_exactly_n_to_the_score()
     {
         using var game = Laid();
-        var before = AllValues.currentScore;
+        var before = game.Scores.CurrentScore;
         HoldOver(game, 0, 2);
         Assert.Equal("+3 · 1", Preview(game).label.Text);
 
         game.Host.ReleaseAt(new Vector2(3.5f + 1f, -0.5f - 1.5f));
         Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
 
-        Assert.Equal(before + 3, AllValues.currentScore);
+        Assert.Equal(before + 3, game.Scores.CurrentScore);
         Assert.Equal((before + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), game.GameMain.scoreText.Text);
         Assert.False(Preview(game).Showing);
     }

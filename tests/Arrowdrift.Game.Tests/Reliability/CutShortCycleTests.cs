@@ -44,7 +44,7 @@ public sealed class CutShortCycleTests
         {
             game.StartQuiet();
             game.LayBoard(0, rows);
-            (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (Total, Best, Current);
+            (game.Scores.TotalScore, game.Scores.BestScore, game.Scores.CurrentScore) = (Total, Best, Current);
             game.StartTurnCycle();
             game.Ticks(ticks);
             Assert.True(game.GameMain.Phase.IsCycling, $"the cycle had ended by tick {ticks}");
@@ -74,7 +74,7 @@ public sealed class CutShortCycleTests
 
         using var continued = new GameHarness(store: saved.Store);
         continued.Host.Step();
-        Assert.True(AllValues.continueGame);
+        Assert.True(continued.Saves.ContinueGame);
         Assert.False(continued.GameMain.Phase.IsCycling);
         var restored = BoardGrid.Of(continued.Board);
         Assert.True(cycle.Settled.SameCodes(restored));
@@ -82,7 +82,7 @@ public sealed class CutShortCycleTests
         var rest = TurnCycle.Run(restored);
         Assert.Equal((0, 1), (rest.Points, rest.Passes.Count));
         Assert.Single(rest.Passes[0].Steps);
-        Assert.Equal(Current + points, AllValues.currentScore);
+        Assert.Equal(Current + points, continued.Scores.CurrentScore);
         continued.Host.PressAt(GameHarness.SlotPoint(0));
         continued.Host.Step();
         Assert.True(continued.GameMain.Phase.IsHolding);

@@ -24,9 +24,9 @@ public sealed class WholeSaveTests : IDisposable
         game.StartQuiet();
 
         // The opening cycle's save at rest is already in the file; save 0 replaces it before the reader starts.
-        SaveLoad.stroka[SavedField.EntryCount - 1] = "0";
-        AllValues.totalScore = AllValues.bestScore = AllValues.currentScore = 0;
-        SaveLoad.SaveContinueGame(game.GameMain.State);
+        game.Saves.FieldEntries[SavedField.EntryCount - 1] = "0";
+        game.Scores.TotalScore = game.Scores.BestScore = game.Scores.CurrentScore = 0;
+        game.Saves.SaveContinueGame(game.GameMain.State);
         var written = new Dictionary<string, int>(StringComparer.Ordinal) { [Preferences.GetString(SaveKeys.FieldData)] = 0 };
 
         var seen = new HashSet<(string Field, int Total, int Best, int Current)>();
@@ -45,16 +45,16 @@ public sealed class WholeSaveTests : IDisposable
         for (var save = 1; save <= 150; save++)
         {
             // Each save has its own field (a spare entry carries its number) and its own scores, all equal to that number.
-            SaveLoad.stroka[SavedField.EntryCount - 1] = save.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            AllValues.totalScore = AllValues.bestScore = AllValues.currentScore = save;
+            game.Saves.FieldEntries[SavedField.EntryCount - 1] = save.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            game.Scores.TotalScore = game.Scores.BestScore = game.Scores.CurrentScore = save;
             if (save % 2 == 0)
             {
-                SaveLoad.SaveContinueGame(game.GameMain.State);
+                game.Saves.SaveContinueGame(game.GameMain.State);
             }
             else
             {
                 // The pause and quit save: the same keys, best raised first.
-                AllValues.bestScore = 0;
+                game.Scores.BestScore = 0;
                 game.Host.SetBackground(true);
                 game.Host.SetBackground(false);
             }

@@ -28,14 +28,14 @@ public sealed class GameAgreementTests
             var start = board.Clone();
             Placement.Put(start, BoardGrid.PieceOf(game.Tray, hint.Slot), hint.Row, hint.Column);
             var forecast = TurnCycle.Run(start);
-            var (current, total) = (AllValues.currentScore, AllValues.totalScore);
+            var (current, total) = (game.Scores.CurrentScore, game.Scores.TotalScore);
 
             Place(gameMain, hint.Slot, hint.Row, hint.Column);
             Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling && game.Engine.Routines.Count == 0, 30, 1 / 60.0));
 
             Assert.True(forecast.Settled.SameCodes(BoardGrid.Of(game.Board)), $"move {move}: the board");
             Assert.Equal(forecast.Groups, gameMain.CycleGroups);
-            Assert.Equal((forecast.Points, forecast.Points, hint.Outcome.Points), (AllValues.currentScore - current, AllValues.totalScore - total, forecast.Points));
+            Assert.Equal((forecast.Points, forecast.Points, hint.Outcome.Points), (game.Scores.CurrentScore - current, game.Scores.TotalScore - total, forecast.Points));
             Assert.Equal(forecast.Groups.Count, hint.Outcome.GroupCount);
             scored += forecast.Points;
         }
@@ -73,7 +73,7 @@ public sealed class GameAgreementTests
             Assert.All(seen, settled =>
             {
                 Assert.True(settled.Board.SameCodes(board), $"move {move}");
-                Assert.Equal((AllValues.currentScore, AllValues.totalScore), (settled.CurrentScore, settled.TotalScore));
+                Assert.Equal((game.Scores.CurrentScore, game.Scores.TotalScore), (settled.CurrentScore, settled.TotalScore));
             });
             Assert.True(seen[0].CycleWasRunning);
             chained |= gameMain.CycleGroups.Count >= 2;
@@ -95,11 +95,11 @@ public sealed class GameAgreementTests
             seen.Add(gameMain.SettledEnd());
         }
 
-        Assert.True(AllValues.currentScore > 0, "the opening board scored nothing");
+        Assert.True(game.Scores.CurrentScore > 0, "the opening board scored nothing");
         Assert.All(seen, settled =>
         {
             Assert.True(settled.Board.SameCodes(BoardGrid.Of(game.Board)));
-            Assert.Equal((AllValues.currentScore, AllValues.totalScore), (settled.CurrentScore, settled.TotalScore));
+            Assert.Equal((game.Scores.CurrentScore, game.Scores.TotalScore), (settled.CurrentScore, settled.TotalScore));
         });
     }
 

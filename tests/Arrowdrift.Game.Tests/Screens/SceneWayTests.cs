@@ -53,7 +53,7 @@ public sealed class SceneWayTests
         game.Host.Step();
         var restored = way == MenuWay.PlayOnContinuePanel;
         // Read before the opening turn cycle of a new board can score.
-        Assert.Equal(restored ? 120 : 0, AllValues.currentScore);
+        Assert.Equal(restored ? 120 : 0, game.GameMain.Scores.CurrentScore);
         game.WaitForGame();
 
         if (restored)
@@ -64,9 +64,9 @@ public sealed class SceneWayTests
         {
             // The new board's opening cycle has come to rest, and that rest is saved to continue.
             Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
-            Assert.Equal(AllValues.currentScore, game.Store.GetInt(SaveKeys.CurrentScore));
+            Assert.Equal(game.GameMain.Scores.CurrentScore, game.Store.GetInt(SaveKeys.CurrentScore));
             Assert.Equal(Walks.BoardEntries(game.Board), Support.SavedGames.StoredField(game.Store).GetRange(40, 144));
-            var opening = AllValues.currentScore;
+            var opening = game.GameMain.Scores.CurrentScore;
             Assert.Equal(savesNewGame ? (900 + opening, Math.Max(300, opening)) : (opening, opening),
                 (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore)));
         }
@@ -131,7 +131,7 @@ public sealed class SceneWayTests
         }
         else
         {
-            Assert.Equal(0, AllValues.currentScore);
+            Assert.Equal(0, game.GameMain.Scores.CurrentScore);
             game.WaitForGame();
             Assert.NotEqual(board, Walks.BoardEntries(game.Board));
             Assert.NotEqual(GameButtonListener.HowToAwayPosition, game.Controls.btnHowTo.GameObject.Position);

@@ -40,8 +40,11 @@ public sealed class ScreenHarness : IDisposable
         SharedRandom.Seed(seed);
         ArrowdriftGame.LoadTexts();
         LocalizationService.Load(languageMemory ?? PreferenceStore.InMemory());
-        Host = new HeadlessHost(new ArrowdriftGame(assets ?? GameHarness.Assets) { FirstScene = firstScene });
+        _setup = new ArrowdriftGame(assets ?? GameHarness.Assets) { FirstScene = firstScene };
+        Host = new HeadlessHost(_setup);
     }
+
+    private readonly ArrowdriftGame _setup;
 
     public HeadlessHost Host { get; }
 
@@ -58,7 +61,10 @@ public sealed class ScreenHarness : IDisposable
     /// <summary>The board as the game screen draws it.</summary>
     public BlockClass[,] Board => GameMain.Show.Board;
 
-    public SoundManager? Music => SoundManager.soundManager;
+    public SoundManager? Music => SoundManager.Playing(Host.Engine);
+
+    /// <summary>The run's sound switch.</summary>
+    public SoundSwitch Sound => _setup.Sound;
 
     /// <summary>Starts at the menu (from the start scene too) and waits until its opening fade has uncovered it.</summary>
     public void ReachMenu()

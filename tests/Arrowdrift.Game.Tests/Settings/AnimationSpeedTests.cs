@@ -81,8 +81,8 @@ public sealed class AnimationSpeedTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(9, Chain);
-        AllValues.currentScore = 0;
-        var totalBefore = AllValues.totalScore;
+        game.Scores.CurrentScore = 0;
+        var totalBefore = game.Scores.TotalScore;
         PlayerOptions.Current.AnimationSpeed = speed;
         var start = game.Host.Time;
         var balloons = 0;
@@ -100,6 +100,6 @@ public sealed class AnimationSpeedTests
         }, 10, frame));
         var cycleEnd = game.Host.Time - start;
         Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0 && game.Balloons().Count == 0, 10, frame));
-        return new Outcome(BoardPicture.Render(game.Board, 9), AllValues.currentScore, AllValues.totalScore - totalBefore, cycleEnd, game.Host.Time - start, balloons);
+        return new Outcome(BoardPicture.Render(game.Board, 9), game.Scores.CurrentScore, game.Scores.TotalScore - totalBefore, cycleEnd, game.Host.Time - start, balloons);
     }
 }

@@ -19,7 +19,7 @@ public sealed class VolumeTests
         Assert.Equal(0.4f, MusicVolume(game), 3);
 
         game.Tap(game.Menu.btnSound);
-        Assert.False(SoundManager.soundEnable);
+        Assert.False(game.Sound.On);
         Assert.Equal(0f, MusicVolume(game));
         PlayerOptions.Current.MusicVolume = 0.8f;
         Assert.Equal(0f, MusicVolume(game));
@@ -27,7 +27,7 @@ public sealed class VolumeTests
         game.Tap(game.Menu.btnSound);
         Assert.Equal(0.8f, MusicVolume(game), 3);
         // The switch's own volume is what it always was.
-        Assert.Equal(1f, SoundManager.soundManager!.mainAudioSource.Volume);
+        Assert.Equal(1f, game.Music!.mainAudioSource.Volume);
     }
 
     [Fact]

@@ -20,14 +20,14 @@ public sealed class SoundSwitchTests
         Assert.Equal(1f, MusicVolume(game));
 
         game.Tap(toggle);
-        Assert.False(SoundManager.soundEnable);
+        Assert.False(game.Sound.On);
         Assert.Equal("False", game.Store.GetString(SaveKeys.MusicEnable));
         Assert.Equal(0f, MusicVolume(game));
         // The control's own click is an effect: the switch does not touch it.
         Assert.Equal(("click", 0.6f), LastEffect(game));
 
         game.Tap(toggle);
-        Assert.True(SoundManager.soundEnable);
+        Assert.True(game.Sound.On);
         Assert.Equal("True", game.Store.GetString(SaveKeys.MusicEnable));
         Assert.Equal(1f, MusicVolume(game));
     }
@@ -95,7 +95,7 @@ public sealed class SoundSwitchTests
 
         game.Tap(game.Menu.btnSound);
 
-        Assert.True(SoundManager.soundEnable);
+        Assert.True(game.Sound.On);
         Assert.Equal(stored, game.Store.GetString(SaveKeys.MusicEnable));
     }
 

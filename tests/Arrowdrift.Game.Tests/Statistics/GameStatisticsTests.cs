@@ -40,8 +40,8 @@ public sealed class GameStatisticsTests
         LayAlmostFull(game);
         // Two cells of color 2 beside (10, 9): one group of three, then nothing fits.
         game.SetPiece(0, "v2 v2 v5 v6");
-        AllValues.currentScore = 40;
-        AllValues.bestScore = 100;
+        game.Scores.CurrentScore = 40;
+        game.Scores.BestScore = 100;
 
         Drop(game, 0, 10, 10);
         game.Host.RunFor(2.5, GameHarness.Tick);
@@ -69,7 +69,7 @@ public sealed class GameStatisticsTests
             Drop(game, i, 0, 4 * i);
             Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 2, GameHarness.Tick));
         }
-        var score = AllValues.currentScore;
+        var score = game.Scores.CurrentScore;
 
         game.Controls.ResetGame();
         game.Host.RunFor(1.5, GameHarness.Tick);
@@ -88,7 +88,7 @@ public sealed class GameStatisticsTests
     {
         using var game = Started();
         game.LayBoard(0);
-        var before = AllValues.currentScore;
+        var before = game.Scores.CurrentScore;
         game.SetPiece(0, DragTests.Pinwheel);
         Drop(game, 0, 0, 0);
         Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling && game.Engine.Routines.Count == 0, 5));
@@ -108,7 +108,7 @@ public sealed class GameStatisticsTests
 
         Assert.Equal(0, GameStatistics.Book.Current!.Moves);
         Assert.Equal(0, GameStatistics.Book.Current.BestMove);
-        Assert.Equal(AllValues.currentScore, GameStatistics.Book.Current.Score);
+        Assert.Equal(game.Scores.CurrentScore, GameStatistics.Book.Current.Score);
     }
 
     [Theory]

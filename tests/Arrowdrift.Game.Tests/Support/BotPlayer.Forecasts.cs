@@ -70,10 +70,10 @@ public sealed partial class BotPlayer
             var start = _boardBeforeFrame.Clone();
             Placement.Put(start, _trayBeforeFrame[slot], row, column);
             _forecast = new Forecast(slot, row, column, TurnCycle.Run(start),
-                _predictor.Predict(_boardBeforeFrame, _trayBeforeFrame[slot], row, column), AllValues.totalScore);
+                _predictor.Predict(_boardBeforeFrame, _trayBeforeFrame[slot], row, column), Screen.Scores.TotalScore);
             var history = UndoHistory.Entries;
             _beforeLastPlacement = new BeforeLastPlacement(slot, row, column, _boardBeforeFrame.Clone(), [.. _trayBeforeFrame],
-                _expectedCurrent, AllValues.totalScore, _randomBeforeFrame, HistoryFile.Write([.. history.Take(history.Count - 1)]));
+                _expectedCurrent, Screen.Scores.TotalScore, _randomBeforeFrame, HistoryFile.Write([.. history.Take(history.Count - 1)]));
             return;
         }
     }
@@ -101,7 +101,7 @@ public sealed partial class BotPlayer
         {
             throw new BotFailure($"{what} scored groups {string.Join(", ", groups)}, forecast {string.Join(", ", forecast.Cycle.Groups)}");
         }
-        var grown = AllValues.totalScore - forecast.TotalBefore;
+        var grown = Screen.Scores.TotalScore - forecast.TotalBefore;
         if (grown != forecast.Cycle.Points || forecast.Preview.Points != grown || forecast.Preview.GroupCount != groups.Count)
         {
             throw new BotFailure($"{what} scored {grown} points in {groups.Count} groups; the rules forecast {forecast.Cycle.Points}, the preview +{forecast.Preview.Points} · {forecast.Preview.GroupCount}");

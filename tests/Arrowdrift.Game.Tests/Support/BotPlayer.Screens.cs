@@ -77,9 +77,9 @@ public sealed partial class BotPlayer
     {
         Tap(Controls.btnSound.GameObject.Position);
         var stored = game.Store.GetString(SaveKeys.MusicEnable);
-        if (!BooleanText.TryRead(stored, out var on) || on != SoundManager.soundEnable)
+        if (!BooleanText.TryRead(stored, out var on) || on != game.Sound.On)
         {
-            throw new BotFailure($"{Where}: the sound switch is {SoundManager.soundEnable} but the store holds \"{stored}\"");
+            throw new BotFailure($"{Where}: the sound switch is {game.Sound.On} but the store holds \"{stored}\"");
         }
     }
 
@@ -108,7 +108,7 @@ public sealed partial class BotPlayer
         {
             return;
         }
-        SaveLoad.SaveContinueGame(Screen.State);
+        Screen.Saves.SaveContinueGame(Screen.State);
         var saved = BotSnapshot.Take(Screen);
         CheckSaved(saved, "after a save");
         var builds = game.GameScreenBuilds;
@@ -120,7 +120,7 @@ public sealed partial class BotPlayer
 
     private void RestartFromPausePanel()
     {
-        var total = AllValues.totalScore;
+        var total = Screen.Scores.TotalScore;
         var builds = game.GameScreenBuilds;
         TogglePause();
         Seconds(PanelSeconds);
@@ -143,7 +143,7 @@ public sealed partial class BotPlayer
         var left = BotSnapshot.Take(Screen);
         // Quitting raises the best score to the game's score before it saves.
         left = left with { Best = Math.Max(left.Best, left.Current) };
-        var total = AllValues.totalScore;
+        var total = Screen.Scores.TotalScore;
         game.Relaunch();
         _cycleRunning = false;
         Report.Relaunches++;
@@ -153,16 +153,16 @@ public sealed partial class BotPlayer
     /// <summary>At the end of a game: the end panel, nothing saved to continue, then a new game by one of its two controls.</summary>
     private void FinishGame()
     {
-        var final = AllValues.currentScore;
-        var total = AllValues.totalScore;
+        var final = Screen.Scores.CurrentScore;
+        var total = Screen.Scores.TotalScore;
         Seconds(1.0 + PanelSeconds + 0.2);
-        if (AllValues.continueGame || game.Store.GetString(SaveKeys.ContinueGame) != "False")
+        if (Screen.Saves.ContinueGame || game.Store.GetString(SaveKeys.ContinueGame) != "False")
         {
             throw new BotFailure($"{Where}: a finished game is still saved to continue");
         }
-        if (game.Store.GetInt(SaveKeys.CurrentScore) != 0 || AllValues.bestScore < final || game.Store.GetInt(SaveKeys.BestScore) < final)
+        if (game.Store.GetInt(SaveKeys.CurrentScore) != 0 || Screen.Scores.BestScore < final || game.Store.GetInt(SaveKeys.BestScore) < final)
         {
-            throw new BotFailure($"{Where}: a finished game of {final} points left current {game.Store.GetInt(SaveKeys.CurrentScore)}, best {AllValues.bestScore} (stored {game.Store.GetInt(SaveKeys.BestScore)})");
+            throw new BotFailure($"{Where}: a finished game of {final} points left current {game.Store.GetInt(SaveKeys.CurrentScore)}, best {Screen.Scores.BestScore} (stored {game.Store.GetInt(SaveKeys.BestScore)})");
         }
         if (!Screen.Phase.IsPaused)
         {

@@ -45,9 +45,9 @@ public sealed partial class BotPlayer
                 throw new BotFailure($"{what}: tray slot {slot} holds {BoardGrid.PieceOf(Screen.Show.Tray, slot)}, not {before.Tray[slot]}");
             }
         }
-        if ((AllValues.currentScore, AllValues.totalScore) != (before.Current, before.Total) || Screen.scoreText.Text != ScoreTexts.Of(before.Current))
+        if ((Screen.Scores.CurrentScore, Screen.Scores.TotalScore) != (before.Current, before.Total) || Screen.scoreText.Text != ScoreTexts.Of(before.Current))
         {
-            throw new BotFailure($"{what}: scores {AllValues.currentScore} and {AllValues.totalScore} (label {Screen.scoreText.Text}), not {before.Current} and {before.Total}");
+            throw new BotFailure($"{what}: scores {Screen.Scores.CurrentScore} and {Screen.Scores.TotalScore} (label {Screen.scoreText.Text}), not {before.Current} and {before.Total}");
         }
         if (SharedRandom.State != before.Random)
         {
@@ -59,8 +59,8 @@ public sealed partial class BotPlayer
         }
         _invariants.Check(game, $"{what}, at rest", IsGliding);
         Report.Undos++;
-        _expectedCurrent = AllValues.currentScore;
-        _totalBefore = AllValues.totalScore;
+        _expectedCurrent = Screen.Scores.CurrentScore;
+        _totalBefore = Screen.Scores.TotalScore;
 
         // Held long enough, the same drag lands again, and deals what it dealt the first time.
         if (!Drag(before.Slot, PieceCentre(before.Row, before.Column), SettleFrames + 10))

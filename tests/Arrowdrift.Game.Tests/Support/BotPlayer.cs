@@ -142,11 +142,11 @@ public sealed partial class BotPlayer(BotGame game, int seed)
         if (_framesOnScreen == 1)
         {
             // The screen's first frame has run its set-up: scores are loaded, the board is built or restored.
-            _totalBefore = AllValues.totalScore;
-            _totalOnEntry = AllValues.totalScore;
-            _currentOnEntry = AllValues.currentScore;
-            _continueOnEntry = AllValues.continueGame;
-            _expectedCurrent = AllValues.currentScore;
+            _totalBefore = Screen.Scores.TotalScore;
+            _totalOnEntry = Screen.Scores.TotalScore;
+            _currentOnEntry = Screen.Scores.CurrentScore;
+            _continueOnEntry = Screen.Saves.ContinueGame;
+            _expectedCurrent = Screen.Scores.CurrentScore;
             _currentChecked = true;
             game.Balloons.Clear();
         }
@@ -198,7 +198,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
         }
         var (_, current, total, _) = gameMain.SettledEnd();
         if (store.GetString(SaveKeys.ContinueGame) != "True" || store.GetInt(SaveKeys.TotalScore) != total
-            || store.GetInt(SaveKeys.CurrentScore) != current || store.GetInt(SaveKeys.TotalScore) != AllValues.totalScore)
+            || store.GetInt(SaveKeys.CurrentScore) != current || store.GetInt(SaveKeys.TotalScore) != Screen.Scores.TotalScore)
         {
             throw new BotFailure($"{Where}: the cycle ended but the store holds continue {store.GetString(SaveKeys.ContinueGame)}, "
                 + $"total {store.GetInt(SaveKeys.TotalScore)}, current {store.GetInt(SaveKeys.CurrentScore)} instead of {total}, {current}");
@@ -218,7 +218,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
         {
             throw new BotFailure($"{Where}: {problem}");
         }
-        var grown = AllValues.totalScore - _totalBefore;
+        var grown = Screen.Scores.TotalScore - _totalBefore;
         var shown = 0;
         var unknown = new List<int>();
         foreach (var (size, step) in groups)
@@ -248,7 +248,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
         {
             Report.ScoredCycles++;
         }
-        _totalBefore = AllValues.totalScore;
+        _totalBefore = Screen.Scores.TotalScore;
         _expectedCurrent += grown;
     }
 
@@ -272,9 +272,9 @@ public sealed partial class BotPlayer(BotGame game, int seed)
             return;
         }
         _currentChecked = true;
-        if (AllValues.currentScore != _expectedCurrent)
+        if (Screen.Scores.CurrentScore != _expectedCurrent)
         {
-            throw new BotFailure($"{Where}: the score shows {AllValues.currentScore} after the count-up, but the game's balloons add up to {_expectedCurrent}");
+            throw new BotFailure($"{Where}: the score shows {Screen.Scores.CurrentScore} after the count-up, but the game's balloons add up to {_expectedCurrent}");
         }
     }
 

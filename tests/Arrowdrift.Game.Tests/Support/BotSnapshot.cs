@@ -26,7 +26,7 @@ public sealed record BotSnapshot(string Board, string Tray, int Total, int Best,
                 tray.Add(gameMain.Show.Tray[k, s].ToString());
             }
         }
-        return new BotSnapshot(string.Join(' ', cells), string.Join(' ', tray), AllValues.totalScore, AllValues.bestScore, AllValues.currentScore);
+        return new BotSnapshot(string.Join(' ', cells), string.Join(' ', tray), gameMain.Scores.TotalScore, gameMain.Scores.BestScore, gameMain.Scores.CurrentScore);
     }
 
     /// <summary>A rules grid written as <see cref="Take"/> writes the board.</summary>

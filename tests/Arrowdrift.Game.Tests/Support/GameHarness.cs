@@ -47,6 +47,12 @@ public sealed class GameHarness : IDisposable
     public Game.Screens.GameButtonListener Controls => Host.Engine.Find("GameButtonListener")?.GetComponent<Game.Screens.GameButtonListener>()
         ?? throw new InvalidOperationException("the game scene is not loaded");
 
+    /// <summary>The scores the game screen holds between saves.</summary>
+    public Game.Rules.Scores Scores => GameMain.Scores;
+
+    /// <summary>The game screen's loads and saves.</summary>
+    public Game.Persistence.SaveLoad Saves => GameMain.Saves;
+
     /// <summary>The board as the scene draws it, [row, column].</summary>
     public BlockClass[,] Board => GameMain.State.HasBoard ? GameMain.Show.Board : throw new InvalidOperationException("no board has been built");
 

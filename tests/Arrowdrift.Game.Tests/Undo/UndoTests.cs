@@ -73,7 +73,7 @@ public sealed class UndoTests : IDisposable
     }
 
     private static (string Board, string Tray, int Current, int Total, int Best, RandomState Random) State(GameHarness game) =>
-        (game.BoardText(), game.TrayText(), AllValues.currentScore, AllValues.totalScore, AllValues.bestScore, SharedRandom.State);
+        (game.BoardText(), game.TrayText(), game.Scores.CurrentScore, game.Scores.TotalScore, game.Scores.BestScore, SharedRandom.State);
 
     [Fact]
     public void Undo_right_after_a_placement_gives_back_the_game_and_both_files_byte_for_byte()
@@ -81,7 +81,7 @@ public sealed class UndoTests : IDisposable
         using var game = Start();
         PlaceAndSettle(game);
         // Saved at rest, as a pause or quit saves.
-        SaveLoad.SaveContinueGame(game.GameMain.State);
+        game.Saves.SaveContinueGame(game.GameMain.State);
         var before = State(game);
         var preferences = File.ReadAllBytes(PreferencesPath);
         var history = File.ReadAllBytes(HistoryPath);
@@ -107,8 +107,8 @@ public sealed class UndoTests : IDisposable
             states.Add(State(game));
             PlaceAndSettle(game);
         }
-        Assert.True(AllValues.currentScore > states[0].Item3, "nothing scored: the scores' return went untested");
-        AllValues.bestScore = 100_000;
+        Assert.True(game.Scores.CurrentScore > states[0].Item3, "nothing scored: the scores' return went untested");
+        game.Scores.BestScore = 100_000;
 
         for (var i = 4; i >= 0; i--)
         {
@@ -202,20 +202,20 @@ public sealed class UndoTests : IDisposable
         {
             before = State(game);
             PlaceAndSettle(game);
-            SaveLoad.SaveContinueGame(game.GameMain.State);
-            field = [.. SaveLoad.stroka];
+            game.Saves.SaveContinueGame(game.GameMain.State);
+            field = [.. game.Saves.FieldEntries];
         }
 
         using var again = new GameHarness(1, PreferenceStore.Open(PreferencesPath));
         UndoHistory.UseFile(HistoryPath);
         again.Host.StepFrames(2);
-        Assert.True(AllValues.continueGame);
+        Assert.True(again.Saves.ContinueGame);
         Assert.Equal(1, UndoHistory.Count);
 
         CtrlZ(again);
 
-        Assert.Equal((before.Item1, before.Item2, before.Item3, before.Item4, before.Item6), (again.BoardText(), again.TrayText(), AllValues.currentScore, AllValues.totalScore, SharedRandom.State));
-        Assert.NotEqual(field, SaveLoad.stroka);
+        Assert.Equal((before.Item1, before.Item2, before.Item3, before.Item4, before.Item6), (again.BoardText(), again.TrayText(), again.Scores.CurrentScore, again.Scores.TotalScore, SharedRandom.State));
+        Assert.NotEqual(field, again.Saves.FieldEntries);
     }
 
     private static (int Moves, int Score, int BestMove, int BestChain) Tally() =>
@@ -263,7 +263,7 @@ public sealed class UndoTests : IDisposable
             PlaceARecordMove(game);
             (before, _, after) = PlaceARecordMove(game);
             random = UndoHistory.Peek()!.Random;
-            SaveLoad.SaveContinueGame(game.GameMain.State);
+            game.Saves.SaveContinueGame(game.GameMain.State);
         }
         if (olderBuild)
         {
