@@ -1,6 +1,5 @@
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
@@ -76,9 +75,9 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
     }
 
     /// <summary>Forgets all class-level game state, as at the start of a run.</summary>
-    public static void ResetClassData()
+    public static void ResetSharedState()
     {
-        NativeAdvertising.ResetRegistration();
+        AdsController.ResetRegistration();
         AppstoreHandler.ResetRegistration();
         AppstoreHandler.ResetPlugin();
         Arrowdrift.Ads.AdsService.Reset();

@@ -23,7 +23,7 @@ public static class IdleAudit
 
     public static IdleAuditResult Run(GameAssets assets, int placements)
     {
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
         Preferences.Use(PreferenceStore.InMemory());
         SharedRandom.Seed(42);
         using var host = new HeadlessHost(new ArrowdriftGame(assets));
@@ -34,22 +34,22 @@ public static class IdleAudit
 
         audit.For(5.0);
         var menu = audit.Component<Menu>();
-        var play = menu.playButton.GameObject.Position;
+        var play = menu.PlayButton.GameObject.Position;
         audit.Tap(new Vector2(play.X, play.Y));
         audit.For(3.0);
 
-        var gameMain = audit.Component<GameMain>();
-        for (var placed = 0; placed < placements && audit.Until(() => !GameMainAccess.IsCycling(host.Engine) && !GameMainAccess.IsPaused(host.Engine), 30); placed++)
+        var controller = audit.Component<BoardController>();
+        for (var placed = 0; placed < placements && audit.Until(() => !BoardControllerAccess.IsCycling(host.Engine) && !BoardControllerAccess.IsPaused(host.Engine), 30); placed++)
         {
-            if (FreeSquare(gameMain) is not var (row, column))
+            if (FreeSquare(controller) is not var (row, column))
             {
                 break;
             }
-            var slot = placed % gameMain.instantBlock.Length;
+            var slot = placed % controller.TrayPieces.Length;
             var home = BoardGeometry.SlotPosition(slot);
             audit.Drag(new Vector2(home.X, home.Y), new Vector2(column + 0.5f + 1f, -row - 0.5f - 1.5f));
             // A still moment after each turn cycle, when a late change would be left on screen.
-            audit.Until(() => !GameMainAccess.IsCycling(host.Engine), 30);
+            audit.Until(() => !BoardControllerAccess.IsCycling(host.Engine), 30);
             audit.For(1.0);
             if (placed % 4 == 3)
             {
@@ -64,14 +64,14 @@ public static class IdleAudit
         return audit.Result();
     }
 
-    private static (int Row, int Column)? FreeSquare(GameMain gameMain)
+    private static (int Row, int Column)? FreeSquare(BoardController controller)
     {
-        var board = gameMain.Show.Board;
-        for (var r = 0; r < GameMain.heightField - 1; r++)
+        var board = controller.Show.Board;
+        for (var r = 0; r < BoardController.BoardHeight - 1; r++)
         {
-            for (var c = 0; c < GameMain.widthField - 1; c++)
+            for (var c = 0; c < BoardController.BoardWidth - 1; c++)
             {
-                if (board[r, c].cololrField == 0 && board[r + 1, c].cololrField == 0 && board[r, c + 1].cololrField == 0 && board[r + 1, c + 1].cololrField == 0)
+                if (board[r, c].Color == 0 && board[r + 1, c].Color == 0 && board[r, c + 1].Color == 0 && board[r + 1, c + 1].Color == 0)
                 {
                     return (r, c);
                 }

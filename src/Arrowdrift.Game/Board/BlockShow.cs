@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Rendering;
@@ -14,16 +13,16 @@ namespace Arrowdrift.Game.Board;
 /// draws, never what it decides by: a new board, a deal, a restore or an undo shows the rules'
 /// state afresh, and the cycle's animation moves them as its record says.
 /// </summary>
-public sealed class BlockShow(GameMain owner)
+public sealed class BlockShow(BoardController owner)
 {
     private static readonly Color Opaque = new(1f, 1f, 1f, 1f);
     private static readonly Color SeeThrough = new(1f, 1f, 1f, 0.5f);
 
     /// <summary>The board as drawn, [row, column]: each cell's codes and block object.</summary>
-    public BlockClass[,] Board { get; private set; } = NewBoard();
+    public BlockCell[,] Board { get; private set; } = NewBoard();
 
     /// <summary>The tray as drawn, [cell index, slot].</summary>
-    public BlockClass[,] Tray { get; } = NewTray();
+    public BlockCell[,] Tray { get; } = NewTray();
 
     private GameState State => owner.State;
 
@@ -33,7 +32,7 @@ public sealed class BlockShow(GameMain owner)
         Board = NewBoard();
         foreach (var cell in State.DealBoard())
         {
-            ShowBlock(cell / GameMain.widthField, cell % GameMain.widthField);
+            ShowBlock(cell / BoardController.BoardWidth, cell % BoardController.BoardWidth);
         }
         owner.Cycle.Show(State.StartCycle());
         yield break;
@@ -79,9 +78,9 @@ public sealed class BlockShow(GameMain owner)
         State.Tray[slot] = piece;
         for (var k = 0; k < 4; k++)
         {
-            Tray[k, slot].objectField?.Destroy();
+            Tray[k, slot].BlockObject?.Destroy();
         }
-        var holder = owner.instantBlock[slot];
+        var holder = owner.TrayPieces[slot];
         var at = holder.Position;
         holder.Position = Vector3.Zero;
         ShowPiece(slot, holder);
@@ -94,13 +93,13 @@ public sealed class BlockShow(GameMain owner)
         var cells = State.Tray[slot];
         for (var k = 0; k < 4; k++)
         {
-            var cell = new BlockClass();
+            var cell = new BlockCell();
             Tray[k, slot] = cell;
             var direction = (int)cells[k].Direction;
             var color = cells[k].Color;
-            var gameObject = cell.BlockCreateObject(4 * slot + k, owner.cloneBlock, BoardGeometry.CellOffsets[k]);
-            cell.BlockSetDirection(direction);
-            cell.BlockSetColor(color);
+            var gameObject = cell.CreateBlockObject(4 * slot + k, owner.BlockTemplate, BoardGeometry.CellOffsets[k]);
+            cell.SetDirection(direction);
+            cell.SetColor(color);
             if (gameObject is not null)
             {
                 ShowBlockFrame(color, gameObject, direction);
@@ -118,13 +117,13 @@ public sealed class BlockShow(GameMain owner)
             var c = column + Piece.ColumnOffset[k];
             var target = Board[r, c];
             var source = Tray[k, slot];
-            target.BlockSetDirection(source.directionField);
-            target.BlockSetColor(source.cololrField);
-            if (source.objectField is not null)
+            target.SetDirection(source.Direction);
+            target.SetColor(source.Color);
+            if (source.BlockObject is not null)
             {
-                target.BlockSetObjectFull(source.objectField, BoardGeometry.CellPosition(r, c), owner.parent);
+                target.TakeBlockObject(source.BlockObject, BoardGeometry.CellPosition(r, c), owner.BoardRoot);
             }
-            source.BlockSetObject(null);
+            source.SetBlockObject(null);
         }
     }
 
@@ -134,7 +133,7 @@ public sealed class BlockShow(GameMain owner)
         var color = alpha == 1f ? Opaque : alpha == 0.5f ? SeeThrough : new Color(1f, 1f, 1f, alpha);
         for (var i = 0; i < 4; i++)
         {
-            var sprite = Tray[i, slot].exSpriteOnBlock;
+            var sprite = Tray[i, slot].Sprite;
             if (sprite is not null)
             {
                 sprite.Color = color;
@@ -143,7 +142,7 @@ public sealed class BlockShow(GameMain owner)
     }
 
     /// <summary>The opacity the slot's blocks show now.</summary>
-    public float SlotOpacity(int slot) => Tray[0, slot].exSpriteOnBlock?.Color.A ?? 1f;
+    public float SlotOpacity(int slot) => Tray[0, slot].Sprite?.Color.A ?? 1f;
 
     /// <summary>Shows on a block's sprite the frame of its color and arrow.</summary>
     public static void ShowBlockFrame(int color, GameObject gameObject, int direction)
@@ -157,7 +156,7 @@ public sealed class BlockShow(GameMain owner)
         HideBoard();
         foreach (var cell in Tray)
         {
-            cell.objectField?.Destroy();
+            cell.BlockObject?.Destroy();
         }
         ShowTray();
         ShowBoard();
@@ -167,7 +166,7 @@ public sealed class BlockShow(GameMain owner)
     {
         for (var s = 0; s < Rules.Tray.Slots; s++)
         {
-            var piece = owner.instantBlock[s];
+            var piece = owner.TrayPieces[s];
             piece.Position = Vector3.Zero;
             ShowPiece(s, piece);
             piece.Position = BoardGeometry.SlotPosition(s);
@@ -178,7 +177,7 @@ public sealed class BlockShow(GameMain owner)
     {
         foreach (var cell in Board)
         {
-            cell.objectField?.Destroy();
+            cell.BlockObject?.Destroy();
         }
     }
 
@@ -186,9 +185,9 @@ public sealed class BlockShow(GameMain owner)
     private void ShowBoard()
     {
         Board = NewBoard();
-        for (var r = 0; r < GameMain.widthField; r++)
+        for (var r = 0; r < BoardController.BoardWidth; r++)
         {
-            for (var c = 0; c < GameMain.heightField; c++)
+            for (var c = 0; c < BoardController.BoardHeight; c++)
             {
                 if (State.Board.Direction(r, c) != Direction.None)
                 {
@@ -204,37 +203,37 @@ public sealed class BlockShow(GameMain owner)
         var cell = Board[row, column];
         var direction = (int)State.Board.Direction(row, column);
         var color = State.Board.Color(row, column);
-        var gameObject = cell.BlockCreateObject(row * GameMain.widthField + column, owner.cloneBlock, BoardGeometry.CellPosition(row, column));
-        cell.BlockSetDirection(direction);
-        cell.BlockSetColor(color);
+        var gameObject = cell.CreateBlockObject(row * BoardController.BoardWidth + column, owner.BlockTemplate, BoardGeometry.CellPosition(row, column));
+        cell.SetDirection(direction);
+        cell.SetColor(color);
         if (gameObject is not null)
         {
             ShowBlockFrame(color, gameObject, direction);
-            gameObject.SetParent(owner.parent, keepWorldPosition: true);
+            gameObject.SetParent(owner.BoardRoot, keepWorldPosition: true);
         }
     }
 
-    private static BlockClass[,] NewBoard()
+    private static BlockCell[,] NewBoard()
     {
-        var board = new BlockClass[GameMain.widthField, GameMain.heightField];
-        for (var r = 0; r < GameMain.widthField; r++)
+        var board = new BlockCell[BoardController.BoardWidth, BoardController.BoardHeight];
+        for (var r = 0; r < BoardController.BoardWidth; r++)
         {
-            for (var c = 0; c < GameMain.heightField; c++)
+            for (var c = 0; c < BoardController.BoardHeight; c++)
             {
-                board[r, c] = new BlockClass();
+                board[r, c] = new BlockCell();
             }
         }
         return board;
     }
 
-    private static BlockClass[,] NewTray()
+    private static BlockCell[,] NewTray()
     {
-        var tray = new BlockClass[4, Rules.Tray.Slots];
+        var tray = new BlockCell[4, Rules.Tray.Slots];
         for (var k = 0; k < 4; k++)
         {
             for (var s = 0; s < Rules.Tray.Slots; s++)
             {
-                tray[k, s] = new BlockClass();
+                tray[k, s] = new BlockCell();
             }
         }
         return tray;

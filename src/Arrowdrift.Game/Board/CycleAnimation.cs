@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
@@ -16,7 +15,7 @@ namespace Arrowdrift.Game.Board;
 /// the last, the score count-up, the free-space check, the end of the placement lock and the
 /// save at rest. Each pass is a routine of its own that starts the next as its last action.
 /// </summary>
-public sealed class CycleAnimation(GameMain owner)
+public sealed class CycleAnimation(BoardController owner)
 {
     private static readonly PacedWait SlideTick = new(0.02);
     private static readonly PacedWait FadeTime = new(0.35);
@@ -128,15 +127,15 @@ public sealed class CycleAnimation(GameMain owner)
         {
             var source = board[move.From / Grid.Columns, move.From % Grid.Columns];
             var target = board[move.To / Grid.Columns, move.To % Grid.Columns];
-            target.cololrField = source.cololrField;
-            target.directionField = source.directionField;
-            target.objectField = source.objectField;
-            source.cololrField = 0;
-            source.directionField = 0;
-            source.objectField = null;
-            if (target.objectField is not null)
+            target.Color = source.Color;
+            target.Direction = source.Direction;
+            target.BlockObject = source.BlockObject;
+            source.Color = 0;
+            source.Direction = 0;
+            source.BlockObject = null;
+            if (target.BlockObject is not null)
             {
-                StepBlocks.Add(target.objectField);
+                StepBlocks.Add(target.BlockObject);
                 StepSlides.Add(move.Slide);
             }
         }
@@ -158,12 +157,12 @@ public sealed class CycleAnimation(GameMain owner)
         foreach (var n in pass.RemovedCells)
         {
             var cell = board[n / Grid.Columns, n % Grid.Columns];
-            cell.cololrField = 0;
-            cell.directionField = 0;
-            if (cell.objectField is not null)
+            cell.Color = 0;
+            cell.Direction = 0;
+            if (cell.BlockObject is not null)
             {
-                StepBlocks.Add(cell.objectField);
-                cell.objectField = null;
+                StepBlocks.Add(cell.BlockObject);
+                cell.BlockObject = null;
             }
         }
     }

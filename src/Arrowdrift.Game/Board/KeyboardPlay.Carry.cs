@@ -18,17 +18,17 @@ public sealed partial class KeyboardPlay
     /// <summary>Lifts the slot's piece as a press on it would, and starts carrying it to the target.</summary>
     private void Pick(int slot)
     {
-        var piece = gameMain.instantBlock[slot];
-        gameMain.Phase.PickUpWithKeys();
+        var piece = Controller.TrayPieces[slot];
+        Controller.Phase.PickUpWithKeys();
         HeldSlot = slot;
-        gameMain.HeldSlot = slot;
+        Controller.HeldSlot = slot;
         _releasing = false;
         _putBack = false;
         Engine.Keyboard.KeysClaimed = true;
         Engine.Keyboard.Clear();
-        gameMain.secondAudioSource.PlayOneShot(gameMain.soundDrag);
+        Controller.EffectsSource.PlayOneShot(Controller.DragSound);
         _carry = StartRoutine(Carry(piece, slot));
-        _seeThrough = gameMain.StartRoutine(gameMain.Carry.ShowFitWhileDragging(piece, slot));
+        _seeThrough = Controller.StartRoutine(Controller.Carry.ShowFitWhileDragging(piece, slot));
     }
 
     /// <summary>Ends the carry as a pointer release does; the carry's next step drops the piece or sends it home.</summary>
@@ -36,13 +36,13 @@ public sealed partial class KeyboardPlay
     {
         _releasing = true;
         _putBack = putBack;
-        gameMain.Phase.LetGo();
+        Controller.Phase.LetGo();
     }
 
     /// <summary>The keyboard's drag: eases the piece toward the target cell until released, then drops it there.</summary>
     private IEnumerator Carry(GameObject piece, int slot)
     {
-        while (gameMain.Phase.IsHolding)
+        while (Controller.Phase.IsHolding)
         {
             var target = TargetCentre;
             PieceCarrying.EaseTowards(piece, target.X, target.Y);
@@ -53,15 +53,15 @@ public sealed partial class KeyboardPlay
         {
             var target = TargetCentre;
             piece.Position = new Vector3(target.X, target.Y, piece.Position.Z);
-            if (gameMain.Carry.TryPlace(piece, slot))
+            if (Controller.Carry.TryPlace(piece, slot))
             {
-                gameMain.secondAudioSource.PlayOneShot(gameMain.soundDrop);
+                Controller.EffectsSource.PlayOneShot(Controller.DropSound);
                 piece.Position = BoardGeometry.SlotPosition(slot);
                 FinishCarry();
                 yield break;
             }
         }
-        gameMain.StartRoutine(gameMain.Carry.GlideHome(slot, piece));
+        Controller.StartRoutine(Controller.Carry.GlideHome(slot, piece));
         FinishCarry();
     }
 

@@ -37,7 +37,7 @@ public sealed partial class KeyboardPlay : Component
     private double _dragLastSeenAt = double.NegativeInfinity;
     private double _previousFrameTime = double.NegativeInfinity;
 
-    public GameMain gameMain = null!;
+    public BoardController Controller = null!;
 
     /// <summary>The slot whose piece the keyboard holds; −1 when it holds none.</summary>
     public int HeldSlot { get; private set; } = -1;
@@ -54,14 +54,14 @@ public sealed partial class KeyboardPlay : Component
     {
         var input = Engine.Input;
         var now = Engine.Time;
-        if (gameMain.Phase.IsHolding)
+        if (Controller.Phase.IsHolding)
         {
             _dragLastSeenAt = now;
         }
         ReadSlotKeys(input, now);
-        if (HeldSlot >= 0 && gameMain.Phase.IsHolding)
+        if (HeldSlot >= 0 && Controller.Phase.IsHolding)
         {
-            if (gameMain.Phase.IsPaused)
+            if (Controller.Phase.IsPaused)
             {
                 Release(putBack: true);
             }
@@ -141,7 +141,7 @@ public sealed partial class KeyboardPlay : Component
             return;
         }
         // The same locks as a press on the piece: no picking while paused, over or turning.
-        if (gameMain.Phase.IsPaused || gameMain.Phase.IsCycling || now - _requestedAt > PickPatience)
+        if (Controller.Phase.IsPaused || Controller.Phase.IsCycling || now - _requestedAt > PickPatience)
         {
             _requestedSlot = -1;
             return;
@@ -154,7 +154,7 @@ public sealed partial class KeyboardPlay : Component
             }
             return;
         }
-        if (gameMain.Phase.IsHolding || !DragRoutinesDone() || !IsHomeAndUncovered(_requestedSlot))
+        if (Controller.Phase.IsHolding || !DragRoutinesDone() || !IsHomeAndUncovered(_requestedSlot))
         {
             return;
         }
@@ -169,13 +169,13 @@ public sealed partial class KeyboardPlay : Component
     /// <summary>In its slot, and the first thing a press there would meet, as a pointer pick needs.</summary>
     private bool IsHomeAndUncovered(int slot)
     {
-        var piece = gameMain.instantBlock[slot];
+        var piece = Controller.TrayPieces[slot];
         if (!PieceHover.IsHome(piece, slot))
         {
             return false;
         }
         var home = BoardGeometry.SlotPosition(slot);
-        var camera = gameMain.mainCamera;
+        var camera = Controller.MainCamera;
         var screen = camera.WorldToScreenPoint(home);
         var ray = camera.ScreenPointToRay(screen.X, screen.Y);
         return Engine.Hits.Raycast(ray, BoardGeometry.PickRayLength, out RayHit hit) && hit.GameObject == piece;

@@ -15,7 +15,7 @@ namespace Arrowdrift.Game.Board;
 /// wherever it would not fit; on release it is placed, when the rules say it fits, or glides
 /// home. The keyboard carries pieces with the same easing, warning and placement.
 /// </summary>
-public sealed class PieceCarrying(GameMain owner)
+public sealed class PieceCarrying(BoardController owner)
 {
     // A held piece follows the pointer at its own pace, whatever the animation speed.
     private static readonly WaitForSeconds DragTick = new(0.02);
@@ -37,17 +37,17 @@ public sealed class PieceCarrying(GameMain owner)
         var phase = owner.Phase;
         if (input.PrimaryPressed && !phase.IsHolding)
         {
-            PointerRay = owner.mainCamera.ScreenPointToRay(input.PointerX, input.PointerY);
+            PointerRay = owner.MainCamera.ScreenPointToRay(input.PointerX, input.PointerY);
             if (!Engine.Hits.Raycast(PointerRay, BoardGeometry.PickRayLength, out _hit))
             {
                 return;
             }
-            var slot = BoardGeometry.TraySlotOf(_hit, owner.instantBlock);
+            var slot = BoardGeometry.TraySlotOf(_hit, owner.TrayPieces);
             if (slot >= 0 && phase.CanPickUp)
             {
                 phase.PickUpWithPointer();
                 owner.HeldSlot = slot;
-                owner.secondAudioSource.PlayOneShot(owner.soundDrag);
+                owner.EffectsSource.PlayOneShot(owner.DragSound);
                 owner.StartRoutine(FollowPointer(_hit.GameObject, slot));
                 owner.StartRoutine(ShowFitWhileDragging(_hit.GameObject, slot));
             }
@@ -75,7 +75,7 @@ public sealed class PieceCarrying(GameMain owner)
                 phase.PointerDragEnded();
                 if (!phase.DropCalledOff && TryPlace(piece, slot))
                 {
-                    owner.secondAudioSource.PlayOneShot(owner.soundDrop);
+                    owner.EffectsSource.PlayOneShot(owner.DropSound);
                     piece.Position = BoardGeometry.SlotPosition(slot);
                 }
                 else
@@ -85,7 +85,7 @@ public sealed class PieceCarrying(GameMain owner)
                 yield break;
             }
             var input = Engine.Input;
-            var camera = owner.mainCamera;
+            var camera = owner.MainCamera;
             var depth = camera.WorldToScreenPoint(piece.Position).Z;
             var world = camera.ScreenToWorldPoint(new Vector3(input.PointerX, input.PointerY, depth));
             EaseTowards(piece, world.X - 1f, world.Y + 1.5f);

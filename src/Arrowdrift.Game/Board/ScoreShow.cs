@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Text;
 using Arrowdrift.Game.Tweens;
@@ -14,7 +13,7 @@ namespace Arrowdrift.Game.Board;
 /// group on) with its chime for every group the cycle's show reaches, each booking its points
 /// into the total; and, when a cycle ends, the score label counting up to the new score.
 /// </summary>
-public sealed class ScoreShow(GameMain owner)
+public sealed class ScoreShow(BoardController owner)
 {
     /// <summary>Distance from a figure balloon to its multiplier balloon.</summary>
     private const float MultiplierBalloonOffset = 2.3275f;
@@ -52,7 +51,7 @@ public sealed class ScoreShow(GameMain owner)
             chain.BalloonArrives(points);
             position.Z -= 0.1f;
         }
-        if (owner.balloon1 is { } template)
+        if (owner.BalloonTemplate is { } template)
         {
             if (multiplier >= 1)
             {
@@ -70,10 +69,10 @@ public sealed class ScoreShow(GameMain owner)
             }
         }
         // The seventh and later groups of a cycle keep the highest chime.
-        var chimes = owner.scoreSound;
+        var chimes = owner.ScoreSounds;
         if (chimes.Length > 0)
         {
-            owner.secondAudioSource.PlayOneShot(chimes[Math.Min(multiplier, chimes.Length - 1)]);
+            owner.EffectsSource.PlayOneShot(chimes[Math.Min(multiplier, chimes.Length - 1)]);
         }
         chain.Booked += points;
         owner.Scores.TotalScore += points;
@@ -86,7 +85,7 @@ public sealed class ScoreShow(GameMain owner)
     /// </summary>
     private float PairedFigureX(float groupX)
     {
-        var halfWidth = (owner.balloon1?.GetComponent<Sprite>()?.Size?.X ?? 0f) / 2f * BalloonPeakScale;
+        var halfWidth = (owner.BalloonTemplate?.GetComponent<Sprite>()?.Size?.X ?? 0f) / 2f * BalloonPeakScale;
         var overflow = groupX + MultiplierBalloonOffset + halfWidth - PlayAreaRight;
         return overflow > 0f ? groupX - overflow : groupX;
     }
@@ -101,7 +100,7 @@ public sealed class ScoreShow(GameMain owner)
         // booked its points: this one counts on from where that one will end, so none are lost.
         var chain = owner.State.Chain;
         var scores = owner.Scores;
-        var label = owner.scoreText;
+        var label = owner.ScoreLabel;
         var target = chain.Booked + scores.CurrentScore + chain.CountingUp;
         var mine = chain.CountUpTakes();
         var timer = 0f;

@@ -24,21 +24,21 @@ public sealed class HintControl : Component
 
     private readonly Predictor _predictor = new();
 
-    public GameMain gameMain = null!;
-    public Button? button;
-    public Sprite slotLight = null!;
-    public Sprite targetLight = null!;
+    public BoardController Controller = null!;
+    public Button? Button;
+    public Sprite SlotLight = null!;
+    public Sprite TargetLight = null!;
 
     /// <summary>The placement lit now; null when nothing is lit.</summary>
     public Hint? Shown { get; private set; }
 
-    public static HintControl Create(FrameCollection ui, GameMain gameMain, Button? button)
+    public static HintControl Create(FrameCollection ui, BoardController controller, Button? button)
     {
         var owner = new GameObject("Hint Control");
         // The same frame round the piece to take as round the cells to put it on.
         var slotLight = Light(owner, "Slot Light", ui, "outline-fits", Art.Pictures.PreviewPainter.OutlineCells);
         var targetLight = Light(owner, "Target Light", ui, "outline-fits", Art.Pictures.PreviewPainter.OutlineCells);
-        return owner.AddComponent(new HintControl { gameMain = gameMain, button = button, slotLight = slotLight, targetLight = targetLight });
+        return owner.AddComponent(new HintControl { Controller = controller, Button = button, SlotLight = slotLight, TargetLight = targetLight });
     }
 
     private static Sprite Light(GameObject owner, string name, FrameCollection ui, string frame, float side)
@@ -53,11 +53,11 @@ public sealed class HintControl : Component
         return sprite;
     }
 
-    protected override void Start() => button?.OnClick.Add(_ => Press());
+    protected override void Start() => Button?.OnClick.Add(_ => Press());
 
     protected override void Update()
     {
-        if (Shown is not null && gameMain.Phase.IsHolding)
+        if (Shown is not null && Controller.Phase.IsHolding)
         {
             Hide();
         }
@@ -65,10 +65,10 @@ public sealed class HintControl : Component
         {
             Press();
         }
-        if (button is not null)
+        if (Button is not null)
         {
             // Greyed (and skipped by Tab) behind a pause or after the game's end, where it does nothing.
-            button.Interactable = gameMain.Phase.OffersHint;
+            Button.Interactable = Controller.Phase.OffersHint;
         }
     }
 
@@ -80,26 +80,26 @@ public sealed class HintControl : Component
             Hide();
             return;
         }
-        if (!gameMain.Phase.CanHint || !gameMain.State.HasBoard)
+        if (!Controller.Phase.CanHint || !Controller.State.HasBoard)
         {
             return;
         }
-        var best = HintSearch.Best(gameMain.State.Board, gameMain.State.Tray.Pieces, _predictor);
+        var best = HintSearch.Best(Controller.State.Board, Controller.State.Tray.Pieces, _predictor);
         if (best is not { } hint)
         {
             return;
         }
         Shown = hint;
-        slotLight.GameObject.Position = BoardGeometry.SlotPosition(hint.Slot) with { Z = SlotLightZ };
-        targetLight.GameObject.Position = BoardGeometry.PlacementCentre(hint.Row, hint.Column, TargetLightZ);
-        slotLight.Enabled = true;
-        targetLight.Enabled = true;
+        SlotLight.GameObject.Position = BoardGeometry.SlotPosition(hint.Slot) with { Z = SlotLightZ };
+        TargetLight.GameObject.Position = BoardGeometry.PlacementCentre(hint.Row, hint.Column, TargetLightZ);
+        SlotLight.Enabled = true;
+        TargetLight.Enabled = true;
     }
 
     public void Hide()
     {
         Shown = null;
-        slotLight.Enabled = false;
-        targetLight.Enabled = false;
+        SlotLight.Enabled = false;
+        TargetLight.Enabled = false;
     }
 }

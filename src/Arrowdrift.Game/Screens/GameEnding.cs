@@ -1,6 +1,5 @@
 using System.Collections;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Logging;
@@ -19,8 +18,8 @@ public sealed class GameEnding : Component
 {
     private static readonly WaitForSeconds GameOverPause = new(1.0);
 
-    public GameMain gameMain = null!;
-    public GameButtonListener controls = null!;
+    public BoardController gameMain = null!;
+    public GameScreen controls = null!;
 
     protected override void Awake() => gameMain.NoRoomLeft += Begin;
 
@@ -42,7 +41,7 @@ public sealed class GameEnding : Component
             scores.BestScore = scores.CurrentScore;
         }
         gameMain.Saves.SaveNewGame();
-        var ads = NativeAdvertising.Instance;
+        var ads = AdsController.Instance;
         if (ads is null)
         {
             Log.Error("ShowInterstetial: no ads controller is registered; the end-of-game panel opens without it.");

@@ -1,6 +1,5 @@
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Hints;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Input;
@@ -21,19 +20,19 @@ public sealed class UndoControl : Component
 {
     private bool _started;
 
-    public GameMain gameMain = null!;
-    public Button? button;
-    public HintControl? hint;
+    public BoardController Controller = null!;
+    public Button? Button;
+    public HintControl? HintButton;
 
     /// <summary>True when a placement can be taken back now.</summary>
     public bool CanUndo =>
-        UndoHistory.Count > 0 && gameMain.State.HasBoard && gameMain.Phase.CanUndo;
+        UndoHistory.Count > 0 && Controller.State.HasBoard && Controller.Phase.CanUndo;
 
-    protected override void Awake() => gameMain.BeforePlacement += Record;
+    protected override void Awake() => Controller.BeforePlacement += Record;
 
-    protected override void OnDestroy() => gameMain.BeforePlacement -= Record;
+    protected override void OnDestroy() => Controller.BeforePlacement -= Record;
 
-    protected override void Start() => button?.OnClick.Add(_ => Undo());
+    protected override void Start() => Button?.OnClick.Add(_ => Undo());
 
     protected override void Update()
     {
@@ -41,7 +40,7 @@ public sealed class UndoControl : Component
         if (!_started)
         {
             _started = true;
-            if (gameMain.BeganNewGame)
+            if (Controller.BeganNewGame)
             {
                 UndoHistory.Clear();
             }
@@ -50,16 +49,16 @@ public sealed class UndoControl : Component
         {
             Undo();
         }
-        if (button is not null)
+        if (Button is not null)
         {
-            button.Interactable = CanUndo;
+            Button.Interactable = CanUndo;
         }
     }
 
     private void Record()
     {
-        var settled = gameMain.SettledEnd();
-        UndoHistory.Push(new UndoEntry(gameMain.State.Field(), settled.CurrentScore, settled.TotalScore, SharedRandom.State, GameStatistics.Bests));
+        var settled = Controller.SettledEnd();
+        UndoHistory.Push(new UndoEntry(Controller.State.Field(), settled.CurrentScore, settled.TotalScore, SharedRandom.State, GameStatistics.Bests));
     }
 
     /// <summary>Takes back the last placement; false when there is none or it cannot be done now.</summary>
@@ -69,15 +68,15 @@ public sealed class UndoControl : Component
         {
             return false;
         }
-        hint?.Hide();
-        gameMain.Show.RestoreField(entry.Field);
-        gameMain.Scores.CurrentScore = entry.CurrentScore;
-        gameMain.Scores.TotalScore = entry.TotalScore;
-        gameMain.State.Chain.Booked = 0;
-        gameMain.scoreText.Text = ScoreTexts.Of(entry.CurrentScore);
+        HintButton?.Hide();
+        Controller.Show.RestoreField(entry.Field);
+        Controller.Scores.CurrentScore = entry.CurrentScore;
+        Controller.Scores.TotalScore = entry.TotalScore;
+        Controller.State.Chain.Booked = 0;
+        Controller.ScoreLabel.Text = ScoreTexts.Of(entry.CurrentScore);
         SharedRandom.Restore(entry.Random);
         // The game's file first: a kill between the two writes leaves a move that can be taken back twice, never one lost.
-        gameMain.Saves.SaveContinueGame(gameMain.State);
+        Controller.Saves.SaveContinueGame(Controller.State);
         UndoHistory.Pop();
         GameStatistics.MoveTakenBack(entry.CurrentScore, entry.Bests);
         return true;

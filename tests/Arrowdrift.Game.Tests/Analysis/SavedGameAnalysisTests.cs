@@ -25,7 +25,7 @@ public sealed class SavedGameAnalysisTests : IDisposable
     {
         using var game = new GameHarness(seed, PreferenceStore.Open(PreferencesPath));
         game.StartQuiet();
-        game.Saves.SaveContinueGame(game.GameMain.State);
+        game.Saves.SaveContinueGame(game.Controller.State);
         return [.. game.Saves.FieldEntries];
     }
 
@@ -84,14 +84,14 @@ public sealed class SavedGameAnalysisTests : IDisposable
         store.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(field));
         using var game = new GameHarness(1, store);
         game.Host.Step();
-        var gameMain = game.GameMain;
-        var piece = gameMain.instantBlock[slot];
+        var controller = game.Controller;
+        var piece = controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
         var total = game.Scores.TotalScore;
-        Assert.True(gameMain.Carry.TryPlace(piece, slot));
-        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
-        var groups = string.Join(" ", gameMain.CycleGroups.Select(g => $"{g.Row},{g.Column},{g.Size},{g.Multiplier}"));
-        return ([.. game.GameMain.State.Field()[40..184]], game.Scores.TotalScore - total, groups);
+        Assert.True(controller.Carry.TryPlace(piece, slot));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
+        var groups = string.Join(" ", controller.CycleGroups.Select(g => $"{g.Row},{g.Column},{g.Size},{g.Multiplier}"));
+        return ([.. game.Controller.State.Field()[40..184]], game.Scores.TotalScore - total, groups);
     }
 
     [Theory]

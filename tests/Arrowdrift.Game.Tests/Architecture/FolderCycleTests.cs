@@ -18,7 +18,7 @@ public sealed class FolderCycleTests
     [Fact]
     public void No_folder_of_the_game_depends_on_itself_through_others()
     {
-        var assembly = typeof(GameMain).Assembly;
+        var assembly = typeof(BoardController).Assembly;
         var uses = FolderUses(assembly);
 
         var cycles = Cycles(uses);

@@ -21,7 +21,7 @@ public sealed class ChainTests
         game.LayBoard(top, picture);
         var found = new List<int>();
 
-        var added = Matching.Collect(game.GameMain.State.Board, row, column, 0, found);
+        var added = Matching.Collect(game.Controller.State.Board, row, column, 0, found);
 
         Assert.Equal(cells, string.Join(',', found));
         Assert.Equal(found.Count, added);
@@ -34,7 +34,7 @@ public sealed class ChainTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(0, "v1 v1/v1 v1");
-        var board = game.GameMain.State.Board;
+        var board = game.Controller.State.Board;
         var found = new List<int>();
         Matching.Collect(board, 0, 0, 0, found);
 
@@ -56,6 +56,6 @@ public sealed class ChainTests
         game.StartQuiet();
         game.LayBoard(top, picture);
 
-        Assert.Equal(expected, Matching.FindSelectDirect(game.GameMain.State.Board, row, column));
+        Assert.Equal(expected, Matching.HasSameNeighbour(game.Controller.State.Board, row, column));
     }
 }

@@ -25,10 +25,10 @@ public sealed class DragTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var piece = game.GameMain.instantBlock[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
-        Assert.True(game.GameMain.Phase.IsHolding);
+        Assert.True(game.Controller.Phase.IsHolding);
         Assert.Contains(game.Host.Audio.Plays, p => p.Clip == "drag");
 
         game.Host.PointAt(new Vector2(pointerX, pointerY));
@@ -48,7 +48,7 @@ public sealed class DragTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var piece = game.GameMain.instantBlock[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
 
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
@@ -117,7 +117,7 @@ public sealed class DragTests
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drop");
         Assert.Equal(BoardPicture.Normalize(1, ". . . >5 <6", ". . . <6 >5"), BoardPicture.Render(game.Board, 1));
         Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 2, GameHarness.Tick));
-        FieldCreationTests.AssertNear(BoardGeometry.SlotPosition(Slot), game.GameMain.instantBlock[Slot].Position);
+        FieldCreationTests.AssertNear(BoardGeometry.SlotPosition(Slot), game.Controller.TrayPieces[Slot].Position);
     }
 
     [Fact]
@@ -128,8 +128,8 @@ public sealed class DragTests
         game.LayBoard(0);
         game.SetPiece(Slot, Pinwheel);
         var oldCells = Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]).ToArray();
-        var oldObjects = oldCells.Select(c => c.objectField!).ToArray();
-        var piece = game.GameMain.instantBlock[Slot];
+        var oldObjects = oldCells.Select(c => c.BlockObject!).ToArray();
+        var piece = game.Controller.TrayPieces[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
         HoverUntilThere(game, new Vector2(4.6f, -2.9f), new Vector3(3.5f, -1.5f, -1f));
@@ -137,19 +137,19 @@ public sealed class DragTests
         game.Host.ReleaseAt(new Vector2(4.6f, -2.9f));
         game.Ticks(1);
 
-        Assert.False(game.GameMain.Phase.IsHolding);
-        Assert.True(game.GameMain.Phase.IsCycling);
-        Assert.Empty(game.GameMain.CycleGroups);
+        Assert.False(game.Controller.Phase.IsHolding);
+        Assert.True(game.Controller.Phase.IsCycling);
+        Assert.Empty(game.Controller.CycleGroups);
         Assert.Single(game.Host.Audio.Plays, p => p.Clip == "drop");
         Assert.Equal(BoardPicture.Normalize(1, ". . . >1 v3", ". . . ^2 <4"), BoardPicture.Render(game.Board, 1));
         Vector3[] landed = [new(3f, -1f, 0f), new(3f, -2f, 0f), new(4f, -1f, 0f), new(4f, -2f, 0f)];
         (int Row, int Column)[] cells = [(1, 3), (2, 3), (1, 4), (2, 4)];
         for (var k = 0; k < 4; k++)
         {
-            Assert.Same(oldObjects[k], game.Board[cells[k].Row, cells[k].Column].objectField);
+            Assert.Same(oldObjects[k], game.Board[cells[k].Row, cells[k].Column].BlockObject);
             Assert.Equal(landed[k], oldObjects[k].Position);
-            Assert.Same(game.GameMain.parent, oldObjects[k].Parent);
-            Assert.Null(oldCells[k].objectField);
+            Assert.Same(game.Controller.BoardRoot, oldObjects[k].Parent);
+            Assert.Null(oldCells[k].BlockObject);
         }
         Assert.Equal(BoardGeometry.SlotPosition(Slot), piece.Position);
         Assert.Equal(4, piece.Children.Count);
@@ -157,10 +157,10 @@ public sealed class DragTests
         {
             var dealt = game.Tray[k, Slot];
             Assert.DoesNotContain(dealt, oldCells);
-            Assert.InRange(dealt.directionField, 1, 4);
-            Assert.InRange(dealt.cololrField, 1, 6);
-            Assert.Same(piece, dealt.objectField!.Parent);
-            FieldCreationTests.AssertNear(piece.Position + BoardGeometry.CellOffsets[k], dealt.objectField.Position);
+            Assert.InRange(dealt.Direction, 1, 4);
+            Assert.InRange(dealt.Color, 1, 6);
+            Assert.Same(piece, dealt.BlockObject!.Parent);
+            FieldCreationTests.AssertNear(piece.Position + BoardGeometry.CellOffsets[k], dealt.BlockObject.Position);
         }
     }
 
@@ -176,13 +176,13 @@ public sealed class DragTests
         HoverUntilThere(game, new Vector2(4.6f, -2.9f), new Vector3(3.5f, -1.5f, -1f));
         game.Host.ReleaseAt(new Vector2(4.6f, -2.9f));
         game.Ticks(1);
-        Assert.True(game.GameMain.Phase.IsCycling);
+        Assert.True(game.Controller.Phase.IsCycling);
 
         // Five idle ticks (0.1 s), the search, then 0.35 s of fade wait: due at 0.45 s, first seen at 0.46 s.
         game.Ticks(22);
-        Assert.True(game.GameMain.Phase.IsCycling);
+        Assert.True(game.Controller.Phase.IsCycling);
         game.Ticks(1);
-        Assert.False(game.GameMain.Phase.IsCycling);
+        Assert.False(game.Controller.Phase.IsCycling);
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public sealed class DragTests
         game.StartQuiet();
         game.LayBoard(2, ". . . . <6");
         var cellsBefore = Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]).ToArray();
-        var piece = game.GameMain.instantBlock[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
         HoverUntilThere(game, new Vector2(4.6f, -2.9f), new Vector3(3.5f, -1.5f, -1f));
@@ -215,7 +215,7 @@ public sealed class DragTests
         game.Ticks(5);
         Assert.Equal(arrived, piece.Position);
         Assert.Equal(0, game.Engine.Routines.Count);
-        Assert.False(game.GameMain.Phase.IsCycling);
+        Assert.False(game.Controller.Phase.IsCycling);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drop");
         Assert.Equal(BoardPicture.Normalize(2, ". . . . <6"), BoardPicture.Render(game.Board, 2));
         Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]));
@@ -231,20 +231,20 @@ public sealed class DragTests
         game.StartQuiet();
         if (dontPush)
         {
-            game.GameMain.Phase.CycleStarts();
+            game.Controller.Phase.CycleStarts();
         }
         if (pauseGame)
         {
-            game.GameMain.Phase.Pause();
+            game.Controller.Phase.Pause();
         }
-        var piece = game.GameMain.instantBlock[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
 
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
         game.Host.PointAt(new Vector2(4.3f, -2.8f));
         game.Ticks(5);
 
-        Assert.False(game.GameMain.Phase.IsHolding);
+        Assert.False(game.Controller.Phase.IsHolding);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drag");
         Assert.Equal(BoardGeometry.SlotPosition(Slot), piece.Position);
     }
@@ -258,7 +258,7 @@ public sealed class DragTests
         game.Host.PressAt(new Vector2(5.5f, -5.5f));
         game.Ticks(1);
 
-        Assert.False(game.GameMain.Phase.IsHolding);
+        Assert.False(game.Controller.Phase.IsHolding);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drag");
     }
 
@@ -284,11 +284,11 @@ public sealed class DragTests
         game.StartQuiet();
         game.LayBoard(0);
         game.SetPiece(Slot, Pinwheel);
-        var piece = game.GameMain.instantBlock[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
         var cellsBefore = Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]).ToArray();
         piece.Position = new Vector3(x, y, -1f);
 
-        var placed = game.GameMain.Carry.TryPlace(piece, Slot);
+        var placed = game.Controller.Carry.TryPlace(piece, Slot);
 
         Assert.Equal(row >= 0, placed);
         if (!placed)
@@ -296,14 +296,14 @@ public sealed class DragTests
             Assert.Equal(new Vector3(MathF.Truncate(x) + 0.5f, MathF.Truncate(y) - 0.5f, 0f), piece.Position);
             Assert.Equal(BoardPicture.Normalize(0), BoardPicture.Render(game.Board));
             Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]));
-            Assert.False(game.GameMain.Phase.IsCycling);
+            Assert.False(game.Controller.Phase.IsCycling);
             return;
         }
         var expected = new string[12];
         expected[row] = new string(' ', 0) + string.Join(' ', Enumerable.Repeat(".", column).Append(">1").Append("v3"));
         expected[row + 1] = string.Join(' ', Enumerable.Repeat(".", column).Append("^2").Append("<4"));
         Assert.Equal(BoardPicture.Normalize(0, expected.Select(r => r ?? "").ToArray()), BoardPicture.Render(game.Board));
-        Assert.True(game.GameMain.Phase.IsCycling);
+        Assert.True(game.Controller.Phase.IsCycling);
     }
 
     [Fact]
@@ -312,10 +312,10 @@ public sealed class DragTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(1, ". . . . .", ". . . . v2");
-        var piece = game.GameMain.instantBlock[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
         piece.Position = new Vector3(3.6f, -1.4f, -1f);
 
-        Assert.False(game.GameMain.Carry.TryPlace(piece, Slot));
+        Assert.False(game.Controller.Carry.TryPlace(piece, Slot));
         Assert.Equal(BoardPicture.Normalize(1, ". . . . .", ". . . . v2"), BoardPicture.Render(game.Board, 1));
     }
 
@@ -323,7 +323,7 @@ public sealed class DragTests
     private static void HoverUntilThere(GameHarness game, Vector2 pointer, Vector3 target)
     {
         game.Host.PointAt(pointer);
-        var piece = game.GameMain.instantBlock[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
         Assert.True(game.Host.RunUntil(() => Vector3.Distance(piece.Position, target) < 0.05f, 2, GameHarness.Tick),
             $"the piece stayed at {piece.Position}, short of {target}");
         game.Ticks(3);
@@ -333,9 +333,9 @@ public sealed class DragTests
     {
         for (var k = 0; k < 4; k++)
         {
-            Assert.Equal(new Platform.Graphics.Color(1f, 1f, 1f, alpha), game.Tray[k, Slot].exSpriteOnBlock!.Color);
+            Assert.Equal(new Platform.Graphics.Color(1f, 1f, 1f, alpha), game.Tray[k, Slot].Sprite!.Color);
         }
     }
 
-    internal static GameObject PieceOf(GameHarness game, int slot) => game.GameMain.instantBlock[slot];
+    internal static GameObject PieceOf(GameHarness game, int slot) => game.Controller.TrayPieces[slot];
 }

@@ -29,18 +29,18 @@ public sealed class MatchTests
         var objects = new Dictionary<int, GameObject>();
         for (var n = 0; n < 144; n++)
         {
-            if (board[n / 12, n % 12].objectField is { } o)
+            if (board[n / 12, n % 12].BlockObject is { } o)
             {
                 objects[n] = o;
             }
         }
-        var gameMain = game.GameMain;
-        var pass = SearchOf(gameMain.State.Board, 0);
+        var controller = game.Controller;
+        var pass = SearchOf(controller.State.Board, 0);
 
-        gameMain.Cycle.ShowSearch(pass);
+        controller.Cycle.ShowSearch(pass);
 
         Assert.True(BoardPicture.Normalize(top, after).SequenceEqual(BoardPicture.Render(board, top)), why);
-        Assert.Equal(gameMain.Cycle.ChainCells.Select(n => objects[n]), gameMain.Cycle.StepBlocks);
+        Assert.Equal(controller.Cycle.ChainCells.Select(n => objects[n]), controller.Cycle.StepBlocks);
         var shown = game.Balloons().Select(b => Describe(b)).ToList();
         Assert.Equal(balloon.Length == 0 ? [] : new[] { balloon }, shown);
         Assert.Equal(balloon.Length == 0 ? 0 : 1, pass.Groups.Count);
@@ -53,10 +53,10 @@ public sealed class MatchTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(2, ". . . . . . . . v4 v4 v4", ".", ".", ".", ".", ". v6 v6 v6");
-        var gameMain = game.GameMain;
-        var pass = SearchOf(gameMain.State.Board, 2);
+        var controller = game.Controller;
+        var pass = SearchOf(controller.State.Board, 2);
 
-        gameMain.Cycle.ShowSearch(pass);
+        controller.Cycle.ShowSearch(pass);
         Assert.Empty(game.Balloons());
         Assert.Equal([2, 3], pass.Groups.Select(g => g.Multiplier));
         game.Ticks(9);
@@ -66,7 +66,7 @@ public sealed class MatchTests
         Assert.Equal(["9,-2,25", "11.3275,-2,34", "2,-7,25", "4.3275,-7,35"], game.Balloons().Select(b => Describe(b)));
         Assert.All(game.Balloons(), b => Assert.Equal(-2.1f, b.Position.Z));
         Assert.Equal(["score2", "score3"], game.ScoreClips());
-        Assert.Equal(3 * 3 + 3 * 4, game.GameMain.State.Chain.Booked);
+        Assert.Equal(3 * 3 + 3 * 4, game.Controller.State.Chain.Booked);
     }
 
     [Fact]
@@ -75,13 +75,13 @@ public sealed class MatchTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(0, "v1 v2 v1", "v2 v1 v2");
-        var gameMain = game.GameMain;
-        var pass = SearchOf(gameMain.State.Board, 3);
+        var controller = game.Controller;
+        var pass = SearchOf(controller.State.Board, 3);
 
-        gameMain.Cycle.ShowSearch(pass);
+        controller.Cycle.ShowSearch(pass);
 
-        Assert.Empty(gameMain.Cycle.ChainCells);
-        Assert.Empty(gameMain.Cycle.StepBlocks);
+        Assert.Empty(controller.Cycle.ChainCells);
+        Assert.Empty(controller.Cycle.StepBlocks);
         Assert.Empty(pass.Groups);
         Assert.Empty(game.Balloons());
     }
@@ -101,7 +101,7 @@ public sealed class MatchTests
         game.StartQuiet();
         game.LayBoard(top, picture);
 
-        Assert.Equal(expected, Matching.FindDirect(game.GameMain.State.Board, row, column));
+        Assert.Equal(expected, Matching.HasTwoSameNeighbours(game.Controller.State.Board, row, column));
     }
 
     /// <summary>One search of the board as the rules make it, its groups' multipliers counting on from <paramref name="firstMultiplier"/>.</summary>

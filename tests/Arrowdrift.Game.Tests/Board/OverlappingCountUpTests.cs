@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Tests.Support;
 
 namespace Arrowdrift.Game.Tests.Board;
@@ -24,28 +23,28 @@ public sealed class OverlappingCountUpTests
         game.SetPiece(0, "^2 ^4 ^5 ^6");
         // Up-movers on the top rows that cannot move and match nothing: a cycle of 0.45 s.
         game.SetPiece(1, "^1 ^3 ^1 ^3");
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
         var before = game.Scores.CurrentScore;
 
-        Place(gameMain, 0, 0, 2);
-        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 10, Frame));
+        Place(controller, 0, 0, 2);
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 10, Frame));
         Assert.Equal(before, game.Scores.CurrentScore);
-        Place(gameMain, 1, 0, 8);
-        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 10, Frame));
+        Place(controller, 1, 0, 8);
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 10, Frame));
         // The first count-up has not booked its points yet.
         Assert.Equal(before, game.Scores.CurrentScore);
-        Assert.Equal(before + 3, gameMain.SettledEnd().CurrentScore);
+        Assert.Equal(before + 3, controller.SettledEnd().CurrentScore);
 
-        Assert.True(game.Host.RunUntil(() => !gameMain.CountingUp, 10, Frame));
+        Assert.True(game.Host.RunUntil(() => !controller.CountingUp, 10, Frame));
 
         Assert.Equal(before + 3, game.Scores.CurrentScore);
-        Assert.Equal((before + 3).ToString(CultureInfo.InvariantCulture), gameMain.scoreText.Text);
+        Assert.Equal((before + 3).ToString(CultureInfo.InvariantCulture), controller.ScoreLabel.Text);
     }
 
-    private static void Place(GameMain gameMain, int slot, int row, int column)
+    private static void Place(BoardController controller, int slot, int row, int column)
     {
-        var piece = gameMain.instantBlock[slot];
+        var piece = controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(gameMain.Carry.TryPlace(piece, slot));
+        Assert.True(controller.Carry.TryPlace(piece, slot));
     }
 }

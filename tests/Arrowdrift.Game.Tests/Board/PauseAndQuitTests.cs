@@ -57,7 +57,7 @@ public sealed class PauseAndQuitTests
         (game.Scores.TotalScore, game.Scores.BestScore, game.Scores.CurrentScore) = (100, 500, 40);
 
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 3, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 3, GameHarness.Tick));
 
         Assert.Equal(40, game.Scores.CurrentScore);
         Assert.Equal(("True", 103, 500, 43), Stored(game));
@@ -94,11 +94,11 @@ public sealed class PauseAndQuitTests
         game.StartQuiet();
         game.Host.SetBackground(true);
         game.Store.SetString(SaveKeys.ContinueGame, "False");
-        var before = SaveLoadTests.Snapshot(game.Store);
+        var before = GameSavesTests.Snapshot(game.Store);
 
         game.Host.SetBackground(false);
 
-        Assert.Equal(before, SaveLoadTests.Snapshot(game.Store));
+        Assert.Equal(before, GameSavesTests.Snapshot(game.Store));
     }
 
     [Theory]
@@ -110,9 +110,9 @@ public sealed class PauseAndQuitTests
         game.StartQuiet();
         game.LayBoard(0, GameOverTests.FullBoard());
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => game.GameMain.gameIsOver, 2, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => game.Controller.GameIsOver, 2, GameHarness.Tick));
         game.Scores.CurrentScore = game.Scores.BestScore + 100;
-        var before = SaveLoadTests.Snapshot(game.Store);
+        var before = GameSavesTests.Snapshot(game.Store);
         var best = game.Scores.BestScore;
         var (scores, saves) = (game.Scores, game.Saves);
 
@@ -125,7 +125,7 @@ public sealed class PauseAndQuitTests
             game.Host.SetBackground(true);
         }
 
-        Assert.Equal(before, SaveLoadTests.Snapshot(game.Store));
+        Assert.Equal(before, GameSavesTests.Snapshot(game.Store));
         Assert.Equal(best, scores.BestScore);
         Assert.False(saves.ContinueGame);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Rendering;
 
@@ -61,11 +60,11 @@ public sealed class ScoringTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
         var total = game.Scores.TotalScore;
-        gameMain.State.Chain.Booked = 5;
+        controller.State.Chain.Booked = 5;
 
-        gameMain.StartRoutine(gameMain.Score.ShowScoreBalloon(new Vector3(4f, -7f, -2f), size, index));
+        controller.StartRoutine(controller.Score.ShowScoreBalloon(new Vector3(4f, -7f, -2f), size, index));
         if (index >= 1)
         {
             Assert.Empty(game.Balloons());
@@ -86,7 +85,7 @@ public sealed class ScoringTests
             Assert.Equal(multiplier, balloons[1].GetComponent<Sprite>()!.FrameName);
         }
         Assert.Equal([clip], game.ScoreClips());
-        Assert.Equal(5 + points, gameMain.State.Chain.Booked);
+        Assert.Equal(5 + points, controller.State.Chain.Booked);
         Assert.Equal(total + points, game.Scores.TotalScore);
     }
 
@@ -101,9 +100,9 @@ public sealed class ScoringTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
 
-        gameMain.StartRoutine(gameMain.Score.ShowScoreBalloon(BoardGeometry.CellPosition(3, column, -2f), 3, index));
+        controller.StartRoutine(controller.Score.ShowScoreBalloon(BoardGeometry.CellPosition(3, column, -2f), 3, index));
         game.Ticks(10);
         var balloons = game.Balloons();
         var rightmost = float.NegativeInfinity;
@@ -129,8 +128,8 @@ public sealed class ScoringTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var gameMain = game.GameMain;
-        gameMain.StartRoutine(gameMain.Score.ShowScoreBalloon(new Vector3(4f, -7f, -2f), 3, 1));
+        var controller = game.Controller;
+        controller.StartRoutine(controller.Score.ShowScoreBalloon(new Vector3(4f, -7f, -2f), 3, 1));
         game.Ticks(10);
         var balloons = game.Balloons();
         Assert.Equal(2, balloons.Count);
@@ -138,7 +137,7 @@ public sealed class ScoringTests
         game.Host.RunFor(2);
 
         Assert.All(balloons, b => Assert.True(b.IsDestroyed));
-        Assert.False(gameMain.GameObject.IsDestroyed);
+        Assert.False(controller.GameObject.IsDestroyed);
     }
 
     [Theory]
@@ -149,19 +148,19 @@ public sealed class ScoringTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
         game.Scores.CurrentScore = score;
-        gameMain.State.Chain.Booked = points;
+        controller.State.Chain.Booked = points;
         var labels = new List<string>();
 
-        var countUp = gameMain.StartRoutine(gameMain.Score.CountUpScore());
-        Assert.Equal(0, gameMain.State.Chain.Booked);
-        labels.Add(gameMain.scoreText.Text);
+        var countUp = controller.StartRoutine(controller.Score.CountUpScore());
+        Assert.Equal(0, controller.State.Chain.Booked);
+        labels.Add(controller.ScoreLabel.Text);
         while (!countUp.IsFinished)
         {
             Assert.Equal(score, game.Scores.CurrentScore);
             game.Host.Step(0.05);
-            labels.Add(gameMain.scoreText.Text);
+            labels.Add(controller.ScoreLabel.Text);
             Assert.True(labels.Count < 20, "the count-up did not end");
         }
 

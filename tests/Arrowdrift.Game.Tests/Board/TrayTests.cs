@@ -27,24 +27,24 @@ public sealed class TrayTests
     {
         using var game = new GameHarness();
         game.Host.Step();
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
 
         for (var s = 0; s < 10; s++)
         {
-            var piece = gameMain.instantBlock[s];
+            var piece = controller.TrayPieces[s];
             Assert.Equal(BoardGeometry.SlotPosition(s), piece.Position);
             Assert.Equal(4, piece.Children.Count);
             for (var k = 0; k < 4; k++)
             {
                 var cell = game.Tray[k, s];
-                Assert.InRange(cell.directionField, 1, 4);
-                Assert.InRange(cell.cololrField, 1, 6);
-                var block = cell.objectField!;
+                Assert.InRange(cell.Direction, 1, 4);
+                Assert.InRange(cell.Color, 1, 6);
+                var block = cell.BlockObject!;
                 Assert.Same(piece, block.Parent);
                 Assert.Equal("B" + (4 * s + k), block.Name);
-                Assert.Same(block.GetComponent<Sprite>(), cell.exSpriteOnBlock);
-                Assert.Equal((4 * (cell.cololrField - 1) + cell.directionField).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    cell.exSpriteOnBlock!.FrameName);
+                Assert.Same(block.GetComponent<Sprite>(), cell.Sprite);
+                Assert.Equal((4 * (cell.Color - 1) + cell.Direction).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    cell.Sprite!.FrameName);
             }
         }
         // Slot 7 stands at (5.5, -16.2), slot 8 at (7.9, -16.2).
@@ -61,7 +61,7 @@ public sealed class TrayTests
         var codes = new HashSet<(int, int)>();
         foreach (var cell in game.Tray)
         {
-            codes.Add((cell.directionField, cell.cololrField));
+            codes.Add((cell.Direction, cell.Color));
         }
         Assert.True(codes.Count > 10, $"only {codes.Count} different cells among forty");
     }
@@ -70,7 +70,7 @@ public sealed class TrayTests
     {
         for (var k = 0; k < 4; k++)
         {
-            FieldCreationTests.AssertNear(positions[k], game.Tray[k, slot].objectField!.Position);
+            FieldCreationTests.AssertNear(positions[k], game.Tray[k, slot].BlockObject!.Position);
         }
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Input;
 
@@ -31,10 +30,10 @@ public sealed class KeyboardPlayTests
         game.Press(key);
 
         Assert.Equal(slot, game.Keyboard().HeldSlot);
-        Assert.True(game.GameMain.Phase.IsHolding);
+        Assert.True(game.Controller.Phase.IsHolding);
         Assert.True(game.Host.Engine.Keyboard.KeysClaimed);
         game.Host.RunFor(1.0);
-        AssertNear(ComfortScene.SnappedCentre(5, 5), game.GameMain.instantBlock[slot].Position);
+        AssertNear(ComfortScene.SnappedCentre(5, 5), game.Controller.TrayPieces[slot].Position);
     }
 
     [Theory]
@@ -55,7 +54,7 @@ public sealed class KeyboardPlayTests
         game.Host.RunFor(1.0);
 
         Assert.Equal((row, column), (game.Keyboard().TargetRow, game.Keyboard().TargetColumn));
-        AssertNear(ComfortScene.SnappedCentre(row, column), game.GameMain.instantBlock[0].Position);
+        AssertNear(ComfortScene.SnappedCentre(row, column), game.Controller.TrayPieces[0].Position);
     }
 
     [Fact]
@@ -67,7 +66,7 @@ public sealed class KeyboardPlayTests
         game.Press(Key.Up, 3);
 
         Assert.Equal((5, 5), (game.Keyboard().TargetRow, game.Keyboard().TargetColumn));
-        Assert.False(game.GameMain.Phase.IsHolding);
+        Assert.False(game.Controller.Phase.IsHolding);
     }
 
     [Fact]
@@ -121,10 +120,10 @@ public sealed class KeyboardPlayTests
             move(game);
             // The carry notices the release at its next step, a frame or two later.
             game.Host.StepFrames(3);
-            Assert.True(game.GameMain.Phase.IsCycling, "the drop did not start a turn cycle");
-            Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 30));
+            Assert.True(game.Controller.Phase.IsCycling, "the drop did not start a turn cycle");
+            Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 30));
             game.Host.RunFor(1.0);
-            Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[2], 2));
+            Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[2], 2));
             return (before, game.BoardText(), game.TrayText(), game.Scores.CurrentScore);
         }
     }
@@ -145,10 +144,10 @@ public sealed class KeyboardPlayTests
 
         Assert.Equal(board, game.BoardText());
         Assert.Equal(tray, game.TrayText());
-        Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[3], 3));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[3], 3));
         Assert.Equal(1f, game.Alpha(3));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.False(game.GameMain.Phase.IsHolding || game.GameMain.Phase.IsCycling || game.Host.Engine.Keyboard.KeysClaimed);
+        Assert.False(game.Controller.Phase.IsHolding || game.Controller.Phase.IsCycling || game.Host.Engine.Keyboard.KeysClaimed);
     }
 
     [Theory]
@@ -162,19 +161,19 @@ public sealed class KeyboardPlayTests
         {
             case "paused":
                 game.Press(Key.Escape);
-                Assert.True(game.GameMain.Phase.IsPaused);
+                Assert.True(game.Controller.Phase.IsPaused);
                 break;
             case "turning":
                 var (row, column) = game.FindSquare(free: true);
                 game.Press(Key.Digit1);
                 game.AimAt(row, column);
                 game.Press(Key.Enter, 3);
-                Assert.True(game.GameMain.Phase.IsCycling);
+                Assert.True(game.Controller.Phase.IsCycling);
                 break;
             default:
                 game.Host.PressAt(GameHarness.SlotPoint(0));
                 game.Host.Step();
-                Assert.True(game.GameMain.Phase.IsHolding);
+                Assert.True(game.Controller.Phase.IsHolding);
                 break;
         }
 
@@ -182,7 +181,7 @@ public sealed class KeyboardPlayTests
         game.Host.RunFor(2.0);
 
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[5], 5));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[5], 5));
     }
 
     [Fact]
@@ -198,15 +197,15 @@ public sealed class KeyboardPlayTests
         game.Press(Key.Escape);
         game.Host.RunFor(1.0);
 
-        Assert.False(game.GameMain.Phase.IsPaused);
-        Assert.True(game.Controls.btnPause.IsOn);
+        Assert.False(game.Controller.Phase.IsPaused);
+        Assert.True(game.Controls.PauseToggle.IsOn);
         Assert.Equal(board, game.BoardText());
-        Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[0], 0));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], 0));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.False(game.GameMain.Phase.IsHolding || game.Host.Engine.Keyboard.KeysClaimed);
+        Assert.False(game.Controller.Phase.IsHolding || game.Host.Engine.Keyboard.KeysClaimed);
 
         game.Press(Key.Escape);
-        Assert.True(game.GameMain.Phase.IsPaused);
+        Assert.True(game.Controller.Phase.IsPaused);
         Assert.Equal(board, game.BoardText());
     }
 
@@ -220,23 +219,23 @@ public sealed class KeyboardPlayTests
         game.Press(Key.Digit1);
         game.Host.RunFor(1.0);
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[0], 0));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], 0));
 
         game.Press(Key.Digit1);
         game.Host.RunFor(0.3);
         game.Press(Key.Digit2);
         game.Host.RunFor(1.0);
         Assert.Equal(1, game.Keyboard().HeldSlot);
-        Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[0], 0));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], 0));
         Assert.Equal(1f, game.Alpha(0));
-        AssertNear(ComfortScene.SnappedCentre(5, 5), game.GameMain.instantBlock[1].Position);
+        AssertNear(ComfortScene.SnappedCentre(5, 5), game.Controller.TrayPieces[1].Position);
     }
 
     [Fact]
     public void Enter_drops_the_held_piece_and_never_also_presses_the_focused_control()
     {
         using var game = Settled();
-        var howTo = game.Controls.btnHowTo;
+        var howTo = game.Controls.HowToButton;
         var howToPlace = howTo.GameObject.Position;
         game.Press(Key.Tab);
         Assert.Equal(howTo, game.Host.Engine.Keyboard.Focused);
@@ -249,6 +248,6 @@ public sealed class KeyboardPlayTests
 
         Assert.Null(game.Host.Engine.Keyboard.Focused);
         Assert.Equal(howToPlace, howTo.GameObject.Position);
-        Assert.NotEqual(0, game.Board[row, column].cololrField + game.Board[row + 1, column].cololrField);
+        Assert.NotEqual(0, game.Board[row, column].Color + game.Board[row + 1, column].Color);
     }
 }

@@ -39,8 +39,8 @@ public sealed class StoreFaultTests
 
         Assert.Single(game.Host.LogSink.Errors);
         Assert.False(game.Saves.ContinueGame);
-        Assert.True(game.GameMain.Phase.IsCycling);
-        Assert.Equal(40, game.Board.Cast<BlockClass>().Count(c => c.directionField != 0));
+        Assert.True(game.Controller.Phase.IsCycling);
+        Assert.Equal(40, game.Board.Cast<BlockCell>().Count(c => c.Direction != 0));
         Assert.Equal((70, 40, 30), (game.Scores.TotalScore, game.Scores.BestScore, game.Scores.CurrentScore));
         Assert.NotEqual("True", store.GetString(SaveKeys.ContinueGame));
         if (fieldIsBad)
@@ -57,7 +57,7 @@ public sealed class StoreFaultTests
         game.Host.Step();
         Assert.Single(game.Host.LogSink.Errors);
         Assert.True(game.Saves.ContinueGame);
-        Assert.False(game.GameMain.Phase.IsCycling);
+        Assert.False(game.Controller.Phase.IsCycling);
     }
 
     private static PreferenceStore Faulty(string fault, out bool fieldIsBad)

@@ -47,7 +47,7 @@ public sealed class CutShortCycleTests
             (game.Scores.TotalScore, game.Scores.BestScore, game.Scores.CurrentScore) = (Total, Best, Current);
             game.StartTurnCycle();
             game.Ticks(ticks);
-            Assert.True(game.GameMain.Phase.IsCycling, $"the cycle had ended by tick {ticks}");
+            Assert.True(game.Controller.Phase.IsCycling, $"the cycle had ended by tick {ticks}");
             switch (way)
             {
                 case "quit":
@@ -57,7 +57,7 @@ public sealed class CutShortCycleTests
                     game.Host.SetBackground(true);
                     break;
                 default:
-                    game.Engine.Find("GameButtonListener")!.GetComponent<global::Arrowdrift.Game.Screens.GameButtonListener>()!.ExitToMenu();
+                    game.Engine.Find("Game Screen")!.GetComponent<global::Arrowdrift.Game.Screens.GameScreen>()!.ExitToMenu();
                     break;
             }
             saved = new PreferenceStoreHolder(game);
@@ -75,7 +75,7 @@ public sealed class CutShortCycleTests
         using var continued = new GameHarness(store: saved.Store);
         continued.Host.Step();
         Assert.True(continued.Saves.ContinueGame);
-        Assert.False(continued.GameMain.Phase.IsCycling);
+        Assert.False(continued.Controller.Phase.IsCycling);
         var restored = BoardGrid.Of(continued.Board);
         Assert.True(cycle.Settled.SameCodes(restored));
         // Settled: nothing would move and no group stands.
@@ -85,7 +85,7 @@ public sealed class CutShortCycleTests
         Assert.Equal(Current + points, continued.Scores.CurrentScore);
         continued.Host.PressAt(GameHarness.SlotPoint(0));
         continued.Host.Step();
-        Assert.True(continued.GameMain.Phase.IsHolding);
+        Assert.True(continued.Controller.Phase.IsHolding);
     }
 
     [Fact]
@@ -97,9 +97,9 @@ public sealed class CutShortCycleTests
 
         game.Host.Step();
 
-        Assert.True(game.GameMain.gameIsOver);
+        Assert.True(game.Controller.GameIsOver);
         Assert.Equal(("False", 0, 90), (store.GetString(SaveKeys.ContinueGame), store.GetInt(SaveKeys.CurrentScore), store.GetInt(SaveKeys.BestScore)));
-        Assert.True(game.Host.RunUntil(() => game.GameMain.Phase.IsPaused, 2, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => game.Controller.Phase.IsPaused, 2, GameHarness.Tick));
         Assert.Equal(("False", 0, 90), (store.GetString(SaveKeys.ContinueGame), store.GetInt(SaveKeys.CurrentScore), store.GetInt(SaveKeys.BestScore)));
     }
 

@@ -15,14 +15,14 @@ public sealed class LandingOpacityTests
     {
         using var game = new GameHarness(seed: 3);
         game.StartAndSettle();
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
         var (row, column) = FirstEmptySquare(game);
-        var blocks = Enumerable.Range(0, 4).Select(k => game.Tray[k, 0].objectField!).ToArray();
-        gameMain.Show.SetSlotOpacity(0, 0.5f);
-        var piece = gameMain.instantBlock[0];
+        var blocks = Enumerable.Range(0, 4).Select(k => game.Tray[k, 0].BlockObject!).ToArray();
+        controller.Show.SetSlotOpacity(0, 0.5f);
+        var piece = controller.TrayPieces[0];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
 
-        Assert.True(gameMain.Carry.TryPlace(piece, 0));
+        Assert.True(controller.Carry.TryPlace(piece, 0));
 
         Assert.All(blocks, block => Assert.Equal(1f, block.GetComponent<Sprite>()!.Color.A));
     }
@@ -34,7 +34,7 @@ public sealed class LandingOpacityTests
         {
             for (var c = 0; c < 11; c++)
             {
-                if (board[r, c].cololrField == 0 && board[r + 1, c].cololrField == 0 && board[r, c + 1].cololrField == 0 && board[r + 1, c + 1].cololrField == 0)
+                if (board[r, c].Color == 0 && board[r + 1, c].Color == 0 && board[r, c + 1].Color == 0 && board[r + 1, c + 1].Color == 0)
                 {
                     return (r, c);
                 }

@@ -26,7 +26,7 @@ public sealed class WholeSaveTests : IDisposable
         // The opening cycle's save at rest is already in the file; save 0 replaces it before the reader starts.
         game.Saves.FieldEntries[SavedField.EntryCount - 1] = "0";
         game.Scores.TotalScore = game.Scores.BestScore = game.Scores.CurrentScore = 0;
-        game.Saves.SaveContinueGame(game.GameMain.State);
+        game.Saves.SaveContinueGame(game.Controller.State);
         var written = new Dictionary<string, int>(StringComparer.Ordinal) { [Preferences.GetString(SaveKeys.FieldData)] = 0 };
 
         var seen = new HashSet<(string Field, int Total, int Best, int Current)>();
@@ -49,7 +49,7 @@ public sealed class WholeSaveTests : IDisposable
             game.Scores.TotalScore = game.Scores.BestScore = game.Scores.CurrentScore = save;
             if (save % 2 == 0)
             {
-                game.Saves.SaveContinueGame(game.GameMain.State);
+                game.Saves.SaveContinueGame(game.Controller.State);
             }
             else
             {

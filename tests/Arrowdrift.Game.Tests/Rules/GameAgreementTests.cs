@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 
@@ -18,7 +17,7 @@ public sealed class GameAgreementTests
     {
         using var game = new GameHarness(seed);
         game.StartQuiet();
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
         var predictor = new Predictor();
         var scored = 0;
         for (var move = 0; move < 12 && FreeSpace.HasFreeSquare(BoardGrid.Of(game.Board)); move++)
@@ -30,11 +29,11 @@ public sealed class GameAgreementTests
             var forecast = TurnCycle.Run(start);
             var (current, total) = (game.Scores.CurrentScore, game.Scores.TotalScore);
 
-            Place(gameMain, hint.Slot, hint.Row, hint.Column);
-            Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling && game.Engine.Routines.Count == 0, 30, 1 / 60.0));
+            Place(controller, hint.Slot, hint.Row, hint.Column);
+            Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && game.Engine.Routines.Count == 0, 30, 1 / 60.0));
 
             Assert.True(forecast.Settled.SameCodes(BoardGrid.Of(game.Board)), $"move {move}: the board");
-            Assert.Equal(forecast.Groups, gameMain.CycleGroups);
+            Assert.Equal(forecast.Groups, controller.CycleGroups);
             Assert.Equal((forecast.Points, forecast.Points, hint.Outcome.Points), (game.Scores.CurrentScore - current, game.Scores.TotalScore - total, forecast.Points));
             Assert.Equal(forecast.Groups.Count, hint.Outcome.GroupCount);
             scored += forecast.Points;
@@ -50,7 +49,7 @@ public sealed class GameAgreementTests
     {
         using var game = new GameHarness(seed);
         game.StartQuiet();
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
         var predictor = new Predictor();
         var chained = false;
         for (var move = 0; move < 6; move++)
@@ -61,12 +60,12 @@ public sealed class GameAgreementTests
                 break;
             }
             var seen = new List<SettledGame>();
-            Place(gameMain, chosen.Slot, chosen.Row, chosen.Column);
-            seen.Add(gameMain.SettledEnd());
-            while (game.GameMain.Phase.IsCycling || game.Engine.Routines.Count > 0)
+            Place(controller, chosen.Slot, chosen.Row, chosen.Column);
+            seen.Add(controller.SettledEnd());
+            while (game.Controller.Phase.IsCycling || game.Engine.Routines.Count > 0)
             {
                 game.Host.StepFrames(1, frame);
-                seen.Add(gameMain.SettledEnd());
+                seen.Add(controller.SettledEnd());
             }
 
             var board = BoardGrid.Of(game.Board);
@@ -76,7 +75,7 @@ public sealed class GameAgreementTests
                 Assert.Equal((game.Scores.CurrentScore, game.Scores.TotalScore), (settled.CurrentScore, settled.TotalScore));
             });
             Assert.True(seen[0].CycleWasRunning);
-            chained |= gameMain.CycleGroups.Count >= 2;
+            chained |= controller.CycleGroups.Count >= 2;
         }
         // A second group's balloon books its points late: the case the settled end must not miss.
         Assert.True(chained, "no cycle scored two groups");
@@ -87,12 +86,12 @@ public sealed class GameAgreementTests
     {
         using var game = new GameHarness(31);
         game.Host.Step();
-        var gameMain = game.GameMain;
-        var seen = new List<SettledGame> { gameMain.SettledEnd() };
-        while (game.GameMain.Phase.IsCycling || game.Engine.Routines.Count > 0)
+        var controller = game.Controller;
+        var seen = new List<SettledGame> { controller.SettledEnd() };
+        while (game.Controller.Phase.IsCycling || game.Engine.Routines.Count > 0)
         {
             game.Host.StepFrames(1, 1 / 60.0);
-            seen.Add(gameMain.SettledEnd());
+            seen.Add(controller.SettledEnd());
         }
 
         Assert.True(game.Scores.CurrentScore > 0, "the opening board scored nothing");
@@ -103,10 +102,10 @@ public sealed class GameAgreementTests
         });
     }
 
-    private static void Place(GameMain gameMain, int slot, int row, int column)
+    private static void Place(BoardController controller, int slot, int row, int column)
     {
-        var piece = gameMain.instantBlock[slot];
+        var piece = controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(gameMain.Carry.TryPlace(piece, slot));
+        Assert.True(controller.Carry.TryPlace(piece, slot));
     }
 }

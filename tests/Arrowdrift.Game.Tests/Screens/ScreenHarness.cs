@@ -29,7 +29,7 @@ public sealed class ScreenHarness : IDisposable
         GameAssets? assets = null,
         PlayerOptions? options = null)
     {
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
         if (options is not null)
         {
             PlayerOptions.Use(options);
@@ -54,14 +54,14 @@ public sealed class ScreenHarness : IDisposable
 
     public Menu Menu => Find<Menu>("Menu");
 
-    public GameButtonListener Controls => Find<GameButtonListener>("GameButtonListener");
+    public GameScreen Controls => Find<GameScreen>("Game Screen");
 
-    public GameMain GameMain => Find<GameMain>("GameMain");
+    public BoardController Controller => Find<BoardController>("Board Controller");
 
     /// <summary>The board as the game screen draws it.</summary>
-    public BlockClass[,] Board => GameMain.Show.Board;
+    public BlockCell[,] Board => Controller.Show.Board;
 
-    public SoundManager? Music => SoundManager.Playing(Host.Engine);
+    public MusicPlayer? Music => MusicPlayer.Playing(Host.Engine);
 
     /// <summary>The run's sound switch.</summary>
     public SoundSwitch Sound => _setup.Sound;
@@ -84,7 +84,7 @@ public sealed class ScreenHarness : IDisposable
     public void WaitForGame()
     {
         WaitForScene(2);
-        Assert.True(Host.RunUntil(() => !GameMain.Phase.IsCycling, 30), "the game's opening turn cycle did not finish");
+        Assert.True(Host.RunUntil(() => !Controller.Phase.IsCycling, 30), "the game's opening turn cycle did not finish");
         Host.RunFor(0.5);
     }
 
@@ -105,6 +105,6 @@ public sealed class ScreenHarness : IDisposable
         Host.Dispose();
         Preferences.Reset();
         SystemLocale.Override(null);
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
     }
 }

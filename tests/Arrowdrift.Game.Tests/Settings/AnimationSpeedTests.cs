@@ -1,5 +1,4 @@
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tests.Support;
 
@@ -96,7 +95,7 @@ public sealed class AnimationSpeedTests
         Assert.True(game.Host.RunUntil(() =>
         {
             balloons = Math.Max(balloons, game.Balloons().Count);
-            return !game.GameMain.Phase.IsCycling;
+            return !game.Controller.Phase.IsCycling;
         }, 10, frame));
         var cycleEnd = game.Host.Time - start;
         Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0 && game.Balloons().Count == 0, 10, frame));

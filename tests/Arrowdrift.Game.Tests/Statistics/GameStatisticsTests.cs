@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tests.Board;
 using Arrowdrift.Game.Tests.Support;
@@ -20,9 +19,9 @@ public sealed class GameStatisticsTests
     /// <summary>Drops a tray piece with its top-left cell on (row, column), as a release there would.</summary>
     private static void Drop(GameHarness game, int slot, int row, int column)
     {
-        var piece = game.GameMain.instantBlock[slot];
+        var piece = game.Controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(game.GameMain.Carry.TryPlace(piece, slot));
+        Assert.True(game.Controller.Carry.TryPlace(piece, slot));
     }
 
     private static GameHarness Started()
@@ -46,7 +45,7 @@ public sealed class GameStatisticsTests
         Drop(game, 0, 10, 10);
         game.Host.RunFor(2.5, GameHarness.Tick);
 
-        Assert.True(game.GameMain.gameIsOver);
+        Assert.True(game.Controller.GameIsOver);
         var book = GameStatistics.Book;
         Assert.Equal(1, book.GamesPlayed);
         Assert.Equal(new GameRecord(43, Now, Moves: 1, BestChain: 1, BestMove: 3), Assert.Single(book.Best));
@@ -67,7 +66,7 @@ public sealed class GameStatisticsTests
         {
             game.SetPiece(i, DragTests.Pinwheel);
             Drop(game, i, 0, 4 * i);
-            Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 2, GameHarness.Tick));
+            Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 2, GameHarness.Tick));
         }
         var score = game.Scores.CurrentScore;
 
@@ -91,7 +90,7 @@ public sealed class GameStatisticsTests
         var before = game.Scores.CurrentScore;
         game.SetPiece(0, DragTests.Pinwheel);
         Drop(game, 0, 0, 0);
-        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling && game.Engine.Routines.Count == 0, 5));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && game.Engine.Routines.Count == 0, 5));
         Assert.Equal(1, GameStatistics.Book.Current!.Moves);
 
         var undo = game.Engine.Find("Undo Control")!.GetComponent<Game.Undo.UndoControl>()!;
@@ -120,7 +119,7 @@ public sealed class GameStatisticsTests
     [InlineData(100, 99, false)]
     public void A_new_best_beats_the_best_from_before_the_game_began(int bestBefore, int score, bool newBest)
     {
-        Game.ArrowdriftGame.ResetClassData();
+        Game.ArrowdriftGame.ResetSharedState();
         GameStatistics.NewGameBegins(bestBefore);
         GameStatistics.Placed();
         // Leaving the game mid-way raises the stored best already; the game still beat the old one.
@@ -136,7 +135,7 @@ public sealed class GameStatisticsTests
         try
         {
             var path = Path.Combine(folder, StatisticsFile.FileName);
-            Game.ArrowdriftGame.ResetClassData();
+            Game.ArrowdriftGame.ResetSharedState();
             GameStatistics.UseFile(path);
             GameStatistics.NewGameBegins(80);
             GameStatistics.Placed();
@@ -144,14 +143,14 @@ public sealed class GameStatisticsTests
             GameStatistics.Placed();
             GameStatistics.CycleSettled(0, 0, 36);
 
-            Game.ArrowdriftGame.ResetClassData();
+            Game.ArrowdriftGame.ResetSharedState();
             GameStatistics.UseFile(path);
             GameStatistics.GameContinues(36, 80);
             GameStatistics.Placed();
             GameStatistics.CycleSettled(50, 2, 86);
             var newBest = GameStatistics.GameOver(86, 80);
 
-            Game.ArrowdriftGame.ResetClassData();
+            Game.ArrowdriftGame.ResetSharedState();
             GameStatistics.UseFile(path);
             var game = Assert.Single(GameStatistics.Book.Best);
             Assert.Equal((86, 3, 3, 50), (game.Score, game.Moves, game.BestChain, game.BestMove));
@@ -160,7 +159,7 @@ public sealed class GameStatisticsTests
         }
         finally
         {
-            Game.ArrowdriftGame.ResetClassData();
+            Game.ArrowdriftGame.ResetSharedState();
             Directory.Delete(folder, recursive: true);
         }
     }

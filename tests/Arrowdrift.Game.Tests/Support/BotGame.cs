@@ -65,7 +65,7 @@ public sealed class BotGame : IDisposable
     public BotBalloonLedger Balloons { get; } = new();
 
     /// <summary>The game screen's owner of the board, while the game screen is shown.</summary>
-    public GameMain? GameMain { get; private set; }
+    public BoardController? Controller { get; private set; }
 
     /// <summary>The menu, while the menu is shown.</summary>
     public Menu? Menu { get; private set; }
@@ -102,10 +102,10 @@ public sealed class BotGame : IDisposable
     private HeadlessHost Launch()
     {
         // A new process starts with no class-level state; only the store and the generator carry over.
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
         Preferences.Use(Store);
         UndoHistory.UseFile(HistoryPath);
-        GameMain = null;
+        Controller = null;
         Menu = null;
         var assets = Assets.Value;
         var setup = new ArrowdriftGame(assets) { FirstScene = StartScene.Number };
@@ -114,14 +114,14 @@ public sealed class BotGame : IDisposable
         host.Display.Recording = false;
         host.Engine.Scenes.Register(MenuScene.Number, () =>
         {
-            GameMain = null;
+            Controller = null;
             Menu = MenuScene.Build(assets, setup.Sound);
         });
         host.Engine.Scenes.Register(GameScene.Number, () =>
         {
             Menu = null;
-            GameMain = GameScene.Build(assets, setup.Sound);
-            GameMain.balloon1?.AddComponent(new BotBalloonCounter { Ledger = Balloons });
+            Controller = GameScene.Build(assets, setup.Sound);
+            Controller.BalloonTemplate?.AddComponent(new BotBalloonCounter { Ledger = Balloons });
             GameScreenBuilds++;
         });
         return host;

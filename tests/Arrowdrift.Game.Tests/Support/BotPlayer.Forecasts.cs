@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Randomness;
@@ -29,7 +28,7 @@ public sealed partial class BotPlayer
 
     private void RememberBeforeFrame()
     {
-        _beforeFrameAtRest = game.GameMain is { State.HasBoard: true, Phase.IsCycling: false };
+        _beforeFrameAtRest = game.Controller is { State.HasBoard: true, Phase.IsCycling: false };
         if (!_beforeFrameAtRest)
         {
             return;
@@ -39,7 +38,7 @@ public sealed partial class BotPlayer
         for (var slot = 0; slot < 10; slot++)
         {
             _trayBeforeFrame[slot] = BoardGrid.PieceOf(Screen.Show.Tray, slot);
-            _trayObjectsBeforeFrame[slot] = Screen.Show.Tray[0, slot].objectField;
+            _trayObjectsBeforeFrame[slot] = Screen.Show.Tray[0, slot].BlockObject;
         }
     }
 
@@ -56,7 +55,7 @@ public sealed partial class BotPlayer
         {
             var placed = _trayObjectsBeforeFrame[slot];
             // A placed block now hangs under the board; a new board or a restart deals fresh tray objects instead.
-            if (placed is null || placed.IsDestroyed || placed.Parent != Screen.parent)
+            if (placed is null || placed.IsDestroyed || placed.Parent != Screen.BoardRoot)
             {
                 continue;
             }

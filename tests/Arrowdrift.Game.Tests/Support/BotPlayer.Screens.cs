@@ -17,8 +17,8 @@ public sealed partial class BotPlayer
     /// <summary>A scene fades out for 1 s before the next one loads.</summary>
     private const double LeaveSeconds = 3;
 
-    private GameButtonListener Controls =>
-        game.Host.Engine.Find("GameButtonListener")?.GetComponent<GameButtonListener>() ?? throw new BotFailure($"{Where}: the game screen has no controls");
+    private GameScreen Controls =>
+        game.Host.Engine.Find("Game Screen")?.GetComponent<GameScreen>() ?? throw new BotFailure($"{Where}: the game screen has no controls");
 
     private void PauseAndResume()
     {
@@ -46,7 +46,7 @@ public sealed partial class BotPlayer
     {
         if (Chance(0.5))
         {
-            Tap(Controls.btnPause.GameObject.Position);
+            Tap(Controls.PauseToggle.GameObject.Position);
         }
         else
         {
@@ -60,7 +60,7 @@ public sealed partial class BotPlayer
         Report.Backgrounds++;
         game.Host.Display.Active = false;
         Step();
-        if (!Screen.gameIsOver)
+        if (!Screen.GameIsOver)
         {
             // A turn cycle or count-up still running is saved as it will end: no group left
             // standing, and its points once in both scores.
@@ -75,7 +75,7 @@ public sealed partial class BotPlayer
 
     private void ToggleSound()
     {
-        Tap(Controls.btnSound.GameObject.Position);
+        Tap(Controls.SoundToggle.GameObject.Position);
         var stored = game.Store.GetString(SaveKeys.MusicEnable);
         if (!BooleanText.TryRead(stored, out var on) || on != game.Sound.On)
         {
@@ -87,14 +87,14 @@ public sealed partial class BotPlayer
     private void LeaveForMenuAndContinue()
     {
         WaitForCountUp();
-        if (Screen.gameIsOver)
+        if (Screen.GameIsOver)
         {
             return;
         }
         var left = BotSnapshot.Take(Screen);
         TogglePause();
         Seconds(PanelSeconds);
-        Tap(Controls.btnMenu.GameObject.Position);
+        Tap(Controls.MenuButton.GameObject.Position);
         Until(() => game.Menu is not null, LeaveSeconds, "the menu after the menu control");
         Report.MenuTrips++;
         PlayFromMenu(left);
@@ -104,7 +104,7 @@ public sealed partial class BotPlayer
     private void SaveAndReloadScreen()
     {
         WaitForCountUp();
-        if (Screen.gameIsOver)
+        if (Screen.GameIsOver)
         {
             return;
         }
@@ -124,11 +124,11 @@ public sealed partial class BotPlayer
         var builds = game.GameScreenBuilds;
         TogglePause();
         Seconds(PanelSeconds);
-        Tap(Controls.btnRestart.GameObject.Position);
+        Tap(Controls.RestartButton.GameObject.Position);
         // A game with moves in it asks first; the bot says yes.
-        if (Controls.restartConfirm is { IsOpen: true } confirm)
+        if (Controls.RestartQuestion is { IsOpen: true } confirm)
         {
-            Tap(confirm.yesButton.GameObject.Position);
+            Tap(confirm.YesButton.GameObject.Position);
         }
         Until(() => game.GameScreenBuilds != builds, LeaveSeconds, "a new game after the restart control");
         Report.PauseRestarts++;
@@ -139,7 +139,7 @@ public sealed partial class BotPlayer
     private void QuitAndRelaunch()
     {
         WaitForCountUp();
-        var over = Screen.gameIsOver;
+        var over = Screen.GameIsOver;
         var left = BotSnapshot.Take(Screen);
         // Quitting raises the best score to the game's score before it saves.
         left = left with { Best = Math.Max(left.Best, left.Current) };
@@ -177,14 +177,14 @@ public sealed partial class BotPlayer
         var builds = game.GameScreenBuilds;
         if (Chance(0.7))
         {
-            Tap(Controls.btnRestartEnd.GameObject.Position);
+            Tap(Controls.EndRestartButton.GameObject.Position);
             Until(() => game.GameScreenBuilds != builds, LeaveSeconds, "a new game after the end panel's restart");
             Report.EndRestarts++;
             BeginNewGame(total);
         }
         else
         {
-            Tap(Controls.btnMenuEnd.GameObject.Position);
+            Tap(Controls.EndMenuButton.GameObject.Position);
             Until(() => game.Menu is not null, LeaveSeconds, "the menu after the end panel's menu control");
             Report.EndMenus++;
             PlayFromMenu(null, total);
@@ -226,23 +226,23 @@ public sealed partial class BotPlayer
         Seconds(0.5 + _random.NextDouble() * 0.5);
         if (Chance(0.05))
         {
-            Tap(menu.btnLanguage.GameObject.Position);
+            Tap(menu.LanguageToggle.GameObject.Position);
         }
         var builds = game.GameScreenBuilds;
-        Tap(menu.playButton.GameObject.Position);
+        Tap(menu.PlayButton.GameObject.Position);
         if (saved is null)
         {
             Until(() => game.GameScreenBuilds != builds, LeaveSeconds, "a new game after play");
             BeginNewGame(total);
             return;
         }
-        if (!menu.openContinue)
+        if (!menu.PlayChoicesShown)
         {
             throw new BotFailure($"{Where}: play on the menu did not open the continue panel though a game was saved");
         }
         Seconds(PanelSeconds);
         var fresh = Chance(0.15);
-        Tap(fresh ? menu.resetButton.GameObject.Position : menu.playButton.GameObject.Position);
+        Tap(fresh ? menu.NewGameButton.GameObject.Position : menu.PlayButton.GameObject.Position);
         Until(() => game.GameScreenBuilds != builds && _framesOnScreen >= 1, LeaveSeconds, "the game screen after the continue panel");
         if (fresh)
         {
@@ -268,9 +268,9 @@ public sealed partial class BotPlayer
         {
             throw new BotFailure($"{Where}: a new game began with a saved game still marked to continue");
         }
-        Tap(Controls.btnHowTo.GameObject.Position);
+        Tap(Controls.HowToButton.GameObject.Position);
         Seconds(0.5);
-        if (Vector3.Distance(Controls.btnHowTo.GameObject.Position, GameButtonListener.HowToAwayPosition) > 1e-3f)
+        if (Vector3.Distance(Controls.HowToButton.GameObject.Position, GameScreen.HowToAwayPosition) > 1e-3f)
         {
             throw new BotFailure($"{Where}: the how-to panel did not leave after a tap");
         }

@@ -1,6 +1,5 @@
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Text;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Input;
@@ -16,12 +15,12 @@ public sealed partial class BotPlayer
     /// </summary>
     private void UndoAndRedo()
     {
-        if (_beforeLastPlacement is not { } before || Screen.gameIsOver)
+        if (_beforeLastPlacement is not { } before || Screen.GameIsOver)
         {
             return;
         }
         WaitForCountUp();
-        if (Screen.Phase.IsPaused || Screen.gameIsOver || IsGliding(before.Slot))
+        if (Screen.Phase.IsPaused || Screen.GameIsOver || IsGliding(before.Slot))
         {
             return;
         }
@@ -45,9 +44,9 @@ public sealed partial class BotPlayer
                 throw new BotFailure($"{what}: tray slot {slot} holds {BoardGrid.PieceOf(Screen.Show.Tray, slot)}, not {before.Tray[slot]}");
             }
         }
-        if ((Screen.Scores.CurrentScore, Screen.Scores.TotalScore) != (before.Current, before.Total) || Screen.scoreText.Text != ScoreTexts.Of(before.Current))
+        if ((Screen.Scores.CurrentScore, Screen.Scores.TotalScore) != (before.Current, before.Total) || Screen.ScoreLabel.Text != ScoreTexts.Of(before.Current))
         {
-            throw new BotFailure($"{what}: scores {Screen.Scores.CurrentScore} and {Screen.Scores.TotalScore} (label {Screen.scoreText.Text}), not {before.Current} and {before.Total}");
+            throw new BotFailure($"{what}: scores {Screen.Scores.CurrentScore} and {Screen.Scores.TotalScore} (label {Screen.ScoreLabel.Text}), not {before.Current} and {before.Total}");
         }
         if (SharedRandom.State != before.Random)
         {

@@ -38,7 +38,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
     /// <summary>Called after every placement; the soak samples memory here.</summary>
     public Action<BotPlayer>? AfterPlacement { get; init; }
 
-    private GameMain Screen => game.GameMain ?? throw new BotFailure($"{Where}: the game screen is not shown");
+    private BoardController Screen => game.Controller ?? throw new BotFailure($"{Where}: the game screen is not shown");
 
     private string Where => $"placement {Report.Placements}, game time {game.Time:0.00} s";
 
@@ -61,7 +61,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
     {
         Frames(_random.Next(0, 25));
         CheckScoreSettled();
-        if (Screen.gameIsOver)
+        if (Screen.GameIsOver)
         {
             FinishGame();
             return;
@@ -134,7 +134,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
             _forecast = null;
             return;
         }
-        if (game.GameMain is null)
+        if (game.Controller is null)
         {
             return;
         }
@@ -186,17 +186,17 @@ public sealed partial class BotPlayer(BotGame game, int seed)
     private void CheckSavedAtRest()
     {
         var store = game.Store;
-        var gameMain = game.GameMain!;
-        if (gameMain.gameIsOver)
+        var controller = game.Controller!;
+        if (controller.GameIsOver)
         {
             if (store.GetString(SaveKeys.ContinueGame) != "False" || store.GetInt(SaveKeys.CurrentScore) != 0
-                || store.GetInt(SaveKeys.BestScore) < gameMain.SettledEnd().CurrentScore)
+                || store.GetInt(SaveKeys.BestScore) < controller.SettledEnd().CurrentScore)
             {
                 throw new BotFailure($"{Where}: the game is over but the store does not hold the finished game yet");
             }
             return;
         }
-        var (_, current, total, _) = gameMain.SettledEnd();
+        var (_, current, total, _) = controller.SettledEnd();
         if (store.GetString(SaveKeys.ContinueGame) != "True" || store.GetInt(SaveKeys.TotalScore) != total
             || store.GetInt(SaveKeys.CurrentScore) != current || store.GetInt(SaveKeys.TotalScore) != Screen.Scores.TotalScore)
         {
@@ -254,7 +254,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
 
     private static bool IsPointsOfALargeGroup(int points, int step)
     {
-        for (var size = 11; size <= GameMain.widthField * GameMain.heightField; size++)
+        for (var size = 11; size <= BoardController.BoardWidth * BoardController.BoardHeight; size++)
         {
             if (BotBalloonLedger.Points(size, step) == points)
             {
@@ -267,7 +267,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
     /// <summary>Once the count-up is over, the game's score holds every point of the game.</summary>
     private void CheckScoreSettled()
     {
-        if (_currentChecked || game.Time - _cycleEndedAt < CountUpSeconds || game.GameMain is null)
+        if (_currentChecked || game.Time - _cycleEndedAt < CountUpSeconds || game.Controller is null)
         {
             return;
         }

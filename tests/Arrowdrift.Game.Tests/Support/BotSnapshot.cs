@@ -1,5 +1,4 @@
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 
 namespace Arrowdrift.Game.Tests.Support;
@@ -7,13 +6,13 @@ namespace Arrowdrift.Game.Tests.Support;
 /// <summary>What a saved game must bring back: both grids as direction;color texts and the three scores.</summary>
 public sealed record BotSnapshot(string Board, string Tray, int Total, int Best, int Current)
 {
-    public static BotSnapshot Take(GameMain gameMain)
+    public static BotSnapshot Take(BoardController controller)
     {
-        var board = gameMain.State.HasBoard ? gameMain.Show.Board : throw new InvalidOperationException("no board yet");
-        var cells = new List<string>(GameMain.widthField * GameMain.heightField);
-        for (var r = 0; r < GameMain.widthField; r++)
+        var board = controller.State.HasBoard ? controller.Show.Board : throw new InvalidOperationException("no board yet");
+        var cells = new List<string>(BoardController.BoardWidth * BoardController.BoardHeight);
+        for (var r = 0; r < BoardController.BoardWidth; r++)
         {
-            for (var c = 0; c < GameMain.heightField; c++)
+            for (var c = 0; c < BoardController.BoardHeight; c++)
             {
                 cells.Add(board[r, c].ToString());
             }
@@ -23,10 +22,10 @@ public sealed record BotSnapshot(string Board, string Tray, int Total, int Best,
         {
             for (var k = 0; k < 4; k++)
             {
-                tray.Add(gameMain.Show.Tray[k, s].ToString());
+                tray.Add(controller.Show.Tray[k, s].ToString());
             }
         }
-        return new BotSnapshot(string.Join(' ', cells), string.Join(' ', tray), gameMain.Scores.TotalScore, gameMain.Scores.BestScore, gameMain.Scores.CurrentScore);
+        return new BotSnapshot(string.Join(' ', cells), string.Join(' ', tray), controller.Scores.TotalScore, controller.Scores.BestScore, controller.Scores.CurrentScore);
     }
 
     /// <summary>A rules grid written as <see cref="Take"/> writes the board.</summary>

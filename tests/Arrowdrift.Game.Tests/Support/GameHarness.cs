@@ -23,7 +23,7 @@ public sealed class GameHarness : IDisposable
 
     public GameHarness(int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null)
     {
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
         Store = store ?? PreferenceStore.InMemory();
         Preferences.Use(Store);
         SharedRandom.Seed(seed);
@@ -40,30 +40,30 @@ public sealed class GameHarness : IDisposable
     public static GameAssets Assets => SharedAssets.Value;
 
     /// <summary>The game scene's owner of the board, once the scene has been built.</summary>
-    public GameMain GameMain => Host.Engine.Find("GameMain")?.GetComponent<GameMain>()
+    public BoardController Controller => Host.Engine.Find("Board Controller")?.GetComponent<BoardController>()
         ?? throw new InvalidOperationException("the game scene is not loaded");
 
     /// <summary>Everything around the board that the player taps, once the scene has been built.</summary>
-    public Game.Screens.GameButtonListener Controls => Host.Engine.Find("GameButtonListener")?.GetComponent<Game.Screens.GameButtonListener>()
+    public Game.Screens.GameScreen Controls => Host.Engine.Find("Game Screen")?.GetComponent<Game.Screens.GameScreen>()
         ?? throw new InvalidOperationException("the game scene is not loaded");
 
     /// <summary>The scores the game screen holds between saves.</summary>
-    public Game.Rules.Scores Scores => GameMain.Scores;
+    public Game.Rules.Scores Scores => Controller.Scores;
 
     /// <summary>The game screen's loads and saves.</summary>
-    public Game.Persistence.SaveLoad Saves => GameMain.Saves;
+    public Game.Persistence.GameSaves Saves => Controller.Saves;
 
     /// <summary>The board as the scene draws it, [row, column].</summary>
-    public BlockClass[,] Board => GameMain.State.HasBoard ? GameMain.Show.Board : throw new InvalidOperationException("no board has been built");
+    public BlockCell[,] Board => Controller.State.HasBoard ? Controller.Show.Board : throw new InvalidOperationException("no board has been built");
 
     /// <summary>The tray as the scene draws it, [cell index, slot].</summary>
-    public BlockClass[,] Tray => GameMain.Show.Tray;
+    public BlockCell[,] Tray => Controller.Show.Tray;
 
     /// <summary>Runs the first frame (scene start) and waits until the opening turn cycle has settled.</summary>
     public void StartAndSettle(double maxSeconds = 30)
     {
         Host.Step();
-        Assert.True(Host.RunUntil(() => !GameMain.Phase.IsCycling, maxSeconds), "the opening turn cycle did not finish");
+        Assert.True(Host.RunUntil(() => !Controller.Phase.IsCycling, maxSeconds), "the opening turn cycle did not finish");
     }
 
     /// <summary>
@@ -83,19 +83,19 @@ public sealed class GameHarness : IDisposable
     /// game makes them: cloned from the block template under the board parent, with their frames.
     /// The old board's objects are destroyed.
     /// </summary>
-    public BlockClass[,] LayBoard(int top, params string[] rows)
+    public BlockCell[,] LayBoard(int top, params string[] rows)
     {
         var cells = BoardPicture.Parse(top, rows);
         var board = new Grid();
-        for (var r = 0; r < GameMain.widthField; r++)
+        for (var r = 0; r < BoardController.BoardWidth; r++)
         {
-            for (var c = 0; c < GameMain.heightField; c++)
+            for (var c = 0; c < BoardController.BoardHeight; c++)
             {
                 board.Set(r, c, (Direction)cells[r, c].Direction, cells[r, c].Color);
             }
         }
-        GameMain.Show.PutBoard(board);
-        return GameMain.Show.Board;
+        Controller.Show.PutBoard(board);
+        return Controller.Show.Board;
     }
 
     /// <summary>Replaces the piece in a slot with four given cells, in cell index order ("v1 v1 >2 <3").</summary>
@@ -104,11 +104,11 @@ public sealed class GameHarness : IDisposable
         var tokens = cells.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, tokens.Length);
         var parsed = tokens.Select(BoardPicture.ParseCell).Select(cell => new PieceCell((Direction)cell.Direction, cell.Color)).ToArray();
-        GameMain.Show.PutPiece(slot, new Piece(parsed[0], parsed[1], parsed[2], parsed[3]));
+        Controller.Show.PutPiece(slot, new Piece(parsed[0], parsed[1], parsed[2], parsed[3]));
     }
 
     /// <summary>Starts a turn cycle on the board as a placement would: chain counter at 0, placement lock set.</summary>
-    public void StartTurnCycle() => GameMain.Cycle.Start();
+    public void StartTurnCycle() => Controller.Cycle.Start();
 
     /// <summary>The score balloons now in the scene, oldest first.</summary>
     public List<GameObject> Balloons() =>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Text;
@@ -57,12 +56,12 @@ public sealed class UndoTests : IDisposable
     /// <summary>Places the hint's choice (or the first fit) and waits until every routine of it has run out.</summary>
     private static (int Slot, int Row, int Column) PlaceAndSettle(GameHarness game, (int Slot, int Row, int Column)? at = null)
     {
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
         var (slot, row, column) = at ?? Best();
-        var piece = gameMain.instantBlock[slot];
+        var piece = controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(gameMain.Carry.TryPlace(piece, slot));
-        Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
+        Assert.True(controller.Carry.TryPlace(piece, slot));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
         return (slot, row, column);
 
         (int, int, int) Best()
@@ -81,7 +80,7 @@ public sealed class UndoTests : IDisposable
         using var game = Start();
         PlaceAndSettle(game);
         // Saved at rest, as a pause or quit saves.
-        game.Saves.SaveContinueGame(game.GameMain.State);
+        game.Saves.SaveContinueGame(game.Controller.State);
         var before = State(game);
         var preferences = File.ReadAllBytes(PreferencesPath);
         var history = File.ReadAllBytes(HistoryPath);
@@ -92,7 +91,7 @@ public sealed class UndoTests : IDisposable
         CtrlZ(game);
 
         Assert.Equal(before, State(game));
-        Assert.Equal(ScoreTexts.Of(before.Current), game.GameMain.scoreText.Text);
+        Assert.Equal(ScoreTexts.Of(before.Current), game.Controller.ScoreLabel.Text);
         Assert.Equal(preferences, File.ReadAllBytes(PreferencesPath));
         Assert.Equal(history, File.ReadAllBytes(HistoryPath));
     }
@@ -141,26 +140,26 @@ public sealed class UndoTests : IDisposable
     public void Undo_waits_for_the_board_to_be_at_rest_and_the_player_free(string when)
     {
         using var game = Start(seed: 9);
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
         PlaceAndSettle(game);
-        var piece = gameMain.instantBlock[0];
+        var piece = controller.TrayPieces[0];
         var (row, column) = game.FindSquare(free: true);
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(gameMain.Carry.TryPlace(piece, 0));
+        Assert.True(controller.Carry.TryPlace(piece, 0));
         switch (when)
         {
             case "during the turn cycle":
                 game.Host.StepFrames(2);
                 break;
             case "during the score count-up":
-                Assert.True(game.Host.RunUntil(() => !game.GameMain.Phase.IsCycling, 30));
-                Assert.True(gameMain.CountingUp);
+                Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 30));
+                Assert.True(controller.CountingUp);
                 break;
             case "while dragging":
                 Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 30));
                 game.Host.PressAt(GameHarness.SlotPoint(3));
                 game.Host.Step();
-                Assert.True(game.GameMain.Phase.IsHolding);
+                Assert.True(game.Controller.Phase.IsHolding);
                 break;
             default:
                 Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 30));
@@ -174,7 +173,7 @@ public sealed class UndoTests : IDisposable
 
         Assert.Equal(board, game.BoardText());
         Assert.Equal(count, UndoHistory.Count);
-        Assert.False(Undo(game).button!.Interactable);
+        Assert.False(Undo(game).Button!.Interactable);
     }
 
     [Fact]
@@ -184,9 +183,9 @@ public sealed class UndoTests : IDisposable
         PlaceAndSettle(game);
         Assert.Equal(1, UndoHistory.Count);
 
-        var old = game.GameMain;
+        var old = game.Controller;
         game.Controls.ResetGame();
-        Assert.True(game.Host.RunUntil(() => game.Engine.Find("GameMain")?.GetComponent<GameMain>() is { } fresh && fresh != old && !game.GameMain.Phase.IsCycling, 30));
+        Assert.True(game.Host.RunUntil(() => game.Engine.Find("Board Controller")?.GetComponent<BoardController>() is { } fresh && fresh != old && !game.Controller.Phase.IsCycling, 30));
         game.Host.StepFrames(2);
 
         Assert.Equal(0, UndoHistory.Count);
@@ -202,7 +201,7 @@ public sealed class UndoTests : IDisposable
         {
             before = State(game);
             PlaceAndSettle(game);
-            game.Saves.SaveContinueGame(game.GameMain.State);
+            game.Saves.SaveContinueGame(game.Controller.State);
             field = [.. game.Saves.FieldEntries];
         }
 
@@ -263,7 +262,7 @@ public sealed class UndoTests : IDisposable
             PlaceARecordMove(game);
             (before, _, after) = PlaceARecordMove(game);
             random = UndoHistory.Peek()!.Random;
-            game.Saves.SaveContinueGame(game.GameMain.State);
+            game.Saves.SaveContinueGame(game.Controller.State);
         }
         if (olderBuild)
         {

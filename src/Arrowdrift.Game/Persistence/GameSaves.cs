@@ -11,7 +11,7 @@ namespace Arrowdrift.Game.Persistence;
 /// whether a game can be continued, its board and tray, and the two switches of the screens.
 /// Each screen that keeps scores has its own, over the scores it shows; they meet in the store.
 /// </summary>
-public sealed class SaveLoad(Scores scores)
+public sealed class GameSaves(Scores scores)
 {
     public const int SaveVersion = 2;
 

@@ -1,4 +1,3 @@
-using Arrowdrift.Game.Persistence;
 
 namespace Arrowdrift.Game.Board;
 
@@ -7,7 +6,7 @@ namespace Arrowdrift.Game.Board;
 /// choose: at rest after every turn cycle, when the application goes to the background or
 /// quits, and as soon as the game is known to be over. Each is one atomic write of the store.
 /// </summary>
-public sealed partial class GameMain
+public sealed partial class BoardController
 {
     /// <summary>
     /// The board has come to rest: a kill from now on loses at most the next move. The file gets
@@ -16,7 +15,7 @@ public sealed partial class GameMain
     /// </summary>
     internal void SaveAtRest()
     {
-        if (gameIsOver)
+        if (GameIsOver)
         {
             return;
         }
@@ -31,7 +30,7 @@ public sealed partial class GameMain
     /// </summary>
     private void SaveToContinue()
     {
-        if (gameIsOver)
+        if (GameIsOver)
         {
             return;
         }
@@ -49,7 +48,7 @@ public sealed partial class GameMain
     /// </summary>
     public void SaveForMenu()
     {
-        if (!gameIsOver)
+        if (!GameIsOver)
         {
             Saves.SaveContinueGame(State, SettledEnd(), Scores.BestScore);
         }

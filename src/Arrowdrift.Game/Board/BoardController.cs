@@ -20,27 +20,27 @@ namespace Arrowdrift.Game.Board;
 /// (<see cref="Score"/>). When no piece fits it says so (<see cref="NoRoomLeft"/>); the screen
 /// closes the game.
 /// </summary>
-public sealed partial class GameMain : Component
+public sealed partial class BoardController : Component
 {
-    public const int widthField = 12;
-    public const int heightField = 12;
-    public const int diffical = 6;
+    public const int BoardWidth = 12;
+    public const int BoardHeight = 12;
+    public const int ColorCount = 6;
 
-    public Camera mainCamera = null!;
-    public GameObject? cloneBlock;
-    public GameObject parent = null!;
-    public GameObject[] instantBlock = new GameObject[10];
-    public AudioSource secondAudioSource = null!;
-    public AudioClip? soundDrag;
-    public AudioClip? soundDrop;
-    public AudioClip?[] scoreSound = new AudioClip?[6];
-    public TextLabel scoreText = null!;
-    public GameObject? balloon1;
-    public bool resetAllData;
+    public Camera MainCamera = null!;
+    public GameObject? BlockTemplate;
+    public GameObject BoardRoot = null!;
+    public GameObject[] TrayPieces = new GameObject[10];
+    public AudioSource EffectsSource = null!;
+    public AudioClip? DragSound;
+    public AudioClip? DropSound;
+    public AudioClip?[] ScoreSounds = new AudioClip?[6];
+    public TextLabel ScoreLabel = null!;
+    public GameObject? BalloonTemplate;
+    public bool StartAfresh;
 
-    public GameMain()
+    public BoardController()
     {
-        Saves = new SaveLoad(State.Scores);
+        Saves = new GameSaves(State.Scores);
         Show = new BlockShow(this);
         Carry = new PieceCarrying(this);
         Cycle = new CycleAnimation(this);
@@ -57,7 +57,7 @@ public sealed partial class GameMain : Component
     public Scores Scores => State.Scores;
 
     /// <summary>The saved state of this visit of the game scene: its loads and saves.</summary>
-    public SaveLoad Saves { get; }
+    public GameSaves Saves { get; }
 
     /// <summary>The blocks that show the board and the tray.</summary>
     public BlockShow Show { get; }
@@ -87,13 +87,13 @@ public sealed partial class GameMain : Component
     public bool BeganNewGame { get; private set; }
 
     /// <summary>Set once the game is known to be over: a finished board is never saved to continue.</summary>
-    public bool gameIsOver => Phase.IsOver;
+    public bool GameIsOver => Phase.IsOver;
 
     /// <summary>The scene set-up: continue the saved game, or begin a new one.</summary>
     protected override void Start()
     {
         Phase.Reset();
-        if (resetAllData)
+        if (StartAfresh)
         {
             Saves.CreateAllData();
         }
@@ -113,7 +113,7 @@ public sealed partial class GameMain : Component
             StartRoutine(Show.BuildNewBoard());
             StartRoutine(Show.DealTray());
         }
-        scoreText.Text = ScoreTexts.Of(Scores.CurrentScore);
+        ScoreLabel.Text = ScoreTexts.Of(Scores.CurrentScore);
     }
 
     protected override void Update() => Carry.ReadPointer();
@@ -141,11 +141,11 @@ public sealed partial class GameMain : Component
 
     internal void PlacementComing() => BeforePlacement?.Invoke();
 
-    public static int DetectUp(int n) => n - 1 < 0 ? -1 : n - 1;
+    public static int RowAbove(int n) => n - 1 < 0 ? -1 : n - 1;
 
-    public static int DetectDown(int n) => n + 1 >= heightField ? -1 : n + 1;
+    public static int RowBelow(int n) => n + 1 >= BoardHeight ? -1 : n + 1;
 
-    public static int DetectLeft(int n) => n - 1 < 0 ? -1 : n - 1;
+    public static int ColumnLeft(int n) => n - 1 < 0 ? -1 : n - 1;
 
-    public static int DetectRight(int n) => n + 1 == heightField ? -1 : n + 1;
+    public static int ColumnRight(int n) => n + 1 == BoardHeight ? -1 : n + 1;
 }

@@ -3,7 +3,6 @@ using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Device;
-using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
 using Arrowdrift.Platform.Testing;
@@ -12,14 +11,14 @@ namespace Arrowdrift.Game.Tests.Persistence;
 
 /// <summary>The saved state on its own: grids set by hand, an in-memory store, no scene.</summary>
 [Collection(EngineCollection.Name)]
-public sealed class SaveLoadTests : IDisposable
+public sealed class GameSavesTests : IDisposable
 {
     private readonly PreferenceStore _store = PreferenceStore.InMemory();
     private readonly MemoryLogSink _log = new();
 
-    public SaveLoadTests()
+    public GameSavesTests()
     {
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
         Preferences.Use(_store);
         Log.AddSink(_log);
     }
@@ -29,7 +28,7 @@ public sealed class SaveLoadTests : IDisposable
         Log.RemoveSink(_log);
         SystemLocale.Override(null);
         Preferences.Reset();
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
     }
 
     [Theory]
@@ -218,10 +217,10 @@ public sealed class SaveLoadTests : IDisposable
     // The game the saves write: no scene, just the rules' state.
     private readonly GameState _game = new(new Platform.Randomness.RandomSource(1));
 
-    private SaveLoad? _savesMade;
+    private GameSaves? _savesMade;
 
     // The saves of the game above, over its scores.
-    private SaveLoad _saves => _savesMade ??= new SaveLoad(_game.Scores);
+    private GameSaves _saves => _savesMade ??= new GameSaves(_game.Scores);
 
     private void SetPieceCell(int slot, int cellIndex, int direction, int color)
     {

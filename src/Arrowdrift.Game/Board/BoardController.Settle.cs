@@ -1,9 +1,8 @@
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 
 namespace Arrowdrift.Game.Board;
 
-public sealed partial class GameMain
+public sealed partial class BoardController
 {
     /// <summary>The groups the show has reached since the last placement (or since a new board was built), in the order scored.</summary>
     public IReadOnlyList<Group> CycleGroups => Cycle.ShownGroups;

@@ -3,15 +3,15 @@ using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Bench.Headless;
 
-internal static class GameMainAccess
+internal static class BoardControllerAccess
 {
     /// <summary>The game screen's owner of the board, while the game screen is shown.</summary>
-    public static GameMain? Owner(Engine engine) => engine.Find("GameMain")?.GetComponent<GameMain>();
+    public static BoardController? Owner(Engine engine) => engine.Find("Board Controller")?.GetComponent<BoardController>();
 
     /// <summary>A board is being built or a turn cycle runs.</summary>
     public static bool IsCycling(Engine engine) => Owner(engine)?.Phase.IsCycling ?? false;
 
     public static bool IsPaused(Engine engine) => Owner(engine)?.Phase.IsPaused ?? false;
 
-    public static bool HasFreeSquare(GameMain gameMain) => gameMain.State.HasFreeSquare;
+    public static bool HasFreeSquare(BoardController controller) => controller.State.HasFreeSquare;
 }
