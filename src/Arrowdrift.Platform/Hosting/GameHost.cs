@@ -1,3 +1,4 @@
+using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Rendering;
