@@ -22,6 +22,7 @@ public class FolderCycleTests
         ("Scenes", "UI"),
     ];
 
+    // The game joins with its own line once its folders stop reaching each other.
     [Theory]
     [InlineData(OurCode.Ads)]
     [InlineData(OurCode.Desktop)]
