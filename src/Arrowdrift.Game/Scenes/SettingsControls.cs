@@ -43,7 +43,7 @@ public static class SettingsControls
     /// <summary>The panel, parked until <paramref name="opener"/> is pressed; it then stands at <paramref name="viewCentre"/>.</summary>
     public static SettingsPanel Build(GameAssets assets, Vector3 viewCentre, Button opener)
     {
-        var root = SceneKit.Node("Settings Panel", GOHelper.ParkingPoint);
+        var root = SceneKit.Node("Settings Panel", OffScreen.Point);
         UiKit.Dimming(assets, root, new Vector3(0f, 0f, 0.1f), 0.55f, "Dimming");
         UiKit.OpaquePanel(assets, Vector3.Zero, PanelSize, root);
         UiKit.Caption("Title", "settings.title", new Vector3(0f, 6.65f, -0.1f), 1.0f, root);
@@ -73,14 +73,14 @@ public static class SettingsControls
 
         var panel = new SettingsPanel
         {
-            musicSlider = music,
-            effectsSlider = effects,
-            speedButton = speed,
-            previewToggle = preview,
-            paletteButton = palette,
-            languageButton = language,
-            doneButton = done,
-            shownPosition = viewCentre with { Z = PanelZ },
+            MusicSlider = music,
+            EffectsSlider = effects,
+            SpeedButton = speed,
+            PreviewToggle = preview,
+            PaletteButton = palette,
+            LanguageButton = language,
+            DoneButton = done,
+            ShownPosition = viewCentre with { Z = PanelZ },
         };
         root.AddComponent(panel);
         opener.OnClick.Add(_ => panel.Open());

@@ -95,15 +95,15 @@ public static class StatisticsPanel
 
         var screen = new StatisticsScreen
         {
-            gamesPlayed = games,
-            averageScore = average,
-            totalScore = total,
-            bestMove = move,
-            longestChain = chain,
-            bestScore = best,
-            bestRows = rows,
-            noGames = noGames,
-            chart = chart,
+            GamesPlayed = games,
+            AverageScore = average,
+            TotalScore = total,
+            BestMove = move,
+            LongestChain = chain,
+            BestScore = best,
+            BestRows = rows,
+            NoGames = noGames,
+            Chart = chart,
         };
         root.AddComponent(screen);
         close.OnClick.Add(_ => screen.Close());
@@ -134,7 +134,7 @@ public static class StatisticsPanel
         var first = SceneKit.Label("First Game", "", new Vector3(ChartOrigin.X + ChartSize.X / bars.Length / 2f, labelY, -0.1f), 0.34f, root, UiKit.SoftInk, TextAlignment.Center, 1.2f);
         var last = SceneKit.Label("Last Game", "", new Vector3(ChartOrigin.X + ChartSize.X, labelY, -0.1f), 0.34f, root, UiKit.SoftInk, TextAlignment.Center, 1.2f);
         UiKit.Caption("X Label", "stats.axis.games", new Vector3(ChartOrigin.X + ChartSize.X / 2f, ChartOrigin.Y - 0.85f, -0.1f), 0.36f, root, UiKit.SoftInk, 9f);
-        var chart = new ScoreChart { bars = bars, top = scaleTop, first = first, last = last, origin = ChartOrigin, size = ChartSize };
+        var chart = new ScoreChart { Bars = bars, Top = scaleTop, First = first, Last = last, Origin = ChartOrigin, ChartSize = ChartSize };
         root.AddComponent(chart);
         return chart;
     }

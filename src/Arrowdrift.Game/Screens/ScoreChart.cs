@@ -13,14 +13,14 @@ namespace Arrowdrift.Game.Screens;
 /// </summary>
 public sealed class ScoreChart : Component
 {
-    public Sprite[] bars = [];
-    public TextLabel top = null!;
-    public TextLabel first = null!;
-    public TextLabel last = null!;
+    public Sprite[] Bars = [];
+    public TextLabel Top = null!;
+    public TextLabel First = null!;
+    public TextLabel Last = null!;
 
     /// <summary>Bottom-left corner and size of the plotting area, in the panel's units.</summary>
-    public Vector2 origin;
-    public Vector2 size;
+    public Vector2 Origin;
+    public Vector2 ChartSize;
 
     public void Show(StatisticsBook book)
     {
@@ -32,27 +32,27 @@ public sealed class ScoreChart : Component
         }
         var scaleTop = NiceCeiling(best);
         // A few games get wide bars; from ten on the bars narrow to fit up to fifty.
-        var slot = size.X / Math.Clamp(scores.Count, 10, bars.Length);
-        for (var i = 0; i < bars.Length; i++)
+        var slot = ChartSize.X / Math.Clamp(scores.Count, 10, Bars.Length);
+        for (var i = 0; i < Bars.Length; i++)
         {
-            var bar = bars[i];
+            var bar = Bars[i];
             if (i >= scores.Count)
             {
                 bar.GameObject.SetActive(false);
                 continue;
             }
             // Even a score of 0 shows as a sliver, so every game played has its bar.
-            var height = MathF.Max(size.Y * scores[i] / scaleTop, 0.06f);
+            var height = MathF.Max(ChartSize.Y * scores[i] / scaleTop, 0.06f);
             bar.Size = new Vector2(slot * 0.7f, height);
-            bar.GameObject.LocalPosition = new Vector3(origin.X + slot * (i + 0.5f), origin.Y + height / 2f, bar.GameObject.LocalPosition.Z);
+            bar.GameObject.LocalPosition = new Vector3(Origin.X + slot * (i + 0.5f), Origin.Y + height / 2f, bar.GameObject.LocalPosition.Z);
             bar.GameObject.SetActive(true);
         }
-        top.Text = ScoreTexts.Of(scaleTop);
-        first.Text = scores.Count == 0 ? "" : ScoreTexts.Of(book.GamesPlayed - scores.Count + 1);
-        last.Text = scores.Count == 0 ? "" : ScoreTexts.Of(book.GamesPlayed);
-        first.GameObject.LocalPosition = first.GameObject.LocalPosition with { X = origin.X + slot * 0.5f };
-        last.GameObject.LocalPosition = last.GameObject.LocalPosition with { X = origin.X + slot * (Math.Max(scores.Count, 1) - 0.5f) };
-        last.GameObject.SetActive(scores.Count > 1);
+        Top.Text = ScoreTexts.Of(scaleTop);
+        First.Text = scores.Count == 0 ? "" : ScoreTexts.Of(book.GamesPlayed - scores.Count + 1);
+        Last.Text = scores.Count == 0 ? "" : ScoreTexts.Of(book.GamesPlayed);
+        First.GameObject.LocalPosition = First.GameObject.LocalPosition with { X = Origin.X + slot * 0.5f };
+        Last.GameObject.LocalPosition = Last.GameObject.LocalPosition with { X = Origin.X + slot * (Math.Max(scores.Count, 1) - 0.5f) };
+        Last.GameObject.SetActive(scores.Count > 1);
     }
 
     /// <summary>The scale's top: the best score rounded up to 1, 2 or 5 times a power of ten.</summary>

@@ -19,16 +19,16 @@ public sealed class SettingsPanel : Component
 {
     private static readonly string[] PaletteKeys = ["settings.palette.standard", "settings.palette.color-blind", "settings.palette.high-contrast"];
 
-    public Slider musicSlider = null!;
-    public Slider effectsSlider = null!;
-    public Button speedButton = null!;
-    public ToggleButton previewToggle = null!;
-    public Button paletteButton = null!;
-    public Button languageButton = null!;
-    public Button doneButton = null!;
+    public Slider MusicSlider = null!;
+    public Slider EffectsSlider = null!;
+    public Button SpeedButton = null!;
+    public ToggleButton PreviewToggle = null!;
+    public Button PaletteButton = null!;
+    public Button LanguageButton = null!;
+    public Button DoneButton = null!;
 
     /// <summary>Where the panel stands while open: the middle of its screen's view.</summary>
-    public Vector3 shownPosition;
+    public Vector3 ShownPosition;
 
     /// <summary>Run after the panel has set a new language (the menu's own language switch follows it).</summary>
     public List<Action> OnLanguageChanged { get; } = [];
@@ -40,13 +40,13 @@ public sealed class SettingsPanel : Component
     protected override void Start()
     {
         ShowOptions();
-        musicSlider.OnChange.Add(slider => Options.MusicVolume = slider.Value);
-        effectsSlider.OnChange.Add(slider => Options.EffectsVolume = slider.Value);
-        speedButton.OnClick.Add(_ => NextSpeed());
-        previewToggle.OnToggle.Add(toggle => Options.LandingPreview = toggle.IsOn);
-        paletteButton.OnClick.Add(_ => NextPalette());
-        languageButton.OnClick.Add(_ => NextLanguage());
-        doneButton.OnClick.Add(_ => Close());
+        MusicSlider.OnChange.Add(slider => Options.MusicVolume = slider.Value);
+        EffectsSlider.OnChange.Add(slider => Options.EffectsVolume = slider.Value);
+        SpeedButton.OnClick.Add(_ => NextSpeed());
+        PreviewToggle.OnToggle.Add(toggle => Options.LandingPreview = toggle.IsOn);
+        PaletteButton.OnClick.Add(_ => NextPalette());
+        LanguageButton.OnClick.Add(_ => NextLanguage());
+        DoneButton.OnClick.Add(_ => Close());
     }
 
     public void Open()
@@ -57,7 +57,7 @@ public sealed class SettingsPanel : Component
         }
         IsOpen = true;
         ShowOptions();
-        GameObject.Position = shownPosition;
+        GameObject.Position = ShownPosition;
         Engine.Keyboard.Clear();
         Engine.Panels.Opened(this, Close);
     }
@@ -69,7 +69,7 @@ public sealed class SettingsPanel : Component
             return;
         }
         IsOpen = false;
-        GameObject.Position = GOHelper.ParkingPoint;
+        GameObject.Position = OffScreen.Point;
         Engine.Keyboard.Clear();
         Engine.Panels.Closed(this);
     }
@@ -101,11 +101,11 @@ public sealed class SettingsPanel : Component
     /// <summary>Puts every control in the state the options hold, raising no change.</summary>
     private void ShowOptions()
     {
-        musicSlider.SetWithoutNotice(Options.MusicVolume);
-        effectsSlider.SetWithoutNotice(Options.EffectsVolume);
-        ButtonCaption.Show(speedButton, "settings.speed." + Options.AnimationSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        ButtonCaption.Show(paletteButton, PaletteKeys[(int)Options.Palette]);
-        previewToggle.SetWithoutNotice(Options.LandingPreview);
+        MusicSlider.SetWithoutNotice(Options.MusicVolume);
+        EffectsSlider.SetWithoutNotice(Options.EffectsVolume);
+        ButtonCaption.Show(SpeedButton, "settings.speed." + Options.AnimationSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ButtonCaption.Show(PaletteButton, PaletteKeys[(int)Options.Palette]);
+        PreviewToggle.SetWithoutNotice(Options.LandingPreview);
     }
 
     protected override void OnDestroy() => Engine.Panels.Closed(this);

@@ -12,18 +12,18 @@ namespace Arrowdrift.Game.Screens;
 /// </summary>
 public sealed class StatisticsScreen : Component
 {
-    public TextLabel gamesPlayed = null!;
-    public TextLabel averageScore = null!;
-    public TextLabel totalScore = null!;
-    public TextLabel bestMove = null!;
-    public TextLabel longestChain = null!;
-    public TextLabel bestScore = null!;
+    public TextLabel GamesPlayed = null!;
+    public TextLabel AverageScore = null!;
+    public TextLabel TotalScore = null!;
+    public TextLabel BestMove = null!;
+    public TextLabel LongestChain = null!;
+    public TextLabel BestScore = null!;
 
     /// <summary>One row per place in the ten best: place, score, date, moves, best chain.</summary>
-    public TextLabel[][] bestRows = [];
-    public TextLabel noGames = null!;
+    public TextLabel[][] BestRows = [];
+    public TextLabel NoGames = null!;
 
-    public ScoreChart chart = null!;
+    public ScoreChart Chart = null!;
 
     public bool IsOpen => GameObject.ActiveSelf;
 
@@ -56,16 +56,16 @@ public sealed class StatisticsScreen : Component
 
     public void Refresh(StatisticsBook book)
     {
-        gamesPlayed.Text = Number(book.GamesPlayed);
-        averageScore.Text = Number((long)Math.Round(book.AverageScore, MidpointRounding.AwayFromZero));
-        totalScore.Text = Number(book.TotalScore);
-        bestMove.Text = Number(book.BestMove);
-        longestChain.Text = Number(book.LongestChain);
-        bestScore.Text = book.Best.Count > 0 ? Number(book.Best[0].Score) : "–";
+        GamesPlayed.Text = Number(book.GamesPlayed);
+        AverageScore.Text = Number((long)Math.Round(book.AverageScore, MidpointRounding.AwayFromZero));
+        TotalScore.Text = Number(book.TotalScore);
+        BestMove.Text = Number(book.BestMove);
+        LongestChain.Text = Number(book.LongestChain);
+        BestScore.Text = book.Best.Count > 0 ? Number(book.Best[0].Score) : "–";
 
-        for (var place = 0; place < bestRows.Length; place++)
+        for (var place = 0; place < BestRows.Length; place++)
         {
-            var row = bestRows[place];
+            var row = BestRows[place];
             var game = place < book.Best.Count ? book.Best[place] : null;
             row[0].Text = game is null ? "" : Number(place + 1);
             row[1].Text = game is null ? "" : Number(game.Score);
@@ -73,8 +73,8 @@ public sealed class StatisticsScreen : Component
             row[3].Text = game is null ? "" : Number(game.Moves);
             row[4].Text = game is null ? "" : Number(game.BestChain);
         }
-        noGames.GameObject.SetActive(book.Best.Count == 0);
-        chart.Show(book);
+        NoGames.GameObject.SetActive(book.Best.Count == 0);
+        Chart.Show(book);
     }
 
     private static string Number(long value) => ScoreTexts.Of(value);

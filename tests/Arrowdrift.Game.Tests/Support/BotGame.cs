@@ -62,7 +62,7 @@ public sealed class BotGame : IDisposable
     public BotBalloonLedger Balloons { get; } = new();
 
     /// <summary>The game screen's owner of the board, while the game screen is shown.</summary>
-    public GameMain? GameMain { get; private set; }
+    public BoardController? GameMain { get; private set; }
 
     /// <summary>The menu, while the menu is shown.</summary>
     public Menu? Menu { get; private set; }
@@ -99,7 +99,7 @@ public sealed class BotGame : IDisposable
     private HeadlessHost Launch()
     {
         // A new process starts with no class-level state; only the store and the generator carry over.
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
         Preferences.Use(Store);
         UndoHistory.UseFile(HistoryPath);
         GameMain = null;
@@ -116,7 +116,7 @@ public sealed class BotGame : IDisposable
         {
             Menu = null;
             GameMain = GameScene.Build(assets);
-            GameMain.balloon1?.AddComponent(new BotBalloonCounter { Ledger = Balloons });
+            GameMain.BalloonTemplate?.AddComponent(new BotBalloonCounter { Ledger = Balloons });
             GameScreenBuilds++;
         });
         return host;

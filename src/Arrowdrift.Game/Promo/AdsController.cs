@@ -12,32 +12,32 @@ namespace Arrowdrift.Game.Promo;
 /// the banner again on every return from the background, an interstitial when a game ends, and
 /// a rewarded ad on request. It lives across scene loads.
 /// </summary>
-public sealed class NativeAdvertising : MonoSingleton<NativeAdvertising>
+public sealed class AdsController : SingleInstance<AdsController>
 {
     private const int BannerShows = 10;
     private static readonly WaitForSeconds BannerInterval = new(30);
 
     /// <summary>The result of a rewarded ad: true when it was watched to the end, false when skipped.</summary>
-    public delegate void Callback(bool result);
+    public delegate void RewardCallback(bool result);
 
-    private Callback? _callback;
+    private RewardCallback? _callback;
 
     /// <summary>The service this controller talks to; it is read on every use, so tests can put a fresh one in.</summary>
     private static IAdsService Ads => AdsService.Current;
 
     /// <summary>Makes the controller on its own root object, unless one is registered already.</summary>
-    public static NativeAdvertising CreateOnce()
+    public static AdsController CreateOnce()
     {
         if (HasInstance)
         {
             return Instance!;
         }
-        return new GameObject("NativeAdvertising").AddComponent<NativeAdvertising>();
+        return new GameObject("NativeAdvertising").AddComponent<AdsController>();
     }
 
-    public override void Init()
+    public override void OnRegistered()
     {
-        base.Init();
+        base.OnRegistered();
         if (!Ads.IsRuntimeInitialized)
         {
             Ads.InitializeRuntime();
@@ -63,7 +63,7 @@ public sealed class NativeAdvertising : MonoSingleton<NativeAdvertising>
     protected override void Start()
     {
         RootObject().SurvivesSceneLoad = true;
-        Ads.GetPrivacyRegion(EEARegionCallback);
+        Ads.GetPrivacyRegion(OnRegionKnown);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -113,7 +113,7 @@ public sealed class NativeAdvertising : MonoSingleton<NativeAdvertising>
     }
 
     /// <summary>Shows a rewarded ad when one is ready, else loads one; <paramref name="callback"/> hears the result later.</summary>
-    public void ShowRewarded(Callback callback)
+    public void ShowRewarded(RewardCallback callback)
     {
         _callback = callback;
         Log.Info("ShowRewarded :: IsRewardedAdReady = " + (Ads.IsRewardedAdReady ? "True" : "False"));
@@ -131,7 +131,7 @@ public sealed class NativeAdvertising : MonoSingleton<NativeAdvertising>
 
     public void RemoveAds() => Ads.RemoveAds(true);
 
-    public void EEARegionCallback(PrivacyRegion status)
+    public void OnRegionKnown(PrivacyRegion status)
     {
         if (IsDestroyed)
         {

@@ -11,14 +11,14 @@ namespace Arrowdrift.Game.Persistence;
 /// Saving and loading the player's progress under fixed keys of the preference store: scores,
 /// whether a game can be continued, its board and tray, and the two switches of the screens.
 /// </summary>
-public static class SaveLoad
+public static class GameSaves
 {
-    public static int saveVersion = 2;
+    public static int SaveVersion = 2;
 
     /// <summary>The saved field in memory: the cell entries last loaded, created or saved.</summary>
-    public static List<string> stroka = [];
+    public static List<string> FieldEntries = [];
 
-    public static void Reset() => stroka = [];
+    public static void Reset() => FieldEntries = [];
 
     public static void LoadAllData()
     {
@@ -36,7 +36,7 @@ public static class SaveLoad
         // One write for all of it: a crash halfway would leave a save version with no field.
         using var whole = Preferences.Batch();
         Preferences.SetString(SaveKeys.Language, SystemLocale.Language == "Russian" ? "Russian" : "English");
-        Preferences.SetInt(SaveKeys.SaveVersion, saveVersion);
+        Preferences.SetInt(SaveKeys.SaveVersion, SaveVersion);
         Preferences.SetInt(SaveKeys.FirstRun, 0);
         Preferences.SetString(SaveKeys.MusicEnable, "true");
         Preferences.SetString(SaveKeys.ContinueGame, "false");
@@ -48,26 +48,26 @@ public static class SaveLoad
 
     public static void CreateNewFieldData()
     {
-        stroka.Clear();
+        FieldEntries.Clear();
         for (var i = 0; i < SavedField.EntryCount; i++)
         {
-            stroka.Add("");
+            FieldEntries.Add("");
         }
-        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(stroka));
+        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(FieldEntries));
     }
 
     public static void LoadContinueGame()
     {
         var text = Preferences.GetString(SaveKeys.ContinueGame);
-        if (!BooleanText.TryRead(text, out AllValues.continueGame) && Preferences.HasKey(SaveKeys.ContinueGame))
+        if (!BooleanText.TryRead(text, out GameState.ContinueGame) && Preferences.HasKey(SaveKeys.ContinueGame))
         {
             Log.Error($"Saved state: \"ContinueGame\" holds \"{Shorten(text)}\", which is not a boolean; a new game begins.");
             // Stored as the new game it now is, so the next load does not complain again.
             Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
         }
-        AllValues.totalScore = Preferences.GetInt(SaveKeys.TotalScore);
-        AllValues.bestScore = Preferences.GetInt(SaveKeys.BestScore);
-        AllValues.currentScore = Preferences.GetInt(SaveKeys.CurrentScore);
+        GameState.TotalScore = Preferences.GetInt(SaveKeys.TotalScore);
+        GameState.BestScore = Preferences.GetInt(SaveKeys.BestScore);
+        GameState.CurrentScore = Preferences.GetInt(SaveKeys.CurrentScore);
     }
 
     /// <summary>
@@ -84,12 +84,12 @@ public static class SaveLoad
         }
         else
         {
-            problem = SavedField.Problem(entries, AllValues.continueGame);
+            problem = SavedField.Problem(entries, GameState.ContinueGame);
         }
         if (problem is null)
         {
-            stroka.Clear();
-            stroka.AddRange(entries);
+            FieldEntries.Clear();
+            FieldEntries.AddRange(entries);
             return;
         }
         // A field the store could not even read as a text has been reported by the store already.
@@ -99,9 +99,9 @@ public static class SaveLoad
         }
         using var whole = Preferences.Batch();
         CreateNewFieldData();
-        if (AllValues.continueGame)
+        if (GameState.ContinueGame)
         {
-            AllValues.continueGame = false;
+            GameState.ContinueGame = false;
             Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
         }
     }
@@ -112,16 +112,16 @@ public static class SaveLoad
     /// <summary>As <see cref="SaveFieldData()"/>, with the board taken from <paramref name="settledBoard"/> when one is given.</summary>
     private static void SaveFieldData(Grid? settledBoard)
     {
-        while (stroka.Count < SavedField.UsedEntries)
+        while (FieldEntries.Count < SavedField.UsedEntries)
         {
-            stroka.Add("");
+            FieldEntries.Add("");
         }
         var field = CurrentField(settledBoard);
         for (var i = 0; i < field.Length; i++)
         {
-            stroka[i] = field[i];
+            FieldEntries[i] = field[i];
         }
-        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(stroka));
+        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(FieldEntries));
     }
 
     /// <summary>
@@ -131,23 +131,23 @@ public static class SaveLoad
     public static string[] CurrentField(Grid? settledBoard = null)
     {
         var field = new string[SavedField.UsedEntries];
-        var tray = GameMain.newBlock;
+        var tray = BoardController.TrayCells;
         for (var s = 0; s < 10; s++)
         {
             for (var k = 0; k < 4; k++)
             {
                 var cell = tray[k, s];
-                field[SavedField.TrayEntry(s, k)] = SavedField.BlockText(cell.directionField, cell.cololrField);
+                field[SavedField.TrayEntry(s, k)] = SavedField.BlockText(cell.Direction, cell.Color);
             }
         }
-        var board = GameMain.block;
-        for (var r = 0; r < GameMain.widthField; r++)
+        var board = BoardController.BoardCells;
+        for (var r = 0; r < BoardController.BoardWidth; r++)
         {
-            for (var c = 0; c < GameMain.heightField; c++)
+            for (var c = 0; c < BoardController.BoardHeight; c++)
             {
                 var (direction, color) = settledBoard is { } grid
                     ? (grid.Direction(r, c), grid.Color(r, c))
-                    : board?[r, c] is { } cell ? (cell.directionField, cell.cololrField) : (0, 0);
+                    : board?[r, c] is { } cell ? (cell.Direction, cell.Color) : (0, 0);
                 field[SavedField.BoardEntry(r, c)] = direction == 0 ? "" : SavedField.BlockText(direction, color);
             }
         }
@@ -155,7 +155,7 @@ public static class SaveLoad
     }
 
     public static void SaveContinueGame() =>
-        SaveContinueGame(AllValues.totalScore, AllValues.bestScore, AllValues.currentScore, settledBoard: null);
+        SaveContinueGame(GameState.TotalScore, GameState.BestScore, GameState.CurrentScore, settledBoard: null);
 
     /// <summary>
     /// The game to continue as it will stand once its turn cycle has run out: that board and
@@ -168,7 +168,7 @@ public static class SaveLoad
     {
         // One write: the field of this save never lands beside the scores of the last one.
         using var whole = Preferences.Batch();
-        AllValues.continueGame = true;
+        GameState.ContinueGame = true;
         SaveFieldData(settledBoard);
         Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(true));
         Preferences.SetInt(SaveKeys.TotalScore, totalScore);
@@ -176,15 +176,15 @@ public static class SaveLoad
         Preferences.SetInt(SaveKeys.CurrentScore, currentScore);
     }
 
-    public static void SaveNewGame() => SaveNewGame(AllValues.bestScore);
+    public static void SaveNewGame() => SaveNewGame(GameState.BestScore);
 
     /// <summary>The new-game state with the best score given rather than the one in memory.</summary>
     public static void SaveNewGame(int bestScore)
     {
         using var whole = Preferences.Batch();
-        AllValues.continueGame = false;
+        GameState.ContinueGame = false;
         Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
-        Preferences.SetInt(SaveKeys.TotalScore, AllValues.totalScore);
+        Preferences.SetInt(SaveKeys.TotalScore, GameState.TotalScore);
         Preferences.SetInt(SaveKeys.BestScore, bestScore);
         Preferences.SetInt(SaveKeys.CurrentScore, 0);
     }

@@ -5,7 +5,7 @@ using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Board;
 
-public sealed partial class GameMain
+public sealed partial class BoardController
 {
     /// <summary>Offsets of a piece's four cells from its centre, by cell index: top left, bottom left, top right, bottom right.</summary>
     internal static readonly Vector3[] CellOffsets =
@@ -31,15 +31,15 @@ public sealed partial class GameMain
     ];
 
     /// <summary>Where tray slot <paramref name="slot"/> stands; the origin for any other number.</summary>
-    public static Vector3 GetVectorPosition(int slot) => (uint)slot < SlotPositions.Length ? SlotPositions[slot] : Vector3.Zero;
+    public static Vector3 SlotPosition(int slot) => (uint)slot < SlotPositions.Length ? SlotPositions[slot] : Vector3.Zero;
 
     /// <summary>Deals a new random piece into a slot. The piece object must stand at the origin.</summary>
-    public void CreateLittleBlock(int slot, GameObject piece)
+    public void DealPiece(int slot, GameObject piece)
     {
         for (var i = 0; i < 4; i++)
         {
             var direction = SharedRandom.Range(1, 5);
-            var color = SharedRandom.Range(1, diffical + 1);
+            var color = SharedRandom.Range(1, ColorCount + 1);
             PutPieceCell(slot, i, direction, color, piece);
         }
     }
@@ -47,26 +47,26 @@ public sealed partial class GameMain
     /// <summary>A fresh record for cell <paramref name="cellIndex"/> of a slot, with its block cloned at its offset and attached to the piece.</summary>
     private void PutPieceCell(int slot, int cellIndex, int direction, int color, GameObject piece)
     {
-        var cell = new BlockClass();
-        newBlock[cellIndex, slot] = cell;
-        var gameObject = cell.BlockCreateObject(4 * slot + cellIndex, cloneBlock, CellOffsets[cellIndex]);
-        cell.BlockSetDirection(direction);
-        cell.BlockSetColor(color);
+        var cell = new BlockCell();
+        TrayCells[cellIndex, slot] = cell;
+        var gameObject = cell.CreateBlockObject(4 * slot + cellIndex, BlockTemplate, CellOffsets[cellIndex]);
+        cell.SetDirection(direction);
+        cell.SetColor(color);
         if (gameObject is not null)
         {
-            SetTexture(color, gameObject, direction);
+            ShowBlockFrame(color, gameObject, direction);
             gameObject.SetParent(piece, keepWorldPosition: true);
         }
     }
 
     /// <summary>Deals all ten slots, then waits one frame.</summary>
-    public IEnumerator Create4Block()
+    public IEnumerator DealTray()
     {
         for (var s = 0; s < 10; s++)
         {
-            instantBlock[s].Position = Vector3.Zero;
-            CreateLittleBlock(s, instantBlock[s]);
-            instantBlock[s].Position = GetVectorPosition(s);
+            TrayPieces[s].Position = Vector3.Zero;
+            DealPiece(s, TrayPieces[s]);
+            TrayPieces[s].Position = SlotPosition(s);
         }
         yield return null;
     }

@@ -11,14 +11,14 @@ namespace Arrowdrift.Game.Tests.Persistence;
 
 /// <summary>The saved state on its own: grids set by hand, an in-memory store, no scene.</summary>
 [Collection(EngineCollection.Name)]
-public sealed class SaveLoadTests : IDisposable
+public sealed class GameSavesTests : IDisposable
 {
     private readonly PreferenceStore _store = PreferenceStore.InMemory();
     private readonly MemoryLogSink _log = new();
 
-    public SaveLoadTests()
+    public GameSavesTests()
     {
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
         Preferences.Use(_store);
         Log.AddSink(_log);
     }
@@ -28,7 +28,7 @@ public sealed class SaveLoadTests : IDisposable
         Log.RemoveSink(_log);
         SystemLocale.Override(null);
         Preferences.Reset();
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
     }
 
     [Theory]
@@ -39,9 +39,9 @@ public sealed class SaveLoadTests : IDisposable
     public void The_first_run_writes_every_key_and_starts_with_no_saved_game(string systemLanguage, string language)
     {
         SystemLocale.Override(systemLanguage);
-        AllValues.totalScore = 9;
+        GameState.TotalScore = 9;
 
-        SaveLoad.LoadAllData();
+        GameSaves.LoadAllData();
 
         Assert.Equal(
             ["Language", "SaveVersion", "FirstRun", "MusicEnable", "ContinueGame", "TotalScore", "BestScore", "CurrentScore", "FieldData"],
@@ -55,9 +55,9 @@ public sealed class SaveLoadTests : IDisposable
         Assert.Equal(0, _store.GetInt(SaveKeys.BestScore, -1));
         Assert.Equal(0, _store.GetInt(SaveKeys.CurrentScore, -1));
         Assert.Equal(SavedGames.FreshFieldText, _store.GetString(SaveKeys.FieldData));
-        Assert.False(AllValues.continueGame);
-        Assert.Equal((0, 0, 0), (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore));
-        Assert.Equal(Enumerable.Repeat("", 187), SaveLoad.stroka);
+        Assert.False(GameState.ContinueGame);
+        Assert.Equal((0, 0, 0), (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore));
+        Assert.Equal(Enumerable.Repeat("", 187), GameSaves.FieldEntries);
         Assert.Empty(_log.Entries);
     }
 
@@ -72,12 +72,12 @@ public sealed class SaveLoadTests : IDisposable
         Preferences.Use(store);
         var before = Snapshot(store);
 
-        SaveLoad.LoadAllData();
+        GameSaves.LoadAllData();
 
         Assert.Equal(before, Snapshot(store));
-        Assert.True(AllValues.continueGame);
-        Assert.Equal((70, 40, 30), (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore));
-        Assert.Equal(entries, SaveLoad.stroka);
+        Assert.True(GameState.ContinueGame);
+        Assert.Equal((70, 40, 30), (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore));
+        Assert.Equal(entries, GameSaves.FieldEntries);
         Assert.Empty(_log.Entries);
     }
 
@@ -94,9 +94,9 @@ public sealed class SaveLoadTests : IDisposable
         Preferences.Use(SavedGames.Continuable(SavedGames.Entries(0, "v1")));
         Preferences.SetString(SaveKeys.ContinueGame, stored);
 
-        SaveLoad.LoadAllData();
+        GameSaves.LoadAllData();
 
-        Assert.Equal(expected, AllValues.continueGame);
+        Assert.Equal(expected, GameState.ContinueGame);
         Assert.Empty(_log.Entries);
     }
 
@@ -113,10 +113,10 @@ public sealed class SaveLoadTests : IDisposable
     [Fact]
     public void The_saved_field_holds_the_tray_then_the_board_row_by_row_then_three_spare_entries()
     {
-        SaveLoad.LoadAllData();
+        GameSaves.LoadAllData();
         SetTray((_, _) => (1, 1));
-        GameMain.newBlock[3, 9] = Cell(4, 5);
-        GameMain.newBlock[1, 0] = Cell(2, 1);
+        BoardController.TrayCells[3, 9] = Cell(4, 5);
+        BoardController.TrayCells[1, 0] = Cell(2, 1);
         SetBoard((r, c) => (r, c) switch
         {
             (0, 0) => (3, 6),
@@ -127,7 +127,7 @@ public sealed class SaveLoadTests : IDisposable
             _ => (0, 0),
         });
 
-        SaveLoad.SaveContinueGame();
+        GameSaves.SaveContinueGame();
 
         var stored = SavedGames.StoredField(_store);
         Assert.Equal(187, stored.Count);
@@ -160,13 +160,13 @@ public sealed class SaveLoadTests : IDisposable
         entries[184] = "a";
         entries[186] = "9;9";
         Preferences.Use(SavedGames.Continuable(entries));
-        SaveLoad.LoadAllData();
+        GameSaves.LoadAllData();
         SetTray((s, k) => (k + 1, s % 6 + 1));
 
         for (var round = 0; round < 3; round++)
         {
             SetBoard((r, c) => r == round ? (1, c % 6 + 1) : (0, 0));
-            SaveLoad.SaveContinueGame();
+            GameSaves.SaveContinueGame();
         }
 
         var stored = SavedGames.StoredField(Preferences.Current);
@@ -181,31 +181,31 @@ public sealed class SaveLoadTests : IDisposable
     {
         var store = SavedGames.Continuable(SavedGames.Entries(0, "v1 v2"), total: 1, best: 2, current: 3);
         Preferences.Use(store);
-        SaveLoad.LoadAllData();
+        GameSaves.LoadAllData();
         var field = store.GetString(SaveKeys.FieldData);
-        (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (70, 40, 55);
+        (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore) = (70, 40, 55);
 
-        SaveLoad.SaveNewGame();
+        GameSaves.SaveNewGame();
 
-        Assert.False(AllValues.continueGame);
+        Assert.False(GameState.ContinueGame);
         Assert.Equal("False", store.GetString(SaveKeys.ContinueGame));
         Assert.Equal((70, 40, 0), (store.GetInt(SaveKeys.TotalScore), store.GetInt(SaveKeys.BestScore), store.GetInt(SaveKeys.CurrentScore)));
-        Assert.Equal(55, AllValues.currentScore);
-        Assert.Equal(40, AllValues.bestScore);
+        Assert.Equal(55, GameState.CurrentScore);
+        Assert.Equal(40, GameState.BestScore);
         Assert.Equal(field, store.GetString(SaveKeys.FieldData));
     }
 
     [Fact]
     public void Saving_to_continue_writes_the_field_the_flag_and_the_scores_as_they_are()
     {
-        SaveLoad.LoadAllData();
+        GameSaves.LoadAllData();
         SetTray((_, k) => (k + 1, 2));
         SetBoard((r, c) => (r, c) == (3, 4) ? (1, 5) : (0, 0));
-        (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (70, 40, 55);
+        (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore) = (70, 40, 55);
 
-        SaveLoad.SaveContinueGame();
+        GameSaves.SaveContinueGame();
 
-        Assert.True(AllValues.continueGame);
+        Assert.True(GameState.ContinueGame);
         Assert.Equal("True", _store.GetString(SaveKeys.ContinueGame));
         Assert.Equal((70, 40, 55), (_store.GetInt(SaveKeys.TotalScore), _store.GetInt(SaveKeys.BestScore), _store.GetInt(SaveKeys.CurrentScore)));
         Assert.Equal("1;5", SavedGames.StoredField(_store)[40 + 12 * 3 + 4]);
@@ -214,7 +214,7 @@ public sealed class SaveLoadTests : IDisposable
     internal static Dictionary<string, (string Text, int Number)> Snapshot(PreferenceStore store) =>
         store.Keys.ToDictionary(k => k, k => (store.GetString(k, "<number>"), store.GetInt(k, int.MinValue)));
 
-    private static BlockClass Cell(int direction, int color) => new() { directionField = direction, cololrField = color };
+    private static BlockCell Cell(int direction, int color) => new() { Direction = direction, Color = color };
 
     private static void SetTray(Func<int, int, (int Direction, int Color)> codes)
     {
@@ -223,14 +223,14 @@ public sealed class SaveLoadTests : IDisposable
             for (var k = 0; k < 4; k++)
             {
                 var (direction, color) = codes(s, k);
-                GameMain.newBlock[k, s] = Cell(direction, color);
+                BoardController.TrayCells[k, s] = Cell(direction, color);
             }
         }
     }
 
     private static void SetBoard(Func<int, int, (int Direction, int Color)> codes)
     {
-        var board = new BlockClass[12, 12];
+        var board = new BlockCell[12, 12];
         for (var r = 0; r < 12; r++)
         {
             for (var c = 0; c < 12; c++)
@@ -239,6 +239,6 @@ public sealed class SaveLoadTests : IDisposable
                 board[r, c] = Cell(direction, color);
             }
         }
-        GameMain.block = board;
+        BoardController.BoardCells = board;
     }
 }

@@ -8,33 +8,33 @@ namespace Arrowdrift.Game.Promo;
 /// instance gives up the registration when it goes, so a short-lived duplicate cannot take the
 /// live instance's place with it.
 /// </summary>
-public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
+public abstract class SingleInstance<T> : Component where T : SingleInstance<T>
 {
-    private static T? m_instance;
+    private static T? _instance;
 
     /// <summary>The registered instance, or null; never searched for, never created.</summary>
-    public static T? Instance => m_instance;
+    public static T? Instance => _instance;
 
-    public static bool HasInstance => m_instance is not null && !m_instance.IsDestroyed;
+    public static bool HasInstance => _instance is not null && !_instance.IsDestroyed;
 
     /// <summary>Runs once on an instance right after it registers.</summary>
-    public virtual void Init()
+    public virtual void OnRegistered()
     {
     }
 
-    protected virtual void OnReleaseInstance()
+    protected virtual void OnReleased()
     {
     }
 
     /// <summary>Forgets the registration (tests, between runs).</summary>
-    public static void ResetRegistration() => m_instance = null;
+    public static void ResetRegistration() => _instance = null;
 
     protected override void Awake()
     {
-        if (m_instance is null || m_instance.IsDestroyed)
+        if (_instance is null || _instance.IsDestroyed)
         {
-            m_instance = (T)this;
-            Init();
+            _instance = (T)this;
+            OnRegistered();
         }
     }
 
@@ -44,10 +44,10 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
 
     private void ReleaseInstance()
     {
-        OnReleaseInstance();
-        if (ReferenceEquals(m_instance, this))
+        OnReleased();
+        if (ReferenceEquals(_instance, this))
         {
-            m_instance = null;
+            _instance = null;
         }
     }
 }

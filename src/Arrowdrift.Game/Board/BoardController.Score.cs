@@ -8,7 +8,7 @@ using Arrowdrift.Platform.Tweens;
 
 namespace Arrowdrift.Game.Board;
 
-public sealed partial class GameMain
+public sealed partial class BoardController
 {
     /// <summary>Distance from a figure balloon to its multiplier balloon.</summary>
     private const float MultiplierBalloonOffset = 2.3275f;
@@ -23,48 +23,48 @@ public sealed partial class GameMain
     private static readonly string[] MultiplierFrames = ["33", "34", "35", "36", "37"];
 
     /// <summary>Base points of a group of <paramref name="score"/> cells (3 + 4 + … + n) times the factor <paramref name="multipli"/>.</summary>
-    public static int CalculateScore(int score, int multipli) => Scoring.Points(score, multipli);
+    public static int Points(int score, int multipli) => Scoring.Points(score, multipli);
 
     /// <summary>The figure frame of a group size; empty for sizes with no figure.</summary>
-    public static string ScoreToVector(int score) => score is >= 3 and <= 10 ? FigureFrames[score - 3] : "";
+    public static string FigureFrame(int score) => score is >= 3 and <= 10 ? FigureFrames[score - 3] : "";
 
     /// <summary>The multiplier frame ×2 to ×6 for multiplier index 1 to 5; empty otherwise.</summary>
-    public static string GetMultipli(int multi) => multi is >= 1 and <= 5 ? MultiplierFrames[multi - 1] : "";
+    public static string MultiplierFrame(int multi) => multi is >= 1 and <= 5 ? MultiplierFrames[multi - 1] : "";
 
     /// <summary>Shows a group's balloons and sound and books its points.</summary>
-    public IEnumerator ScoreBalloon(Vector3 position, int score, int multipli)
+    public IEnumerator ShowScoreBalloon(Vector3 position, int score, int multipli)
     {
-        var points = CalculateScore(score, multipli + 1);
+        var points = Points(score, multipli + 1);
         if (multipli >= 1)
         {
             _pointsOnTheWay += points;
-            yield return Wait02.Now;
+            yield return MultiplierBalloonDelay.Now;
             _pointsOnTheWay -= points;
             position.Z -= 0.1f;
         }
-        if (balloon1 is not null)
+        if (BalloonTemplate is not null)
         {
             if (multipli >= 1)
             {
                 position.X = PairedFigureX(position.X);
             }
-            var figure = Engine.Instantiate(balloon1, position);
-            figure.GetComponent<Sprite>()?.SetFrame(ScoreToVector(score));
+            var figure = Engine.Instantiate(BalloonTemplate, position);
+            figure.GetComponent<Sprite>()?.SetFrame(FigureFrame(score));
             figure.GetComponent<TweenAlpha>()?.PlayForwardPaced();
             if (multipli >= 1)
             {
-                var multiplier = Engine.Instantiate(balloon1, position + new Vector3(MultiplierBalloonOffset, 0f, 0f));
-                multiplier.GetComponent<Sprite>()?.SetFrame(GetMultipli(multipli));
+                var multiplier = Engine.Instantiate(BalloonTemplate, position + new Vector3(MultiplierBalloonOffset, 0f, 0f));
+                multiplier.GetComponent<Sprite>()?.SetFrame(MultiplierFrame(multipli));
                 multiplier.GetComponent<TweenAlpha>()?.PlayForwardPaced();
             }
         }
         // The seventh and later groups of a cycle keep the highest chime.
-        if (scoreSound.Length > 0)
+        if (ScoreSounds.Length > 0)
         {
-            secondAudioSource.PlayOneShot(scoreSound[Math.Min(multipli, scoreSound.Length - 1)]);
+            EffectsSource.PlayOneShot(ScoreSounds[Math.Min(multipli, ScoreSounds.Length - 1)]);
         }
-        tempMainScore += points;
-        AllValues.totalScore += points;
+        PendingPoints += points;
+        GameState.TotalScore += points;
     }
 
     /// <summary>
@@ -74,36 +74,36 @@ public sealed partial class GameMain
     /// </summary>
     private float PairedFigureX(float groupX)
     {
-        var halfWidth = (balloon1?.GetComponent<Sprite>()?.Size?.X ?? 0f) / 2f * BalloonPeakScale;
+        var halfWidth = (BalloonTemplate?.GetComponent<Sprite>()?.Size?.X ?? 0f) / 2f * BalloonPeakScale;
         var overflow = groupX + MultiplierBalloonOffset + halfWidth - PlayAreaRight;
         return overflow > 0f ? groupX - overflow : groupX;
     }
 
     /// <summary>Removes the balloon whose fade has just finished.</summary>
-    public void BaloonDestroy() => Tweener.Current?.GameObject.Destroy();
+    public void DestroyFadedBalloon() => Tweener.Current?.GameObject.Destroy();
 
     /// <summary>Counts the score label up to the new score in ten steps of 0.05 s.</summary>
-    public IEnumerator AdditionalScore()
+    public IEnumerator CountUpScore()
     {
         // A drop the moment the board rests can end a short cycle before the last count-up has
         // booked its points: this one counts on from where that one will end, so none are lost.
-        var locScore = tempMainScore + AllValues.currentScore + _pointsCountingUp;
-        var mine = tempMainScore;
+        var target = PendingPoints + GameState.CurrentScore + _pointsCountingUp;
+        var mine = PendingPoints;
         _pointsCountingUp += mine;
         _countUpsRunning++;
-        tempMainScore = 0;
+        PendingPoints = 0;
         var timer = 0f;
         do
         {
-            var shown = AllValues.currentScore + (locScore - AllValues.currentScore) * Math.Clamp(timer, 0f, 1f);
-            scoreText.Text = ScoreTexts.Of((int)shown);
+            var shown = GameState.CurrentScore + (target - GameState.CurrentScore) * Math.Clamp(timer, 0f, 1f);
+            ScoreLabel.Text = ScoreTexts.Of((int)shown);
             timer += 0.1f;
-            yield return Wait005.Now;
+            yield return CountUpStep.Now;
         }
         while (timer <= 1f);
-        AllValues.currentScore = locScore;
+        GameState.CurrentScore = target;
         _pointsCountingUp -= mine;
         _countUpsRunning--;
-        scoreText.Text = ScoreTexts.Of(locScore);
+        ScoreLabel.Text = ScoreTexts.Of(target);
     }
 }

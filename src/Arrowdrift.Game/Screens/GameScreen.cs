@@ -18,9 +18,9 @@ namespace Arrowdrift.Game.Screens;
 /// Everything around the board that the player taps: pause (also the back key), sound, the ways
 /// to the menu and to a new game with what each saves, the how-to panel and the end-of-game panel.
 /// </summary>
-public sealed class GameButtonListener : Component
+public sealed class GameScreen : Component
 {
-    private static readonly WaitForSeconds Wait1 = new(1.0);
+    private static readonly WaitForSeconds FadeOutTime = new(1.0);
 
     public static readonly Vector3 FadePausedPosition = new(5.5f, -8.8f, -8.5f);
     public static readonly Vector3 FadeLeavingPosition = new(5.5f, -8.8f, -9.5f);
@@ -29,86 +29,86 @@ public sealed class GameButtonListener : Component
     public static readonly Vector3 PausePanelEndPosition = new(-2.6f, 2.6f, -9f);
     public static readonly Vector3 BoardShadePosition = new(5.5f, -5.5f, -2.5f);
 
-    public SoundManager? soundManager;
+    public MusicPlayer? Music;
 
     /// <summary>Pause and play on; the back key works it too.</summary>
-    public ToggleButton btnPause = null!;
-    public ToggleButton btnSound = null!;
+    public ToggleButton PauseToggle = null!;
+    public ToggleButton SoundToggle = null!;
 
     /// <summary>Menu and restart on the pause panel.</summary>
-    public Button btnMenu = null!;
-    public Button btnRestart = null!;
+    public Button MenuButton = null!;
+    public Button RestartButton = null!;
 
     /// <summary>Menu and play again on the end-of-game panel.</summary>
-    public Button btnMenuEnd = null!;
-    public Button btnRestartEnd = null!;
+    public Button EndMenuButton = null!;
+    public Button EndRestartButton = null!;
 
-    public Button btnHowTo = null!;
+    public Button HowToButton = null!;
 
     /// <summary>The dimming over the board behind the pause and end panels, and the fade on leaving.</summary>
-    public TweenAlpha foreground = null!;
+    public TweenAlpha Dimming = null!;
 
     /// <summary>"No free space!", pulsing once the game is over.</summary>
-    public TweenAlphaText labelNoFreeSpace = null!;
+    public TweenAlphaText NoFreeSpaceLabel = null!;
 
     /// <summary>Slides the pause panel in and out (and out of sight once the game ends).</summary>
-    public TweenPosition menuTwPosition = null!;
+    public TweenPosition PausePanelSlide = null!;
 
     /// <summary>Slides the end-of-game panel in.</summary>
-    public TweenPosition endgameTwPosition = null!;
+    public TweenPosition EndPanelSlide = null!;
 
     /// <summary>Asked before the restart control throws away a game with moves in it.</summary>
-    public ConfirmPanel? restartConfirm;
+    public ConfirmPanel? RestartQuestion;
 
     /// <summary>Darkens the board the moment the game is known to be over.</summary>
-    public TweenAlpha? boardShade;
+    public TweenAlpha? BoardShade;
 
     /// <summary>Said on the end panel when the game beat the best score.</summary>
-    public NewBestCelebration? newBest;
+    public NewBestCelebration? NewBest;
 
     /// <summary>The end panel is up: pause and the back key no longer change the dimming.</summary>
-    public bool endShown;
+    public bool EndShown;
 
     /// <summary>The how-to panel waits to be dismissed: a click, Enter or Space sends it away.</summary>
-    public bool howToShown;
+    public bool HowToShown;
 
     protected override void Start()
     {
-        soundManager = Engine.Find("SoundManager")?.GetComponent<SoundManager>();
-        btnSound.IsOn = SoundManager.soundEnable;
-        btnPause.OnToggle.Add(PauseButton);
-        btnSound.OnToggle.Add(SoundButton);
-        btnMenu.OnClick.Add(_ => ExitToMenu());
-        btnRestart.OnClick.Add(_ => RestartButton());
-        btnMenuEnd.OnClick.Add(_ => ExitToMenuEndGame());
-        btnRestartEnd.OnClick.Add(_ => ResetGame());
-        if (AllValues.continueGame)
+        Music = Engine.Find("SoundManager")?.GetComponent<MusicPlayer>();
+        SoundToggle.IsOn = MusicPlayer.SoundOn;
+        PauseToggle.OnToggle.Add(OnPauseToggled);
+        SoundToggle.OnToggle.Add(OnSoundToggled);
+        MenuButton.OnClick.Add(_ => ExitToMenu());
+        RestartButton.OnClick.Add(_ => AskRestart());
+        EndMenuButton.OnClick.Add(_ => ExitToMenuEndGame());
+        EndRestartButton.OnClick.Add(_ => ResetGame());
+        if (GameState.ContinueGame)
         {
-            btnHowTo.GameObject.Position = HowToAwayPosition;
+            HowToButton.GameObject.Position = HowToAwayPosition;
         }
         else
         {
-            btnHowTo.OnClick.Add(_ => HideHowTo());
-            howToShown = true;
+            HowToButton.OnClick.Add(_ => HideHowTo());
+            HowToShown = true;
         }
     }
 
     protected override void Update()
     {
         var input = Engine.Input;
-        if (howToShown && !Engine.Keyboard.KeysClaimed && Engine.Keyboard.Focused is null
+        if (HowToShown && !Engine.Keyboard.KeysClaimed && Engine.Keyboard.Focused is null
             && (input.IsPressed(Key.Enter) || input.IsPressed(Key.Space)))
         {
             HideHowTo();
         }
         // A drag or a carry takes Escape for itself (to cancel); after the end the panel stays as it is.
-        if (Engine.Input.BackPressed && !GameMain.pointerDrag && !GameMain.dragBlock && !endShown)
+        if (Engine.Input.BackPressed && !BoardController.PointerDragging && !BoardController.Dragging && !EndShown)
         {
-            btnPause.IsOn = !btnPause.IsOn;
+            PauseToggle.IsOn = !PauseToggle.IsOn;
         }
     }
 
-    public void PauseButton(ToggleButton sender)
+    public void OnPauseToggled(ToggleButton sender)
     {
         if (sender.IsOn)
         {
@@ -123,62 +123,62 @@ public sealed class GameButtonListener : Component
     public void PauseOn()
     {
         // The how-to panel stands in front of the pause panel: left up, the two would show through each other.
-        if (howToShown)
+        if (HowToShown)
         {
             HideHowTo();
         }
-        GameMain.pauseGame = true;
-        menuTwPosition.PlayForward();
-        foreground.from = 0.5f;
-        foreground.GameObject.Position = FadePausedPosition;
-        foreground.PlayReverse();
+        BoardController.Paused = true;
+        PausePanelSlide.PlayForward();
+        Dimming.From = 0.5f;
+        Dimming.GameObject.Position = FadePausedPosition;
+        Dimming.PlayReverse();
     }
 
     public void PauseOff()
     {
-        GameMain.pauseGame = false;
-        menuTwPosition.PlayReverse();
-        foreground.PlayForward();
+        BoardController.Paused = false;
+        PausePanelSlide.PlayReverse();
+        Dimming.PlayForward();
     }
 
-    public void SoundButton(ToggleButton sender)
+    public void OnSoundToggled(ToggleButton sender)
     {
-        SoundManager.soundEnable = sender.IsOn;
-        soundManager?.SwitchSound();
+        MusicPlayer.SoundOn = sender.IsOn;
+        Music?.ToggleSound();
     }
 
     public void ExitToMenu()
     {
         // The game scene saves the game as its running turn cycle will leave it.
-        if (Engine.Find("GameMain")?.GetComponent<GameMain>() is { } gameMain)
+        if (Engine.Find("GameMain")?.GetComponent<BoardController>() is { } controller)
         {
-            gameMain.SaveForMenu();
+            controller.SaveForMenu();
         }
         else
         {
-            SaveLoad.SaveContinueGame();
+            GameSaves.SaveContinueGame();
         }
-        StartRoutine(LoadLevel(1));
+        StartRoutine(FadeOutAndLoad(1));
     }
 
     public void ExitToMenuEndGame()
     {
-        SaveLoad.SaveNewGame();
-        StartRoutine(LoadLevel(1));
+        GameSaves.SaveNewGame();
+        StartRoutine(FadeOutAndLoad(1));
     }
 
     public void ResetGame()
     {
-        SaveLoad.SaveNewGame();
-        StartRoutine(LoadLevel(2));
+        GameSaves.SaveNewGame();
+        StartRoutine(FadeOutAndLoad(2));
     }
 
     /// <summary>The pause panel's restart: a game with moves in it is only thrown away once the player says so.</summary>
-    public void RestartButton()
+    public void AskRestart()
     {
-        if (restartConfirm is not null && GameStatistics.Book.Current is { Moves: > 0 })
+        if (RestartQuestion is not null && GameStatistics.Book.Current is { Moves: > 0 })
         {
-            restartConfirm.Ask(ResetGame);
+            RestartQuestion.Ask(ResetGame);
         }
         else
         {
@@ -189,56 +189,56 @@ public sealed class GameButtonListener : Component
     /// <summary>The moment no piece can fit: the board says so at once, a second before the end panel.</summary>
     public void ShowGameOverOnBoard()
     {
-        labelNoFreeSpace.GameObject.Position = NoFreeSpacePosition;
-        labelNoFreeSpace.PlayForward();
-        if (boardShade is not null)
+        NoFreeSpaceLabel.GameObject.Position = NoFreeSpacePosition;
+        NoFreeSpaceLabel.PlayForward();
+        if (BoardShade is not null)
         {
-            boardShade.GameObject.Position = BoardShadePosition;
-            boardShade.PlayForward();
+            BoardShade.GameObject.Position = BoardShadePosition;
+            BoardShade.PlayForward();
         }
     }
 
     /// <summary>The game beat the best score: the end panel says so, with a short burst.</summary>
-    public void CelebrateNewBest() => newBest?.Play();
+    public void CelebrateNewBest() => NewBest?.Play();
 
     public void HideHowTo()
     {
-        howToShown = false;
-        btnHowTo.GetComponent<TweenPosition>()?.PlayForward();
+        HowToShown = false;
+        HowToButton.GetComponent<TweenPosition>()?.PlayForward();
     }
 
     /// <summary>Opens the end-of-game panel and stops further drags.</summary>
     public void EndGame()
     {
-        endShown = true;
-        btnPause.Interactable = false;
-        restartConfirm?.Close();
-        GameMain.pauseGame = true;
-        foreground.from = 0.5f;
-        foreground.GameObject.Position = FadePausedPosition;
-        foreground.PlayReverse();
-        labelNoFreeSpace.GameObject.Position = NoFreeSpacePosition;
-        labelNoFreeSpace.PlayForward();
-        endgameTwPosition.PlayForward();
-        menuTwPosition.To = PausePanelEndPosition;
-        menuTwPosition.PlayForward();
+        EndShown = true;
+        PauseToggle.Interactable = false;
+        RestartQuestion?.Close();
+        BoardController.Paused = true;
+        Dimming.From = 0.5f;
+        Dimming.GameObject.Position = FadePausedPosition;
+        Dimming.PlayReverse();
+        NoFreeSpaceLabel.GameObject.Position = NoFreeSpacePosition;
+        NoFreeSpaceLabel.PlayForward();
+        EndPanelSlide.PlayForward();
+        PausePanelSlide.To = PausePanelEndPosition;
+        PausePanelSlide.PlayForward();
     }
 
-    public void RepositionForeground()
+    public void ParkDimming()
     {
-        if (!GameMain.pauseGame)
+        if (!BoardController.Paused)
         {
-            foreground.GameObject.Position = GOHelper.ParkingPoint;
+            Dimming.GameObject.Position = OffScreen.Point;
         }
     }
 
-    public IEnumerator LoadLevel(int level)
+    public IEnumerator FadeOutAndLoad(int level)
     {
-        foreground.from = 0.5f;
-        foreground.to = 1f;
-        foreground.GameObject.Position = FadeLeavingPosition;
-        foreground.PlayForward();
-        yield return Wait1;
+        Dimming.From = 0.5f;
+        Dimming.To = 1f;
+        Dimming.GameObject.Position = FadeLeavingPosition;
+        Dimming.PlayForward();
+        yield return FadeOutTime;
         Engine.LoadScene(level);
     }
 }

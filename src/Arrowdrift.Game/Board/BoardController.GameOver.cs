@@ -7,42 +7,42 @@ using Arrowdrift.Platform.Logging;
 
 namespace Arrowdrift.Game.Board;
 
-public sealed partial class GameMain
+public sealed partial class BoardController
 {
     // Only the main thread asks, between steps.
     private static readonly Grid FreeSpaceGrid = new();
 
     /// <summary>After a turn cycle: when no 2 by 2 area of empty cells is left, the game is over.</summary>
-    public IEnumerator Find4Free()
+    public IEnumerator CheckFreeSpace()
     {
         if (!HasFreeSquare())
         {
-            StartRoutine(NoFreeSpace());
+            StartRoutine(CloseFinishedGame());
         }
         yield return null;
     }
 
     internal static bool HasFreeSquare()
     {
-        BoardGrid.Read(block!, FreeSpaceGrid);
+        BoardGrid.Read(BoardCells!, FreeSpaceGrid);
         return FreeSpace.HasFreeSquare(FreeSpaceGrid);
     }
 
     /// <summary>Closes the game a second after the last turn cycle: best score, new-game state, interstitial, end panel.</summary>
-    public IEnumerator NoFreeSpace()
+    public IEnumerator CloseFinishedGame()
     {
-        AllValues.continueGame = false;
-        gameIsOver = true;
+        GameState.ContinueGame = false;
+        GameIsOver = true;
         SaveFinishedGame();
-        gameButtonListener?.ShowGameOverOnBoard();
-        yield return Wait1;
-        var newBest = GameStatistics.GameOver(AllValues.currentScore, AllValues.bestScore);
-        if (AllValues.currentScore > AllValues.bestScore)
+        Controls?.ShowGameOverOnBoard();
+        yield return GameOverPause;
+        var newBest = GameStatistics.GameOver(GameState.CurrentScore, GameState.BestScore);
+        if (GameState.CurrentScore > GameState.BestScore)
         {
-            AllValues.bestScore = AllValues.currentScore;
+            GameState.BestScore = GameState.CurrentScore;
         }
-        SaveLoad.SaveNewGame();
-        var ads = NativeAdvertising.Instance;
+        GameSaves.SaveNewGame();
+        var ads = AdsController.Instance;
         if (ads is null)
         {
             Log.Error("ShowInterstetial: no ads controller is registered; the end-of-game panel opens without it.");
@@ -52,10 +52,10 @@ public sealed partial class GameMain
             Log.Info("ShowInterstetial: " + ads);
             ads.ShowInterstitial();
         }
-        gameButtonListener?.EndGame();
+        Controls?.EndGame();
         if (newBest)
         {
-            gameButtonListener?.CelebrateNewBest();
+            Controls?.CelebrateNewBest();
         }
     }
 }

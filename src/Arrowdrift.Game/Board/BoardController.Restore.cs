@@ -4,12 +4,12 @@ using Arrowdrift.Game.Persistence;
 
 namespace Arrowdrift.Game.Board;
 
-public sealed partial class GameMain
+public sealed partial class BoardController
 {
     /// <summary>Rebuilds the tray and the board from the saved field, in one step; no turn cycle runs.</summary>
-    public IEnumerator LoadLevel()
+    public IEnumerator RestoreSavedGame()
     {
-        BuildFromField(SaveLoad.stroka);
+        BuildFromField(GameSaves.FieldEntries);
         yield return null;
     }
 
@@ -19,16 +19,16 @@ public sealed partial class GameMain
     /// </summary>
     public void RestoreField(IReadOnlyList<string> saved)
     {
-        if (block is { } old)
+        if (BoardCells is { } old)
         {
             foreach (var cell in old)
             {
-                cell.objectField?.Destroy();
+                cell.BlockObject?.Destroy();
             }
         }
-        foreach (var cell in newBlock)
+        foreach (var cell in TrayCells)
         {
-            cell.objectField?.Destroy();
+            cell.BlockObject?.Destroy();
         }
         BuildFromField(saved);
     }
@@ -37,41 +37,41 @@ public sealed partial class GameMain
     {
         for (var s = 0; s < 10; s++)
         {
-            var piece = instantBlock[s];
+            var piece = TrayPieces[s];
             piece.Position = Vector3.Zero;
             for (var k = 0; k < 4; k++)
             {
                 var entry = saved[4 * s + k];
                 PutPieceCell(s, k, entry[0] - '0', entry[2] - '0', piece);
             }
-            piece.Position = GetVectorPosition(s);
+            piece.Position = SlotPosition(s);
         }
-        var board = new BlockClass[widthField, heightField];
-        block = board;
+        var board = new BlockCell[BoardWidth, BoardHeight];
+        BoardCells = board;
         var number = 40;
-        for (var r = 0; r < widthField; r++)
+        for (var r = 0; r < BoardWidth; r++)
         {
-            for (var c = 0; c < heightField; c++, number++)
+            for (var c = 0; c < BoardHeight; c++, number++)
             {
                 var entry = saved[number];
-                var cell = new BlockClass();
+                var cell = new BlockCell();
                 board[r, c] = cell;
                 if (entry.Trim().Length == 0)
                 {
-                    cell.BlockCreateObject(r * widthField + c, null, BoardGeometry.CellPosition(r, c));
-                    cell.BlockSetDirection(0);
-                    cell.BlockSetColor(0);
+                    cell.CreateBlockObject(r * BoardWidth + c, null, BoardGeometry.CellPosition(r, c));
+                    cell.SetDirection(0);
+                    cell.SetColor(0);
                     continue;
                 }
                 var direction = entry[0] - '0';
                 var color = entry[2] - '0';
-                var gameObject = cell.BlockCreateObject(r * widthField + c, cloneBlock, BoardGeometry.CellPosition(r, c));
-                cell.BlockSetDirection(direction);
-                cell.BlockSetColor(color);
+                var gameObject = cell.CreateBlockObject(r * BoardWidth + c, BlockTemplate, BoardGeometry.CellPosition(r, c));
+                cell.SetDirection(direction);
+                cell.SetColor(color);
                 if (gameObject is not null)
                 {
-                    SetTexture(color, gameObject, direction);
-                    gameObject.SetParent(parent, keepWorldPosition: true);
+                    ShowBlockFrame(color, gameObject, direction);
+                    gameObject.SetParent(BoardRoot, keepWorldPosition: true);
                 }
             }
         }

@@ -6,7 +6,7 @@ using Arrowdrift.Game.Tweens;
 
 namespace Arrowdrift.Game.Board;
 
-public sealed partial class GameMain
+public sealed partial class BoardController
 {
     // Slide codes and the move each tick makes: 1 up, 2 right, 3 down, 4 left.
     private static readonly Vector3[] SlideSteps =
@@ -23,7 +23,7 @@ public sealed partial class GameMain
     /// them; then the next pass, or, when nothing was removed, the score count-up, the free-space
     /// check and the end of the placement lock.
     /// </summary>
-    public IEnumerator TurnBlocks()
+    public IEnumerator RunTurnCycle()
     {
         _pace ??= new CyclePace(() => Engine.Time);
         int counter;
@@ -33,12 +33,12 @@ public sealed partial class GameMain
             var turn = 0f;
             do
             {
-                for (var counter2 = 0; counter2 < tempBlocks.Count; counter2++)
+                for (var counter2 = 0; counter2 < RemovedBlocks.Count; counter2++)
                 {
-                    tempBlocks[counter2].Translate(SlideSteps[tempDirection[counter2]]);
+                    RemovedBlocks[counter2].Translate(SlideSteps[StepDirections[counter2]]);
                 }
                 turn += 0.2f;
-                if (_pace.After(Wait002) is { } tick)
+                if (_pace.After(SlideTick) is { } tick)
                 {
                     yield return tick;
                 }
@@ -47,63 +47,63 @@ public sealed partial class GameMain
         }
         while (counter >= 1);
 
-        Finder();
-        foreach (var removed in tempBlocks)
+        RemoveGroups();
+        foreach (var removed in RemovedBlocks)
         {
             removed.GetComponent<TweenAlpha>()?.PlayForwardPaced();
         }
-        if (_pace.After(Wait035) is { } fade)
+        if (_pace.After(FadeTime) is { } fade)
         {
             yield return fade;
         }
 
         counter = 0;
-        foreach (var removed in tempBlocks)
+        foreach (var removed in RemovedBlocks)
         {
             removed.Destroy();
             counter++;
         }
         if (counter >= 1)
         {
-            StartRoutine(TurnBlocks());
+            StartRoutine(RunTurnCycle());
             yield break;
         }
         _pace.End();
-        GameStatistics.CycleSettled(tempMainScore, multipliScore, AllValues.currentScore + tempMainScore);
-        StartRoutine(AdditionalScore());
-        StartRoutine(Find4Free());
-        dontPush = false;
+        GameStatistics.CycleSettled(PendingPoints, ChainStep, GameState.CurrentScore + PendingPoints);
+        StartRoutine(CountUpScore());
+        StartRoutine(CheckFreeSpace());
+        PlacementLocked = false;
         SaveAtRest();
     }
 
     /// <summary>Moves every block that can by one cell, in the fixed pass order; returns how many moved.</summary>
     private int MoveStep()
     {
-        tempDirection.Clear();
-        tempBlocks.Clear();
-        var board = block!;
+        StepDirections.Clear();
+        RemovedBlocks.Clear();
+        var board = BoardCells!;
         BoardGrid.Read(board, _rulesGrid);
         _moves.Clear();
         var moved = Rules.MoveStep.Run(_rulesGrid, _moves);
         foreach (var move in _moves)
         {
-            Slide(board[move.From / widthField, move.From % widthField], board[move.To / widthField, move.To % widthField], move.SlideCode);
+            Slide(board[move.From / BoardWidth, move.From % BoardWidth], board[move.To / BoardWidth, move.To % BoardWidth], move.SlideCode);
         }
         return moved;
     }
 
-    private void Slide(BlockClass source, BlockClass target, int slideCode)
+    private void Slide(BlockCell source, BlockCell target, int slideCode)
     {
-        target.cololrField = source.cololrField;
-        target.directionField = source.directionField;
-        target.objectField = source.objectField;
-        source.cololrField = 0;
-        source.directionField = 0;
-        source.objectField = null;
-        if (target.objectField is not null)
+        target.Color = source.Color;
+        target.Direction = source.Direction;
+        target.BlockObject = source.BlockObject;
+        source.Color = 0;
+        source.Direction = 0;
+        source.BlockObject = null;
+        if (target.BlockObject is not null)
         {
-            tempBlocks.Add(target.objectField);
-            tempDirection.Add(slideCode);
+            RemovedBlocks.Add(target.BlockObject);
+            StepDirections.Add(slideCode);
         }
     }
 }

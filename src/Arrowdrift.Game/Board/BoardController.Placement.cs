@@ -5,7 +5,7 @@ using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Board;
 
-public sealed partial class GameMain
+public sealed partial class BoardController
 {
     private static readonly int[] PieceRowOffset = [0, 1, 0, 1];
     private static readonly int[] PieceColumnOffset = [0, 0, 1, 1];
@@ -14,7 +14,7 @@ public sealed partial class GameMain
     /// Snaps a released piece and, when its four board cells are empty, moves its blocks onto the
     /// board, starts the turn cycle and deals a new piece into the slot. True when it was placed.
     /// </summary>
-    public bool AddInstantBlockToArray(GameObject piece, int slot)
+    public bool TryPlace(GameObject piece, int slot)
     {
         var released = piece.Position;
         piece.Position = BoardGeometry.Snapped(released);
@@ -22,7 +22,7 @@ public sealed partial class GameMain
         {
             return false;
         }
-        var board = block!;
+        var board = BoardCells!;
         BoardGrid.Read(board, _rulesGrid);
         if (!Placement.Fits(_rulesGrid, r, c))
         {
@@ -31,28 +31,28 @@ public sealed partial class GameMain
         // Whoever keeps the game's past sees it as it was, before anything changes.
         BeforePlacement?.Invoke();
         // The see-through look is refreshed only every 0.06 s, so a piece can land still showing it.
-        func1(slot, 1f);
+        SetSlotOpacity(slot, 1f);
         for (var k = 0; k < 4; k++)
         {
             var row = r + PieceRowOffset[k];
             var column = c + PieceColumnOffset[k];
             var target = board[row, column];
-            var source = newBlock[k, slot];
-            target.BlockSetDirection(source.directionField);
-            target.BlockSetColor(source.cololrField);
-            if (source.objectField is not null)
+            var source = TrayCells[k, slot];
+            target.SetDirection(source.Direction);
+            target.SetColor(source.Color);
+            if (source.BlockObject is not null)
             {
-                target.BlockSetObjectFull(source.objectField, BoardGeometry.CellPosition(row, column), parent);
+                target.TakeBlockObject(source.BlockObject, BoardGeometry.CellPosition(row, column), BoardRoot);
             }
-            source.BlockSetObject(null);
+            source.SetBlockObject(null);
         }
-        multipliScore = 0;
+        ChainStep = 0;
         GameStatistics.Placed();
         _cycleGroups.Clear();
-        StartRoutine(TurnBlocks());
-        dontPush = true;
+        StartRoutine(RunTurnCycle());
+        PlacementLocked = true;
         piece.Position = Vector3.Zero;
-        CreateLittleBlock(slot, piece);
+        DealPiece(slot, piece);
         return true;
     }
 }

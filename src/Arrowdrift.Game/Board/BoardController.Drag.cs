@@ -7,82 +7,82 @@ using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Board;
 
-public sealed partial class GameMain
+public sealed partial class BoardController
 {
     private static readonly Color Opaque = new(1f, 1f, 1f, 1f);
     private static readonly Color SeeThrough = new(1f, 1f, 1f, 0.5f);
 
     /// <summary>The drag under way was called off (right button or Escape): its release places nothing.</summary>
-    public bool dragCancelled;
+    public bool DragCancelled;
 
     /// <summary>The drag under way is the pointer's (the keyboard carries pieces with the same drag flag).</summary>
-    public static bool pointerDrag;
+    public static bool PointerDragging;
 
     /// <summary>Once per frame: a press on a tray piece starts a drag; a release ends it.</summary>
-    public void MouseInput()
+    public void ReadPointer()
     {
         var input = Engine.Input;
-        if (input.PrimaryPressed && !dragBlock)
+        if (input.PrimaryPressed && !Dragging)
         {
-            ray = mainCamera.ScreenPointToRay(input.PointerX, input.PointerY);
-            if (!Engine.Hits.Raycast(ray, BoardGeometry.PickRayLength, out hit))
+            PointerRay = MainCamera.ScreenPointToRay(input.PointerX, input.PointerY);
+            if (!Engine.Hits.Raycast(PointerRay, BoardGeometry.PickRayLength, out PointerHit))
             {
                 return;
             }
-            var slot = BoardGeometry.TraySlotOf(hit, instantBlock);
-            if (slot >= 0 && !pauseGame && !dontPush)
+            var slot = BoardGeometry.TraySlotOf(PointerHit, TrayPieces);
+            if (slot >= 0 && !Paused && !PlacementLocked)
             {
-                dragBlock = true;
-                pointerDrag = true;
-                dragCancelled = false;
+                Dragging = true;
+                PointerDragging = true;
+                DragCancelled = false;
                 HeldSlot = slot;
-                secondAudioSource.PlayOneShot(soundDrag);
-                StartRoutine(MoveDragBlock(hit.GameObject, slot));
-                StartRoutine(AlphaDontReplace(hit.GameObject, slot));
+                EffectsSource.PlayOneShot(DragSound);
+                StartRoutine(FollowPointer(PointerHit.GameObject, slot));
+                StartRoutine(ShowFitWhileDragging(PointerHit.GameObject, slot));
             }
         }
-        else if (input.PrimaryReleased && dragBlock)
+        else if (input.PrimaryReleased && Dragging)
         {
-            dragBlock = false;
+            Dragging = false;
         }
-        else if (dragBlock && pointerDrag && (input.SecondaryPressed || input.IsPressed(Key.Escape)))
+        else if (Dragging && PointerDragging && (input.SecondaryPressed || input.IsPressed(Key.Escape)))
         {
             // Changing one's mind: the piece glides home and the key pauses nothing.
             input.Consume(Key.Escape);
-            dragCancelled = true;
-            dragBlock = false;
+            DragCancelled = true;
+            Dragging = false;
         }
     }
 
     /// <summary>While the drag lasts the piece glides after the pointer; on release it is placed or sent home.</summary>
-    public IEnumerator MoveDragBlock(GameObject piece, int slot)
+    public IEnumerator FollowPointer(GameObject piece, int slot)
     {
         while (true)
         {
-            if (!dragBlock)
+            if (!Dragging)
             {
-                pointerDrag = false;
-                if (!dragCancelled && AddInstantBlockToArray(piece, slot))
+                PointerDragging = false;
+                if (!DragCancelled && TryPlace(piece, slot))
                 {
-                    secondAudioSource.PlayOneShot(soundDrop);
-                    piece.Position = GetVectorPosition(slot);
+                    EffectsSource.PlayOneShot(DropSound);
+                    piece.Position = SlotPosition(slot);
                 }
                 else
                 {
-                    StartRoutine(SlowPositing(slot, piece));
+                    StartRoutine(GlideHome(slot, piece));
                 }
                 yield break;
             }
             var input = Engine.Input;
-            var depth = mainCamera.WorldToScreenPoint(piece.Position).Z;
-            var world = mainCamera.ScreenToWorldPoint(new Vector3(input.PointerX, input.PointerY, depth));
-            CorrectPosition(piece, world.X - 1f, world.Y + 1.5f);
+            var depth = MainCamera.WorldToScreenPoint(piece.Position).Z;
+            var world = MainCamera.ScreenToWorldPoint(new Vector3(input.PointerX, input.PointerY, depth));
+            EaseTowards(piece, world.X - 1f, world.Y + 1.5f);
             yield return DragTick;
         }
     }
 
     /// <summary>One easing step toward the target, which snaps to placement centres over the board.</summary>
-    public static void CorrectPosition(GameObject piece, float targetX, float targetY)
+    public static void EaseTowards(GameObject piece, float targetX, float targetY)
     {
         var target = new Vector3(targetX, targetY, -1f);
         if (BoardGeometry.SnapsAt(targetX, targetY))
@@ -94,48 +94,48 @@ public sealed partial class GameMain
     }
 
     /// <summary>Keeps the dragged piece half transparent wherever a drop would not fit.</summary>
-    public IEnumerator AlphaDontReplace(GameObject piece, int slot)
+    public IEnumerator ShowFitWhileDragging(GameObject piece, int slot)
     {
         while (true)
         {
-            if (!dragBlock)
+            if (!Dragging)
             {
-                func1(slot, 1f);
+                SetSlotOpacity(slot, 1f);
                 yield break;
             }
-            var alpha = newBlock[0, slot].exSpriteOnBlock?.Color.A ?? 1f;
+            var alpha = TrayCells[0, slot].Sprite?.Color.A ?? 1f;
             // Where a drop is off the board the piece shows as it does away from it.
             if (!BoardGeometry.PlacementAt(piece.Position, out var r, out var c))
             {
                 if (alpha == 0.5f)
                 {
-                    func1(slot, 1f);
+                    SetSlotOpacity(slot, 1f);
                 }
             }
             else
             {
-                BoardGrid.Read(block!, _rulesGrid);
+                BoardGrid.Read(BoardCells!, _rulesGrid);
                 var occupied = !Placement.Fits(_rulesGrid, r, c);
                 if (alpha == 1f && occupied)
                 {
-                    func1(slot, 0.5f);
+                    SetSlotOpacity(slot, 0.5f);
                 }
                 else if (alpha == 0.5f && !occupied)
                 {
-                    func1(slot, 1f);
+                    SetSlotOpacity(slot, 1f);
                 }
             }
-            yield return Wait006;
+            yield return FitCheckInterval;
         }
     }
 
     /// <summary>Sets the opacity of a slot's four cells, untinted.</summary>
-    public void func1(int slot, float alpha)
+    public void SetSlotOpacity(int slot, float alpha)
     {
         var color = alpha == 1f ? Opaque : alpha == 0.5f ? SeeThrough : new Color(1f, 1f, 1f, alpha);
         for (var i = 0; i < 4; i++)
         {
-            var sprite = newBlock[i, slot].exSpriteOnBlock;
+            var sprite = TrayCells[i, slot].Sprite;
             if (sprite is not null)
             {
                 sprite.Color = color;
@@ -144,7 +144,7 @@ public sealed partial class GameMain
     }
 
     /// <summary>Glides a piece back to its slot, 60% of the way each step, until it is there.</summary>
-    public IEnumerator SlowPositing(int slot, GameObject piece)
+    public IEnumerator GlideHome(int slot, GameObject piece)
     {
         var arrived = false;
         var first = true;
@@ -155,7 +155,7 @@ public sealed partial class GameMain
                 yield break;
             }
             first = false;
-            var target = GetVectorPosition(slot);
+            var target = SlotPosition(slot);
             var current = piece.Position;
             piece.Position = current + (target - current) * 0.6f;
             if (Vector3.DistanceSquared(piece.Position, target) < 1e-10f)

@@ -5,12 +5,12 @@ using Arrowdrift.Platform.Testing;
 namespace Arrowdrift.Game.Tests.Promo;
 
 [Collection(EngineCollection.Name)]
-public sealed class MonoSingletonTests : IDisposable
+public sealed class SingleInstanceTests : IDisposable
 {
     private readonly List<FirstProbe> _made = [];
     private readonly HeadlessHost _host;
 
-    public MonoSingletonTests()
+    public SingleInstanceTests()
     {
         FirstProbe.ResetRegistration();
         SecondProbe.ResetRegistration();

@@ -7,7 +7,7 @@ namespace Arrowdrift.Game.Board;
 /// choose: at rest after every turn cycle, when the application goes to the background or
 /// quits, and as soon as the game is known to be over. Each is one atomic write of the store.
 /// </summary>
-public sealed partial class GameMain
+public sealed partial class BoardController
 {
     /// <summary>
     /// The board has come to rest: a kill from now on loses at most the next move. The file gets
@@ -16,12 +16,12 @@ public sealed partial class GameMain
     /// </summary>
     private void SaveAtRest()
     {
-        if (gameIsOver)
+        if (GameIsOver)
         {
             return;
         }
         var settled = SettledEnd();
-        SaveLoad.SaveContinueGame(settled, Math.Max(AllValues.bestScore, settled.CurrentScore));
+        GameSaves.SaveContinueGame(settled, Math.Max(GameState.BestScore, settled.CurrentScore));
     }
 
     /// <summary>
@@ -31,16 +31,16 @@ public sealed partial class GameMain
     /// </summary>
     private void SaveToContinue()
     {
-        if (gameIsOver)
+        if (GameIsOver)
         {
             return;
         }
         var settled = SettledEnd();
-        if (settled.CurrentScore > AllValues.bestScore)
+        if (settled.CurrentScore > GameState.BestScore)
         {
-            AllValues.bestScore = settled.CurrentScore;
+            GameState.BestScore = settled.CurrentScore;
         }
-        SaveLoad.SaveContinueGame(settled, AllValues.bestScore);
+        GameSaves.SaveContinueGame(settled, GameState.BestScore);
     }
 
     /// <summary>
@@ -49,9 +49,9 @@ public sealed partial class GameMain
     /// </summary>
     public void SaveForMenu()
     {
-        if (!gameIsOver)
+        if (!GameIsOver)
         {
-            SaveLoad.SaveContinueGame(SettledEnd(), AllValues.bestScore);
+            GameSaves.SaveContinueGame(SettledEnd(), GameState.BestScore);
         }
     }
 
@@ -61,5 +61,5 @@ public sealed partial class GameMain
     /// </summary>
     private void SaveFinishedGame() =>
         // The best in memory is raised a second later as before, where the end panel learns whether it rose.
-        SaveLoad.SaveNewGame(Math.Max(AllValues.bestScore, SettledEnd().CurrentScore));
+        GameSaves.SaveNewGame(Math.Max(GameState.BestScore, SettledEnd().CurrentScore));
 }

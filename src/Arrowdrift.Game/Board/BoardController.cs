@@ -16,61 +16,61 @@ namespace Arrowdrift.Game.Board;
 /// and the routines of a move (deal, drag, place, turn, match, score, game over). The grids and
 /// flags are class-level and outlive the scene; the scene set-up puts them back in order.
 /// </summary>
-public sealed partial class GameMain : Component
+public sealed partial class BoardController : Component
 {
-    public const int widthField = 12;
-    public const int heightField = 12;
-    public const int diffical = 6;
+    public const int BoardWidth = 12;
+    public const int BoardHeight = 12;
+    public const int ColorCount = 6;
 
     /// <summary>A drag is under way.</summary>
-    public static bool dragBlock;
+    public static bool Dragging;
 
     /// <summary>The game is paused or over.</summary>
-    public static bool pauseGame;
+    public static bool Paused;
 
     /// <summary>The placement lock: set while a board is built or a turn cycle runs.</summary>
-    public static bool dontPush;
+    public static bool PlacementLocked;
 
     /// <summary>The board, [row, column]; absent until the first board is built or restored.</summary>
-    public static BlockClass[,]? block;
+    public static BlockCell[,]? BoardCells;
 
     /// <summary>The tray, [cell index, slot].</summary>
-    public static BlockClass[,] newBlock = NewTray();
+    public static BlockCell[,] TrayCells = NewTray();
 
     // The turn cycle's, the balloons' and the count-up's waits follow the animation speed.
-    private static readonly PacedWait Wait002 = new(0.02);
-    private static readonly PacedWait Wait005 = new(0.05);
-    private static readonly WaitForSeconds Wait006 = new(0.06);
+    private static readonly PacedWait SlideTick = new(0.02);
+    private static readonly PacedWait CountUpStep = new(0.05);
+    private static readonly WaitForSeconds FitCheckInterval = new(0.06);
 
     // A sped-up cycle's schedule; made with the first cycle, which has an engine to tell the time.
     private CyclePace? _pace;
 
     // A held piece follows the pointer at its own pace, whatever the animation speed.
     private static readonly WaitForSeconds DragTick = new(0.02);
-    private static readonly PacedWait Wait02 = new(0.2);
-    private static readonly PacedWait Wait035 = new(0.35);
-    private static readonly WaitForSeconds Wait1 = new(1.0);
+    private static readonly PacedWait MultiplierBalloonDelay = new(0.2);
+    private static readonly PacedWait FadeTime = new(0.35);
+    private static readonly WaitForSeconds GameOverPause = new(1.0);
 
-    public GameButtonListener? gameButtonListener;
-    public Camera mainCamera = null!;
-    public int tempMainScore;
-    public int subScore;
-    public int multipliScore;
-    public GameObject? cloneBlock;
-    public GameObject parent = null!;
-    public List<int> findCells = [];
-    public List<GameObject> tempBlocks = [];
-    public List<int> tempDirection = [];
-    public GameObject[] instantBlock = new GameObject[10];
-    public AudioSource secondAudioSource = null!;
-    public AudioClip? soundDrag;
-    public AudioClip? soundDrop;
-    public AudioClip?[] scoreSound = new AudioClip?[6];
-    public TextLabel scoreText = null!;
-    public GameObject? balloon1;
-    public bool resetAllData;
-    public RayHit hit;
-    public Ray ray;
+    public GameScreen? Controls;
+    public Camera MainCamera = null!;
+    public int PendingPoints;
+    public int GroupSize;
+    public int ChainStep;
+    public GameObject? BlockTemplate;
+    public GameObject BoardRoot = null!;
+    public List<int> ChainCells = [];
+    public List<GameObject> RemovedBlocks = [];
+    public List<int> StepDirections = [];
+    public GameObject[] TrayPieces = new GameObject[10];
+    public AudioSource EffectsSource = null!;
+    public AudioClip? DragSound;
+    public AudioClip? DropSound;
+    public AudioClip?[] ScoreSounds = new AudioClip?[6];
+    public TextLabel ScoreLabel = null!;
+    public GameObject? BalloonTemplate;
+    public bool StartAfresh;
+    public RayHit PointerHit;
+    public Ray PointerRay;
 
     // The rules' view of the board, read afresh before each decision; reused so a cycle allocates nothing.
     private readonly Grid _rulesGrid = new();
@@ -85,7 +85,7 @@ public sealed partial class GameMain : Component
     private int _pointsCountingUp;
     private int _countUpsRunning;
 
-    /// <summary>The tray slot of the piece last picked up, by pointer or keyboard; meaningful while <see cref="dragBlock"/> is set.</summary>
+    /// <summary>The tray slot of the piece last picked up, by pointer or keyboard; meaningful while <see cref="Dragging"/> is set.</summary>
     public int HeldSlot { get; internal set; } = -1;
 
     /// <summary>Raised when a piece is about to land: it fits, and nothing has changed yet.</summary>
@@ -98,27 +98,27 @@ public sealed partial class GameMain : Component
     public bool BeganNewGame { get; private set; }
 
     /// <summary>Set once the game-over routine has begun: a finished board is never saved to continue.</summary>
-    public bool gameIsOver;
+    public bool GameIsOver;
 
     /// <summary>Puts the class-level data back as at the start of a run (tests).</summary>
-    public static void ResetClassData()
+    public static void ResetSharedState()
     {
-        dragBlock = false;
-        pointerDrag = false;
-        pauseGame = false;
-        dontPush = false;
-        block = null;
-        newBlock = NewTray();
+        Dragging = false;
+        PointerDragging = false;
+        Paused = false;
+        PlacementLocked = false;
+        BoardCells = null;
+        TrayCells = NewTray();
     }
 
-    private static BlockClass[,] NewTray()
+    private static BlockCell[,] NewTray()
     {
-        var tray = new BlockClass[4, 10];
+        var tray = new BlockCell[4, 10];
         for (var k = 0; k < 4; k++)
         {
             for (var s = 0; s < 10; s++)
             {
-                tray[k, s] = new BlockClass();
+                tray[k, s] = new BlockCell();
             }
         }
         return tray;
@@ -127,39 +127,39 @@ public sealed partial class GameMain : Component
     /// <summary>The scene set-up: continue the saved game, or begin a new one.</summary>
     protected override void Start()
     {
-        subScore = 0;
-        multipliScore = 0;
-        dragBlock = false;
-        pointerDrag = false;
-        pauseGame = false;
-        dontPush = false;
-        findCells = [];
-        tempBlocks = [];
-        tempDirection = [];
-        if (resetAllData)
+        GroupSize = 0;
+        ChainStep = 0;
+        Dragging = false;
+        PointerDragging = false;
+        Paused = false;
+        PlacementLocked = false;
+        ChainCells = [];
+        RemovedBlocks = [];
+        StepDirections = [];
+        if (StartAfresh)
         {
-            SaveLoad.CreateAllData();
+            GameSaves.CreateAllData();
         }
-        SaveLoad.LoadAllData();
-        if (AllValues.continueGame)
+        GameSaves.LoadAllData();
+        if (GameState.ContinueGame)
         {
-            GameStatistics.GameContinues(AllValues.currentScore, AllValues.bestScore);
-            StartRoutine(LoadLevel());
+            GameStatistics.GameContinues(GameState.CurrentScore, GameState.BestScore);
+            StartRoutine(RestoreSavedGame());
             // A restored board where no piece fits ends the game as a placement on it would.
-            StartRoutine(Find4Free());
+            StartRoutine(CheckFreeSpace());
         }
         else
         {
-            GameStatistics.NewGameBegins(AllValues.bestScore);
-            dontPush = true;
+            GameStatistics.NewGameBegins(GameState.BestScore);
+            PlacementLocked = true;
             BeganNewGame = true;
-            StartRoutine(CreateField());
-            StartRoutine(Create4Block());
+            StartRoutine(BuildNewBoard());
+            StartRoutine(DealTray());
         }
-        scoreText.Text = ScoreTexts.Of(AllValues.currentScore);
+        ScoreLabel.Text = ScoreTexts.Of(GameState.CurrentScore);
     }
 
-    protected override void Update() => MouseInput();
+    protected override void Update() => ReadPointer();
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -172,16 +172,16 @@ public sealed partial class GameMain : Component
     protected override void OnApplicationQuit() => SaveToContinue();
 
     /// <summary>Shows on a block's sprite the frame of its color and arrow.</summary>
-    public void SetTexture(int color, GameObject gameObject, int direction)
+    public void ShowBlockFrame(int color, GameObject gameObject, int direction)
     {
         gameObject.GetComponent<Sprite>()?.SetFrame(BlockNames.Number(direction + 4 * color - 4));
     }
 
-    public static int DetectUp(int n) => n - 1 < 0 ? -1 : n - 1;
+    public static int RowAbove(int n) => n - 1 < 0 ? -1 : n - 1;
 
-    public static int DetectDown(int n) => n + 1 >= heightField ? -1 : n + 1;
+    public static int RowBelow(int n) => n + 1 >= BoardHeight ? -1 : n + 1;
 
-    public static int DetectLeft(int n) => n - 1 < 0 ? -1 : n - 1;
+    public static int ColumnLeft(int n) => n - 1 < 0 ? -1 : n - 1;
 
-    public static int DetectRight(int n) => n + 1 == heightField ? -1 : n + 1;
+    public static int ColumnRight(int n) => n + 1 == BoardHeight ? -1 : n + 1;
 }

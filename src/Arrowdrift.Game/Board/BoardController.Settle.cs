@@ -6,7 +6,7 @@ namespace Arrowdrift.Game.Board;
 /// <summary>The board and scores a game will have once the turn cycle under way has run out.</summary>
 public readonly record struct SettledGame(Grid Board, int CurrentScore, int TotalScore, bool CycleWasRunning);
 
-public sealed partial class GameMain
+public sealed partial class BoardController
 {
     /// <summary>The groups found since the last placement (or since a new board was built), in the order scored.</summary>
     public IReadOnlyList<Group> CycleGroups => _cycleGroups;
@@ -22,15 +22,15 @@ public sealed partial class GameMain
     public SettledGame SettledEnd()
     {
         // Before the first board is built there is nothing to settle.
-        var board = block is null ? new Grid() : BoardGrid.Of(block);
+        var board = BoardCells is null ? new Grid() : BoardGrid.Of(BoardCells);
         // Between cycles the points of the last one may still be counting up.
-        var current = AllValues.currentScore + _pointsCountingUp + tempMainScore + _pointsOnTheWay;
-        var total = AllValues.totalScore + _pointsOnTheWay;
-        if (!dontPush || block is null)
+        var current = GameState.CurrentScore + _pointsCountingUp + PendingPoints + _pointsOnTheWay;
+        var total = GameState.TotalScore + _pointsOnTheWay;
+        if (!PlacementLocked || BoardCells is null)
         {
             return new SettledGame(board, current, total, CycleWasRunning: false);
         }
-        var end = TurnCycle.Settle(board, multipliScore);
+        var end = TurnCycle.Settle(board, ChainStep);
         return new SettledGame(end.Board, current + end.Points, total + end.Points, CycleWasRunning: true);
     }
 }

@@ -6,7 +6,7 @@ using Arrowdrift.Platform.Logging;
 namespace Arrowdrift.Game.Tests.Promo;
 
 [Collection(EngineCollection.Name)]
-public sealed class NativeAdvertisingTests
+public sealed class AdsControllerTests
 {
     private const double Frame = 1.0 / 60;
     // The runtime starts in the first frame; its network client is ready 1.5 s later.
@@ -294,11 +294,11 @@ public sealed class NativeAdvertisingTests
         ads.Host.Engine.LoadScene(1);
         ads.Log.RunTo(35);
 
-        Assert.Same(controller, NativeAdvertising.Instance);
+        Assert.Same(controller, AdsController.Instance);
         Assert.False(controller.IsDestroyed);
         Assert.True(controller.GameObject.SurvivesSceneLoad);
         Assert.Equal(2, ads.BannerCounterTimes.Length);
-        Assert.Same(controller, NativeAdvertising.CreateOnce());
+        Assert.Same(controller, AdsController.CreateOnce());
     }
 
     [Fact]
