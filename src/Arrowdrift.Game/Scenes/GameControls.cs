@@ -1,9 +1,9 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Rendering;

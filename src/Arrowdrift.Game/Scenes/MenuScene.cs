@@ -3,6 +3,8 @@ using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Settings;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Graphics;

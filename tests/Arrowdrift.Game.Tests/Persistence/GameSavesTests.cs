@@ -2,7 +2,6 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Device;
-using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
 using Arrowdrift.Platform.Testing;

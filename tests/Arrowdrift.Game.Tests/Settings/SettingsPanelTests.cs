@@ -25,7 +25,7 @@ public sealed class SettingsPanelTests
 
         game.Tap(game.Engine.Find("Settings Button")!);
         Assert.True(panel.IsOpen);
-        Assert.Equal(Scenes.SettingsControls.PanelZ, panel.GameObject.Position.Z);
+        Assert.Equal(Arrowdrift.Game.Settings.SettingsControls.PanelZ, panel.GameObject.Position.Z);
         // Play stands behind the dimming: tapping it does nothing.
         game.Tap(game.Menu.PlayButton);
         game.Host.RunFor(1.5);
@@ -90,7 +90,7 @@ public sealed class SettingsPanelTests
         game.Tap(panel.MusicSlider);
         Assert.Equal(0.5f, options.MusicVolume, 2);
         Assert.Equal(0.5f, game.Engine.Mixer[Platform.Audio.AudioChannel.Music], 2);
-        game.Tap(panel.EffectsSlider.GameObject.Position + new System.Numerics.Vector3(-Scenes.SettingsControls.TrackWidth / 2f, 0f, 0f));
+        game.Tap(panel.EffectsSlider.GameObject.Position + new System.Numerics.Vector3(-Arrowdrift.Game.Settings.SettingsControls.TrackWidth / 2f, 0f, 0f));
         Assert.Equal((0f, 0f), (options.EffectsVolume, game.Engine.Mixer[Platform.Audio.AudioChannel.Effects]));
 
         game.Tap(panel.DoneButton);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
-using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Localization;
@@ -8,7 +8,7 @@ using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.UI;
 
-namespace Arrowdrift.Game.Scenes;
+namespace Arrowdrift.Game.Settings;
 
 /// <summary>
 /// The settings panel, built the same in the menu and in the game: a dimming that keeps every

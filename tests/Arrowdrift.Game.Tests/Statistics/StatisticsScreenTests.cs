@@ -1,9 +1,9 @@
-using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Statistics;
+using Arrowdrift.Game.Tests.Screens;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Input;
 
-namespace Arrowdrift.Game.Tests.Screens;
+namespace Arrowdrift.Game.Tests.Statistics;
 
 [Collection(EngineCollection.Name)]
 public sealed class StatisticsScreenTests

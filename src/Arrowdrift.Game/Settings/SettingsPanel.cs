@@ -1,14 +1,14 @@
 using System.Numerics;
 using Arrowdrift.Game.Art.Pictures;
 using Arrowdrift.Game.Persistence;
-using Arrowdrift.Game.Settings;
+using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.Storage;
 using Arrowdrift.Platform.UI;
 
-namespace Arrowdrift.Game.Screens;
+namespace Arrowdrift.Game.Settings;
 
 /// <summary>
 /// The settings panel of the menu and of the pause panel: the two levels, the animation speed,

@@ -6,7 +6,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Arrowdrift.Game.Persistence;
+namespace Arrowdrift.Platform.Json;
 
 /// <summary>
 /// Turns an object's public fields into one compact JSON object, the way the saved game

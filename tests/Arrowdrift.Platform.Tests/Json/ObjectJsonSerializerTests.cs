@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Arrowdrift.Game.Persistence;
+using Arrowdrift.Platform.Json;
 
-namespace Arrowdrift.Game.Tests.Persistence;
+namespace Arrowdrift.Platform.Tests.Json;
 
 public class ObjectJsonSerializerTests
 {

@@ -3,7 +3,7 @@ using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Testing;
 
-namespace Arrowdrift.Game.Tests.Promo;
+namespace Arrowdrift.Game.Tests.Settings;
 
 [Collection(EngineCollection.Name)]
 public sealed class SettingsFileTests : IDisposable

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
-using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Scenes;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.UI;
 
-namespace Arrowdrift.Game.Scenes;
+namespace Arrowdrift.Game.Statistics;
 
 /// <summary>
 /// Builds the statistics screen over the menu: a dimming that catches every tap, the panel with

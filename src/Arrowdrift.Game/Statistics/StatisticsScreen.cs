@@ -1,10 +1,9 @@
 using System.Globalization;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 
-namespace Arrowdrift.Game.Screens;
+namespace Arrowdrift.Game.Statistics;
 
 /// <summary>
 /// The high scores and statistics: the totals, the ten best games and a bar chart of the last

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 
-namespace Arrowdrift.Game.Screens;
+namespace Arrowdrift.Game.Statistics;
 
 /// <summary>
 /// The bar chart of the last fifty scores on the statistics screen: a bar per game standing on
