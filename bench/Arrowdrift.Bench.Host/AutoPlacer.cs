@@ -30,7 +30,7 @@ internal sealed class AutoPlacer
             GameSaves.SaveNewGame();
             engine.LoadScene(GameScene.Number);
         }
-        else if (engine.Find("GameMain")?.GetComponent<BoardController>() is { } controller && FreeSquare(board) is var (row, column))
+        else if (engine.Find("Board Controller")?.GetComponent<BoardController>() is { } controller && FreeSquare(board) is var (row, column))
         {
             var slot = (row * 11 + column) % controller.TrayPieces.Length;
             var piece = controller.TrayPieces[slot];

@@ -32,7 +32,7 @@ public static class HeadlessFigures
         game.RunFor(2);
         var gameBytes = BytesPerFrame(game, 600);
 
-        var controller = game.Engine.Find("GameMain")!.GetComponent<BoardController>()!;
+        var controller = game.Engine.Find("Board Controller")!.GetComponent<BoardController>()!;
         var times = new List<double>(playFrames);
         long cycleBytes = 0;
         long cycleFrames = 0;
@@ -54,7 +54,7 @@ public static class HeadlessFigures
                     game.Engine.LoadScene(2);
                     game.Step(Frame);
                     game.RunUntil(() => !BoardController.PlacementLocked, 30);
-                    controller = game.Engine.Find("GameMain")!.GetComponent<BoardController>()!;
+                    controller = game.Engine.Find("Board Controller")!.GetComponent<BoardController>()!;
                 }
             }
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -109,7 +109,7 @@ public static class HeadlessFigures
                     game.Engine.LoadScene(2);
                     game.Step(Frame);
                     game.RunUntil(() => !BoardController.PlacementLocked, 30);
-                    controller = game.Engine.Find("GameMain")!.GetComponent<BoardController>()!;
+                    controller = game.Engine.Find("Board Controller")!.GetComponent<BoardController>()!;
                 }
             }
             game.Step(Frame);

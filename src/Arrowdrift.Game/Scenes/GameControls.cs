@@ -44,7 +44,7 @@ internal static class GameControls
         listener.BoardShade = BoardShade(assets);
         listener.RestartQuestion = ConfirmKit.Build(assets, "Restart Confirm", new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, -9.3f), "restart.question", "restart.hint", "restart.yes", "restart.no");
 
-        var owner = new GameObject("GameButtonListener");
+        var owner = new GameObject("Game Screen");
         // When a fade has uncovered the board, the panel leaves the view (unless the game is paused).
         // Only then: a leaving fade that ends opaque must stay, even in a game resumed after its end.
         var foreground = listener.Dimming;

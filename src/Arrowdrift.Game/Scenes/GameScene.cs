@@ -46,7 +46,7 @@ public static class GameScene
         UiKit.Caption("Score Caption", "game.score", new Vector3(5.5f, Layout.ScoreStripY + 0.75f, Layout.HudZ), 0.42f, color: UiKit.SoftInk);
         var score = SceneKit.Label("Score", "0", new Vector3(5.5f, Layout.ScoreStripY - 0.25f, Layout.HudZ), 1.15f, color: ScoreColor);
 
-        var owner = new GameObject("GameMain");
+        var owner = new GameObject("Board Controller");
         var effects = owner.AddComponent<AudioSource>();
         var controller = new BoardController
         {

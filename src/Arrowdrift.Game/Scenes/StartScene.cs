@@ -21,7 +21,7 @@ public static class StartScene
         camera.ViewHeight = Layout.ViewHeight;
         camera.Background = GameScene.Background;
 
-        var music = SceneKit.Node("SoundManager", Vector3.Zero);
+        var music = SceneKit.Node("Music Player", Vector3.Zero);
         music.AddComponent<AudioSource>().Channel = AudioChannel.Music;
         music.AddComponent(new MusicPlayer { Music = assets.Music });
         // The ads controller lives for the whole run, like the music.

@@ -74,7 +74,7 @@ public sealed class GameScreen : Component
 
     protected override void Start()
     {
-        Music = Engine.Find("SoundManager")?.GetComponent<MusicPlayer>();
+        Music = Engine.Find("Music Player")?.GetComponent<MusicPlayer>();
         SoundToggle.IsOn = MusicPlayer.SoundOn;
         PauseToggle.OnToggle.Add(OnPauseToggled);
         SoundToggle.OnToggle.Add(OnSoundToggled);
@@ -150,7 +150,7 @@ public sealed class GameScreen : Component
     public void ExitToMenu()
     {
         // The game scene saves the game as its running turn cycle will leave it.
-        if (Engine.Find("GameMain")?.GetComponent<BoardController>() is { } controller)
+        if (Engine.Find("Board Controller")?.GetComponent<BoardController>() is { } controller)
         {
             controller.SaveForMenu();
         }

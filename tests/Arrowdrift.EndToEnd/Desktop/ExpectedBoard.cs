@@ -46,7 +46,7 @@ public static class ExpectedBoard
         {
             using var host = new HeadlessHost(new ArrowdriftGame(GameAssets.Placeholder()) { FirstScene = 2 });
             host.Step();
-            var controller = host.Engine.Find("GameMain")!.GetComponent<BoardController>()!;
+            var controller = host.Engine.Find("Board Controller")!.GetComponent<BoardController>()!;
             var piece = controller.TrayPieces[slot];
             piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
             Assert.True(controller.TryPlace(piece, slot));

@@ -84,7 +84,7 @@ public sealed class SavedGameAnalysisTests : IDisposable
         store.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(field));
         using var game = new GameHarness(1, store);
         game.Host.Step();
-        var controller = game.GameMain;
+        var controller = game.Controller;
         var piece = controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
         var total = GameState.TotalScore;

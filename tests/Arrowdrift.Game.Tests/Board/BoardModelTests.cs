@@ -20,9 +20,9 @@ public sealed class BoardModelTests
     {
         using var game = new GameHarness();
         game.Host.Step();
-        var block = game.Engine.Instantiate(game.GameMain.BlockTemplate!, Vector3.Zero);
+        var block = game.Engine.Instantiate(game.Controller.BlockTemplate!, Vector3.Zero);
 
-        game.GameMain.ShowBlockFrame(color, block, direction);
+        game.Controller.ShowBlockFrame(color, block, direction);
 
         Assert.Equal(frame, block.GetComponent<Sprite>()!.FrameName);
     }
@@ -57,7 +57,7 @@ public sealed class BoardModelTests
     {
         using var game = new GameHarness();
         game.Host.Step();
-        var template = game.GameMain.BlockTemplate!;
+        var template = game.Controller.BlockTemplate!;
         var cell = new BlockCell();
 
         var clone = cell.CreateBlockObject(17, template, new Vector3(5f, -1f, 0f));
@@ -78,7 +78,7 @@ public sealed class BoardModelTests
         using var game = new GameHarness();
         game.Host.Step();
         var cell = new BlockCell();
-        var first = cell.CreateBlockObject(1, game.GameMain.BlockTemplate, Vector3.Zero)!;
+        var first = cell.CreateBlockObject(1, game.Controller.BlockTemplate, Vector3.Zero)!;
         var sprite = cell.GetSprite();
 
         Assert.Null(cell.CreateBlockObject(2, null, new Vector3(1f, 1f, 0f)));
@@ -94,9 +94,9 @@ public sealed class BoardModelTests
         using var game = new GameHarness();
         game.Host.Step();
         var cell = new BlockCell();
-        cell.CreateBlockObject(1, game.GameMain.BlockTemplate, Vector3.Zero);
+        cell.CreateBlockObject(1, game.Controller.BlockTemplate, Vector3.Zero);
         var sprite = cell.GetSprite();
-        var other = game.Engine.Instantiate(game.GameMain.BlockTemplate!, Vector3.One);
+        var other = game.Engine.Instantiate(game.Controller.BlockTemplate!, Vector3.One);
 
         cell.SetBlockObject(other);
         Assert.Same(other, cell.GetBlockObject());
@@ -114,7 +114,7 @@ public sealed class BoardModelTests
         using var game = new GameHarness();
         game.Host.Step();
         var parent = new GameObject("Moved parent") { Position = new Vector3(2f, 3f, 0f) };
-        var block = game.Engine.Instantiate(game.GameMain.BlockTemplate!, new Vector3(9f, 9f, -1f));
+        var block = game.Engine.Instantiate(game.Controller.BlockTemplate!, new Vector3(9f, 9f, -1f));
         var cell = new BlockCell();
 
         var taken = cell.TakeBlockObject(block, new Vector3(4f, -2f, 0f), parent);

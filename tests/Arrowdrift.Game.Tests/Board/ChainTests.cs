@@ -18,7 +18,7 @@ public sealed class ChainTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(top, picture);
-        var controller = game.GameMain;
+        var controller = game.Controller;
         controller.ChainCells.Clear();
         controller.GroupSize = 0;
 
@@ -35,7 +35,7 @@ public sealed class ChainTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(0, "v1 v1/v1 v1");
-        var controller = game.GameMain;
+        var controller = game.Controller;
         controller.ChainCells.Clear();
         controller.GroupSize = 0;
         controller.CollectGroup(0, 0, 0);
@@ -59,6 +59,6 @@ public sealed class ChainTests
         game.StartQuiet();
         game.LayBoard(top, picture);
 
-        Assert.Equal(expected, game.GameMain.HasSameNeighbour(row, column));
+        Assert.Equal(expected, game.Controller.HasSameNeighbour(row, column));
     }
 }

@@ -24,7 +24,7 @@ public sealed class DragTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var piece = game.GameMain.TrayPieces[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
         Assert.True(BoardController.Dragging);
@@ -47,7 +47,7 @@ public sealed class DragTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var piece = game.GameMain.TrayPieces[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
 
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
@@ -116,7 +116,7 @@ public sealed class DragTests
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drop");
         Assert.Equal(BoardPicture.Normalize(1, ". . . >5 <6", ". . . <6 >5"), BoardPicture.Render(GameHarness.Board, 1));
         Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 2, GameHarness.Tick));
-        FieldCreationTests.AssertNear(BoardController.SlotPosition(Slot), game.GameMain.TrayPieces[Slot].Position);
+        FieldCreationTests.AssertNear(BoardController.SlotPosition(Slot), game.Controller.TrayPieces[Slot].Position);
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public sealed class DragTests
         game.SetPiece(Slot, Pinwheel);
         var oldCells = Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, Slot]).ToArray();
         var oldObjects = oldCells.Select(c => c.BlockObject!).ToArray();
-        var piece = game.GameMain.TrayPieces[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
         HoverUntilThere(game, new Vector2(4.6f, -2.9f), new Vector3(3.5f, -1.5f, -1f));
@@ -138,7 +138,7 @@ public sealed class DragTests
 
         Assert.False(BoardController.Dragging);
         Assert.True(BoardController.PlacementLocked);
-        Assert.Equal(0, game.GameMain.ChainStep);
+        Assert.Equal(0, game.Controller.ChainStep);
         Assert.Single(game.Host.Audio.Plays, p => p.Clip == "drop");
         Assert.Equal(BoardPicture.Normalize(1, ". . . >1 v3", ". . . ^2 <4"), BoardPicture.Render(GameHarness.Board, 1));
         Vector3[] landed = [new(3f, -1f, 0f), new(3f, -2f, 0f), new(4f, -1f, 0f), new(4f, -2f, 0f)];
@@ -147,7 +147,7 @@ public sealed class DragTests
         {
             Assert.Same(oldObjects[k], GameHarness.Board[cells[k].Row, cells[k].Column].BlockObject);
             Assert.Equal(landed[k], oldObjects[k].Position);
-            Assert.Same(game.GameMain.BoardRoot, oldObjects[k].Parent);
+            Assert.Same(game.Controller.BoardRoot, oldObjects[k].Parent);
             Assert.Null(oldCells[k].BlockObject);
         }
         Assert.Equal(BoardController.SlotPosition(Slot), piece.Position);
@@ -191,7 +191,7 @@ public sealed class DragTests
         game.StartQuiet();
         game.LayBoard(2, ". . . . <6");
         var cellsBefore = Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, Slot]).ToArray();
-        var piece = game.GameMain.TrayPieces[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
         HoverUntilThere(game, new Vector2(4.6f, -2.9f), new Vector3(3.5f, -1.5f, -1f));
@@ -230,7 +230,7 @@ public sealed class DragTests
         game.StartQuiet();
         BoardController.PlacementLocked = dontPush;
         BoardController.Paused = pauseGame;
-        var piece = game.GameMain.TrayPieces[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
 
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
@@ -277,11 +277,11 @@ public sealed class DragTests
         game.StartQuiet();
         game.LayBoard(0);
         game.SetPiece(Slot, Pinwheel);
-        var piece = game.GameMain.TrayPieces[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
         var cellsBefore = Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, Slot]).ToArray();
         piece.Position = new Vector3(x, y, -1f);
 
-        var placed = game.GameMain.TryPlace(piece, Slot);
+        var placed = game.Controller.TryPlace(piece, Slot);
 
         Assert.Equal(row >= 0, placed);
         if (!placed)
@@ -305,10 +305,10 @@ public sealed class DragTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(1, ". . . . .", ". . . . v2");
-        var piece = game.GameMain.TrayPieces[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
         piece.Position = new Vector3(3.6f, -1.4f, -1f);
 
-        Assert.False(game.GameMain.TryPlace(piece, Slot));
+        Assert.False(game.Controller.TryPlace(piece, Slot));
         Assert.Equal(BoardPicture.Normalize(1, ". . . . .", ". . . . v2"), BoardPicture.Render(GameHarness.Board, 1));
     }
 
@@ -316,7 +316,7 @@ public sealed class DragTests
     private static void HoverUntilThere(GameHarness game, Vector2 pointer, Vector3 target)
     {
         game.Host.PointAt(pointer);
-        var piece = game.GameMain.TrayPieces[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
         Assert.True(game.Host.RunUntil(() => Vector3.Distance(piece.Position, target) < 0.05f, 2, GameHarness.Tick),
             $"the piece stayed at {piece.Position}, short of {target}");
         game.Ticks(3);
@@ -330,5 +330,5 @@ public sealed class DragTests
         }
     }
 
-    internal static GameObject PieceOf(GameHarness game, int slot) => game.GameMain.TrayPieces[slot];
+    internal static GameObject PieceOf(GameHarness game, int slot) => game.Controller.TrayPieces[slot];
 }

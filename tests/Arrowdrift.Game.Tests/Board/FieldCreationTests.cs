@@ -32,7 +32,7 @@ public sealed class FieldCreationTests
     {
         using var game = new GameHarness(seed);
         game.Host.Step();
-        var controller = game.GameMain;
+        var controller = game.Controller;
         var board = GameHarness.Board;
 
         var blocks = 0;

@@ -35,7 +35,7 @@ public sealed class GameOverPlacementTests
         game.LayBoard(0, GameOverTests.FullBoard());
         game.StartTurnCycle();
         Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 2, GameHarness.Tick));
-        Assert.True(game.GameMain.GameIsOver);
+        Assert.True(game.Controller.GameIsOver);
         var board = ComfortScene.BoardText();
         var tray = ComfortScene.TrayText();
         game.Host.Audio.Plays.Clear();
@@ -75,7 +75,7 @@ public sealed class GameOverPlacementTests
     private static void TryToPlace(GameHarness game, string way, int row, int column)
     {
         var slot = way == "pointer" ? PointerSlot : KeyboardSlot;
-        var piece = game.GameMain.TrayPieces[slot];
+        var piece = game.Controller.TrayPieces[slot];
         var centre = ComfortScene.SnappedCentre(row, column);
         if (way == "pointer")
         {

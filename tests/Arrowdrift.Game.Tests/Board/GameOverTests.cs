@@ -82,7 +82,7 @@ public sealed class GameOverTests
         game.StartTurnCycle();
         Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 2, GameHarness.Tick));
         Assert.False(GameState.ContinueGame);
-        Assert.True(game.GameMain.GameIsOver);
+        Assert.True(game.Controller.GameIsOver);
 
         // The finished game is in the store from the moment it is known, so a quit or kill in
         // the second before the end panel keeps it; what the player sees keeps its time.
@@ -118,7 +118,7 @@ public sealed class GameOverTests
         Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 2, GameHarness.Tick));
         game.Host.RunFor(2);
 
-        Assert.False(game.GameMain.GameIsOver);
+        Assert.False(game.Controller.GameIsOver);
         Assert.True(GameState.ContinueGame);
         Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
     }

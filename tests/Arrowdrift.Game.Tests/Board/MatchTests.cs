@@ -33,7 +33,7 @@ public sealed class MatchTests
                 objects[n] = o;
             }
         }
-        var controller = game.GameMain;
+        var controller = game.Controller;
         controller.ChainStep = 0;
 
         controller.RemoveGroups();
@@ -52,7 +52,7 @@ public sealed class MatchTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(2, ". . . . . . . . v4 v4 v4", ".", ".", ".", ".", ". v6 v6 v6");
-        var controller = game.GameMain;
+        var controller = game.Controller;
         controller.ChainStep = 2;
 
         controller.RemoveGroups();
@@ -65,7 +65,7 @@ public sealed class MatchTests
         Assert.Equal(["9,-2,25", "11.3275,-2,34", "2,-7,25", "4.3275,-7,35"], game.Balloons().Select(b => Describe(b)));
         Assert.All(game.Balloons(), b => Assert.Equal(-2.1f, b.Position.Z));
         Assert.Equal(["score2", "score3"], game.ScoreClips());
-        Assert.Equal(3 * 3 + 3 * 4, game.GameMain.PendingPoints);
+        Assert.Equal(3 * 3 + 3 * 4, game.Controller.PendingPoints);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class MatchTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(0, "v1 v2 v1", "v2 v1 v2");
-        var controller = game.GameMain;
+        var controller = game.Controller;
         controller.ChainStep = 3;
 
         controller.RemoveGroups();
@@ -100,7 +100,7 @@ public sealed class MatchTests
         game.StartQuiet();
         game.LayBoard(top, picture);
 
-        Assert.Equal(expected, game.GameMain.HasTwoSameNeighbours(row, column));
+        Assert.Equal(expected, game.Controller.HasTwoSameNeighbours(row, column));
     }
 
     private static string Describe(GameObject balloon) => string.Create(System.Globalization.CultureInfo.InvariantCulture,

@@ -24,7 +24,7 @@ public sealed class OverlappingCountUpTests
         game.SetPiece(0, "^2 ^4 ^5 ^6");
         // Up-movers on the top rows that cannot move and match nothing: a cycle of 0.45 s.
         game.SetPiece(1, "^1 ^3 ^1 ^3");
-        var controller = game.GameMain;
+        var controller = game.Controller;
         var before = GameState.CurrentScore;
 
         Place(controller, 0, 0, 2);

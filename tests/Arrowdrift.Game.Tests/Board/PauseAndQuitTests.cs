@@ -108,7 +108,7 @@ public sealed class PauseAndQuitTests
         game.StartQuiet();
         game.LayBoard(0, GameOverTests.FullBoard());
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => game.GameMain.GameIsOver, 2, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => game.Controller.GameIsOver, 2, GameHarness.Tick));
         GameState.CurrentScore = GameState.BestScore + 100;
         var before = GameSavesTests.Snapshot(game.Store);
         var best = GameState.BestScore;

@@ -61,7 +61,7 @@ public sealed class ScoringTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var controller = game.GameMain;
+        var controller = game.Controller;
         var total = GameState.TotalScore;
         controller.PendingPoints = 5;
 
@@ -101,7 +101,7 @@ public sealed class ScoringTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var controller = game.GameMain;
+        var controller = game.Controller;
 
         controller.StartRoutine(controller.ShowScoreBalloon(BoardGeometry.CellPosition(3, column, -2f), 3, index));
         game.Ticks(10);
@@ -129,7 +129,7 @@ public sealed class ScoringTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var controller = game.GameMain;
+        var controller = game.Controller;
         controller.StartRoutine(controller.ShowScoreBalloon(new Vector3(4f, -7f, -2f), 3, 1));
         game.Ticks(10);
         var balloons = game.Balloons();
@@ -149,7 +149,7 @@ public sealed class ScoringTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var controller = game.GameMain;
+        var controller = game.Controller;
         GameState.CurrentScore = score;
         controller.PendingPoints = points;
         var labels = new List<string>();

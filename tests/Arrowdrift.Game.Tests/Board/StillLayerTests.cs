@@ -34,9 +34,9 @@ public sealed class StillLayerTests
             }
             var (row, column) = ComfortScene.FindSquare(free: true);
             var slot = attempt % 10;
-            var piece = game.GameMain.TrayPieces[slot];
+            var piece = game.Controller.TrayPieces[slot];
             piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-            if (game.GameMain.TryPlace(piece, slot))
+            if (game.Controller.TryPlace(piece, slot))
             {
                 placed++;
             }

@@ -27,7 +27,7 @@ public sealed class TrayTests
     {
         using var game = new GameHarness();
         game.Host.Step();
-        var controller = game.GameMain;
+        var controller = game.Controller;
 
         for (var s = 0; s < 10; s++)
         {

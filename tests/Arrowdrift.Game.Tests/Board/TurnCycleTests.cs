@@ -33,8 +33,8 @@ public sealed class TurnCycleTests
         game.StartTurnCycle();
 
         Assert.True(BoardPicture.Normalize(top, after).SequenceEqual(BoardPicture.Render(GameHarness.Board, top)), why);
-        Assert.Equal(codes, string.Join(',', game.GameMain.StepDirections));
-        Assert.Equal(game.GameMain.StepDirections.Count, game.GameMain.RemovedBlocks.Count);
+        Assert.Equal(codes, string.Join(',', game.Controller.StepDirections));
+        Assert.Equal(game.Controller.StepDirections.Count, game.Controller.RemovedBlocks.Count);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class TurnCycleTests
         game.StartQuiet();
         game.LayBoard(5, "v1", "v2", "v1", "v2", "v1");
         var objects = Enumerable.Range(5, 5).Select(r => GameHarness.Board[r, 0].BlockObject!).ToArray();
-        var controller = game.GameMain;
+        var controller = game.Controller;
 
         game.StartTurnCycle();
         Assert.Equal(5, controller.RemovedBlocks.Count);
@@ -163,7 +163,7 @@ public sealed class TurnCycleTests
         Assert.Equal(
             [(new Vector3(1f, -11f, -2f), "25"), (new Vector3(1f, -11f, -2.1f), "25"), (new Vector3(3.3275f, -11f, -2.1f), "33")],
             seen);
-        Assert.Equal(2, game.GameMain.ChainStep);
+        Assert.Equal(2, game.Controller.ChainStep);
         Assert.Equal(totalBefore + 3 + 6, GameState.TotalScore);
         Assert.Equal(scoreBefore, scoreWhenSecondFound);
         game.Host.RunFor(1);

@@ -10,7 +10,7 @@ namespace Arrowdrift.Game.Tests.Comfort;
 internal static class ComfortScene
 {
     public static KeyboardPlay Keyboard(this GameHarness game) =>
-        game.GameMain.GetComponent<KeyboardPlay>() ?? throw new InvalidOperationException("no keyboard play in the scene");
+        game.Controller.GetComponent<KeyboardPlay>() ?? throw new InvalidOperationException("no keyboard play in the scene");
 
     public static PieceHover Hover(this GameHarness game) =>
         game.Host.Engine.Find("Piece Hover")?.GetComponent<PieceHover>() ?? throw new InvalidOperationException("no hover glow in the scene");

@@ -32,12 +32,12 @@ public sealed class ConfirmationTests
         for (var i = 0; i < moves; i++)
         {
             game.SetPiece(i, DragTests.Pinwheel);
-            var piece = game.GameMain.TrayPieces[i];
+            var piece = game.Controller.TrayPieces[i];
             piece.Position = new Vector3(4 * i + 0.5f, -0.5f, -1f);
-            Assert.True(game.GameMain.TryPlace(piece, i));
+            Assert.True(game.Controller.TryPlace(piece, i));
             Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 3));
         }
-        var controls = game.GameMain.Controls!;
+        var controls = game.Controller.Controls!;
         var confirm = controls.RestartQuestion!;
         controls.HideHowTo();
         controls.PauseToggle.IsOn = false;
@@ -62,7 +62,7 @@ public sealed class ConfirmationTests
         Assert.False(confirm.IsOpen);
         game.Host.RunFor(1.3);
 
-        Assert.Equal(restarted, !ReferenceEquals(controls, game.GameMain.Controls));
+        Assert.Equal(restarted, !ReferenceEquals(controls, game.Controller.Controls));
         if (!restarted)
         {
             // The answer closed only the question: the game is still paused under it.
@@ -80,7 +80,7 @@ public sealed class ConfirmationTests
         game.StartQuiet();
         game.LayBoard(0);
         const int slot = 3;
-        var piece = game.GameMain.TrayPieces[slot];
+        var piece = game.Controller.TrayPieces[slot];
         var overEmptyCells = new Vector2(5.5f + 1f, -4.5f - 1.5f);
         game.Host.PressAt(GameHarness.SlotPoint(slot));
         game.Ticks(1);
@@ -104,6 +104,6 @@ public sealed class ConfirmationTests
         Assert.All(GameHarness.Board.Cast<BlockCell>(), cell => Assert.Equal(0, cell.Color));
         FieldCreationTests.AssertNear(BoardController.SlotPosition(slot), piece.Position, 1e-4f);
         Assert.False(BoardController.Paused);
-        Assert.True(game.GameMain.Controls!.PauseToggle.IsOn);
+        Assert.True(game.Controller.Controls!.PauseToggle.IsOn);
     }
 }

@@ -57,7 +57,7 @@ public sealed class KeyboardFocusTests
     {
         using var game = new GameHarness();
         game.StartAndSettle();
-        var listener = game.GameMain.Controls!;
+        var listener = game.Controller.Controls!;
 
         Assert.Equal(["How To"], TabThrough(game.Host, 1));
         game.Press(Key.Enter);

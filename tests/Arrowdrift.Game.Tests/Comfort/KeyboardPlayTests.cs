@@ -34,7 +34,7 @@ public sealed class KeyboardPlayTests
         Assert.True(BoardController.Dragging);
         Assert.True(game.Host.Engine.Keyboard.KeysClaimed);
         game.Host.RunFor(1.0);
-        AssertNear(ComfortScene.SnappedCentre(5, 5), game.GameMain.TrayPieces[slot].Position);
+        AssertNear(ComfortScene.SnappedCentre(5, 5), game.Controller.TrayPieces[slot].Position);
     }
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class KeyboardPlayTests
         game.Host.RunFor(1.0);
 
         Assert.Equal((row, column), (game.Keyboard().TargetRow, game.Keyboard().TargetColumn));
-        AssertNear(ComfortScene.SnappedCentre(row, column), game.GameMain.TrayPieces[0].Position);
+        AssertNear(ComfortScene.SnappedCentre(row, column), game.Controller.TrayPieces[0].Position);
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public sealed class KeyboardPlayTests
             Assert.True(BoardController.PlacementLocked, "the drop did not start a turn cycle");
             Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 30));
             game.Host.RunFor(1.0);
-            Assert.True(PieceHover.IsHome(game.GameMain.TrayPieces[2], 2));
+            Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[2], 2));
             return (before, ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore);
         }
     }
@@ -145,7 +145,7 @@ public sealed class KeyboardPlayTests
 
         Assert.Equal(board, ComfortScene.BoardText());
         Assert.Equal(tray, ComfortScene.TrayText());
-        Assert.True(PieceHover.IsHome(game.GameMain.TrayPieces[3], 3));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[3], 3));
         Assert.Equal(1f, ComfortScene.Alpha(3));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
         Assert.False(BoardController.Dragging || BoardController.PlacementLocked || game.Host.Engine.Keyboard.KeysClaimed);
@@ -182,7 +182,7 @@ public sealed class KeyboardPlayTests
         game.Host.RunFor(2.0);
 
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.True(PieceHover.IsHome(game.GameMain.TrayPieces[5], 5));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[5], 5));
     }
 
     [Fact]
@@ -199,9 +199,9 @@ public sealed class KeyboardPlayTests
         game.Host.RunFor(1.0);
 
         Assert.False(BoardController.Paused);
-        Assert.True(game.GameMain.Controls!.PauseToggle.IsOn);
+        Assert.True(game.Controller.Controls!.PauseToggle.IsOn);
         Assert.Equal(board, ComfortScene.BoardText());
-        Assert.True(PieceHover.IsHome(game.GameMain.TrayPieces[0], 0));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], 0));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
         Assert.False(BoardController.Dragging || game.Host.Engine.Keyboard.KeysClaimed);
 
@@ -220,23 +220,23 @@ public sealed class KeyboardPlayTests
         game.Press(Key.Digit1);
         game.Host.RunFor(1.0);
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.True(PieceHover.IsHome(game.GameMain.TrayPieces[0], 0));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], 0));
 
         game.Press(Key.Digit1);
         game.Host.RunFor(0.3);
         game.Press(Key.Digit2);
         game.Host.RunFor(1.0);
         Assert.Equal(1, game.Keyboard().HeldSlot);
-        Assert.True(PieceHover.IsHome(game.GameMain.TrayPieces[0], 0));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], 0));
         Assert.Equal(1f, ComfortScene.Alpha(0));
-        AssertNear(ComfortScene.SnappedCentre(5, 5), game.GameMain.TrayPieces[1].Position);
+        AssertNear(ComfortScene.SnappedCentre(5, 5), game.Controller.TrayPieces[1].Position);
     }
 
     [Fact]
     public void Enter_drops_the_held_piece_and_never_also_presses_the_focused_control()
     {
         using var game = Settled();
-        var howTo = game.GameMain.Controls!.HowToButton;
+        var howTo = game.Controller.Controls!.HowToButton;
         var howToPlace = howTo.GameObject.Position;
         game.Press(Key.Tab);
         Assert.Equal(howTo, game.Host.Engine.Keyboard.Focused);

@@ -80,7 +80,7 @@ public sealed class PieceHoverTests
         game.Host.PointAt(new Vector2(8f, -8f));
         game.Host.RunFor(0.5);
 
-        var piece = game.GameMain.TrayPieces[0];
+        var piece = game.Controller.TrayPieces[0];
         var shadow = game.Lift().Shadows[0];
         Assert.True(game.Lift().IsLifted(0));
         Assert.True(shadow.Enabled);
@@ -105,7 +105,7 @@ public sealed class PieceHoverTests
         game.Press(Key.Digit1);
         game.AimAt(row, column);
         game.Host.RunFor(0.5);
-        var carried = game.GameMain.TrayPieces[0].Children.Select(child => child.GetComponent<Sprite>()!).ToList();
+        var carried = game.Controller.TrayPieces[0].Children.Select(child => child.GetComponent<Sprite>()!).ToList();
         Assert.All(carried, block => Assert.NotEqual(0f, block.DepthOffset));
 
         game.Press(Key.Enter);
@@ -115,7 +115,7 @@ public sealed class PieceHoverTests
         Assert.False(game.Lift().IsLifted(0));
         Assert.DoesNotContain(game.Lift().Shadows, shadow => shadow.Enabled);
         Assert.All(Drawables(game).OfType<Sprite>(), sprite => Assert.Equal(0f, sprite.DepthOffset));
-        Assert.Equal(fits, carried.Any(block => !block.GameObject.IsDescendantOf(game.GameMain.TrayPieces[0])));
+        Assert.Equal(fits, carried.Any(block => !block.GameObject.IsDescendantOf(game.Controller.TrayPieces[0])));
     }
 
     private static float Depth(Drawable drawable) => drawable.GameObject.Position.Z + drawable.DepthOffset;

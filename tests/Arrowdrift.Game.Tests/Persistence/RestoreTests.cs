@@ -26,7 +26,7 @@ public sealed class RestoreTests
 
         game.Host.Step();
 
-        var controller = game.GameMain;
+        var controller = game.Controller;
         var board = GameHarness.Board;
         AssertBlock(board[0, 0], 4, 1, "B0", "4", new Vector3(0f, 0f, 0f), controller.BoardRoot);
         AssertBlock(board[11, 11], 1, 6, "B143", "21", new Vector3(11f, -11f, 0f), controller.BoardRoot);
@@ -64,8 +64,8 @@ public sealed class RestoreTests
             Assert.Equal((0, 0), (c.Direction, c.Color));
             Assert.Null(c.BlockObject);
         });
-        Assert.Empty(game.GameMain.BoardRoot.Children);
-        Assert.All(game.GameMain.TrayPieces, piece => Assert.Equal(4, piece.Children.Count));
+        Assert.Empty(game.Controller.BoardRoot.Children);
+        Assert.All(game.Controller.TrayPieces, piece => Assert.Equal(4, piece.Children.Count));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class RestoreTests
         Assert.Equal(BoardPicture.Normalize(0, picture), BoardPicture.Render(GameHarness.Board));
         Assert.Equal(positions, GameHarness.Board.Cast<BlockCell>().Where(c => c.BlockObject is not null).Select(c => c.BlockObject!.Position));
         Assert.Empty(game.Balloons());
-        Assert.False(game.GameMain.GameIsOver);
+        Assert.False(game.Controller.GameIsOver);
     }
 
     [Fact]

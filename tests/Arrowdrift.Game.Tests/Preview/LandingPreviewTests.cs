@@ -98,7 +98,7 @@ public sealed class LandingPreviewTests
         Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked && game.Engine.Routines.Count == 0, 30));
 
         Assert.Equal(before + 3, GameState.CurrentScore);
-        Assert.Equal((before + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), game.GameMain.ScoreLabel.Text);
+        Assert.Equal((before + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Controller.ScoreLabel.Text);
         Assert.False(Preview(game).Showing);
     }
 
@@ -130,7 +130,7 @@ public sealed class LandingPreviewTests
 
         var preview = Preview(game);
         Assert.True(preview.Label.Enabled);
-        var pieceY = game.GameMain.TrayPieces[0].Position.Y;
+        var pieceY = game.Controller.TrayPieces[0].Position.Y;
         var labelY = preview.LabelBack.GameObject.Position.Y;
         Assert.Equal(above, labelY > pieceY);
         // The board's top edge is y = 0; the controls above it must stay clear.
@@ -163,13 +163,13 @@ public sealed class LandingPreviewTests
         var held = lift.Shadows[0];
         Assert.True(lift.IsHeld(0));
         Assert.Equal(1f, held.Color.A);
-        Assert.All(game.GameMain.TrayPieces[0].Children, block => Assert.Equal(PieceHoverLift.HeldBlockScale, block.GetComponent<Platform.Rendering.Sprite>()!.Scale.X));
+        Assert.All(game.Controller.TrayPieces[0].Children, block => Assert.Equal(PieceHoverLift.HeldBlockScale, block.GetComponent<Platform.Rendering.Sprite>()!.Scale.X));
 
         game.Host.ReleaseAt(new Vector2(8.5f + 1f, -0.5f - 1.5f));
         game.Host.StepFrames(3);
         Assert.False(lift.IsHeld(0));
         Assert.True(lift.IsLifted(0));
         Assert.True(held.Color.A < 1f);
-        Assert.All(game.GameMain.TrayPieces[0].Children, block => Assert.Equal(1f, block.GetComponent<Platform.Rendering.Sprite>()!.Scale.X));
+        Assert.All(game.Controller.TrayPieces[0].Children, block => Assert.Equal(1f, block.GetComponent<Platform.Rendering.Sprite>()!.Scale.X));
     }
 }

@@ -57,7 +57,7 @@ public sealed class CutShortCycleTests
                     game.Host.SetBackground(true);
                     break;
                 default:
-                    game.Engine.Find("GameButtonListener")!.GetComponent<global::Arrowdrift.Game.Screens.GameScreen>()!.ExitToMenu();
+                    game.Engine.Find("Game Screen")!.GetComponent<global::Arrowdrift.Game.Screens.GameScreen>()!.ExitToMenu();
                     break;
             }
             saved = new PreferenceStoreHolder(game);
@@ -97,7 +97,7 @@ public sealed class CutShortCycleTests
 
         game.Host.Step();
 
-        Assert.True(game.GameMain.GameIsOver);
+        Assert.True(game.Controller.GameIsOver);
         Assert.Equal(("False", 0, 90), (store.GetString(SaveKeys.ContinueGame), store.GetInt(SaveKeys.CurrentScore), store.GetInt(SaveKeys.BestScore)));
         Assert.True(game.Host.RunUntil(() => BoardController.Paused, 2, GameHarness.Tick));
         Assert.Equal(("False", 0, 90), (store.GetString(SaveKeys.ContinueGame), store.GetInt(SaveKeys.CurrentScore), store.GetInt(SaveKeys.BestScore)));

@@ -15,7 +15,7 @@ public sealed class LandingOpacityTests
     {
         using var game = new GameHarness(seed: 3);
         game.StartAndSettle();
-        var controller = game.GameMain;
+        var controller = game.Controller;
         var (row, column) = FirstEmptySquare();
         var blocks = Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, 0].BlockObject!).ToArray();
         controller.SetSlotOpacity(0, 0.5f);

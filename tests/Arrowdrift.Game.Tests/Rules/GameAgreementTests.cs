@@ -18,7 +18,7 @@ public sealed class GameAgreementTests
     {
         using var game = new GameHarness(seed);
         game.StartQuiet();
-        var controller = game.GameMain;
+        var controller = game.Controller;
         var predictor = new Predictor();
         var scored = 0;
         for (var move = 0; move < 12 && FreeSpace.HasFreeSquare(BoardGrid.Of(GameHarness.Board)); move++)
@@ -50,7 +50,7 @@ public sealed class GameAgreementTests
     {
         using var game = new GameHarness(seed);
         game.StartQuiet();
-        var controller = game.GameMain;
+        var controller = game.Controller;
         var predictor = new Predictor();
         var chained = false;
         for (var move = 0; move < 6; move++)
@@ -87,7 +87,7 @@ public sealed class GameAgreementTests
     {
         using var game = new GameHarness(31);
         game.Host.Step();
-        var controller = game.GameMain;
+        var controller = game.Controller;
         var seen = new List<SettledGame> { controller.SettledEnd() };
         while (BoardController.PlacementLocked || game.Engine.Routines.Count > 0)
         {

@@ -23,7 +23,7 @@ public sealed class GameOverMomentTests
         var endPanelHidden = controls.EndPanelSlide.GameObject.Position;
 
         Walks.DropPiece(game, 0, 0, 0);
-        Assert.True(game.Host.RunUntil(() => game.GameMain.GameIsOver, 3, 0.02));
+        Assert.True(game.Host.RunUntil(() => game.Controller.GameIsOver, 3, 0.02));
 
         Assert.Equal(GameScreen.NoFreeSpacePosition, controls.NoFreeSpaceLabel.GameObject.Position);
         Assert.Equal(GameScreen.BoardShadePosition, controls.BoardShade!.GameObject.Position);

@@ -51,9 +51,9 @@ public sealed class ScreenHarness : IDisposable
 
     public Menu Menu => Find<Menu>("Menu");
 
-    public GameScreen Controls => Find<GameScreen>("GameButtonListener");
+    public GameScreen Controls => Find<GameScreen>("Game Screen");
 
-    public BoardController GameMain => Find<BoardController>("GameMain");
+    public BoardController Controller => Find<BoardController>("Board Controller");
 
     public MusicPlayer? Music => MusicPlayer.Current;
 

@@ -59,7 +59,7 @@ public static class Walks
     {
         PlayFromMenu(game);
         DropPiece(game, 0, 0, 0);
-        Assert.True(game.Host.RunUntil(() => game.GameMain.GameIsOver && BoardController.Paused, 10), "the game did not end");
+        Assert.True(game.Host.RunUntil(() => game.Controller.GameIsOver && BoardController.Paused, 10), "the game did not end");
         game.Host.RunFor(0.6);
     }
 

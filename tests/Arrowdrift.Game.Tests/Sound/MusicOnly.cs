@@ -52,7 +52,7 @@ public sealed class MusicOnly : IGameSetup, IDisposable
     {
         host.Engine.Scenes.Register(0, () =>
         {
-            var node = new GameObject("SoundManager") { LocalPosition = Vector3.Zero };
+            var node = new GameObject("Music Player") { LocalPosition = Vector3.Zero };
             node.AddComponent<AudioSource>();
             node.AddComponent(new MusicPlayer { Music = _library });
         });

@@ -20,9 +20,9 @@ public sealed class GameStatisticsTests
     /// <summary>Drops a tray piece with its top-left cell on (row, column), as a release there would.</summary>
     private static void Drop(GameHarness game, int slot, int row, int column)
     {
-        var piece = game.GameMain.TrayPieces[slot];
+        var piece = game.Controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(game.GameMain.TryPlace(piece, slot));
+        Assert.True(game.Controller.TryPlace(piece, slot));
     }
 
     private static GameHarness Started()
@@ -46,7 +46,7 @@ public sealed class GameStatisticsTests
         Drop(game, 0, 10, 10);
         game.Host.RunFor(2.5, GameHarness.Tick);
 
-        Assert.True(game.GameMain.GameIsOver);
+        Assert.True(game.Controller.GameIsOver);
         var book = GameStatistics.Book;
         Assert.Equal(1, book.GamesPlayed);
         Assert.Equal(new GameRecord(43, Now, Moves: 1, BestChain: 1, BestMove: 3), Assert.Single(book.Best));
@@ -71,7 +71,7 @@ public sealed class GameStatisticsTests
         }
         var score = GameState.CurrentScore;
 
-        game.GameMain.Controls!.ResetGame();
+        game.Controller.Controls!.ResetGame();
         game.Host.RunFor(1.5, GameHarness.Tick);
 
         var book = GameStatistics.Book;

@@ -62,7 +62,7 @@ public sealed class BotGame : IDisposable
     public BotBalloonLedger Balloons { get; } = new();
 
     /// <summary>The game screen's owner of the board, while the game screen is shown.</summary>
-    public BoardController? GameMain { get; private set; }
+    public BoardController? Controller { get; private set; }
 
     /// <summary>The menu, while the menu is shown.</summary>
     public Menu? Menu { get; private set; }
@@ -102,21 +102,21 @@ public sealed class BotGame : IDisposable
         ArrowdriftGame.ResetSharedState();
         Preferences.Use(Store);
         UndoHistory.UseFile(HistoryPath);
-        GameMain = null;
+        Controller = null;
         Menu = null;
         var assets = Assets.Value;
         var host = new HeadlessHost(new ArrowdriftGame(assets) { FirstScene = StartScene.Number });
         host.Display.Recording = false;
         host.Engine.Scenes.Register(MenuScene.Number, () =>
         {
-            GameMain = null;
+            Controller = null;
             Menu = MenuScene.Build(assets);
         });
         host.Engine.Scenes.Register(GameScene.Number, () =>
         {
             Menu = null;
-            GameMain = GameScene.Build(assets);
-            GameMain.BalloonTemplate?.AddComponent(new BotBalloonCounter { Ledger = Balloons });
+            Controller = GameScene.Build(assets);
+            Controller.BalloonTemplate?.AddComponent(new BotBalloonCounter { Ledger = Balloons });
             GameScreenBuilds++;
         });
         return host;

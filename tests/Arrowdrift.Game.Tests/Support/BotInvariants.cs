@@ -42,7 +42,7 @@ public sealed class BotInvariants
     /// <param name="gliding">Tray slots whose piece may still be on its way home.</param>
     public void Check(BotGame game, string when, Func<int, bool>? gliding = null)
     {
-        var controller = game.GameMain ?? throw new BotFailure($"{when}: the game screen is not shown");
+        var controller = game.Controller ?? throw new BotFailure($"{when}: the game screen is not shown");
         var engine = game.Host.Engine;
         _referenced.Clear();
         CheckBoard(controller, when);

@@ -29,7 +29,7 @@ public sealed partial class BotPlayer
 
     private void RememberBeforeFrame()
     {
-        _beforeFrameAtRest = game.GameMain is not null && BoardController.BoardCells is not null && !BoardController.PlacementLocked;
+        _beforeFrameAtRest = game.Controller is not null && BoardController.BoardCells is not null && !BoardController.PlacementLocked;
         if (!_beforeFrameAtRest)
         {
             return;

@@ -38,7 +38,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
     /// <summary>Called after every placement; the soak samples memory here.</summary>
     public Action<BotPlayer>? AfterPlacement { get; init; }
 
-    private BoardController Screen => game.GameMain ?? throw new BotFailure($"{Where}: the game screen is not shown");
+    private BoardController Screen => game.Controller ?? throw new BotFailure($"{Where}: the game screen is not shown");
 
     private string Where => $"placement {Report.Placements}, game time {game.Time:0.00} s";
 
@@ -134,7 +134,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
             _forecast = null;
             return;
         }
-        if (game.GameMain is null)
+        if (game.Controller is null)
         {
             return;
         }
@@ -186,7 +186,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
     private void CheckSavedAtRest()
     {
         var store = game.Store;
-        var controller = game.GameMain!;
+        var controller = game.Controller!;
         if (controller.GameIsOver)
         {
             if (store.GetString(SaveKeys.ContinueGame) != "False" || store.GetInt(SaveKeys.CurrentScore) != 0
@@ -267,7 +267,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
     /// <summary>Once the count-up is over, the game's score holds every point of the game.</summary>
     private void CheckScoreSettled()
     {
-        if (_currentChecked || game.Time - _cycleEndedAt < CountUpSeconds || game.GameMain is null)
+        if (_currentChecked || game.Time - _cycleEndedAt < CountUpSeconds || game.Controller is null)
         {
             return;
         }

@@ -39,7 +39,7 @@ public sealed class GameHarness : IDisposable
     public static GameAssets Assets => SharedAssets.Value;
 
     /// <summary>The game scene's owner of the board, once the scene has been built.</summary>
-    public BoardController GameMain => Host.Engine.Find("GameMain")?.GetComponent<BoardController>()
+    public BoardController Controller => Host.Engine.Find("Board Controller")?.GetComponent<BoardController>()
         ?? throw new InvalidOperationException("the game scene is not loaded");
 
     public static BlockCell[,] Board => BoardController.BoardCells ?? throw new InvalidOperationException("no board has been built");
@@ -71,7 +71,7 @@ public sealed class GameHarness : IDisposable
     public BlockCell[,] LayBoard(int top, params string[] rows)
     {
         var cells = BoardPicture.Parse(top, rows);
-        var controller = GameMain;
+        var controller = Controller;
         if (BoardController.BoardCells is { } old)
         {
             foreach (var cell in old)
@@ -110,7 +110,7 @@ public sealed class GameHarness : IDisposable
     {
         var tokens = cells.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, tokens.Length);
-        var controller = GameMain;
+        var controller = Controller;
         var piece = controller.TrayPieces[slot];
         for (var k = 0; k < 4; k++)
         {
@@ -129,7 +129,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>Starts a turn cycle on the board as a placement would: chain counter at 0, placement lock set.</summary>
     public void StartTurnCycle()
     {
-        var controller = GameMain;
+        var controller = Controller;
         controller.ChainStep = 0;
         controller.StartRoutine(controller.RunTurnCycle());
         BoardController.PlacementLocked = true;

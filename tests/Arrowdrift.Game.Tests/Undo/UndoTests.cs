@@ -56,7 +56,7 @@ public sealed class UndoTests : IDisposable
     /// <summary>Places the hint's choice (or the first fit) and waits until every routine of it has run out.</summary>
     private static (int Slot, int Row, int Column) PlaceAndSettle(GameHarness game, (int Slot, int Row, int Column)? at = null)
     {
-        var controller = game.GameMain;
+        var controller = game.Controller;
         var (slot, row, column) = at ?? Best();
         var piece = controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
@@ -91,7 +91,7 @@ public sealed class UndoTests : IDisposable
         CtrlZ(game);
 
         Assert.Equal(before, State());
-        Assert.Equal(ScoreTexts.Of(before.Current), game.GameMain.ScoreLabel.Text);
+        Assert.Equal(ScoreTexts.Of(before.Current), game.Controller.ScoreLabel.Text);
         Assert.Equal(preferences, File.ReadAllBytes(PreferencesPath));
         Assert.Equal(history, File.ReadAllBytes(HistoryPath));
     }
@@ -140,7 +140,7 @@ public sealed class UndoTests : IDisposable
     public void Undo_waits_for_the_board_to_be_at_rest_and_the_player_free(string when)
     {
         using var game = Start(seed: 9);
-        var controller = game.GameMain;
+        var controller = game.Controller;
         PlaceAndSettle(game);
         var piece = controller.TrayPieces[0];
         var (row, column) = ComfortScene.FindSquare(free: true);
@@ -183,9 +183,9 @@ public sealed class UndoTests : IDisposable
         PlaceAndSettle(game);
         Assert.Equal(1, UndoHistory.Count);
 
-        var old = game.GameMain;
+        var old = game.Controller;
         old.Controls!.ResetGame();
-        Assert.True(game.Host.RunUntil(() => game.Engine.Find("GameMain")?.GetComponent<BoardController>() is { } fresh && fresh != old && !BoardController.PlacementLocked, 30));
+        Assert.True(game.Host.RunUntil(() => game.Engine.Find("Board Controller")?.GetComponent<BoardController>() is { } fresh && fresh != old && !BoardController.PlacementLocked, 30));
         game.Host.StepFrames(2);
 
         Assert.Equal(0, UndoHistory.Count);
