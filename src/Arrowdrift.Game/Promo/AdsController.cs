@@ -32,7 +32,7 @@ public sealed class AdsController : SingleInstance<AdsController>
         {
             return Instance!;
         }
-        return new GameObject("Ads Controller").AddComponent<AdsController>();
+        return new GameObject("NativeAdvertising").AddComponent<AdsController>();
     }
 
     public override void OnRegistered()
@@ -199,6 +199,6 @@ public sealed class AdsController : SingleInstance<AdsController>
         var network = !ads.IsRuntimeInitialized ? "runtime not started" : ads.IsNetworkClientInitialized ? "network ready" : "network starting";
         var interstitial = ads.IsInterstitialAdReady ? "interstitial ready" : "no interstitial loaded";
         var removed = ads.IsAdsRemoved ? ", ads removed" : "";
-        return $"Ads controller on \"{GameObject?.Name}\" ({registered}, {network}, consent {ads.DataPrivacyConsent}, {interstitial}{removed})";
+        return $"NativeAdvertising on \"{GameObject?.Name}\" ({registered}, {network}, consent {ads.DataPrivacyConsent}, {interstitial}{removed})";
     }
 }

@@ -307,14 +307,14 @@ public sealed class AdsControllerTests
         using var ads = new AdsControllerHarness("DE");
 
         Assert.Equal(
-            "Ads controller on \"Ads Controller\" (registered, network starting, consent Unknown, no interstitial loaded)",
+            "NativeAdvertising on \"NativeAdvertising\" (registered, network starting, consent Unknown, no interstitial loaded)",
             ads.Controller.ToString());
         ads.Log.Step(3);
         ads.View.AcceptButton.Click();
         ads.Log.RunTo(4);
         ads.Controller.RemoveAds();
         Assert.Equal(
-            "Ads controller on \"Ads Controller\" (registered, network ready, consent Granted, interstitial ready, ads removed)",
+            "NativeAdvertising on \"NativeAdvertising\" (registered, network ready, consent Granted, interstitial ready, ads removed)",
             ads.Controller.ToString());
     }
 }
