@@ -18,6 +18,7 @@ using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Randomness;
+using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Storage;
 using Raylib_cs;
 

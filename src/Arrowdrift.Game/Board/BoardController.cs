@@ -48,7 +48,7 @@ public sealed partial class BoardController : Component
     }
 
     /// <summary>The game as the rules keep it: every decision is made there.</summary>
-    public GameState State { get; } = new(SharedRandom.Source);
+    public GameState State { get; } = new(new SharedDraws(SharedRandom.Source));
 
     /// <summary>Where play stands, and so what the player may do now.</summary>
     public PlayPhase Phase => State.Phase;

@@ -1,5 +1,3 @@
-using Arrowdrift.Platform.Randomness;
-
 namespace Arrowdrift.Game.Rules;
 
 /// <summary>
@@ -15,7 +13,7 @@ public static class Dealer
     public const int BlocksOnNewBoard = 40;
 
     /// <summary>A new piece: for each cell index in turn an arrow, then a color.</summary>
-    public static Piece Piece(RandomSource random)
+    public static Piece Piece(IRandomDraws random)
     {
         var topLeft = Cell(random);
         var bottomLeft = Cell(random);
@@ -28,7 +26,7 @@ public static class Dealer
     /// Empties the board and fills 40 cells: each try draws a row, a column, an arrow and a color,
     /// and a try that hits a filled cell is thrown away whole. Returns the cells in the order filled.
     /// </summary>
-    public static List<int> NewBoard(Grid board, RandomSource random)
+    public static List<int> NewBoard(Grid board, IRandomDraws random)
     {
         board.ClearAll();
         var filled = new List<int>(BlocksOnNewBoard);
@@ -48,7 +46,7 @@ public static class Dealer
         return filled;
     }
 
-    private static PieceCell Cell(RandomSource random)
+    private static PieceCell Cell(IRandomDraws random)
     {
         var direction = (Direction)random.Range(1, 5);
         var color = random.Range(1, Colors + 1);

@@ -1,5 +1,3 @@
-using Arrowdrift.Platform.Randomness;
-
 namespace Arrowdrift.Game.Rules;
 
 /// <summary>
@@ -11,13 +9,13 @@ namespace Arrowdrift.Game.Rules;
 /// </summary>
 public sealed class GameState
 {
-    public GameState(RandomSource random)
+    public GameState(IRandomDraws random)
     {
         Random = random;
         Phase = new PlayPhase(Chain);
     }
 
-    public RandomSource Random { get; }
+    public IRandomDraws Random { get; }
 
     public Grid Board { get; } = new();
 

@@ -3,6 +3,7 @@ using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Scenes.Effects;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tweens;
@@ -88,7 +89,7 @@ internal static class GameControls
         UiKit.Caption("Title", "end.title", new Vector3(0f, 1.85f, -0.1f), 0.95f, panel, maxWidth: 9f);
         UiKit.Caption("Score Caption", "end.score", new Vector3(0f, 0.95f, -0.1f), 0.5f, panel, UiKit.SoftInk, maxWidth: 9f);
         var score = SceneKit.Label("Score", "0", new Vector3(0f, 0.15f, -0.1f), 1.0f, panel, UiKit.Accent);
-        score.GameObject.AddComponent(new CurrentScoreLabel { scores = scores });
+        score.GameObject.AddComponent(new CurrentScoreLabel { Scores = scores });
         listener.EndMenuButton = UiKit.Button(assets, "Menu", new Vector3(-2.45f, -1.75f, -0.2f), new Vector2(4.5f, 1.5f), "icon-menu", "end.menu", panel);
         listener.EndRestartButton = UiKit.Button(assets, "Restart", new Vector3(2.45f, -1.75f, -0.2f), new Vector2(4.5f, 1.5f), "icon-restart", "end.restart", panel);
         UiKit.OneCaptionSize(listener.EndMenuButton, listener.EndRestartButton);

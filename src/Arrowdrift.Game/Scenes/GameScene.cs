@@ -3,6 +3,7 @@ using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Preview;
 using Arrowdrift.Game.Scenes.Effects;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Tweens;
@@ -72,9 +73,9 @@ public static class GameScene
         AssistControls.Build(assets, controller);
         // Made after the board's owner, so the board is set up before the controls look at it.
         var controls = GameControls.Build(assets, controller.Scores);
-        controls.gameMain = controller;
-        controls.soundSwitch = sound;
-        controls.GameObject.AddComponent(new GameEnding { gameMain = controller, controls = controls });
+        controls.Controller = controller;
+        controls.SoundSwitch = sound;
+        controls.GameObject.AddComponent(new GameEnding { Controller = controller, Screen = controls });
         return controller;
     }
 

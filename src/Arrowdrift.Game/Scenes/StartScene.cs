@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes.Effects;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Platform.Audio;
@@ -23,7 +24,7 @@ public static class StartScene
 
         var music = SceneKit.Node("Music Player", Vector3.Zero);
         music.AddComponent<AudioSource>().Channel = AudioChannel.Music;
-        music.AddComponent(new MusicPlayer { Music = assets.Music, soundSwitch = sound });
+        music.AddComponent(new MusicPlayer { Music = assets.Music, SoundSwitch = sound });
         // The ads controller lives for the whole run, like the music.
         AdsController.CreateOnce();
         addLongLivedObjects?.Invoke();

@@ -18,29 +18,29 @@ public sealed class GameEnding : Component
 {
     private static readonly WaitForSeconds GameOverPause = new(1.0);
 
-    public BoardController gameMain = null!;
-    public GameScreen controls = null!;
+    public BoardController Controller = null!;
+    public GameScreen Screen = null!;
 
-    protected override void Awake() => gameMain.NoRoomLeft += Begin;
+    protected override void Awake() => Controller.NoRoomLeft += Begin;
 
-    protected override void OnDestroy() => gameMain.NoRoomLeft -= Begin;
+    protected override void OnDestroy() => Controller.NoRoomLeft -= Begin;
 
     private void Begin() => StartRoutine(CloseFinishedGame());
 
     /// <summary>Closes the game a second after the last turn cycle: best score, new-game state, interstitial, end panel.</summary>
     public IEnumerator CloseFinishedGame()
     {
-        var scores = gameMain.Scores;
-        gameMain.Saves.ContinueGame = false;
-        gameMain.SaveFinishedGame();
-        controls.ShowGameOverOnBoard();
+        var scores = Controller.Scores;
+        Controller.Saves.ContinueGame = false;
+        Controller.SaveFinishedGame();
+        Screen.ShowGameOverOnBoard();
         yield return GameOverPause;
         var newBest = GameStatistics.GameOver(scores.CurrentScore, scores.BestScore);
         if (scores.CurrentScore > scores.BestScore)
         {
             scores.BestScore = scores.CurrentScore;
         }
-        gameMain.Saves.SaveNewGame();
+        Controller.Saves.SaveNewGame();
         var ads = AdsController.Instance;
         if (ads is null)
         {
@@ -51,10 +51,10 @@ public sealed class GameEnding : Component
             Log.Info("ShowInterstetial: " + ads);
             ads.ShowInterstitial();
         }
-        controls.EndGame();
+        Screen.EndGame();
         if (newBest)
         {
-            controls.CelebrateNewBest();
+            Screen.CelebrateNewBest();
         }
     }
 }

@@ -33,10 +33,10 @@ public sealed class GameScreen : Component
     public MusicPlayer? Music;
 
     /// <summary>The run's sound switch.</summary>
-    public SoundSwitch soundSwitch = new();
+    public SoundSwitch SoundSwitch = new();
 
     /// <summary>The board's owner, whose phase the pause and the end of the game change.</summary>
-    public BoardController? gameMain;
+    public BoardController? Controller;
 
     /// <summary>Pause and play on; the back key works it too.</summary>
     public ToggleButton PauseToggle = null!;
@@ -82,14 +82,14 @@ public sealed class GameScreen : Component
     protected override void Start()
     {
         Music = Engine.Find("Music Player")?.GetComponent<MusicPlayer>();
-        SoundToggle.IsOn = soundSwitch.On;
+        SoundToggle.IsOn = SoundSwitch.On;
         PauseToggle.OnToggle.Add(OnPauseToggled);
         SoundToggle.OnToggle.Add(OnSoundToggled);
         MenuButton.OnClick.Add(_ => ExitToMenu());
         RestartButton.OnClick.Add(_ => AskRestart());
         EndMenuButton.OnClick.Add(_ => ExitToMenuEndGame());
         EndRestartButton.OnClick.Add(_ => ResetGame());
-        if (gameMain?.Saves.ContinueGame == true)
+        if (Controller?.Saves.ContinueGame == true)
         {
             HowToButton.GameObject.Position = HowToAwayPosition;
         }
@@ -109,7 +109,7 @@ public sealed class GameScreen : Component
             HideHowTo();
         }
         // A drag or a carry takes Escape for itself (to cancel); after the end the panel stays as it is.
-        if (Engine.Input.BackPressed && (gameMain?.Phase.EscapePauses ?? true) && !EndShown)
+        if (Engine.Input.BackPressed && (Controller?.Phase.EscapePauses ?? true) && !EndShown)
         {
             PauseToggle.IsOn = !PauseToggle.IsOn;
         }
@@ -134,7 +134,7 @@ public sealed class GameScreen : Component
         {
             HideHowTo();
         }
-        gameMain?.Phase.Pause();
+        Controller?.Phase.Pause();
         PausePanelSlide.PlayForward();
         Dimming.From = 0.5f;
         Dimming.GameObject.Position = FadePausedPosition;
@@ -143,33 +143,33 @@ public sealed class GameScreen : Component
 
     public void PauseOff()
     {
-        gameMain?.Phase.Resume();
+        Controller?.Phase.Resume();
         PausePanelSlide.PlayReverse();
         Dimming.PlayForward();
     }
 
     public void OnSoundToggled(ToggleButton sender)
     {
-        soundSwitch.On = sender.IsOn;
+        SoundSwitch.On = sender.IsOn;
         Music?.ToggleSound();
     }
 
     public void ExitToMenu()
     {
         // The game scene saves the game as its running turn cycle will leave it.
-        gameMain?.SaveForMenu();
+        Controller?.SaveForMenu();
         StartRoutine(FadeOutAndLoad(1));
     }
 
     public void ExitToMenuEndGame()
     {
-        gameMain?.Saves.SaveNewGame();
+        Controller?.Saves.SaveNewGame();
         StartRoutine(FadeOutAndLoad(1));
     }
 
     public void ResetGame()
     {
-        gameMain?.Saves.SaveNewGame();
+        Controller?.Saves.SaveNewGame();
         StartRoutine(FadeOutAndLoad(2));
     }
 
@@ -213,7 +213,7 @@ public sealed class GameScreen : Component
         EndShown = true;
         PauseToggle.Interactable = false;
         RestartQuestion?.Close();
-        gameMain?.Phase.Pause();
+        Controller?.Phase.Pause();
         Dimming.From = 0.5f;
         Dimming.GameObject.Position = FadePausedPosition;
         Dimming.PlayReverse();
@@ -226,7 +226,7 @@ public sealed class GameScreen : Component
 
     public void ParkDimming()
     {
-        if (gameMain?.Phase.IsPaused != true)
+        if (Controller?.Phase.IsPaused != true)
         {
             Dimming.GameObject.Position = OffScreen.Point;
         }

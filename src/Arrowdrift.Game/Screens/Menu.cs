@@ -4,10 +4,12 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Promo;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Game.Text;
+using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;
@@ -67,14 +69,13 @@ public sealed class Menu : Component
     public MusicPlayer? Music;
 
     /// <summary>The run's sound switch.</summary>
-    public SoundSwitch soundSwitch = new();
+    public SoundSwitch SoundSwitch = new();
 
     /// <summary>The play panel's sizes were set once, on the first time the menu came up.</summary>
     public bool FirstVisit;
 
-    /// <summary>The store page and the game's id there, for the store button.</summary>
+    /// <summary>The game's own web page, for the store button.</summary>
     public string StorePage = "";
-    public string _appidGoogleplay = "";
 
     /// <summary>The line that names files the game could not use, the first time the menu opens after it happened.</summary>
     public TextLabel? FileNoteText;
@@ -91,7 +92,7 @@ public sealed class Menu : Component
     protected override void Start()
     {
         Music = Engine.Find("Music Player")?.GetComponent<MusicPlayer>();
-        SoundToggle.IsOn = soundSwitch.On;
+        SoundToggle.IsOn = SoundSwitch.On;
         if (!Preferences.HasKey(SaveKeys.Language))
         {
             Preferences.SetString(SaveKeys.Language, LocalizationService.Language);
@@ -163,7 +164,7 @@ public sealed class Menu : Component
 
     public void OnSoundToggled(ToggleButton sender)
     {
-        soundSwitch.On = sender.IsOn;
+        SoundSwitch.On = sender.IsOn;
         Music?.ToggleSound();
     }
 
@@ -174,7 +175,7 @@ public sealed class Menu : Component
         Preferences.SetString(SaveKeys.Language, language);
     }
 
-    public void OpenStorePage() => AppstoreHandler.Instance?.openAppInStore(_appidGoogleplay, StorePage);
+    public void OpenStorePage() => LinkOpener.Current.Open(StorePage);
 
     public void ParkDimming() => Dimming.GameObject.Position = OffScreen.Point;
 

@@ -16,7 +16,7 @@ namespace Arrowdrift.Game.Sound;
 public sealed class MusicPlayer : Component
 {
     /// <summary>The sound switch the whole run shares: music audible.</summary>
-    public SoundSwitch soundSwitch = new();
+    public SoundSwitch SoundSwitch = new();
 
     public MusicLibrary? Music;
     public AudioSource MusicSource = null!;
@@ -47,10 +47,10 @@ public sealed class MusicPlayer : Component
         }
         GameObject.SurvivesSceneLoad = true;
         MusicSource = GetComponent<AudioSource>()!;
-        soundSwitch.On = !Preferences.HasKey(SaveKeys.MusicEnable)
+        SoundSwitch.On = !Preferences.HasKey(SaveKeys.MusicEnable)
             || !BooleanText.TryRead(Preferences.GetString(SaveKeys.MusicEnable), out var stored)
             || stored;
-        if (!soundSwitch.On)
+        if (!SoundSwitch.On)
         {
             MusicSource.Volume = 0f;
         }
@@ -60,8 +60,8 @@ public sealed class MusicPlayer : Component
     /// <summary>Stores the switch and sets the music's volume from it at once.</summary>
     public void ToggleSound()
     {
-        Preferences.SetString(SaveKeys.MusicEnable, BooleanText.Write(soundSwitch.On));
-        MusicSource.Volume = soundSwitch.On ? 1f : 0f;
+        Preferences.SetString(SaveKeys.MusicEnable, BooleanText.Write(SoundSwitch.On));
+        MusicSource.Volume = SoundSwitch.On ? 1f : 0f;
     }
 
     /// <summary>Plays track after track. Later tracks come from the first six; a single track repeats; no tracks, no music.</summary>

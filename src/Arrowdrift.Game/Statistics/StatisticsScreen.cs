@@ -3,6 +3,7 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Statistics;
 

@@ -1,7 +1,12 @@
+using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Backend;
+using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Physics;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.Tweens;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Platform.Hosting;
 
@@ -53,7 +58,8 @@ public sealed class GameHost
         _display = display;
         _listing = new FrameListing(display);
         Audio = audio;
-        Engine = new Engine(audio, Input, Window);
+        Engine = new Engine(Input, Window);
+        Engine.UseAudio(audio);
         Engine.MakeCurrent(Engine);
         game.Configure(this);
     }

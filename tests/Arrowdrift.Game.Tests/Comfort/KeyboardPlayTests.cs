@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Tests.Comfort;
 

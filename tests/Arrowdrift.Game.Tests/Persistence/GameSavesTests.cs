@@ -41,7 +41,7 @@ public sealed class GameSavesTests : IDisposable
         SystemLocale.Override(systemLanguage);
         _game.Scores.TotalScore = 9;
 
-        _saves.LoadAllData();
+        Saves.LoadAllData();
 
         Assert.Equal(
             ["Language", "SaveVersion", "FirstRun", "MusicEnable", "ContinueGame", "TotalScore", "BestScore", "CurrentScore", "FieldData"],
@@ -55,9 +55,9 @@ public sealed class GameSavesTests : IDisposable
         Assert.Equal(0, _store.GetInt(SaveKeys.BestScore, -1));
         Assert.Equal(0, _store.GetInt(SaveKeys.CurrentScore, -1));
         Assert.Equal(SavedGames.FreshFieldText, _store.GetString(SaveKeys.FieldData));
-        Assert.False(_saves.ContinueGame);
+        Assert.False(Saves.ContinueGame);
         Assert.Equal((0, 0, 0), (_game.Scores.TotalScore, _game.Scores.BestScore, _game.Scores.CurrentScore));
-        Assert.Equal(Enumerable.Repeat("", 187), _saves.FieldEntries);
+        Assert.Equal(Enumerable.Repeat("", 187), Saves.FieldEntries);
         Assert.Empty(_log.Entries);
     }
 
@@ -72,12 +72,12 @@ public sealed class GameSavesTests : IDisposable
         Preferences.Use(store);
         var before = Snapshot(store);
 
-        _saves.LoadAllData();
+        Saves.LoadAllData();
 
         Assert.Equal(before, Snapshot(store));
-        Assert.True(_saves.ContinueGame);
+        Assert.True(Saves.ContinueGame);
         Assert.Equal((70, 40, 30), (_game.Scores.TotalScore, _game.Scores.BestScore, _game.Scores.CurrentScore));
-        Assert.Equal(entries, _saves.FieldEntries);
+        Assert.Equal(entries, Saves.FieldEntries);
         Assert.Empty(_log.Entries);
     }
 
@@ -94,9 +94,9 @@ public sealed class GameSavesTests : IDisposable
         Preferences.Use(SavedGames.Continuable(SavedGames.Entries(0, "v1")));
         Preferences.SetString(SaveKeys.ContinueGame, stored);
 
-        _saves.LoadAllData();
+        Saves.LoadAllData();
 
-        Assert.Equal(expected, _saves.ContinueGame);
+        Assert.Equal(expected, Saves.ContinueGame);
         Assert.Empty(_log.Entries);
     }
 
@@ -113,7 +113,7 @@ public sealed class GameSavesTests : IDisposable
     [Fact]
     public void The_saved_field_holds_the_tray_then_the_board_row_by_row_then_three_spare_entries()
     {
-        _saves.LoadAllData();
+        Saves.LoadAllData();
         SetTray((_, _) => (1, 1));
         SetPieceCell(9, 3, 4, 5);
         SetPieceCell(0, 1, 2, 1);
@@ -127,7 +127,7 @@ public sealed class GameSavesTests : IDisposable
             _ => (0, 0),
         });
 
-        _saves.SaveContinueGame(_game);
+        Saves.SaveContinueGame(_game);
 
         var stored = SavedGames.StoredField(_store);
         Assert.Equal(187, stored.Count);
@@ -160,13 +160,13 @@ public sealed class GameSavesTests : IDisposable
         entries[184] = "a";
         entries[186] = "9;9";
         Preferences.Use(SavedGames.Continuable(entries));
-        _saves.LoadAllData();
+        Saves.LoadAllData();
         SetTray((s, k) => (k + 1, s % 6 + 1));
 
         for (var round = 0; round < 3; round++)
         {
             SetBoard((r, c) => r == round ? (1, c % 6 + 1) : (0, 0));
-            _saves.SaveContinueGame(_game);
+            Saves.SaveContinueGame(_game);
         }
 
         var stored = SavedGames.StoredField(Preferences.Current);
@@ -181,13 +181,13 @@ public sealed class GameSavesTests : IDisposable
     {
         var store = SavedGames.Continuable(SavedGames.Entries(0, "v1 v2"), total: 1, best: 2, current: 3);
         Preferences.Use(store);
-        _saves.LoadAllData();
+        Saves.LoadAllData();
         var field = store.GetString(SaveKeys.FieldData);
         (_game.Scores.TotalScore, _game.Scores.BestScore, _game.Scores.CurrentScore) = (70, 40, 55);
 
-        _saves.SaveNewGame();
+        Saves.SaveNewGame();
 
-        Assert.False(_saves.ContinueGame);
+        Assert.False(Saves.ContinueGame);
         Assert.Equal("False", store.GetString(SaveKeys.ContinueGame));
         Assert.Equal((70, 40, 0), (store.GetInt(SaveKeys.TotalScore), store.GetInt(SaveKeys.BestScore), store.GetInt(SaveKeys.CurrentScore)));
         Assert.Equal(55, _game.Scores.CurrentScore);
@@ -198,14 +198,14 @@ public sealed class GameSavesTests : IDisposable
     [Fact]
     public void Saving_to_continue_writes_the_field_the_flag_and_the_scores_as_they_are()
     {
-        _saves.LoadAllData();
+        Saves.LoadAllData();
         SetTray((_, k) => (k + 1, 2));
         SetBoard((r, c) => (r, c) == (3, 4) ? (1, 5) : (0, 0));
         (_game.Scores.TotalScore, _game.Scores.BestScore, _game.Scores.CurrentScore) = (70, 40, 55);
 
-        _saves.SaveContinueGame(_game);
+        Saves.SaveContinueGame(_game);
 
-        Assert.True(_saves.ContinueGame);
+        Assert.True(Saves.ContinueGame);
         Assert.Equal("True", _store.GetString(SaveKeys.ContinueGame));
         Assert.Equal((70, 40, 55), (_store.GetInt(SaveKeys.TotalScore), _store.GetInt(SaveKeys.BestScore), _store.GetInt(SaveKeys.CurrentScore)));
         Assert.Equal("1;5", SavedGames.StoredField(_store)[40 + 12 * 3 + 4]);
@@ -215,12 +215,12 @@ public sealed class GameSavesTests : IDisposable
         store.Keys.ToDictionary(k => k, k => (store.GetString(k, "<number>"), store.GetInt(k, int.MinValue)));
 
     // The game the saves write: no scene, just the rules' state.
-    private readonly GameState _game = new(new Platform.Randomness.RandomSource(1));
+    private readonly GameState _game = new(new SeededDraws(1));
 
     private GameSaves? _savesMade;
 
     // The saves of the game above, over its scores.
-    private GameSaves _saves => _savesMade ??= new GameSaves(_game.Scores);
+    private GameSaves Saves => _savesMade ??= new GameSaves(_game.Scores);
 
     private void SetPieceCell(int slot, int cellIndex, int direction, int color)
     {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Preview;
-using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tests.Comfort;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Input;

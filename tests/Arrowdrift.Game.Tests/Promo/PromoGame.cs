@@ -1,3 +1,4 @@
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Hosting;

@@ -1,10 +1,12 @@
 using Arrowdrift.Game.Art.Pictures;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tests.Screens;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.UI;

@@ -12,15 +12,15 @@ public sealed class CurrentScoreLabel : Component
     private TextLabel? _label;
 
     /// <summary>The scores whose current score the label shows.</summary>
-    public Scores scores = new();
+    public Scores Scores = new();
     private int _shown = -1;
 
     protected override void Update()
     {
         _label ??= GetComponent<TextLabel>();
-        if (_label is not null && _shown != scores.CurrentScore)
+        if (_label is not null && _shown != Scores.CurrentScore)
         {
-            _shown = scores.CurrentScore;
+            _shown = Scores.CurrentScore;
             _label.Text = ScoreTexts.Of(_shown);
         }
     }
