@@ -1,6 +1,6 @@
 using System.Globalization;
-using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Storage;
 

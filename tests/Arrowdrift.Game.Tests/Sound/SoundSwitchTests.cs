@@ -114,7 +114,7 @@ public sealed class SoundSwitchTests
 
     private static (int Row, int Column) FreeSquare(BlockCell[,] board)
     {
-        
+
         for (var r = 0; r < 11; r++)
         {
             for (var c = 0; c < 11; c++)

@@ -1,6 +1,6 @@
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Text;
 using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Randomness;
