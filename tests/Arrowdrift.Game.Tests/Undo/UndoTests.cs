@@ -285,6 +285,50 @@ public sealed class UndoTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a score above the game's")]
+    [InlineData("a total above the game's")]
+    [InlineData("a full board the game would have ended")]
+    [InlineData("a group left standing")]
+    public void A_history_entry_the_game_cannot_have_come_from_is_never_restored(string hostile)
+    {
+        (string Board, string Tray, int Current, int Total) after;
+        using (var game = Start())
+        {
+            PlaceAndSettle(game);
+            SaveLoad.SaveContinueGame();
+            after = (ComfortScene.BoardText(), ComfortScene.TrayText(), AllValues.currentScore, AllValues.totalScore);
+        }
+        var text = File.ReadAllText(HistoryPath);
+        var field = Regex.Match(text, "\"field\":\"(\\d+)\"").Groups[1].Value;
+        var board = hostile switch
+        {
+            // A checkerboard of two colors: no group, nothing can move, no room left.
+            "a full board the game would have ended" => string.Concat(Enumerable.Range(0, 144).Select(i => $"1{1 + ((i / 12 + i % 12) % 2)}")),
+            // Three alike resting on the bottom edge.
+            "a group left standing" => string.Concat(Enumerable.Repeat("00", 132)) + "111111" + string.Concat(Enumerable.Range(3, 9).Select(c => $"1{2 + (c % 2)}")),
+            _ => field[80..],
+        };
+        text = text.Replace(field, field[..80] + board, StringComparison.Ordinal);
+        text = hostile switch
+        {
+            "a score above the game's" => Regex.Replace(text, "\"currentScore\":\\d+", $"\"currentScore\":{after.Current + 1}"),
+            "a total above the game's" => Regex.Replace(text, "\"totalScore\":\\d+", $"\"totalScore\":{after.Total + 1}"),
+            _ => text,
+        };
+        File.WriteAllText(HistoryPath, text);
+
+        using var again = new GameHarness(1, PreferenceStore.Open(PreferencesPath));
+        UndoHistory.UseFile(HistoryPath);
+        again.Host.StepFrames(2);
+        CtrlZ(again);
+
+        Assert.Equal(after, (ComfortScene.BoardText(), ComfortScene.TrayText(), AllValues.currentScore, AllValues.totalScore));
+        Assert.Equal(0, UndoHistory.Count);
+        var error = Assert.Single(again.Host.LogSink.Errors);
+        Assert.Contains("Undo history", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("not json", "{\"version\":1,\"entries\":[")]
     [InlineData("another version", "{\"version\":2,\"entries\":[]}")]
     [InlineData("a field with a code out of range", "{\"version\":1,\"entries\":[{\"field\":\"77\",\"currentScore\":0,\"totalScore\":0,\"seed\":1,\"draws\":0}]}")]
