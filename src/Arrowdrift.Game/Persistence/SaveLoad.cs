@@ -65,9 +65,21 @@ public static class SaveLoad
             // Stored as the new game it now is, so the next load does not complain again.
             Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
         }
-        AllValues.totalScore = Preferences.GetInt(SaveKeys.TotalScore);
-        AllValues.bestScore = Preferences.GetInt(SaveKeys.BestScore);
-        AllValues.currentScore = Preferences.GetInt(SaveKeys.CurrentScore);
+        AllValues.totalScore = ScoreIn(SaveKeys.TotalScore);
+        AllValues.bestScore = ScoreIn(SaveKeys.BestScore);
+        AllValues.currentScore = ScoreIn(SaveKeys.CurrentScore);
+    }
+
+    /// <summary>A stored score brought into the range a game can have, with one error line when it was outside.</summary>
+    private static int ScoreIn(string key)
+    {
+        var stored = Preferences.GetInt(key);
+        var score = Math.Clamp(stored, 0, ScoreRange.Limit);
+        if (score != stored)
+        {
+            Log.Error($"Saved state: \"{key}\" holds {stored}, outside 0 to {ScoreRange.Limit:N0}; using {score}.");
+        }
+        return score;
     }
 
     /// <summary>

@@ -69,6 +69,12 @@ public sealed class UndoControl : Component
         {
             return false;
         }
+        // A board the rules cannot reach, or scores the game never had, never replace the game.
+        if (UndoEntryCheck.Problem(entry, AllValues.currentScore, AllValues.totalScore) is { } problem)
+        {
+            UndoHistory.Discard(problem);
+            return false;
+        }
         hint?.Hide();
         gameMain.RestoreField(entry.Field);
         AllValues.currentScore = entry.CurrentScore;

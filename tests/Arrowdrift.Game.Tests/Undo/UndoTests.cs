@@ -218,7 +218,7 @@ public sealed class UndoTests : IDisposable
     }
 
     private static (int Moves, int Score, int BestMove, int BestChain) Tally() =>
-        GameStatistics.Book.Current is { } current ? (current.Moves, current.Score, current.BestMove, current.BestChain) : default;
+        GameStatistics.Book.Current is { } current ? ((int)current.Moves, current.Score, current.BestMove, current.BestChain) : default;
 
     /// <summary>Places the hint's choice until a move raises the best move; the tally before it, the move, and the tally after.</summary>
     private static ((int, int, int, int) Before, (int, int, int) Move, (int, int, int, int) After) PlaceARecordMove(GameHarness game)
