@@ -27,6 +27,8 @@ public static class SaveFigures
 
     public static List<SaveResult> Run(GameAssets assets, string work, int moves = 15)
     {
+        // As the desktop program writes them: off the frame.
+        SaveWriter.StartInBackground();
         var results = new List<SaveResult>();
         foreach (var count in MoveCounts)
         {
@@ -55,6 +57,7 @@ public static class SaveFigures
         {
             SaveLoad.SaveContinueGame();
             var entry = new UndoEntry(SaveLoad.CurrentField(), AllValues.currentScore, AllValues.totalScore, SharedRandom.State, GameStatistics.Bests);
+            WaitForWrites();
             File.WriteAllBytes(history, HistoryFile.Write(Enumerable.Repeat(entry, moveCount - 1).ToList()));
         }
 
@@ -92,15 +95,13 @@ public static class SaveFigures
                 onDisk.Add(clock.Elapsed.TotalMilliseconds);
                 game.RunFor(0.6);
             }
+            WaitForWrites();
             historyBytes = new FileInfo(history).Length;
         }
         return new SaveResult(moveCount, drop.Count, Median(drop), Median(rest), Median(onDisk), historyBytes);
     }
 
-    // Writes are made within the frame that asks for them.
-    private static void WaitForWrites()
-    {
-    }
+    private static void WaitForWrites() => SaveWriter.WaitForPending(TimeSpan.FromSeconds(30));
 
     private static HeadlessHost Start(GameAssets assets, string preferences, string statistics, string history)
     {
