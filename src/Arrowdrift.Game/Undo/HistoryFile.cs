@@ -15,8 +15,8 @@ namespace Arrowdrift.Game.Undo;
 /// change (temporary file, then rename), at most <see cref="MaxEntries"/> entries, so a move's
 /// save costs the same however long the game is. Keys it does not know are passed over, so a
 /// later build can add some (a tie to the saved game) and this one still reads its files. An
-/// entry that cannot be used, or that the rules could not have made, is dropped with every entry
-/// older than it, in one error line; a file with no usable entry is moved aside.
+/// entry with a value that cannot be used is dropped with every entry older than it, in one error
+/// line; a file with no usable entry is moved aside.
 /// </summary>
 public static class HistoryFile
 {
@@ -229,9 +229,10 @@ public static class HistoryFile
             why = badDraws;
             return null;
         }
-        var entry = new UndoEntry(field, (int)current, (int)total, new RandomState(seed, draws), ReadBests(item));
-        why = UndoEntryCheck.Problem(entry) is { } unreachable ? $"the rules cannot reach it: {unreachable}" : null;
-        return why is null ? entry : null;
+        // Whether the rules can reach the position is asked just before an undo restores it
+        // (UndoEntryCheck): a game continued from a saved board no turn cycle settled records such entries itself.
+        why = null;
+        return new UndoEntry(field, (int)current, (int)total, new RandomState(seed, draws), ReadBests(item));
     }
 
     /// <summary>Why the count under <paramref name="key"/> cannot be used (a count past its limit neither); null when it can.</summary>

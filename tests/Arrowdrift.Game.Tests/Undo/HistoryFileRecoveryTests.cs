@@ -6,10 +6,7 @@ using Arrowdrift.Platform.Testing;
 
 namespace Arrowdrift.Game.Tests.Undo;
 
-/// <summary>
-/// The undo history file with a value the game cannot use, with boards the rules cannot reach,
-/// and longer than the history keeps.
-/// </summary>
+/// <summary>The undo history file with a value the game cannot use, and longer than the history keeps.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class HistoryFileRecoveryTests : IDisposable
 {
@@ -34,31 +31,26 @@ public sealed class HistoryFileRecoveryTests : IDisposable
     }
 
     /// <summary>A full tray, and on the board a row of blocks resting on the bottom edge, colors taking turns.</summary>
-    private static string Field(Func<int, int, string>? cell = null)
+    private static string Field()
     {
         var text = new StringBuilder(string.Concat(Enumerable.Repeat("12", 40)));
         for (var r = 0; r < 12; r++)
         {
             for (var c = 0; c < 12; c++)
             {
-                text.Append(cell?.Invoke(r, c) ?? (r == 11 ? $"1{1 + (c % 2)}" : "00"));
+                text.Append(r == 11 ? $"1{1 + (c % 2)}" : "00");
             }
         }
         return text.ToString();
     }
 
-    private static string Entry(int score, string? field = null, string currentScore = "") =>
-        $"{{\"field\":\"{field ?? Field()}\",\"currentScore\":{(currentScore.Length > 0 ? currentScore : score.ToString(System.Globalization.CultureInfo.InvariantCulture))},\"totalScore\":{score + 100},\"seed\":7,\"draws\":{score}}}";
+    private static string Entry(int score, string currentScore = "") =>
+        $"{{\"field\":\"{Field()}\",\"currentScore\":{(currentScore.Length > 0 ? currentScore : score.ToString(System.Globalization.CultureInfo.InvariantCulture))},\"totalScore\":{score + 100},\"seed\":7,\"draws\":{score}}}";
 
     private static string History(IEnumerable<string> entries, string extra = "", string version = "1") =>
         $"{{\"version\":{version}{extra},\"entries\":[{string.Join(',', entries)}]}}";
 
     private void NoFileSetAside() => Assert.Empty(Directory.GetFiles(_folder, HistoryFile.FileName + ".broken-*"));
-
-    // Board cells that make the boards below: a full checkerboard, a row of three alike, one block above a gap.
-    private static readonly string FullBoard = Field((r, c) => $"1{1 + ((r + c) % 2)}");
-    private static readonly string StandingGroup = Field((r, c) => r == 11 ? (c < 3 ? "11" : $"1{1 + (c % 2)}") : "00");
-    private static readonly string CanSlide = Field((r, c) => r == 11 ? $"1{1 + (c % 2)}" : r == 3 && c == 5 ? "13" : "00");
 
     public static TheoryData<string, string, string, string?> Files => new()
     {
@@ -70,9 +62,6 @@ public sealed class HistoryFileRecoveryTests : IDisposable
         { "a score written as text", History([Entry(1), Entry(2, currentScore: "\"2\""), Entry(3)]), "3", "\"currentScore\" is not a whole number" },
         { "a score below zero", History([Entry(1), Entry(2, currentScore: "-2"), Entry(3)]), "3", "\"currentScore\" is below zero" },
         { "a score beyond what a game can reach", History([Entry(1), Entry(2, currentScore: "2147483000"), Entry(3)]), "3", "\"currentScore\"" },
-        { "a full board the game would have ended", History([Entry(1), Entry(2, FullBoard), Entry(3)]), "3", "no 2 by 2 area is free" },
-        { "a group left standing", History([Entry(1), Entry(2, StandingGroup), Entry(3)]), "3", "a group of three or more" },
-        { "a block that can still slide", History([Entry(1), Entry(2, CanSlide), Entry(3)]), "3", "not at rest" },
     };
 
     [Theory]

@@ -289,6 +289,7 @@ public sealed class UndoTests : IDisposable
     [InlineData("a total above the game's")]
     [InlineData("a full board the game would have ended")]
     [InlineData("a group left standing")]
+    [InlineData("a block that can still slide")]
     public void A_history_entry_the_game_cannot_have_come_from_is_never_restored(string hostile)
     {
         (string Board, string Tray, int Current, int Total) after;
@@ -306,6 +307,8 @@ public sealed class UndoTests : IDisposable
             "a full board the game would have ended" => string.Concat(Enumerable.Range(0, 144).Select(i => $"1{1 + ((i / 12 + i % 12) % 2)}")),
             // Three alike resting on the bottom edge.
             "a group left standing" => string.Concat(Enumerable.Repeat("00", 132)) + "111111" + string.Concat(Enumerable.Range(3, 9).Select(c => $"1{2 + (c % 2)}")),
+            // One block above an empty bottom row, its arrow pointing down.
+            "a block that can still slide" => "13" + string.Concat(Enumerable.Repeat("00", 143)),
             _ => field[80..],
         };
         text = text.Replace(field, field[..80] + board, StringComparison.Ordinal);
