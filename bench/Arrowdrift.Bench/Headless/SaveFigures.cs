@@ -55,8 +55,8 @@ public static class SaveFigures
         // A game at rest, saved to continue, and a history of as many moves before it as asked.
         using (var first = Start(assets, preferences, statistics, history))
         {
-            SaveLoad.SaveContinueGame();
-            var entry = new UndoEntry(SaveLoad.CurrentField(), AllValues.currentScore, AllValues.totalScore, SharedRandom.State, GameStatistics.Bests);
+            GameSaves.SaveContinueGame();
+            var entry = new UndoEntry(GameSaves.CurrentField(), GameState.CurrentScore, GameState.TotalScore, SharedRandom.State, GameStatistics.Bests);
             WaitForWrites();
             File.WriteAllBytes(history, HistoryFile.Write(Enumerable.Repeat(entry, moveCount - 1).ToList()));
         }
@@ -67,15 +67,15 @@ public static class SaveFigures
         long historyBytes;
         using (var game = Start(assets, preferences, statistics, history))
         {
-            var gameMain = game.Engine.Find("GameMain")!.GetComponent<GameMain>()!;
+            var controller = game.Engine.Find("Board Controller")!.GetComponent<BoardController>()!;
             var clock = new Stopwatch();
             for (var i = 0; i < moves && FirstFree() is { } square; i++)
             {
                 var slot = i % 10;
-                var piece = gameMain.instantBlock[slot];
+                var piece = controller.TrayPieces[slot];
                 piece.Position = new Vector3(square.Column + 0.5f, -square.Row - 0.5f, -1f);
                 clock.Restart();
-                var placed = gameMain.AddInstantBlockToArray(piece, slot);
+                var placed = controller.TryPlace(piece, slot);
                 clock.Stop();
                 if (!placed)
                 {
@@ -83,7 +83,7 @@ public static class SaveFigures
                 }
                 drop.Add(clock.Elapsed.TotalMilliseconds);
                 // The frame in which the board comes to rest is the one that saves the settled game.
-                while (GameMain.dontPush)
+                while (BoardController.PlacementLocked)
                 {
                     clock.Restart();
                     game.Step(Frame);
@@ -105,7 +105,7 @@ public static class SaveFigures
 
     private static HeadlessHost Start(GameAssets assets, string preferences, string statistics, string history)
     {
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
         Preferences.Use(PreferenceStore.Open(preferences));
         GameStatistics.UseFile(statistics);
         _ = GameStatistics.Book;
@@ -114,19 +114,19 @@ public static class SaveFigures
         var host = new HeadlessHost(new ArrowdriftGame(assets) { FirstScene = 2 });
         host.Display.Recording = false;
         host.Step(Frame);
-        host.RunUntil(() => !GameMain.dontPush, 30);
+        host.RunUntil(() => !BoardController.PlacementLocked, 30);
         host.RunFor(1.0);
         return host;
     }
 
     private static (int Row, int Column)? FirstFree()
     {
-        var board = GameMain.block!;
+        var board = BoardController.BoardCells!;
         for (var r = 0; r < 11; r++)
         {
             for (var c = 0; c < 11; c++)
             {
-                if (board[r, c].cololrField == 0 && board[r + 1, c].cololrField == 0 && board[r, c + 1].cololrField == 0 && board[r + 1, c + 1].cololrField == 0)
+                if (board[r, c].Color == 0 && board[r + 1, c].Color == 0 && board[r, c + 1].Color == 0 && board[r + 1, c + 1].Color == 0)
                 {
                     return (r, c);
                 }

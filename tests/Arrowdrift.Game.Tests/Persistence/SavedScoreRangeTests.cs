@@ -16,14 +16,14 @@ public sealed class SavedScoreRangeTests : IDisposable
     public SavedScoreRangeTests()
     {
         Log.AddSink(_log);
-        AllValues.Reset();
+        GameState.Reset();
     }
 
     public void Dispose()
     {
         Log.RemoveSink(_log);
         Preferences.Reset();
-        AllValues.Reset();
+        GameState.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -34,11 +34,11 @@ public sealed class SavedScoreRangeTests : IDisposable
         File.WriteAllText(path, "{\"SaveVersion\": 2, \"ContinueGame\": \"False\", \"TotalScore\": -5, \"BestScore\": 2147483647, \"CurrentScore\": 40}");
         Preferences.Use(PreferenceStore.Open(path));
 
-        SaveLoad.LoadContinueGame();
+        GameSaves.LoadContinueGame();
 
-        Assert.Equal(0, AllValues.totalScore);
-        Assert.InRange(AllValues.bestScore, 1, int.MaxValue - 100_000_000);
-        Assert.Equal(40, AllValues.currentScore);
+        Assert.Equal(0, GameState.TotalScore);
+        Assert.InRange(GameState.BestScore, 1, int.MaxValue - 100_000_000);
+        Assert.Equal(40, GameState.CurrentScore);
         var errors = _log.Errors.ToList();
         Assert.Equal(2, errors.Count);
         Assert.Contains("\"TotalScore\"", errors[0], StringComparison.Ordinal);
