@@ -229,8 +229,7 @@ public static class HistoryFile
             why = badDraws;
             return null;
         }
-        // Whether the rules can reach the position is asked just before an undo restores it
-        // (UndoEntryCheck): a game continued from a saved board no turn cycle settled records such entries itself.
+        // Whether the game can have stood so is asked just before an undo restores it (UndoEntryCheck).
         why = null;
         return new UndoEntry(field, (int)current, (int)total, new RandomState(seed, draws), ReadBests(item));
     }

@@ -70,7 +70,7 @@ public sealed class UndoControl : Component
             return false;
         }
         // A board the rules cannot reach, or scores the game never had, never replace the game.
-        if (UndoEntryCheck.Problem(entry, GameState.CurrentScore, GameState.TotalScore) is { } problem)
+        if (UndoEntryCheck.Problem(entry, oldest: UndoHistory.Count == 1, GameState.CurrentScore, GameState.TotalScore) is { } problem)
         {
             UndoHistory.Discard(problem);
             return false;

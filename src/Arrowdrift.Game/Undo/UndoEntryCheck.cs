@@ -4,15 +4,17 @@ using Arrowdrift.Game.Rules;
 namespace Arrowdrift.Game.Undo;
 
 /// <summary>
-/// Whether the rules could have left the game as an undo entry holds it: the board at rest (no
-/// block that can still slide, no group of three or more standing), room for a piece (or the game
-/// would have ended), a full tray, and scores in range. A history written by this game always
-/// passes; one edited by hand or by another program may not, and is never restored.
+/// Whether the game can have stood as an undo entry holds it: room for a piece (or that game
+/// would have ended), a full tray, scores in range, and — for every entry but the oldest — a
+/// board at rest with no group of three or more standing, since each of those is the board a turn
+/// cycle left. The oldest may be the board a game was continued from, which the game takes as the
+/// file holds it. Asked just before an undo replaces the game; a history edited by hand or by
+/// another program may fail, and is never restored.
 /// </summary>
 public static class UndoEntryCheck
 {
-    /// <summary>Why the rules cannot have made this entry; null when they can.</summary>
-    public static string? Problem(UndoEntry entry)
+    /// <summary>Why the game cannot have stood so; null when it can. <paramref name="oldest"/>: the first entry of the history.</summary>
+    public static string? Problem(UndoEntry entry, bool oldest)
     {
         if (entry.CurrentScore is < 0 or > ScoreRange.Limit || entry.TotalScore is < 0 or > ScoreRange.Limit)
         {
@@ -46,25 +48,25 @@ public static class UndoEntryCheck
                 return "its board holds a cell this game does not write";
             }
         }
+        if (!FreeSpace.HasFreeSquare(board))
+        {
+            return "no 2 by 2 area is free on its board, so that game would have ended";
+        }
+        if (oldest)
+        {
+            return null;
+        }
         if (MoveStep.Run(board.Clone()) > 0)
         {
             return "its board is not at rest: a block can still slide";
         }
         var groups = new List<Group>();
         Matching.Search(board, 0, [], groups);
-        if (groups.Count > 0)
-        {
-            return "its board holds a group of three or more of one color that a turn cycle would have removed";
-        }
-        if (!FreeSpace.HasFreeSquare(board))
-        {
-            return "no 2 by 2 area is free on its board, so that game would have ended";
-        }
-        return null;
+        return groups.Count > 0 ? "its board holds a group of three or more of one color that a turn cycle would have removed" : null;
     }
 
-    /// <summary>As <see cref="Problem(UndoEntry)"/>, and also against the game it would replace: an undo never raises a score.</summary>
-    public static string? Problem(UndoEntry entry, int currentScore, int totalScore)
+    /// <summary>As <see cref="Problem(UndoEntry, bool)"/>, and also against the game it would replace: an undo never raises a score.</summary>
+    public static string? Problem(UndoEntry entry, bool oldest, int currentScore, int totalScore)
     {
         if (entry.CurrentScore > currentScore)
         {
@@ -74,6 +76,6 @@ public static class UndoEntryCheck
         {
             return "its total score is above the game's";
         }
-        return Problem(entry);
+        return Problem(entry, oldest);
     }
 }

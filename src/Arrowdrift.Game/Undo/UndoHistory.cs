@@ -58,7 +58,7 @@ public static class UndoHistory
     /// <summary>The newest entry cannot be restored (<paramref name="why"/>): it goes, and every older one with it, in one error line.</summary>
     public static void Discard(string why)
     {
-        Log.Error($"Undo history: the move to take back cannot be restored ({why}); it and the {_entries.Count - 1} moves before it are dropped");
+        Log.Error($"Undo history: the move to take back cannot be restored ({why}); it is dropped with every move before it, {_entries.Count} in all");
         _entries.Clear();
         Save();
     }

@@ -296,10 +296,14 @@ public sealed class UndoTests : IDisposable
         using (var game = Start())
         {
             PlaceAndSettle(game);
+            PlaceAndSettle(game);
             GameSaves.SaveContinueGame();
             after = (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore);
         }
-        var text = File.ReadAllText(HistoryPath);
+        // The newest entry is made hostile; the oldest may be any board a game can be continued from.
+        var whole = File.ReadAllText(HistoryPath);
+        var newest = whole.LastIndexOf("{\"field\":", StringComparison.Ordinal);
+        var text = whole[newest..];
         var field = Regex.Match(text, "\"field\":\"(\\d+)\"").Groups[1].Value;
         var board = hostile switch
         {
@@ -318,6 +322,7 @@ public sealed class UndoTests : IDisposable
             "a total above the game's" => Regex.Replace(text, "\"totalScore\":\\d+", $"\"totalScore\":{after.Total + 1}"),
             _ => text,
         };
+        text = whole[..newest] + text;
         File.WriteAllText(HistoryPath, text);
 
         using var again = new GameHarness(1, PreferenceStore.Open(PreferencesPath));
@@ -329,6 +334,28 @@ public sealed class UndoTests : IDisposable
         Assert.Equal(0, UndoHistory.Count);
         var error = Assert.Single(again.Host.LogSink.Errors);
         Assert.Contains("Undo history", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_first_move_of_a_game_continued_from_a_board_no_turn_cycle_settled_is_taken_back_to_that_board()
+    {
+        Directory.CreateDirectory(_folder);
+        // A saved board as a file may hold it: blocks in the air with their arrows pointing down.
+        var field = TestSupport.SavedGame.FieldOf(
+            (r, c) => r == 2 && c < 6 ? (1, 1 + (c % 3)) : null,
+            (slot, k) => (1 + (slot + k) % 4, 1 + (slot * 2 + k) % 6));
+        var store = PreferenceStore.Open(PreferencesPath);
+        new TestSupport.SavedGame(field, Total: 100, Best: 10, Current: 50).WriteTo(store);
+        using var game = new GameHarness(1, store);
+        UndoHistory.UseFile(HistoryPath);
+        game.Host.StepFrames(2);
+        var before = (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore);
+
+        PlaceAndSettle(game, (0, 8, 8));
+        CtrlZ(game);
+
+        Assert.Equal(before, (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore));
+        Assert.Empty(game.Host.LogSink.Errors);
     }
 
     [Theory]
