@@ -43,6 +43,8 @@ internal static class DesktopSession
         {
             SharedRandom.Seed(seed);
         }
+        // The files are read here, on this thread; every save from now on is written off the frame.
+        SaveWriter.StartInBackground();
         Preferences.Use(PreferenceStore.Open(Path.Combine(UserFolders.DataDirectory, "preferences.json")));
         GameStatistics.UseFile(StatisticsFile.DefaultPath);
         // Read now, so a broken file is set aside (and said) at start rather than mid-game.

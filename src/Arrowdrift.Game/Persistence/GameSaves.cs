@@ -71,9 +71,21 @@ public sealed class GameSaves(Scores scores)
             // Stored as the new game it now is, so the next load does not complain again.
             Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
         }
-        Scores.TotalScore = Preferences.GetInt(SaveKeys.TotalScore);
-        Scores.BestScore = Preferences.GetInt(SaveKeys.BestScore);
-        Scores.CurrentScore = Preferences.GetInt(SaveKeys.CurrentScore);
+        Scores.TotalScore = ScoreIn(SaveKeys.TotalScore);
+        Scores.BestScore = ScoreIn(SaveKeys.BestScore);
+        Scores.CurrentScore = ScoreIn(SaveKeys.CurrentScore);
+    }
+
+    /// <summary>A stored score brought into the range a game can have, with one error line when it was outside.</summary>
+    private static int ScoreIn(string key)
+    {
+        var stored = Preferences.GetInt(key);
+        var score = Math.Clamp(stored, 0, ScoreRange.Limit);
+        if (score != stored)
+        {
+            Log.Error($"Saved state: \"{key}\" holds {stored}, outside 0 to {ScoreRange.Limit:N0}; using {score}.");
+        }
+        return score;
     }
 
     /// <summary>

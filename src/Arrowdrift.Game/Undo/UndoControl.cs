@@ -68,6 +68,12 @@ public sealed class UndoControl : Component
         {
             return false;
         }
+        // A board the rules cannot reach, or scores the game never had, never replace the game.
+        if (UndoEntryCheck.Problem(entry, oldest: UndoHistory.Count == 1, Controller.Scores.CurrentScore, Controller.Scores.TotalScore) is { } problem)
+        {
+            UndoHistory.Discard(problem);
+            return false;
+        }
         HintButton?.Hide();
         Controller.Show.RestoreField(entry.Field);
         Controller.Scores.CurrentScore = entry.CurrentScore;
