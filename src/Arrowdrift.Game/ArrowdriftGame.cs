@@ -5,7 +5,7 @@ using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Sound;
-using Arrowdrift.Game.Statistics;
+using Arrowdrift.Game.Session;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Identity;
@@ -14,8 +14,8 @@ using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game;
 
-/// <summary>The game as the host sees it: its scenes and where it starts.</summary>
-public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
+/// <summary>The game as the host sees it: its scenes and where it starts, and what the run keeps (<see cref="Session"/>).</summary>
+public sealed class ArrowdriftGame(GameAssets assets, GameSession? session = null) : IGameSetup
 {
     /// <summary>The names the engine gives the game's folders and messages, its language and its store.</summary>
     public static readonly AppIdentity Identity = new(
@@ -28,6 +28,9 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
     public const string HomePage = GamePages.HomePage;
 
     public GameAssets Assets { get; } = assets;
+
+    /// <summary>The statistics, the undo history and the refused saves of this run, handed to every scene.</summary>
+    public GameSession Session { get; } = session ?? new GameSession();
 
     /// <summary>The sound switch, one for the whole run.</summary>
     public SoundSwitch Sound { get; } = new();
@@ -42,8 +45,8 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
             LoadTexts();
         }
         host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets, Sound));
-        host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets, Sound));
-        host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets, Sound));
+        host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets, Sound, Session));
+        host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets, Sound, Session));
         host.FirstScene = FirstScene;
         FollowOptions(host.Engine, PlayerOptions.Current);
     }
@@ -86,8 +89,6 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         Platform.Device.UnopenedLinks.Clear();
         Platform.Device.Clipboard.Reset();
         LocalizationService.Reset();
-        GameStatistics.Reset();
-        Undo.UndoHistory.Reset();
         PlayerOptions.Reset();
         Platform.Storage.FileNotices.Reset();
     }

@@ -4,6 +4,7 @@ using Arrowdrift.Game;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Session;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Randomness;
@@ -57,9 +58,11 @@ public static class SaveFigures
         {
             var owner = BoardControllerAccess.Owner(first.Engine)!;
             owner.Saves.SaveContinueGame(owner.State);
-            var entry = new UndoEntry(owner.State.Field(), owner.Scores.CurrentScore, owner.Scores.TotalScore, SharedRandom.State, GameStatistics.Bests);
+            var entry = new UndoEntry(owner.State.Field(), owner.Scores.CurrentScore, owner.Scores.TotalScore, SharedRandom.State, owner.Statistics.Bests);
             WaitForWrites();
-            File.WriteAllBytes(history, HistoryFile.Write(Enumerable.Repeat(entry, moveCount - 1).ToList()));
+            // Tied to the saved game, as the game's own history is.
+            var game = SavedGameDigest.Of(owner.State.Field(), owner.Scores.CurrentScore, owner.Scores.TotalScore);
+            File.WriteAllBytes(history, HistoryFile.Write(Enumerable.Repeat(entry, moveCount - 1).ToList(), game));
         }
 
         var drop = new List<double>();
@@ -108,11 +111,12 @@ public static class SaveFigures
     {
         ArrowdriftGame.ResetSharedState();
         Preferences.Use(PreferenceStore.Open(preferences));
-        GameStatistics.UseFile(statistics);
-        _ = GameStatistics.Book;
-        UndoHistory.UseFile(history);
+        var session = new GameSession();
+        session.UseStatisticsFile(statistics);
+        _ = session.Statistics.Book;
+        session.UseHistoryFile(history);
         SharedRandom.Seed(42);
-        var host = new HeadlessHost(new ArrowdriftGame(assets) { FirstScene = 2 });
+        var host = new HeadlessHost(new ArrowdriftGame(assets, session) { FirstScene = 2 });
         host.Display.Recording = false;
         host.Step(Frame);
         host.RunUntil(() => !BoardControllerAccess.IsCycling(host.Engine), 30);

@@ -29,6 +29,7 @@ internal static class KeyMap
                 Key.F11 => [KeyboardKey.F11],
                 Key.S => [KeyboardKey.S],
                 Key.H => [KeyboardKey.H],
+                Key.Y => [KeyboardKey.Y],
                 Key.Z => [KeyboardKey.Z],
                 >= Key.Digit0 and <= Key.Digit9 => [
                     KeyboardKey.Zero + (key - Key.Digit0),

@@ -11,8 +11,7 @@ using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Art.Pictures;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Settings;
-using Arrowdrift.Game.Statistics;
-using Arrowdrift.Game.Undo;
+using Arrowdrift.Game.Session;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Hosting;
@@ -45,11 +44,14 @@ internal static class DesktopSession
         }
         // The files are read here, on this thread; every save from now on is written off the frame.
         SaveWriter.StartInBackground();
-        Preferences.Use(PreferenceStore.Open(Path.Combine(UserFolders.DataDirectory, "preferences.json")));
-        GameStatistics.UseFile(StatisticsFile.DefaultPath);
+        var preferencesPath = Path.Combine(UserFolders.DataDirectory, "preferences.json");
+        var preferences = PreferenceStore.Open(preferencesPath);
+        var session = GameSession.OnDisk(UserFolders.DataDirectory);
+        // A save the disk refuses is said on screen too, not only in the log.
+        preferences.Written += session.RefusedSaves.For(preferencesPath);
+        Preferences.Use(preferences);
         // Read now, so a broken file is set aside (and said) at start rather than mid-game.
-        _ = GameStatistics.Book;
-        UndoHistory.UseFile(Path.Combine(UserFolders.DataDirectory, HistoryFile.FileName));
+        _ = session.Statistics.Book;
         PlayerOptions.Use(PlayerOptions.Open(PlayerOptions.DefaultPath));
         // The pictures are drawn while the window opens, and their scratch memory given back.
         var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette, GameAssets.ArtScaleFor(DisplayCheck.ScreenHeight)).ContinueWith(made =>
@@ -67,7 +69,7 @@ internal static class DesktopSession
         Clipboard.UseWriter(text => Raylib.SetClipboardText(text));
         using var audio = new RaylibAudioBackend();
         var made = assets.Result;
-        var game = new ArrowdriftGame(made) { FirstScene = hooks.FirstScene ?? StartScene.Number };
+        var game = new ArrowdriftGame(made, session) { FirstScene = hooks.FirstScene ?? StartScene.Number };
         var drawing = hooks.WrapDisplay?.Invoke(display) ?? display;
         var host = new GameHost(drawing, audio, game)
         {

@@ -1,64 +1,129 @@
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Statistics;
+using Arrowdrift.Game.Text;
+using Arrowdrift.Platform.Logging;
 
 namespace Arrowdrift.Game.Board;
 
 /// <summary>
 /// When the game scene writes the game down besides the moments the menu and the controls
 /// choose: at rest after every turn cycle, when the application goes to the background or
-/// quits, and as soon as the game is known to be over. Each is one atomic write of the store.
+/// quits, when the player leaves for the menu, when a move is taken back, and as soon as the
+/// game is known to be over. Each moment writes the preference file, the statistics and
+/// whatever goes with the saved game (<see cref="GameSaved"/>) from one settled state, in that
+/// order, each file one atomic write.
 /// </summary>
 public sealed partial class BoardController
 {
-    /// <summary>
-    /// The board has come to rest: a kill from now on loses at most the next move. The file gets
-    /// the game a pause would save, best score raised; the best in memory is left for the pause,
-    /// the quit and the game over to raise, so an undo that follows gives back exactly the game before.
-    /// </summary>
+    /// <summary>True when the finished game beat the best score from before it began; known from the game-over save on.</summary>
+    public bool FinishedWithNewBest { get; private set; }
+
+    // Set once the player has given the game up for a new one: nothing may save it to continue after that.
+    private bool _givenUp;
+
+    /// <summary>True while the game may still be saved to continue: not over, not given up for a new one.</summary>
+    private bool Continuable => !GameIsOver && !_givenUp;
+
+    /// <summary>The board has come to rest: a kill from now on loses at most the next move.</summary>
     internal void SaveAtRest()
     {
-        if (GameIsOver)
+        if (Continuable)
         {
-            return;
+            SaveSettled();
         }
-        var settled = SettledEnd();
-        Saves.SaveContinueGame(State, settled, Math.Max(Scores.BestScore, settled.CurrentScore));
     }
 
-    /// <summary>
-    /// The pause and quit save: the game to continue, its best score raised first. A turn cycle
-    /// still running is saved as it will end (<see cref="SettledEnd"/>), so a continued game
-    /// never holds a group left standing, and each point of the cycle counts once in both scores.
-    /// </summary>
+    /// <summary>The pause and quit save; a turn cycle still running is saved as it will end.</summary>
     private void SaveToContinue()
     {
-        if (GameIsOver)
+        if (Continuable)
         {
-            return;
+            SaveSettled();
         }
-        var settled = SettledEnd();
-        if (settled.CurrentScore > Scores.BestScore)
+    }
+
+    /// <summary>Leaving a game in progress for the menu; a game already known to be over keeps its finished save.</summary>
+    public void SaveForMenu()
+    {
+        if (Continuable)
         {
-            Scores.BestScore = settled.CurrentScore;
+            SaveSettled();
         }
-        Saves.SaveContinueGame(State, settled, Scores.BestScore);
     }
 
     /// <summary>
-    /// Leaving a game in progress for the menu: the game to continue, settled as on a quit, but
-    /// with the best score left as it is. A game already known to be over keeps its finished save.
+    /// The player gives the game up for a new one (restart): the new-game state, with the total
+    /// and the best score as the game keeps them once its turn cycle has run out. From now on
+    /// nothing saves this game to continue, not the end of its cycle during the fade, nor a quit.
     /// </summary>
-    public void SaveForMenu()
+    public void SaveForNewGame()
     {
-        if (!GameIsOver)
+        if (GameIsOver || _givenUp)
         {
-            Saves.SaveContinueGame(State, SettledEnd(), Scores.BestScore);
+            Saves.SaveNewGame();
+            return;
         }
+        _givenUp = true;
+        var settled = SettledEnd();
+        Scores.BestScore = Math.Max(Scores.BestScore, settled.CurrentScore);
+        Saves.SaveNewGame(settled.TotalScore, Scores.BestScore);
+    }
+
+    /// <summary>
+    /// The game to continue as it will stand once its turn cycle has run out (<see cref="SettledEnd"/>):
+    /// the rules' board, each point of the cycle once in both scores, the move counted in the
+    /// statistics, and the best score the highest score the game has reached and keeps.
+    /// </summary>
+    private void SaveSettled()
+    {
+        var settled = SettledEnd();
+        if (settled.CycleWasRunning)
+        {
+            Log.Info("The game was left while its turn cycle ran; it is saved as the cycle will end.");
+        }
+        Scores.BestScore = Math.Max(Scores.BestScore, settled.CurrentScore);
+        var field = State.Field();
+        Saves.SaveContinueGame(field, settled.TotalScore, Scores.BestScore, settled.CurrentScore);
+        Statistics.Settled(settled.CurrentScore);
+        GameSaved?.Invoke(SavedGameDigest.Of(field, settled.CurrentScore, settled.TotalScore));
+    }
+
+    /// <summary>
+    /// A move taken back: the game goes back to <paramref name="field"/> and its two scores, and
+    /// is saved so at once. The move no longer counts (its best move and chain go back to
+    /// <paramref name="bests"/>), and the best score is again the higher of the best from before the
+    /// game and the score it now keeps: a score taken back is no record.
+    /// </summary>
+    public void GoBackTo(IReadOnlyList<string> field, int currentScore, int totalScore, BestsSoFar? bests)
+    {
+        Show.RestoreField(field);
+        Scores.CurrentScore = currentScore;
+        Scores.TotalScore = totalScore;
+        State.Chain.Booked = 0;
+        ScoreLabel.Text = ScoreTexts.Of(currentScore);
+        if (Statistics.BestBefore is { } bestBefore)
+        {
+            Scores.BestScore = Math.Max(bestBefore, currentScore);
+        }
+        Statistics.MoveTakenBack(currentScore, bests);
+        var saved = State.Field();
+        Saves.SaveContinueGame(saved, totalScore, Scores.BestScore, currentScore);
+        Statistics.Settled(currentScore);
+        GameSaved?.Invoke(SavedGameDigest.Of(saved, currentScore, totalScore));
     }
 
     /// <summary>
     /// The game-over save, written the moment the game is known to be over rather than a second
-    /// later: a quit or a kill in between keeps the finished game. The end panel keeps its time.
+    /// later: a quit or a kill in between keeps the finished game, in the preference file (nothing
+    /// to continue, the best score raised), the statistics (the game recorded) and the history
+    /// (emptied). The end panel keeps its time.
     /// </summary>
-    public void SaveFinishedGame() =>
-        // The best in memory is raised a second later as before, where the end panel learns whether it rose.
-        Saves.SaveNewGame(Math.Max(Scores.BestScore, SettledEnd().CurrentScore));
+    public void SaveFinishedGame()
+    {
+        var final = SettledEnd().CurrentScore;
+        // The best in memory is raised a second later as before, when the end panel opens.
+        Saves.SaveNewGame(Math.Max(Scores.BestScore, final));
+        FinishedWithNewBest = Statistics.GameOver(final, Scores.BestScore);
+        GameSaved?.Invoke(null);
+    }
 }

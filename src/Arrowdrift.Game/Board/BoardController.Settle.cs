@@ -19,8 +19,8 @@ public sealed partial class BoardController
     {
         // Before the first board is built there is nothing to settle.
         var board = State.HasBoard ? State.Board.Clone() : new Grid();
-        var current = Scores.CurrentScore + State.Chain.ToCurrent;
-        var total = Scores.TotalScore + State.Chain.ToTotal;
+        var current = ScoreSum.Plus(Scores.CurrentScore, State.Chain.ToCurrent);
+        var total = ScoreSum.Plus(Scores.TotalScore, State.Chain.ToTotal);
         return new SettledGame(board, current, total, CycleWasRunning: Phase.IsCycling && State.HasBoard);
     }
 }

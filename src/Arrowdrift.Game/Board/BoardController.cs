@@ -38,6 +38,9 @@ public sealed partial class BoardController : Component
     public GameObject? BalloonTemplate;
     public bool StartAfresh;
 
+    /// <summary>The run's statistics, told of every move and written at every save moment.</summary>
+    public GameStatistics Statistics = new();
+
     public BoardController()
     {
         Saves = new GameSaves(State.Scores);
@@ -75,7 +78,17 @@ public sealed partial class BoardController : Component
     public int HeldSlot { get; internal set; } = -1;
 
     /// <summary>Raised when a piece is about to land: it fits, and nothing has changed yet.</summary>
-    public event Action? BeforePlacement;
+    public event Action<PiecePlacement>? BeforePlacement;
+
+    /// <summary>
+    /// Raised at each save moment, once the preference file and the statistics have been asked
+    /// to be written: the fingerprint of the game saved to continue, null when there is none (the
+    /// game is over). Whatever is kept beside the saved game is written to go with it here.
+    /// </summary>
+    public event Action<string?>? GameSaved;
+
+    /// <summary>The fingerprint of the saved game this visit continued; null for a new game.</summary>
+    public string? ContinuedGame { get; private set; }
 
     /// <summary>Raised when a turn cycle (or a continued board) leaves no room for any piece: the game is over.</summary>
     public event Action? NoRoomLeft;
@@ -100,14 +113,15 @@ public sealed partial class BoardController : Component
         Saves.LoadAllData();
         if (Saves.ContinueGame)
         {
-            GameStatistics.GameContinues(Scores.CurrentScore, Scores.BestScore);
+            ContinuedGame = SavedGameDigest.Of(Saves.FieldEntries, Scores.CurrentScore, Scores.TotalScore);
+            Statistics.GameContinues(Scores.CurrentScore, Scores.BestScore);
             StartRoutine(Show.RestoreSavedGame());
             // A restored board where no piece fits ends the game as a placement on it would.
             StartRoutine(CheckFreeSpace());
         }
         else
         {
-            GameStatistics.NewGameBegins(Scores.BestScore);
+            Statistics.NewGameBegins(Scores.BestScore);
             Phase.CycleStarts();
             BeganNewGame = true;
             StartRoutine(Show.BuildNewBoard());
@@ -139,7 +153,7 @@ public sealed partial class BoardController : Component
         yield return null;
     }
 
-    internal void PlacementComing() => BeforePlacement?.Invoke();
+    internal void PlacementComing(PiecePlacement placement) => BeforePlacement?.Invoke(placement);
 
     public static int RowAbove(int n) => n - 1 < 0 ? -1 : n - 1;
 

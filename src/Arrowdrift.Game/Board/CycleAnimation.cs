@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Arrowdrift.Game.Rules;
-using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Scenes;
 
@@ -109,8 +108,6 @@ public sealed class CycleAnimation(BoardController owner)
             yield break;
         }
         _pace.End();
-        var chain = owner.State.Chain;
-        GameStatistics.CycleSettled(chain.Booked, cycle.NextMultiplier, owner.Scores.CurrentScore + chain.Booked);
         owner.StartRoutine(owner.Score.CountUpScore());
         owner.StartRoutine(owner.CheckFreeSpace());
         owner.Phase.CycleEnds();

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Arrowdrift.Game.Statistics;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Physics;
@@ -173,22 +173,50 @@ public sealed class PieceCarrying(BoardController owner)
     {
         var released = piece.Position;
         piece.Position = BoardGeometry.Snapped(released);
-        var state = owner.State;
-        if (!BoardGeometry.PlacementAt(released, out var r, out var c) || !state.Fits(r, c))
+        if (!BoardGeometry.PlacementAt(released, out var r, out var c) || !owner.State.Fits(r, c))
         {
             return false;
         }
-        // Whoever keeps the game's past sees it as it was, before anything changes.
-        owner.PlacementComing();
-        // The see-through look is refreshed only every 0.06 s, so a piece can land still showing it.
-        owner.Show.SetSlotOpacity(slot, 1f);
-        owner.Show.MoveOntoBoard(slot, r, c);
-        GameStatistics.Placed();
-        owner.Cycle.ForgetShownGroups();
-        owner.Cycle.Show(state.Place(slot, r, c));
-        owner.Phase.CycleStarts();
+        Land(new PiecePlacement(slot, r, c));
         piece.Position = Vector3.Zero;
         owner.Show.ShowPiece(slot, piece);
         return true;
+    }
+
+    /// <summary>
+    /// Places the piece of a slot as a drop there would, without carrying it (a move made again
+    /// after it was taken back); the slot shows its refill where it stands. True when it fitted.
+    /// </summary>
+    public bool PlaceFromSlot(PiecePlacement placement)
+    {
+        if (!owner.State.Fits(placement.Row, placement.Column))
+        {
+            return false;
+        }
+        Land(placement);
+        var piece = owner.TrayPieces[placement.Slot];
+        var home = piece.Position;
+        piece.Position = Vector3.Zero;
+        owner.Show.ShowPiece(placement.Slot, piece);
+        piece.Position = home;
+        owner.EffectsSource.PlayOneShot(owner.DropSound);
+        return true;
+    }
+
+    /// <summary>A piece that fits lands: its blocks go onto the board, the rules run its cycle and deal its refill, and the show of both starts.</summary>
+    private void Land(PiecePlacement placement)
+    {
+        var (slot, r, c) = placement;
+        // Whoever keeps the game's past sees it as it was, before anything changes.
+        owner.PlacementComing(placement);
+        // The see-through look is refreshed only every 0.06 s, so a piece can land still showing it.
+        owner.Show.SetSlotOpacity(slot, 1f);
+        owner.Show.MoveOntoBoard(slot, r, c);
+        owner.Cycle.ForgetShownGroups();
+        var cycle = owner.State.Place(slot, r, c);
+        // The rules know the whole cycle now: the move counts in full, whenever the game is left.
+        owner.Statistics.MovePlaced(cycle.Points, cycle.Groups.Count, owner.SettledEnd().CurrentScore);
+        owner.Cycle.Show(cycle);
+        owner.Phase.CycleStarts();
     }
 }

@@ -75,7 +75,7 @@ public sealed class ScoreShow(BoardController owner)
             owner.EffectsSource.PlayOneShot(chimes[Math.Min(multiplier, chimes.Length - 1)]);
         }
         chain.Booked += points;
-        owner.Scores.TotalScore += points;
+        owner.Scores.TotalScore = ScoreSum.Plus(owner.Scores.TotalScore, points);
     }
 
     /// <summary>
@@ -101,7 +101,7 @@ public sealed class ScoreShow(BoardController owner)
         var chain = owner.State.Chain;
         var scores = owner.Scores;
         var label = owner.ScoreLabel;
-        var target = chain.Booked + scores.CurrentScore + chain.CountingUp;
+        var target = ScoreSum.Plus(ScoreSum.Plus(scores.CurrentScore, chain.Booked), chain.CountingUp);
         var mine = chain.CountUpTakes();
         var timer = 0f;
         do

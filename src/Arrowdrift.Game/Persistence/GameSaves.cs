@@ -152,7 +152,8 @@ public sealed class GameSaves(Scores scores)
     public void SaveContinueGame(GameState game, SettledGame settled, int bestScore) =>
         SaveContinueGame(game.Field(), settled.TotalScore, bestScore, settled.CurrentScore);
 
-    private void SaveContinueGame(IReadOnlyList<string> field, int totalScore, int bestScore, int currentScore)
+    /// <summary>The game to continue: <paramref name="field"/> (entries 0 to 183) and the three scores given.</summary>
+    public void SaveContinueGame(IReadOnlyList<string> field, int totalScore, int bestScore, int currentScore)
     {
         // One write: the field of this save never lands beside the scores of the last one.
         using var whole = Preferences.Batch();
@@ -167,12 +168,15 @@ public sealed class GameSaves(Scores scores)
     public void SaveNewGame() => SaveNewGame(Scores.BestScore);
 
     /// <summary>The new-game state with the best score given rather than the one in memory.</summary>
-    public void SaveNewGame(int bestScore)
+    public void SaveNewGame(int bestScore) => SaveNewGame(Scores.TotalScore, bestScore);
+
+    /// <summary>The new-game state with the total and the best score given.</summary>
+    public void SaveNewGame(int totalScore, int bestScore)
     {
         using var whole = Preferences.Batch();
         ContinueGame = false;
         Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
-        Preferences.SetInt(SaveKeys.TotalScore, Scores.TotalScore);
+        Preferences.SetInt(SaveKeys.TotalScore, totalScore);
         Preferences.SetInt(SaveKeys.BestScore, bestScore);
         Preferences.SetInt(SaveKeys.CurrentScore, 0);
     }

@@ -63,6 +63,9 @@ public sealed class PlayPhase(ChainInProgress chain)
     /// <summary>A placement can be taken back (when there is one).</summary>
     public bool CanUndo => !IsCycling && !IsHolding && !IsPaused && !IsOver && !IsCountingUp;
 
+    /// <summary>A move taken back can be made again (when there is one): at the same moments as an undo.</summary>
+    public bool CanRedo => CanUndo;
+
     /// <summary>The hint can light a placement now.</summary>
     public bool CanHint => !IsPaused && !IsCycling && !IsHolding && !IsOver;
 

@@ -7,18 +7,27 @@ using Arrowdrift.Game.Undo;
 
 namespace Arrowdrift.Game.Scenes;
 
-/// <summary>The hint and undo controls in the score strip, either side of the score.</summary>
+/// <summary>The undo and redo controls left of the score, the hint control right of it.</summary>
 internal static class AssistControls
 {
     // Beside pause (left) and sound (right), in front of a pause's dimming like them.
     public static readonly Vector3 UndoPosition = new(1.6f, Layout.ScoreStripY, -8.8f);
+    public static readonly Vector3 RedoPosition = new(3.3f, Layout.ScoreStripY, -8.8f);
     public static readonly Vector3 HintPosition = new(9.4f, Layout.ScoreStripY, -8.8f);
 
-    public static void Build(GameAssets assets, BoardController controller)
+    public static void Build(GameAssets assets, BoardController controller, UndoHistory history)
     {
         var hintButton = UiKit.Button(assets, "Hint", HintPosition, new Vector2(1.5f, 1.5f), "icon-hint");
         var hint = HintControl.Create(assets.Ui, controller, hintButton);
         var undoButton = UiKit.Button(assets, "Undo", UndoPosition, new Vector2(1.5f, 1.5f), "icon-undo");
-        new Platform.Scenes.GameObject("Undo Control").AddComponent(new UndoControl { Controller = controller, Button = undoButton, HintButton = hint });
+        var redoButton = UiKit.Button(assets, "Redo", RedoPosition, new Vector2(1.5f, 1.5f), "icon-redo");
+        new Platform.Scenes.GameObject("Undo Control").AddComponent(new UndoControl
+        {
+            Controller = controller,
+            History = history,
+            Button = undoButton,
+            RedoButton = redoButton,
+            HintButton = hint,
+        });
     }
 }

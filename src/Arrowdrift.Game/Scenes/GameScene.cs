@@ -5,6 +5,7 @@ using Arrowdrift.Game.Preview;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Session;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Audio;
@@ -24,7 +25,7 @@ public static class GameScene
     private static readonly Color ScoreColor = Color.FromBytes(250, 246, 236);
 
     /// <summary>Builds the scene's objects; returns its <see cref="BoardController"/> for the caller's convenience.</summary>
-    public static BoardController Build(GameAssets assets, SoundSwitch sound)
+    public static BoardController Build(GameAssets assets, SoundSwitch sound, GameSession session)
     {
         var camera = SceneKit.Node("Main Camera", Layout.CameraPosition).AddComponent<Camera>();
         camera.ViewWidth = Layout.ViewWidth;
@@ -62,6 +63,7 @@ public static class GameScene
             DropSound = assets.Drop,
             ScoreSounds = [.. assets.Score],
             ScoreLabel = score,
+            Statistics = session.Statistics,
         };
         controller.BalloonTemplate = BalloonTemplate(assets, controller);
         owner.AddComponent(controller);
@@ -70,12 +72,13 @@ public static class GameScene
         PieceHover.Create(assets.Ui, controller, UiKit.Accent);
         PieceHoverLift.Create(assets.Ui, controller);
         LandingPreview.Create(assets.Ui, controller, keyboard);
-        AssistControls.Build(assets, controller);
+        AssistControls.Build(assets, controller, session.History);
         // Made after the board's owner, so the board is set up before the controls look at it.
         var controls = GameControls.Build(assets, controller.Scores);
         controls.Controller = controller;
         controls.SoundSwitch = sound;
         controls.GameObject.AddComponent(new GameEnding { Controller = controller, Screen = controls });
+        RefusedSaveNotes.Build(assets, session.RefusedSaves);
         return controller;
     }
 

@@ -6,6 +6,7 @@ using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Sound;
+using Arrowdrift.Game.Session;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Cameras;
@@ -33,7 +34,7 @@ public static class MenuScene
     /// <summary>The settings control, below the row of switches.</summary>
     public static readonly Vector3 SettingsHome = new(2.3f, -6.5f, -1f);
 
-    public static Menu Build(GameAssets assets, SoundSwitch sound, Action<GameObject>? addMenuExtras = null)
+    public static Menu Build(GameAssets assets, SoundSwitch sound, GameSession session, Action<GameObject>? addMenuExtras = null)
     {
         var camera = SceneKit.Node("Main Camera", new Vector3(0f, 0f, -10f)).AddComponent<Camera>();
         camera.ViewWidth = Layout.ViewWidth;
@@ -48,6 +49,7 @@ public static class MenuScene
         {
             SoundSwitch = sound,
             StorePage = GamePages.HomePage,
+            History = session.History,
         };
         Scores(assets, menu);
         PlayControls(assets, menu);
@@ -58,6 +60,8 @@ public static class MenuScene
 
         var owner = new GameObject("Menu");
         menu.StatisticsView = StatisticsPanel.Build(assets);
+        menu.StatisticsView.Statistics = session.Statistics;
+        menu.StatisticsView.Record = menu.Saves.Scores;
         menu.QuitQuestion = ConfirmKit.Build(assets, "Quit Confirm", new Vector3(0f, 0f, -8.9f), "quit.question", "quit.hint", "quit.yes", "quit.no");
         // Once the opening fade has uncovered the menu, the panel leaves the view.
         foreground.OnFinished.Add(() =>

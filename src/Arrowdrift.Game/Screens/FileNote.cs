@@ -13,13 +13,20 @@ public static class FileNote
     /// <summary>The note for <paramref name="notices"/>; empty when there are none.</summary>
     public static string Compose(IReadOnlyList<FileNotice> notices)
     {
-        if (notices.Count == 0)
-        {
-            return "";
-        }
-        var files = notices.Select(notice => notice.MovedTo is { } aside
+        var unreadable = notices.Where(notice => !notice.OutOfStep).Select(notice => notice.MovedTo is { } aside
             ? string.Format(CultureInfo.InvariantCulture, LocalizationService.Get("menu.filenote.aside"), notice.FileName, Path.GetFileName(aside))
-            : notice.FileName);
-        return string.Format(CultureInfo.InvariantCulture, LocalizationService.Get("menu.filenote"), string.Join(", ", files));
+            : notice.FileName).ToList();
+        var outOfStep = notices.Where(notice => notice.OutOfStep).Select(notice =>
+            string.Format(CultureInfo.InvariantCulture, LocalizationService.Get("menu.filenote.aside"), notice.FileName, Path.GetFileName(notice.MovedTo ?? notice.Path))).ToList();
+        var lines = new List<string>();
+        if (unreadable.Count > 0)
+        {
+            lines.Add(string.Format(CultureInfo.InvariantCulture, LocalizationService.Get("menu.filenote"), string.Join(", ", unreadable)));
+        }
+        if (outOfStep.Count > 0)
+        {
+            lines.Add(string.Format(CultureInfo.InvariantCulture, LocalizationService.Get("menu.filenote.outofstep"), string.Join(", ", outOfStep)));
+        }
+        return string.Join(" ", lines);
     }
 }

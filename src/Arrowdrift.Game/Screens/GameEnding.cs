@@ -1,7 +1,6 @@
 using System.Collections;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Promo;
-using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Routines;
 using Arrowdrift.Platform.Scenes;
@@ -10,9 +9,9 @@ namespace Arrowdrift.Game.Screens;
 
 /// <summary>
 /// The end of a game, as the game screen closes it once the board says no piece fits: the
-/// finished game saved at once and the board darkened under "No free space!"; a second later
-/// the best score raised, the new-game state stored, the statistics told, the interstitial asked
-/// for and the end panel opened (with its burst when the best score fell).
+/// finished game saved at once (the statistics told with it) and the board darkened under "No
+/// free space!"; a second later the best score raised, the new-game state stored, the
+/// interstitial asked for and the end panel opened (with its burst when the best score fell).
 /// </summary>
 public sealed class GameEnding : Component
 {
@@ -35,7 +34,6 @@ public sealed class GameEnding : Component
         Controller.SaveFinishedGame();
         Screen.ShowGameOverOnBoard();
         yield return GameOverPause;
-        var newBest = GameStatistics.GameOver(scores.CurrentScore, scores.BestScore);
         if (scores.CurrentScore > scores.BestScore)
         {
             scores.BestScore = scores.CurrentScore;
@@ -52,7 +50,7 @@ public sealed class GameEnding : Component
             ads.ShowInterstitial();
         }
         Screen.EndGame();
-        if (newBest)
+        if (Controller.FinishedWithNewBest)
         {
             Screen.CelebrateNewBest();
         }

@@ -4,7 +4,6 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Sound;
-using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Randomness;
@@ -169,14 +168,15 @@ public sealed class GameScreen : Component
 
     public void ResetGame()
     {
-        Controller?.Saves.SaveNewGame();
+        // The game given up keeps its settled points and its record; nothing saves it to continue now.
+        Controller?.SaveForNewGame();
         StartRoutine(FadeOutAndLoad(2));
     }
 
     /// <summary>The pause panel's restart: a game with moves in it is only thrown away once the player says so.</summary>
     public void AskRestart()
     {
-        if (RestartQuestion is not null && GameStatistics.Book.Current is { Moves: > 0 })
+        if (RestartQuestion is not null && Controller?.Statistics.Book.Current is { Moves: > 0 })
         {
             RestartQuestion.Ask(ResetGame);
         }

@@ -9,6 +9,7 @@ using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Text;
 using Arrowdrift.Game.Tweens;
+using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Localization;
@@ -34,7 +35,6 @@ public sealed class Menu : Component
     public static readonly Vector3 PlayPanelClosed = new(5.7f, 5f, 1f);
     public static readonly Vector3 PlayPanelOpen = new(15f, 5f, 1f);
 
-    /// <summary>Play, or continue when a game is saved.</summary>
     /// <summary>The saved state as the menu shows it: loaded when the menu is made.</summary>
     public GameSaves Saves { get; } = new(new Scores());
 
@@ -87,7 +87,17 @@ public sealed class Menu : Component
     /// <summary>Asked before the back key quits.</summary>
     public ConfirmPanel? QuitQuestion;
 
-    protected override void Awake() => Saves.LoadAllData();
+    /// <summary>The undo history of the saved game, checked here against it before the menu names the files it set aside.</summary>
+    public UndoHistory? History;
+
+    protected override void Awake()
+    {
+        Saves.LoadAllData();
+        if (Saves.ContinueGame)
+        {
+            History?.GoWith(SavedGameDigest.Of(Saves.FieldEntries, Saves.Scores.CurrentScore, Saves.Scores.TotalScore));
+        }
+    }
 
     protected override void Start()
     {

@@ -20,6 +20,8 @@ public static class Texts
         ("menu.language.other", "Русский", "Русский"),
         ("menu.filenote", "Could not read {0}; see the log.", "Не удалось прочитать {0}; подробности в журнале."),
         ("menu.filenote.aside", "{0} (kept as {1})", "{0} (сохранён как {1})"),
+        ("menu.filenote.outofstep", "{0} did not go with the saved game; undo starts afresh.", "{0} не соответствовал сохранённой игре; отмена ходов начинается заново."),
+        ("save.refused", "Could not save {0}: the disk refused it. Play goes on; see the log.", "Не удалось сохранить {0}: диск отказал. Игра продолжается; подробности в журнале."),
         ("game.score", "Score", "Счёт"),
         ("pause.title", "Paused", "Пауза"),
         ("pause.hint", "Press Esc or ▶ to play on", "Esc или ▶ — играть дальше"),

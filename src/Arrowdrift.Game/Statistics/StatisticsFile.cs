@@ -87,8 +87,8 @@ public static class StatisticsFile
         return Broken(path, $"it cannot be read: {unreadable}");
     }
 
-    /// <summary>Writes the book; a failure costs only this write, and is said once in the log.</summary>
-    public static void Save(string path, StatisticsBook book)
+    /// <summary>Writes the book; a failure costs only this write, and is said once in the log. <paramref name="written"/> hears how it went.</summary>
+    public static void Save(string path, StatisticsBook book, Action<Exception?>? written = null)
     {
         // What stands in the file's place has been named once, when the statistics were loaded.
         lock (LeftInPlace)
@@ -104,6 +104,7 @@ public static class StatisticsFile
             {
                 Log.Error($"Statistics: could not save {path} ({failure.Message}).");
             }
+            written?.Invoke(failure);
         });
     }
 

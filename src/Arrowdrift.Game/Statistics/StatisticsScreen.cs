@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
@@ -26,11 +27,21 @@ public sealed class StatisticsScreen : Component
 
     public ScoreChart Chart = null!;
 
+    /// <summary>The run's statistics.</summary>
+    public GameStatistics Statistics = new();
+
+    /// <summary>
+    /// The total and best scores as the menu shows them (the preference file's): the one total,
+    /// points of every game the unfinished one included, and the one record, the highest score a
+    /// game reached and kept. Without them the book's own figures stand.
+    /// </summary>
+    public Scores? Record;
+
     public bool IsOpen => GameObject.ActiveSelf;
 
     public void Open()
     {
-        Refresh(GameStatistics.Book);
+        Refresh(Statistics.Book, Record);
         GameObject.SetActive(true);
         Engine.Panels.Opened(this, Close);
     }
@@ -55,14 +66,14 @@ public sealed class StatisticsScreen : Component
         }
     }
 
-    public void Refresh(StatisticsBook book)
+    public void Refresh(StatisticsBook book, Scores? record = null)
     {
         GamesPlayed.Text = Number(book.GamesPlayed);
         AverageScore.Text = Number((long)Math.Round(book.AverageScore, MidpointRounding.AwayFromZero));
-        TotalScore.Text = Number(book.TotalScore);
+        TotalScore.Text = Number(record?.TotalScore ?? book.TotalScore);
         BestMove.Text = Number(book.BestMove);
         LongestChain.Text = Number(book.LongestChain);
-        BestScore.Text = book.Best.Count > 0 ? Number(book.Best[0].Score) : "–";
+        BestScore.Text = record is { } shown ? Number(shown.BestScore) : book.Best.Count > 0 ? Number(book.Best[0].Score) : "–";
 
         for (var place = 0; place < BestRows.Length; place++)
         {

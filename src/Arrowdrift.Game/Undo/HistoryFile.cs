@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Logging;
@@ -11,12 +12,13 @@ using Arrowdrift.Platform.Storage;
 namespace Arrowdrift.Game.Undo;
 
 /// <summary>
-/// The undo history on disk, beside the preference file: one JSON object written whole on every
-/// change (temporary file, then rename), at most <see cref="MaxEntries"/> entries, so a move's
-/// save costs the same however long the game is. Keys it does not know are passed over, so a
-/// later build can add some (a tie to the saved game) and this one still reads its files. An
-/// entry with a value that cannot be used is dropped with every entry older than it, in one error
-/// line; a file with no usable entry is moved aside.
+/// The undo history on disk, beside the preference file: one JSON object written whole at each of
+/// the game's save moments (temporary file, then rename), at most <see cref="MaxEntries"/>
+/// entries, so a move's save costs the same however long the game is. <c>game</c> is the
+/// fingerprint of the saved game the history ends at (<see cref="SavedGameDigest"/>), so a history
+/// that does not go with the saved game is known. Keys it does not know are passed over. An entry
+/// with a value that cannot be used is dropped with every entry older than it, in one error line;
+/// a file with no usable entry is moved aside.
 /// </summary>
 public static class HistoryFile
 {
@@ -33,8 +35,12 @@ public static class HistoryFile
     private const long MaxDraws = 10_000_000;
 
     /// <summary>The entries of the file, oldest first; empty when it is missing or unusable.</summary>
-    public static List<UndoEntry> Load(string path)
+    public static List<UndoEntry> Load(string path) => Load(path, out _);
+
+    /// <summary>The entries of the file, oldest first, and the saved game it ends at (null when it names none).</summary>
+    public static List<UndoEntry> Load(string path, out string? game)
     {
+        game = null;
         AtomicFile.DeleteLeftovers(path);
         JsonDocument? document;
         string problem;
@@ -75,6 +81,7 @@ public static class HistoryFile
             {
                 return SetAside(path, problem);
             }
+            game = Game(document.RootElement);
             if (faults.Any)
             {
                 Log.Error($"Undo history: {path}: {faults}");
@@ -88,7 +95,7 @@ public static class HistoryFile
     /// it from being written (said when the history was loaded). A write the disk refuses is said
     /// in one error line when it is made.
     /// </summary>
-    public static bool Save(string path, IReadOnlyList<UndoEntry> entries)
+    public static bool Save(string path, IReadOnlyList<UndoEntry> entries, string? game = null, Action<Exception?>? written = null)
     {
         // What stands in the file's place was reported when the history was loaded, once.
         if (UserFile.KindAt(path) is not (PathKind.Missing or PathKind.RegularFile))
@@ -97,21 +104,27 @@ public static class HistoryFile
         }
         // The entries never change once made: the list of them as it is now is all the writer needs.
         var snapshot = entries.ToArray();
-        SaveWriter.Write(path, () => Write(snapshot), failure =>
+        SaveWriter.Write(path, () => Write(snapshot, game), failure =>
         {
             if (failure is not null)
             {
                 Log.Error($"Undo history: could not write {path} ({failure.Message}); undo keeps working for this session");
             }
+            written?.Invoke(failure);
         });
         return true;
     }
 
-    /// <summary>The file's exact bytes: no white space, keys in a fixed order.</summary>
-    public static byte[] Write(IReadOnlyList<UndoEntry> entries)
+    /// <summary>The file's exact bytes: no white space, keys in a fixed order; <paramref name="game"/> the saved game it ends at.</summary>
+    public static byte[] Write(IReadOnlyList<UndoEntry> entries, string? game = null)
     {
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"{{\"version\":{Version},\"entries\":[");
+        text.Append(CultureInfo.InvariantCulture, $"{{\"version\":{Version},");
+        if (game is not null)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"\"game\":\"{game}\",");
+        }
+        text.Append("\"entries\":[");
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
@@ -121,6 +134,14 @@ public static class HistoryFile
             if (entry.Bests is { } bests)
             {
                 text.Append(CultureInfo.InvariantCulture, $",\"bestMove\":{bests.BestMove},\"bestChain\":{bests.BestChain}");
+            }
+            if (entry.Move is { } move)
+            {
+                text.Append(CultureInfo.InvariantCulture, $",\"slot\":{move.Slot},\"row\":{move.Row},\"column\":{move.Column}");
+            }
+            if (entry.Restored)
+            {
+                text.Append(",\"restored\":true");
             }
             text.Append('}');
         }
@@ -231,8 +252,24 @@ public static class HistoryFile
         }
         // Whether the game can have stood so is asked just before an undo restores it (UndoEntryCheck).
         why = null;
-        return new UndoEntry(field, (int)current, (int)total, new RandomState(seed, draws), ReadBests(item));
+        var restored = item.TryGetProperty("restored", out var flag) && flag.ValueKind == JsonValueKind.True;
+        return new UndoEntry(field, (int)current, (int)total, new RandomState(seed, draws), ReadBests(item), ReadMove(item), restored);
     }
+
+    // A move that makes no sense costs only the redo of it.
+    private static PiecePlacement? ReadMove(JsonElement item) =>
+        Int(item, "slot", out var slot) && slot is >= 0 and < Tray.Slots
+        && Int(item, "row", out var row) && row is >= 0 and < Grid.Rows - 1
+        && Int(item, "column", out var column) && column is >= 0 and < Grid.Columns - 1
+            ? new PiecePlacement(slot, row, column)
+            : null;
+
+    /// <summary>The fingerprint of the saved game a history ends at; null when it names none it could have.</summary>
+    private static string? Game(JsonElement root) =>
+        root.TryGetProperty("game", out var game) && game.ValueKind == JsonValueKind.String && JsonText.TryGetText(game, out var text)
+        && text.Length == 32 && text.All(char.IsAsciiHexDigitLower)
+            ? text
+            : null;
 
     /// <summary>Why the count under <paramref name="key"/> cannot be used (a count past its limit neither); null when it can.</summary>
     private static string? Count(JsonElement item, string key, long limit, out long value) =>

@@ -1,7 +1,6 @@
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Hints;
-using Arrowdrift.Game.Statistics;
-using Arrowdrift.Game.Text;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Scenes;
@@ -10,29 +9,55 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Game.Undo;
 
 /// <summary>
-/// Undo: the undo control or Ctrl+Z takes back the last placement of this game, one at a time,
-/// between turn cycles. Board, tray (the piece back in its slot, its refill gone), the current
-/// and total scores come back exactly as they were, and the random generator with them, so the
-/// same move deals the same refill; the best score is left alone. Each placement is recorded just
-/// before it lands; a new game forgets them all.
+/// Undo and redo. The undo control or Ctrl+Z takes back the last placement of this game, one at
+/// a time, between turn cycles: board, tray (the piece back in its slot, its refill gone), the
+/// current and total scores come back exactly as they were, and the random generator with them,
+/// so the same move deals the same refill. The redo control, Ctrl+Shift+Z or Ctrl+Y makes a move
+/// taken back again, through the rules, as long as nothing new was placed since. Each placement is
+/// recorded just before it lands; the history is written at each of the game's save moments, to
+/// go with the saved game; a new game forgets it all.
 /// </summary>
 public sealed class UndoControl : Component
 {
     private bool _started;
+    private bool _redoing;
 
     public BoardController Controller = null!;
+    public UndoHistory History = new();
     public Button? Button;
+    public Button? RedoButton;
     public HintControl? HintButton;
 
     /// <summary>True when a placement can be taken back now.</summary>
     public bool CanUndo =>
-        UndoHistory.Count > 0 && Controller.State.HasBoard && Controller.Phase.CanUndo;
+        History.Count > 0 && Controller.State.HasBoard && Controller.Phase.CanUndo;
 
-    protected override void Awake() => Controller.BeforePlacement += Record;
+    /// <summary>True when a move taken back can be made again now.</summary>
+    public bool CanRedo =>
+        History.RedoCount > 0 && Controller.State.HasBoard && Controller.Phase.CanRedo;
 
-    protected override void OnDestroy() => Controller.BeforePlacement -= Record;
+    protected override void Awake()
+    {
+        Controller.BeforePlacement += Record;
+        Controller.GameSaved += History.Save;
+    }
 
-    protected override void Start() => Button?.OnClick.Add(_ => Undo());
+    protected override void OnDestroy()
+    {
+        Controller.BeforePlacement -= Record;
+        Controller.GameSaved -= History.Save;
+    }
+
+    protected override void Start()
+    {
+        Button?.OnClick.Add(_ => Undo());
+        RedoButton?.OnClick.Add(_ => Redo());
+        // A history that does not end at the game continued here is never trusted.
+        if (Controller.ContinuedGame is { } continued)
+        {
+            History.GoWith(continued);
+        }
+    }
 
     protected override void Update()
     {
@@ -42,49 +67,98 @@ public sealed class UndoControl : Component
             _started = true;
             if (Controller.BeganNewGame)
             {
-                UndoHistory.Clear();
+                History.Clear();
             }
         }
-        if (Engine.Input.ControlHeld && Engine.Input.IsPressed(Key.Z) && !Engine.Keyboard.KeysClaimed)
+        var input = Engine.Input;
+        if (input.ControlHeld && !Engine.Keyboard.KeysClaimed)
         {
-            Undo();
+            if (input.IsPressed(Key.Z) && !input.ShiftHeld)
+            {
+                Undo();
+            }
+            else if ((input.IsPressed(Key.Z) && input.ShiftHeld) || input.IsPressed(Key.Y))
+            {
+                Redo();
+            }
         }
         if (Button is not null)
         {
             Button.Interactable = CanUndo;
         }
+        if (RedoButton is not null)
+        {
+            RedoButton.Interactable = CanRedo;
+        }
     }
 
-    private void Record()
+    private void Record(PiecePlacement move)
     {
+        var state = Controller.State;
         var settled = Controller.SettledEnd();
-        UndoHistory.Push(new UndoEntry(Controller.State.Field(), settled.CurrentScore, settled.TotalScore, SharedRandom.State, GameStatistics.Bests));
+        // Only the board a saved game was continued from may be one no turn cycle left.
+        var restored = state.LastCycle is null && !UndoEntryCheck.AtRest(state.Board);
+        History.Push(new UndoEntry(state.Field(), settled.CurrentScore, settled.TotalScore, SharedRandom.State, Controller.Statistics.Bests, move, restored));
+        if (_redoing)
+        {
+            History.Redone();
+        }
+        else
+        {
+            History.ForgetRedo();
+        }
     }
 
     /// <summary>Takes back the last placement; false when there is none or it cannot be done now.</summary>
     public bool Undo()
     {
-        if (!CanUndo || UndoHistory.Peek() is not { } entry)
+        if (!CanUndo || History.Peek() is not { } entry)
         {
             return false;
         }
         // A board the rules cannot reach, or scores the game never had, never replace the game.
-        if (UndoEntryCheck.Problem(entry, oldest: UndoHistory.Count == 1, Controller.Scores.CurrentScore, Controller.Scores.TotalScore) is { } problem)
+        if (UndoEntryCheck.Problem(entry, oldest: History.Count == 1, Controller.Scores.CurrentScore, Controller.Scores.TotalScore) is { } problem)
         {
-            UndoHistory.Discard(problem);
+            History.Discard(problem);
             return false;
         }
         HintButton?.Hide();
-        Controller.Show.RestoreField(entry.Field);
-        Controller.Scores.CurrentScore = entry.CurrentScore;
-        Controller.Scores.TotalScore = entry.TotalScore;
-        Controller.State.Chain.Booked = 0;
-        Controller.ScoreLabel.Text = ScoreTexts.Of(entry.CurrentScore);
+        History.TakeBack();
         SharedRandom.Restore(entry.Random);
-        // The game's file first: a kill between the two writes leaves a move that can be taken back twice, never one lost.
-        Controller.Saves.SaveContinueGame(Controller.State);
-        UndoHistory.Pop();
-        GameStatistics.MoveTakenBack(entry.CurrentScore, entry.Bests);
+        // Saves the game as it was, with the statistics and the history that goes with it.
+        Controller.GoBackTo(entry.Field, entry.CurrentScore, entry.TotalScore, entry.Bests);
+        return true;
+    }
+
+    /// <summary>Makes the last move taken back again; false when there is none or it cannot be made now.</summary>
+    public bool Redo()
+    {
+        if (!CanRedo || History.PeekRedo() is not { Move: { } move } redo)
+        {
+            return false;
+        }
+        // Nothing new was placed since the undo, so the game is the one the move was made from.
+        if (!Controller.State.Field().SequenceEqual(redo.Field) || Controller.Scores.CurrentScore != redo.CurrentScore)
+        {
+            History.ForgetRedo();
+            return false;
+        }
+        HintButton?.Hide();
+        // The music draws from the same generator: put it back, so the move deals the same refill.
+        SharedRandom.Restore(redo.Random);
+        _redoing = true;
+        try
+        {
+            if (!Controller.Carry.PlaceFromSlot(move))
+            {
+                History.ForgetRedo();
+                return false;
+            }
+        }
+        finally
+        {
+            _redoing = false;
+        }
         return true;
     }
 }

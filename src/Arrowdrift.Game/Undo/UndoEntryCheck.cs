@@ -5,11 +5,11 @@ namespace Arrowdrift.Game.Undo;
 
 /// <summary>
 /// Whether the game can have stood as an undo entry holds it: room for a piece (or that game
-/// would have ended), a full tray, scores in range, and — for every entry but the oldest — a
-/// board at rest with no group of three or more standing, since each of those is the board a turn
-/// cycle left. The oldest may be the board a game was continued from, which the game takes as the
-/// file holds it. Asked just before an undo replaces the game; a history edited by hand or by
-/// another program may fail, and is never restored.
+/// would have ended), a full tray, scores in range, and a board at rest with no group of three or
+/// more standing, since each is the board a turn cycle left. The one exception is the oldest entry
+/// when it says it is the board a saved game was continued from (which the game takes as the file
+/// holds it) and the history goes with the saved game. Asked just before an undo replaces the
+/// game; a history edited by hand or by another program may fail, and is never restored.
 /// </summary>
 public static class UndoEntryCheck
 {
@@ -52,7 +52,7 @@ public static class UndoEntryCheck
         {
             return "no 2 by 2 area is free on its board, so that game would have ended";
         }
-        if (oldest)
+        if (oldest && entry.Restored)
         {
             return null;
         }
@@ -60,9 +60,17 @@ public static class UndoEntryCheck
         {
             return "its board is not at rest: a block can still slide";
         }
+        return HasGroup(board) ? "its board holds a group of three or more of one color that a turn cycle would have removed" : null;
+    }
+
+    /// <summary>True when a turn cycle on <paramref name="board"/> would change nothing: no block can slide and no group stands.</summary>
+    public static bool AtRest(Grid board) => MoveStep.Run(board.Clone()) == 0 && !HasGroup(board);
+
+    private static bool HasGroup(Grid board)
+    {
         var groups = new List<Group>();
         Matching.Search(board, 0, [], groups);
-        return groups.Count > 0 ? "its board holds a group of three or more of one color that a turn cycle would have removed" : null;
+        return groups.Count > 0;
     }
 
     /// <summary>As <see cref="Problem(UndoEntry, bool)"/>, and also against the game it would replace: an undo never raises a score.</summary>

@@ -1,80 +1,149 @@
 using Arrowdrift.Platform.Logging;
+using Arrowdrift.Platform.Storage;
 
 namespace Arrowdrift.Game.Undo;
 
 /// <summary>
-/// The placements of the current game that can be taken back, latest last, at most the newest
-/// <see cref="HistoryFile.MaxEntries"/>. Lives for the whole run (the menu and back keep it), and
-/// on disk when a file is given; a new game clears it.
+/// The placements of one game that can be taken back, latest last, at most the newest
+/// <see cref="HistoryFile.MaxEntries"/>, and those taken back that can be made again (redo) while
+/// nothing new is placed. One per game kept (the run keeps it across the menu and back); on disk
+/// when a file is given, written at the game's save moments together with the fingerprint of the
+/// saved game it ends at (<see cref="Game"/>), so a history that does not go with the saved game
+/// is never trusted. A new game clears it.
 /// </summary>
-public static class UndoHistory
+public sealed class UndoHistory
 {
-    private static List<UndoEntry> _entries = [];
-    private static string? _path;
+    private readonly List<UndoEntry> _entries = [];
+    private readonly List<UndoEntry> _redo = [];
+    private string? _path;
+    private Action<Exception?>? _written;
 
-    public static IReadOnlyList<UndoEntry> Entries => _entries;
+    public IReadOnlyList<UndoEntry> Entries => _entries;
 
-    public static int Count => _entries.Count;
+    public int Count => _entries.Count;
 
-    /// <summary>The file that keeps the history across runs; reads it now.</summary>
-    public static void UseFile(string path)
+    /// <summary>Moves taken back that can be made again, the next one last.</summary>
+    public int RedoCount => _redo.Count;
+
+    /// <summary>The fingerprint of the saved game the history ends at; null when it goes with none.</summary>
+    public string? Game { get; private set; }
+
+    /// <summary>The file that keeps the history across runs; reads it now. <paramref name="written"/> hears how each write went.</summary>
+    public void UseFile(string path, Action<Exception?>? written = null)
     {
         _path = path;
-        _entries = HistoryFile.Load(path);
+        _written = written;
+        _entries.Clear();
+        _redo.Clear();
+        _entries.AddRange(HistoryFile.Load(path, out var game));
+        Game = game;
     }
 
-    public static void Push(UndoEntry entry)
+    /// <summary>A placement is about to land: the game before it goes on top. The redo list is left to the caller.</summary>
+    public void Push(UndoEntry entry)
     {
         _entries.Add(entry);
         if (_entries.Count > HistoryFile.MaxEntries)
         {
             _entries.RemoveRange(0, _entries.Count - HistoryFile.MaxEntries);
         }
-        Save();
     }
 
-    public static UndoEntry? Peek() => _entries.Count == 0 ? null : _entries[^1];
+    public UndoEntry? Peek() => _entries.Count == 0 ? null : _entries[^1];
 
-    public static void Pop()
+    /// <summary>Takes the newest entry off, keeping it to be made again; null when there is none.</summary>
+    public UndoEntry? TakeBack()
     {
         if (_entries.Count == 0)
         {
-            return;
+            return null;
         }
+        var entry = _entries[^1];
         _entries.RemoveAt(_entries.Count - 1);
-        Save();
+        if (entry.Move is not null)
+        {
+            _redo.Add(entry);
+        }
+        else
+        {
+            // An older build's entry does not say which move was made from it.
+            _redo.Clear();
+        }
+        return entry;
     }
 
-    public static void Clear()
+    /// <summary>The next move to make again: the game it was made from, with its placement.</summary>
+    public UndoEntry? PeekRedo() => _redo.Count == 0 ? null : _redo[^1];
+
+    /// <summary>The next move to make again has been made.</summary>
+    public void Redone()
     {
-        var hadAny = _entries.Count > 0;
-        _entries.Clear();
-        if (hadAny || (_path is not null && !File.Exists(_path)))
+        if (_redo.Count > 0)
         {
-            Save();
+            _redo.RemoveAt(_redo.Count - 1);
         }
+    }
+
+    /// <summary>Something new was placed, or the game changed otherwise: nothing taken back can be made again.</summary>
+    public void ForgetRedo() => _redo.Clear();
+
+    /// <summary>A new game: nothing to take back or make again. The file follows at the next save.</summary>
+    public void Clear()
+    {
+        _entries.Clear();
+        _redo.Clear();
     }
 
     /// <summary>The newest entry cannot be restored (<paramref name="why"/>): it goes, and every older one with it, in one error line.</summary>
-    public static void Discard(string why)
+    public void Discard(string why)
     {
         Log.Error($"Undo history: the move to take back cannot be restored ({why}); it is dropped with every move before it, {_entries.Count} in all");
-        _entries.Clear();
-        Save();
+        Clear();
+        Save(Game);
     }
 
-    /// <summary>Memory only and empty, as at the start of a run without a file (tests).</summary>
-    public static void Reset()
+    /// <summary>The game has been saved as <paramref name="game"/> (null: nothing to continue): the history is written to go with it.</summary>
+    public void Save(string? game)
     {
-        _entries = [];
-        _path = null;
-    }
-
-    private static void Save()
-    {
+        Game = game;
+        if (game is null)
+        {
+            Clear();
+        }
         if (_path is not null)
         {
-            HistoryFile.Save(_path, _entries);
+            HistoryFile.Save(_path, _entries, game, _written);
         }
+    }
+
+    /// <summary>
+    /// A saved game, <paramref name="savedGame"/>, is about to be continued. A history that does not
+    /// end at it — another game's, one left behind by a write the disk refused, one an older build
+    /// wrote — is moved aside with one error line and a note on the menu, and undo starts afresh
+    /// from the saved game. False when that happened.
+    /// </summary>
+    public bool GoWith(string savedGame)
+    {
+        if (Game == savedGame || _entries.Count == 0)
+        {
+            Game = savedGame;
+            return true;
+        }
+        var why = Game is null
+            ? "it names no saved game it goes with (an older build wrote it)"
+            : "it ends at another game than the one saved";
+        var moves = _entries.Count;
+        Clear();
+        Game = savedGame;
+        if (_path is null)
+        {
+            Log.Error($"Undo history: it does not go with the saved game ({why}); its {moves} moves cannot be taken back");
+            return false;
+        }
+        var aside = UserFile.KindAt(_path, followLinks: false) == PathKind.RegularFile ? BrokenFile.SetAside(_path, out _, outOfStep: true) : null;
+        Log.Error(aside is not null
+            ? $"Undo history: {_path} does not go with the saved game ({why}); moved it to {aside}; its {moves} moves cannot be taken back"
+            : $"Undo history: {_path} does not go with the saved game ({why}); its {moves} moves cannot be taken back");
+        return false;
     }
 }

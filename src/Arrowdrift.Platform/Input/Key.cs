@@ -24,5 +24,6 @@ public enum Key
     Digit9,
     S,
     H,
+    Y,
     Z,
 }

@@ -11,8 +11,11 @@ public static class BrokenFile
 {
     private const int MaxAsideAttempts = 100;
 
-    /// <summary>The path it now has; null when it could not be moved (<paramref name="problem"/> says why).</summary>
-    public static string? SetAside(string path, out string problem)
+    /// <summary>
+    /// The path it now has; null when it could not be moved (<paramref name="problem"/> says why).
+    /// <paramref name="outOfStep"/>: the file could be read but does not go with the others.
+    /// </summary>
+    public static string? SetAside(string path, out string problem, bool outOfStep = false)
     {
         problem = "";
         var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
@@ -25,7 +28,7 @@ public static class BrokenFile
                 aside = $"{path}.broken-{stamp}-{attempt}";
             }
             File.Move(path, aside, overwrite: false);
-            FileNotices.SetAside(path, aside);
+            FileNotices.SetAside(path, aside, outOfStep);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

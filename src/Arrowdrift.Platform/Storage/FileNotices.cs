@@ -9,8 +9,11 @@ public static class FileNotices
     private static readonly Lock Gate = new();
     private static readonly List<FileNotice> Pending = [];
 
-    /// <summary>A file that was unusable and has been moved aside to <paramref name="aside"/>.</summary>
-    public static void SetAside(string path, string aside) => Add(new FileNotice(path, aside));
+    /// <summary>
+    /// A file that was unusable and has been moved aside to <paramref name="aside"/>;
+    /// <paramref name="outOfStep"/> when it could be read but did not go with the others.
+    /// </summary>
+    public static void SetAside(string path, string aside, bool outOfStep = false) => Add(new FileNotice(path, aside, outOfStep));
 
     /// <summary>A file that could not be read (and was left where it is); its defaults are in use.</summary>
     public static void CouldNotRead(string path) => Add(new FileNotice(path, null));
@@ -41,8 +44,8 @@ public static class FileNotices
     }
 }
 
-/// <summary>One file the game could not use: where it was, and where it was moved if it was.</summary>
-public sealed record FileNotice(string Path, string? MovedTo)
+/// <summary>One file the game could not use: where it was, where it was moved if it was, and whether it only failed to go with the others.</summary>
+public sealed record FileNotice(string Path, string? MovedTo, bool OutOfStep = false)
 {
     public string FileName => System.IO.Path.GetFileName(Path);
 }

@@ -30,6 +30,13 @@ public sealed class PreferenceStore
         _saveFailureReported = saveFailureReported;
     }
 
+    /// <summary>
+    /// How each write of the file went, on the thread that made it: null when it is on disk, the
+    /// failure when the disk refused it (not told while what stands in the file's place, reported
+    /// when it was opened, keeps every write out).
+    /// </summary>
+    public event Action<Exception?>? Written;
+
     /// <summary>The file behind the store, or null for a store kept only in memory.</summary>
     public string? FilePath { get; }
 
@@ -216,12 +223,14 @@ public sealed class PreferenceStore
         if (failure is null)
         {
             Volatile.Write(ref _saveFailureReported, false);
+            Written?.Invoke(null);
             return;
         }
         // A file left in place at start-up blocks every save; its one line said so already.
         if (!Volatile.Read(ref _saveFailureReported))
         {
             Log.Error($"Preferences: could not save {FilePath} ({failure.Message}); the change is kept for this session only");
+            Written?.Invoke(failure);
         }
     }
 

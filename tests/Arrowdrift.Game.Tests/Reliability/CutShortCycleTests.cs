@@ -68,8 +68,8 @@ public sealed class CutShortCycleTests
         var board = BoardGrid.Of(SavedGames.BoardOf(field));
         Assert.True(cycle.Settled.SameCodes(board), $"saved at tick {ticks}:\n{board}\nsettled end:\n{cycle.Settled}");
         var points = cycle.Points;
-        // Leaving for the menu keeps the best score as it is; a quit or pause raises it first.
-        var best = way == "menu" ? Best : Math.Max(Best, Current + points);
+        // Every way out keeps as the best the highest score the game reached and keeps: the settled one.
+        var best = Math.Max(Best, Current + points);
         Assert.Equal(("True", Total + points, best, Current + points), saved.Scores());
 
         using var continued = new GameHarness(store: saved.Store);

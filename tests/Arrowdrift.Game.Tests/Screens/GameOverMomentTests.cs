@@ -55,7 +55,7 @@ public sealed class GameOverMomentTests
             Assert.True(newBest.GameObject.ActiveSelf);
             Assert.All(newBest.Sparks, spark => Assert.False(spark.GameObject.ActiveSelf && spark.Color.A > 0.01f));
         }
-        Assert.Equal(score, GameStatistics.Book.Best[0].Score);
+        Assert.Equal(score, game.Session.Statistics.Book.Best[0].Score);
     }
 
     [Theory]

@@ -109,8 +109,8 @@ public sealed class SceneWayTests
 
         Assert.Equal(continueGame, game.Store.GetString(SaveKeys.ContinueGame));
         Assert.Equal(way == GameWay.PauseMenu ? 120 : 0, game.Store.GetInt(SaveKeys.CurrentScore));
-        // A finished game raised the best score to its own before saving.
-        Assert.Equal(ending ? 120 : 100, game.Store.GetInt(SaveKeys.BestScore));
+        // Every way out keeps as the best score the highest score the game reached and kept.
+        Assert.Equal(120, game.Store.GetInt(SaveKeys.BestScore));
         if (way == GameWay.PauseMenu)
         {
             var field = JsonEntries(game.Store);

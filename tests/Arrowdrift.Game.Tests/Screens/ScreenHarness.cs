@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Session;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Tests.Support;
@@ -27,7 +28,8 @@ public sealed class ScreenHarness : IDisposable
         string systemLanguage = "English",
         PreferenceStore? languageMemory = null,
         GameAssets? assets = null,
-        PlayerOptions? options = null)
+        PlayerOptions? options = null,
+        GameSession? session = null)
     {
         ArrowdriftGame.ResetSharedState();
         if (options is not null)
@@ -40,13 +42,16 @@ public sealed class ScreenHarness : IDisposable
         SharedRandom.Seed(seed);
         ArrowdriftGame.LoadTexts();
         LocalizationService.Load(languageMemory ?? PreferenceStore.InMemory());
-        _setup = new ArrowdriftGame(assets ?? GameHarness.Assets) { FirstScene = firstScene };
+        _setup = new ArrowdriftGame(assets ?? GameHarness.Assets, session) { FirstScene = firstScene };
         Host = new HeadlessHost(_setup);
     }
 
     private readonly ArrowdriftGame _setup;
 
     public HeadlessHost Host { get; }
+
+    /// <summary>What this run keeps besides the store: the statistics, the undo history, the refused saves.</summary>
+    public GameSession Session => _setup.Session;
 
     public PreferenceStore Store { get; }
 

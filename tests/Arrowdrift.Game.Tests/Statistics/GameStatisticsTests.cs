@@ -27,7 +27,7 @@ public sealed class GameStatisticsTests
     private static GameHarness Started()
     {
         var game = new GameHarness();
-        GameStatistics.Clock = () => Now;
+        game.Statistics.Clock = () => Now;
         game.StartQuiet();
         return game;
     }
@@ -46,7 +46,7 @@ public sealed class GameStatisticsTests
         game.Host.RunFor(2.5, GameHarness.Tick);
 
         Assert.True(game.Controller.GameIsOver);
-        var book = GameStatistics.Book;
+        var book = game.Statistics.Book;
         Assert.Equal(1, book.GamesPlayed);
         Assert.Equal(new GameRecord(43, Now, Moves: 1, BestChain: 1, BestMove: 3), Assert.Single(book.Best));
         Assert.Equal([43], book.Recent);
@@ -73,7 +73,7 @@ public sealed class GameStatisticsTests
         game.Controls.ResetGame();
         game.Host.RunFor(1.5, GameHarness.Tick);
 
-        var book = GameStatistics.Book;
+        var book = game.Statistics.Book;
         Assert.Equal(counted, book.GamesPlayed);
         if (counted == 1)
         {
@@ -91,13 +91,13 @@ public sealed class GameStatisticsTests
         game.SetPiece(0, DragTests.Pinwheel);
         Drop(game, 0, 0, 0);
         Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && game.Engine.Routines.Count == 0, 5));
-        Assert.Equal(1, GameStatistics.Book.Current!.Moves);
+        Assert.Equal(1, game.Statistics.Book.Current!.Moves);
 
         var undo = game.Engine.Find("Undo Control")!.GetComponent<Game.Undo.UndoControl>()!;
         Assert.True(undo.Undo());
 
-        Assert.Equal(0, GameStatistics.Book.Current.Moves);
-        Assert.Equal(before, GameStatistics.Book.Current.Score);
+        Assert.Equal(0, game.Statistics.Book.Current.Moves);
+        Assert.Equal(before, game.Statistics.Book.Current.Score);
     }
 
     [Fact]
@@ -105,9 +105,9 @@ public sealed class GameStatisticsTests
     {
         using var game = Started();
 
-        Assert.Equal(0, GameStatistics.Book.Current!.Moves);
-        Assert.Equal(0, GameStatistics.Book.Current.BestMove);
-        Assert.Equal(game.Scores.CurrentScore, GameStatistics.Book.Current.Score);
+        Assert.Equal(0, game.Statistics.Book.Current!.Moves);
+        Assert.Equal(0, game.Statistics.Book.Current.BestMove);
+        Assert.Equal(game.Scores.CurrentScore, game.Statistics.Book.Current.Score);
     }
 
     [Theory]
@@ -119,13 +119,13 @@ public sealed class GameStatisticsTests
     [InlineData(100, 99, false)]
     public void A_new_best_beats_the_best_from_before_the_game_began(int bestBefore, int score, bool newBest)
     {
-        Game.ArrowdriftGame.ResetSharedState();
-        GameStatistics.NewGameBegins(bestBefore);
-        GameStatistics.Placed();
+        var statistics = new GameStatistics();
+        statistics.NewGameBegins(bestBefore);
+        statistics.MovePlaced(score, 1, score);
         // Leaving the game mid-way raises the stored best already; the game still beat the old one.
-        GameStatistics.CycleSettled(score, 1, score);
+        statistics.Settled(score);
 
-        Assert.Equal(newBest, GameStatistics.GameOver(score, Math.Max(bestBefore, score)));
+        Assert.Equal(newBest, statistics.GameOver(score, Math.Max(bestBefore, score)));
     }
 
     [Fact]
@@ -135,31 +135,30 @@ public sealed class GameStatisticsTests
         try
         {
             var path = Path.Combine(folder, StatisticsFile.FileName);
-            Game.ArrowdriftGame.ResetSharedState();
-            GameStatistics.UseFile(path);
-            GameStatistics.NewGameBegins(80);
-            GameStatistics.Placed();
-            GameStatistics.CycleSettled(36, 3, 36);
-            GameStatistics.Placed();
-            GameStatistics.CycleSettled(0, 0, 36);
+            var first = new GameStatistics();
+            first.UseFile(path);
+            first.NewGameBegins(80);
+            first.MovePlaced(36, 3, 36);
+            first.Settled(36);
+            first.MovePlaced(0, 0, 36);
+            first.Settled(36);
 
-            Game.ArrowdriftGame.ResetSharedState();
-            GameStatistics.UseFile(path);
-            GameStatistics.GameContinues(36, 80);
-            GameStatistics.Placed();
-            GameStatistics.CycleSettled(50, 2, 86);
-            var newBest = GameStatistics.GameOver(86, 80);
+            var second = new GameStatistics();
+            second.UseFile(path);
+            second.GameContinues(36, 80);
+            second.MovePlaced(50, 2, 86);
+            second.Settled(86);
+            var newBest = second.GameOver(86, 80);
 
-            Game.ArrowdriftGame.ResetSharedState();
-            GameStatistics.UseFile(path);
-            var game = Assert.Single(GameStatistics.Book.Best);
+            var third = new GameStatistics();
+            third.UseFile(path);
+            var game = Assert.Single(third.Book.Best);
             Assert.Equal((86, 3, 3, 50), (game.Score, game.Moves, game.BestChain, game.BestMove));
             Assert.True(newBest);
-            Assert.Null(GameStatistics.Book.Current);
+            Assert.Null(third.Book.Current);
         }
         finally
         {
-            Game.ArrowdriftGame.ResetSharedState();
             Directory.Delete(folder, recursive: true);
         }
     }

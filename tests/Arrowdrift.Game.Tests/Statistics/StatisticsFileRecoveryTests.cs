@@ -15,19 +15,14 @@ public sealed class StatisticsFileRecoveryTests : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("arrowdrift-statistics-").FullName;
     private readonly MemoryLogSink _log = new();
+    private readonly GameStatistics _statistics = new() { Clock = () => new DateTime(2026, 12, 25, 0, 0, 0, DateTimeKind.Utc) };
 
-    public StatisticsFileRecoveryTests()
-    {
-        Log.AddSink(_log);
-        GameStatistics.Reset();
-        GameStatistics.Clock = () => new DateTime(2026, 12, 25, 0, 0, 0, DateTimeKind.Utc);
-    }
+    public StatisticsFileRecoveryTests() => Log.AddSink(_log);
 
     private string FilePath => Path.Combine(_folder, StatisticsFile.FileName);
 
     public void Dispose()
     {
-        GameStatistics.Reset();
         Log.RemoveSink(_log);
         Directory.Delete(_folder, recursive: true);
     }
@@ -44,13 +39,13 @@ public sealed class StatisticsFileRecoveryTests : IDisposable
     public void A_counter_at_the_end_of_its_range_goes_on_counting_or_stays_there_and_the_file_stays_readable(string counter, string content)
     {
         File.WriteAllText(FilePath, content);
-        GameStatistics.UseFile(FilePath);
+        _statistics.UseFile(FilePath);
 
-        GameStatistics.Placed();
-        GameStatistics.CycleSettled(points: 12, groups: 1, score: 19);
-        GameStatistics.GameOver(score: 19, bestScore: 0);
-        GameStatistics.UseFile(FilePath);
-        var book = GameStatistics.Book;
+        _statistics.MovePlaced(points: 12, groups: 1, score: 19);
+        _statistics.Settled(score: 19);
+        _statistics.GameOver(score: 19, bestScore: 0);
+        _statistics.UseFile(FilePath);
+        var book = _statistics.Book;
 
         Assert.True(_log.Errors.Count() == 0, counter + ": " + string.Join(" | ", _log.Errors));
         NoFileSetAside();

@@ -1,7 +1,9 @@
+using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tests.Screens;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Storage;
 
 namespace Arrowdrift.Game.Tests.Statistics;
 
@@ -12,10 +14,15 @@ public sealed class StatisticsScreenTests
 
     private static ScreenHarness MenuAfter(params int[] scores)
     {
-        var game = new ScreenHarness(1);
+        // The preference file as those games leave it: their points in the total, the best of them as the best.
+        var store = PreferenceStore.InMemory();
+        store.SetInt(SaveKeys.SaveVersion, 2);
+        store.SetInt(SaveKeys.TotalScore, scores.Sum());
+        store.SetInt(SaveKeys.BestScore, scores.DefaultIfEmpty(0).Max());
+        var game = new ScreenHarness(1, store);
         for (var i = 0; i < scores.Length; i++)
         {
-            GameStatistics.Book.Add(new GameRecord(scores[i], Day.AddMinutes(10 * i), Moves: 20 + i, BestChain: 1 + i, BestMove: scores[i] / 4));
+            game.Session.Statistics.Book.Add(new GameRecord(scores[i], Day.AddMinutes(10 * i), Moves: 20 + i, BestChain: 1 + i, BestMove: scores[i] / 4));
         }
         game.ReachMenu();
         game.Host.PressKey(Key.S);

@@ -2,6 +2,7 @@ using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Session;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Randomness;
@@ -77,6 +78,9 @@ public sealed class BotGame : IDisposable
 
     public double Time => Host.Time;
 
+    /// <summary>What the run now going keeps besides the store: its statistics and undo history.</summary>
+    public GameSession Session { get; private set; } = new();
+
     /// <summary>Game time over every launch so far.</summary>
     public double TimeOverAllLaunches => _earlierLaunches + Host.Time;
 
@@ -95,7 +99,6 @@ public sealed class BotGame : IDisposable
     {
         Host.Dispose();
         Preferences.Reset();
-        UndoHistory.Reset();
         File.Delete(HistoryPath);
     }
 
@@ -104,23 +107,24 @@ public sealed class BotGame : IDisposable
         // A new process starts with no class-level state; only the store and the generator carry over.
         ArrowdriftGame.ResetSharedState();
         Preferences.Use(Store);
-        UndoHistory.UseFile(HistoryPath);
+        Session = new GameSession();
+        Session.UseHistoryFile(HistoryPath);
         Controller = null;
         Menu = null;
         var assets = Assets.Value;
-        var setup = new ArrowdriftGame(assets) { FirstScene = StartScene.Number };
+        var setup = new ArrowdriftGame(assets, Session) { FirstScene = StartScene.Number };
         Sound = setup.Sound;
         var host = new HeadlessHost(setup);
         host.Display.Recording = false;
         host.Engine.Scenes.Register(MenuScene.Number, () =>
         {
             Controller = null;
-            Menu = MenuScene.Build(assets, setup.Sound);
+            Menu = MenuScene.Build(assets, setup.Sound, setup.Session);
         });
         host.Engine.Scenes.Register(GameScene.Number, () =>
         {
             Menu = null;
-            Controller = GameScene.Build(assets, setup.Sound);
+            Controller = GameScene.Build(assets, setup.Sound, setup.Session);
             Controller.BalloonTemplate?.AddComponent(new BotBalloonCounter { Ledger = Balloons });
             GameScreenBuilds++;
         });

@@ -70,9 +70,10 @@ public sealed partial class BotPlayer
             Placement.Put(start, _trayBeforeFrame[slot], row, column);
             _forecast = new Forecast(slot, row, column, TurnCycle.Run(start),
                 _predictor.Predict(_boardBeforeFrame, _trayBeforeFrame[slot], row, column), Screen.Scores.TotalScore);
-            var history = UndoHistory.Entries;
+            var history = game.Session.History;
+            // The file as the last save wrote it: every entry but the placement's, tied to the game before it.
             _beforeLastPlacement = new BeforeLastPlacement(slot, row, column, _boardBeforeFrame.Clone(), [.. _trayBeforeFrame],
-                _expectedCurrent, Screen.Scores.TotalScore, _randomBeforeFrame, HistoryFile.Write([.. history.Take(history.Count - 1)]));
+                _expectedCurrent, Screen.Scores.TotalScore, _randomBeforeFrame, HistoryFile.Write([.. history.Entries.Take(history.Count - 1)], history.Game));
             return;
         }
     }

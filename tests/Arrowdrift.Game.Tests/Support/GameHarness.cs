@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Session;
 using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
@@ -21,17 +22,25 @@ public sealed class GameHarness : IDisposable
 
     private static readonly Lazy<GameAssets> SharedAssets = new(GameAssets.Placeholder);
 
-    public GameHarness(int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null)
+    public GameHarness(int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null, GameSession? session = null)
     {
         ArrowdriftGame.ResetSharedState();
         Store = store ?? PreferenceStore.InMemory();
         Preferences.Use(Store);
         SharedRandom.Seed(seed);
+        Session = session ?? new GameSession();
         beforeStart?.Invoke();
-        Host = new HeadlessHost(new ArrowdriftGame(SharedAssets.Value) { FirstScene = Scenes.GameScene.Number });
+        Host = new HeadlessHost(new ArrowdriftGame(SharedAssets.Value, Session) { FirstScene = Scenes.GameScene.Number });
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>What this run keeps besides the store: the statistics, the undo history, the refused saves.</summary>
+    public GameSession Session { get; }
+
+    public Game.Statistics.GameStatistics Statistics => Session.Statistics;
+
+    public Game.Undo.UndoHistory History => Session.History;
 
     public Engine Engine => Host.Engine;
 

@@ -15,17 +15,12 @@ public sealed class HistoryFileRecoveryTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("arrowdrift-history-").FullName;
     private readonly MemoryLogSink _log = new();
 
-    public HistoryFileRecoveryTests()
-    {
-        Log.AddSink(_log);
-        UndoHistory.Reset();
-    }
+    public HistoryFileRecoveryTests() => Log.AddSink(_log);
 
     private string FilePath => Path.Combine(_folder, HistoryFile.FileName);
 
     public void Dispose()
     {
-        UndoHistory.Reset();
         Log.RemoveSink(_log);
         Directory.Delete(_folder, recursive: true);
     }
@@ -116,17 +111,20 @@ public sealed class HistoryFileRecoveryTests : IDisposable
     public void The_history_keeps_its_newest_entries_as_moves_go_past_the_bound_and_its_file_stays_that_size()
     {
         File.WriteAllText(FilePath, History(Enumerable.Range(1, Bound).Select(i => Entry(i))));
-        UndoHistory.UseFile(FilePath);
-        var entry = UndoHistory.Peek()!;
+        var history = new UndoHistory();
+        history.UseFile(FilePath);
+        var entry = history.Peek()!;
         var size = new FileInfo(FilePath).Length;
 
         for (var i = 0; i < 5; i++)
         {
-            UndoHistory.Push(entry with { CurrentScore = Bound + 1 + i, TotalScore = Bound + 101 + i });
+            history.Push(entry with { CurrentScore = Bound + 1 + i, TotalScore = Bound + 101 + i });
+            // The saved game each move leaves; its fingerprint costs the file the same few bytes every time.
+            history.Save(Convert.ToHexStringLower(BitConverter.GetBytes((long)i)).PadLeft(32, '0'));
         }
 
-        Assert.Equal(Bound, UndoHistory.Count);
-        Assert.Equal(6, UndoHistory.Entries[0].CurrentScore);
+        Assert.Equal(Bound, history.Count);
+        Assert.Equal(6, history.Entries[0].CurrentScore);
         var reread = HistoryFile.Load(FilePath);
         Assert.Equal(Bound, reread.Count);
         Assert.Equal((6, Bound + 5), (reread[0].CurrentScore, reread[^1].CurrentScore));

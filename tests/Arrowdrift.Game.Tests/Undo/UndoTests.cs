@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tests.Comfort;
@@ -25,20 +26,30 @@ public sealed class UndoTests : IDisposable
 
     public void Dispose()
     {
-        UndoHistory.Reset();
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
         }
     }
 
-    private GameHarness Start(int seed = 1234, Action? beforeStart = null)
+    private GameHarness Start(int seed = 1234, Action? beforeStart = null, string? statisticsPath = null)
     {
         Directory.CreateDirectory(_folder);
         var game = new GameHarness(seed, PreferenceStore.Open(PreferencesPath), beforeStart);
-        // Read with the host's log listening, as the game reads it at start-up.
-        UndoHistory.UseFile(HistoryPath);
+        // Read with the host's log listening, as the game reads them at start-up.
+        Continue(game, statisticsPath);
         game.StartQuiet();
+        return game;
+    }
+
+    /// <summary>A harness on files the game left: its history, and its statistics when a path is given.</summary>
+    private GameHarness Continue(GameHarness game, string? statisticsPath = null)
+    {
+        if (statisticsPath is not null)
+        {
+            game.Session.UseStatisticsFile(statisticsPath);
+        }
+        game.Session.UseHistoryFile(HistoryPath);
         return game;
     }
 
@@ -99,7 +110,12 @@ public sealed class UndoTests : IDisposable
     [Fact]
     public void Placements_come_back_one_at_a_time_to_the_start_of_the_game_and_the_best_score_stays()
     {
-        using var game = Start(seed: 77);
+        // A best from before the game, which no move of it reaches.
+        using var game = Start(seed: 77, () =>
+        {
+            Preferences.SetInt(SaveKeys.SaveVersion, 2);
+            Preferences.SetInt(SaveKeys.BestScore, 100_000);
+        });
         var states = new List<(string, string, int, int, int, RandomState)>();
         for (var i = 0; i < 5; i++)
         {
@@ -107,7 +123,6 @@ public sealed class UndoTests : IDisposable
             PlaceAndSettle(game);
         }
         Assert.True(game.Scores.CurrentScore > states[0].Item3, "nothing scored: the scores' return went untested");
-        game.Scores.BestScore = 100_000;
 
         for (var i = 4; i >= 0; i--)
         {
@@ -116,7 +131,7 @@ public sealed class UndoTests : IDisposable
             Assert.Equal(states[i] with { Item5 = 100_000 }, State(game));
         }
         Assert.False(Undo(game).Undo());
-        Assert.Equal(0, UndoHistory.Count);
+        Assert.Equal(0, game.History.Count);
     }
 
     [Fact]
@@ -167,12 +182,12 @@ public sealed class UndoTests : IDisposable
                 break;
         }
         var board = game.BoardText();
-        var count = UndoHistory.Count;
+        var count = game.History.Count;
 
         CtrlZ(game);
 
         Assert.Equal(board, game.BoardText());
-        Assert.Equal(count, UndoHistory.Count);
+        Assert.Equal(count, game.History.Count);
         Assert.False(Undo(game).Button!.Interactable);
     }
 
@@ -181,14 +196,14 @@ public sealed class UndoTests : IDisposable
     {
         using var game = Start();
         PlaceAndSettle(game);
-        Assert.Equal(1, UndoHistory.Count);
+        Assert.Equal(1, game.History.Count);
 
         var old = game.Controller;
         game.Controls.ResetGame();
         Assert.True(game.Host.RunUntil(() => game.Engine.Find("Board Controller")?.GetComponent<BoardController>() is { } fresh && fresh != old && !game.Controller.Phase.IsCycling, 30));
         game.Host.StepFrames(2);
 
-        Assert.Equal(0, UndoHistory.Count);
+        Assert.Equal(0, game.History.Count);
         Assert.Equal("{\"version\":1,\"entries\":[]}", File.ReadAllText(HistoryPath));
     }
 
@@ -205,11 +220,10 @@ public sealed class UndoTests : IDisposable
             field = [.. game.Saves.FieldEntries];
         }
 
-        using var again = new GameHarness(1, PreferenceStore.Open(PreferencesPath));
-        UndoHistory.UseFile(HistoryPath);
+        using var again = Continue(new GameHarness(1, PreferenceStore.Open(PreferencesPath)));
         again.Host.StepFrames(2);
         Assert.True(again.Saves.ContinueGame);
-        Assert.Equal(1, UndoHistory.Count);
+        Assert.Equal(1, again.History.Count);
 
         CtrlZ(again);
 
@@ -217,19 +231,19 @@ public sealed class UndoTests : IDisposable
         Assert.NotEqual(field, again.Saves.FieldEntries);
     }
 
-    private static (int Moves, int Score, int BestMove, int BestChain) Tally() =>
-        GameStatistics.Book.Current is { } current ? ((int)current.Moves, current.Score, current.BestMove, current.BestChain) : default;
+    private static (int Moves, int Score, int BestMove, int BestChain) Tally(GameHarness game) =>
+        game.Statistics.Book.Current is { } current ? ((int)current.Moves, current.Score, current.BestMove, current.BestChain) : default;
 
     /// <summary>Places the hint's choice until a move raises the best move; the tally before it, the move, and the tally after.</summary>
     private static ((int, int, int, int) Before, (int, int, int) Move, (int, int, int, int) After) PlaceARecordMove(GameHarness game)
     {
         for (var i = 0; i < 30; i++)
         {
-            var before = Tally();
+            var before = Tally(game);
             var move = PlaceAndSettle(game);
-            if (Tally().BestMove > before.BestMove)
+            if (Tally(game).BestMove > before.BestMove)
             {
-                return (before, move, Tally());
+                return (before, move, Tally(game));
             }
         }
         throw new InvalidOperationException("no move beat the best move: the statistics' return went untested");
@@ -244,9 +258,9 @@ public sealed class UndoTests : IDisposable
         var (before, move, after) = PlaceARecordMove(game);
 
         CtrlZ(game);
-        Assert.Equal(before, Tally());
+        Assert.Equal(before, Tally(game));
         PlaceAndSettle(game, move);
-        Assert.Equal(after, Tally());
+        Assert.Equal(after, Tally(game));
     }
 
     [Theory]
@@ -257,11 +271,11 @@ public sealed class UndoTests : IDisposable
         var statisticsPath = Path.Combine(_folder, StatisticsFile.FileName);
         (int, int, int, int) before, after;
         RandomState random;
-        using (var game = Start(seed: 31, () => GameStatistics.UseFile(statisticsPath)))
+        using (var game = Start(seed: 31, statisticsPath: statisticsPath))
         {
             PlaceARecordMove(game);
             (before, _, after) = PlaceARecordMove(game);
-            random = UndoHistory.Peek()!.Random;
+            random = game.History.Peek()!.Random;
             game.Saves.SaveContinueGame(game.Controller.State);
         }
         if (olderBuild)
@@ -271,17 +285,16 @@ public sealed class UndoTests : IDisposable
             File.WriteAllText(HistoryPath, text);
         }
 
-        using var again = new GameHarness(1, PreferenceStore.Open(PreferencesPath), () => GameStatistics.UseFile(statisticsPath));
-        UndoHistory.UseFile(HistoryPath);
+        using var again = Continue(new GameHarness(1, PreferenceStore.Open(PreferencesPath)), statisticsPath);
         again.Host.StepFrames(2);
-        Assert.Equal(after, Tally());
+        Assert.Equal(after, Tally(again));
         Assert.Empty(again.Host.LogSink.Errors);
 
         CtrlZ(again);
 
         Assert.Equal(random, SharedRandom.State);
         // An older build's entry does not know the bests from before: they stay, the move and its points go.
-        Assert.Equal(olderBuild ? before with { Item3 = after.Item3, Item4 = after.Item4 } : before, Tally());
+        Assert.Equal(olderBuild ? before with { Item3 = after.Item3, Item4 = after.Item4 } : before, Tally(again));
     }
 
     [Theory]
@@ -325,13 +338,12 @@ public sealed class UndoTests : IDisposable
         text = whole[..newest] + text;
         File.WriteAllText(HistoryPath, text);
 
-        using var again = new GameHarness(1, PreferenceStore.Open(PreferencesPath));
-        UndoHistory.UseFile(HistoryPath);
+        using var again = Continue(new GameHarness(1, PreferenceStore.Open(PreferencesPath)));
         again.Host.StepFrames(2);
         CtrlZ(again);
 
         Assert.Equal(after, (again.BoardText(), again.TrayText(), again.Scores.CurrentScore, again.Scores.TotalScore));
-        Assert.Equal(0, UndoHistory.Count);
+        Assert.Equal(0, again.History.Count);
         var error = Assert.Single(again.Host.LogSink.Errors);
         Assert.Contains("Undo history", error, StringComparison.Ordinal);
     }
@@ -346,8 +358,7 @@ public sealed class UndoTests : IDisposable
             (slot, k) => (1 + (slot + k) % 4, 1 + (slot * 2 + k) % 6));
         var store = PreferenceStore.Open(PreferencesPath);
         new TestSupport.SavedGame(field, Total: 100, Best: 10, Current: 50).WriteTo(store);
-        using var game = new GameHarness(1, store);
-        UndoHistory.UseFile(HistoryPath);
+        using var game = Continue(new GameHarness(1, store));
         game.Host.StepFrames(2);
         var before = (game.BoardText(), game.TrayText(), game.Scores.CurrentScore, game.Scores.TotalScore);
 
@@ -374,12 +385,12 @@ public sealed class UndoTests : IDisposable
 
         using var game = Start();
 
-        Assert.Equal(0, UndoHistory.Count);
+        Assert.Equal(0, game.History.Count);
         var errors = game.Host.LogSink.Errors.ToList();
         Assert.True(errors.Count == 1, why + ": " + string.Join(" | ", errors));
         Assert.Contains("Undo history", errors[0], StringComparison.Ordinal);
         Assert.Single(Directory.GetFiles(_folder, HistoryFile.FileName + ".broken-*"));
         PlaceAndSettle(game);
-        Assert.Equal(1, UndoHistory.Count);
+        Assert.Equal(1, game.History.Count);
     }
 }

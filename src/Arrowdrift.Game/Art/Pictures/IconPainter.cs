@@ -90,6 +90,11 @@ internal static class IconPainter
                 pen.Arc(25f, 26f, 8.5f, -90f, 200f);
                 pen.Polygon(1f, (12f, 17.5f), (20f, 11f), (20f, 24f));
                 break;
+            case "icon-redo":
+                // The undo arrow turned about: forward to the right.
+                pen.Arc(23f, 26f, 8.5f, 70f, 200f);
+                pen.Polygon(1f, (36f, 17.5f), (28f, 11f), (28f, 24f));
+                break;
             default:
                 throw new ArgumentException($"no icon named '{name}'", nameof(name));
         }

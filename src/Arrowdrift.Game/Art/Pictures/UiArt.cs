@@ -22,7 +22,7 @@ public static class UiArt
     public static IReadOnlyList<string> IconNames { get; } =
     [
         "icon-pause", "icon-play", "icon-sound-on", "icon-sound-off", "icon-menu",
-        "icon-restart", "icon-language", "icon-store", "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo",
+        "icon-restart", "icon-language", "icon-store", "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo", "icon-redo",
         "icon-stats",
     ];
 

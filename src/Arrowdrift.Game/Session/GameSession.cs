@@ -1,0 +1,34 @@
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Statistics;
+using Arrowdrift.Game.Undo;
+
+namespace Arrowdrift.Game.Session;
+
+/// <summary>
+/// What one run of the game keeps besides the preference store, handed to every scene: the
+/// statistics book, the undo history of the game, and the saves the disk refused (said on
+/// screen). In memory unless <see cref="OnDisk"/> gives it the player's files.
+/// </summary>
+public sealed class GameSession
+{
+    public GameStatistics Statistics { get; } = new();
+
+    public UndoHistory History { get; } = new();
+
+    public RefusedSaves RefusedSaves { get; } = new();
+
+    /// <summary>The statistics and the history kept in <paramref name="folder"/>, each write's outcome told to <see cref="RefusedSaves"/>.</summary>
+    public static GameSession OnDisk(string folder)
+    {
+        var session = new GameSession();
+        session.UseStatisticsFile(Path.Combine(folder, StatisticsFile.FileName));
+        session.UseHistoryFile(Path.Combine(folder, HistoryFile.FileName));
+        return session;
+    }
+
+    /// <summary>Keeps the statistics in <paramref name="path"/> from now on; read when next needed.</summary>
+    public void UseStatisticsFile(string path) => Statistics.UseFile(path, RefusedSaves.For(path));
+
+    /// <summary>Keeps the undo history in <paramref name="path"/> from now on; read now.</summary>
+    public void UseHistoryFile(string path) => History.UseFile(path, RefusedSaves.For(path));
+}
