@@ -1,5 +1,6 @@
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Hints;
+using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Randomness;
@@ -67,7 +68,8 @@ public sealed class UndoControl : Component
             _started = true;
             if (Controller.BeganNewGame)
             {
-                History.Clear();
+                // Written at once, as going with no saved game; the new board's save ties it to that.
+                History.Save(null);
             }
         }
         var input = Engine.Input;
@@ -117,7 +119,9 @@ public sealed class UndoControl : Component
             return false;
         }
         // A board the rules cannot reach, or scores the game never had, never replace the game.
-        if (UndoEntryCheck.Problem(entry, oldest: History.Count == 1, Controller.Scores.CurrentScore, Controller.Scores.TotalScore) is { } problem)
+        var game = Controller.SettledEnd();
+        var now = SavedGameDigest.Of(Controller.State.Field(), game.CurrentScore, game.TotalScore);
+        if (UndoEntryCheck.Problem(entry, oldest: History.Count == 1, game.CurrentScore, game.TotalScore, now) is { } problem)
         {
             History.Discard(problem);
             return false;

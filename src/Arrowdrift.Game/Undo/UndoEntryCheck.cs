@@ -1,5 +1,6 @@
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
+using Arrowdrift.Platform.Randomness;
 
 namespace Arrowdrift.Game.Undo;
 
@@ -63,8 +64,40 @@ public static class UndoEntryCheck
         return HasGroup(board) ? "its board holds a group of three or more of one color that a turn cycle would have removed" : null;
     }
 
+    /// <summary>
+    /// The fingerprint of the game the entry's move leads to, replayed through the rules from the
+    /// entry: the piece placed, its turn cycle run, the slot dealt its refill from the generator as
+    /// it stood; null when the entry does not say its move (an older build's) or the move does not fit.
+    /// </summary>
+    public static string? LeadsTo(UndoEntry entry)
+    {
+        if (entry.Move is not { } move || entry.Field.Count < SavedField.UsedEntries)
+        {
+            return null;
+        }
+        var board = new Grid();
+        var tray = new Tray();
+        SavedField.ReadBoard(entry.Field, board);
+        SavedField.ReadTray(entry.Field, tray);
+        if (!Placement.Fits(board, move.Row, move.Column))
+        {
+            return null;
+        }
+        var random = new RandomSource(entry.Random.Seed);
+        random.Restore(entry.Random);
+        Placement.Put(board, tray[move.Slot], move.Row, move.Column);
+        var cycle = TurnCycle.Run(board);
+        tray[move.Slot] = Dealer.Piece(new Draws(random));
+        return SavedGameDigest.Of(SavedField.Write(cycle.Settled, tray), ScoreSum.Plus(entry.CurrentScore, cycle.Points), ScoreSum.Plus(entry.TotalScore, cycle.Points));
+    }
+
     /// <summary>True when a turn cycle on <paramref name="board"/> would change nothing: no block can slide and no group stands.</summary>
     public static bool AtRest(Grid board) => MoveStep.Run(board.Clone()) == 0 && !HasGroup(board);
+
+    private sealed class Draws(RandomSource source) : IRandomDraws
+    {
+        public int Range(int minInclusive, int maxExclusive) => source.Range(minInclusive, maxExclusive);
+    }
 
     private static bool HasGroup(Grid board)
     {
@@ -73,8 +106,12 @@ public static class UndoEntryCheck
         return groups.Count > 0;
     }
 
-    /// <summary>As <see cref="Problem(UndoEntry, bool)"/>, and also against the game it would replace: an undo never raises a score.</summary>
-    public static string? Problem(UndoEntry entry, bool oldest, int currentScore, int totalScore)
+    /// <summary>
+    /// As <see cref="Problem(UndoEntry, bool)"/>, and also against the game it would replace: an
+    /// undo never raises a score, and the entry's move, made again, leads to that game
+    /// (<paramref name="game"/>, its fingerprint), so an undo takes back exactly one move.
+    /// </summary>
+    public static string? Problem(UndoEntry entry, bool oldest, int currentScore, int totalScore, string? game = null)
     {
         if (entry.CurrentScore > currentScore)
         {
@@ -84,6 +121,12 @@ public static class UndoEntryCheck
         {
             return "its total score is above the game's";
         }
-        return Problem(entry, oldest);
+        if (Problem(entry, oldest) is { } problem)
+        {
+            return problem;
+        }
+        return game is not null && entry.Move is not null && LeadsTo(entry) != game
+            ? "its move does not lead to the game on the board"
+            : null;
     }
 }

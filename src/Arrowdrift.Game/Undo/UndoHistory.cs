@@ -124,14 +124,19 @@ public sealed class UndoHistory
     /// </summary>
     public bool GoWith(string savedGame)
     {
-        if (Game == savedGame || _entries.Count == 0)
+        if (_entries.Count == 0)
         {
             Game = savedGame;
             return true;
         }
-        var why = Game is null
-            ? "it names no saved game it goes with (an older build wrote it)"
-            : "it ends at another game than the one saved";
+        var why = Game is null ? "it names no saved game it goes with (an older build wrote it)"
+            : Game != savedGame ? "it ends at another game than the one saved"
+            : _entries[^1].Move is not null && UndoEntryCheck.LeadsTo(_entries[^1]) != savedGame ? "its last move, made again, does not lead to the saved game"
+            : null;
+        if (why is null)
+        {
+            return true;
+        }
         var moves = _entries.Count;
         Clear();
         Game = savedGame;
