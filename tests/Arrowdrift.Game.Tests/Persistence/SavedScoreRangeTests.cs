@@ -44,4 +44,22 @@ public sealed class SavedScoreRangeTests : IDisposable
         Assert.Contains("\"TotalScore\"", errors[0], StringComparison.Ordinal);
         Assert.Contains("\"BestScore\"", errors[1], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Scores_in_memory_at_the_32_bit_limit_stop_there_as_a_group_scores()
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        // The full board with a hole at rows 10–11, columns 10–11: the piece makes one group of three there.
+        game.LayBoard(0, Board.GameOverTests.FullBoard((r, c) => r >= 10 && c >= 10));
+        game.SetPiece(0, "v2 v2 v5 v6");
+        (game.Scores.CurrentScore, game.Scores.TotalScore, game.Scores.BestScore) = (int.MaxValue - 1, int.MaxValue - 2, int.MaxValue - 1);
+
+        game.Place(new PiecePlacement(0, 10, 10));
+        Assert.Equal((int.MaxValue, int.MaxValue), (game.Controller.SettledEnd().CurrentScore, game.Controller.SettledEnd().TotalScore));
+        game.Host.RunFor(2.5, GameHarness.Tick);
+
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (game.Scores.CurrentScore, game.Scores.TotalScore, game.Scores.BestScore));
+        Assert.Equal(Text.ScoreTexts.Of(int.MaxValue), game.Controller.ScoreLabel.Text);
+    }
 }

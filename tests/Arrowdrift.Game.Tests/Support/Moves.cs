@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Input;
 
@@ -19,7 +20,7 @@ public static class Moves
     public static PiecePlacement Place(this GameHarness game, PiecePlacement? at = null)
     {
         var controller = game.Controller;
-        var move = at ?? Best(game) ?? throw new InvalidOperationException("no piece fits");
+        var move = at ?? Best(game.Controller) ?? throw new InvalidOperationException("no piece fits");
         var piece = controller.TrayPieces[move.Slot];
         piece.Position = new Vector3(move.Column + 0.5f, -move.Row - 0.5f, -1f);
         Assert.True(controller.Carry.TryPlace(piece, move.Slot), $"{move} was not placed");
@@ -27,8 +28,8 @@ public static class Moves
     }
 
     /// <summary>The placement the hint picks; null when no piece fits.</summary>
-    public static PiecePlacement? Best(GameHarness game) =>
-        HintSearch.Best(BoardGrid.Of(game.Board), BoardGrid.TrayOf(game.Tray), new Predictor()) is { } hint
+    public static PiecePlacement? Best(BoardController controller) =>
+        HintSearch.Best(BoardGrid.Of(controller.Show.Board), BoardGrid.TrayOf(controller.Show.Tray), new Predictor()) is { } hint
             ? new PiecePlacement(hint.Slot, hint.Row, hint.Column)
             : null;
 
