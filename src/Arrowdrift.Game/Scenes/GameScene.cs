@@ -24,6 +24,9 @@ public static class GameScene
     public static readonly Color Background = Color.FromBytes(24, 28, 44);
     private static readonly Color ScoreColor = Color.FromBytes(250, 246, 236);
 
+    /// <summary>The widest the score is drawn: it keeps clear of the redo control on its left and the hint on its right.</summary>
+    public const float ScoreWidth = 2.7f;
+
     /// <summary>Builds the scene's objects; returns its <see cref="BoardController"/> for the caller's convenience.</summary>
     public static BoardController Build(GameAssets assets, SoundSwitch sound, GameSession session)
     {
@@ -48,7 +51,8 @@ public static class GameScene
         }
 
         UiKit.Caption("Score Caption", "game.score", new Vector3(5.5f, Layout.ScoreStripY + 0.75f, Layout.HudZ), 0.42f, color: UiKit.SoftInk);
-        var score = SceneKit.Label("Score", "0", new Vector3(5.5f, Layout.ScoreStripY - 0.25f, Layout.HudZ), 1.15f, color: ScoreColor);
+        // Between redo and hint: a long score is drawn smaller rather than under a control.
+        var score = SceneKit.Label("Score", "0", new Vector3(5.5f, Layout.ScoreStripY - 0.25f, Layout.HudZ), 1.15f, color: ScoreColor, maxWidth: ScoreWidth);
 
         var owner = new GameObject("Board Controller");
         var effects = owner.AddComponent<AudioSource>();

@@ -19,15 +19,26 @@ public sealed class RefusedSaveNote : Component
     /// <summary>The run's refused saves.</summary>
     public RefusedSaves Refused = new();
 
+    private readonly List<string> _files = [];
     private float _left;
 
     public bool Showing => GameObject.Children.Count > 0 && GameObject.Children[0].ActiveSelf;
 
     protected override void Update()
     {
-        if (Refused.TryTake(out var file))
+        // One save moment writes several files: the note names every one the disk refused.
+        var more = false;
+        while (Refused.TryTake(out var file))
         {
-            Message.Text = string.Format(CultureInfo.InvariantCulture, LocalizationService.Get("save.refused"), file);
+            if (!_files.Contains(file))
+            {
+                _files.Add(file);
+            }
+            more = true;
+        }
+        if (more)
+        {
+            Message.Text = string.Format(CultureInfo.InvariantCulture, LocalizationService.Get("save.refused"), string.Join(", ", _files));
             Show(true);
             _left = ShownSeconds;
         }
@@ -36,6 +47,7 @@ public sealed class RefusedSaveNote : Component
             _left -= Engine.DeltaTime;
             if (_left <= 0f)
             {
+                _files.Clear();
                 Show(false);
             }
         }
