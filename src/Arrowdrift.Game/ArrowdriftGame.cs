@@ -83,6 +83,7 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         GameSaves.Reset();
         MusicPlayer.ResetSharedState();
         AdsController.ResetRegistration();
+        AdPlaceholders.Reset();
         Arrowdrift.Ads.AdsService.Reset();
         Platform.Device.LinkOpener.Reset();
         Platform.Device.UnopenedLinks.Clear();

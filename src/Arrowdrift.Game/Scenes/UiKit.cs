@@ -15,8 +15,8 @@ public static class UiKit
     public static readonly Color SoftInk = Color.FromBytes(186, 190, 214);
     public static readonly Color Accent = Color.FromBytes(255, 206, 84);
 
-    // A little over the view, so no edge shows at any window shape.
-    private static readonly Vector2 WholeView = new(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f);
+    // Well over the view, so no edge shows at any window shape or view of the game (drawing stops at the view's edge).
+    private static readonly Vector2 WholeView = new(Layout.ViewWidth + 2f, Layout.ViewHeight + 4f);
 
     /// <summary>A rounded panel of any size, corners kept crisp.</summary>
     public static Sprite Panel(GameAssets assets, string name, Vector3 position, Vector2 size, GameObject? parent = null, string frame = "panel")
