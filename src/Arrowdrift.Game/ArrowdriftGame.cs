@@ -1,3 +1,4 @@
+using System.Reflection;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
@@ -27,6 +28,10 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
 
     /// <summary>The game's own web page, which the menu's store control opens; the metainfo names the same page.</summary>
     public const string HomePage = "https://arrowdrift.net/";
+
+    /// <summary>The version the build stamped from Directory.Build.props, as the About panel shows it.</summary>
+    public static string Version { get; } =
+        typeof(ArrowdriftGame).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     public GameAssets Assets { get; } = assets;
 
