@@ -10,9 +10,10 @@ namespace Arrowdrift.Platform.UI;
 /// Shows the <see cref="Tooltip"/> of the control under the pointer once the pointer has rested
 /// on it for <see cref="Delay"/> seconds: a small panel just below the control (above it when
 /// there is no room below), in front of everything, kept inside the view. Nothing shows while the
-/// primary button is held, so a drag or a press never brings one up. One per scene.
+/// primary button is held, so a drag or a press never brings one up. One per scene; its picture
+/// is drawn only while it shows, so at other times it stands in front of nothing.
 /// </summary>
-public sealed class TooltipBalloon : Drawable
+public sealed class TooltipBalloon : Component
 {
     public const double DefaultDelay = 0.5;
 
@@ -21,6 +22,7 @@ public sealed class TooltipBalloon : Drawable
 
     private FrameCollection _frames = null!;
     private string _frame = "";
+    private TooltipPicture _picture = null!;
     private Button? _watched;
     private double _since;
     private Vector3 _anchor;
@@ -57,6 +59,8 @@ public sealed class TooltipBalloon : Drawable
     {
         var node = new GameObject("Tooltip") { Position = new Vector3(0f, 0f, Depth) };
         var balloon = node.AddComponent<TooltipBalloon>();
+        balloon._picture = node.AddComponent(new TooltipPicture { Balloon = balloon });
+        balloon._picture.Enabled = false;
         balloon._frames = frames;
         balloon._frame = backgroundFrame;
         balloon.BorderPixels = (int)(frames[backgroundFrame].Source.Width * 0.12f);
@@ -108,6 +112,7 @@ public sealed class TooltipBalloon : Drawable
         _controlBottom = centre.Y - half;
         _anchor = new Vector3(centre.X, centre.Y, Depth);
         Position = _anchor;
+        _picture.Enabled = true;
         Engine.KeepAwake();
     }
 
@@ -120,12 +125,13 @@ public sealed class TooltipBalloon : Drawable
         Showing = null;
         ShownText = "";
         LastDrawn = default;
+        _picture.Enabled = false;
         Engine.KeepAwake();
     }
 
-    internal override DrawnLook Look => new(Position, DepthOffset, default, Background, Showing is null ? null : ShownText, 0);
+    internal DrawnLook Look => new(Position, 0f, default, Background, Showing is null ? null : ShownText, 0);
 
-    internal override void Draw(RenderContext context)
+    internal void Draw(RenderContext context)
     {
         if (Showing is null || ShownText.Length == 0 || Engine.MainCamera is not { } camera)
         {
@@ -159,4 +165,14 @@ public sealed class TooltipBalloon : Drawable
         context.DrawSliced(_frames, frame, centre, size, BorderPixels / _frames.PixelsPerUnit, BorderPixels, Background);
         context.DrawText(ShownText, centre, TextHeight, widest, TextAlignment.Center, Ink);
     }
+}
+
+/// <summary>The tooltip balloon's picture: a drawable that is enabled only while the balloon shows.</summary>
+internal sealed class TooltipPicture : Drawable
+{
+    public TooltipBalloon Balloon = null!;
+
+    internal override DrawnLook Look => Balloon.Look;
+
+    internal override void Draw(RenderContext context) => Balloon.Draw(context);
 }
