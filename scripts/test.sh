@@ -51,6 +51,7 @@ window_shards=(
   "reliability:Arrowdrift.EndToEnd.Reliability.WindowLifeTests Arrowdrift.EndToEnd.Reliability.CorruptStoreWindowTests Arrowdrift.EndToEnd.Reliability.ShutdownWindowTests Arrowdrift.EndToEnd.Reliability.SecondInstanceWindowTests Arrowdrift.EndToEnd.Reliability.NotAFileWindowTests"
   "screens:Arrowdrift.EndToEnd.Screens Arrowdrift.EndToEnd.Sound"
   "play:Arrowdrift.EndToEnd.Play Arrowdrift.EndToEnd.Startup"
+  "shortcuts:Arrowdrift.EndToEnd.Shortcuts"
 )
 
 run_tests() {
