@@ -36,7 +36,8 @@ internal static class GameControls
     private const float StatisticsZ = -9.3f;
     private const float HelpZ = -9.3f;
     private const float AboutZ = -9.6f;
-    private const float QuitZ = -9.35f;
+    // The questions' dimming (0.1 behind them) must stand in front of the pause panel's controls.
+    private const float QuestionZ = -9.4f;
 
     public static GameScreen Build(GameAssets assets)
     {
@@ -54,7 +55,7 @@ internal static class GameControls
         listener.HowToButton = HowToPanel(assets);
         listener.NoFreeSpaceLabel = NoFreeSpace(assets);
         listener.BoardShade = BoardShade(assets);
-        listener.RestartQuestion = ConfirmKit.Build(assets, "Restart Confirm", new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, -9.3f), "restart.question", "restart.hint", "restart.yes", "restart.no");
+        listener.RestartQuestion = ConfirmKit.Build(assets, "Restart Confirm", new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, QuestionZ), "restart.question", "restart.hint", "restart.yes", "restart.no");
         var shortcuts = Shortcuts(assets, listener);
         statisticsButton.OnClick.Add(_ => shortcuts.Statistics!.Open());
         helpButton.OnClick.Add(_ => shortcuts.Help!.Open());
@@ -96,7 +97,7 @@ internal static class GameControls
         {
             Statistics = statistics,
             Help = help,
-            QuitQuestion = ConfirmKit.Build(assets, "Quit Confirm", new Vector3(middle, QuitZ), "quit.question", "quit.hint.game", "quit.yes", "quit.no"),
+            QuitQuestion = ConfirmKit.Build(assets, "Quit Confirm", new Vector3(middle, QuestionZ), "quit.question", "quit.hint.game", "quit.yes", "quit.no"),
         };
     }
 
