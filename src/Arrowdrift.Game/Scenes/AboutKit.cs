@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Promo;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;
@@ -24,14 +26,14 @@ public static class AboutKit
         UiKit.OpaquePanel(assets, new Vector3(0f, PanelRaise, 0f), PanelSize, root);
         UiKit.Caption("Title", "about.title", new Vector3(0f, 4.35f, -0.1f), 0.8f, root, maxWidth: 11f);
         var version = UiKit.Caption("Version", "about.version", new Vector3(0f, 3.3f, -0.1f), 0.5f, root, UiKit.Accent, 11f);
-        version.GameObject.GetComponent<LocalizedText>()!.Format = text => string.Format(CultureInfo.InvariantCulture, text, ArrowdriftGame.Version);
+        version.GameObject.GetComponent<LocalizedText>()!.Format = text => string.Format(CultureInfo.InvariantCulture, text, AboutPanel.Version);
         var lines = new TextSizeGroup();
         (string Key, float Y)[] credits = [("about.licence", 2.35f), ("about.made", 1.6f), ("about.uses.1", 0.95f), ("about.uses.2", 0.4f), ("about.font", -0.25f)];
         foreach (var (key, y) in credits)
         {
             UiKit.Caption("Line", key, new Vector3(0f, y, -0.1f), 0.38f, root, UiKit.SoftInk, 11.4f).SizeGroup = lines;
         }
-        SceneKit.Label("Page", ArrowdriftGame.HomePage, new Vector3(0f, -1.35f, -0.1f), 0.44f, root, UiKit.Accent, maxWidth: 11f);
+        SceneKit.Label("Page", GamePages.HomePage, new Vector3(0f, -1.35f, -0.1f), 0.44f, root, UiKit.Accent, maxWidth: 11f);
         var page = UiKit.Button(assets, "Page Button", new Vector3(-2.95f, -3.4f, -0.2f), new Vector2(5.6f, 1.3f), "icon-store", "about.page", root);
         var close = UiKit.Button(assets, "Close", new Vector3(2.95f, -3.4f, -0.2f), new Vector2(5.6f, 1.3f), "icon-close", "about.close", root);
         UiKit.OneCaptionSize(page, close);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Promo;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Scenes;
 

@@ -1,3 +1,5 @@
+using System.Reflection;
+using Arrowdrift.Game.Promo;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.UI;
@@ -10,8 +12,12 @@ public sealed class AboutPanel : Component
     public Button PageButton = null!;
     public Button CloseButton = null!;
 
+    /// <summary>The version the build stamped from Directory.Build.props.</summary>
+    public static string Version { get; } =
+        typeof(AboutPanel).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
     /// <summary>The page the web-page control opens.</summary>
-    public string Page = ArrowdriftGame.HomePage;
+    public string Page = GamePages.HomePage;
 
     public bool IsOpen => GameObject.ActiveSelf;
 

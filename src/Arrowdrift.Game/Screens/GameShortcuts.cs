@@ -1,3 +1,4 @@
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Scenes;
 
@@ -14,6 +14,9 @@ namespace Arrowdrift.Game.Screens;
 public sealed class ScoreInTitle : Component
 {
     public GameScreen Screen = null!;
+
+    /// <summary>The scores of the game on the board.</summary>
+    public Scores Scores = null!;
 
     private int _shownScore = -1;
     private string? _shownLanguage;
@@ -29,7 +32,7 @@ public sealed class ScoreInTitle : Component
             Show(null);
             return;
         }
-        var score = GameState.CurrentScore;
+        var score = Scores.CurrentScore;
         if (score != _shownScore || LocalizationService.Language != _shownLanguage || Engine.Window.Title is null)
         {
             _shownScore = score;

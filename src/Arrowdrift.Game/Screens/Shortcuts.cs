@@ -1,6 +1,8 @@
 using Arrowdrift.Game.Promo;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Screens;
 

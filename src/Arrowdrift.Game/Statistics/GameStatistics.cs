@@ -12,7 +12,7 @@ public static class GameStatistics
     private static bool _moveUnderWay;
 
     /// <summary>When games finish; tests set their own.</summary>
-    public static Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
+    public static Func<DateTime> Clock { get; internal set; } = () => DateTime.UtcNow;
 
     /// <summary>The book, read from the file the first time it is needed.</summary>
     public static StatisticsBook Book => _book ??= _path is null ? new StatisticsBook() : StatisticsFile.Load(_path);
@@ -57,7 +57,7 @@ public static class GameStatistics
     public static void Placed()
     {
         var current = Book.Current ??= new GameInProgress();
-        current.Moves++;
+        current.Moves = Counting.Next(current.Moves);
         _moveUnderWay = true;
     }
 
@@ -65,7 +65,7 @@ public static class GameStatistics
     public static void CycleSettled(int points, int groups, int score)
     {
         var current = Book.Current ??= new GameInProgress();
-        current.Score = score;
+        current.Score = Math.Max(0, score);
         // The cycle that settles a new board is nobody's move.
         if (_moveUnderWay)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Scenes.Kit;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Physics;
 using Arrowdrift.Platform.Rendering;

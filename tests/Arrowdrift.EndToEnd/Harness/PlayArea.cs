@@ -1,4 +1,4 @@
-using Arrowdrift.Game.Scenes;
+using Arrowdrift.Game.Scenes.Kit;
 
 namespace Arrowdrift.EndToEnd.Harness;
 

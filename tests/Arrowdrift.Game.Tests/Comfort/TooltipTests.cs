@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowdrift.Game.Tests.Screens;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Arrowdrift.Ads;
 using Arrowdrift.Game.Promo;
-using Arrowdrift.Game.Scenes;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tests.Screens;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Cameras;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Tests.Promo;
 
@@ -96,7 +98,7 @@ public sealed class AdPlaceholderTests
         // Same shape, nearer: the board is drawn larger in the same window, and the tray still shows whole.
         Assert.Equal(Layout.ViewWidth / Layout.ViewHeight, size.X / size.Y, 4);
         Assert.True(size.Y < Layout.ViewHeight);
-        Assert.True(centre.Y - size.Y / 2f < Arrowdrift.Game.Board.BoardController.SlotPosition(9).Y - 1.2f);
+        Assert.True(centre.Y - size.Y / 2f < Arrowdrift.Game.Board.BoardGeometry.SlotPosition(9).Y - 1.2f);
         Assert.True(centre.X - size.X / 2f < -0.9f && centre.X + size.X / 2f > 11.9f, "the score strip's controls are cut off");
 
         PlayerOptions.Current.AdPlaceholders = true;

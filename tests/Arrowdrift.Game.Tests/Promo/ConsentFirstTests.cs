@@ -1,6 +1,7 @@
 using Arrowdrift.Ads;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Tests.Promo;
 

@@ -20,7 +20,7 @@ public sealed class WindowTitleTests
 
         Walks.PlayFromMenu(game);
         Assert.Equal(first, game.Engine.Window.Title);
-        GameState.CurrentScore = 345;
+        game.Controller.Scores.CurrentScore = 345;
         game.Host.Step();
         Assert.Equal(later, game.Engine.Window.Title);
 

@@ -2,13 +2,14 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Tests.Screens;
 using Arrowdrift.Game.Tests.Support;
-using SavedGames = Arrowdrift.Game.Tests.Screens.SavedGames;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Testing;
+using Arrowdrift.Platform.UI;
 using static Arrowdrift.Game.Tests.Shortcuts.Keys;
+using SavedGames = Arrowdrift.Game.Tests.Screens.SavedGames;
 
 namespace Arrowdrift.Game.Tests.Shortcuts;
 
@@ -83,12 +84,12 @@ public sealed class HelpAndStatisticsTests
         Assert.True(about.IsOpen);
 
         var texts = Texts(about.GameObject);
-        Assert.Contains("Version " + ArrowdriftGame.Version, texts);
-        Assert.Contains(ArrowdriftGame.HomePage, texts);
+        Assert.Contains("Version " + AboutPanel.Version, texts);
+        Assert.Contains(Arrowdrift.Game.Promo.GamePages.HomePage, texts);
         Assert.Contains(texts, text => text.Contains("raylib", StringComparison.Ordinal));
-        Assert.Matches(@"^\d+\.\d+\.\d+", ArrowdriftGame.Version);
+        Assert.Matches(@"^\d+\.\d+\.\d+", AboutPanel.Version);
         game.Tap(about.PageButton);
-        Assert.Equal([ArrowdriftGame.HomePage], links.Links);
+        Assert.Equal([Arrowdrift.Game.Promo.GamePages.HomePage], links.Links);
 
         // Escape closes About first, then the help.
         Press(game, Key.Escape);
@@ -111,11 +112,11 @@ public sealed class HelpAndStatisticsTests
 
         Press(game, key);
         Assert.True(Open());
-        Assert.True(BoardController.Paused);
+        Assert.True(game.Controller.Phase.IsPaused);
         Press(game, key);
         Assert.False(Open());
         game.Host.RunFor(0.6);
-        Assert.False(BoardController.Paused);
+        Assert.False(game.Controller.Phase.IsPaused);
         Assert.True(game.Controls.PauseToggle.IsOn);
 
         // Paused by the player, the game stays paused when the panel goes.
@@ -124,7 +125,7 @@ public sealed class HelpAndStatisticsTests
         Assert.True(Open());
         Press(game, Key.Escape);
         Assert.False(Open());
-        Assert.True(BoardController.Paused);
+        Assert.True(game.Controller.Phase.IsPaused);
     }
 
     [Fact]
@@ -145,7 +146,7 @@ public sealed class HelpAndStatisticsTests
         game.Tap(help);
         Assert.True(shortcuts.Help!.IsOpen);
         Press(game, Key.Escape);
-        Assert.True(BoardController.Paused);
+        Assert.True(game.Controller.Phase.IsPaused);
     }
 
     [Fact]

@@ -3,10 +3,10 @@ using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tests.Screens;
 using Arrowdrift.Game.Tests.Support;
-using SavedGames = Arrowdrift.Game.Tests.Screens.SavedGames;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Scenes;
 using static Arrowdrift.Game.Tests.Shortcuts.Keys;
+using SavedGames = Arrowdrift.Game.Tests.Screens.SavedGames;
 
 namespace Arrowdrift.Game.Tests.Shortcuts;
 
@@ -59,7 +59,7 @@ public sealed class NewGameAndQuitTests
             game.Host.RunFor(1.5);
             Assert.False(question.IsOpen);
             Assert.Equal(1, game.Engine.CurrentScene);
-            Assert.True(GameState.ContinueGame);
+            Assert.True(menu.Saves.ContinueGame);
             Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
 
             Chord(game, Key.N);
@@ -106,21 +106,21 @@ public sealed class NewGameAndQuitTests
 
         Chord(game, Key.N);
         Assert.True(controls.RestartQuestion!.IsOpen);
-        Assert.True(BoardController.Paused);
+        Assert.True(game.Controller.Phase.IsPaused);
 
         Press(game, answer == "enter" ? Key.Enter : Key.Escape);
         game.Host.RunFor(1.3);
         if (answer == "enter")
         {
             Assert.NotSame(controls, game.Controls);
-            Assert.Equal(0, GameState.CurrentScore);
+            Assert.Equal(0, game.Controller.Scores.CurrentScore);
         }
         else
         {
             // Back to the game as it was, running.
             Assert.Same(controls, game.Controls);
             Assert.True(controls.PauseToggle.IsOn);
-            Assert.False(BoardController.Paused);
+            Assert.False(game.Controller.Phase.IsPaused);
         }
     }
 
@@ -146,17 +146,18 @@ public sealed class NewGameAndQuitTests
 
         Chord(game, Key.Q);
         Assert.True(shortcuts.QuitQuestion!.IsOpen);
-        Assert.True(BoardController.Paused);
+        Assert.True(game.Controller.Phase.IsPaused);
         Press(game, Key.Escape);
         game.Host.RunFor(0.5);
         Assert.True(game.Host.Host.IsRunning);
-        Assert.False(BoardController.Paused);
+        Assert.False(game.Controller.Phase.IsPaused);
 
+        var scores = game.Controller.Scores;
         Chord(game, Key.Q);
         Press(game, Key.Enter);
         Assert.False(game.Host.Host.IsRunning);
         Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
-        Assert.Equal(GameState.CurrentScore, game.Store.GetInt(SaveKeys.CurrentScore));
+        Assert.Equal(scores.CurrentScore, game.Store.GetInt(SaveKeys.CurrentScore));
     }
 
     [Fact]

@@ -38,7 +38,7 @@ internal static class Keys
             Walks.DismissHowTo(game);
         }
         Walks.DropPiece(game, 0, 0, 0);
-        Assert.True(game.Host.RunUntil(() => GameStatistics.Book.Current is { Moves: > 0 } && !Arrowdrift.Game.Board.BoardController.PlacementLocked, 10), "the move did not settle");
+        Assert.True(game.Host.RunUntil(() => GameStatistics.Book.Current is { Moves: > 0 } && !game.Controller.Phase.IsCycling, 10), "the move did not settle");
         game.Host.RunFor(0.6);
     }
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tests.Comfort;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Randomness;
@@ -60,19 +60,19 @@ public sealed class UndoTests : IDisposable
         var (slot, row, column) = at ?? Best();
         var piece = controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(controller.TryPlace(piece, slot));
-        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked && game.Engine.Routines.Count == 0, 30));
+        Assert.True(controller.Carry.TryPlace(piece, slot));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
         return (slot, row, column);
 
-        static (int, int, int) Best()
+        (int, int, int) Best()
         {
-            var hint = HintSearch.Best(BoardGrid.Of(BoardController.BoardCells!), BoardGrid.TrayOf(BoardController.TrayCells), new Predictor())!.Value;
+            var hint = HintSearch.Best(BoardGrid.Of(game.Board), BoardGrid.TrayOf(game.Tray), new Predictor())!.Value;
             return (hint.Slot, hint.Row, hint.Column);
         }
     }
 
-    private static (string Board, string Tray, int Current, int Total, int Best, RandomState Random) State() =>
-        (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore, GameState.BestScore, SharedRandom.State);
+    private static (string Board, string Tray, int Current, int Total, int Best, RandomState Random) State(GameHarness game) =>
+        (game.BoardText(), game.TrayText(), game.Scores.CurrentScore, game.Scores.TotalScore, game.Scores.BestScore, SharedRandom.State);
 
     [Fact]
     public void Undo_right_after_a_placement_gives_back_the_game_and_both_files_byte_for_byte()
@@ -80,17 +80,17 @@ public sealed class UndoTests : IDisposable
         using var game = Start();
         PlaceAndSettle(game);
         // Saved at rest, as a pause or quit saves.
-        GameSaves.SaveContinueGame();
-        var before = State();
+        game.Saves.SaveContinueGame(game.Controller.State);
+        var before = State(game);
         var preferences = File.ReadAllBytes(PreferencesPath);
         var history = File.ReadAllBytes(HistoryPath);
 
         PlaceAndSettle(game);
-        Assert.NotEqual(before.Board, ComfortScene.BoardText());
+        Assert.NotEqual(before.Board, game.BoardText());
         Assert.NotEqual(history, File.ReadAllBytes(HistoryPath));
         CtrlZ(game);
 
-        Assert.Equal(before, State());
+        Assert.Equal(before, State(game));
         Assert.Equal(ScoreTexts.Of(before.Current), game.Controller.ScoreLabel.Text);
         Assert.Equal(preferences, File.ReadAllBytes(PreferencesPath));
         Assert.Equal(history, File.ReadAllBytes(HistoryPath));
@@ -103,17 +103,17 @@ public sealed class UndoTests : IDisposable
         var states = new List<(string, string, int, int, int, RandomState)>();
         for (var i = 0; i < 5; i++)
         {
-            states.Add(State());
+            states.Add(State(game));
             PlaceAndSettle(game);
         }
-        Assert.True(GameState.CurrentScore > states[0].Item3, "nothing scored: the scores' return went untested");
-        GameState.BestScore = 100_000;
+        Assert.True(game.Scores.CurrentScore > states[0].Item3, "nothing scored: the scores' return went untested");
+        game.Scores.BestScore = 100_000;
 
         for (var i = 4; i >= 0; i--)
         {
             Assert.True(Undo(game).Undo());
             game.Host.Step();
-            Assert.Equal(states[i] with { Item5 = 100_000 }, State());
+            Assert.Equal(states[i] with { Item5 = 100_000 }, State(game));
         }
         Assert.False(Undo(game).Undo());
         Assert.Equal(0, UndoHistory.Count);
@@ -124,12 +124,12 @@ public sealed class UndoTests : IDisposable
     {
         using var game = Start(seed: 5);
         var move = PlaceAndSettle(game);
-        var after = State();
+        var after = State(game);
 
         CtrlZ(game);
         PlaceAndSettle(game, move);
 
-        Assert.Equal(after, State());
+        Assert.Equal(after, State(game));
     }
 
     [Theory]
@@ -143,35 +143,35 @@ public sealed class UndoTests : IDisposable
         var controller = game.Controller;
         PlaceAndSettle(game);
         var piece = controller.TrayPieces[0];
-        var (row, column) = ComfortScene.FindSquare(free: true);
+        var (row, column) = game.FindSquare(free: true);
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(controller.TryPlace(piece, 0));
+        Assert.True(controller.Carry.TryPlace(piece, 0));
         switch (when)
         {
             case "during the turn cycle":
                 game.Host.StepFrames(2);
                 break;
             case "during the score count-up":
-                Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 30));
+                Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 30));
                 Assert.True(controller.CountingUp);
                 break;
             case "while dragging":
                 Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 30));
                 game.Host.PressAt(GameHarness.SlotPoint(3));
                 game.Host.Step();
-                Assert.True(BoardController.Dragging);
+                Assert.True(game.Controller.Phase.IsHolding);
                 break;
             default:
                 Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 30));
                 game.Press(Key.Escape);
                 break;
         }
-        var board = ComfortScene.BoardText();
+        var board = game.BoardText();
         var count = UndoHistory.Count;
 
         CtrlZ(game);
 
-        Assert.Equal(board, ComfortScene.BoardText());
+        Assert.Equal(board, game.BoardText());
         Assert.Equal(count, UndoHistory.Count);
         Assert.False(Undo(game).Button!.Interactable);
     }
@@ -184,8 +184,8 @@ public sealed class UndoTests : IDisposable
         Assert.Equal(1, UndoHistory.Count);
 
         var old = game.Controller;
-        old.Controls!.ResetGame();
-        Assert.True(game.Host.RunUntil(() => game.Engine.Find("Board Controller")?.GetComponent<BoardController>() is { } fresh && fresh != old && !BoardController.PlacementLocked, 30));
+        game.Controls.ResetGame();
+        Assert.True(game.Host.RunUntil(() => game.Engine.Find("Board Controller")?.GetComponent<BoardController>() is { } fresh && fresh != old && !game.Controller.Phase.IsCycling, 30));
         game.Host.StepFrames(2);
 
         Assert.Equal(0, UndoHistory.Count);
@@ -199,26 +199,26 @@ public sealed class UndoTests : IDisposable
         (string, string, int, int, int, RandomState) before;
         using (var game = Start())
         {
-            before = State();
+            before = State(game);
             PlaceAndSettle(game);
-            GameSaves.SaveContinueGame();
-            field = [.. GameSaves.FieldEntries];
+            game.Saves.SaveContinueGame(game.Controller.State);
+            field = [.. game.Saves.FieldEntries];
         }
 
         using var again = new GameHarness(1, PreferenceStore.Open(PreferencesPath));
         UndoHistory.UseFile(HistoryPath);
         again.Host.StepFrames(2);
-        Assert.True(GameState.ContinueGame);
+        Assert.True(again.Saves.ContinueGame);
         Assert.Equal(1, UndoHistory.Count);
 
         CtrlZ(again);
 
-        Assert.Equal((before.Item1, before.Item2, before.Item3, before.Item4, before.Item6), (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore, SharedRandom.State));
-        Assert.NotEqual(field, GameSaves.FieldEntries);
+        Assert.Equal((before.Item1, before.Item2, before.Item3, before.Item4, before.Item6), (again.BoardText(), again.TrayText(), again.Scores.CurrentScore, again.Scores.TotalScore, SharedRandom.State));
+        Assert.NotEqual(field, again.Saves.FieldEntries);
     }
 
     private static (int Moves, int Score, int BestMove, int BestChain) Tally() =>
-        GameStatistics.Book.Current is { } current ? (current.Moves, current.Score, current.BestMove, current.BestChain) : default;
+        GameStatistics.Book.Current is { } current ? ((int)current.Moves, current.Score, current.BestMove, current.BestChain) : default;
 
     /// <summary>Places the hint's choice until a move raises the best move; the tally before it, the move, and the tally after.</summary>
     private static ((int, int, int, int) Before, (int, int, int) Move, (int, int, int, int) After) PlaceARecordMove(GameHarness game)
@@ -262,7 +262,7 @@ public sealed class UndoTests : IDisposable
             PlaceARecordMove(game);
             (before, _, after) = PlaceARecordMove(game);
             random = UndoHistory.Peek()!.Random;
-            GameSaves.SaveContinueGame();
+            game.Saves.SaveContinueGame(game.Controller.State);
         }
         if (olderBuild)
         {
@@ -282,6 +282,80 @@ public sealed class UndoTests : IDisposable
         Assert.Equal(random, SharedRandom.State);
         // An older build's entry does not know the bests from before: they stay, the move and its points go.
         Assert.Equal(olderBuild ? before with { Item3 = after.Item3, Item4 = after.Item4 } : before, Tally());
+    }
+
+    [Theory]
+    [InlineData("a score above the game's")]
+    [InlineData("a total above the game's")]
+    [InlineData("a full board the game would have ended")]
+    [InlineData("a group left standing")]
+    [InlineData("a block that can still slide")]
+    public void A_history_entry_the_game_cannot_have_come_from_is_never_restored(string hostile)
+    {
+        (string Board, string Tray, int Current, int Total) after;
+        using (var game = Start())
+        {
+            PlaceAndSettle(game);
+            PlaceAndSettle(game);
+            game.Saves.SaveContinueGame(game.Controller.State);
+            after = (game.BoardText(), game.TrayText(), game.Scores.CurrentScore, game.Scores.TotalScore);
+        }
+        // The newest entry is made hostile; the oldest may be any board a game can be continued from.
+        var whole = File.ReadAllText(HistoryPath);
+        var newest = whole.LastIndexOf("{\"field\":", StringComparison.Ordinal);
+        var text = whole[newest..];
+        var field = Regex.Match(text, "\"field\":\"(\\d+)\"").Groups[1].Value;
+        var board = hostile switch
+        {
+            // A checkerboard of two colors: no group, nothing can move, no room left.
+            "a full board the game would have ended" => string.Concat(Enumerable.Range(0, 144).Select(i => $"1{1 + ((i / 12 + i % 12) % 2)}")),
+            // Three alike resting on the bottom edge.
+            "a group left standing" => string.Concat(Enumerable.Repeat("00", 132)) + "111111" + string.Concat(Enumerable.Range(3, 9).Select(c => $"1{2 + (c % 2)}")),
+            // One block above an empty bottom row, its arrow pointing down.
+            "a block that can still slide" => "13" + string.Concat(Enumerable.Repeat("00", 143)),
+            _ => field[80..],
+        };
+        text = text.Replace(field, field[..80] + board, StringComparison.Ordinal);
+        text = hostile switch
+        {
+            "a score above the game's" => Regex.Replace(text, "\"currentScore\":\\d+", $"\"currentScore\":{after.Current + 1}"),
+            "a total above the game's" => Regex.Replace(text, "\"totalScore\":\\d+", $"\"totalScore\":{after.Total + 1}"),
+            _ => text,
+        };
+        text = whole[..newest] + text;
+        File.WriteAllText(HistoryPath, text);
+
+        using var again = new GameHarness(1, PreferenceStore.Open(PreferencesPath));
+        UndoHistory.UseFile(HistoryPath);
+        again.Host.StepFrames(2);
+        CtrlZ(again);
+
+        Assert.Equal(after, (again.BoardText(), again.TrayText(), again.Scores.CurrentScore, again.Scores.TotalScore));
+        Assert.Equal(0, UndoHistory.Count);
+        var error = Assert.Single(again.Host.LogSink.Errors);
+        Assert.Contains("Undo history", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_first_move_of_a_game_continued_from_a_board_no_turn_cycle_settled_is_taken_back_to_that_board()
+    {
+        Directory.CreateDirectory(_folder);
+        // A saved board as a file may hold it: blocks in the air with their arrows pointing down.
+        var field = TestSupport.SavedGame.FieldOf(
+            (r, c) => r == 2 && c < 6 ? (1, 1 + (c % 3)) : null,
+            (slot, k) => (1 + (slot + k) % 4, 1 + (slot * 2 + k) % 6));
+        var store = PreferenceStore.Open(PreferencesPath);
+        new TestSupport.SavedGame(field, Total: 100, Best: 10, Current: 50).WriteTo(store);
+        using var game = new GameHarness(1, store);
+        UndoHistory.UseFile(HistoryPath);
+        game.Host.StepFrames(2);
+        var before = (game.BoardText(), game.TrayText(), game.Scores.CurrentScore, game.Scores.TotalScore);
+
+        PlaceAndSettle(game, (0, 8, 8));
+        CtrlZ(game);
+
+        Assert.Equal(before, (game.BoardText(), game.TrayText(), game.Scores.CurrentScore, game.Scores.TotalScore));
+        Assert.Empty(game.Host.LogSink.Errors);
     }
 
     [Theory]

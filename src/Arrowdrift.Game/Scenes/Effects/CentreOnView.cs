@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Scenes.Effects;
