@@ -12,7 +12,7 @@ public static class AdPlaceholders
     public const string TestSwitchVariable = "ARROWDRIFT_AD_PLACEHOLDERS";
 
     /// <summary>On for this run whatever the setting says.</summary>
-    public static bool TestSwitch { get; set; }
+    public static bool TestSwitch { get; internal set; }
 
     public static bool Shown => TestSwitch || PlayerOptions.Current.AdPlaceholders;
 
