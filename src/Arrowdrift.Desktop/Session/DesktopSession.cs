@@ -61,6 +61,8 @@ internal static class DesktopSession
 
         using var display = new RaylibDisplayBackend(WindowGeometryFile.Open());
         display.SetIcons(icons.Result);
+        // A second start on the same folder finds this window by it and brings it to the front.
+        RunningWindow.Mark(UserFolders.DataDirectory);
         Clipboard.UseWriter(text => Raylib.SetClipboardText(text));
         using var audio = new RaylibAudioBackend();
         var made = assets.Result;
