@@ -79,6 +79,7 @@ internal static class DesktopSession
         // A signal's close ends the loop's wait for events, so it is seen at once.
         signals.Attach(host, display.WakeFromAnyThread);
         LostDisplay.SaveOnLoss(host);
+        WindowsSessionEnd.SaveOnEnd(host);
         // Once the first picture is up, the rest become textures and their pixels in memory go,
         // before the music and the screens take memory of their own.
         RunFrames(host, display, hooks.Observer, afterFirstDrawn: () =>
