@@ -25,6 +25,7 @@ public static class Program
     public static int Start(string[] args, SessionHooks hooks)
     {
         AppIdentity.Use(ArrowdriftGame.Identity);
+        WindowsConsole.UseUtf8();
         if (CommandLine.Answer(args, Console.Out, Console.Error) is { } answered)
         {
             return answered;
