@@ -21,6 +21,7 @@ public sealed class WineMachine : IDisposable
         (ZipPath, SetupPath) = (lines[^2], lines[^1]);
         Display = XvfbDisplay.Start();
         Prefix = Path.Combine(Path.GetTempPath(), $"arrowdrift-wine-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Prefix);
         // The server first and on its own, so no process the tests wait on holds its output open.
         RunChecked("wineserver", ["-p"], BootTimeout);
         RunChecked("wineboot", ["-i"], BootTimeout);

@@ -39,7 +39,7 @@ public sealed class WinePackageTests(WineMachine wine, ITestOutputHelper output)
         Assert.Equal(wine.WindowsPath(exe) + ",0", entry["DisplayIcon"]);
         Assert.Equal(wine.WindowsPath(wine.InstallFolder), entry["InstallLocation"]);
         Assert.EndsWith("uninstall.exe\" /S", entry["QuietUninstallString"], StringComparison.Ordinal);
-        var sizeKb = int.Parse(entry["EstimatedSize"][2..], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        var sizeKb = int.Parse(entry["EstimatedSize"], CultureInfo.InvariantCulture);
         Assert.InRange(sizeKb, 10_000, 200_000);
         ProgramResources.AssertWindowsProgram(exe, version);
 
@@ -87,9 +87,9 @@ public sealed class WinePackageTests(WineMachine wine, ITestOutputHelper output)
             Assert.Contains($"Arrowdrift is already running with the data folder {wine.WindowsPath(wine.DataFolder)}; its window was brought to the front", second.Output, StringComparison.Ordinal);
             Assert.Equal(savedBefore, File.ReadAllText(game.PreferencesPath));
 
-            // A logoff or shutdown: the game saves as for a quit and ends.
+            // A logoff or shutdown: the game saves as for a quit, and the system ends it once it has answered.
             wine.RunChecked("wineboot", ["--end-session"], ExitTimeout);
-            Assert.Equal(0, game.WaitForExit(ExitTimeout));
+            game.WaitForExit(ExitTimeout);
             Assert.Contains(GameLog.Lines(game), line => line.EndsWith("The session is ending; saving and closing as for a window close.", StringComparison.Ordinal));
             var saved = GameFlow.ReadPreferences(game);
             Assert.Equal(expected, GameFlow.SavedField(saved).GetRange(40, 144));
@@ -176,20 +176,33 @@ public sealed class WinePackageTests(WineMachine wine, ITestOutputHelper output)
         new(Directory.EnumerateFiles(wine.InstallFolder, "*", SearchOption.AllDirectories)
             .Select(path => Path.GetRelativePath(wine.InstallFolder, path)), StringComparer.Ordinal);
 
-    /// <summary>The installer's entry in the user's Apps-and-features list, value by value.</summary>
+    /// <summary>
+    /// The installer's entry in the user's Apps-and-features list, value by value, exported to a
+    /// file: reg's own listing goes through the console's code page and loses the user name's letters.
+    /// </summary>
     private Dictionary<string, string> UninstallEntry()
     {
-        var listed = wine.RunChecked("wine", ["reg", "query", UninstallKey]);
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var line in listed.Output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("    ", StringComparison.Ordinal)))
+        var file = Path.Combine(wine.Profile, "uninstall-entry.reg");
+        try
         {
-            var parts = line.Trim().Split("    ", 3, StringSplitOptions.None);
-            if (parts.Length == 3)
+            wine.RunChecked("wine", ["reg", "export", UninstallKey, wine.WindowsPath(file), "/y"]);
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var line in File.ReadAllLines(file, System.Text.Encoding.Unicode))
             {
-                values[parts[0]] = parts[2];
+                var match = System.Text.RegularExpressions.Regex.Match(line, "^\"([^\"]+)\"=(?:\"(.*)\"|dword:([0-9a-f]{8}))$");
+                if (match.Success)
+                {
+                    values[match.Groups[1].Value] = match.Groups[3].Success
+                        ? int.Parse(match.Groups[3].Value, NumberStyles.HexNumber, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)
+                        : match.Groups[2].Value.Replace("\\\"", "\"", StringComparison.Ordinal).Replace("\\\\", "\\", StringComparison.Ordinal);
+                }
             }
+            return values;
         }
-        return values;
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     private static void WaitUntil(Func<bool> condition, string failure)
