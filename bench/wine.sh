@@ -78,7 +78,7 @@ measure() {
 flags=$(( 0x4 | 0x100 | 0x2000 ))
 echo "run first-frame-ms peak-rss-kib cpu-s/s wineserver-cpu-s/s"
 for pair in $(seq 1 "$pairs"); do
-  rm -rf "$WINEPREFIX/drive_c/users/$USER/AppData/Roaming/Arrowdrift"
+  rm -rf "$WINEPREFIX"/drive_c/users/*/AppData/Roaming/Arrowdrift
   echo "game $(measure "$game")"
   echo "floor $(measure "$floor" waiting 538 922 "$flags")"
 done

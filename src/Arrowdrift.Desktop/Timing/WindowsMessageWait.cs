@@ -7,13 +7,17 @@ namespace Arrowdrift.Desktop.Timing;
 /// The window's thread asleep in Windows' own wait for window messages
 /// (MsgWaitForMultipleObjectsEx), which also ends at a waitable timer set to the deadline (a
 /// high-resolution one where the system has it, so a routine's moment is not a whole tick late)
-/// and at an event another thread sets. Messages already in the queue end it at once.
+/// and at an event another thread sets. Messages already in the queue end it at once; timer
+/// messages alone never do.
 /// </summary>
 internal sealed partial class WindowsMessageWait : IWindowWait
 {
     private const string Kernel32 = "kernel32.dll";
     private const uint Infinite = 0xFFFFFFFF;
-    private const uint AllInput = 0x04FF;
+    // Every kind of message but timers: the game sets none, and Wine's own (it follows the pointer
+    // for the window system library's mouse-leave notice with one) would wake it a few times a
+    // second for nothing; such a timer is still served whenever the loop reads its messages.
+    private const uint AllInputButTimers = 0x04FF & ~0x0010u;
     private const uint InputAvailable = 0x0004;
     private const uint WaitFailed = 0xFFFFFFFF;
     private const uint HighResolutionTimer = 0x00000002;
@@ -67,7 +71,7 @@ internal sealed partial class WindowsMessageWait : IWindowWait
         uint woken;
         fixed (nint* handles = _handles)
         {
-            woken = MsgWaitForMultipleObjectsEx((uint)_handles.Length, handles, Infinite, AllInput, InputAvailable);
+            woken = MsgWaitForMultipleObjectsEx((uint)_handles.Length, handles, Infinite, AllInputButTimers, InputAvailable);
         }
         if (deadline != long.MaxValue)
         {
