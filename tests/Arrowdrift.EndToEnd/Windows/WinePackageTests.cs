@@ -10,7 +10,7 @@ namespace Arrowdrift.EndToEnd.Windows;
 /// The Windows packages as a player meets them, under Wine on this machine: the installer run
 /// silently, the installed program started from its folder, its menu read from the window's
 /// pixels, a move played and held to the rules, a close through the window manager, the save in
-/// %APPDATA% continued by the next start, a second start turned away, the session's end saved as
+/// %APPDATA% continued by the next start (and by the Linux build), a second start turned away, the session's end saved as
 /// a quit, and the silent uninstall that leaves the saved game and nothing else; then the
 /// portable zip unpacked into a folder whose path has a space and Cyrillic letters.
 /// </summary>
@@ -73,6 +73,8 @@ public sealed class WinePackageTests(WineMachine wine, ITestOutputHelper output)
             (expected, totalAfterMove) = (board, after[SaveKeys.TotalScore].GetInt32());
             AssertNoErrors(game);
         }, wine.GameAt(exe, wine.InstallFolder, seed: 31));
+
+        ContinuedOnLinux(expected, totalAfterMove);
 
         await WindowTest.RunAsync(wine.Display, output, game =>
         {
@@ -142,6 +144,28 @@ public sealed class WinePackageTests(WineMachine wine, ITestOutputHelper output)
         {
             Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
         }
+    }
+
+    /// <summary>The files are the Linux build's, byte for byte in format: the save copied into a Linux home continues the same game there.</summary>
+    private void ContinuedOnLinux(List<string> expected, int total)
+    {
+        var home = Path.Combine(wine.Prefix, "linux-player");
+        var data = Path.Combine(home, "data", "arrowdrift");
+        Directory.CreateDirectory(data);
+        foreach (var name in new[] { "preferences.json", "statistics.json", "history.json" })
+        {
+            File.Copy(Path.Combine(wine.DataFolder, name), Path.Combine(data, name));
+        }
+        WindowTest.RunAsync(wine.Display, output, game =>
+        {
+            GameFlow.ContinueGame(game);
+            game.Close();
+            Assert.Equal(0, game.WaitForExit(ExitTimeout));
+            var saved = GameFlow.ReadPreferences(game);
+            Assert.Equal(expected, GameFlow.SavedField(saved).GetRange(40, 144));
+            Assert.Equal(total, saved[SaveKeys.TotalScore].GetInt32());
+            AssertNoErrors(game);
+        }, new GameOptions { Home = home, Seed = 34 }).GetAwaiter().GetResult();
     }
 
     /// <summary>The menu as drawn: the play button's violet where it belongs, and the shipped font, not the built-in pixel one.</summary>
