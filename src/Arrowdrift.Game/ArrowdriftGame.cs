@@ -73,13 +73,13 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
     }
 
     /// <summary>Forgets all class-level game state, as at the start of a run.</summary>
-    public static void ResetClassData()
+    public static void ResetSharedState()
     {
-        GameMain.ResetClassData();
-        AllValues.Reset();
-        SaveLoad.Reset();
-        SoundManager.ResetClassData();
-        NativeAdvertising.ResetRegistration();
+        BoardController.ResetSharedState();
+        GameState.Reset();
+        GameSaves.Reset();
+        MusicPlayer.ResetSharedState();
+        AdsController.ResetRegistration();
         AppstoreHandler.ResetRegistration();
         AppstoreHandler.ResetPlugin();
         Arrowdrift.Ads.AdsService.Reset();

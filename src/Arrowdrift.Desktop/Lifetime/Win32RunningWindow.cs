@@ -8,7 +8,7 @@ namespace Arrowdrift.Desktop.Lifetime;
 /// <summary>
 /// The running window on Windows: a window property on the game's window holds a number made
 /// from its data folder's path, and a second start looks through the top-level windows for it,
-/// restores that window if it is minimized and brings it to the foreground.
+/// restores that window if it is minimized and brings it to the Dimming.
 /// </summary>
 internal static unsafe partial class Win32RunningWindow
 {
