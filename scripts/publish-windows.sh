@@ -19,8 +19,9 @@ fi
 
 build=$root/artifacts/windows-build
 mkdir -p "$build"
-dotnet build "$root/tools/Arrowdrift.IconWriter" -c Release --nologo -v quiet -clp:ErrorsOnly >&2
-dotnet "$root/tools/Arrowdrift.IconWriter/bin/Release/net10.0/Arrowdrift.IconWriter.dll" --ico "$build/Arrowdrift.ico"
+# In its own build folders too, so it never races the Linux package's build of the same tool.
+dotnet build "$root/tools/Arrowdrift.IconWriter" -c Release --artifacts-path "$build/icon-writer" --nologo -v quiet -clp:ErrorsOnly >&2
+dotnet "$build/icon-writer/bin/Arrowdrift.IconWriter/release/Arrowdrift.IconWriter.dll" --ico "$build/Arrowdrift.ico"
 
 rm -rf "$out"
 # Its own build folders, as for the native Linux build: src/*/bin stays the JIT game's.
