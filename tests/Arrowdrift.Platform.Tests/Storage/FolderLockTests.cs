@@ -63,6 +63,19 @@ public sealed class FolderLockTests : IDisposable
         Assert.False(File.Exists(outside));
     }
 
+    /// <summary>With no lock to be had at all the game must not start: the outcome says so and why.</summary>
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_gives_no_lock_and_says_why()
+    {
+        var data = _folder.PathOf("data");
+        File.WriteAllText(data, "a file where the folder belongs");
+
+        Assert.Equal(FolderLock.Outcome.Unavailable, FolderLock.TryTake(data, out var taken, out var note));
+        Assert.Null(taken);
+        Assert.StartsWith($"the data folder {data} cannot be made", note, StringComparison.Ordinal);
+        Assert.Equal("a file where the folder belongs", File.ReadAllText(data));
+    }
+
     /// <summary>An older build of the game locks only the lock file; it keeps this one out too.</summary>
     [Fact]
     public void A_game_that_holds_only_the_lock_file_keeps_the_folder()
