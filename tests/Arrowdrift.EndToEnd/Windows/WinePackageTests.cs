@@ -2,6 +2,7 @@ using System.Globalization;
 using Arrowdrift.EndToEnd.Desktop;
 using Arrowdrift.EndToEnd.Harness;
 using Arrowdrift.EndToEnd.Packaging;
+using Arrowdrift.Game;
 using Arrowdrift.Game.Persistence;
 
 namespace Arrowdrift.EndToEnd.Windows;
@@ -12,7 +13,8 @@ namespace Arrowdrift.EndToEnd.Windows;
 /// pixels, a move played and held to the rules, a close through the window manager, the save in
 /// %APPDATA% continued by the next start (and by the Linux build), a second start turned away, the session's end saved as
 /// a quit, and the silent uninstall that leaves the saved game and nothing else; then the
-/// portable zip unpacked into a folder whose path has a space and Cyrillic letters.
+/// portable zip unpacked into a folder whose path has a space and Cyrillic letters, its store
+/// control's link opened through the shell.
 /// </summary>
 [Collection(WineCollection.Name)]
 public sealed class WinePackageTests(WineMachine wine, ITestOutputHelper output)
@@ -124,11 +126,26 @@ public sealed class WinePackageTests(WineMachine wine, ITestOutputHelper output)
             var exe = Path.Combine(unpacked, "Arrowdrift.exe");
             ProgramResources.AssertWindowsProgram(exe, version);
 
+            // Wine's shell hands a web address to the desktop's xdg-open: a stand-in records what it got.
+            var browser = Path.Combine(folder, "browser");
+            Directory.CreateDirectory(browser);
+            var opened = Path.Combine(browser, "opened");
+            File.WriteAllText(Path.Combine(browser, "xdg-open"), $"#!/bin/sh\nprintf '%s\\0' \"$@\" > '{opened}.tmp' && mv '{opened}.tmp' '{opened}'\n");
+            ExternalCommand.RunChecked("chmod", ["755", Path.Combine(browser, "xdg-open")]);
+            var environment = new Dictionary<string, string?>(wine.Environment)
+            {
+                ["PATH"] = browser + ":" + System.Environment.GetEnvironmentVariable("PATH"),
+            };
+
             await WindowTest.RunAsync(wine.Display, output, game =>
             {
                 game.WaitForWindow();
                 GameFlow.WaitForScene(game, 1);
                 ReadMenu(game, "wine-portable-menu.png");
+                // The store control's page, through the shell's handler for web links, as one argument.
+                ScreenFlow.Tap(game, PlayArea.Menu(game.Geometry()), ScreenPoints.Menu.Store);
+                WaitUntil(() => File.Exists(opened), "the shell handed the link to no browser");
+                Assert.Equal(ArrowdriftGame.HomePage + "\0", File.ReadAllText(opened));
                 GameFlow.StartNewGame(game);
                 var saved = GameFlow.SavedField(GameFlow.ReadPreferences(game));
                 Assert.Equal(187, saved.Count);
@@ -138,7 +155,7 @@ public sealed class WinePackageTests(WineMachine wine, ITestOutputHelper output)
                 Assert.Equal(0, game.WaitForExit(ExitTimeout));
                 Assert.Equal(saved.GetRange(40, 144), GameFlow.SavedField(GameFlow.ReadPreferences(game)).GetRange(40, 144));
                 AssertNoErrors(game);
-            }, wine.GameAt(exe, wine.Profile, seed: 33));
+            }, wine.GameAt(exe, wine.Profile, seed: 33) with { Environment = environment });
         }
         finally
         {
