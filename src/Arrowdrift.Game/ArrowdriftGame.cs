@@ -8,8 +8,8 @@ using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Audio;
-using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Identity;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Scenes;
 

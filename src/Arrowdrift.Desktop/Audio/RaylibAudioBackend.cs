@@ -1,5 +1,4 @@
 using Arrowdrift.Platform.Audio;
-using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Logging;
 using Raylib_cs;
 

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
-using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Identity;
 using Microsoft.Win32.SafeHandles;
 
 namespace Arrowdrift.Platform.Storage;
