@@ -38,6 +38,9 @@ public sealed class SecondInstanceWindowTests(SharedDisplay shared, ITestOutputH
                 using var other = GameProcess.Start(shared.Display, new GameOptions { Seed = 5 });
                 var otherWindow = WindowOf(other);
                 WaitUntil(() => ActiveWindow() == otherWindow, "the other window did not take the focus");
+                // Going to the background the first game saves, on its writer thread: that save ends first.
+                Thread.Sleep(TimeSpan.FromSeconds(1));
+                WaitUntil(() => !Directory.EnumerateFiles(first.PreferencesFolder, "*.tmp-*").Any(), "the first game's save did not end");
                 var before = Snapshot(first.PreferencesFolder);
                 var savedBefore = File.ReadAllText(first.PreferencesPath);
 
