@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arrowdrift.Game.Screens;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 
@@ -16,7 +15,8 @@ public sealed class TitleIntro : Component
     public List<GameObject> Blocks { get; } = [];
     public List<Vector3> Targets { get; } = [];
     public List<TextLabel> Captions { get; } = [];
-    public Loading Loading { get; set; } = null!;
+    /// <summary>What follows the intro: the start scene leads on to the menu.</summary>
+    public Action LeadOn { get; set; } = () => { };
 
     private float _age;
     private bool _left;
@@ -41,7 +41,7 @@ public sealed class TitleIntro : Component
         if (!_left && (_age >= Length || skip))
         {
             _left = true;
-            Loading.LoadScene();
+            LeadOn();
         }
     }
 

@@ -7,7 +7,7 @@ using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.UI;
 
-namespace Arrowdrift.Game.Scenes;
+namespace Arrowdrift.Game.Scenes.Kit;
 
 /// <summary>Buttons, toggles, panels and captions built the same way on every screen.</summary>
 public static class UiKit
