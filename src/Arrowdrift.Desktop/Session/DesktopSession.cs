@@ -9,6 +9,7 @@ using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Art.Pictures;
+using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Session;
 using Arrowdrift.Game.Settings;
@@ -53,6 +54,7 @@ internal static class DesktopSession
         // Read now, so a broken file is set aside (and said) at start rather than mid-game.
         _ = session.Statistics.Book;
         PlayerOptions.Use(PlayerOptions.Open(PlayerOptions.DefaultPath));
+        AdPlaceholders.ReadTestSwitch();
         // The pictures are drawn while the window opens, and their scratch memory given back.
         var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette, GameAssets.ArtScaleFor(DisplayCheck.ScreenHeight)).ContinueWith(made =>
         {
@@ -66,6 +68,8 @@ internal static class DesktopSession
 
         using var display = new RaylibDisplayBackend(WindowGeometryFile.Open());
         display.SetIcons(icons.Result);
+        // A second start on the same folder finds this window by it and brings it to the front.
+        RunningWindow.Mark(UserFolders.DataDirectory);
         Clipboard.UseWriter(text => Raylib.SetClipboardText(text));
         using var audio = new RaylibAudioBackend();
         var made = assets.Result;
@@ -82,6 +86,7 @@ internal static class DesktopSession
         // A signal's close ends the loop's wait for events, so it is seen at once.
         signals.Attach(host, display.WakeFromAnyThread);
         LostDisplay.SaveOnLoss(host);
+        WindowsSessionEnd.SaveOnEnd(host);
         // Once the first picture is up, the rest become textures and their pixels in memory go,
         // before the music and the screens take memory of their own.
         RunFrames(host, display, hooks.Observer, afterFirstDrawn: () =>

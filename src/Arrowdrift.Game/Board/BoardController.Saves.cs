@@ -1,4 +1,5 @@
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Logging;
@@ -110,6 +111,26 @@ public sealed partial class BoardController
         Saves.SaveContinueGame(saved, totalScore, Scores.BestScore, currentScore);
         Statistics.Settled(currentScore);
         GameSaved?.Invoke(SavedGameDigest.Of(saved, currentScore, totalScore));
+    }
+
+    /// <summary>
+    /// The statistics were reset: every high score and total goes with them, so the record and the
+    /// total are now what this game keeps once its turn cycle has run out (nothing once it is over),
+    /// saved at once.
+    /// </summary>
+    public void ForgetRecord()
+    {
+        if (GameIsOver || _givenUp)
+        {
+            Scores.BestScore = Scores.TotalScore = 0;
+            Saves.SaveRecord();
+            return;
+        }
+        var chain = State.Chain;
+        // Points booked into the total but not yet into the score stay on their way: the total then settles with the score.
+        Scores.TotalScore = ScoreSum.Plus(Scores.CurrentScore, chain.Booked + chain.CountingUp);
+        Scores.BestScore = SettledEnd().CurrentScore;
+        SaveSettled();
     }
 
     /// <summary>

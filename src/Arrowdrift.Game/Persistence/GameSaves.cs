@@ -165,6 +165,14 @@ public sealed class GameSaves(Scores scores)
         Preferences.SetInt(SaveKeys.CurrentScore, currentScore);
     }
 
+    /// <summary>The total and the best score as the scores in memory hold them (after the statistics were reset, say).</summary>
+    public void SaveRecord()
+    {
+        using var whole = Preferences.Batch();
+        Preferences.SetInt(SaveKeys.TotalScore, Scores.TotalScore);
+        Preferences.SetInt(SaveKeys.BestScore, Scores.BestScore);
+    }
+
     public void SaveNewGame() => SaveNewGame(Scores.BestScore);
 
     /// <summary>The new-game state with the best score given rather than the one in memory.</summary>

@@ -34,6 +34,7 @@ public static class GameScene
         camera.ViewWidth = Layout.ViewWidth;
         camera.ViewHeight = Layout.ViewHeight;
         camera.Background = Background;
+        camera.GameObject.AddComponent(new GameViewFit { Camera = camera }).Fit();
 
         BuildBackdrop(assets);
 
@@ -78,7 +79,7 @@ public static class GameScene
         LandingPreview.Create(assets.Ui, controller, keyboard);
         AssistControls.Build(assets, controller, session.History);
         // Made after the board's owner, so the board is set up before the controls look at it.
-        var controls = GameControls.Build(assets, controller.Scores);
+        var controls = GameControls.Build(assets, controller.Scores, session.Statistics, controller.ForgetRecord);
         controls.Controller = controller;
         controls.SoundSwitch = sound;
         controls.GameObject.AddComponent(new GameEnding { Controller = controller, Screen = controls });

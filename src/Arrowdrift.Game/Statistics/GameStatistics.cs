@@ -59,6 +59,22 @@ public sealed class GameStatistics
         current.BestChain = Math.Max(current.BestChain, groups);
     }
 
+    /// <summary>
+    /// Empties the book of every finished game (totals, the ten best, the chart) at the player's
+    /// word; the tally of the game on the board stays, so it counts when it ends, and with the best
+    /// scores forgotten there is no best from before it to beat.
+    /// </summary>
+    public void ForgetFinishedGames()
+    {
+        var current = Book.Current;
+        if (current is not null)
+        {
+            current.BestBefore = 0;
+        }
+        _book = new StatisticsBook { Current = current };
+        Save();
+    }
+
     /// <summary>The best move and longest chain of the game on the board so far.</summary>
     public BestsSoFar Bests => Book.Current is { } current ? new BestsSoFar(current.BestMove, current.BestChain) : default;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
@@ -10,7 +11,8 @@ namespace Arrowdrift.Game.Statistics;
 
 /// <summary>
 /// The high scores and statistics: the totals, the ten best games and a bar chart of the last
-/// fifty scores. Filled from the statistics book each time it opens; Escape closes it.
+/// fifty scores. Filled from the statistics book each time it opens; Escape closes it. Reset
+/// empties the book once the player says so.
 /// </summary>
 public sealed class StatisticsScreen : Component
 {
@@ -27,29 +29,73 @@ public sealed class StatisticsScreen : Component
 
     public ScoreChart Chart = null!;
 
+    public Button? ResetButton;
+
+    /// <summary>Asked before the statistics are emptied.</summary>
+    public ConfirmPanel? ResetQuestion;
+
     /// <summary>The run's statistics.</summary>
     public GameStatistics Statistics = new();
 
     /// <summary>
-    /// The total and best scores as the menu shows them (the preference file's): the one total,
-    /// points of every game the unfinished one included, and the one record, the highest score a
-    /// game reached and kept. Without them the book's own figures stand.
+    /// The total and best scores as the screen it opens over shows them: the one total, points of
+    /// every game the unfinished one included, and the one record, the highest score a game reached
+    /// and kept. Without them the book's own figures stand.
     /// </summary>
     public Scores? Record;
 
+    /// <summary>
+    /// Runs once the player has confirmed a reset: the screen it opens over forgets the record
+    /// and the total with the games, so every display says the same again.
+    /// </summary>
+    public Action? AfterReset;
+
+    private Action? _whenClosed;
+
     public bool IsOpen => GameObject.ActiveSelf;
 
-    public void Open()
+    /// <summary>Shows the statistics; <paramref name="whenClosed"/> runs once they close, however they close.</summary>
+    public void Open(Action? whenClosed = null)
     {
+        if (IsOpen)
+        {
+            return;
+        }
+        _whenClosed = whenClosed;
         Refresh(Statistics.Book, Record);
         GameObject.SetActive(true);
+        Engine.Keyboard.Clear();
         Engine.Panels.Opened(this, Close);
     }
 
     public void Close()
     {
+        if (!IsOpen)
+        {
+            return;
+        }
+        ResetQuestion?.Close();
         Engine.Panels.Closed(this);
         GameObject.SetActive(false);
+        Engine.Keyboard.Clear();
+        var whenClosed = _whenClosed;
+        _whenClosed = null;
+        whenClosed?.Invoke();
+    }
+
+    /// <summary>The reset control: every finished game is forgotten once the player confirms; the game on the board still counts when it ends.</summary>
+    public void AskReset()
+    {
+        if (ResetQuestion is null)
+        {
+            return;
+        }
+        ResetQuestion.Ask(() =>
+        {
+            Statistics.ForgetFinishedGames();
+            AfterReset?.Invoke();
+            Refresh(Statistics.Book, Record);
+        });
     }
 
     protected override void OnDestroy() => Engine.Panels.Closed(this);
@@ -70,10 +116,12 @@ public sealed class StatisticsScreen : Component
     {
         GamesPlayed.Text = Number(book.GamesPlayed);
         AverageScore.Text = Number((long)Math.Round(book.AverageScore, MidpointRounding.AwayFromZero));
-        TotalScore.Text = Number(record?.TotalScore ?? book.TotalScore);
+        // The figures the screen beneath shows, unless the book knows of more (its file outlived theirs).
+        TotalScore.Text = Number(Math.Max(record?.TotalScore ?? 0, book.TotalScore));
         BestMove.Text = Number(book.BestMove);
         LongestChain.Text = Number(book.LongestChain);
-        BestScore.Text = record is { } shown ? Number(shown.BestScore) : book.Best.Count > 0 ? Number(book.Best[0].Score) : "–";
+        var best = Math.Max(record?.BestScore ?? 0, book.Best.Count > 0 ? book.Best[0].Score : 0);
+        BestScore.Text = best > 0 || book.Best.Count > 0 ? Number(best) : "–";
 
         for (var place = 0; place < BestRows.Length; place++)
         {

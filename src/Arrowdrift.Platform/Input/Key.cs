@@ -26,4 +26,10 @@ public enum Key
     H,
     Y,
     Z,
+    N,
+    Q,
+    F1,
+
+    /// <summary>The "?" character, whichever keys the keyboard's layout types it with.</summary>
+    QuestionMark,
 }

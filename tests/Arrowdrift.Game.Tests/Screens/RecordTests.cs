@@ -106,6 +106,33 @@ public sealed class RecordTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    [Fact]
+    public void A_reset_of_the_statistics_forgets_the_record_and_the_total_with_the_games_on_every_display()
+    {
+        // A saved game of 40 points on its way, after a finished game of 300.
+        File.WriteAllText(PreferencesPath, new SavedGame(SavedGames.Sparse(), Total: 340, Best: 300, Current: 40).FileText());
+        var earlier = new StatisticsBook();
+        earlier.Add(new GameRecord(300, new DateTime(2026, 12, 24, 9, 0, 0, DateTimeKind.Utc), 30, 2, 60));
+        earlier.Current = new GameInProgress { Moves = 3, Score = 40, BestBefore = 300 };
+        File.WriteAllBytes(Path.Combine(_folder, StatisticsFile.FileName), StatisticsFile.Write(earlier));
+        using var game = Run(seed: 4);
+        AllSay(game, 300, "before the reset");
+
+        var statistics = game.Menu.StatisticsView!;
+        statistics.Open();
+        game.Host.Step();
+        statistics.AskReset();
+        game.Tap(statistics.ResetQuestion!.YesButton);
+        game.Host.Step();
+        statistics.Close();
+        game.Host.Step();
+
+        // What the saved game keeps is all that is left of the record and of the total.
+        AllSay(game, 40, "after the reset");
+        Assert.Equal(40, Stored(SaveKeys.TotalScore));
+        Assert.Equal(0, game.Session.Statistics.BestBefore);
+    }
+
     /// <summary>The record and the total as the menu, the statistics screen, the book and the file say them, each one.</summary>
     private void AllSay(ScreenHarness game, int record, string when)
     {
