@@ -11,8 +11,10 @@ namespace Arrowdrift.Game.Board;
 /// choose: at rest after every turn cycle, when the application goes to the background or
 /// quits, when the player leaves for the menu, when a move is taken back, and as soon as the
 /// game is known to be over. Each moment writes the preference file, the statistics and
-/// whatever goes with the saved game (<see cref="GameSaved"/>) from one settled state, in that
-/// order, each file one atomic write.
+/// whatever goes with the saved game (<see cref="GameSaved"/>, the undo history) from one
+/// settled state, each file one atomic write. A kill between the writes of one moment leaves the
+/// history at most one move ahead of the saved game, never behind it: after a move the history
+/// is written first, after an undo last, and the one entry too many is known and dropped.
 /// </summary>
 public sealed partial class BoardController
 {
@@ -84,9 +86,9 @@ public sealed partial class BoardController
         }
         Scores.BestScore = Math.Max(Scores.BestScore, settled.CurrentScore);
         var field = State.Field();
+        GameSaved?.Invoke(SavedGameDigest.Of(field, settled.CurrentScore, settled.TotalScore));
         Saves.SaveContinueGame(field, settled.TotalScore, Scores.BestScore, settled.CurrentScore);
         Statistics.Settled(settled.CurrentScore);
-        GameSaved?.Invoke(SavedGameDigest.Of(field, settled.CurrentScore, settled.TotalScore));
     }
 
     /// <summary>

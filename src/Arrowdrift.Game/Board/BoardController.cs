@@ -81,9 +81,9 @@ public sealed partial class BoardController : Component
     public event Action<PiecePlacement>? BeforePlacement;
 
     /// <summary>
-    /// Raised at each save moment, once the preference file and the statistics have been asked
-    /// to be written: the fingerprint of the game saved to continue, null when there is none (the
-    /// game is over). Whatever is kept beside the saved game is written to go with it here.
+    /// Raised at each save moment with the fingerprint of the game saved to continue, null when
+    /// there is none (the game is over): whatever is kept beside the saved game is written to go
+    /// with it here, before the preference file when the game has moved on, after it otherwise.
     /// </summary>
     public event Action<string?>? GameSaved;
 

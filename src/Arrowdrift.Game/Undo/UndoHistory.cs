@@ -129,6 +129,18 @@ public sealed class UndoHistory
             Game = savedGame;
             return true;
         }
+        // A kill between the writes of one save leaves the history one move ahead: its newest entry
+        // is the saved game itself, and its move leads to the game the history was written for.
+        if (Game is not null && Game != savedGame && _entries[^1].Digest() == savedGame && UndoEntryCheck.LeadsTo(_entries[^1]) == Game)
+        {
+            _entries.RemoveAt(_entries.Count - 1);
+            Log.Info("Undo history: its last move was written but the game's save after it was not; the history goes on from the saved game");
+            Game = savedGame;
+            if (_entries.Count == 0)
+            {
+                return true;
+            }
+        }
         var why = Game is null ? "it names no saved game it goes with (an older build wrote it)"
             : Game != savedGame ? "it ends at another game than the one saved"
             : _entries[^1].Move is not null && UndoEntryCheck.LeadsTo(_entries[^1]) != savedGame ? "its last move, made again, does not lead to the saved game"

@@ -111,7 +111,9 @@ public sealed class KnowYourMoveWindowTests(SharedDisplay shared, ITestOutputHel
                 var saved = GameFlow.ReadPreferences(game);
                 Assert.Equal((CurrentScore, 500), (saved["CurrentScore"].GetInt32(), saved["TotalScore"].GetInt32()));
                 Assert.Equal(field.GetRange(0, 184), GameFlow.SavedField(saved).GetRange(0, 184));
-                Assert.Equal("{\"version\":1,\"entries\":[]}", File.ReadAllText(Path.Combine(game.PreferencesFolder, "history.json")));
+                // Nothing more to take back, and the history goes with the game saved.
+                var tie = Game.Persistence.SavedGameDigest.Of(field, CurrentScore, 500);
+                Assert.Equal($"{{\"version\":1,\"game\":\"{tie}\",\"entries\":[]}}", File.ReadAllText(Path.Combine(game.PreferencesFolder, "history.json")));
             }, new GameOptions { Home = home });
         }
         finally

@@ -80,6 +80,8 @@ public sealed class KillWindowTests(SharedDisplay shared, ITestOutputHelper outp
         else if (kill == 1 || kill % 5 == 0)
         {
             SavedStoreFile.Write(path, SavedStoreFile.Text(SavedStoreFile.RandomField(random), continueGame: true, total: 100, best: 10, current: 50));
+            // A saved game put there by hand has no moves to take back beside it.
+            File.Delete(Path.Combine(Path.GetDirectoryName(path)!, "history.json"));
         }
     }
 

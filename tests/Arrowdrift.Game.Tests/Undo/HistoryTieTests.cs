@@ -123,6 +123,36 @@ public sealed class HistoryTieTests : IDisposable
     }
 
     [Fact]
+    public void Killed_between_the_history_s_write_and_the_game_s_the_one_entry_too_many_is_dropped_without_a_word_and_undo_goes_on()
+    {
+        Snapshot beforeSecond, afterSecond;
+        string preferences, statistics;
+        using (var game = Run())
+        {
+            game.StartQuiet();
+            game.PlaceAndSettle();
+            beforeSecond = Take(game);
+            game.PlaceAndSettle();
+            afterSecond = Take(game);
+            (preferences, statistics) = (File.ReadAllText(PreferencesPath), File.ReadAllText(StatisticsPath));
+            game.PlaceAndSettle();
+        }
+        // The third move's history reached the disk; its game and statistics did not.
+        File.WriteAllText(PreferencesPath, preferences);
+        File.WriteAllText(StatisticsPath, statistics);
+
+        using var again = Run();
+        again.Host.StepFrames(2);
+        Assert.Equal(afterSecond.Saved, Take(again).Saved);
+        Assert.Equal(2, again.History.Count);
+        again.Chord(Key.Z);
+
+        Assert.Equal(beforeSecond, Take(again));
+        Assert.Empty(again.Host.LogSink.Errors);
+        Assert.Empty(Directory.GetFiles(_folder, HistoryFile.FileName + ".broken-*"));
+    }
+
+    [Fact]
     public void The_menu_names_the_history_it_set_aside_before_a_continued_game_could_trust_it()
     {
         using (var game = Run())
