@@ -10,22 +10,33 @@ public static class ScoreTexts
 {
     private const int Kept = 4096;
     private static readonly string?[] Cache = new string?[Kept];
-    private static int _lastValue = -1;
-    private static string _lastText = "";
+
+    // The last large score and its text, swapped as one: two games on two threads never get each other's text.
+    private static Written _last = new(-1, "");
 
     public static string Of(int value)
     {
         if ((uint)value < Kept)
         {
-            return Cache[value] ??= value.ToString(CultureInfo.InvariantCulture);
+            // A text made twice at once is the same text: whichever lands is right.
+            var text = Volatile.Read(ref Cache[value]);
+            if (text is null)
+            {
+                text = value.ToString(CultureInfo.InvariantCulture);
+                Volatile.Write(ref Cache[value], text);
+            }
+            return text;
         }
-        if (value != _lastValue)
+        var last = Volatile.Read(ref _last);
+        if (last.Value != value)
         {
-            _lastValue = value;
-            _lastText = value.ToString(CultureInfo.InvariantCulture);
+            last = new Written(value, value.ToString(CultureInfo.InvariantCulture));
+            Volatile.Write(ref _last, last);
         }
-        return _lastText;
+        return last.Text;
     }
+
+    private sealed record Written(int Value, string Text);
 
     /// <summary>The same for totals that may outgrow an int.</summary>
     public static string Of(long value) => value is >= int.MinValue and <= int.MaxValue ? Of((int)value) : value.ToString(CultureInfo.InvariantCulture);
