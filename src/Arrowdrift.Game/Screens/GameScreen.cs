@@ -176,7 +176,7 @@ public sealed class GameScreen : Component
     /// <summary>The pause panel's restart: a game with moves in it is only thrown away once the player says so.</summary>
     public void AskRestart()
     {
-        if (RestartQuestion is not null && GameStatistics.Book.Current is { Moves: > 0 })
+        if (RestartQuestion is not null && (Controller?.Tally ?? GameStatistics.Ordinary).Current is { Moves: > 0 })
         {
             RestartQuestion.Ask(ResetGame);
         }
