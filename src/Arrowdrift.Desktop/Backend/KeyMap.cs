@@ -30,6 +30,7 @@ internal static class KeyMap
                 Key.S => [KeyboardKey.S],
                 Key.H => [KeyboardKey.H],
                 Key.Z => [KeyboardKey.Z],
+                Key.D => [KeyboardKey.D],
                 >= Key.Digit0 and <= Key.Digit9 => [
                     KeyboardKey.Zero + (key - Key.Digit0),
                     KeyboardKey.Kp0 + (key - Key.Digit0),

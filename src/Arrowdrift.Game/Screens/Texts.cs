@@ -101,7 +101,9 @@ public static class Texts
         ("settings.done", "Done", "Готово"),
     ];
 
-    public static readonly IReadOnlyDictionary<string, string> English = Rows.ToDictionary(row => row.Key, row => row.English);
+    public static readonly IReadOnlyDictionary<string, string> English = AllRows().ToDictionary(row => row.Key, row => row.English);
 
-    public static readonly IReadOnlyDictionary<string, string> Russian = Rows.ToDictionary(row => row.Key, row => row.Russian);
+    public static readonly IReadOnlyDictionary<string, string> Russian = AllRows().ToDictionary(row => row.Key, row => row.Russian);
+
+    private static IEnumerable<(string Key, string English, string Russian)> AllRows() => Rows.Concat(DailyTexts.Rows);
 }
