@@ -7,6 +7,7 @@ using Arrowdrift.Game.Recording;
 using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Text;
+using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 
@@ -30,6 +31,18 @@ internal static class DailyControls
             Library = library,
             Leave = () => menu.StartRoutine(menu.FadeOutAndLoad(GameScene.Number)),
         });
+        owner.AddComponent(new ReplayDrop
+        {
+            Library = library,
+            Leave = () => menu.StartRoutine(menu.FadeOutAndLoad(GameScene.Number)),
+            CouldNotOpen = name =>
+            {
+                if (menu.FileNoteText is { } note)
+                {
+                    note.Text = LocalizationService.Get("replay.cannot").Replace("{0}", name, StringComparison.Ordinal);
+                }
+            },
+        });
     }
 
     /// <summary>Every game played is recorded for its replay; a daily game says which day's it is, and whether it is practice.</summary>
@@ -43,6 +56,16 @@ internal static class DailyControls
         if (library is not null)
         {
             recorder.Finished += library.GameFinished;
+            // A replay dropped on the window during a game: the game is kept to continue, as the menu keeps it.
+            controller.GameObject.AddComponent(new ReplayDrop
+            {
+                Library = library,
+                Leave = () =>
+                {
+                    controller.SaveForMenu();
+                    controller.Engine.LoadScene(GameScene.Number);
+                },
+            });
         }
         if (controller.Game is { Kind: GameKind.Daily, Daily: { } day } game)
         {

@@ -1,13 +1,74 @@
+using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Daily;
 using Arrowdrift.Game.Library;
+using Arrowdrift.Game.Playback;
+using Arrowdrift.Game.Scenes.Kit;
+using Arrowdrift.Game.Text;
+using Arrowdrift.Platform.Localization;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Scenes;
 
-/// <summary>The replay viewer's controls around the board.</summary>
+/// <summary>
+/// The replay viewer around the board: what it shows in the score strip (its title left of the
+/// score, the way back to the menu), the move number under the board, and under the tray the
+/// step back, play and pause, step forward and the speed.
+/// </summary>
 internal static class ReplayControls
 {
-    public static void Build(GameAssets assets, BoardController controller, GameLibrary library)
+    private const float ControlsY = -18.35f;
+    private const float ControlsZ = -3f;
+
+    public static ReplayPlayer Build(GameAssets assets, BoardController controller, GameLibrary library)
     {
+        var replay = controller.Game.Watching!;
+        var title = SceneKit.Label("Replay Title", "", new Vector3(-0.75f, Layout.ScoreStripY, Layout.HudZ), 0.5f, color: UiKit.SoftInk, alignment: TextAlignment.Left, maxWidth: 3.9f);
+        if (replay.Daily is { } day)
+        {
+            title.GameObject.AddComponent<LocalizedFormat>().Show("replay.daily", DailySeed.DateText(day));
+        }
+        else
+        {
+            title.GameObject.AddComponent<LocalizedText>().Key = "replay.title";
+        }
+        var move = SceneKit.Label("Replay Move", "", DailyControls.BadgePosition, 0.45f, color: UiKit.Accent, maxWidth: 12f);
+
+        var close = UiKit.Button(assets, "Replay Close", new Vector3(11.1f, Layout.ScoreStripY, ControlsZ), new Vector2(1.5f, 1.5f), "icon-close");
+        var back = UiKit.Button(assets, "Step Back", new Vector3(2.6f, ControlsY, ControlsZ), new Vector2(1.9f, 1.4f), "icon-step-back");
+        var play = UiKit.Toggle(assets, "Play", new Vector3(4.8f, ControlsY, ControlsZ), new Vector2(1.9f, 1.4f), "icon-pause", "icon-play");
+        var forward = UiKit.Button(assets, "Step Forward", new Vector3(7.0f, ControlsY, ControlsZ), new Vector2(1.9f, 1.4f), "icon-step-forward");
+        var speed = UiKit.Button(assets, "Speed", new Vector3(9.4f, ControlsY, ControlsZ), new Vector2(1.9f, 1.4f));
+        var speedText = SceneKit.Label("Caption", "1×", new Vector3(0f, 0.02f, -0.06f), 0.6f, speed.GameObject, UiKit.Ink);
+
+        var fade = UiKit.FadePanel(assets, new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, -9.5f), 0.3f);
+        fade.OnFinished.Add(() =>
+        {
+            if (fade.Direction > 0)
+            {
+                fade.GameObject.Position = Tweens.OffScreen.Point;
+            }
+        });
+
+        var owner = new GameObject("Replay Player");
+        var player = owner.AddComponent(new ReplayPlayer
+        {
+            Controller = controller,
+            Replay = replay,
+            PlayToggle = play,
+            BackButton = back,
+            ForwardButton = forward,
+            SpeedButton = speed,
+            CloseButton = close,
+            MoveText = move.GameObject.AddComponent<LocalizedFormat>(),
+            SpeedText = speedText,
+            Fade = fade,
+        });
+        owner.AddComponent(new ReplayDrop { Library = library, Leave = () => controller.Engine.LoadScene(GameScene.Number) });
+        KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
+        return player;
     }
 }

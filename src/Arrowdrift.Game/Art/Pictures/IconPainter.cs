@@ -90,6 +90,15 @@ internal static class IconPainter
                 pen.Arc(25f, 26f, 8.5f, -90f, 200f);
                 pen.Polygon(1f, (12f, 17.5f), (20f, 11f), (20f, 24f));
                 break;
+            case "icon-step-back":
+                // A bar and a triangle pointing left: one move back.
+                pen.Box(14f, 15f, 4.5f, 18f, 1.6f);
+                pen.Polygon(2.2f, (34f, 15.5f), (21.5f, 24f), (34f, 32.5f));
+                break;
+            case "icon-step-forward":
+                pen.Polygon(2.2f, (14f, 15.5f), (26.5f, 24f), (14f, 32.5f));
+                pen.Box(29.5f, 15f, 4.5f, 18f, 1.6f);
+                break;
             default:
                 throw new ArgumentException($"no icon named '{name}'", nameof(name));
         }
