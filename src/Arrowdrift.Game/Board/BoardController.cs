@@ -106,6 +106,9 @@ public sealed partial class BoardController : Component
     /// <summary>Raised when the last placement has been taken back.</summary>
     public event Action? PlacementTakenBack;
 
+    /// <summary>Raised when a board or a piece was laid by hand, not by the rules (tests and tools): the game goes on from there.</summary>
+    public event Action? PositionLaid;
+
     /// <summary>True while the score count-up of the last turn cycle runs.</summary>
     public bool CountingUp => Phase.IsCountingUp;
 
@@ -192,6 +195,8 @@ public sealed partial class BoardController : Component
     internal void PlacementComing() => BeforePlacement?.Invoke();
 
     internal void PieceWasPlaced(int slot, int row, int column) => PiecePlaced?.Invoke(slot, row, column);
+
+    internal void PositionWasLaid() => PositionLaid?.Invoke();
 
     /// <summary>Undo has taken the last placement back: whoever keeps the game's moves drops it.</summary>
     public void PlacementWasTakenBack() => PlacementTakenBack?.Invoke();

@@ -36,6 +36,7 @@ public sealed class GameRecorder : Component
         Controller.Began += Begin;
         Controller.PiecePlaced += Placed;
         Controller.PlacementTakenBack += TakenBack;
+        Controller.PositionLaid += Laid;
         Controller.Tally.Finished += Finish;
     }
 
@@ -44,6 +45,7 @@ public sealed class GameRecorder : Component
         Controller.Began -= Begin;
         Controller.PiecePlaced -= Placed;
         Controller.PlacementTakenBack -= TakenBack;
+        Controller.PositionLaid -= Laid;
         Controller.Tally.Finished -= Finish;
     }
 
@@ -104,6 +106,13 @@ public sealed class GameRecorder : Component
         _moves.Clear();
         _undos = undos;
         Keep();
+    }
+
+    /// <summary>A position laid by hand (tests and tools) is no game's past: that game is not recorded.</summary>
+    private void Laid()
+    {
+        _start = null;
+        Keeper.Save(null);
     }
 
     private void Placed(int slot, int row, int column)

@@ -17,14 +17,14 @@ namespace Arrowdrift.Game.Scenes;
 internal static class DailyControls
 {
     /// <summary>Between the play controls and the row of switches.</summary>
-    public static readonly Vector3 MenuDailyHome = new(0f, -2.95f, -1f);
+    public static readonly Vector3 MenuDailyHome = new(0f, -3.05f, -1f);
 
     /// <summary>Under the board, above the tray: which day's game this is.</summary>
     public static readonly Vector3 BadgePosition = new(5.5f, -12.12f, Layout.HudZ);
 
     public static void AddToMenu(GameAssets assets, Menu menu, GameObject owner, GameLibrary library)
     {
-        var button = UiKit.Button(assets, "Daily Button", MenuDailyHome, new Vector2(6.4f, 1.2f), "icon-play", "menu.daily");
+        var button = UiKit.Button(assets, "Daily Button", MenuDailyHome, new Vector2(6.4f, 1.1f), "icon-daily", "menu.daily");
         owner.AddComponent(new DailyEntry
         {
             Button = button,

@@ -40,7 +40,7 @@ public sealed class KeyboardFocusTests
             host.RunFor(1.0);
             Assert.False(RingShown(host));
 
-            Assert.Equal(["Play", "Sound", "Language", "Store Button", "Statistics Button", "Settings Button", "Play"], TabThrough(host, 7));
+            Assert.Equal(["Play", "Daily Button", "Sound", "Language", "Store Button", "Statistics Button", "Settings Button", "Play"], TabThrough(host, 8));
             Assert.True(RingShown(host));
 
             host.PressKey(Key.Enter);

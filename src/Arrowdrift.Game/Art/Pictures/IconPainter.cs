@@ -90,6 +90,14 @@ internal static class IconPainter
                 pen.Arc(25f, 26f, 8.5f, -90f, 200f);
                 pen.Polygon(1f, (12f, 17.5f), (20f, 11f), (20f, 24f));
                 break;
+            case "icon-daily":
+                // A calendar page: its rings, its top bar and one day marked.
+                pen.Polyline((13.5f, 17f), (13.5f, 34f), (34.5f, 34f), (34.5f, 17f), (13.5f, 17f));
+                pen.Box(12f, 15f, 24f, 6.5f, 2f);
+                pen.Box(25.5f, 25.5f, 5.5f, 5.5f, 1.2f);
+                pen.Line(18.5f, 11.5f, 18.5f, 16f, Weight * 0.8f);
+                pen.Line(29.5f, 11.5f, 29.5f, 16f, Weight * 0.8f);
+                break;
             case "icon-step-back":
                 // A bar and a triangle pointing left: one move back.
                 pen.Box(14f, 15f, 4.5f, 18f, 1.6f);

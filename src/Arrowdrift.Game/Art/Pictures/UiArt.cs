@@ -24,7 +24,7 @@ public static class UiArt
         "icon-pause", "icon-play", "icon-sound-on", "icon-sound-off", "icon-menu",
         "icon-restart", "icon-language", "icon-store", "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo",
         "icon-stats",
-        "icon-step-back", "icon-step-forward",
+        "icon-step-back", "icon-step-forward", "icon-daily",
     ];
 
     public static IReadOnlyDictionary<string, PixelImage> AllFrames(int scale)
