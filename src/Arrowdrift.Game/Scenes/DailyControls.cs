@@ -4,6 +4,7 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Daily;
 using Arrowdrift.Game.Library;
 using Arrowdrift.Game.Recording;
+using Arrowdrift.Game.Results;
 using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Text;
@@ -31,7 +32,7 @@ internal static class DailyControls
             Library = library,
             Leave = () => menu.StartRoutine(menu.FadeOutAndLoad(GameScene.Number)),
         });
-        owner.AddComponent(new ReplayDrop
+        var drop = owner.AddComponent(new ReplayDrop
         {
             Library = library,
             Leave = () => menu.StartRoutine(menu.FadeOutAndLoad(GameScene.Number)),
@@ -43,6 +44,10 @@ internal static class DailyControls
                 }
             },
         });
+        if (menu.StatisticsView is { } statistics)
+        {
+            ResultsPanels.AddTo(assets, statistics, () => library.Results, () => library.Today, library.ReplayOf, path => drop.Open(path));
+        }
     }
 
     /// <summary>Every game played is recorded for its replay; a daily game says which day's it is, and whether it is practice.</summary>

@@ -28,6 +28,9 @@ public sealed class StatisticsScreen : Component
 
     public bool IsOpen => GameObject.ActiveSelf;
 
+    /// <summary>Raised after the screen was filled from the book (what others show beside it follows).</summary>
+    public event Action<StatisticsBook>? Refreshed;
+
     public void Open()
     {
         Refresh(GameStatistics.Book);
@@ -76,6 +79,7 @@ public sealed class StatisticsScreen : Component
         }
         NoGames.GameObject.SetActive(book.Best.Count == 0);
         Chart.Show(book);
+        Refreshed?.Invoke(book);
     }
 
     private static string Number(long value) => ScoreTexts.Of(value);
