@@ -25,12 +25,12 @@ public sealed class BestGameReplays : Component
 
     private readonly string?[] _paths = new string?[StatisticsBook.BestKept];
 
-    protected override void Awake() => Screen.Refreshed += Show;
-
     protected override void OnDestroy() => Screen.Refreshed -= Show;
 
-    protected override void Start()
+    /// <summary>Hooks the rows and the screen up; called once, when the screen is built (it is hidden, so no start hook runs yet).</summary>
+    public void Attach()
     {
+        Screen.Refreshed += Show;
         for (var place = 0; place < Rows.Length; place++)
         {
             var at = place;

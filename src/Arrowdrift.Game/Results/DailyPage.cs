@@ -43,8 +43,6 @@ public sealed class DailyPage : Component
     /// <summary>The line the copy control puts on the clipboard; empty when no daily game is finished.</summary>
     public string Line => _latest is null ? "" : ShareLine.Compose(_latest, LocalizationService.Language);
 
-    protected override void Start() => CopyButton.OnClick.Add(_ => Copy());
-
     public void Open()
     {
         if (IsOpen)

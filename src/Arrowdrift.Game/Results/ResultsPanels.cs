@@ -38,7 +38,7 @@ public static class ResultsPanels
             rows[place].GameObject.SetActive(false);
             marks[place].GameObject.SetActive(false);
         }
-        root.AddComponent(new BestGameReplays { Screen = screen, Rows = rows, Marks = marks, ReplayOf = replayOf, Open = open });
+        root.AddComponent(new BestGameReplays { Screen = screen, Rows = rows, Marks = marks, ReplayOf = replayOf, Open = open }).Attach();
 
         var page = BuildPage(assets, results, today);
         var dailyButton = UiKit.Button(assets, "Daily Games", new Vector3(-5.7f, top - 1.05f, -0.2f), new Vector2(1.3f, 1.3f), "icon-daily", parent: root);
@@ -127,6 +127,7 @@ public static class ResultsPanels
         };
         root.AddComponent(page);
         close.OnClick.Add(_ => page.Close());
+        copy.OnClick.Add(_ => page.Copy());
         root.SetActive(false);
         return page;
     }
