@@ -68,6 +68,7 @@ window_shards=(
   "screens:Arrowdrift.EndToEnd.Screens Arrowdrift.EndToEnd.Sound"
   "play:Arrowdrift.EndToEnd.Play Arrowdrift.EndToEnd.Startup"
   "wine:Arrowdrift.EndToEnd.Windows"
+  "daily:Arrowdrift.EndToEnd.Daily"
 )
 
 run_tests() {

@@ -5,6 +5,7 @@ using Arrowdrift.Game.Replays;
 using Arrowdrift.Game.Text;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Routines;
@@ -42,6 +43,7 @@ public sealed class ReplayPlayer : Component
     private readonly ReplayRun _run = new();
     private double _nextAt;
     private bool _leaving;
+    private bool _endSaid;
 
     /// <summary>Placements on the board so far.</summary>
     public int Shown { get; private set; }
@@ -107,6 +109,11 @@ public sealed class ReplayPlayer : Component
         {
             _nextAt = Engine.Time + Beat / Speed;
         }
+        else if (Shown == Replay.Moves.Count && !_endSaid)
+        {
+            _endSaid = true;
+            Log.Info($"Replay: all {Shown} moves shown, score {Controller.Scores.CurrentScore}");
+        }
         else if (Playing && Shown < Replay.Moves.Count && Misfit is null && Engine.Time >= _nextAt)
         {
             StepForward();
@@ -150,6 +157,7 @@ public sealed class ReplayPlayer : Component
         if (move.Slot is < 0 or > 9 || !Controller.State.Fits(move.Row, move.Column))
         {
             Misfit = Shown + 1;
+            Log.Info($"Replay: move {Misfit} (slot {move.Slot}, row {move.Row}, column {move.Column}) does not fit; the replay stops there");
             ShowState();
             return;
         }

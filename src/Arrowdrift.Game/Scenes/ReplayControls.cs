@@ -26,14 +26,16 @@ internal static class ReplayControls
     public static ReplayPlayer Build(GameAssets assets, BoardController controller, GameLibrary library)
     {
         var replay = controller.Game.Watching!;
-        var title = SceneKit.Label("Replay Title", "", new Vector3(-0.75f, Layout.ScoreStripY, Layout.HudZ), 0.5f, color: UiKit.SoftInk, alignment: TextAlignment.Left, maxWidth: 3.9f);
-        if (replay.Daily is { } day)
+        // Left of the score, as the score's caption stands over it: what is on show, and its day.
+        UiKit.Caption("Replay Title", "replay.title", new Vector3(-0.75f, Layout.ScoreStripY + 0.75f, Layout.HudZ), 0.42f, color: UiKit.SoftInk, maxWidth: 3.9f, alignment: TextAlignment.Left);
+        var day = SceneKit.Label("Replay Day", "", new Vector3(-0.75f, Layout.ScoreStripY - 0.15f, Layout.HudZ), 0.42f, color: UiKit.Ink, alignment: TextAlignment.Left, maxWidth: 3.9f);
+        if (replay.Daily is { } daily)
         {
-            title.GameObject.AddComponent<LocalizedFormat>().Show("replay.daily", DailySeed.DateText(day));
+            day.GameObject.AddComponent<LocalizedFormat>().Show("daily.badge", DailySeed.DateText(daily));
         }
-        else
+        else if (replay.Finished is { } finished)
         {
-            title.GameObject.AddComponent<LocalizedText>().Key = "replay.title";
+            day.Text = finished.ToLocalTime().ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
         }
         var move = SceneKit.Label("Replay Move", "", DailyControls.BadgePosition, 0.45f, color: UiKit.Accent, maxWidth: 12f);
 

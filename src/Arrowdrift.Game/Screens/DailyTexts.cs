@@ -24,7 +24,6 @@ internal static class DailyTexts
         ("stats.replay", "Click a game with ▶ to watch it again", "Щёлкните игру с ▶, чтобы посмотреть её снова"),
         ("replay.title", "Replay", "Повтор"),
         ("replay.move", "Move {0} of {1}", "Ход {0} из {1}"),
-        ("replay.daily", "Replay of the daily game {0}", "Повтор игры дня {0}"),
         ("replay.misfit", "Move {0} does not fit: the replay stops there", "Ход {0} не помещается: повтор дальше не идёт"),
         ("replay.end", "The end of the game", "Конец игры"),
         ("replay.cannot", "Could not open {0} as a replay; see the log.", "Не удалось открыть {0} как повтор; подробности в журнале."),

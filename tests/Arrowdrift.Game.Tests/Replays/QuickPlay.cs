@@ -4,14 +4,18 @@ using Arrowdrift.Game.Tests.Support;
 
 namespace Arrowdrift.Game.Tests.Replays;
 
-/// <summary>Plays the game on a harness's board as a player would drop pieces, choosing moves that fill the board fast.</summary>
+/// <summary>
+/// Plays the game on a harness's board as a player would drop pieces: every other move the one
+/// that scores most, the others the one that fills the board fastest, so games score and end soon.
+/// </summary>
 public static class QuickPlay
 {
-    /// <summary>Drops the piece of the placement that leaves the fewest free areas; false when none fits.</summary>
+    /// <summary>Drops the piece of the placement chosen so; false when none fits.</summary>
     public static bool Move(GameHarness game, Predictor? predictor = null)
     {
         predictor ??= new Predictor();
         var state = game.Controller.State;
+        var scoring = game.Controller.Tally.Current?.Moves % 2 == 1;
         (int Slot, int Row, int Column)? best = null;
         var fewest = int.MaxValue;
         for (var slot = 0; slot < Tray.Slots; slot++)
@@ -21,9 +25,10 @@ public static class QuickPlay
                 for (var column = 0; column <= Placement.LastTopLeft; column++)
                 {
                     var outcome = predictor.Predict(state.Board, state.Tray[slot], row, column);
-                    if (outcome.Fits && outcome.FreeSquaresAfter < fewest)
+                    var cost = scoring ? -outcome.Points * 1000 + outcome.FreeSquaresAfter : outcome.FreeSquaresAfter;
+                    if (outcome.Fits && cost < fewest)
                     {
-                        fewest = outcome.FreeSquaresAfter;
+                        fewest = cost;
                         best = (slot, row, column);
                     }
                 }

@@ -22,5 +22,6 @@ public sealed class RecordingTests
         Assert.Equal(GameStatistics.Book.Best[0].Score, replay.Score);
         Assert.Equal(GameStatistics.Book.Best[0].Finished, replay.Finished);
         Assert.Equal(game.Scores.CurrentScore, replay.Score);
+        Assert.True(replay.Score > 0, "nothing scored: the score went untested");
     }
 }
