@@ -11,6 +11,7 @@ using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Art.Pictures;
 using Arrowdrift.Game.Daily;
 using Arrowdrift.Game.Library;
+using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Replays;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Settings;
@@ -58,6 +59,7 @@ internal static class DesktopSession
         _ = GameStatistics.Book;
         UndoHistory.UseFile(Path.Combine(UserFolders.DataDirectory, HistoryFile.FileName));
         PlayerOptions.Use(PlayerOptions.Open(PlayerOptions.DefaultPath));
+        AdPlaceholders.ReadTestSwitch();
         // The pictures are drawn while the window opens, and their scratch memory given back.
         var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette, GameAssets.ArtScaleFor(DisplayCheck.ScreenHeight)).ContinueWith(made =>
         {

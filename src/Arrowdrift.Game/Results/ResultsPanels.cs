@@ -34,6 +34,7 @@ public static class ResultsPanels
         {
             var y = screen.BestRows[place][0].GameObject.LocalPosition.Y;
             rows[place] = RowControl(assets, root, y);
+            UiKit.Explain(rows[place], "tip.replay.watch");
             marks[place] = SceneKit.Label("Replay Mark", "▶", new Vector3(-6.3f, y, -0.1f), 0.3f, root, UiKit.Accent);
             rows[place].GameObject.SetActive(false);
             marks[place].GameObject.SetActive(false);
@@ -43,9 +44,13 @@ public static class ResultsPanels
         var page = BuildPage(assets, results, today);
         var dailyButton = UiKit.Button(assets, "Daily Games", new Vector3(-5.7f, top - 1.05f, -0.2f), new Vector2(1.3f, 1.3f), "icon-daily", parent: root);
         dailyButton.OnClick.Add(_ => page.Open());
+        UiKit.Explain(dailyButton, "tip.daily");
+        UiKit.Explain(CloseOf(page), "tip.close");
         new GameObject("Daily Page Key").AddComponent(new DailyPageKey { Screen = screen, Page = page });
         return page;
     }
+
+    private static Button CloseOf(DailyPage page) => page.GameObject.FindChild("Close")!.GetComponent<Button>()!;
 
     /// <summary>A row of the best games that lights under the pointer and opens the game's replay.</summary>
     private static Button RowControl(GameAssets assets, GameObject root, float y)

@@ -45,6 +45,11 @@ internal static class ReplayControls
         var forward = UiKit.Button(assets, "Step Forward", new Vector3(7.0f, ControlsY, ControlsZ), new Vector2(1.9f, 1.4f), "icon-step-forward");
         var speed = UiKit.Button(assets, "Speed", new Vector3(9.4f, ControlsY, ControlsZ), new Vector2(1.9f, 1.4f));
         var speedText = SceneKit.Label("Caption", "1×", new Vector3(0f, 0.02f, -0.06f), 0.6f, speed.GameObject, UiKit.Ink);
+        UiKit.Explain(close, "tip.replay.close");
+        UiKit.Explain(back, "tip.replay.back");
+        UiKit.Explain(play, "tip.replay.pause", "tip.replay.play");
+        UiKit.Explain(forward, "tip.replay.forward");
+        UiKit.Explain(speed, "tip.replay.speed");
 
         var fade = UiKit.FadePanel(assets, new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, -9.5f), 0.3f);
         fade.OnFinished.Add(() =>
@@ -70,7 +75,8 @@ internal static class ReplayControls
             Fade = fade,
         });
         owner.AddComponent(new ReplayDrop { Library = library, Leave = () => controller.Engine.LoadScene(GameScene.Number) });
-        KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
+        UiKit.FocusRing(assets);
+        UiKit.Tooltips(assets);
         return player;
     }
 }

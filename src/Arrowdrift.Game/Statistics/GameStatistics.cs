@@ -48,6 +48,17 @@ public static class GameStatistics
     /// <summary>A turn cycle has settled with <paramref name="points"/> from <paramref name="groups"/> groups; the game's score is now <paramref name="score"/>.</summary>
     public static void CycleSettled(int points, int groups, int score) => Ordinary.CycleSettled(points, groups, score);
 
+    /// <summary>
+    /// Empties the book of every finished game (totals, the ten best, the chart) at the player's
+    /// word; the tally of the game on the board stays, so it counts when it ends.
+    /// </summary>
+    public static void ForgetFinishedGames()
+    {
+        var current = Book.Current;
+        _book = new StatisticsBook { Current = current };
+        Save();
+    }
+
     /// <summary>The best move and longest chain of the game on the board so far.</summary>
     public static BestsSoFar Bests => Ordinary.Bests;
 
