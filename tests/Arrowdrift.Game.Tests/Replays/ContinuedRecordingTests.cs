@@ -1,6 +1,7 @@
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Library;
 using Arrowdrift.Game.Replays;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Storage;
@@ -45,6 +46,36 @@ public sealed class ContinuedRecordingTests : IDisposable
             Assert.Equal(game.Scores.CurrentScore, replay.Score);
             Assert.Equal(recordLost ? moves : moves + 3, replay.Moves.Count);
             Assert.Equal(!recordLost, replay.Start.Settles);
+        }
+    }
+
+    [Fact]
+    public void A_record_one_placement_ahead_of_the_save_a_quit_left_is_kept_up_to_the_save()
+    {
+        var store = PreferenceStore.InMemory();
+        Replay ahead;
+        using (var game = new GameHarness(seed: 13, store: store, library: new GameLibrary(_folder)))
+        {
+            game.StartAndSettle();
+            QuickPlay.Move(game);
+            QuickPlay.Move(game);
+            game.Controller.SaveForMenu();
+            var record = game.Library.RecordOf(GameKind.Ordinary).Load()!;
+            // The next placement reached the record; the quit came before its save at rest.
+            var run = new ReplayRun();
+            run.PlayTo(record, record.Moves.Count);
+            var next = Enumerable.Range(0, Placement.PositionCount).Select(p => new ReplayMove(0, p / 11, p % 11)).First(move => run.Misfit(move) is null);
+            ahead = record with { Moves = [.. record.Moves, next] };
+            game.Library.RecordOf(GameKind.Ordinary).Save(ahead);
+        }
+        using (var game = new GameHarness(seed: 14, store: store, library: new GameLibrary(_folder)))
+        {
+            game.StartAndSettle();
+            var record = game.Library.RecordOf(GameKind.Ordinary).Load()!;
+            Assert.Equal(ahead.Moves.Take(2), record.Moves);
+            Assert.True(record.Start.Settles);
+            QuickPlay.ToTheEnd(game);
+            Assert.True(ReplayVerdict.Of(game.Library.LastReplay!, new ReplayRun()).Valid);
         }
     }
 
