@@ -20,7 +20,8 @@ namespace Arrowdrift.Game.Scenes;
 /// </summary>
 internal static class ReplayControls
 {
-    private const float ControlsY = -18.35f;
+    // Between the tray (its slots end at −17.33) and the bottom of the view without the banner strip (−18.6).
+    private const float ControlsY = -17.98f;
     private const float ControlsZ = -3f;
 
     public static ReplayPlayer Build(GameAssets assets, BoardController controller, GameLibrary library)
@@ -40,11 +41,11 @@ internal static class ReplayControls
         var move = SceneKit.Label("Replay Move", "", DailyControls.BadgePosition, 0.45f, color: UiKit.Accent, maxWidth: 12f);
 
         var close = UiKit.Button(assets, "Replay Close", new Vector3(11.1f, Layout.ScoreStripY, ControlsZ), new Vector2(1.5f, 1.5f), "icon-close");
-        var back = UiKit.Button(assets, "Step Back", new Vector3(2.6f, ControlsY, ControlsZ), new Vector2(1.9f, 1.4f), "icon-step-back");
-        var play = UiKit.Toggle(assets, "Play", new Vector3(4.8f, ControlsY, ControlsZ), new Vector2(1.9f, 1.4f), "icon-pause", "icon-play");
-        var forward = UiKit.Button(assets, "Step Forward", new Vector3(7.0f, ControlsY, ControlsZ), new Vector2(1.9f, 1.4f), "icon-step-forward");
-        var speed = UiKit.Button(assets, "Speed", new Vector3(9.4f, ControlsY, ControlsZ), new Vector2(1.9f, 1.4f));
-        var speedText = SceneKit.Label("Caption", "1×", new Vector3(0f, 0.02f, -0.06f), 0.6f, speed.GameObject, UiKit.Ink);
+        var back = UiKit.Button(assets, "Step Back", new Vector3(2.6f, ControlsY, ControlsZ), new Vector2(1.9f, 1.1f), "icon-step-back");
+        var play = UiKit.Toggle(assets, "Play", new Vector3(4.8f, ControlsY, ControlsZ), new Vector2(1.9f, 1.1f), "icon-pause", "icon-play");
+        var forward = UiKit.Button(assets, "Step Forward", new Vector3(7.0f, ControlsY, ControlsZ), new Vector2(1.9f, 1.1f), "icon-step-forward");
+        var speed = UiKit.Button(assets, "Speed", new Vector3(9.4f, ControlsY, ControlsZ), new Vector2(1.9f, 1.1f));
+        var speedText = SceneKit.Label("Caption", "1×", new Vector3(0f, 0.02f, -0.06f), 0.5f, speed.GameObject, UiKit.Ink);
         UiKit.Explain(close, "tip.replay.close");
         UiKit.Explain(back, "tip.replay.back");
         UiKit.Explain(play, "tip.replay.pause", "tip.replay.play");
