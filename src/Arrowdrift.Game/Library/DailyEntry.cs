@@ -31,7 +31,7 @@ public sealed class DailyEntry : Component
 
     protected override void Update()
     {
-        if (Engine.Input.IsPressed(Key.D) && Engine.Panels.Count == 0 && !Busy())
+        if (Engine.Input.IsPressed(Key.D) && Engine.Panels.Count == 0)
         {
             Play();
         }
@@ -39,7 +39,7 @@ public sealed class DailyEntry : Component
 
     public void Play()
     {
-        if (_leaving)
+        if (_leaving || Busy())
         {
             return;
         }

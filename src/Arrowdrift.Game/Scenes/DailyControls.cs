@@ -31,6 +31,8 @@ internal static class DailyControls
             Button = button,
             Library = library,
             Leave = () => menu.StartRoutine(menu.FadeOutAndLoad(GameScene.Number)),
+            // Once the menu fades out for another game, the daily control does nothing.
+            Busy = () => menu.Leaving,
         });
         var drop = owner.AddComponent(new ReplayDrop
         {

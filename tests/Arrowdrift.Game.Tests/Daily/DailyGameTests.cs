@@ -66,13 +66,22 @@ public sealed class DailyGameTests : IDisposable
         var folder = Folder();
         var store = SavedGames.Continuable(SavedGames.Entries(), total: 300, best: 200, current: 70);
         var before = store.Keys.ToDictionary(key => key, key => store.GetString(key) + store.GetInt(key));
-        using (var game = Daily(folder, Morning, store: store))
+        // The ordinary game's undo history, two moves deep.
+        var history = Path.Combine(folder, HistoryFile.FileName);
+        File.WriteAllBytes(history, HistoryFile.Write([Entry(10), Entry(20)]));
+        var historyBefore = File.ReadAllBytes(history);
+        using (var game = Daily(folder, Morning, store: store, beforeStart: () => UndoHistory.UseFile(history)))
         {
             QuickPlay.Move(game);
             QuickPlay.Move(game);
+            Assert.True(game.Engine.Find("Undo Control")!.GetComponent<UndoControl>()!.Undo());
             game.Controller.SaveForMenu();
+            UndoHistory.UseOrdinary();
+            Assert.Equal(2, UndoHistory.Count);
         }
         Assert.Equal(before, store.Keys.ToDictionary(key => key, key => store.GetString(key) + store.GetInt(key)));
+        Assert.Equal(historyBefore, File.ReadAllBytes(history));
+        Assert.Single(HistoryFile.Load(Path.Combine(folder, GameLibrary.DailyHistoryName)));
         var daily = PreferenceStore.Open(Path.Combine(folder, DailySave.FileName));
         Assert.Equal("True", daily.GetString(SaveKeys.ContinueGame));
         Assert.Equal("2027-01-04", daily.GetString(DailySave.DateKey));
@@ -156,6 +165,9 @@ public sealed class DailyGameTests : IDisposable
         Assert.Equal(1, game.Library.Results.ResultOn(new DateOnly(2027, 1, 4))!.Undos);
     }
 
+    private static UndoEntry Entry(int score) =>
+        new([.. SavedGames.Entries().Take(SavedField.UsedEntries)], score, score, new Platform.Randomness.RandomState(5, 100));
+
     private string Folder()
     {
         var folder = Directory.CreateTempSubdirectory("arrowdrift-daily-").FullName;
@@ -164,11 +176,11 @@ public sealed class DailyGameTests : IDisposable
     }
 
     /// <summary>A run whose first scene is the day's game, as the menu's daily control starts it.</summary>
-    private static GameHarness Daily(string folder, DateTime now, int seed = 1234, PreferenceStore? store = null)
+    private static GameHarness Daily(string folder, DateTime now, int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null)
     {
         var library = new GameLibrary(folder, () => now);
         library.Next = library.TodaysGame();
-        var game = new GameHarness(seed, store, library: library);
+        var game = new GameHarness(seed, store, beforeStart, library);
         game.StartAndSettle();
         return game;
     }
