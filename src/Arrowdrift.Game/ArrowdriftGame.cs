@@ -1,5 +1,6 @@
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Library;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
@@ -29,11 +30,14 @@ public sealed class ArrowdriftGame(GameAssets assets, GameSession? session = nul
 
     public GameAssets Assets { get; } = assets;
 
-    /// <summary>The statistics, the undo history and the refused saves of this run, handed to every scene.</summary>
-    public GameSession Session { get; } = session ?? new GameSession();
+    /// <summary>The statistics, the undo history and the refused saves of this run, handed to every scene; over the library's statistics unless one was given.</summary>
+    public GameSession Session => field ??= session ?? new GameSession(Library.Statistics);
 
     /// <summary>The sound switch, one for the whole run.</summary>
     public SoundSwitch Sound { get; } = new();
+
+    /// <summary>The day's game, the daily results and the replays, for the whole run; in memory unless the program opens its folder.</summary>
+    public GameLibrary Library { get; init; } = GameLibrary.InMemory();
 
     /// <summary>The scene built first; the start scene unless a test wants another.</summary>
     public int FirstScene { get; init; } = StartScene.Number;
@@ -45,8 +49,10 @@ public sealed class ArrowdriftGame(GameAssets assets, GameSession? session = nul
             LoadTexts();
         }
         host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets, Sound));
-        host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets, Sound, Session));
-        host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets, Sound, Session));
+        // Every finished game goes into the run's one book, the daily game's too.
+        Library.Statistics = Session.Statistics;
+        host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets, Sound, Session, library: Library));
+        host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets, Sound, Session, Library));
         host.FirstScene = FirstScene;
         FollowOptions(host.Engine, PlayerOptions.Current);
     }

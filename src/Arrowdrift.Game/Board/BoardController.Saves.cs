@@ -24,8 +24,8 @@ public sealed partial class BoardController
     // Set once the player has given the game up for a new one: nothing may save it to continue after that.
     private bool _givenUp;
 
-    /// <summary>True while the game may still be saved to continue: not over, not given up for a new one.</summary>
-    private bool Continuable => !GameIsOver && !_givenUp;
+    /// <summary>True while the game may still be saved to continue: not over, not given up for a new one, not a replay on show.</summary>
+    private bool Continuable => !GameIsOver && !_givenUp && !Game.IsReplay;
 
     /// <summary>The board has come to rest: a kill from now on loses at most the next move.</summary>
     internal void SaveAtRest()
@@ -61,6 +61,10 @@ public sealed partial class BoardController
     /// </summary>
     public void SaveForNewGame()
     {
+        if (Game.IsReplay)
+        {
+            return;
+        }
         if (GameIsOver || _givenUp)
         {
             Saves.SaveNewGame();
@@ -87,8 +91,10 @@ public sealed partial class BoardController
         Scores.BestScore = Math.Max(Scores.BestScore, settled.CurrentScore);
         var field = State.Field();
         GameSaved?.Invoke(SavedGameDigest.Of(field, settled.CurrentScore, settled.TotalScore));
+        // One write where the game keeps its tally in its own save (the daily game's).
+        using var whole = Saves.Store.Batch();
         Saves.SaveContinueGame(field, settled.TotalScore, Scores.BestScore, settled.CurrentScore);
-        Statistics.Settled(settled.CurrentScore);
+        Tally.Settled(settled.CurrentScore);
     }
 
     /// <summary>
@@ -104,15 +110,19 @@ public sealed partial class BoardController
         Scores.TotalScore = totalScore;
         State.Chain.Booked = 0;
         ScoreLabel.Text = ScoreTexts.Of(currentScore);
-        if (Statistics.BestBefore is { } bestBefore)
+        if (Tally.BestBefore is { } bestBefore)
         {
             Scores.BestScore = Math.Max(bestBefore, currentScore);
         }
-        Statistics.MoveTakenBack(currentScore, bests);
+        Tally.MoveTakenBack(currentScore, bests);
         var saved = State.Field();
-        Saves.SaveContinueGame(saved, totalScore, Scores.BestScore, currentScore);
-        Statistics.Settled(currentScore);
+        using (Saves.Store.Batch())
+        {
+            Saves.SaveContinueGame(saved, totalScore, Scores.BestScore, currentScore);
+            Tally.Settled(currentScore);
+        }
         GameSaved?.Invoke(SavedGameDigest.Of(saved, currentScore, totalScore));
+        PlacementWasTakenBack();
     }
 
     /// <summary>
@@ -122,6 +132,10 @@ public sealed partial class BoardController
     /// </summary>
     public void ForgetRecord()
     {
+        if (Game.IsReplay)
+        {
+            return;
+        }
         if (GameIsOver || _givenUp)
         {
             Scores.BestScore = Scores.TotalScore = 0;
@@ -144,9 +158,12 @@ public sealed partial class BoardController
     public void SaveFinishedGame()
     {
         var final = SettledEnd().CurrentScore;
-        // The best in memory is raised a second later as before, when the end panel opens.
-        Saves.SaveNewGame(Math.Max(Scores.BestScore, final));
-        FinishedWithNewBest = Statistics.GameOver(final, Scores.BestScore);
+        if (!Game.IsReplay)
+        {
+            // The best in memory is raised a second later as before, when the end panel opens.
+            Saves.SaveNewGame(Math.Max(Scores.BestScore, final));
+        }
+        FinishedWithNewBest = Tally.GameOver(final, Scores.BestScore);
         GameSaved?.Invoke(null);
     }
 }

@@ -67,7 +67,7 @@ public sealed class CycleAnimation(BoardController owner)
     /// <summary>One pass of the record on show; the next pass, or the end of the cycle, follows it.</summary>
     public IEnumerator ShowPass(CycleRecord cycle, int passIndex)
     {
-        _pace ??= new CyclePace(() => owner.Engine.Time);
+        _pace ??= new CyclePace(() => owner.Engine.Time, () => owner.AnimationSpeed);
         var pass = cycle.Passes[passIndex];
         foreach (var step in pass.Steps)
         {
@@ -91,7 +91,7 @@ public sealed class CycleAnimation(BoardController owner)
         ShowSearch(pass);
         foreach (var removed in StepBlocks)
         {
-            removed.GetComponent<TweenAlpha>()?.PlayForwardPaced();
+            removed.GetComponent<TweenAlpha>()?.PlayForwardPaced(owner.AnimationSpeed);
         }
         if (_pace.After(FadeTime) is { } fade)
         {

@@ -215,8 +215,9 @@ public sealed class PieceCarrying(BoardController owner)
         owner.Cycle.ForgetShownGroups();
         var cycle = owner.State.Place(slot, r, c);
         // The rules know the whole cycle now: the move counts in full, whenever the game is left.
-        owner.Statistics.MovePlaced(cycle.Points, cycle.Groups.Count, owner.SettledEnd().CurrentScore);
+        owner.Tally.MovePlaced(cycle.Points, cycle.Groups.Count, owner.SettledEnd().CurrentScore);
         owner.Cycle.Show(cycle);
         owner.Phase.CycleStarts();
+        owner.PieceWasPlaced(slot, r, c);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Library;
 using Arrowdrift.Game.Preview;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Scenes.Kit;
@@ -28,8 +29,9 @@ public static class GameScene
     public const float ScoreWidth = 2.7f;
 
     /// <summary>Builds the scene's objects; returns its <see cref="BoardController"/> for the caller's convenience.</summary>
-    public static BoardController Build(GameAssets assets, SoundSwitch sound, GameSession session)
+    public static BoardController Build(GameAssets assets, SoundSwitch sound, GameSession session, GameLibrary? library = null)
     {
+        var played = library?.PlayedFor(library.Next) ?? PlayedGame.Ordinary();
         var camera = SceneKit.Node("Main Camera", Layout.CameraPosition).AddComponent<Camera>();
         camera.ViewWidth = Layout.ViewWidth;
         camera.ViewHeight = Layout.ViewHeight;
@@ -69,15 +71,22 @@ public static class GameScene
             ScoreSounds = [.. assets.Score],
             ScoreLabel = score,
             Statistics = session.Statistics,
+            Game = played,
         };
         controller.BalloonTemplate = BalloonTemplate(assets, controller);
         owner.AddComponent(controller);
+        if (played.IsReplay)
+        {
+            ReplayControls.Build(assets, controller, library!);
+            return controller;
+        }
+        DailyControls.AddToGame(assets, controller, library);
         // Play from the keyboard, a glow on the piece under the pointer, a shadow under a lifted piece.
         var keyboard = owner.AddComponent(new KeyboardPlay { Controller = controller });
         PieceHover.Create(assets.Ui, controller, UiKit.Accent);
         PieceHoverLift.Create(assets.Ui, controller);
         LandingPreview.Create(assets.Ui, controller, keyboard);
-        AssistControls.Build(assets, controller, session.History);
+        AssistControls.Build(assets, controller, session.HistoryFor(played.HistoryPath));
         // Made after the board's owner, so the board is set up before the controls look at it.
         var controls = GameControls.Build(assets, controller.Scores, session.Statistics, controller.ForgetRecord);
         controls.Controller = controller;

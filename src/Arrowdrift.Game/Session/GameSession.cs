@@ -9,10 +9,13 @@ namespace Arrowdrift.Game.Session;
 /// statistics book, the undo history of the game, and the saves the disk refused (said on
 /// screen). In memory unless <see cref="OnDisk"/> gives it the player's files.
 /// </summary>
-public sealed class GameSession
+public sealed class GameSession(GameStatistics? statistics = null)
 {
-    public GameStatistics Statistics { get; } = new();
+    public GameStatistics Statistics { get; } = statistics ?? new GameStatistics();
 
+    private readonly Dictionary<string, UndoHistory> _others = new(StringComparer.Ordinal);
+
+    /// <summary>The ordinary game's undo history.</summary>
     public UndoHistory History { get; } = new();
 
     public RefusedSaves RefusedSaves { get; } = new();
@@ -31,4 +34,24 @@ public sealed class GameSession
 
     /// <summary>Keeps the undo history in <paramref name="path"/> from now on; read now.</summary>
     public void UseHistoryFile(string path) => History.UseFile(path, RefusedSaves.For(path));
+
+    /// <summary>
+    /// The undo history of the game kept in <paramref name="path"/> (the daily game keeps its own);
+    /// the ordinary one for null. Read the first time, then kept for the run, so a write still on
+    /// its way is never read back.
+    /// </summary>
+    public UndoHistory HistoryFor(string? path)
+    {
+        if (path is null || path == History.FilePath)
+        {
+            return History;
+        }
+        if (!_others.TryGetValue(path, out var history))
+        {
+            history = new UndoHistory();
+            history.UseFile(path, RefusedSaves.For(path));
+            _others[path] = history;
+        }
+        return history;
+    }
 }

@@ -3,7 +3,6 @@ using Arrowdrift.Game.Hints;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Input;
-using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.UI;
 
@@ -100,7 +99,7 @@ public sealed class UndoControl : Component
         var settled = Controller.SettledEnd();
         // Only the board a saved game was continued from may be one no turn cycle left.
         var restored = state.LastCycle is null && !UndoEntryCheck.AtRest(state.Board);
-        History.Push(new UndoEntry(state.Field(), settled.CurrentScore, settled.TotalScore, SharedRandom.State, Controller.Statistics.Bests, move, restored));
+        History.Push(new UndoEntry(state.Field(), settled.CurrentScore, settled.TotalScore, Controller.Random.State, Controller.Tally.Bests, move, restored));
         if (_redoing)
         {
             History.Redone();
@@ -128,7 +127,7 @@ public sealed class UndoControl : Component
         }
         HintButton?.Hide();
         History.TakeBack();
-        SharedRandom.Restore(entry.Random);
+        Controller.Random.Restore(entry.Random);
         // Saves the game as it was, with the statistics and the history that goes with it.
         Controller.GoBackTo(entry.Field, entry.CurrentScore, entry.TotalScore, entry.Bests);
         return true;
@@ -148,8 +147,8 @@ public sealed class UndoControl : Component
             return false;
         }
         HintButton?.Hide();
-        // The music draws from the same generator: put it back, so the move deals the same refill.
-        SharedRandom.Restore(redo.Random);
+        // The music may draw from the same generator: put it back, so the move deals the same refill.
+        Controller.Random.Restore(redo.Random);
         _redoing = true;
         try
         {

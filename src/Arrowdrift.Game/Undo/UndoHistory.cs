@@ -25,6 +25,9 @@ public sealed class UndoHistory
     /// <summary>Moves taken back that can be made again, the next one last.</summary>
     public int RedoCount => _redo.Count;
 
+    /// <summary>The file it is kept in; null in memory.</summary>
+    public string? FilePath => _path;
+
     /// <summary>The fingerprint of the saved game the history ends at; null when it goes with none.</summary>
     public string? Game { get; private set; }
 

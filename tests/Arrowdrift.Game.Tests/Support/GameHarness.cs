@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Library;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Session;
 using Arrowdrift.Platform.Randomness;
@@ -22,15 +23,16 @@ public sealed class GameHarness : IDisposable
 
     private static readonly Lazy<GameAssets> SharedAssets = new(GameAssets.Placeholder);
 
-    public GameHarness(int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null, GameSession? session = null)
+    public GameHarness(int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null, GameSession? session = null, GameLibrary? library = null)
     {
         ArrowdriftGame.ResetSharedState();
         Store = store ?? PreferenceStore.InMemory();
         Preferences.Use(Store);
         SharedRandom.Seed(seed);
-        Session = session ?? new GameSession();
+        Library = library ?? GameLibrary.InMemory();
+        Session = session ?? new GameSession(Library.Statistics);
         beforeStart?.Invoke();
-        Host = new HeadlessHost(new ArrowdriftGame(SharedAssets.Value, Session) { FirstScene = Scenes.GameScene.Number });
+        Host = new HeadlessHost(new ArrowdriftGame(SharedAssets.Value, Session) { FirstScene = Scenes.GameScene.Number, Library = Library });
     }
 
     public HeadlessHost Host { get; }
@@ -45,6 +47,9 @@ public sealed class GameHarness : IDisposable
     public Engine Engine => Host.Engine;
 
     public PreferenceStore Store { get; }
+
+    /// <summary>The day's game, the daily results and the replays of this run.</summary>
+    public GameLibrary Library { get; }
 
     public static GameAssets Assets => SharedAssets.Value;
 
