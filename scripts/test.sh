@@ -64,10 +64,11 @@ status=0
 window_project=tests/Arrowdrift.EndToEnd
 window_shards=(
   "kill:Arrowdrift.EndToEnd.Reliability.KillWindowTests"
-  "reliability:Arrowdrift.EndToEnd.Reliability.WindowLifeTests Arrowdrift.EndToEnd.Reliability.CorruptStoreWindowTests Arrowdrift.EndToEnd.Reliability.ShutdownWindowTests Arrowdrift.EndToEnd.Reliability.SecondInstanceWindowTests Arrowdrift.EndToEnd.Reliability.NotAFileWindowTests"
+  "reliability:Arrowdrift.EndToEnd.Reliability.WindowLifeTests Arrowdrift.EndToEnd.Reliability.CorruptStoreWindowTests Arrowdrift.EndToEnd.Reliability.ShutdownWindowTests Arrowdrift.EndToEnd.Reliability.NotAFileWindowTests"
+  "history:Arrowdrift.EndToEnd.Reliability.KillUndoWindowTests Arrowdrift.EndToEnd.Reliability.QuitMidCycleWindowTests"
   "screens:Arrowdrift.EndToEnd.Screens Arrowdrift.EndToEnd.Sound"
   "play:Arrowdrift.EndToEnd.Play Arrowdrift.EndToEnd.Startup"
-  "shortcuts:Arrowdrift.EndToEnd.Shortcuts"
+  "shortcuts:Arrowdrift.EndToEnd.Shortcuts Arrowdrift.EndToEnd.Reliability.SecondInstanceWindowTests"
   "wine:Arrowdrift.EndToEnd.Windows"
   "daily:Arrowdrift.EndToEnd.Daily"
 )

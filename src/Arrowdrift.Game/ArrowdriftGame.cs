@@ -48,13 +48,13 @@ public sealed class ArrowdriftGame(GameAssets assets, GameSession? session = nul
         {
             LoadTexts();
         }
-        host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets, Sound));
+        host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets, Sound, Session.AdPlaceholders));
         // Every finished game goes into the run's one book, the daily game's too.
         Library.Statistics = Session.Statistics;
         host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets, Sound, Session, library: Library));
         host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets, Sound, Session, Library));
         host.FirstScene = FirstScene;
-        FollowOptions(host.Engine, PlayerOptions.Current);
+        FollowOptions(host.Engine, Session.Options);
     }
 
     /// <summary>Puts the player's levels and palette into effect now and after every change; the speed and the landing preview read the options as they go.</summary>
@@ -90,13 +90,11 @@ public sealed class ArrowdriftGame(GameAssets assets, GameSession? session = nul
     public static void ResetSharedState()
     {
         AdsController.ResetRegistration();
-        AdPlaceholders.Reset();
         Arrowdrift.Ads.AdsService.Reset();
         Platform.Device.LinkOpener.Reset();
         Platform.Device.UnopenedLinks.Clear();
         Platform.Device.Clipboard.Reset();
         LocalizationService.Reset();
-        PlayerOptions.Reset();
         Platform.Storage.FileNotices.Reset();
     }
 }

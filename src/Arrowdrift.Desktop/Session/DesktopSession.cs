@@ -54,16 +54,15 @@ internal static class DesktopSession
         SaveWriter.StartInBackground();
         var preferencesPath = Path.Combine(UserFolders.DataDirectory, "preferences.json");
         var preferences = PreferenceStore.Open(preferencesPath);
-        var session = GameSession.OnDisk(UserFolders.DataDirectory);
+        var session = GameSession.OnDisk(UserFolders.DataDirectory, PlayerOptions.Open(PlayerOptions.DefaultPath));
         // A save the disk refuses is said on screen too, not only in the log.
         preferences.Written += session.RefusedSaves.For(preferencesPath);
         Preferences.Use(preferences);
         // Read now, so a broken file is set aside (and said) at start rather than mid-game.
         _ = session.Statistics.Book;
-        PlayerOptions.Use(PlayerOptions.Open(PlayerOptions.DefaultPath));
-        AdPlaceholders.ReadTestSwitch();
+        session.AdPlaceholders.ReadTestSwitch();
         // The pictures are drawn while the window opens, and their scratch memory given back.
-        var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette, GameAssets.ArtScaleFor(DisplayCheck.ScreenHeight)).ContinueWith(made =>
+        var assets = GameAssets.StartCreating(session.Options.Palette, GameAssets.ArtScaleFor(DisplayCheck.ScreenHeight)).ContinueWith(made =>
         {
             ProcessMemory.Compact();
             return made.Result;

@@ -48,6 +48,9 @@ public sealed partial class BoardController : Component
     /// <summary>A speed of the board's own for its animations (a replay's); none: the player's setting.</summary>
     public int? SpeedOverride;
 
+    /// <summary>The player's options of this run: the animation speed, the landing preview.</summary>
+    public PlayerOptions Options = PlayerOptions.InMemory();
+
     public BoardController()
     {
         State = new GameState(new SharedDraws(() => Game.Random));
@@ -68,7 +71,7 @@ public sealed partial class BoardController : Component
     public GameTally Tally => Game.Tally ?? Statistics.Ordinary;
 
     /// <summary>The speed the board's animations run at: 1, 2 or 4.</summary>
-    public int AnimationSpeed => SpeedOverride ?? PlayerOptions.Current.AnimationSpeed;
+    public int AnimationSpeed => SpeedOverride ?? Options.AnimationSpeed;
 
     /// <summary>Where play stands, and so what the player may do now.</summary>
     public PlayPhase Phase => State.Phase;

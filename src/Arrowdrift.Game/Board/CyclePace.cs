@@ -1,4 +1,3 @@
-using Arrowdrift.Game.Settings;
 using Arrowdrift.Platform.Routines;
 
 namespace Arrowdrift.Game.Board;
@@ -18,10 +17,10 @@ internal sealed class CyclePace
     private double _due;
     private bool _onSchedule;
 
-    public CyclePace(Func<double> now, Func<int>? speed = null)
+    public CyclePace(Func<double> now, Func<int> speed)
     {
         _now = now;
-        _speed = speed ?? (() => PlayerOptions.Current.AnimationSpeed);
+        _speed = speed;
         Reached = new WaitUntil(() => _now() + Slack >= _due);
     }
 

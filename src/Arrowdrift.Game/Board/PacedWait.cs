@@ -14,9 +14,6 @@ internal sealed class PacedWait(double seconds)
     /// <summary>The designed length, at speed 1.</summary>
     public double Seconds => seconds;
 
-    /// <summary>The wait at the speed set now.</summary>
-    public WaitForSeconds Now => At(PlayerOptions.Current.AnimationSpeed);
-
     /// <summary>The wait at <paramref name="speed"/> (1, 2 or 4).</summary>
     public WaitForSeconds At(int speed) => _waits[SpeedIndex(speed)];
 

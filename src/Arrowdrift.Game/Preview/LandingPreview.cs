@@ -111,7 +111,7 @@ public sealed class LandingPreview : Component
 
     protected override void Update()
     {
-        var slot = PlayerOptions.Current.LandingPreview && Controller.Phase.IsHolding && Controller.State.HasBoard ? Controller.HeldSlot : -1;
+        var slot = Controller.Options.LandingPreview && Controller.Phase.IsHolding && Controller.State.HasBoard ? Controller.HeldSlot : -1;
         if (slot < 0)
         {
             Hide();

@@ -25,14 +25,17 @@ public sealed class AdsController : SingleInstance<AdsController>
     /// <summary>The service this controller talks to; it is read on every use, so tests can put a fresh one in.</summary>
     private static IAdsService Ads => AdsService.Current;
 
+    /// <summary>Whether this run draws the simulated ads; none: never.</summary>
+    public AdPlaceholders? Placeholders;
+
     /// <summary>Makes the controller on its own root object, unless one is registered already.</summary>
-    public static AdsController CreateOnce()
+    public static AdsController CreateOnce(AdPlaceholders? placeholders = null)
     {
         if (HasInstance)
         {
             return Instance!;
         }
-        return new GameObject("NativeAdvertising").AddComponent<AdsController>();
+        return new GameObject("NativeAdvertising").AddComponent(new AdsController { Placeholders = placeholders });
     }
 
     public override void OnRegistered()
@@ -41,7 +44,7 @@ public sealed class AdsController : SingleInstance<AdsController>
         // The placeholders are drawn only when the player (or a test) asks for them; the service runs alike.
         if (Ads is SimulatedAdsService simulated)
         {
-            simulated.PlaceholdersShown = static () => AdPlaceholders.Shown;
+            simulated.PlaceholdersShown = () => Placeholders?.Shown ?? false;
         }
         if (!Ads.IsRuntimeInitialized)
         {

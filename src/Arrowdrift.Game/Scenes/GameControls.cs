@@ -5,6 +5,7 @@ using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Session;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
@@ -41,7 +42,7 @@ internal static class GameControls
     // The questions' dimming (0.1 behind them) must stand in front of the pause panel's controls.
     private const float QuestionZ = -9.4f;
 
-    public static GameScreen Build(GameAssets assets, Scores scores, GameStatistics statistics, Action afterStatisticsReset)
+    public static GameScreen Build(GameAssets assets, Scores scores, GameSession session, Action afterStatisticsReset)
     {
         var listener = new GameScreen
         {
@@ -60,7 +61,7 @@ internal static class GameControls
         listener.RestartQuestion = ConfirmKit.Build(assets, "Restart Confirm", new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, QuestionZ), "restart.question", "restart.hint", "restart.yes", "restart.no");
         var shortcuts = Shortcuts(assets, listener);
         // The statistics over the game say the record and the total as the game keeps them.
-        shortcuts.Statistics!.Statistics = statistics;
+        shortcuts.Statistics!.Statistics = session.Statistics;
         shortcuts.Statistics.Record = scores;
         shortcuts.Statistics.AfterReset = afterStatisticsReset;
         statisticsButton.OnClick.Add(_ => shortcuts.Statistics!.Open());
@@ -81,7 +82,7 @@ internal static class GameControls
         shortcuts.Screen = listener;
         owner.AddComponent(shortcuts);
         owner.AddComponent(new ScoreInTitle { Screen = listener, Scores = scores });
-        SettingsControls.Build(assets, Layout.CameraPosition, settingsButton);
+        SettingsControls.Build(assets, Layout.CameraPosition, settingsButton, session.Options);
         UiKit.FocusRing(assets);
         UiKit.Tooltips(assets);
         return listener;

@@ -36,7 +36,7 @@ public static class GameScene
         camera.ViewWidth = Layout.ViewWidth;
         camera.ViewHeight = Layout.ViewHeight;
         camera.Background = Background;
-        camera.GameObject.AddComponent(new GameViewFit { Camera = camera }).Fit();
+        camera.GameObject.AddComponent(new GameViewFit { Camera = camera, Placeholders = session.AdPlaceholders }).Fit();
 
         BuildBackdrop(assets);
 
@@ -71,6 +71,7 @@ public static class GameScene
             ScoreSounds = [.. assets.Score],
             ScoreLabel = score,
             Statistics = session.Statistics,
+            Options = session.Options,
             Game = played,
         };
         controller.BalloonTemplate = BalloonTemplate(assets, controller);
@@ -88,7 +89,7 @@ public static class GameScene
         LandingPreview.Create(assets.Ui, controller, keyboard);
         AssistControls.Build(assets, controller, session.HistoryFor(played.HistoryPath));
         // Made after the board's owner, so the board is set up before the controls look at it.
-        var controls = GameControls.Build(assets, controller.Scores, session.Statistics, controller.ForgetRecord);
+        var controls = GameControls.Build(assets, controller.Scores, session, controller.ForgetRecord);
         controls.Controller = controller;
         controls.SoundSwitch = sound;
         controls.GameObject.AddComponent(new GameEnding { Controller = controller, Screen = controls });

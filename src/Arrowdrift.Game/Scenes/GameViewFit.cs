@@ -17,10 +17,13 @@ public sealed class GameViewFit : Component
 
     public Camera Camera = null!;
 
+    /// <summary>Whether this run draws the ad placeholders, and so their banner strip.</summary>
+    public AdPlaceholders? Placeholders;
+
     /// <summary>Puts the camera on the right view at once (the scene's first frame must not jump).</summary>
     public void Fit()
     {
-        var banner = AdPlaceholders.Shown;
+        var banner = Placeholders?.Shown ?? false;
         if (_banner == banner)
         {
             return;

@@ -96,7 +96,7 @@ public static class MenuScene
         start.Actions.Add(menu.PreparePlayPanel);
         OtherGames(assets);
         LinkNote(assets);
-        var settings = SettingsControls.Build(assets, Vector3.Zero, settingsButton);
+        var settings = SettingsControls.Build(assets, Vector3.Zero, settingsButton, session.Options);
         // The menu's own language switch shows what the panel chose.
         settings.OnLanguageChanged.Add(() => menu.LanguageToggle.IsOn = LocalizationService.Language != "Russian");
         DailyControls.AddToMenu(assets, menu, owner, library);

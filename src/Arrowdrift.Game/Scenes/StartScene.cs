@@ -15,7 +15,7 @@ public static class StartScene
 {
     public const int Number = 0;
 
-    public static void Build(GameAssets assets, SoundSwitch sound, Action? addLongLivedObjects = null)
+    public static void Build(GameAssets assets, SoundSwitch sound, AdPlaceholders? placeholders = null, Action? addLongLivedObjects = null)
     {
         var camera = SceneKit.Node("Main Camera", new Vector3(0f, 0f, -10f)).AddComponent<Camera>();
         camera.ViewWidth = Layout.ViewWidth;
@@ -26,7 +26,7 @@ public static class StartScene
         music.AddComponent<AudioSource>().Channel = AudioChannel.Music;
         music.AddComponent(new MusicPlayer { Music = assets.Music, SoundSwitch = sound });
         // The ads controller lives for the whole run, like the music.
-        AdsController.CreateOnce();
+        AdsController.CreateOnce(placeholders);
         addLongLivedObjects?.Invoke();
 
         var loading = SceneKit.Node("Loading", Vector3.Zero).AddComponent<Loading>();

@@ -1,4 +1,6 @@
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Promo;
+using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Undo;
 
@@ -9,9 +11,15 @@ namespace Arrowdrift.Game.Session;
 /// statistics book, the undo history of the game, and the saves the disk refused (said on
 /// screen). In memory unless <see cref="OnDisk"/> gives it the player's files.
 /// </summary>
-public sealed class GameSession(GameStatistics? statistics = null)
+public sealed class GameSession(GameStatistics? statistics = null, PlayerOptions? options = null)
 {
     public GameStatistics Statistics { get; } = statistics ?? new GameStatistics();
+
+    /// <summary>What the player sets in the settings panel; in memory unless the program opened its file.</summary>
+    public PlayerOptions Options { get; } = options ?? PlayerOptions.InMemory();
+
+    /// <summary>Whether the simulated ads are drawn: the player's setting, or the test switch.</summary>
+    public AdPlaceholders AdPlaceholders => field ??= new AdPlaceholders(Options);
 
     private readonly Dictionary<string, UndoHistory> _others = new(StringComparer.Ordinal);
 
@@ -21,9 +29,9 @@ public sealed class GameSession(GameStatistics? statistics = null)
     public RefusedSaves RefusedSaves { get; } = new();
 
     /// <summary>The statistics and the history kept in <paramref name="folder"/>, each write's outcome told to <see cref="RefusedSaves"/>.</summary>
-    public static GameSession OnDisk(string folder)
+    public static GameSession OnDisk(string folder, PlayerOptions? options = null)
     {
-        var session = new GameSession();
+        var session = new GameSession(options: options);
         session.UseStatisticsFile(Path.Combine(folder, StatisticsFile.FileName));
         session.UseHistoryFile(Path.Combine(folder, HistoryFile.FileName));
         return session;

@@ -47,9 +47,6 @@ public sealed class PlayerOptions
         Read();
     }
 
-    /// <summary>The options of this run; in memory until the game opens its file.</summary>
-    public static PlayerOptions Current { get; private set; } = InMemory();
-
     public static string DefaultPath => Path.Combine(UserFolders.ConfigDirectory, FileName);
 
     /// <summary>Raised after every change, with what changed.</summary>
@@ -132,11 +129,6 @@ public sealed class PlayerOptions
 
     /// <summary>Opens (or, when missing, will create) the options file at <paramref name="path"/>.</summary>
     public static PlayerOptions Open(string path) => new(PreferenceStore.Open(path));
-
-    public static void Use(PlayerOptions options) => Current = options;
-
-    /// <summary>Back to defaults in memory (tests).</summary>
-    public static void Reset() => Current = InMemory();
 
     private void SetSwitch(ref bool field, bool value, string key, OptionKind kind)
     {

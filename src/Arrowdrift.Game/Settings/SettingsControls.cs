@@ -44,7 +44,7 @@ public static class SettingsControls
     public const float TrackWidth = 4.4f;
 
     /// <summary>The panel, parked until <paramref name="opener"/> is pressed; it then stands at <paramref name="viewCentre"/>.</summary>
-    public static SettingsPanel Build(GameAssets assets, Vector3 viewCentre, Button opener)
+    public static SettingsPanel Build(GameAssets assets, Vector3 viewCentre, Button opener, PlayerOptions options)
     {
         var root = SceneKit.Node("Settings Panel", OffScreen.Point);
         UiKit.Dimming(assets, root, new Vector3(0f, 0f, 0.1f), 0.55f, "Dimming");
@@ -78,6 +78,7 @@ public static class SettingsControls
 
         var panel = new SettingsPanel
         {
+            Options = options,
             MusicSlider = music,
             EffectsSlider = effects,
             SpeedButton = speed,

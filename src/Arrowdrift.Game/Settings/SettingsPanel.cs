@@ -37,7 +37,8 @@ public sealed class SettingsPanel : Component
 
     public bool IsOpen { get; private set; }
 
-    private static PlayerOptions Options => PlayerOptions.Current;
+    /// <summary>The player's options of this run, which the panel shows and sets.</summary>
+    public PlayerOptions Options = PlayerOptions.InMemory();
 
     protected override void Start()
     {

@@ -140,13 +140,13 @@ public sealed class LandingPreviewTests
     public void Turned_off_nothing_is_shown_and_turned_on_again_mid_drag_it_comes_back()
     {
         using var game = Laid();
-        PlayerOptions.Current.LandingPreview = false;
+        game.Session.Options.LandingPreview = false;
         HoldOver(game, 0, 2);
         var preview = Preview(game);
         Assert.False(preview.Showing);
         Assert.Equal(0, preview.Computations);
 
-        PlayerOptions.Current.LandingPreview = true;
+        game.Session.Options.LandingPreview = true;
         game.Host.Step();
         Assert.True(preview.Showing);
         Assert.Equal("+3 · 1", preview.Label.Text);

@@ -64,26 +64,19 @@ public sealed class AdPlaceholderTests
     [Fact]
     public void The_setting_brings_the_banner_the_service_shows_into_view_and_takes_it_out_again()
     {
-        try
-        {
-            using var ads = new AdsControllerHarness(placeholdersShown: false);
-            ads.Log.RunTo(3);
-            Assert.True(ads.Service.IsBannerShown);
-            Assert.False(ads.View.Banner.ActiveSelf);
+        using var ads = new AdsControllerHarness(placeholdersShown: false);
+        ads.Log.RunTo(3);
+        Assert.True(ads.Service.IsBannerShown);
+        Assert.False(ads.View.Banner.ActiveSelf);
 
-            PlayerOptions.Current.AdPlaceholders = true;
-            ads.Log.Step();
-            Assert.True(ads.View.Banner.ActiveSelf);
+        ads.Options.AdPlaceholders = true;
+        ads.Log.Step();
+        Assert.True(ads.View.Banner.ActiveSelf);
 
-            PlayerOptions.Current.AdPlaceholders = false;
-            ads.Log.Step();
-            Assert.False(ads.View.Banner.ActiveSelf);
-            Assert.True(ads.Service.IsBannerShown);
-        }
-        finally
-        {
-            PlayerOptions.Reset();
-        }
+        ads.Options.AdPlaceholders = false;
+        ads.Log.Step();
+        Assert.False(ads.View.Banner.ActiveSelf);
+        Assert.True(ads.Service.IsBannerShown);
     }
 
     [Fact]
@@ -101,7 +94,7 @@ public sealed class AdPlaceholderTests
         Assert.True(centre.Y - size.Y / 2f < Arrowdrift.Game.Board.BoardGeometry.SlotPosition(9).Y - 1.2f);
         Assert.True(centre.X - size.X / 2f < -0.9f && centre.X + size.X / 2f > 11.9f, "the score strip's controls are cut off");
 
-        PlayerOptions.Current.AdPlaceholders = true;
+        game.Session.Options.AdPlaceholders = true;
         game.Host.Step();
         Assert.Equal((Layout.ViewWidth, Layout.ViewHeight), (camera.ViewWidth, camera.ViewHeight));
         Assert.Equal(Layout.CameraPosition.Y, camera.Position.Y);

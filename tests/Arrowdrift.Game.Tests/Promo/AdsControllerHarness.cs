@@ -1,5 +1,6 @@
 using Arrowdrift.Ads;
 using Arrowdrift.Game.Promo;
+using Arrowdrift.Game.Settings;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Testing;
 
@@ -24,7 +25,7 @@ internal sealed class AdsControllerHarness : IDisposable
     public AdsControllerHarness(string region = "US", SimulatedAdsOptions? options = null, ConsentStatus remembered = ConsentStatus.Unknown, bool placeholdersShown = true)
     {
         AdsController.ResetRegistration();
-        AdPlaceholders.TestSwitch = placeholdersShown;
+        Placeholders = new AdPlaceholders(Options) { TestSwitch = placeholdersShown };
         Directory.CreateDirectory(_folder);
         var consentPath = Path.Combine(_folder, ConsentFile.FileName);
         if (remembered != ConsentStatus.Unknown)
@@ -37,7 +38,7 @@ internal sealed class AdsControllerHarness : IDisposable
         {
             if (scene == 0)
             {
-                AdsController.CreateOnce();
+                AdsController.CreateOnce(Placeholders);
             }
         }));
         Log = new TimedLog(Host, ControllerLines);
@@ -45,6 +46,12 @@ internal sealed class AdsControllerHarness : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The player's options of this run, whose setting may draw the placeholders.</summary>
+    public PlayerOptions Options { get; } = PlayerOptions.InMemory();
+
+    /// <summary>Whether this run draws the placeholders.</summary>
+    public AdPlaceholders Placeholders { get; }
 
     public SimulatedAdsService Service { get; }
 
@@ -62,7 +69,6 @@ internal sealed class AdsControllerHarness : IDisposable
         Host.Dispose();
         AdsController.ResetRegistration();
         AdsService.Reset();
-        AdPlaceholders.Reset();
         SystemLocale.Override(null, null);
         Directory.Delete(_folder, recursive: true);
     }

@@ -32,17 +32,13 @@ public sealed class ScreenHarness : IDisposable
         GameSession? session = null)
     {
         ArrowdriftGame.ResetSharedState();
-        if (options is not null)
-        {
-            PlayerOptions.Use(options);
-        }
         SystemLocale.Override(systemLanguage);
         Store = store ?? PreferenceStore.InMemory();
         Preferences.Use(Store);
         SharedRandom.Seed(seed);
         ArrowdriftGame.LoadTexts();
         LocalizationService.Load(languageMemory ?? PreferenceStore.InMemory());
-        _setup = new ArrowdriftGame(assets ?? GameHarness.Assets, session) { FirstScene = firstScene };
+        _setup = new ArrowdriftGame(assets ?? GameHarness.Assets, session ?? (options is null ? null : new GameSession(options: options))) { FirstScene = firstScene };
         Host = new HeadlessHost(_setup);
     }
 

@@ -82,7 +82,7 @@ public sealed class AnimationSpeedTests
         game.LayBoard(9, Chain);
         game.Scores.CurrentScore = 0;
         var totalBefore = game.Scores.TotalScore;
-        PlayerOptions.Current.AnimationSpeed = speed;
+        game.Session.Options.AnimationSpeed = speed;
         var start = game.Host.Time;
         var balloons = 0;
 
@@ -90,7 +90,7 @@ public sealed class AnimationSpeedTests
         if (switchTo is { } later)
         {
             game.Host.RunFor(after, frame);
-            PlayerOptions.Current.AnimationSpeed = later;
+            game.Session.Options.AnimationSpeed = later;
         }
         Assert.True(game.Host.RunUntil(() =>
         {

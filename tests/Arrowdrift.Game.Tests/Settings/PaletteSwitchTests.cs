@@ -22,15 +22,15 @@ public sealed class PaletteSwitchTests
         Assert.NotEmpty(blocks);
         var released = game.Host.Display.TexturesReleased;
 
-        PlayerOptions.Current.Palette = PaletteKind.ColorBlind;
+        game.Session.Options.Palette = PaletteKind.ColorBlind;
 
         Assert.Equal((PaletteKind.ColorBlind, 1), (assets.Palette, assets.Blocks.Version));
         game.Host.Step();
         Assert.Equal(released + 1, game.Host.Display.TexturesReleased);
         Assert.Equal(shown, blocks.Select(s => s!.FrameName));
 
-        PlayerOptions.Current.Palette = PaletteKind.HighContrast;
-        PlayerOptions.Current.Palette = PaletteKind.HighContrast;
+        game.Session.Options.Palette = PaletteKind.HighContrast;
+        game.Session.Options.Palette = PaletteKind.HighContrast;
         Assert.Equal((PaletteKind.HighContrast, 2), (assets.Palette, assets.Blocks.Version));
     }
 

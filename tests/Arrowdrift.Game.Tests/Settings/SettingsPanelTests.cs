@@ -67,7 +67,7 @@ public sealed class SettingsPanelTests
         using var game = new ScreenHarness(1);
         game.ReachMenu();
         var panel = Open(game);
-        var options = PlayerOptions.Current;
+        var options = game.Session.Options;
 
         var speeds = new List<(int, string)>();
         for (var i = 0; i < 3; i++)
@@ -133,12 +133,12 @@ public sealed class SettingsPanelTests
         // On the effects slider: Left lowers it by a tenth.
         game.Host.PressKey(Key.Left);
         game.Host.Step();
-        Assert.Equal(0.9f, PlayerOptions.Current.EffectsVolume, 3);
+        Assert.Equal(0.9f, game.Session.Options.EffectsVolume, 3);
         game.Host.PressKey(Key.Tab);
         game.Host.Step();
         game.Host.PressKey(Key.Enter);
         game.Host.Step();
-        Assert.Equal(2, PlayerOptions.Current.AnimationSpeed);
+        Assert.Equal(2, game.Session.Options.AnimationSpeed);
     }
 
     [Fact]
@@ -146,9 +146,9 @@ public sealed class SettingsPanelTests
     {
         using var game = new ScreenHarness(1);
         game.ReachMenu();
-        PlayerOptions.Current.MusicVolume = 0.3f;
-        PlayerOptions.Current.LandingPreview = false;
-        PlayerOptions.Current.AnimationSpeed = 4;
+        game.Session.Options.MusicVolume = 0.3f;
+        game.Session.Options.LandingPreview = false;
+        game.Session.Options.AnimationSpeed = 4;
 
         var panel = Open(game);
 

@@ -15,13 +15,13 @@ public sealed class VolumeTests
         using var game = new ScreenHarness(0);
         game.ReachMenu();
 
-        PlayerOptions.Current.MusicVolume = 0.4f;
+        game.Session.Options.MusicVolume = 0.4f;
         Assert.Equal(0.4f, MusicVolume(game), 3);
 
         game.Tap(game.Menu.SoundToggle);
         Assert.False(game.Sound.On);
         Assert.Equal(0f, MusicVolume(game));
-        PlayerOptions.Current.MusicVolume = 0.8f;
+        game.Session.Options.MusicVolume = 0.8f;
         Assert.Equal(0f, MusicVolume(game));
 
         game.Tap(game.Menu.SoundToggle);
@@ -35,7 +35,7 @@ public sealed class VolumeTests
     {
         using var game = new ScreenHarness(0);
         game.ReachMenu();
-        PlayerOptions.Current.EffectsVolume = 0.5f;
+        game.Session.Options.EffectsVolume = 0.5f;
 
         game.Tap(game.Menu.SoundToggle);
         game.Tap(game.Menu.SoundToggle);
@@ -50,7 +50,7 @@ public sealed class VolumeTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(11, "v1 v1 v1");
-        PlayerOptions.Current.EffectsVolume = 0.5f;
+        game.Session.Options.EffectsVolume = 0.5f;
 
         game.StartTurnCycle();
         Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 5, GameHarness.Tick));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Scenes;
 
@@ -20,8 +19,8 @@ public sealed class BalloonRise : Component
     protected override void Start()
     {
         _origin = GameObject.Position;
-        // Fixed at birth, at its fade's pace (a replay's board has a speed of its own).
-        _speed = GetComponent<TweenAlpha>()?.TimeScale ?? PlayerOptions.Current.AnimationSpeed;
+        // Fixed at birth, at its fade's pace: the board's speed (a replay's board has one of its own).
+        _speed = GetComponent<TweenAlpha>()?.TimeScale ?? 1f;
         _baseScale = GameObject.LocalScale;
     }
 
