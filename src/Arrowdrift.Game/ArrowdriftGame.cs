@@ -51,6 +51,7 @@ public sealed class ArrowdriftGame(GameAssets assets, GameSession? session = nul
         host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets, Sound, Session.AdPlaceholders));
         // Every finished game goes into the run's one book, the daily game's too.
         Library.Statistics = Session.Statistics;
+        Library.RefusedSaves = Session.RefusedSaves;
         host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets, Sound, Session, library: Library));
         host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets, Sound, Session, Library));
         host.FirstScene = FirstScene;

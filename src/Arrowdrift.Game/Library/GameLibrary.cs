@@ -1,5 +1,6 @@
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Daily;
+using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Recording;
 using Arrowdrift.Game.Replays;
 using Arrowdrift.Game.Statistics;
@@ -43,6 +44,9 @@ public sealed class GameLibrary
     /// <summary>The run's statistics, where every finished game goes, the daily one's too.</summary>
     public GameStatistics Statistics { get; set; } = new();
 
+    /// <summary>The run's refused saves, told how each write of the daily game's save went.</summary>
+    public RefusedSaves? RefusedSaves { get; set; }
+
     /// <summary>What the next game scene plays; the menu sets it back to the ordinary game.</summary>
     public NextGame Next { get; set; } = NextGame.Ordinary;
 
@@ -56,7 +60,22 @@ public sealed class GameLibrary
     public Replay? LastReplay { get; private set; }
 
     /// <summary>The daily game's save, read the first time it is needed.</summary>
-    public DailySave Daily => _daily ??= new DailySave(_folder is null ? PreferenceStore.InMemory() : PreferenceStore.Open(Path.Combine(_folder, DailySave.FileName)), () => Statistics);
+    public DailySave Daily => _daily ??= new DailySave(OpenDailyStore(), () => Statistics);
+
+    private PreferenceStore OpenDailyStore()
+    {
+        if (_folder is null)
+        {
+            return PreferenceStore.InMemory();
+        }
+        var store = PreferenceStore.Open(Path.Combine(_folder, DailySave.FileName));
+        // A save of the daily game the disk refuses is said on screen too.
+        if (RefusedSaves is { } refused)
+        {
+            store.Written += refused.For(store.FilePath!);
+        }
+        return store;
+    }
 
     /// <summary>The daily results, read the first time they are needed.</summary>
     public DailyBook Results => _results ??= _folder is null ? new DailyBook() : DailyResultsFile.Load(Path.Combine(_folder, DailyResultsFile.FileName));
