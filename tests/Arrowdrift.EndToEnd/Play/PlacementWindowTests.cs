@@ -34,9 +34,9 @@ public sealed class PlacementWindowTests(SharedDisplay shared, ITestOutputHelper
             {
                 var area = GameFlow.ContinueGame(game);
                 var home0 = BoardGeometry.SlotPosition(0);
-                // The piece is held one unit left of and one and a half above the pointer.
+                // Grabbed by its centre, the piece keeps its centre under the pointer.
                 var from = area.ToWindow(home0.X, home0.Y);
-                var to = area.ToWindow(column + 0.5f + 1f, -row - 0.5f - 1.5f);
+                var to = area.ToWindow(column + 0.5f, -row - 0.5f);
                 // Held still a moment at the end, as a player does, so the gliding piece reaches its spot.
                 game.Drag(from, to, steps: 16, holdAtEnd: TimeSpan.FromMilliseconds(600));
                 Thread.Sleep(TimeSpan.FromSeconds(4));

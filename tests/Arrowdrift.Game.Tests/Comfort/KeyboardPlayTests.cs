@@ -101,8 +101,8 @@ public sealed class KeyboardPlayTests
         var byPointer = Play(game =>
         {
             var (row, column) = game.FindSquare(free: true);
-            // The dragged piece hangs one unit left of and one and a half above the pointer.
-            var aim = new Vector2(column + 0.5f + 1f, -row - 0.5f - 1.5f);
+            // Grabbed by its centre, the piece keeps its centre under the pointer.
+            var aim = new Vector2(column + 0.5f, -row - 0.5f);
             game.Host.PressAt(GameHarness.SlotPoint(2));
             game.Host.Step();
             game.Host.PointAt(aim);

@@ -31,7 +31,7 @@ public sealed class LandingPreviewTests
     {
         game.Host.PressAt(GameHarness.SlotPoint(0));
         game.Host.Step();
-        game.Host.PointAt(new Vector2(column + 0.5f + 1f, -row - 0.5f - 1.5f));
+        game.Host.PointAt(new Vector2(column + 0.5f, -row - 0.5f));
         game.Host.RunFor(1.0);
     }
 
@@ -79,7 +79,7 @@ public sealed class LandingPreviewTests
         Assert.Equal(settledCount, preview.Computations);
 
         // One cell to the right: the piece glides there through one new landing cell.
-        game.Host.PointAt(new Vector2(6.5f + 1f, -5.5f - 1.5f));
+        game.Host.PointAt(new Vector2(6.5f, -5.5f));
         game.Host.RunFor(1.0);
         Assert.Equal(settledCount + 1, preview.Computations);
         Assert.Equal((5, 6), preview.Target);
@@ -93,7 +93,7 @@ public sealed class LandingPreviewTests
         HoldOver(game, 0, 2);
         Assert.Equal("+3 · 1", Preview(game).Label.Text);
 
-        game.Host.ReleaseAt(new Vector2(3.5f + 1f, -0.5f - 1.5f));
+        game.Host.ReleaseAt(new Vector2(3.5f, -0.5f));
         Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
 
         Assert.Equal(before + 3, game.Scores.CurrentScore);
@@ -164,7 +164,7 @@ public sealed class LandingPreviewTests
         Assert.Equal(1f, held.Color.A);
         Assert.All(game.Controller.TrayPieces[0].Children, block => Assert.Equal(PieceHoverLift.HeldBlockScale, block.GetComponent<Platform.Rendering.Sprite>()!.Scale.X));
 
-        game.Host.ReleaseAt(new Vector2(8.5f + 1f, -0.5f - 1.5f));
+        game.Host.ReleaseAt(new Vector2(8.5f, -0.5f));
         game.Host.StepFrames(3);
         Assert.False(lift.IsHeld(0));
         Assert.True(lift.IsLifted(0));
