@@ -71,6 +71,9 @@ public sealed partial class BoardController : Component
     /// <summary>The score balloons and the score count-up.</summary>
     public ScoreShow Score { get; }
 
+    /// <summary>Where the hint, when lit, proposes a piece should go: a keyboard pick of that piece starts its carry there.</summary>
+    public ILandingSuggestion? Suggestion { get; set; }
+
     /// <summary>The tray slot of the piece last picked up, by pointer or keyboard; meaningful while a piece is held.</summary>
     public int HeldSlot { get; internal set; } = -1;
 
