@@ -63,7 +63,7 @@ public sealed partial class KeyboardPlay
             if (Controller.Carry.TryPlace(piece, slot))
             {
                 Controller.EffectsSource.PlayOneShot(Controller.DropSound);
-                piece.Position = BoardGeometry.SlotPosition(slot);
+                piece.Position = Controller.SlotHome(slot);
                 FinishCarry();
                 yield break;
             }

@@ -86,7 +86,7 @@ public sealed class PieceCarrying(BoardController owner)
                 if (!phase.DropCalledOff && TryPlace(piece, slot))
                 {
                     owner.EffectsSource.PlayOneShot(owner.DropSound);
-                    piece.Position = BoardGeometry.SlotPosition(slot);
+                    piece.Position = owner.SlotHome(slot);
                 }
                 else
                 {
@@ -163,7 +163,7 @@ public sealed class PieceCarrying(BoardController owner)
                 yield break;
             }
             first = false;
-            var target = BoardGeometry.SlotPosition(slot);
+            var target = owner.SlotHome(slot);
             var current = piece.Position;
             piece.Position = current + (target - current) * 0.6f;
             if (Vector3.DistanceSquared(piece.Position, target) < 1e-10f)

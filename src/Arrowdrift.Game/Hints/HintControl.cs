@@ -61,11 +61,13 @@ public sealed class HintControl : Component, ILandingSuggestion
         Button?.OnClick.Add(_ => Press());
         Controller.Suggestion = this;
         Controller.BeforePlacement += Hide;
+        Controller.TrayArranged += PlaceSlotLight;
     }
 
     protected override void OnDestroy()
     {
         Controller.BeforePlacement -= Hide;
+        Controller.TrayArranged -= PlaceSlotLight;
         if (Controller.Suggestion == this)
         {
             Controller.Suggestion = null;
@@ -111,10 +113,19 @@ public sealed class HintControl : Component, ILandingSuggestion
             return;
         }
         Shown = hint;
-        SlotLight.GameObject.Position = BoardGeometry.SlotPosition(hint.Slot) with { Z = SlotLightZ };
+        PlaceSlotLight();
         TargetLight.GameObject.Position = BoardGeometry.PlacementCentre(hint.Row, hint.Column, TargetLightZ);
         SlotLight.Enabled = true;
         TargetLight.Enabled = true;
+    }
+
+    /// <summary>The light round the hinted piece's slot, wherever the arrangement puts the tray.</summary>
+    private void PlaceSlotLight()
+    {
+        if (Shown is { } hint)
+        {
+            SlotLight.GameObject.Position = Controller.SlotHome(hint.Slot) with { Z = SlotLightZ };
+        }
     }
 
     public void Hide()

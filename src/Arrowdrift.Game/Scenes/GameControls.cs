@@ -7,6 +7,7 @@ using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tweens;
+using Arrowdrift.Game.Views;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
@@ -29,8 +30,10 @@ internal static class GameControls
     // Between the no-free-space message over the board and the tray, touching neither.
     private static readonly Vector3 EndShown = new(0f, -18.45f, -9.1f);
     private static readonly Vector3 HowToShown = new(5.5f, -6.6f, -9.2f);
+    // In landscape the panel stands on the board's middle, clear of the banner strip below it.
+    private static readonly Vector3 HowToShownLandscape = new(5.5f, -5.5f, -9.2f);
 
-    public static GameScreen Build(GameAssets assets, Scores scores)
+    public static GameScreen Build(GameAssets assets, Scores scores, ViewArrangement arrangement)
     {
         var listener = new GameScreen
         {
@@ -41,10 +44,13 @@ internal static class GameControls
         };
         var settingsButton = PausePanel(assets, listener);
         EndPanel(assets, listener, scores);
-        listener.HowToButton = HowToPanel(assets);
+        listener.HowToButton = HowToPanel(assets, arrangement);
         listener.NoFreeSpaceLabel = NoFreeSpace(assets);
         listener.BoardShade = BoardShade(assets);
         listener.RestartQuestion = ConfirmKit.Build(assets, "Restart Confirm", new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, -9.3f), "restart.question", "restart.hint", "restart.yes", "restart.no");
+        arrangement.Place(listener.PauseToggle.GameObject, LandscapeLayout.Pause);
+        arrangement.Place(listener.SoundToggle.GameObject, LandscapeLayout.Sound);
+        arrangement.Place(listener.RestartQuestion.GameObject, arrangement.ViewCentre(ViewShape.Landscape, -9.3f));
 
         var owner = new GameObject("Game Screen");
         // When a fade has uncovered the board, the panel leaves the view (unless the game is paused).
@@ -58,7 +64,8 @@ internal static class GameControls
             }
         });
         owner.AddComponent(listener);
-        SettingsControls.Build(assets, Layout.CameraPosition, settingsButton);
+        var settings = SettingsControls.Build(assets, Layout.CameraPosition, settingsButton);
+        arrangement.Follow(shape => settings.StandAt(arrangement.ViewCentre(shape, settings.ShownPosition.Z)));
         KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
         return listener;
     }
@@ -147,7 +154,7 @@ internal static class GameControls
     }
 
     /// <summary>An illustrated explanation of the rules; tapping it slides it away.</summary>
-    private static Button HowToPanel(GameAssets assets)
+    private static Button HowToPanel(GameAssets assets, ViewArrangement arrangement)
     {
         var panel = SceneKit.Node("How To", HowToShown);
         UiKit.OpaquePanel(assets, Vector3.Zero, new Vector2(12.6f, 12.4f), panel);
@@ -189,6 +196,16 @@ internal static class GameControls
         away.To = GameScreen.HowToAwayPosition;
         away.Duration = 0.45f;
         away.Curve = Easing.EaseIn;
+        arrangement.Follow(shape =>
+        {
+            var shown = shape == ViewShape.Landscape ? HowToShownLandscape : HowToShown;
+            // Still up (it has not begun to slide away): it moves to the other arrangement's place.
+            if (panel.Position == away.From)
+            {
+                panel.Position = shown;
+            }
+            away.From = shown;
+        });
         return button;
     }
 

@@ -7,6 +7,7 @@ using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Tweens;
+using Arrowdrift.Game.Views;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Graphics;
@@ -30,6 +31,7 @@ public static class GameScene
         camera.ViewWidth = Layout.ViewWidth;
         camera.ViewHeight = Layout.ViewHeight;
         camera.Background = Background;
+        var arrangement = ViewArrangement.Create(camera, LandscapeLayout.GameView);
 
         BuildBackdrop(assets);
 
@@ -39,15 +41,18 @@ public static class GameScene
         for (var slot = 0; slot < 10; slot++)
         {
             var home = BoardGeometry.SlotPosition(slot);
-            SceneKit.Sprite("Slot " + slot, assets.Ui, "tray-slot", home with { Z = 0f }, new Vector2(2.25f, 2.25f), slots);
+            var slotPicture = SceneKit.Sprite("Slot " + slot, assets.Ui, "tray-slot", home with { Z = 0f }, new Vector2(2.25f, 2.25f), slots);
+            arrangement.Place(slotPicture.GameObject, BoardGeometry.SlotPosition(slot, ViewShape.Landscape));
             var piece = SceneKit.Node(slot.ToString(System.Globalization.CultureInfo.InvariantCulture), home);
             piece.Tag = BoardGeometry.PieceTag;
             SceneKit.HitArea(piece, new Vector2(2.2f, 2.2f));
             pieces[slot] = piece;
         }
 
-        UiKit.Caption("Score Caption", "game.score", new Vector3(5.5f, Layout.ScoreStripY + 0.75f, Layout.HudZ), 0.42f, color: UiKit.SoftInk);
+        var caption = UiKit.Caption("Score Caption", "game.score", new Vector3(5.5f, Layout.ScoreStripY + 0.75f, Layout.HudZ), 0.42f, color: UiKit.SoftInk);
         var score = SceneKit.Label("Score", "0", new Vector3(5.5f, Layout.ScoreStripY - 0.25f, Layout.HudZ), 1.15f, color: ScoreColor);
+        arrangement.Place(caption.GameObject, LandscapeLayout.ScoreCaption);
+        arrangement.Place(score.GameObject, LandscapeLayout.Score);
 
         var owner = new GameObject("Board Controller");
         var effects = owner.AddComponent<AudioSource>();
@@ -65,14 +70,15 @@ public static class GameScene
         };
         controller.BalloonTemplate = BalloonTemplate(assets, controller);
         owner.AddComponent(controller);
+        arrangement.Follow(controller.ArrangeTray);
         // Play from the keyboard, a glow on the piece under the pointer, a shadow under a lifted piece.
         var keyboard = owner.AddComponent(new KeyboardPlay { Controller = controller });
         PieceHover.Create(assets.Ui, controller, UiKit.Accent);
         PieceHoverLift.Create(assets.Ui, controller);
         LandingPreview.Create(assets.Ui, controller, keyboard);
-        AssistControls.Build(assets, controller);
+        AssistControls.Build(assets, controller, arrangement);
         // Made after the board's owner, so the board is set up before the controls look at it.
-        var controls = GameControls.Build(assets, controller.Scores);
+        var controls = GameControls.Build(assets, controller.Scores, arrangement);
         controls.Controller = controller;
         controls.SoundSwitch = sound;
         controls.GameObject.AddComponent(new GameEnding { Controller = controller, Screen = controls });

@@ -8,6 +8,7 @@ using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
+using Arrowdrift.Game.Views;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Localization;
@@ -39,8 +40,9 @@ public static class MenuScene
         camera.ViewWidth = Layout.ViewWidth;
         camera.ViewHeight = Layout.ViewHeight;
         camera.Background = GameScene.Background;
+        var arrangement = ViewArrangement.Create(camera, LandscapeLayout.MenuView);
 
-        Decorate(assets);
+        Decorate(assets, arrangement);
         UiKit.Caption("Title", "title", new Vector3(0f, 8.3f, 0f), 1.8f);
         UiKit.Caption("Tagline", "tagline", new Vector3(0f, 6.9f, 0f), 0.55f, color: UiKit.SoftInk, maxWidth: 12f);
 
@@ -58,7 +60,10 @@ public static class MenuScene
 
         var owner = new GameObject("Menu");
         menu.StatisticsView = StatisticsPanel.Build(assets);
+        arrangement.Place(menu.StatisticsView.GameObject, arrangement.ViewCentre(ViewShape.Landscape, StatisticsPanel.Center.Z));
+        arrangement.Scale(menu.StatisticsView.GameObject, LandscapeLayout.StatisticsScale);
         menu.QuitQuestion = ConfirmKit.Build(assets, "Quit Confirm", new Vector3(0f, 0f, -8.9f), "quit.question", "quit.hint", "quit.yes", "quit.no");
+        arrangement.Place(menu.QuitQuestion.GameObject, arrangement.ViewCentre(ViewShape.Landscape, -8.9f));
         // Once the opening fade has uncovered the menu, the panel leaves the view.
         foreground.OnFinished.Add(() =>
         {
@@ -71,8 +76,9 @@ public static class MenuScene
         var start = owner.AddComponent<StartActions>();
         start.Actions.Add(menu.PreparePlayPanel);
         OtherGames(assets);
-        LinkNote(assets);
+        LinkNote(assets, arrangement);
         var settings = SettingsControls.Build(assets, Vector3.Zero, settingsButton);
+        arrangement.Follow(shape => settings.StandAt(arrangement.ViewCentre(shape, settings.ShownPosition.Z)));
         // The menu's own language switch shows what the panel chose.
         settings.OnLanguageChanged.Add(() => menu.LanguageToggle.IsOn = LocalizationService.Language != "Russian");
         addMenuExtras?.Invoke(owner);
@@ -135,9 +141,11 @@ public static class MenuScene
     }
 
     /// <summary>A note above the banner strip, shown when a link could not be opened.</summary>
-    private static void LinkNote(GameAssets assets)
+    private static void LinkNote(GameAssets assets, ViewArrangement arrangement)
     {
         var node = SceneKit.Node("Link Note", new Vector3(0f, -8.45f, -8.8f));
+        // The landscape view ends above the banner strip's place: the note stands over the lowest controls instead.
+        arrangement.Place(node, new Vector3(0f, -5.9f, -8.8f));
         var body = SceneKit.Node("Body", Vector3.Zero, node);
         UiKit.OpaquePanel(assets, Vector3.Zero, new Vector2(13.2f, 2.3f), body);
         UiKit.Caption("Message", "link.failed", new Vector3(0f, 0.45f, -0.1f), 0.42f, body, maxWidth: 12f);
@@ -170,18 +178,22 @@ public static class MenuScene
         return tween;
     }
 
-    /// <summary>A loose scatter of blocks behind the menu, dimmed, so it reads as the game's own.</summary>
-    private static void Decorate(GameAssets assets)
+    /// <summary>
+    /// A loose scatter of blocks behind the menu, dimmed, so it reads as the game's own: above
+    /// and below the column in portrait, beside it in landscape.
+    /// </summary>
+    private static void Decorate(GameAssets assets, ViewArrangement arrangement)
     {
-        (float X, float Y, string Frame)[] scatter =
+        (float X, float Y, float WideX, float WideY, string Frame)[] scatter =
         [
-            (-5.6f, 10.6f, "3"), (-4.2f, 10.6f, "8"), (5.4f, 10.4f, "13"), (4.0f, 10.9f, "22"),
-            (-5.9f, -8.6f, "17"), (-4.5f, -9.9f, "6"), (5.7f, -9.2f, "11"), (4.3f, -10.5f, "20"),
-            (-1.4f, -10.8f, "2"), (0.0f, -10.8f, "2"), (1.4f, -10.8f, "2"),
+            (-5.6f, 10.6f, -9.6f, 6.4f, "3"), (-4.2f, 10.6f, -8.2f, 6.4f, "8"), (5.4f, 10.4f, 9.4f, 6.2f, "13"), (4.0f, 10.9f, 8.0f, 6.7f, "22"),
+            (-5.9f, -8.6f, -9.9f, -3.6f, "17"), (-4.5f, -9.9f, -8.5f, -4.9f, "6"), (5.7f, -9.2f, 9.7f, -4.2f, "11"), (4.3f, -10.5f, 8.3f, -5.5f, "20"),
+            (-1.4f, -10.8f, 8.2f, 1.2f, "2"), (0.0f, -10.8f, 9.6f, 1.2f, "2"), (1.4f, -10.8f, 11.0f, 1.2f, "2"),
         ];
-        foreach (var (x, y, frame) in scatter)
+        foreach (var (x, y, wideX, wideY, frame) in scatter)
         {
-            SceneKit.Sprite("Decor", assets.Blocks, frame, new Vector3(x, y, 2f), new Vector2(1.2f, 1.2f), color: new Color(1f, 1f, 1f, 0.35f));
+            var block = SceneKit.Sprite("Decor", assets.Blocks, frame, new Vector3(x, y, 2f), new Vector2(1.2f, 1.2f), color: new Color(1f, 1f, 1f, 0.35f));
+            arrangement.Place(block.GameObject, new Vector3(wideX, wideY, 2f));
         }
     }
 }

@@ -1,28 +1,55 @@
+using Arrowdrift.Game.Scenes.Kit;
+using Arrowdrift.Game.Views;
+
 namespace Arrowdrift.EndToEnd.Harness;
 
 /// <summary>
-/// Where world points of a scene fall in the window: the view is 14 by 24 world units around
-/// the scene's camera, as large as the window allows, centred.
+/// Where world points of a scene fall in the window: the view is a rectangle of world units
+/// round the scene's camera, as large as the window allows, centred. A portrait window shows
+/// 14 by 24 units; a landscape one (clearly wider than tall) the landscape view, as wide as the
+/// window's proportions give.
 /// </summary>
-public sealed class PlayArea(WindowGeometry window, float cameraX, float cameraY)
+public sealed class PlayArea(WindowGeometry window, float cameraX, float cameraY, float viewWidth = Layout.ViewWidth, float viewHeight = Layout.ViewHeight)
 {
-    public const float ViewWidth = 14f;
-    public const float ViewHeight = 24f;
+    public const float ViewWidth = Layout.ViewWidth;
+    public const float ViewHeight = Layout.ViewHeight;
 
-    public static PlayArea Menu(WindowGeometry window) => new(window, 0f, 0f);
+    public static PlayArea Menu(WindowGeometry window) =>
+        IsLandscape(window) ? Landscape(window, LandscapeLayout.MenuView) : new(window, 0f, 0f);
 
-    public static PlayArea Game(WindowGeometry window) => new(window, 5.5f, -8.8f);
+    public static PlayArea Game(WindowGeometry window) =>
+        IsLandscape(window) ? Landscape(window, LandscapeLayout.GameView) : new(window, 5.5f, -8.8f);
 
-    public float PixelsPerUnit => MathF.Min(window.Width / ViewWidth, window.Height / ViewHeight);
+    /// <summary>
+    /// The arrangement a window of this size has when it was reached from a portrait one (the
+    /// tests keep clear of the band between the two thresholds, where it depends on the way there).
+    /// </summary>
+    public static bool IsLandscape(WindowGeometry window) => ShapeRule.For(window.Width, window.Height) == ViewShape.Landscape;
+
+    public ViewShape Shape => viewWidth > viewHeight ? ViewShape.Landscape : ViewShape.Portrait;
+
+    public float PixelsPerUnit => MathF.Min(window.Width / viewWidth, window.Height / viewHeight);
+
+    /// <summary>The view's rectangle in the window, in pixels: left, top, width, height.</summary>
+    public (int Left, int Top, int Width, int Height) ViewRect
+    {
+        get
+        {
+            var scale = PixelsPerUnit;
+            var width = viewWidth * scale;
+            var height = viewHeight * scale;
+            return ((int)MathF.Round((window.Width - width) / 2f), (int)MathF.Round((window.Height - height) / 2f), (int)MathF.Round(width), (int)MathF.Round(height));
+        }
+    }
 
     /// <summary>Window pixels (relative to the window) of a world point.</summary>
     public (int X, int Y) ToWindow(float worldX, float worldY)
     {
         var scale = PixelsPerUnit;
-        var left = (window.Width - ViewWidth * scale) / 2f;
-        var top = (window.Height - ViewHeight * scale) / 2f;
-        return ((int)MathF.Round(left + (worldX - (cameraX - ViewWidth / 2f)) * scale),
-            (int)MathF.Round(top + ((cameraY + ViewHeight / 2f) - worldY) * scale));
+        var left = (window.Width - viewWidth * scale) / 2f;
+        var top = (window.Height - viewHeight * scale) / 2f;
+        return ((int)MathF.Round(left + (worldX - (cameraX - viewWidth / 2f)) * scale),
+            (int)MathF.Round(top + ((cameraY + viewHeight / 2f) - worldY) * scale));
     }
 
     /// <summary>Screen pixels (for reading a full-screen screenshot) of a world point.</summary>
@@ -30,5 +57,11 @@ public sealed class PlayArea(WindowGeometry window, float cameraX, float cameraY
     {
         var (x, y) = ToWindow(worldX, worldY);
         return (x + window.X, y + window.Y);
+    }
+
+    private static PlayArea Landscape(WindowGeometry window, ViewFrame frame)
+    {
+        var size = frame.SizeFor(window.Width, window.Height);
+        return new(window, frame.Centre.X, frame.Centre.Y, size.X, size.Y);
     }
 }

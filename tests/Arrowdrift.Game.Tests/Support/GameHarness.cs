@@ -21,14 +21,14 @@ public sealed class GameHarness : IDisposable
 
     private static readonly Lazy<GameAssets> SharedAssets = new(GameAssets.Placeholder);
 
-    public GameHarness(int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null)
+    public GameHarness(int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null, int windowWidth = 560, int windowHeight = 960)
     {
         ArrowdriftGame.ResetSharedState();
         Store = store ?? PreferenceStore.InMemory();
         Preferences.Use(Store);
         SharedRandom.Seed(seed);
         beforeStart?.Invoke();
-        Host = new HeadlessHost(new ArrowdriftGame(SharedAssets.Value) { FirstScene = Scenes.GameScene.Number });
+        Host = new HeadlessHost(new ArrowdriftGame(SharedAssets.Value) { FirstScene = Scenes.GameScene.Number }, windowWidth, windowHeight);
     }
 
     public HeadlessHost Host { get; }

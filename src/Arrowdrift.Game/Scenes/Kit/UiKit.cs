@@ -17,7 +17,8 @@ public static class UiKit
     public static readonly Color Accent = Color.FromBytes(255, 206, 84);
 
     // A little over the view, so no edge shows at any window shape.
-    private static readonly Vector2 WholeView = new(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f);
+    // Wider and taller than any view the screens have, portrait or landscape, up to a 4:1 window.
+    private static readonly Vector2 WholeView = new(72f, 30f);
 
     /// <summary>A rounded panel of any size, corners kept crisp.</summary>
     public static Sprite Panel(GameAssets assets, string name, Vector3 position, Vector2 size, GameObject? parent = null, string frame = "panel")

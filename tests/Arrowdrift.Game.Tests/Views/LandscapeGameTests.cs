@@ -1,0 +1,149 @@
+using System.Numerics;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Hints;
+using Arrowdrift.Game.Scenes.Kit;
+using Arrowdrift.Game.Tests.Board;
+using Arrowdrift.Game.Tests.Comfort;
+using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Game.Views;
+using Arrowdrift.Platform.Cameras;
+using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Rendering;
+
+namespace Arrowdrift.Game.Tests.Views;
+
+/// <summary>The game screen in a window clearly wider than tall: the tray beside the board, the score and controls in a column.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class LandscapeGameTests
+{
+    private static GameHarness Wide() => new(windowWidth: 1280, windowHeight: 720);
+
+    private static Vector3 Home(int slot) => BoardGeometry.SlotPosition(slot, ViewShape.Landscape);
+
+    [Fact]
+    public void A_wide_window_has_the_tray_beside_the_board_and_the_controls_in_a_column_from_the_first_frame()
+    {
+        using var game = Wide();
+        game.Host.Step();
+        var camera = game.Engine.MainCamera!;
+        Assert.Equal(ViewShape.Landscape, Arrangements.Arrangement(game.Engine).Shape);
+        Assert.Equal(new Vector3(LandscapeLayout.GameView.Centre, -10f), camera.Position);
+        Assert.Equal(LandscapeLayout.GameView.Height, camera.ViewHeight);
+        Assert.Equal(LandscapeLayout.GameView.Height * 1280f / 720f, camera.ViewWidth, 0.001f);
+
+        for (var slot = 0; slot < 10; slot++)
+        {
+            Assert.Equal(Home(slot), game.Controller.TrayPieces[slot].Position);
+            Assert.Equal(Home(slot) with { Z = Layout.CellZ }, game.Engine.Find("Slot " + slot)!.Position);
+            // Right of the board's frame, level with its rows.
+            Assert.True(Home(slot).X - 1.125f > 11.75f && Home(slot).Y < 0.5f && Home(slot).Y > -11.5f, $"slot {slot} at {Home(slot)}");
+        }
+        (string Name, Vector3 At)[] column =
+        [
+            ("Pause", LandscapeLayout.Pause), ("Sound", LandscapeLayout.Sound), ("Undo", LandscapeLayout.Undo), ("Hint", LandscapeLayout.Hint),
+            ("Score", LandscapeLayout.Score), ("Score Caption", LandscapeLayout.ScoreCaption),
+        ];
+        foreach (var (name, at) in column)
+        {
+            var position = game.Engine.Find(name)!.Position;
+            Assert.Equal(at, position);
+            // Left of the board's frame, inside the view.
+            Assert.True(position.X + 0.75f < -0.75f && Arrangements.InView(camera, position, 0.75f), $"{name} at {position}");
+        }
+        // The board's frame, the tray and the column all lie inside the view, with the banner's strip free below the board.
+        Assert.True(Arrangements.InView(camera, new Vector3(-6.9f, 0.75f, 0f)) && Arrangements.InView(camera, new Vector3(17.45f, -11.75f, 0f)));
+        Assert.True(camera.Position.Y - camera.ViewHeight / 2f <= -11.75f - 2.2f);
+    }
+
+    [Fact]
+    public void Pieces_are_taken_from_their_slots_beside_the_board_by_the_pointer_and_the_keys()
+    {
+        using var game = Wide();
+        game.StartQuiet();
+        game.LayBoard(0);
+        game.SetPiece(7, DragTests.Pinwheel);
+
+        game.Host.PointAt(new Vector2(Home(7).X, Home(7).Y));
+        game.Host.Step();
+        Assert.Equal(7, game.Hover().HoveredSlot);
+        Assert.Equal(Home(7) with { Z = PieceHover.GlowZ }, game.Hover().Glow.GameObject.Position);
+
+        // Grabbed by its top-left block and aimed at the middle of cell (2, 3): that block lands there.
+        var grabbed = game.Tray[0, 7].BlockObject!;
+        game.Host.PressAt(new Vector2(Home(7).X - 0.5f, Home(7).Y + 0.5f));
+        game.Ticks(1);
+        game.Host.PointAt(new Vector2(3f, -2f));
+        game.Ticks(40);
+        game.Host.ReleaseAt(new Vector2(3f, -2f));
+        game.Ticks(1);
+        Assert.Same(grabbed, game.Board[2, 3].BlockObject);
+        Assert.Equal(Home(7), game.Controller.TrayPieces[7].Position);
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && game.Engine.Routines.Count == 0, 10));
+
+        game.Press(Key.Digit0);
+        Assert.Equal(9, game.Keyboard().HeldSlot);
+        game.Host.RunFor(1.0);
+        Assert.True(Vector3.Distance(ComfortScene.SnappedCentre(5, 5), game.Controller.TrayPieces[9].Position) < 0.01f);
+        game.Press(Key.Escape);
+        game.Host.RunFor(1.0);
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[9], Home(9)), $"slot 9's piece stopped at {game.Controller.TrayPieces[9].Position}");
+    }
+
+    [Fact]
+    public void Resizing_across_the_thresholds_switches_once_each_way_and_brings_portrait_back_exactly()
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        var portrait = Arrangements.Snapshot(game.Engine);
+        var arrangement = Arrangements.Arrangement(game.Engine);
+        var tray = game.Engine.Find("Tray Layer")!.GetComponent<StaticLayer>()!;
+        var board = game.Engine.Find("Board Layer")!.GetComponent<StaticLayer>()!;
+        game.Host.StepFrames(2);
+        var trayDrawn = tray.Redraws;
+
+        // Wider, but not clearly: still the column.
+        Arrangements.Resize(game.Host, 1250, 1000);
+        Assert.Equal(ViewShape.Portrait, arrangement.Shape);
+        Assert.Equal(new Vector3(0.7f, -13.8f, 0f), game.Controller.TrayPieces[0].Position);
+
+        Arrangements.Resize(game.Host, 1300, 1000);
+        Assert.Equal(ViewShape.Landscape, arrangement.Shape);
+        Assert.Equal(Home(0), game.Controller.TrayPieces[0].Position);
+        Assert.True(tray.Redraws > trayDrawn, "the tray's still layer kept its old picture");
+        Assert.True(board.Redraws > 1, "the board's still layer kept its old picture");
+
+        // Back between the thresholds: it stays side by side until the window is nearly square.
+        Arrangements.Resize(game.Host, 1250, 1000);
+        Assert.Equal(ViewShape.Landscape, arrangement.Shape);
+        Arrangements.Resize(game.Host, 1100, 1000);
+        Assert.Equal(ViewShape.Portrait, arrangement.Shape);
+        Assert.Equal(2, arrangement.Switches);
+
+        Assert.Equal(portrait, Arrangements.Snapshot(game.Engine));
+    }
+
+    [Fact]
+    public void A_piece_in_the_hand_across_a_switch_goes_home_to_its_new_slot_and_the_hint_follows_the_tray()
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        game.LayBoard(0, "^2 ^2");
+        game.SetPiece(6, "^2 ^4 ^5 ^6");
+        var hint = game.Engine.Find("Hint Control")!.GetComponent<HintControl>()!;
+        game.Press(Key.H);
+        Assert.Equal(6, hint.Shown!.Value.Slot);
+
+        game.Host.PressAt(GameHarness.SlotPoint(3));
+        game.Ticks(1);
+        game.Host.PointAt(new Vector2(5f, -20f));
+        game.Ticks(10);
+        Arrangements.Resize(game.Host, 1280, 720);
+        Assert.True(game.Controller.Phase.IsHolding);
+        Assert.Equal(Home(6) with { Z = HintControl.SlotLightZ }, hint.SlotLight.GameObject.Position);
+        game.Host.ReleaseAt(new Vector2(20f, -20f));
+        Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 3));
+
+        Assert.True(Vector3.Distance(Home(3), game.Controller.TrayPieces[3].Position) < 1e-4f, $"slot 3's piece stopped at {game.Controller.TrayPieces[3].Position}");
+        Assert.Equal(Home(2), game.Controller.TrayPieces[2].Position);
+    }
+}
