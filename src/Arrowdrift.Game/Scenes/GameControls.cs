@@ -33,6 +33,10 @@ internal static class GameControls
     // In landscape the panel stands on the board's middle, clear of the banner strip below it.
     private static readonly Vector3 HowToShownLandscape = new(5.5f, -5.5f, -9.2f);
 
+    // The control that bares the finished board: under the end panel, or in the column in landscape; in front of the dimming.
+    private static readonly Vector3 StudyShown = new(5.5f, -13.1f, -9.2f);
+    private static readonly Vector3 StudyShownLandscape = new(LandscapeLayout.SideColumnX, -8.6f, -9.2f);
+
     public static GameScreen Build(GameAssets assets, Scores scores, ViewArrangement arrangement)
     {
         var listener = new GameScreen
@@ -44,6 +48,7 @@ internal static class GameControls
         };
         var settingsButton = PausePanel(assets, listener);
         EndPanel(assets, listener, scores);
+        StudyControl(assets, listener, arrangement);
         listener.HowToButton = HowToPanel(assets, arrangement);
         listener.NoFreeSpaceLabel = NoFreeSpace(assets);
         listener.BoardShade = BoardShade(assets);
@@ -102,6 +107,14 @@ internal static class GameControls
         UiKit.OneCaptionSize(listener.EndMenuButton, listener.EndRestartButton);
         listener.EndPanelSlide = Slide(panel, Hidden, EndShown);
         listener.NewBest = NewBest(assets, panel);
+    }
+
+    /// <summary>"See the board" / "Show the result": parked until the end panel is up.</summary>
+    private static void StudyControl(GameAssets assets, GameScreen listener, ViewArrangement arrangement)
+    {
+        var toggle = UiKit.Toggle(assets, "Study Board", OffScreen.Point, new Vector2(5.2f, 1.3f), "icon-eye", "icon-eye", "end.study", "end.result");
+        var view = toggle.GameObject.AddComponent(new FinalBoardView { Screen = listener, Toggle = toggle, Shown = StudyShown });
+        arrangement.Follow(shape => view.StandAt(shape == ViewShape.Landscape ? StudyShownLandscape : StudyShown));
     }
 
     /// <summary>The end-of-game message, parked until the game is over.</summary>

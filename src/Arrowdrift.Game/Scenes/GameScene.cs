@@ -71,6 +71,7 @@ public static class GameScene
         controller.BalloonTemplate = BalloonTemplate(assets, controller);
         owner.AddComponent(controller);
         arrangement.Follow(controller.ArrangeTray);
+        BuildOpeningNote(controller, arrangement);
         // Play from the keyboard, a glow on the piece under the pointer, a shadow under a lifted piece.
         var keyboard = owner.AddComponent(new KeyboardPlay { Controller = controller });
         PieceHover.Create(assets.Ui, controller, UiKit.Accent);
@@ -83,6 +84,17 @@ public static class GameScene
         controls.SoundSwitch = sound;
         controls.GameObject.AddComponent(new GameEnding { Controller = controller, Screen = controls });
         return controller;
+    }
+
+    /// <summary>"Opening" over "+18" beside the score (under it in landscape) while the score is the opening's.</summary>
+    private static void BuildOpeningNote(BoardController controller, ViewArrangement arrangement)
+    {
+        var note = SceneKit.Node("Opening Note", new Vector3(3.6f, Layout.ScoreStripY - 0.1f, Layout.HudZ));
+        UiKit.Caption("Caption", "game.opening", new Vector3(0f, 0.22f, 0f), 0.34f, note, UiKit.SoftInk, maxWidth: 1.9f);
+        var points = SceneKit.Label("Points", "", new Vector3(0f, -0.28f, 0f), 0.46f, note, UiKit.Accent, maxWidth: 1.9f);
+        arrangement.Place(note, LandscapeLayout.OpeningNote);
+        note.SetActive(false);
+        controller.GameObject.AddComponent(new OpeningNote { Controller = controller, Note = note, Points = points });
     }
 
     /// <summary>The board's frame and its empty cells: they never change, so they are drawn once into a layer.</summary>

@@ -136,6 +136,36 @@ public sealed class LandingPreviewTests
         Assert.True(labelY + preview.LabelBack.Size!.Value.Y / 2f < 0.1f, $"the label reaches {labelY} above the board");
     }
 
+    [Theory]
+    [InlineData("English", "points · groups")]
+    [InlineData("Russian", "очки · группы")]
+    public void Under_the_figures_the_label_says_what_they_are_and_both_lines_stay_on_its_back_clear_of_the_piece(string language, string legend)
+    {
+        using var game = Laid();
+        Platform.Localization.LocalizationService.Language = language;
+        HoldOver(game, 6, 4);
+
+        var preview = Preview(game);
+        Assert.True(preview.Legend.Enabled && preview.Label.Enabled);
+        Assert.Equal("+0 · 0", preview.Label.Text);
+        Assert.Equal(legend, preview.Legend.Text);
+        var back = preview.LabelBack.GameObject.Position;
+        var half = preview.LabelBack.Size!.Value / 2f;
+        foreach (var line in new[] { preview.Label, preview.Legend })
+        {
+            var y = line.GameObject.Position.Y;
+            Assert.True(y + line.Height / 2f <= back.Y + half.Y && y - line.Height / 2f >= back.Y - half.Y, $"a line at {y} leaves the back at {back.Y}");
+        }
+        Assert.True(preview.Label.GameObject.Position.Y > preview.Legend.GameObject.Position.Y);
+        var pieceTop = game.Controller.TrayPieces[0].Position.Y + PieceHoverLift.HeldBlockScale;
+        Assert.True(back.Y - half.Y >= pieceTop, $"the label's back reaches down to {back.Y - half.Y}, over the piece's top at {pieceTop}");
+
+        game.Host.ReleaseAt(new Vector2(20f, -20f));
+        game.Host.RunFor(0.2);
+        Assert.False(preview.Legend.Enabled || preview.Label.Enabled);
+        Platform.Localization.LocalizationService.Language = "English";
+    }
+
     [Fact]
     public void Turned_off_nothing_is_shown_and_turned_on_again_mid_drag_it_comes_back()
     {

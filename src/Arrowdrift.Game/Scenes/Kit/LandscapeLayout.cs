@@ -25,6 +25,9 @@ public static class LandscapeLayout
     public static readonly Vector3 ScoreCaption = new(SideColumnX, 0.2f, Layout.HudZ);
     public static readonly Vector3 Score = new(SideColumnX, -0.8f, Layout.HudZ);
 
+    /// <summary>"Opening" and its points, under the score.</summary>
+    public static readonly Vector3 OpeningNote = new(SideColumnX, -2.0f, Layout.HudZ);
+
     /// <summary>Pause and sound side by side under the score, undo and hint under them, in front of a pause's dimming as in portrait.</summary>
     public static readonly Vector3 Pause = new(SideColumnX - 1.0f, -4.1f, ControlsZ);
     public static readonly Vector3 Sound = new(SideColumnX + 1.0f, -4.1f, ControlsZ);
