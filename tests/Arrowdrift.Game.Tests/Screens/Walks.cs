@@ -42,7 +42,7 @@ public static class Walks
     /// <summary>Drags the piece of <paramref name="slot"/> so it lands with its top-left cell on (row, column).</summary>
     public static void DropPiece(ScreenHarness game, int slot, int row, int column)
     {
-        var home = BoardGeometry.SlotPosition(slot);
+        var home = game.Controller.SlotHome(slot);
         game.Host.PressAt(new Vector2(home.X, home.Y));
         game.Host.Step();
         // Grabbed by its centre, the piece keeps its centre under the pointer.

@@ -4,6 +4,7 @@ using Arrowdrift.Game.Hints;
 using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Tests.Board;
 using Arrowdrift.Game.Tests.Comfort;
+using Arrowdrift.Game.Tests.Screens;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Game.Views;
 using Arrowdrift.Platform.Cameras;
@@ -145,5 +146,61 @@ public sealed class LandscapeGameTests
 
         Assert.True(Vector3.Distance(Home(3), game.Controller.TrayPieces[3].Position) < 1e-4f, $"slot 3's piece stopped at {game.Controller.TrayPieces[3].Position}");
         Assert.Equal(Home(2), game.Controller.TrayPieces[2].Position);
+    }
+
+    [Fact]
+    public void Through_a_whole_game_every_control_on_offer_stands_in_the_landscape_view_clear_of_the_board()
+    {
+        using var game = new ScreenHarness(1, Screens.SavedGames.Store(Screens.SavedGames.NearlyFull()), windowWidth: 1280, windowHeight: 720);
+        game.ReachMenu();
+        Walks.PlayFromMenu(game);
+        var camera = game.Engine.MainCamera!;
+        Assert.Equal(ViewShape.Landscape, Arrangements.Arrangement(game.Engine).Shape);
+        AssertOnOffer(game, camera, "playing");
+
+        Walks.Pause(game);
+        AssertOnOffer(game, camera, "paused");
+        game.Find<Game.Settings.SettingsPanel>("Settings Panel").Open();
+        game.Host.Step();
+        AssertOnOffer(game, camera, "settings");
+        var settings = game.Find<Game.Settings.SettingsPanel>("Settings Panel");
+        Assert.True(Arrangements.InView(camera, settings.GameObject.Position + new Vector3(0f, Game.Settings.SettingsControls.PanelSize.Y / 2f, 0f))
+            && Arrangements.InView(camera, settings.GameObject.Position - new Vector3(0f, Game.Settings.SettingsControls.PanelSize.Y / 2f, 0f)), "the settings panel runs past the view");
+        settings.Close();
+        Walks.Pause(game);
+
+        Walks.DropPiece(game, 0, 0, 0);
+        Assert.True(game.Host.RunUntil(() => game.Controls.EndShown, 5));
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunFor(0.8);
+        AssertOnOffer(game, camera, "the end");
+        var study = game.Find<Game.Screens.FinalBoardView>("Study Board");
+        Assert.True(study.Toggle.Interactable);
+        Assert.True(study.Toggle.GameObject.Position.X + 2.6f < -0.75f, "the study control stands over the board");
+    }
+
+    /// <summary>Every control a player can press now lies wholly in the view; the column's controls keep off the board's frame.</summary>
+    private static void AssertOnOffer(ScreenHarness game, Camera camera, string when)
+    {
+        var buttons = new List<Platform.UI.Button>();
+        foreach (var root in game.Engine.Roots)
+        {
+            root.GetComponentsInChildren(buttons);
+        }
+        var offered = buttons.Where(b => b.IsActiveAndEnabled && b.Interactable && Arrangements.InView(camera, b.GameObject.Position)).ToList();
+        Assert.NotEmpty(offered);
+        foreach (var button in offered)
+        {
+            var size = button.GetComponent<Platform.Physics.BoxHitArea>()?.Size ?? Vector3.Zero;
+            var at = button.GameObject.Position;
+            foreach (var corner in new[] { new Vector3(-size.X, -size.Y, 0f), new Vector3(size.X, size.Y, 0f) })
+            {
+                Assert.True(Arrangements.InView(camera, at + corner * (0.5f * button.GameObject.WorldScale.X)), $"{when}: {button.GameObject.Name} at {at} runs past the view");
+            }
+        }
+        foreach (var name in new[] { "Pause", "Sound", "Undo", "Hint" })
+        {
+            Assert.True(game.Engine.Find(name)!.Position.X + 0.75f < -0.75f, $"{when}: {name} stands over the board");
+        }
     }
 }
