@@ -8,7 +8,8 @@ namespace Arrowdrift.Game.Board;
 /// <summary>
 /// Says where the points of a game without a move come from: a new board settles before the
 /// first move and may score, so beside the score stands "Opening" over "+18" until the first
-/// piece lands (and again when undo goes back to the start). Nothing is scored or saved
+/// piece lands (and again when undo goes back to the start), on a board dealt in this visit of
+/// the game screen. Nothing is scored or saved
 /// differently; it only explains the score the opening left.
 /// </summary>
 public sealed class OpeningNote : Component
@@ -32,8 +33,9 @@ public sealed class OpeningNote : Component
         var phase = Controller.Phase;
         var points = Controller.Scores.CurrentScore;
         var movesMade = GameStatistics.Book.Current?.Moves ?? 0;
-        // Once the opening has settled and counted up, and only before the first move.
-        var explains = Controller.State.HasBoard && points > 0 && movesMade == 0
+        // Once the opening of a board dealt in this visit has settled and counted up, and only
+        // before the first move: a continued game's score may come from a game older than its tally.
+        var explains = Controller.BeganNewGame && Controller.State.HasBoard && points > 0 && movesMade == 0
             && !phase.IsCycling && !phase.IsCountingUp && !phase.IsOver;
         Show(explains ? points : -1);
     }

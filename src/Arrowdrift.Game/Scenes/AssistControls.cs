@@ -19,9 +19,11 @@ internal static class AssistControls
     {
         var hintButton = UiKit.Button(assets, "Hint", HintPosition, new Vector2(1.5f, 1.5f), "icon-hint");
         arrangement.Place(hintButton.GameObject, LandscapeLayout.Hint);
+        UiKit.Explain(hintButton, "tip.hint");
         var hint = HintControl.Create(assets.Ui, controller, hintButton);
         var undoButton = UiKit.Button(assets, "Undo", UndoPosition, new Vector2(1.5f, 1.5f), "icon-undo");
         arrangement.Place(undoButton.GameObject, LandscapeLayout.Undo);
+        UiKit.Explain(undoButton, "tip.undo");
         new Platform.Scenes.GameObject("Undo Control").AddComponent(new UndoControl { Controller = controller, Button = undoButton, HintButton = hint });
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Preview;
+using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
@@ -31,7 +32,8 @@ public static class GameScene
         camera.ViewWidth = Layout.ViewWidth;
         camera.ViewHeight = Layout.ViewHeight;
         camera.Background = Background;
-        var arrangement = ViewArrangement.Create(camera, LandscapeLayout.GameView);
+        var arrangement = ViewArrangement.Create(camera, LandscapeLayout.GameView(AdPlaceholders.Shown));
+        camera.GameObject.AddComponent(new GameViewFit { Camera = camera, Arrangement = arrangement }).Fit();
 
         BuildBackdrop(assets);
 

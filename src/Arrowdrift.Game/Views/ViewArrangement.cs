@@ -7,11 +7,11 @@ namespace Arrowdrift.Game.Views;
 /// <summary>
 /// Gives a scene its second arrangement for landscape windows and switches between the two as
 /// the window is resized across the thresholds of <see cref="ShapeRule"/>. Portrait is the
-/// scene as its builder made it, untouched; landscape moves the camera to its own
-/// <see cref="ViewFrame"/> and the objects the builder placed to their landscape spots, and
-/// tells the followers (the tray, panels that stand where the view's middle is). Objects are
-/// placed by their local position and scale, so a still layer sees its members move and draws
-/// itself again.
+/// scene as its builder made it, untouched (the camera's view as it was when landscape began);
+/// landscape moves the camera to its own <see cref="ViewFrame"/> and the objects the builder
+/// placed to their landscape spots, and tells the followers (the tray, panels that stand where
+/// the view's middle is). Objects are placed by their local position and scale, so a still
+/// layer sees its members move and draws itself again.
 /// </summary>
 public sealed class ViewArrangement : Component
 {
@@ -61,10 +61,19 @@ public sealed class ViewArrangement : Component
         follow(Shape);
     }
 
-    /// <summary>The middle of the view in the shape given, where panels stand.</summary>
-    public Vector3 ViewCentre(ViewShape shape, float z) => shape == ViewShape.Landscape
-        ? new Vector3(Landscape.Centre, z)
-        : _portraitView.Position with { Z = z };
+    /// <summary>The middle of the landscape view, where panels stand in landscape.</summary>
+    public Vector3 LandscapeCentre(float z) => new(Landscape.Centre, z);
+
+
+    /// <summary>Changes what the camera shows in landscape (a banner strip came or went); a landscape camera follows at once.</summary>
+    public void SetLandscape(ViewFrame frame)
+    {
+        Landscape = frame;
+        if (IsLandscape)
+        {
+            FitCamera();
+        }
+    }
 
     protected override void Update()
     {
@@ -95,6 +104,7 @@ public sealed class ViewArrangement : Component
     {
         if (IsLandscape)
         {
+            _portraitView = (Camera.GameObject.Position, Camera.ViewWidth, Camera.ViewHeight);
             FitCamera();
         }
         else

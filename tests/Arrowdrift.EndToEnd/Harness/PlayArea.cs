@@ -5,20 +5,25 @@ namespace Arrowdrift.EndToEnd.Harness;
 
 /// <summary>
 /// Where world points of a scene fall in the window: the view is a rectangle of world units
-/// round the scene's camera, as large as the window allows, centred. A portrait window shows
-/// 14 by 24 units; a landscape one (clearly wider than tall) the landscape view, as wide as the
-/// window's proportions give.
+/// around the scene's camera (14 by 24 in the menu), as large as the window allows, centred. A
+/// landscape window (clearly wider than tall) has the landscape view, as wide as the window's
+/// proportions give.
 /// </summary>
 public sealed class PlayArea(WindowGeometry window, float cameraX, float cameraY, float viewWidth = Layout.ViewWidth, float viewHeight = Layout.ViewHeight)
 {
-    public const float ViewWidth = Layout.ViewWidth;
-    public const float ViewHeight = Layout.ViewHeight;
-
     public static PlayArea Menu(WindowGeometry window) =>
         IsLandscape(window) ? Landscape(window, LandscapeLayout.MenuView) : new(window, 0f, 0f);
 
-    public static PlayArea Game(WindowGeometry window) =>
-        IsLandscape(window) ? Landscape(window, LandscapeLayout.GameView) : new(window, 5.5f, -8.8f);
+    /// <summary>The game's view: nearer without the ad placeholders' banner strip, the whole 14 by 24 with it; in landscape, the landscape view for either.</summary>
+    public static PlayArea Game(WindowGeometry window, bool adPlaceholders = false)
+    {
+        if (IsLandscape(window))
+        {
+            return Landscape(window, LandscapeLayout.GameView(adPlaceholders));
+        }
+        var (centre, size) = Layout.GameView(adPlaceholders);
+        return new(window, centre.X, centre.Y, size.X, size.Y);
+    }
 
     /// <summary>
     /// The arrangement a window of this size has when it was reached from a portrait one (the

@@ -17,9 +17,9 @@ public sealed class ReadingTheGameWindowTests(SharedDisplay shared, ITestOutputH
     // Left of the score: "Opening" over "+N".
     private static readonly WorldBox OpeningNote = new(3.55f, 1.65f, 1.7f, 1.0f);
 
-    // Under the end panel: "See the board" / "Show the result".
-    private static readonly (float X, float Y) StudyControl = (5.5f, -13.1f);
-    private static readonly WorldBox StudyCaption = new(6.0f, -13.1f, 3.4f, 0.8f);
+    // Under the tray: "See the board" / "Show the result".
+    private static readonly (float X, float Y) StudyControl = (5.5f, -17.95f);
+    private static readonly WorldBox StudyCaption = new(6.0f, -17.95f, 3.4f, 0.8f);
 
     // The board's rows under the dropped piece and the no-free-space message, which only the end screen covers.
     private static readonly WorldBox LowerBoard = new(5.5f, -8.5f, 11.6f, 6.6f);
@@ -109,9 +109,6 @@ public sealed class ReadingTheGameWindowTests(SharedDisplay shared, ITestOutputH
                     var board = Shot(game, $"reading-{language}-last-board");
                     DropPiece(game, area, 0, 0, 0);
                     Thread.Sleep(TimeSpan.FromSeconds(2.5));
-                    // The interstitial of the game over covers the end panel until it is closed.
-                    Tap(game, area, (5.5f, -8.8f - 2.9f));
-                    Thread.Sleep(TimeSpan.FromMilliseconds(800));
                     game.MouseMove(1, 1);
                     Thread.Sleep(TimeSpan.FromMilliseconds(300));
                     var end = Shot(game, $"reading-{language}-end");

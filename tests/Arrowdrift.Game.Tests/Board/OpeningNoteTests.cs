@@ -64,12 +64,32 @@ public sealed class OpeningNoteTests
         game.Host.Step();
         Assert.False(note.Note.ActiveSelf);
         Assert.Equal(-1, note.ShownPoints);
+
+        // Taken back, the move is gone and the score is the opening's again.
+        game.Host.Display.ControlHeld = true;
+        game.Host.PressKey(Platform.Input.Key.Z);
+        game.Host.Step();
+        game.Host.Display.ControlHeld = false;
+        game.Host.StepFrames(2);
+        Assert.Equal(opening, game.Scores.CurrentScore);
+        Assert.True(note.Note.ActiveSelf);
+        Assert.Equal(opening, note.ShownPoints);
     }
 
     [Fact]
     public void An_opening_that_scores_nothing_leaves_nothing_to_explain()
     {
         using var game = Opened(scores: false);
+        Assert.False(Note(game).Note.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_continued_game_without_a_move_says_nothing_of_an_opening()
+    {
+        using var game = new GameHarness(store: Screens.SavedGames.Store(Screens.SavedGames.NearlyFull(), current: 60));
+        game.Host.StepFrames(3);
+        Assert.False(game.Controller.BeganNewGame);
+        Assert.Equal(60, game.Scores.CurrentScore);
         Assert.False(Note(game).Note.ActiveSelf);
     }
 

@@ -45,8 +45,6 @@ public sealed class FinalBoardViewTests
         using var game = new ScreenHarness(1, SavedGames.Store(SavedGames.NearlyFull()));
         game.ReachMenu();
         Walks.EndTheGame(game);
-        // The interstitial of the game's end comes first.
-        game.Host.PressKey(Key.Escape);
         game.Host.RunFor(0.5);
         var controls = game.Controls;
         var view = View(game);

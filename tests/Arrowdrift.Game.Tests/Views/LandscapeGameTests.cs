@@ -28,9 +28,9 @@ public sealed class LandscapeGameTests
         game.Host.Step();
         var camera = game.Engine.MainCamera!;
         Assert.Equal(ViewShape.Landscape, Arrangements.Arrangement(game.Engine).Shape);
-        Assert.Equal(new Vector3(LandscapeLayout.GameView.Centre, -10f), camera.Position);
-        Assert.Equal(LandscapeLayout.GameView.Height, camera.ViewHeight);
-        Assert.Equal(LandscapeLayout.GameView.Height * 1280f / 720f, camera.ViewWidth, 0.001f);
+        Assert.Equal(new Vector3(LandscapeLayout.GameView(bannerStrip: false).Centre, -10f), camera.Position);
+        Assert.Equal(LandscapeLayout.GameViewHeight, camera.ViewHeight);
+        Assert.Equal(LandscapeLayout.GameViewHeight * 1280f / 720f, camera.ViewWidth, 0.001f);
 
         for (var slot = 0; slot < 10; slot++)
         {
@@ -53,7 +53,9 @@ public sealed class LandscapeGameTests
         }
         // The board's frame, the tray and the column all lie inside the view, with the banner's strip free below the board.
         Assert.True(Arrangements.InView(camera, new Vector3(-6.9f, 0.75f, 0f)) && Arrangements.InView(camera, new Vector3(17.45f, -11.75f, 0f)));
-        Assert.True(camera.Position.Y - camera.ViewHeight / 2f <= -11.75f - 2.2f);
+        // With the ad placeholders' banner strip along the bottom, the view sits lower so the strip clears the board.
+        var withBanner = LandscapeLayout.GameView(bannerStrip: true);
+        Assert.True(withBanner.Centre.Y - withBanner.Height / 2f <= -11.75f - 2.2f, "no room for a banner strip under the board");
     }
 
     [Fact]
@@ -164,9 +166,23 @@ public sealed class LandscapeGameTests
         game.Host.Step();
         AssertOnOffer(game, camera, "settings");
         var settings = game.Find<Game.Settings.SettingsPanel>("Settings Panel");
-        Assert.True(Arrangements.InView(camera, settings.GameObject.Position + new Vector3(0f, Game.Settings.SettingsControls.PanelSize.Y / 2f, 0f))
-            && Arrangements.InView(camera, settings.GameObject.Position - new Vector3(0f, Game.Settings.SettingsControls.PanelSize.Y / 2f, 0f)), "the settings panel runs past the view");
+        AssertWithin(camera, settings.GameObject.Position.Y, Game.Settings.SettingsControls.PanelSize.Y / 2f * settings.GameObject.WorldScale.Y, "the settings panel");
         settings.Close();
+        game.Host.Step();
+        // The statistics and the help over the game, drawn smaller where they are taller than the view.
+        var shortcuts = game.Find<Game.Screens.GameShortcuts>("Game Screen");
+        shortcuts.Statistics!.Open();
+        game.Host.Step();
+        AssertOnOffer(game, camera, "statistics");
+        AssertWithin(camera, shortcuts.Statistics.GameObject.Position.Y - Game.Statistics.StatisticsPanel.ResetStrip / 2f * shortcuts.Statistics.GameObject.WorldScale.Y,
+            (Game.Statistics.StatisticsPanel.Size.Y + Game.Statistics.StatisticsPanel.ResetStrip) / 2f * shortcuts.Statistics.GameObject.WorldScale.Y, "the statistics");
+        shortcuts.Statistics.Close();
+        shortcuts.Help!.Open();
+        game.Host.Step();
+        AssertOnOffer(game, camera, "help");
+        AssertWithin(camera, shortcuts.Help.GameObject.Position.Y, Game.Scenes.HelpKit.PanelSize.Y / 2f * shortcuts.Help.GameObject.WorldScale.Y, "the help");
+        shortcuts.Help.Close();
+        game.Host.Step();
         Walks.Pause(game);
 
         Walks.DropPiece(game, 0, 0, 0);
@@ -178,6 +194,10 @@ public sealed class LandscapeGameTests
         Assert.True(study.Toggle.Interactable);
         Assert.True(study.Toggle.GameObject.Position.X + 2.6f < -0.75f, "the study control stands over the board");
     }
+
+    private static void AssertWithin(Camera camera, float middle, float half, string what) =>
+        Assert.True(Arrangements.InView(camera, new Vector3(camera.Position.X, middle + half, 0f)) && Arrangements.InView(camera, new Vector3(camera.Position.X, middle - half, 0f)),
+            $"{what} runs past the view ({middle - half} to {middle + half})");
 
     /// <summary>Every control a player can press now lies wholly in the view; the column's controls keep off the board's frame.</summary>
     private static void AssertOnOffer(ScreenHarness game, Camera camera, string when)
@@ -202,5 +222,28 @@ public sealed class LandscapeGameTests
         {
             Assert.True(game.Engine.Find(name)!.Position.X + 0.75f < -0.75f, $"{when}: {name} stands over the board");
         }
+    }
+
+    [Fact]
+    public void The_ad_placeholders_banner_moves_the_landscape_view_and_portrait_comes_back_with_the_banner_s_view()
+    {
+        using var game = Wide();
+        game.StartQuiet();
+        var camera = game.Engine.MainCamera!;
+        Assert.Equal(LandscapeLayout.GameView(bannerStrip: false).Centre.Y, camera.Position.Y);
+
+        Game.Settings.PlayerOptions.Current.AdPlaceholders = true;
+        game.Host.Step();
+        Assert.Equal(LandscapeLayout.GameView(bannerStrip: true).Centre.Y, camera.Position.Y);
+        Assert.Equal(Home(0), game.Controller.TrayPieces[0].Position);
+
+        Arrangements.Resize(game.Host, 560, 960);
+        var (centre, size) = Layout.GameView(bannerStrip: true);
+        Assert.Equal(new Vector3(centre, -10f), camera.Position);
+        Assert.Equal((size.X, size.Y), (camera.ViewWidth, camera.ViewHeight));
+        Assert.Equal(BoardGeometry.SlotPosition(0), game.Controller.TrayPieces[0].Position);
+        Game.Settings.PlayerOptions.Current.AdPlaceholders = false;
+        game.Host.Step();
+        Assert.Equal(Layout.GameView(bannerStrip: false).Centre.Y, camera.Position.Y);
     }
 }

@@ -57,9 +57,18 @@ public sealed class LandscapeMenuTests
         var statistics = portraitFirst.Menu.StatisticsView!;
         statistics.Open();
         portraitFirst.Host.Step();
-        Assert.Equal(LandscapeLayout.MenuView.Centre, new Vector2(statistics.GameObject.Position.X, statistics.GameObject.Position.Y));
-        Assert.True(StatisticsPanel.Size.Y * statistics.GameObject.WorldScale.Y < camera.ViewHeight, "the statistics panel runs past the view");
+        // The panel's body reaches its reset strip below the content.
+        var scale = statistics.GameObject.WorldScale.Y;
+        var middle = statistics.GameObject.Position.Y - StatisticsPanel.ResetStrip / 2f * scale;
+        var half = (StatisticsPanel.Size.Y + StatisticsPanel.ResetStrip) / 2f * scale;
+        Assert.True(Arrangements.InView(camera, new Vector3(0f, middle + half, 0f)) && Arrangements.InView(camera, new Vector3(0f, middle - half, 0f)), "the statistics panel runs past the view");
         statistics.Close();
+        var help = portraitFirst.Menu.Help!;
+        help.Open();
+        portraitFirst.Host.Step();
+        var helpHalf = Game.Scenes.HelpKit.PanelSize.Y / 2f * help.GameObject.WorldScale.Y;
+        Assert.True(Arrangements.InView(camera, help.GameObject.Position + new Vector3(0f, helpHalf, 0f)) && Arrangements.InView(camera, help.GameObject.Position - new Vector3(0f, helpHalf, 0f)), "the help runs past the view");
+        help.Close();
 
         Arrangements.Resize(portraitFirst.Host, 560, 960);
         portraitFirst.Host.RunFor(0.5);

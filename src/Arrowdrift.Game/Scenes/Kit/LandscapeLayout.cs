@@ -13,11 +13,18 @@ namespace Arrowdrift.Game.Scenes.Kit;
 /// </summary>
 public static class LandscapeLayout
 {
-    /// <summary>The game's view: centred on the board, a little below it so a banner strip clears the last row.</summary>
-    public static readonly ViewFrame GameView = new(new Vector2(5.5f, -6.0f), 16.4f, 24.6f);
+    /// <summary>Height of the game's view: the board, its margins and the controls' room, the panels drawn to fit.</summary>
+    public const float GameViewHeight = 16.4f;
 
-    /// <summary>The menu's view: its column from the title's top to the lowest controls, and the banner strip's room below them.</summary>
-    public static readonly ViewFrame MenuView = new(new Vector2(0f, -0.1f), 19.4f, 14.6f);
+    /// <summary>
+    /// The game's view: centred on the board; with the ad placeholders' banner strip a little
+    /// lower, so the strip along the view's bottom clears the last row.
+    /// </summary>
+    public static ViewFrame GameView(bool bannerStrip) =>
+        new(new Vector2(5.5f, bannerStrip ? -6.0f : -5.5f), GameViewHeight, 24.6f);
+
+    /// <summary>The menu's view: its column from the title's top to the file note under the lowest controls, and a banner strip's room below them.</summary>
+    public static readonly ViewFrame MenuView = new(new Vector2(0f, -0.3f), 20.4f, 14.6f);
 
     /// <summary>Middle of the column left of the board: as far left of the board's middle as the tray stands right of it.</summary>
     public const float SideColumnX = -4.1f;
@@ -36,6 +43,9 @@ public static class LandscapeLayout
 
     private const float ControlsZ = -8.8f;
 
-    /// <summary>The menu's statistics panel is taller than the landscape view: drawn smaller, in its middle.</summary>
-    public const float StatisticsScale = 0.82f;
+    /// <summary>Panels taller than a landscape view are drawn smaller there: the statistics (with their reset strip), the help and the game's settings.</summary>
+    public const float MenuStatisticsScale = 0.9f;
+    public const float GameStatisticsScale = 0.7f;
+    public const float GameHelpScale = 0.88f;
+    public const float GameSettingsScale = 0.9f;
 }
