@@ -29,6 +29,8 @@ internal static class GameControls
     private static readonly Vector3 PanelAnchor = new(5.5f, 12f, 0f);
     private static readonly Vector3 Hidden = new(0f, 0f, -9f);
     private static readonly Vector3 PauseShown = new(0f, -19.6f, -9f);
+    // In landscape the pause panel's body stands in the middle of the shorter view.
+    private static readonly Vector3 PauseShownLandscape = new(0f, -15.7f, -9f);
     // Between the no-free-space message over the board and the tray, touching neither.
     private static readonly Vector3 EndShown = new(0f, -21.45f, -9.1f);
     private static readonly Vector3 HowToShown = new(5.5f, -6.6f, -9.2f);
@@ -61,6 +63,21 @@ internal static class GameControls
         UiKit.Explain(listener.PauseToggle, "tip.pause", "tip.resume");
         UiKit.Explain(listener.SoundToggle, "tip.music.on", "tip.music.off");
         var (settingsButton, statisticsButton, helpButton) = PausePanel(assets, listener);
+        var pauseSlide = listener.PausePanelSlide;
+        arrangement.Follow(shape =>
+        {
+            // Once the game is over the panel's slide leads out of sight instead; that stays.
+            if (listener.EndShown)
+            {
+                return;
+            }
+            var shown = shape == ViewShape.Landscape ? PauseShownLandscape : PauseShown;
+            if (pauseSlide.GameObject.LocalPosition == pauseSlide.To)
+            {
+                pauseSlide.GameObject.LocalPosition = shown;
+            }
+            pauseSlide.To = shown;
+        });
         EndPanel(assets, listener, scores);
         StudyControl(assets, listener, arrangement);
         listener.HowToButton = HowToPanel(assets, arrangement);

@@ -162,6 +162,8 @@ public sealed class LandscapeGameTests
 
         Walks.Pause(game);
         AssertOnOffer(game, camera, "paused");
+        // The pause panel's body (9.8 high, its middle 1.8 below the panel's) stands wholly in the view.
+        AssertWithin(camera, game.Controls.PausePanelSlide.GameObject.Position.Y - 1.8f, 4.9f, "the pause panel");
         game.Find<Game.Settings.SettingsPanel>("Settings Panel").Open();
         game.Host.Step();
         AssertOnOffer(game, camera, "settings");
