@@ -1,5 +1,6 @@
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Library;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
@@ -32,6 +33,9 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
     /// <summary>The sound switch, one for the whole run.</summary>
     public SoundSwitch Sound { get; } = new();
 
+    /// <summary>The day's game, the daily results and the replays, for the whole run; in memory unless the program opens its folder.</summary>
+    public GameLibrary Library { get; init; } = GameLibrary.InMemory();
+
     /// <summary>The scene built first; the start scene unless a test wants another.</summary>
     public int FirstScene { get; init; } = StartScene.Number;
 
@@ -42,8 +46,8 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
             LoadTexts();
         }
         host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets, Sound));
-        host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets, Sound));
-        host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets, Sound));
+        host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets, Sound, library: Library));
+        host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets, Sound, Library));
         host.FirstScene = FirstScene;
         FollowOptions(host.Engine, PlayerOptions.Current);
     }

@@ -193,10 +193,11 @@ public sealed class PieceCarrying(BoardController owner)
         // The see-through look is refreshed only every 0.06 s, so a piece can land still showing it.
         owner.Show.SetSlotOpacity(slot, 1f);
         owner.Show.MoveOntoBoard(slot, r, c);
-        GameStatistics.Placed();
+        owner.Tally.Placed();
         owner.Cycle.ForgetShownGroups();
         owner.Cycle.Show(state.Place(slot, r, c));
         owner.Phase.CycleStarts();
+        owner.PieceWasPlaced(slot, r, c);
         piece.Position = Vector3.Zero;
         owner.Show.ShowPiece(slot, piece);
         return true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Library;
 using Arrowdrift.Game.Preview;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes.Effects;
@@ -26,8 +27,9 @@ public static class GameScene
     private static readonly Color ScoreColor = Color.FromBytes(250, 246, 236);
 
     /// <summary>Builds the scene's objects; returns its <see cref="BoardController"/> for the caller's convenience.</summary>
-    public static BoardController Build(GameAssets assets, SoundSwitch sound)
+    public static BoardController Build(GameAssets assets, SoundSwitch sound, GameLibrary? library = null)
     {
+        var played = library?.PlayedFor(library.Next) ?? PlayedGame.Ordinary();
         var camera = SceneKit.Node("Main Camera", Layout.CameraPosition).AddComponent<Camera>();
         camera.ViewWidth = Layout.ViewWidth;
         camera.ViewHeight = Layout.ViewHeight;
@@ -69,10 +71,17 @@ public static class GameScene
             DropSound = assets.Drop,
             ScoreSounds = [.. assets.Score],
             ScoreLabel = score,
+            Game = played,
         };
         controller.BalloonTemplate = BalloonTemplate(assets, controller);
         owner.AddComponent(controller);
         arrangement.Follow(controller.ArrangeTray);
+        if (played.IsReplay)
+        {
+            ReplayControls.Build(assets, controller, library!, arrangement);
+            return controller;
+        }
+        DailyControls.AddToGame(assets, controller, library);
         BuildOpeningNote(controller, arrangement);
         // Play from the keyboard, a glow on the piece under the pointer, a shadow under a lifted piece.
         var keyboard = owner.AddComponent(new KeyboardPlay { Controller = controller });

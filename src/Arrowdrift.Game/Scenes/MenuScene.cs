@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Library;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Scenes.Kit;
@@ -44,8 +45,11 @@ public static class MenuScene
     public const float HelpZ = -8.72f;
     public const float AboutZ = -9.05f;
 
-    public static Menu Build(GameAssets assets, SoundSwitch sound, Action<GameObject>? addMenuExtras = null)
+    public static Menu Build(GameAssets assets, SoundSwitch sound, Action<GameObject>? addMenuExtras = null, GameLibrary? library = null)
     {
+        // The menu's play leads to the ordinary game; its daily control says otherwise.
+        library ??= GameLibrary.InMemory();
+        library.Next = NextGame.Ordinary;
         var camera = SceneKit.Node("Main Camera", new Vector3(0f, 0f, -10f)).AddComponent<Camera>();
         camera.ViewWidth = Layout.ViewWidth;
         camera.ViewHeight = Layout.ViewHeight;
@@ -98,6 +102,7 @@ public static class MenuScene
         arrangement.Follow(shape => settings.StandAt(shape == ViewShape.Landscape ? arrangement.LandscapeCentre(settingsShown.Z) : settingsShown));
         // The menu's own language switch shows what the panel chose.
         settings.OnLanguageChanged.Add(() => menu.LanguageToggle.IsOn = LocalizationService.Language != "Russian");
+        DailyControls.AddToMenu(assets, menu, owner, library);
         addMenuExtras?.Invoke(owner);
         UiKit.FocusRing(assets);
         UiKit.Tooltips(assets);

@@ -178,7 +178,7 @@ public sealed class GameScreen : Component
     }
 
     /// <summary>A new game now would throw away moves: restart asks first.</summary>
-    public bool RestartAsks => RestartQuestion is not null && GameStatistics.Book.Current is { Moves: > 0 };
+    public bool RestartAsks => RestartQuestion is not null && (Controller?.Tally ?? GameStatistics.Ordinary).Current is { Moves: > 0 };
 
     /// <summary>
     /// The pause panel's restart (and Ctrl+N): a game with moves in it is only thrown away once the

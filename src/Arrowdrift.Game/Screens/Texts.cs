@@ -109,5 +109,5 @@ public static class Texts
 
     public static readonly IReadOnlyDictionary<string, string> Russian = AllRows().ToDictionary(row => row.Key, row => row.Russian);
 
-    private static IEnumerable<(string Key, string English, string Russian)> AllRows() => Rows.Concat(DesktopTexts.Rows);
+    private static IEnumerable<(string Key, string English, string Russian)> AllRows() => Rows.Concat(DesktopTexts.Rows).Concat(DailyTexts.Rows);
 }

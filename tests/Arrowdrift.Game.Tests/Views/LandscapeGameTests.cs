@@ -248,4 +248,27 @@ public sealed class LandscapeGameTests
         game.Host.Step();
         Assert.Equal(Layout.GameView(bannerStrip: false).Centre.Y, camera.Position.Y);
     }
+
+    [Fact]
+    public void The_replay_viewer_in_a_wide_window_has_its_controls_in_the_column_and_plays_from_the_tray_beside_the_board()
+    {
+        var replay = Replays.PlayedReplay.Make(7, maxMoves: 6);
+        var library = Game.Library.GameLibrary.InMemory();
+        library.Next = Game.Library.NextGame.Watch(replay);
+        using var game = new GameHarness(seed: 3, library: library, windowWidth: 1280, windowHeight: 720);
+        game.Host.Step(1 / 60.0);
+        var camera = game.Engine.MainCamera!;
+        foreach (var name in new[] { "Replay Close", "Step Back", "Play", "Step Forward", "Speed", "Replay Title", "Replay Day" })
+        {
+            var at = game.Engine.Find(name)!.Position;
+            Assert.True(at.X < -0.75f && Arrangements.InView(camera, at, 0.5f), $"{name} at {at}");
+        }
+        var player = game.Engine.Find("Replay Player")!.GetComponent<Game.Playback.ReplayPlayer>()!;
+        player.SetSpeed(4);
+        Assert.True(game.Host.RunUntil(() => player.Shown == replay.Moves.Count && player.AtRest, 60, 1 / 60.0));
+        for (var slot = 0; slot < 10; slot++)
+        {
+            Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[slot], Home(slot)), $"slot {slot}'s piece stands at {game.Controller.TrayPieces[slot].Position}");
+        }
+    }
 }
