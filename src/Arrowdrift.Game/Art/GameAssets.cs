@@ -58,7 +58,7 @@ public sealed partial class GameAssets
     [
         "white", "panel", "button", "button-hover", "button-pressed", "icon-pause", "icon-play",
         "icon-sound-on", "icon-sound-off", "icon-menu", "icon-restart", "icon-language", "icon-store",
-        "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo", "icon-redo", "icon-stats", "cell", "board", "tray-slot", "shadow", "glow",
+        "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo", "icon-redo", "icon-stats", "icon-eye", "cell", "board", "tray-slot", "shadow", "glow",
         "outline-fits", "outline-blocked", "remove-mark", "icon-help", "icon-info", "focus-ring", "icon-step-back", "icon-step-forward", "icon-daily",
     ];
 

@@ -171,7 +171,7 @@ public sealed class BlockShow(BoardController owner)
             var piece = owner.TrayPieces[s];
             piece.Position = Vector3.Zero;
             ShowPiece(s, piece);
-            piece.Position = BoardGeometry.SlotPosition(s);
+            piece.Position = owner.SlotHome(s);
         }
     }
 

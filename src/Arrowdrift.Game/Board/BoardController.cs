@@ -1,9 +1,11 @@
 using System.Collections;
+using System.Numerics;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Text;
+using Arrowdrift.Game.Views;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Randomness;
@@ -93,6 +95,18 @@ public sealed partial class BoardController : Component
 
     /// <summary>The score balloons and the score count-up.</summary>
     public ScoreShow Score { get; }
+
+    /// <summary>How the screen is arranged, which decides where the tray's slots stand.</summary>
+    public ViewShape Shape { get; private set; }
+
+    /// <summary>Where tray slot <paramref name="slot"/>'s piece is at home in the arrangement now.</summary>
+    public Vector3 SlotHome(int slot) => BoardGeometry.SlotPosition(slot, Shape);
+
+    /// <summary>Raised when the tray has moved to another arrangement's slots.</summary>
+    public event Action? TrayArranged;
+
+    /// <summary>Where the hint, when lit, proposes a piece should go: a keyboard pick of that piece starts its carry there.</summary>
+    public ILandingSuggestion? Suggestion { get; set; }
 
     /// <summary>The tray slot of the piece last picked up, by pointer or keyboard; meaningful while a piece is held.</summary>
     public int HeldSlot { get; internal set; } = -1;
@@ -217,6 +231,29 @@ public sealed partial class BoardController : Component
 
     /// <summary>Undo has taken the last placement back: whoever keeps the game's moves drops it.</summary>
     public void PlacementWasTakenBack() => PlacementTakenBack?.Invoke();
+
+    /// <summary>
+    /// Moves the tray to the slots of <paramref name="shape"/>: a piece at home goes to its new
+    /// home at once; one in the hand or on its way home finds the new home when it gets there.
+    /// </summary>
+    public void ArrangeTray(ViewShape shape)
+    {
+        if (shape == Shape)
+        {
+            return;
+        }
+        var oldShape = Shape;
+        Shape = shape;
+        for (var slot = 0; slot < TrayPieces.Length; slot++)
+        {
+            var piece = TrayPieces[slot];
+            if (piece is not null && PieceHover.IsHome(piece, BoardGeometry.SlotPosition(slot, oldShape)))
+            {
+                piece.Position = SlotHome(slot);
+            }
+        }
+        TrayArranged?.Invoke();
+    }
 
     public static int RowAbove(int n) => n - 1 < 0 ? -1 : n - 1;
 

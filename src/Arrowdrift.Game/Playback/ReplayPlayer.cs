@@ -168,7 +168,7 @@ public sealed class ReplayPlayer : Component
             Controller.EffectsSource.PlayOneShot(Controller.DropSound);
             Shown++;
         }
-        piece.Position = BoardGeometry.SlotPosition(move.Slot);
+        piece.Position = Controller.SlotHome(move.Slot);
         _nextAt = Engine.Time + Beat / Speed;
         ShowState();
     }

@@ -6,6 +6,7 @@ using Arrowdrift.Game.Library;
 using Arrowdrift.Game.Playback;
 using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Text;
+using Arrowdrift.Game.Views;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
@@ -16,7 +17,8 @@ namespace Arrowdrift.Game.Scenes;
 /// <summary>
 /// The replay viewer around the board: what it shows in the score strip (its title left of the
 /// score, the way back to the menu), the move number under the board, and under the tray the
-/// step back, play and pause, step forward and the speed.
+/// step back, play and pause, step forward and the speed. In a wide window all of them but the
+/// move number stand in the column left of the board, under the score.
 /// </summary>
 internal static class ReplayControls
 {
@@ -24,11 +26,21 @@ internal static class ReplayControls
     private const float ControlsY = -17.98f;
     private const float ControlsZ = -3f;
 
-    public static ReplayPlayer Build(GameAssets assets, BoardController controller, GameLibrary library)
+    // The landscape column: title and day under the score, the four step controls two by two, the way back under them.
+    private const float ColumnLeft = LandscapeLayout.SideColumnX - 2.6f;
+    private static readonly Vector3 TitleLandscape = new(ColumnLeft, -2.1f, Layout.HudZ);
+    private static readonly Vector3 DayLandscape = new(ColumnLeft, -2.8f, Layout.HudZ);
+    private static readonly Vector3 BackLandscape = new(LandscapeLayout.SideColumnX - 1.1f, -4.4f, ControlsZ);
+    private static readonly Vector3 ForwardLandscape = new(LandscapeLayout.SideColumnX + 1.1f, -4.4f, ControlsZ);
+    private static readonly Vector3 PlayLandscape = new(LandscapeLayout.SideColumnX - 1.1f, -5.8f, ControlsZ);
+    private static readonly Vector3 SpeedLandscape = new(LandscapeLayout.SideColumnX + 1.1f, -5.8f, ControlsZ);
+    private static readonly Vector3 CloseLandscape = new(LandscapeLayout.SideColumnX, -7.6f, ControlsZ);
+
+    public static ReplayPlayer Build(GameAssets assets, BoardController controller, GameLibrary library, ViewArrangement arrangement)
     {
         var replay = controller.Game.Watching!;
         // Left of the score, as the score's caption stands over it: what is on show, and its day.
-        UiKit.Caption("Replay Title", "replay.title", new Vector3(-0.75f, Layout.ScoreStripY + 0.75f, Layout.HudZ), 0.42f, color: UiKit.SoftInk, maxWidth: 3.9f, alignment: TextAlignment.Left);
+        var title = UiKit.Caption("Replay Title", "replay.title", new Vector3(-0.75f, Layout.ScoreStripY + 0.75f, Layout.HudZ), 0.42f, color: UiKit.SoftInk, maxWidth: 3.9f, alignment: TextAlignment.Left);
         var day = SceneKit.Label("Replay Day", "", new Vector3(-0.75f, Layout.ScoreStripY - 0.15f, Layout.HudZ), 0.42f, color: UiKit.Ink, alignment: TextAlignment.Left, maxWidth: 3.9f);
         if (replay.Daily is { } daily)
         {
@@ -46,6 +58,13 @@ internal static class ReplayControls
         var forward = UiKit.Button(assets, "Step Forward", new Vector3(7.0f, ControlsY, ControlsZ), new Vector2(1.9f, 1.1f), "icon-step-forward");
         var speed = UiKit.Button(assets, "Speed", new Vector3(9.4f, ControlsY, ControlsZ), new Vector2(1.9f, 1.1f));
         var speedText = SceneKit.Label("Caption", "1×", new Vector3(0f, 0.02f, -0.06f), 0.5f, speed.GameObject, UiKit.Ink);
+        arrangement.Place(title.GameObject, TitleLandscape);
+        arrangement.Place(day.GameObject, DayLandscape);
+        arrangement.Place(close.GameObject, CloseLandscape);
+        arrangement.Place(back.GameObject, BackLandscape);
+        arrangement.Place(play.GameObject, PlayLandscape);
+        arrangement.Place(forward.GameObject, ForwardLandscape);
+        arrangement.Place(speed.GameObject, SpeedLandscape);
         UiKit.Explain(close, "tip.replay.close");
         UiKit.Explain(back, "tip.replay.back");
         UiKit.Explain(play, "tip.replay.pause", "tip.replay.play");

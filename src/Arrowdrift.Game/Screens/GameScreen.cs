@@ -234,6 +234,30 @@ public sealed class GameScreen : Component
         PausePanelSlide.PlayForward();
     }
 
+    /// <summary>Takes away what the end of the game laid over the board (dimming, shade, message, end panel), to see the board bare.</summary>
+    public void HideResult()
+    {
+        Dimming.GameObject.Position = OffScreen.Point;
+        NoFreeSpaceLabel.GameObject.Position = OffScreen.Point;
+        if (BoardShade is not null)
+        {
+            BoardShade.GameObject.Position = OffScreen.Point;
+        }
+        EndPanelSlide.PlayReverse();
+    }
+
+    /// <summary>Lays the end of the game back over the board, as <see cref="EndGame"/> left it.</summary>
+    public void ShowResult()
+    {
+        Dimming.GameObject.Position = FadePausedPosition;
+        NoFreeSpaceLabel.GameObject.Position = NoFreeSpacePosition;
+        if (BoardShade is not null)
+        {
+            BoardShade.GameObject.Position = BoardShadePosition;
+        }
+        EndPanelSlide.PlayForward();
+    }
+
     public void ParkDimming()
     {
         if (Controller?.Phase.IsPaused != true)

@@ -182,7 +182,7 @@ public sealed class DailyGameTests : IDisposable
     {
         var library = new GameLibrary(folder, () => now);
         library.Next = library.TodaysGame();
-        var game = new GameHarness(seed, store, beforeStart, session, library);
+        var game = new GameHarness(seed, store, beforeStart, library, session: session);
         game.StartAndSettle();
         return game;
     }

@@ -29,7 +29,9 @@ public sealed class ScreenHarness : IDisposable
         PreferenceStore? languageMemory = null,
         GameAssets? assets = null,
         PlayerOptions? options = null,
-        GameSession? session = null)
+        GameSession? session = null,
+        int windowWidth = 560,
+        int windowHeight = 960)
     {
         ArrowdriftGame.ResetSharedState();
         SystemLocale.Override(systemLanguage);
@@ -39,7 +41,7 @@ public sealed class ScreenHarness : IDisposable
         ArrowdriftGame.LoadTexts();
         LocalizationService.Load(languageMemory ?? PreferenceStore.InMemory());
         _setup = new ArrowdriftGame(assets ?? GameHarness.Assets, session ?? (options is null ? null : new GameSession(options: options))) { FirstScene = firstScene };
-        Host = new HeadlessHost(_setup);
+        Host = new HeadlessHost(_setup, windowWidth, windowHeight);
     }
 
     private readonly ArrowdriftGame _setup;

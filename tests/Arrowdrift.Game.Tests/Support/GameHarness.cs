@@ -23,7 +23,7 @@ public sealed class GameHarness : IDisposable
 
     private static readonly Lazy<GameAssets> SharedAssets = new(GameAssets.Placeholder);
 
-    public GameHarness(int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null, GameSession? session = null, GameLibrary? library = null)
+    public GameHarness(int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null, GameLibrary? library = null, int windowWidth = 560, int windowHeight = 960, GameSession? session = null)
     {
         ArrowdriftGame.ResetSharedState();
         Store = store ?? PreferenceStore.InMemory();
@@ -32,7 +32,7 @@ public sealed class GameHarness : IDisposable
         Library = library ?? GameLibrary.InMemory();
         Session = session ?? new GameSession(Library.Statistics);
         beforeStart?.Invoke();
-        Host = new HeadlessHost(new ArrowdriftGame(SharedAssets.Value, Session) { FirstScene = Scenes.GameScene.Number, Library = Library });
+        Host = new HeadlessHost(new ArrowdriftGame(SharedAssets.Value, Session) { FirstScene = Scenes.GameScene.Number, Library = Library }, windowWidth, windowHeight);
     }
 
     public HeadlessHost Host { get; }

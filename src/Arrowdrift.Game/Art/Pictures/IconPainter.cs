@@ -85,6 +85,11 @@ internal static class IconPainter
                 pen.Line(20.5f, 30.5f, 27.5f, 30.5f);
                 pen.Line(21.5f, 35f, 26.5f, 35f);
                 break;
+            case "icon-eye":
+                // An eye: the lids' outline and the pupil.
+                pen.Oval(24f, 24f, 12f, 7.5f, Weight * 0.85f);
+                pen.Box(20f, 20f, 8f, 8f, 4f);
+                break;
             case "icon-undo":
                 // An arrow turning back to the left.
                 pen.Arc(25f, 26f, 8.5f, -90f, 200f);
