@@ -105,10 +105,10 @@ public static class GameScene
         return controller;
     }
 
-    /// <summary>"Opening" over "+18" beside the score (under it in landscape) while the score is the opening's.</summary>
+    /// <summary>"Opening" over "+18" right of the score (under it in landscape) while the score is the opening's; undo and redo stand left of it.</summary>
     private static void BuildOpeningNote(BoardController controller, ViewArrangement arrangement)
     {
-        var note = SceneKit.Node("Opening Note", new Vector3(3.6f, Layout.ScoreStripY - 0.1f, Layout.HudZ));
+        var note = SceneKit.Node("Opening Note", new Vector3(7.6f, Layout.ScoreStripY - 0.1f, Layout.HudZ));
         UiKit.Caption("Caption", "game.opening", new Vector3(0f, 0.22f, 0f), 0.34f, note, UiKit.SoftInk, maxWidth: 1.9f);
         var points = SceneKit.Label("Points", "", new Vector3(0f, -0.28f, 0f), 0.46f, note, UiKit.Accent, maxWidth: 1.9f);
         arrangement.Place(note, LandscapeLayout.OpeningNote);

@@ -15,7 +15,7 @@ public sealed class ReadingTheGameWindowTests(SharedDisplay shared, ITestOutputH
     private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(5);
 
     // Left of the score: "Opening" over "+N".
-    private static readonly WorldBox OpeningNote = new(3.55f, 1.65f, 1.7f, 1.0f);
+    private static readonly WorldBox OpeningNote = new(7.55f, 1.65f, 1.7f, 1.0f);
 
     // Under the tray: "See the board" / "Show the result".
     private static readonly (float X, float Y) StudyControl = (5.5f, -17.95f);
