@@ -35,6 +35,9 @@ internal static class DesktopSession
     /// <summary>Set to 1 to draw the still parts of a screen live every frame instead of once into layers (tests compare the two).</summary>
     public const string LiveLayersVariable = "ARROWDRIFT_LIVE_LAYERS";
 
+    /// <summary>Set to 1 to draw each opaque panel as two stacked layers instead of its one composed picture (tests compare the two).</summary>
+    public const string TwoPassPanelsVariable = "ARROWDRIFT_TWO_PASS_PANELS";
+
     public static void Run(ShutdownSignals signals, SessionHooks hooks)
     {
         ProcessMemory.ReturnLargeBlocksWhenFreed();
@@ -56,6 +59,7 @@ internal static class DesktopSession
         }, TaskScheduler.Default);
         // Small: the window system keeps its own copy, and desktops draw it at 16 to 48 pixels.
         var icons = Task.Run(() => (IReadOnlyList<PixelImage>)[AppIconArt.Draw(32), AppIconArt.Draw(64)]);
+        UiKit.TwoPassPanels = Environment.GetEnvironmentVariable(TwoPassPanelsVariable) == "1";
         ArrowdriftGame.LoadTexts();
         LocalizationService.Load(PreferenceStore.Open(Path.Combine(UserFolders.ConfigDirectory, LocalizationService.FileName)));
 

@@ -56,7 +56,7 @@ public sealed partial class GameAssets
 
     public static readonly string[] UiFrameNames =
     [
-        "white", "panel", "button", "button-hover", "button-pressed", "icon-pause", "icon-play",
+        "white", "panel", "panel-opaque", "button", "button-hover", "button-pressed", "icon-pause", "icon-play",
         "icon-sound-on", "icon-sound-off", "icon-menu", "icon-restart", "icon-language", "icon-store",
         "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo", "icon-stats", "cell", "board", "tray-slot", "shadow", "glow",
         "outline-fits", "outline-blocked", "remove-mark",
