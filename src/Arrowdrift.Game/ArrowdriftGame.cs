@@ -76,6 +76,7 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
     public static void ResetClassData()
     {
         GameMain.ResetClassData();
+        Opening.Reset();
         AllValues.Reset();
         SaveLoad.Reset();
         SoundManager.ResetClassData();

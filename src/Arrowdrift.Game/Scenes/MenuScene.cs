@@ -54,8 +54,14 @@ public static class MenuScene
         PlayControls(assets, menu);
         var settingsButton = LowerRow(assets, menu);
         menu.fileNote = SceneKit.Label("File Note", "", new Vector3(0f, -6.5f, -1f), 0.42f, color: UiKit.SoftInk, maxWidth: 12.6f);
-        var foreground = UiKit.FadePanel(assets, new Vector3(0f, 0f, -9f), 0.45f);
+        // After an opening left out the menu comes in quickly, and any input uncovers it at once.
+        var quick = Opening.TakeQuickEntrance();
+        var foreground = UiKit.FadePanel(assets, new Vector3(0f, 0f, -9f), quick ? Opening.QuickFadeSeconds : Menu.FadeSeconds);
         menu.foreground = foreground;
+        if (quick)
+        {
+            foreground.GameObject.AddComponent<FadeSkip>();
+        }
 
         var owner = new GameObject("Menu");
         menu.statistics = StatisticsPanel.Build(assets);
@@ -74,6 +80,7 @@ public static class MenuScene
         OtherGames(assets);
         LinkNote(assets);
         var settings = SettingsControls.Build(assets, Vector3.Zero, settingsButton);
+        HowToPanel(assets);
         // The menu's own language switch shows what the panel chose.
         settings.OnLanguageChanged.Add(() => menu.btnLanguage.IsOn = LocalizationService.Language != "Russian");
         addMenuExtras?.Invoke(owner);
@@ -133,6 +140,19 @@ public static class MenuScene
         var panel = games.GameObject.Children[0];
         Localize(panel.FindChild("Title"), "promo.title");
         Localize(panel.FindChild("Keep Showing")?.FindChild("Label"), "promo.keep");
+    }
+
+    /// <summary>The how-to panel, parked until a help panel asks for it (<see cref="HowTo.Open"/>).</summary>
+    private static void HowToPanel(GameAssets assets)
+    {
+        var root = SceneKit.Node(Screens.HowToPanel.ObjectName, GOHelper.ParkingPoint);
+        UiKit.Dimming(assets, root, new Vector3(0f, 0f, 0.1f), 0.55f);
+        var face = SceneKit.Node("Face", Vector3.Zero, root);
+        HowToKit.Build(assets, face, "howto.close");
+        SceneKit.HitArea(face, HowToKit.Size, 0.1f);
+        var body = face.AddComponent<Button>();
+        body.HasBody = false;
+        root.AddComponent(new Screens.HowToPanel { body = body, shownPosition = new Vector3(0f, 0f, SettingsControls.PanelZ) });
     }
 
     /// <summary>A note above the banner strip, shown when a link could not be opened.</summary>

@@ -9,7 +9,10 @@ using Arrowdrift.Platform.Cameras;
 
 namespace Arrowdrift.Game.Scenes;
 
-/// <summary>Scene 0: the opening animation, and the objects that live for the whole run (music, ads).</summary>
+/// <summary>
+/// Scene 0: the opening animation (whole on the first start, left out for a returning player,
+/// see <see cref="Opening"/>), and the objects that live for the whole run (music, ads).
+/// </summary>
 public static class StartScene
 {
     public const int Number = 0;
@@ -29,7 +32,7 @@ public static class StartScene
         addLongLivedObjects?.Invoke();
 
         var loading = SceneKit.Node("Loading", Vector3.Zero).AddComponent<Loading>();
-        var intro = new TitleIntro { Loading = loading };
+        var intro = new TitleIntro { Loading = loading, Whole = Opening.PlaysWhole };
         string[] frames = ["2", "7", "9", "16", "19", "22"];
         for (var i = 0; i < frames.Length; i++)
         {

@@ -82,13 +82,14 @@ public sealed class GameButtonListener : Component
         btnRestart.OnClick.Add(_ => RestartButton());
         btnMenuEnd.OnClick.Add(_ => ExitToMenuEndGame());
         btnRestartEnd.OnClick.Add(_ => ResetGame());
-        if (AllValues.continueGame)
+        // A click sends the panel away, also when it is brought back later (HowTo.Open).
+        btnHowTo.OnClick.Add(_ => HideHowTo());
+        if (AllValues.continueGame || !HowTo.GreetsNewGame)
         {
             btnHowTo.GameObject.Position = HowToAwayPosition;
         }
         else
         {
-            btnHowTo.OnClick.Add(_ => HideHowTo());
             howToShown = true;
         }
     }
@@ -203,8 +204,24 @@ public sealed class GameButtonListener : Component
 
     public void HideHowTo()
     {
+        if (!howToShown)
+        {
+            return;
+        }
         howToShown = false;
         btnHowTo.GetComponent<TweenPosition>()?.PlayForward();
+    }
+
+    /// <summary>Slides the how-to panel back in from where it waits; a click, Enter or Space sends it away again.</summary>
+    public void ShowHowTo()
+    {
+        if (howToShown || btnHowTo.GetComponent<TweenPosition>() is not { } slide)
+        {
+            return;
+        }
+        howToShown = true;
+        slide.TweenFactor = 1f;
+        slide.PlayReverse();
     }
 
     /// <summary>Opens the end-of-game panel and stops further drags.</summary>

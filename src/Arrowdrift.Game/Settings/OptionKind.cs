@@ -8,4 +8,5 @@ public enum OptionKind
     AnimationSpeed,
     LandingPreview,
     Palette,
+    HowToPanel,
 }

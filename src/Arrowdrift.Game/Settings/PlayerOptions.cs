@@ -8,7 +8,7 @@ namespace Arrowdrift.Game.Settings;
 /// <summary>
 /// What the player sets in the settings panel, kept in options.json in the user's config folder:
 /// <code>
-/// { "musicVolume": 80, "effectsVolume": 100, "animationSpeed": 2, "landingPreview": "on", "palette": "color-blind" }
+/// { "musicVolume": 80, "effectsVolume": 100, "animationSpeed": 2, "landingPreview": "on", "palette": "color-blind", "howToPanel": "off" }
 /// </code>
 /// Volumes are percentages. Every change is written at once, whole and atomically; a file that
 /// cannot be read is set aside by the store with one error line, and a value that makes no sense
@@ -24,6 +24,7 @@ public sealed class PlayerOptions
     public const string AnimationSpeedKey = "animationSpeed";
     public const string LandingPreviewKey = "landingPreview";
     public const string PaletteKey = "palette";
+    public const string HowToPanelKey = "howToPanel";
 
     /// <summary>The speeds offered: as designed, twice and four times as fast.</summary>
     public static IReadOnlyList<int> Speeds => SpeedList;
@@ -38,6 +39,7 @@ public sealed class PlayerOptions
     private int _speed = 1;
     private bool _landingPreview = true;
     private PaletteKind _palette = PaletteKind.Standard;
+    private bool _howToPanel = true;
 
     private PlayerOptions(PreferenceStore store)
     {
@@ -122,6 +124,22 @@ public sealed class PlayerOptions
         }
     }
 
+    /// <summary>Whether the how-to panel greets the player's first game; off once they chose "Don't show again".</summary>
+    public bool HowToPanel
+    {
+        get => _howToPanel;
+        set
+        {
+            if (_howToPanel == value)
+            {
+                return;
+            }
+            _howToPanel = value;
+            _store.SetString(HowToPanelKey, value ? "on" : "off");
+            Changed?.Invoke(OptionKind.HowToPanel);
+        }
+    }
+
     /// <summary>The next speed after the current one, back to 1 after 4.</summary>
     public int NextSpeed() => SpeedList[(Array.IndexOf(SpeedList, _speed) + 1) % SpeedList.Length];
 
@@ -163,21 +181,8 @@ public sealed class PlayerOptions
                 Unusable(AnimationSpeedKey, "1, 2 or 4", "1");
             }
         }
-        if (_store.HasKey(LandingPreviewKey))
-        {
-            switch (_store.GetString(LandingPreviewKey).Trim().ToLowerInvariant())
-            {
-                case "on":
-                    _landingPreview = true;
-                    break;
-                case "off":
-                    _landingPreview = false;
-                    break;
-                default:
-                    Unusable(LandingPreviewKey, "\"on\" or \"off\"", "on");
-                    break;
-            }
-        }
+        _landingPreview = ReadSwitch(LandingPreviewKey);
+        _howToPanel = ReadSwitch(HowToPanelKey);
         if (_store.HasKey(PaletteKey))
         {
             var index = Array.IndexOf(PaletteNames, _store.GetString(PaletteKey).Trim().ToLowerInvariant());
@@ -189,6 +194,25 @@ public sealed class PlayerOptions
             {
                 Unusable(PaletteKey, string.Join(", ", PaletteNames.Select(n => $"\"{n}\"")), "standard");
             }
+        }
+    }
+
+    /// <summary>An "on" or "off" key; missing or unusable, on.</summary>
+    private bool ReadSwitch(string key)
+    {
+        if (!_store.HasKey(key))
+        {
+            return true;
+        }
+        switch (_store.GetString(key).Trim().ToLowerInvariant())
+        {
+            case "on":
+                return true;
+            case "off":
+                return false;
+            default:
+                Unusable(key, "\"on\" or \"off\"", "on");
+                return true;
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class SceneWayTests
             Button next = way == MenuWay.NewGameOnContinuePanel ? menu.resetButton : menu.playButton;
             game.Tap(next);
         }
-        LeaveAfterTheFade(game, 1, 2, () => menu.foreground.value);
+        LeaveAfterTheFade(game, 1, 2, () => menu.foreground.value, Menu.LeavingFadeSeconds);
         game.Host.Step();
         var restored = way == MenuWay.PlayOnContinuePanel;
         // Read before the opening turn cycle of a new board can score.
@@ -71,8 +71,10 @@ public sealed class SceneWayTests
                 (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore)));
         }
         Assert.Equal(restored, Walks.BoardEntries().SequenceEqual(saved.GetRange(40, 144)));
-        // The how-to panel greets a new board only.
-        Assert.Equal(restored, game.Controls.btnHowTo.GameObject.Position == GameButtonListener.HowToAwayPosition);
+        // The how-to panel greets the player's first game only: the board of a fresh start, not a new
+        // board once points are on the books, nor a restored one.
+        var firstGame = way == MenuWay.PlayWithoutSavedGame;
+        Assert.Equal(firstGame, game.Controls.btnHowTo.GameObject.Position != GameButtonListener.HowToAwayPosition);
     }
 
     [Theory]
@@ -105,7 +107,7 @@ public sealed class SceneWayTests
         };
 
         game.Tap(control);
-        LeaveAfterTheFade(game, 2, nextScene, () => controls.foreground.value);
+        LeaveAfterTheFade(game, 2, nextScene, () => controls.foreground.value, 1.0);
 
         Assert.Equal(continueGame, game.Store.GetString(SaveKeys.ContinueGame));
         Assert.Equal(way == GameWay.PauseMenu ? 120 : 0, game.Store.GetInt(SaveKeys.CurrentScore));
@@ -134,7 +136,8 @@ public sealed class SceneWayTests
             Assert.Equal(0, AllValues.currentScore);
             game.WaitForGame();
             Assert.NotEqual(board, Walks.BoardEntries());
-            Assert.NotEqual(GameButtonListener.HowToAwayPosition, game.Controls.btnHowTo.GameObject.Position);
+            // A player with points behind them is not greeted by the how-to panel again.
+            Assert.Equal(GameButtonListener.HowToAwayPosition, game.Controls.btnHowTo.GameObject.Position);
         }
     }
 
@@ -151,14 +154,26 @@ public sealed class SceneWayTests
         Assert.Equal(["0", "0", "0"], [game.Menu.totalScore.Text, game.Menu.bestScore.Text, game.Menu.currentScore.Text]);
     }
 
-    /// <summary>The scene stays for the second of the fade and is replaced right after it, fully covered.</summary>
-    private static void LeaveAfterTheFade(ScreenHarness game, int from, int to, Func<float> fadeAlpha)
+    /// <summary>
+    /// The scene stays while it fades out (the menu's short fade, the game's second) and is
+    /// replaced right after it, fully covered.
+    /// </summary>
+    private static void LeaveAfterTheFade(ScreenHarness game, int from, int to, Func<float> fadeAlpha, double seconds)
     {
-        game.Host.RunFor(0.95);
+        var start = game.Host.Time;
+        var lastAlpha = fadeAlpha();
+        // Every scene built brings its own camera, also a game replacing a game.
+        var camera = game.Engine.MainCamera;
         Assert.Equal(from, game.Engine.CurrentScene);
-        Assert.True(fadeAlpha() > 0.99f, $"the fade panel stands at alpha {fadeAlpha()} before the scene changes");
-        game.Host.RunFor(0.1);
+        while (game.Engine.MainCamera == camera && game.Host.Time - start < seconds + 0.5)
+        {
+            lastAlpha = fadeAlpha();
+            game.Host.Step();
+        }
+        var left = game.Host.Time - start;
         Assert.Equal(to, game.Engine.CurrentScene);
+        Assert.InRange(left, seconds - 0.01, seconds + 0.1);
+        Assert.True(lastAlpha > 0.99f, $"the fade panel stands at alpha {lastAlpha} before the scene changes");
     }
 
     private static Dictionary<string, string> Snapshot(PreferenceStore store) =>

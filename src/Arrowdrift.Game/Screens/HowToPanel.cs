@@ -1,0 +1,51 @@
+using System.Numerics;
+using Arrowdrift.Game.Tweens;
+using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.UI;
+
+namespace Arrowdrift.Game.Screens;
+
+/// <summary>
+/// The how-to panel over a screen that has no board (the menu): parked until asked for, then in
+/// the middle of the view over a dimming; a click on it or Escape closes it.
+/// </summary>
+public sealed class HowToPanel : Component
+{
+    public const string ObjectName = "How To Panel";
+
+    /// <summary>The panel's face: a click on it closes it.</summary>
+    public Button body = null!;
+
+    /// <summary>Where the panel stands while open: the middle of its screen's view.</summary>
+    public Vector3 shownPosition;
+
+    public bool IsOpen { get; private set; }
+
+    protected override void Start() => body.OnClick.Add(_ => Close());
+
+    public void Open()
+    {
+        if (IsOpen)
+        {
+            return;
+        }
+        IsOpen = true;
+        GameObject.Position = shownPosition;
+        Engine.Keyboard.Clear();
+        Engine.Panels.Opened(this, Close);
+    }
+
+    public void Close()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+        IsOpen = false;
+        GameObject.Position = GOHelper.ParkingPoint;
+        Engine.Keyboard.Clear();
+        Engine.Panels.Closed(this);
+    }
+
+    protected override void OnDestroy() => Engine.Panels.Closed(this);
+}

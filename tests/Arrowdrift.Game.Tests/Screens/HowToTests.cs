@@ -1,0 +1,123 @@
+using System.Numerics;
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Settings;
+using Arrowdrift.Game.Statistics;
+using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.UI;
+
+namespace Arrowdrift.Game.Tests.Screens;
+
+/// <summary>The how-to panel greets the player's first game, stays away once they say so, and comes when a help panel asks.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class HowToTests
+{
+    /// <summary>Only a player with no point scored and no game finished is greeted, and only while the option lets it.</summary>
+    [Theory]
+    [InlineData(0, 0, true, true)]
+    [InlineData(0, 0, false, false)]
+    [InlineData(40, 0, true, false)]
+    [InlineData(0, 1, true, false)]
+    public void A_new_board_is_greeted_on_the_players_first_game_only(int total, int gamesFinished, bool option, bool greeted)
+    {
+        using var game = new ScreenHarness(1, options: WithHowTo(option));
+        SaveLoad.CreateAllData();
+        game.Store.SetInt(SaveKeys.TotalScore, total);
+        for (var i = 0; i < gamesFinished; i++)
+        {
+            GameStatistics.Book.Add(new GameRecord(0, DateTime.UtcNow, 3, 0, 0));
+        }
+        game.ReachMenu();
+        Walks.PlayFromMenu(game);
+
+        Assert.Equal(greeted, game.Controls.howToShown);
+        Assert.Equal(greeted, game.Controls.btnHowTo.GameObject.Position != GameButtonListener.HowToAwayPosition);
+    }
+
+    [Fact]
+    public void Dont_show_again_is_kept_in_the_options_and_a_click_on_it_leaves_the_panel_up()
+    {
+        var options = PlayerOptions.InMemory();
+        using var game = new ScreenHarness(2, options: options);
+        game.WaitForGame();
+        var never = NeverAgain(game.Controls.btnHowTo.GameObject);
+        Assert.False(never.IsOn);
+
+        game.Tap(never);
+        game.Host.RunFor(0.6);
+
+        Assert.True(never.IsOn);
+        Assert.False(options.HowToPanel);
+        Assert.True(game.Controls.howToShown);
+        Assert.NotEqual(GameButtonListener.HowToAwayPosition, game.Controls.btnHowTo.GameObject.Position);
+
+        // A click on the panel itself still sends it away.
+        Walks.DismissHowTo(game);
+        Assert.Equal(GameButtonListener.HowToAwayPosition, game.Controls.btnHowTo.GameObject.Position);
+    }
+
+    [Fact]
+    public void A_help_panel_brings_the_how_to_panel_into_a_continued_game_and_a_click_sends_it_away()
+    {
+        using var game = new ScreenHarness(1, SavedGames.Store(SavedGames.Sparse()));
+        game.ReachMenu();
+        Walks.PlayFromMenu(game);
+        var panel = game.Controls.btnHowTo.GameObject;
+        Assert.Equal(GameButtonListener.HowToAwayPosition, panel.Position);
+
+        Assert.True(HowTo.Open());
+        game.Host.RunFor(0.6);
+        Assert.Equal(new Vector3(5.5f, -6.6f, -9.2f), panel.Position);
+        Assert.True(game.Controls.howToShown);
+
+        game.Host.PressKey(Key.Enter);
+        game.Host.RunFor(0.6);
+        Assert.Equal(GameButtonListener.HowToAwayPosition, panel.Position);
+        Assert.False(game.Controls.howToShown);
+    }
+
+    [Fact]
+    public void In_the_menu_the_how_to_panel_opens_when_asked_and_closes_on_a_click_or_Escape()
+    {
+        var options = PlayerOptions.InMemory();
+        using var game = new ScreenHarness(1, options: options);
+        game.ReachMenu();
+        var panel = game.Find<HowToPanel>(HowToPanel.ObjectName);
+        Assert.False(panel.IsOpen);
+
+        Assert.True(HowTo.Open());
+        game.Host.Step();
+        Assert.True(panel.IsOpen);
+        Assert.Equal(new Vector2(0f, 0f), ScreenHarness.Flat(panel.GameObject.Position));
+        // Escape closes the panel and does not ask to quit.
+        Walks.Back(game);
+        Assert.False(panel.IsOpen);
+        Assert.False(game.Menu.quitConfirm!.IsOpen);
+
+        HowTo.Open();
+        game.Host.Step();
+        var never = NeverAgain(panel.GameObject);
+        game.Tap(never);
+        game.Host.Step();
+        Assert.True(panel.IsOpen);
+        Assert.False(options.HowToPanel);
+        game.Tap(new Vector3(0f, 3f, 0f));
+        game.Host.Step();
+        Assert.False(panel.IsOpen);
+    }
+
+    private static ToggleButton NeverAgain(Platform.Scenes.GameObject panel)
+    {
+        var toggles = new List<ToggleButton>();
+        panel.GetComponentsInChildren(toggles);
+        return toggles.Single(t => t.GameObject.Name == "Never Again");
+    }
+
+    private static PlayerOptions WithHowTo(bool on)
+    {
+        var options = PlayerOptions.InMemory();
+        options.HowToPanel = on;
+        return options;
+    }
+}
