@@ -28,4 +28,6 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Release(AudioClip clip)
     {
     }
+
+    public double Tend() => double.PositiveInfinity;
 }
