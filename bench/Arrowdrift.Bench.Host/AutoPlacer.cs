@@ -20,34 +20,34 @@ internal sealed class AutoPlacer
 
     public void Act(Engine engine)
     {
-        if (engine.Time < _next || GameMain.dontPush || GameMain.block is not { } board)
+        if (engine.Time < _next || BoardController.PlacementLocked || BoardController.BoardCells is not { } board)
         {
             return;
         }
         _next = engine.Time + Pause;
-        if (GameMain.pauseGame)
+        if (BoardController.Paused)
         {
-            SaveLoad.SaveNewGame();
+            GameSaves.SaveNewGame();
             engine.LoadScene(GameScene.Number);
         }
-        else if (engine.Find("GameMain")?.GetComponent<GameMain>() is { } gameMain && FreeSquare(board) is var (row, column))
+        else if (engine.Find("Board Controller")?.GetComponent<BoardController>() is { } controller && FreeSquare(board) is var (row, column))
         {
-            var slot = (row * 11 + column) % gameMain.instantBlock.Length;
-            var piece = gameMain.instantBlock[slot];
+            var slot = (row * 11 + column) % controller.TrayPieces.Length;
+            var piece = controller.TrayPieces[slot];
             piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-            gameMain.AddInstantBlockToArray(piece, slot);
+            controller.TryPlace(piece, slot);
         }
         // A move made between frames is news to the host.
         engine.KeepAwake();
     }
 
-    private static (int Row, int Column)? FreeSquare(BlockClass[,] board)
+    private static (int Row, int Column)? FreeSquare(BlockCell[,] board)
     {
-        for (var r = 0; r < GameMain.heightField - 1; r++)
+        for (var r = 0; r < BoardController.BoardHeight - 1; r++)
         {
-            for (var c = 0; c < GameMain.widthField - 1; c++)
+            for (var c = 0; c < BoardController.BoardWidth - 1; c++)
             {
-                if (board[r, c].cololrField == 0 && board[r + 1, c].cololrField == 0 && board[r, c + 1].cololrField == 0 && board[r + 1, c + 1].cololrField == 0)
+                if (board[r, c].Color == 0 && board[r + 1, c].Color == 0 && board[r, c + 1].Color == 0 && board[r + 1, c + 1].Color == 0)
                 {
                     return (r, c);
                 }

@@ -89,13 +89,13 @@ internal sealed class BenchmarkAids : IFrameObserver
     public void BeforeFrame(GameHost host)
     {
         _placer?.Act(host.Engine);
-        if (_player is not null && GameMain.pauseGame && host.Engine.Find("GameButtonListener")?.GetComponent<GameButtonListener>() is { endShown: true })
+        if (_player is not null && BoardController.Paused && host.Engine.Find("Game Screen")?.GetComponent<GameScreen>() is { EndShown: true })
         {
             // A finished game is followed by a new one at once, as the direct placer does.
-            SaveLoad.SaveNewGame();
+            GameSaves.SaveNewGame();
             host.Engine.LoadScene(GameScene.Number);
         }
-        var wanted = _scene != PlayScene || GameMain.dragBlock;
+        var wanted = _scene != PlayScene || BoardController.Dragging;
         if (_recorder is { Recorded: false } && _lines.DrawnFrames + 1 >= _lines.StartMark && wanted)
         {
             _recorder.RecordNextFrame();
@@ -109,11 +109,11 @@ internal sealed class BenchmarkAids : IFrameObserver
             _recordReported = true;
             Console.Out.WriteLine("bench: recorded");
         }
-        if (GameMain.dontPush && !_wasCycling)
+        if (BoardController.PlacementLocked && !_wasCycling)
         {
             _player?.MoveMade();
         }
-        _wasCycling = GameMain.dontPush;
+        _wasCycling = BoardController.PlacementLocked;
         ReportBoardReady(host);
         if (host.LastFrameDrawn)
         {
@@ -129,8 +129,8 @@ internal sealed class BenchmarkAids : IFrameObserver
         {
             return;
         }
-        if (GameMain.block is null || GameMain.dontPush || GameMain.pauseGame || GameMain.dragBlock
-            || engine.Find("GameButtonListener")?.GetComponent<GameButtonListener>() is not { howToShown: false })
+        if (BoardController.BoardCells is null || BoardController.PlacementLocked || BoardController.Paused || BoardController.Dragging
+            || engine.Find("Game Screen")?.GetComponent<GameScreen>() is not { HowToShown: false })
         {
             return;
         }

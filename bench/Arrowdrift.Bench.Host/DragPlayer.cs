@@ -35,16 +35,16 @@ internal sealed class DragPlayer(bool makesMoves)
             return false;
         }
         var engine = Engine.Current;
-        if (engine.MainCamera is not { } camera || engine.Find("GameButtonListener")?.GetComponent<GameButtonListener>() is not { } controls)
+        if (engine.MainCamera is not { } camera || engine.Find("Game Screen")?.GetComponent<GameScreen>() is not { } controls)
         {
             return false;
         }
-        if (controls.howToShown)
+        if (controls.HowToShown)
         {
-            pointer.Click(Screen(camera, controls.btnHowTo.GameObject.Position));
+            pointer.Click(Screen(camera, controls.HowToButton.GameObject.Position));
             return true;
         }
-        if (!makesMoves || GameMain.dontPush || GameMain.pauseGame || GameMain.dragBlock || GameMain.block is not { } board)
+        if (!makesMoves || BoardController.PlacementLocked || BoardController.Paused || BoardController.Dragging || BoardController.BoardCells is not { } board)
         {
             return false;
         }
@@ -56,7 +56,7 @@ internal sealed class DragPlayer(bool makesMoves)
         }
         _movesAtLastDrag = _movesSeen;
         var slot = (row * 11 + column + _missed) % 10;
-        var from = Screen(camera, GameMain.GetVectorPosition(slot));
+        var from = Screen(camera, BoardController.SlotPosition(slot));
         // The piece is held one unit left of and one and a half above the pointer.
         var to = Screen(camera, new Vector3(column + 0.5f + 1f, -row - 0.5f - 1.5f, 0f));
         pointer.Rest(from, HoverFrames).Press(from).Move(from, to, CarryFrames).HoldAndRelease(to, SettleFrames);
@@ -70,14 +70,14 @@ internal sealed class DragPlayer(bool makesMoves)
     }
 
     /// <summary>The <paramref name="skip"/>-th free 2 by 2 area (top-left cell), counting round; null when none is left.</summary>
-    private static (int Row, int Column)? FreeSquare(BlockClass[,] board, int skip)
+    private static (int Row, int Column)? FreeSquare(BlockCell[,] board, int skip)
     {
         var free = new List<(int, int)>();
-        for (var r = 0; r < GameMain.heightField - 1; r++)
+        for (var r = 0; r < BoardController.BoardHeight - 1; r++)
         {
-            for (var c = 0; c < GameMain.widthField - 1; c++)
+            for (var c = 0; c < BoardController.BoardWidth - 1; c++)
             {
-                if (board[r, c].cololrField == 0 && board[r + 1, c].cololrField == 0 && board[r, c + 1].cololrField == 0 && board[r + 1, c + 1].cololrField == 0)
+                if (board[r, c].Color == 0 && board[r + 1, c].Color == 0 && board[r, c + 1].Color == 0 && board[r + 1, c + 1].Color == 0)
                 {
                     free.Add((r, c));
                 }

@@ -73,14 +73,14 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
     }
 
     /// <summary>Forgets all class-level game state, as at the start of a run.</summary>
-    public static void ResetClassData()
+    public static void ResetSharedState()
     {
-        GameMain.ResetClassData();
+        BoardController.ResetSharedState();
         Opening.Reset();
-        AllValues.Reset();
-        SaveLoad.Reset();
-        SoundManager.ResetClassData();
-        NativeAdvertising.ResetRegistration();
+        GameState.Reset();
+        GameSaves.Reset();
+        MusicPlayer.ResetSharedState();
+        AdsController.ResetRegistration();
         AppstoreHandler.ResetRegistration();
         AppstoreHandler.ResetPlugin();
         Arrowdrift.Ads.AdsService.Reset();

@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Arrowdrift.Game.Persistence;
+using Arrowdrift.Platform.Json;
 
 namespace Arrowdrift.NativeChecks;
 

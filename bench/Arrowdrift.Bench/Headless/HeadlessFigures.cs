@@ -28,11 +28,11 @@ public static class HeadlessFigures
         }
 
         using var game = Start(assets, 2);
-        game.RunUntil(() => !GameMain.dontPush, 30);
+        game.RunUntil(() => !BoardController.PlacementLocked, 30);
         game.RunFor(2);
         var gameBytes = BytesPerFrame(game, 600);
 
-        var gameMain = game.Engine.Find("GameMain")!.GetComponent<GameMain>()!;
+        var controller = game.Engine.Find("Board Controller")!.GetComponent<BoardController>()!;
         var times = new List<double>(playFrames);
         long cycleBytes = 0;
         long cycleFrames = 0;
@@ -41,20 +41,20 @@ public static class HeadlessFigures
         var play = Stopwatch.StartNew();
         for (var frame = 0; frame < playFrames; frame++)
         {
-            if (!GameMain.dontPush && !GameMain.pauseGame && frame % 30 == 0)
+            if (!BoardController.PlacementLocked && !BoardController.Paused && frame % 30 == 0)
             {
-                if (Place(gameMain))
+                if (Place(controller))
                 {
                     placements++;
                 }
-                else if (!GameMainAccess.HasFreeSquare())
+                else if (!BoardControllerAccess.HasFreeSquare())
                 {
                     // The game is over: a new one, as the restart control makes it.
-                    Arrowdrift.Game.Persistence.SaveLoad.SaveNewGame();
+                    Arrowdrift.Game.Persistence.GameSaves.SaveNewGame();
                     game.Engine.LoadScene(2);
                     game.Step(Frame);
-                    game.RunUntil(() => !GameMain.dontPush, 30);
-                    gameMain = game.Engine.Find("GameMain")!.GetComponent<GameMain>()!;
+                    game.RunUntil(() => !BoardController.PlacementLocked, 30);
+                    controller = game.Engine.Find("Board Controller")!.GetComponent<BoardController>()!;
                 }
             }
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -62,7 +62,7 @@ public static class HeadlessFigures
             game.Step(Frame);
             clock.Stop();
             times.Add(clock.Elapsed.TotalMilliseconds);
-            if (GameMain.dontPush)
+            if (BoardController.PlacementLocked)
             {
                 cycleBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 cycleFrames++;
@@ -70,7 +70,7 @@ public static class HeadlessFigures
         }
         play.Stop();
         times.Sort();
-        var unthrottled = Unthrottled(game, gameMain, 200);
+        var unthrottled = Unthrottled(game, controller, 200);
         return new HeadlessResult(
             menuBytes,
             gameBytes,
@@ -91,25 +91,25 @@ public static class HeadlessFigures
     /// back, and a piece placed in every frame in which the game takes one (the turn cycles'
     /// own game time is all that stands between placements).
     /// </summary>
-    private static double Unthrottled(HeadlessHost game, GameMain gameMain, int placements)
+    private static double Unthrottled(HeadlessHost game, BoardController controller, int placements)
     {
         var made = 0;
         var clock = Stopwatch.StartNew();
         while (made < placements)
         {
-            if (!GameMain.dontPush && !GameMain.pauseGame)
+            if (!BoardController.PlacementLocked && !BoardController.Paused)
             {
-                if (Place(gameMain))
+                if (Place(controller))
                 {
                     made++;
                 }
-                else if (!GameMainAccess.HasFreeSquare())
+                else if (!BoardControllerAccess.HasFreeSquare())
                 {
-                    Arrowdrift.Game.Persistence.SaveLoad.SaveNewGame();
+                    Arrowdrift.Game.Persistence.GameSaves.SaveNewGame();
                     game.Engine.LoadScene(2);
                     game.Step(Frame);
-                    game.RunUntil(() => !GameMain.dontPush, 30);
-                    gameMain = game.Engine.Find("GameMain")!.GetComponent<GameMain>()!;
+                    game.RunUntil(() => !BoardController.PlacementLocked, 30);
+                    controller = game.Engine.Find("Board Controller")!.GetComponent<BoardController>()!;
                 }
             }
             game.Step(Frame);
@@ -119,7 +119,7 @@ public static class HeadlessFigures
 
     private static HeadlessHost Start(GameAssets assets, int scene)
     {
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
         Preferences.Use(PreferenceStore.InMemory());
         SharedRandom.Seed(42);
         var host = new HeadlessHost(new ArrowdriftGame(assets) { FirstScene = scene });
@@ -137,19 +137,19 @@ public static class HeadlessFigures
     }
 
     /// <summary>Puts a tray piece straight onto the first empty 2 by 2 area through the placement rule itself.</summary>
-    private static bool Place(GameMain gameMain)
+    private static bool Place(BoardController controller)
     {
-        var board = GameMain.block!;
+        var board = BoardController.BoardCells!;
         for (var r = 0; r < 11; r++)
         {
             for (var c = 0; c < 11; c++)
             {
-                if (board[r, c].cololrField == 0 && board[r + 1, c].cololrField == 0 && board[r, c + 1].cololrField == 0 && board[r + 1, c + 1].cololrField == 0)
+                if (board[r, c].Color == 0 && board[r + 1, c].Color == 0 && board[r, c + 1].Color == 0 && board[r + 1, c + 1].Color == 0)
                 {
                     var slot = (r * 11 + c) % 10;
-                    var piece = gameMain.instantBlock[slot];
+                    var piece = controller.TrayPieces[slot];
                     piece.Position = new Vector3(c + 0.5f, -r - 0.5f, -1f);
-                    return gameMain.AddInstantBlockToArray(piece, slot);
+                    return controller.TryPlace(piece, slot);
                 }
             }
         }

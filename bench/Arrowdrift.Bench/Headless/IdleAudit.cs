@@ -23,7 +23,7 @@ public static class IdleAudit
 
     public static IdleAuditResult Run(GameAssets assets, int placements)
     {
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
         Preferences.Use(PreferenceStore.InMemory());
         SharedRandom.Seed(42);
         using var host = new HeadlessHost(new ArrowdriftGame(assets));
@@ -34,22 +34,22 @@ public static class IdleAudit
 
         audit.For(5.0);
         var menu = audit.Component<Menu>();
-        var play = menu.playButton.GameObject.Position;
+        var play = menu.PlayButton.GameObject.Position;
         audit.Tap(new Vector2(play.X, play.Y));
         audit.For(3.0);
 
-        var gameMain = audit.Component<GameMain>();
-        for (var placed = 0; placed < placements && audit.Until(() => !GameMain.dontPush && !GameMain.pauseGame, 30); placed++)
+        var controller = audit.Component<BoardController>();
+        for (var placed = 0; placed < placements && audit.Until(() => !BoardController.PlacementLocked && !BoardController.Paused, 30); placed++)
         {
             if (FreeSquare() is not var (row, column))
             {
                 break;
             }
-            var slot = placed % gameMain.instantBlock.Length;
-            var home = GameMain.GetVectorPosition(slot);
+            var slot = placed % controller.TrayPieces.Length;
+            var home = BoardController.SlotPosition(slot);
             audit.Drag(new Vector2(home.X, home.Y), new Vector2(column + 0.5f + 1f, -row - 0.5f - 1.5f));
             // A still moment after each turn cycle, when a late change would be left on screen.
-            audit.Until(() => !GameMain.dontPush, 30);
+            audit.Until(() => !BoardController.PlacementLocked, 30);
             audit.For(1.0);
             if (placed % 4 == 3)
             {
@@ -66,12 +66,12 @@ public static class IdleAudit
 
     private static (int Row, int Column)? FreeSquare()
     {
-        var board = GameMain.block!;
-        for (var r = 0; r < GameMain.heightField - 1; r++)
+        var board = BoardController.BoardCells!;
+        for (var r = 0; r < BoardController.BoardHeight - 1; r++)
         {
-            for (var c = 0; c < GameMain.widthField - 1; c++)
+            for (var c = 0; c < BoardController.BoardWidth - 1; c++)
             {
-                if (board[r, c].cololrField == 0 && board[r + 1, c].cololrField == 0 && board[r, c + 1].cololrField == 0 && board[r + 1, c + 1].cololrField == 0)
+                if (board[r, c].Color == 0 && board[r + 1, c].Color == 0 && board[r, c + 1].Color == 0 && board[r + 1, c + 1].Color == 0)
                 {
                     return (r, c);
                 }

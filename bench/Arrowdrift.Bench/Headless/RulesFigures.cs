@@ -110,7 +110,7 @@ public static class RulesFigures
                     continue;
                 }
                 grid.Set(row, column, random.Next(1, 5), random.Next(1, 7));
-                if (Matching.FindDirect(grid, row, column) == 1 || Neighbours(row, column).Any(n => Matching.FindDirect(grid, n.Row, n.Column) == 1))
+                if (Matching.HasTwoSameNeighbours(grid, row, column) == 1 || Neighbours(row, column).Any(n => Matching.HasTwoSameNeighbours(grid, n.Row, n.Column) == 1))
                 {
                     grid.Clear(row, column);
                     continue;

@@ -18,17 +18,17 @@ public sealed partial class KeyboardPlay
     /// <summary>Lifts the slot's piece as a press on it would, and starts carrying it to the target.</summary>
     private void Pick(int slot)
     {
-        var piece = gameMain.instantBlock[slot];
-        GameMain.dragBlock = true;
+        var piece = Controller.TrayPieces[slot];
+        BoardController.Dragging = true;
         HeldSlot = slot;
-        gameMain.HeldSlot = slot;
+        Controller.HeldSlot = slot;
         _releasing = false;
         _putBack = false;
         Engine.Keyboard.KeysClaimed = true;
         Engine.Keyboard.Clear();
-        gameMain.secondAudioSource.PlayOneShot(gameMain.soundDrag);
+        Controller.EffectsSource.PlayOneShot(Controller.DragSound);
         _carry = StartRoutine(Carry(piece, slot));
-        _seeThrough = gameMain.StartRoutine(gameMain.AlphaDontReplace(piece, slot));
+        _seeThrough = Controller.StartRoutine(Controller.ShowFitWhileDragging(piece, slot));
     }
 
     /// <summary>Ends the carry as a pointer release does; the carry's next step drops the piece or sends it home.</summary>
@@ -36,16 +36,16 @@ public sealed partial class KeyboardPlay
     {
         _releasing = true;
         _putBack = putBack;
-        GameMain.dragBlock = false;
+        BoardController.Dragging = false;
     }
 
     /// <summary>The keyboard's drag: eases the piece toward the target cell until released, then drops it there.</summary>
     private IEnumerator Carry(GameObject piece, int slot)
     {
-        while (GameMain.dragBlock)
+        while (BoardController.Dragging)
         {
             var target = TargetCentre;
-            GameMain.CorrectPosition(piece, target.X, target.Y);
+            BoardController.EaseTowards(piece, target.X, target.Y);
             yield return CarryStep;
         }
         // A drop lands where the player aimed, even if the glide has not arrived yet.
@@ -53,15 +53,15 @@ public sealed partial class KeyboardPlay
         {
             var target = TargetCentre;
             piece.Position = new Vector3(target.X, target.Y, piece.Position.Z);
-            if (gameMain.AddInstantBlockToArray(piece, slot))
+            if (Controller.TryPlace(piece, slot))
             {
-                gameMain.secondAudioSource.PlayOneShot(gameMain.soundDrop);
-                piece.Position = GameMain.GetVectorPosition(slot);
+                Controller.EffectsSource.PlayOneShot(Controller.DropSound);
+                piece.Position = BoardController.SlotPosition(slot);
                 FinishCarry();
                 yield break;
             }
         }
-        gameMain.StartRoutine(gameMain.SlowPositing(slot, piece));
+        Controller.StartRoutine(Controller.GlideHome(slot, piece));
         FinishCarry();
     }
 

@@ -37,7 +37,7 @@ public sealed partial class KeyboardPlay : Component
     private double _dragLastSeenAt = double.NegativeInfinity;
     private double _previousFrameTime = double.NegativeInfinity;
 
-    public GameMain gameMain = null!;
+    public BoardController Controller = null!;
 
     /// <summary>The slot whose piece the keyboard holds; −1 when it holds none.</summary>
     public int HeldSlot { get; private set; } = -1;
@@ -54,14 +54,14 @@ public sealed partial class KeyboardPlay : Component
     {
         var input = Engine.Input;
         var now = Engine.Time;
-        if (GameMain.dragBlock)
+        if (BoardController.Dragging)
         {
             _dragLastSeenAt = now;
         }
         ReadSlotKeys(input, now);
-        if (HeldSlot >= 0 && GameMain.dragBlock)
+        if (HeldSlot >= 0 && BoardController.Dragging)
         {
-            if (GameMain.pauseGame)
+            if (BoardController.Paused)
             {
                 Release(putBack: true);
             }
@@ -141,7 +141,7 @@ public sealed partial class KeyboardPlay : Component
             return;
         }
         // The same locks as a press on the piece: no picking while paused, over or turning.
-        if (GameMain.pauseGame || GameMain.dontPush || now - _requestedAt > PickPatience)
+        if (BoardController.Paused || BoardController.PlacementLocked || now - _requestedAt > PickPatience)
         {
             _requestedSlot = -1;
             return;
@@ -154,7 +154,7 @@ public sealed partial class KeyboardPlay : Component
             }
             return;
         }
-        if (GameMain.dragBlock || !DragRoutinesDone() || !IsHomeAndUncovered(_requestedSlot))
+        if (BoardController.Dragging || !DragRoutinesDone() || !IsHomeAndUncovered(_requestedSlot))
         {
             return;
         }
@@ -169,13 +169,13 @@ public sealed partial class KeyboardPlay : Component
     /// <summary>In its slot, and the first thing a press there would meet, as a pointer pick needs.</summary>
     private bool IsHomeAndUncovered(int slot)
     {
-        var piece = gameMain.instantBlock[slot];
+        var piece = Controller.TrayPieces[slot];
         if (!PieceHover.IsHome(piece, slot))
         {
             return false;
         }
-        var home = GameMain.GetVectorPosition(slot);
-        var camera = gameMain.mainCamera;
+        var home = BoardController.SlotPosition(slot);
+        var camera = Controller.MainCamera;
         var screen = camera.WorldToScreenPoint(home);
         var ray = camera.ScreenPointToRay(screen.X, screen.Y);
         return Engine.Hits.Raycast(ray, BoardGeometry.PickRayLength, out RayHit hit) && hit.GameObject == piece;

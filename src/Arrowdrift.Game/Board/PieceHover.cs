@@ -23,14 +23,14 @@ public sealed class PieceHover : Component
 
     private const float PieceSide = 2f;
 
-    public GameMain gameMain = null!;
-    public Sprite glow = null!;
+    public BoardController Controller = null!;
+    public Sprite Glow = null!;
 
     /// <summary>The slot whose piece is lit; −1 for none.</summary>
     public int HoveredSlot { get; private set; } = -1;
 
     /// <summary>Makes the glow and the component that moves it.</summary>
-    public static PieceHover Create(FrameCollection frames, GameMain gameMain, Color color)
+    public static PieceHover Create(FrameCollection frames, BoardController controller, Color color)
     {
         var node = new GameObject("Piece Hover");
         var sprite = node.AddComponent<Sprite>();
@@ -40,37 +40,37 @@ public sealed class PieceHover : Component
         // Quarter circles at the corners and straight sides between: a halo round a square.
         sprite.SliceBorderPixels = (int)(frames["glow"].Source.Width / 2f);
         sprite.Enabled = false;
-        return node.AddComponent(new PieceHover { gameMain = gameMain, glow = sprite });
+        return node.AddComponent(new PieceHover { Controller = controller, Glow = sprite });
     }
 
     public static bool IsHome(GameObject piece, int slot) =>
-        Vector3.DistanceSquared(piece.Position, GameMain.GetVectorPosition(slot)) <= HomeTolerance * HomeTolerance;
+        Vector3.DistanceSquared(piece.Position, BoardController.SlotPosition(slot)) <= HomeTolerance * HomeTolerance;
 
     protected override void Update()
     {
         HoveredSlot = FindHovered();
         if (HoveredSlot < 0)
         {
-            glow.Enabled = false;
+            Glow.Enabled = false;
             return;
         }
-        glow.GameObject.Position = GameMain.GetVectorPosition(HoveredSlot) with { Z = GlowZ };
-        glow.Enabled = true;
+        Glow.GameObject.Position = BoardController.SlotPosition(HoveredSlot) with { Z = GlowZ };
+        Glow.Enabled = true;
     }
 
     private int FindHovered()
     {
-        if (GameMain.dragBlock || GameMain.pauseGame || GameMain.dontPush)
+        if (BoardController.Dragging || BoardController.Paused || BoardController.PlacementLocked)
         {
             return -1;
         }
         var input = Engine.Input;
-        var ray = gameMain.mainCamera.ScreenPointToRay(input.PointerX, input.PointerY);
+        var ray = Controller.MainCamera.ScreenPointToRay(input.PointerX, input.PointerY);
         if (!Engine.Hits.Raycast(ray, BoardGeometry.PickRayLength, out RayHit hit))
         {
             return -1;
         }
-        var slot = BoardGeometry.TraySlotOf(hit, gameMain.instantBlock);
+        var slot = BoardGeometry.TraySlotOf(hit, Controller.TrayPieces);
         return slot >= 0 && IsHome(hit.GameObject, slot) ? slot : -1;
     }
 }

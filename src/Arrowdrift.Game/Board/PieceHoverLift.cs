@@ -39,14 +39,14 @@ public sealed class PieceHoverLift : Component
     private List<Sprite> _raised = [];
     private List<Sprite> _raisedNow = [];
 
-    public GameMain gameMain = null!;
-    public Sprite[] shadows = [];
+    public BoardController Controller = null!;
+    public Sprite[] Shadows = [];
 
     /// <summary>Makes one shadow per slot and the component that moves them.</summary>
-    public static PieceHoverLift Create(FrameCollection frames, GameMain gameMain)
+    public static PieceHoverLift Create(FrameCollection frames, BoardController controller)
     {
         var owner = new GameObject("Piece Lift");
-        var shadows = new Sprite[gameMain.instantBlock.Length];
+        var shadows = new Sprite[controller.TrayPieces.Length];
         for (var slot = 0; slot < shadows.Length; slot++)
         {
             var node = new GameObject("Shadow " + slot);
@@ -58,18 +58,18 @@ public sealed class PieceHoverLift : Component
             sprite.Enabled = false;
             shadows[slot] = sprite;
         }
-        return owner.AddComponent(new PieceHoverLift { gameMain = gameMain, shadows = shadows });
+        return owner.AddComponent(new PieceHoverLift { Controller = controller, Shadows = shadows });
     }
 
-    public bool IsLifted(int slot) => shadows[slot].Enabled;
+    public bool IsLifted(int slot) => Shadows[slot].Enabled;
 
     /// <summary>In the player's hand: picked up by pointer or keyboard and not yet let go.</summary>
-    public bool IsHeld(int slot) => GameMain.dragBlock && gameMain.HeldSlot == slot;
+    public bool IsHeld(int slot) => BoardController.Dragging && Controller.HeldSlot == slot;
 
     protected override void Update()
     {
         _raisedNow.Clear();
-        var pieces = gameMain.instantBlock;
+        var pieces = Controller.TrayPieces;
         for (var slot = 0; slot < pieces.Length; slot++)
         {
             var piece = pieces[slot];
@@ -89,7 +89,7 @@ public sealed class PieceHoverLift : Component
                     }
                 }
             }
-            var shadow = shadows[slot];
+            var shadow = Shadows[slot];
             shadow.Enabled = lifted;
             if (lifted)
             {

@@ -24,21 +24,21 @@ public sealed class HintControl : Component
 
     private readonly Predictor _predictor = new();
 
-    public GameMain gameMain = null!;
-    public Button? button;
-    public Sprite slotLight = null!;
-    public Sprite targetLight = null!;
+    public BoardController Controller = null!;
+    public Button? Button;
+    public Sprite SlotLight = null!;
+    public Sprite TargetLight = null!;
 
     /// <summary>The placement lit now; null when nothing is lit.</summary>
     public Hint? Shown { get; private set; }
 
-    public static HintControl Create(FrameCollection ui, GameMain gameMain, Button? button)
+    public static HintControl Create(FrameCollection ui, BoardController controller, Button? button)
     {
         var owner = new GameObject("Hint Control");
         // The same frame round the piece to take as round the cells to put it on.
         var slotLight = Light(owner, "Slot Light", ui, "outline-fits", Art.Pictures.PreviewPainter.OutlineCells);
         var targetLight = Light(owner, "Target Light", ui, "outline-fits", Art.Pictures.PreviewPainter.OutlineCells);
-        return owner.AddComponent(new HintControl { gameMain = gameMain, button = button, slotLight = slotLight, targetLight = targetLight });
+        return owner.AddComponent(new HintControl { Controller = controller, Button = button, SlotLight = slotLight, TargetLight = targetLight });
     }
 
     private static Sprite Light(GameObject owner, string name, FrameCollection ui, string frame, float side)
@@ -53,11 +53,11 @@ public sealed class HintControl : Component
         return sprite;
     }
 
-    protected override void Start() => button?.OnClick.Add(_ => Press());
+    protected override void Start() => Button?.OnClick.Add(_ => Press());
 
     protected override void Update()
     {
-        if (Shown is not null && GameMain.dragBlock)
+        if (Shown is not null && BoardController.Dragging)
         {
             Hide();
         }
@@ -65,10 +65,10 @@ public sealed class HintControl : Component
         {
             Press();
         }
-        if (button is not null)
+        if (Button is not null)
         {
             // Greyed (and skipped by Tab) behind a pause or after the game's end, where it does nothing.
-            button.Interactable = !GameMain.pauseGame && !gameMain.gameIsOver;
+            Button.Interactable = !BoardController.Paused && !Controller.GameIsOver;
         }
     }
 
@@ -80,26 +80,26 @@ public sealed class HintControl : Component
             Hide();
             return;
         }
-        if (GameMain.pauseGame || GameMain.dontPush || GameMain.dragBlock || GameMain.block is null || gameMain.gameIsOver)
+        if (BoardController.Paused || BoardController.PlacementLocked || BoardController.Dragging || BoardController.BoardCells is null || Controller.GameIsOver)
         {
             return;
         }
-        var best = HintSearch.Best(BoardGrid.Of(GameMain.block), BoardGrid.TrayOf(GameMain.newBlock), _predictor);
+        var best = HintSearch.Best(BoardGrid.Of(BoardController.BoardCells), BoardGrid.TrayOf(BoardController.TrayCells), _predictor);
         if (best is not { } hint)
         {
             return;
         }
         Shown = hint;
-        slotLight.GameObject.Position = GameMain.GetVectorPosition(hint.Slot) with { Z = SlotLightZ };
-        targetLight.GameObject.Position = BoardGeometry.PlacementCentre(hint.Row, hint.Column, TargetLightZ);
-        slotLight.Enabled = true;
-        targetLight.Enabled = true;
+        SlotLight.GameObject.Position = BoardController.SlotPosition(hint.Slot) with { Z = SlotLightZ };
+        TargetLight.GameObject.Position = BoardGeometry.PlacementCentre(hint.Row, hint.Column, TargetLightZ);
+        SlotLight.Enabled = true;
+        TargetLight.Enabled = true;
     }
 
     public void Hide()
     {
         Shown = null;
-        slotLight.Enabled = false;
-        targetLight.Enabled = false;
+        SlotLight.Enabled = false;
+        TargetLight.Enabled = false;
     }
 }

@@ -37,13 +37,13 @@ public sealed class LandingPreview : Component
     private readonly Grid _board = new();
     private (int Slot, int Row, int Column) _shown = NothingShown;
 
-    public GameMain gameMain = null!;
-    public KeyboardPlay? keyboard;
-    public Sprite outline = null!;
-    public Sprite[] boardMarks = [];
-    public Sprite[] pieceMarks = [];
-    public TextLabel label = null!;
-    public Sprite labelBack = null!;
+    public BoardController Controller = null!;
+    public KeyboardPlay? Keyboard;
+    public Sprite Outline = null!;
+    public Sprite[] BoardMarks = [];
+    public Sprite[] PieceMarks = [];
+    public TextLabel Label = null!;
+    public Sprite LabelBack = null!;
 
     /// <summary>How many times the outcome has been worked out (the rules run only when the landing cell changes).</summary>
     public int Computations { get; private set; }
@@ -52,12 +52,12 @@ public sealed class LandingPreview : Component
     public Prediction Outcome { get; private set; }
 
     /// <summary>True while a landing is framed on the board.</summary>
-    public bool Showing => outline.Enabled;
+    public bool Showing => Outline.Enabled;
 
     /// <summary>The framed cells' top-left cell, while <see cref="Showing"/>.</summary>
     public (int Row, int Column) Target => (_shown.Row, _shown.Column);
 
-    public static LandingPreview Create(FrameCollection ui, GameMain gameMain, KeyboardPlay? keyboard)
+    public static LandingPreview Create(FrameCollection ui, BoardController controller, KeyboardPlay? keyboard)
     {
         var owner = new GameObject("Landing Preview");
         var outline = Part(owner, "Outline", ui, "outline-fits", Art.Pictures.PreviewPainter.OutlineCells);
@@ -86,13 +86,13 @@ public sealed class LandingPreview : Component
         label.Enabled = false;
         return owner.AddComponent(new LandingPreview
         {
-            gameMain = gameMain,
-            keyboard = keyboard,
-            outline = outline,
-            boardMarks = marks,
-            pieceMarks = pieceMarks,
-            label = label,
-            labelBack = labelBack,
+            Controller = controller,
+            Keyboard = keyboard,
+            Outline = outline,
+            BoardMarks = marks,
+            PieceMarks = pieceMarks,
+            Label = label,
+            LabelBack = labelBack,
         });
     }
 
@@ -112,15 +112,15 @@ public sealed class LandingPreview : Component
 
     protected override void Update()
     {
-        var slot = PlayerOptions.Current.LandingPreview && GameMain.dragBlock && GameMain.block is not null ? gameMain.HeldSlot : -1;
+        var slot = PlayerOptions.Current.LandingPreview && BoardController.Dragging && BoardController.BoardCells is not null ? Controller.HeldSlot : -1;
         if (slot < 0)
         {
             Hide();
             return;
         }
-        var piece = gameMain.instantBlock[slot];
+        var piece = Controller.TrayPieces[slot];
         var landing = NothingShown with { Slot = slot };
-        if (keyboard is { HeldSlot: >= 0 } keys && keys.HeldSlot == slot)
+        if (Keyboard is { HeldSlot: >= 0 } keys && keys.HeldSlot == slot)
         {
             // A keyboard drop lands where the keys aim, wherever the gliding piece is.
             landing = (slot, keys.TargetRow, keys.TargetColumn);
@@ -145,27 +145,27 @@ public sealed class LandingPreview : Component
             return;
         }
         Computations++;
-        BoardGrid.Read(GameMain.block!, _board);
-        Outcome = _predictor.Predict(_board, BoardGrid.PieceOf(GameMain.newBlock, landing.Slot), landing.Row, landing.Column);
-        outline.GameObject.Position = BoardGeometry.PlacementCentre(landing.Row, landing.Column, OutlineZ);
-        outline.SetFrame(Outcome.Fits ? "outline-fits" : "outline-blocked");
-        outline.Color = Outcome.Fits ? FitsColor : BlockedColor;
-        outline.Enabled = true;
+        BoardGrid.Read(BoardController.BoardCells!, _board);
+        Outcome = _predictor.Predict(_board, BoardGrid.PieceOf(BoardController.TrayCells, landing.Slot), landing.Row, landing.Column);
+        Outline.GameObject.Position = BoardGeometry.PlacementCentre(landing.Row, landing.Column, OutlineZ);
+        Outline.SetFrame(Outcome.Fits ? "outline-fits" : "outline-blocked");
+        Outline.Color = Outcome.Fits ? FitsColor : BlockedColor;
+        Outline.Enabled = true;
         if (!Outcome.Fits)
         {
             return;
         }
-        for (var cell = 0; cell < boardMarks.Length; cell++)
+        for (var cell = 0; cell < BoardMarks.Length; cell++)
         {
-            boardMarks[cell].Enabled = Outcome.Removed.Contains(cell);
+            BoardMarks[cell].Enabled = Outcome.Removed.Contains(cell);
         }
-        for (var k = 0; k < pieceMarks.Length; k++)
+        for (var k = 0; k < PieceMarks.Length; k++)
         {
-            pieceMarks[k].Enabled = Outcome.Removed.Contains(Predictor.PieceTag + k);
+            PieceMarks[k].Enabled = Outcome.Removed.Contains(Predictor.PieceTag + k);
         }
-        label.Text = Text(Outcome);
-        label.Enabled = true;
-        labelBack.Enabled = true;
+        Label.Text = Text(Outcome);
+        Label.Enabled = true;
+        LabelBack.Enabled = true;
     }
 
     /// <summary>The label's text: "+points · groups".</summary>
@@ -177,15 +177,15 @@ public sealed class LandingPreview : Component
     {
         var at = piece.Position;
         // Near the top the label would reach the controls above the board: it goes below the piece there.
-        var labelY = at.Y + LabelRise + labelBack.Size!.Value.Y / 2f > 0f ? at.Y - LabelRise : at.Y + LabelRise;
-        label.GameObject.Position = new Vector3(at.X, labelY, at.Z);
-        label.DepthOffset = PieceHoverLift.LiftedDrawZ - 0.1f - at.Z;
-        labelBack.GameObject.Position = new Vector3(at.X, labelY, at.Z);
-        labelBack.DepthOffset = PieceHoverLift.LiftedDrawZ - 0.05f - at.Z;
-        for (var k = 0; k < pieceMarks.Length; k++)
+        var labelY = at.Y + LabelRise + LabelBack.Size!.Value.Y / 2f > 0f ? at.Y - LabelRise : at.Y + LabelRise;
+        Label.GameObject.Position = new Vector3(at.X, labelY, at.Z);
+        Label.DepthOffset = PieceHoverLift.LiftedDrawZ - 0.1f - at.Z;
+        LabelBack.GameObject.Position = new Vector3(at.X, labelY, at.Z);
+        LabelBack.DepthOffset = PieceHoverLift.LiftedDrawZ - 0.05f - at.Z;
+        for (var k = 0; k < PieceMarks.Length; k++)
         {
-            pieceMarks[k].GameObject.Position = at + GameMain.CellOffsets[k];
-            pieceMarks[k].DepthOffset = PieceHoverLift.LiftedDrawZ - 0.05f - at.Z;
+            PieceMarks[k].GameObject.Position = at + BoardController.CellOffsets[k];
+            PieceMarks[k].DepthOffset = PieceHoverLift.LiftedDrawZ - 0.05f - at.Z;
         }
     }
 
@@ -201,16 +201,16 @@ public sealed class LandingPreview : Component
 
     private void HideParts()
     {
-        outline.Enabled = false;
-        foreach (var mark in boardMarks)
+        Outline.Enabled = false;
+        foreach (var mark in BoardMarks)
         {
             mark.Enabled = false;
         }
-        foreach (var mark in pieceMarks)
+        foreach (var mark in PieceMarks)
         {
             mark.Enabled = false;
         }
-        label.Enabled = false;
-        labelBack.Enabled = false;
+        Label.Enabled = false;
+        LabelBack.Enabled = false;
     }
 }

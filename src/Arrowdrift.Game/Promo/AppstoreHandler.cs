@@ -4,7 +4,7 @@ using Arrowdrift.Platform.Logging;
 namespace Arrowdrift.Game.Promo;
 
 /// <summary>Opens the game's own page in the store, for the menu's store button. Lives only as long as its scene.</summary>
-public sealed class AppstoreHandler : MonoSingleton<AppstoreHandler>
+public sealed class AppstoreHandler : SingleInstance<AppstoreHandler>
 {
     public const string StoreLinkPrefix = "market://details?id=";
     private const string EditorLine = "AppstoreHandler:: Cannot open Appstore in Editor.";
@@ -18,9 +18,9 @@ public sealed class AppstoreHandler : MonoSingleton<AppstoreHandler>
     /// <summary>Forgets the plugin object (tests, between runs).</summary>
     public static void ResetPlugin() => jo = null;
 
-    public override void Init()
+    public override void OnRegistered()
     {
-        base.Init();
+        base.OnRegistered();
         if (EditorFlag.IsInsideEditor)
         {
             Log.Info(EditorLine);

@@ -17,7 +17,7 @@ namespace Arrowdrift.Game.Promo;
 /// The panel of the maker's other games, fetched from a spreadsheet web service. A counter in
 /// the preference store shows it on the second start of its scene and every fourth start after;
 /// the player can switch it off for good. The component's object has the panel as its first
-/// child; entries are cloned from <see cref="clone"/> under <see cref="contentParent"/>.
+/// child; entries are cloned from <see cref="EntryTemplate"/> under <see cref="Content"/>.
 /// </summary>
 public sealed class OtherGames : Component
 {
@@ -44,33 +44,33 @@ public sealed class OtherGames : Component
 
     private const string MaxWaitText = "Max wait time reached, connection aborted.";
 
-    public enum Platform
+    public enum StorePlatform
     {
-        pl_androind = 0,
-        pl_ios = 1,
-        pl_wp8 = 2,
-        pl_amazon = 3,
+        GooglePlay = 0,
+        AppStore = 1,
+        WindowsPhone = 2,
+        Amazon = 3,
     }
 
-    public string webServiceUrl = "";
-    public string spreadsheetId = "";
-    public string worksheetName = "";
-    public string password = "";
-    public float maxWaitTime = 10f;
-    public bool debugMode;
-    public bool amazonStore;
-    public bool updating;
-    public string currentStatus = "";
-    public Platform platform = Platform.pl_androind;
-    public string?[] urlLink = [];
-    public int counterShowtime;
-    public GameObject? contentParent;
-    public GameObject? clone;
-    public int counterGames;
-    public int layerOtherGames;
+    public string ServiceUrl = "";
+    public string SpreadsheetId = "";
+    public string WorksheetName = "";
+    public string Password = "";
+    public float MaxWaitSeconds = 10f;
+    public bool DebugMode;
+    public bool AmazonStore;
+    public bool Fetching;
+    public string Status = "";
+    public StorePlatform Store = StorePlatform.GooglePlay;
+    public string?[] EntryLinks = [];
+    public int VisitCounter;
+    public GameObject? Content;
+    public GameObject? EntryTemplate;
+    public int EntryCount;
+    public int PanelLayer;
 
     /// <summary>Largest a preview picture is drawn, in the entry's units; smaller pictures keep their own size.</summary>
-    public float pictureBox = 0.34f;
+    public float PictureBox = 0.34f;
 
     private readonly List<WebRequest> _requests = [];
 
@@ -83,10 +83,10 @@ public sealed class OtherGames : Component
     /// <summary>Takes the service values from the settings file's section.</summary>
     public void ApplySettings(OtherGamesSettings settings)
     {
-        webServiceUrl = settings.ServiceUrl;
-        spreadsheetId = settings.SpreadsheetId;
-        worksheetName = settings.WorksheetName;
-        password = settings.Password;
+        ServiceUrl = settings.ServiceUrl;
+        SpreadsheetId = settings.SpreadsheetId;
+        WorksheetName = settings.WorksheetName;
+        Password = settings.Password;
     }
 
     protected override void Start()
@@ -94,15 +94,15 @@ public sealed class OtherGames : Component
         int next;
         if (Preferences.HasKey(CounterKey))
         {
-            counterShowtime = Preferences.GetInt(CounterKey);
-            if (counterShowtime == 3)
+            VisitCounter = Preferences.GetInt(CounterKey);
+            if (VisitCounter == 3)
             {
                 ShowOtherGames();
                 next = 0;
             }
             else
             {
-                next = counterShowtime + 1;
+                next = VisitCounter + 1;
             }
         }
         else
@@ -110,48 +110,48 @@ public sealed class OtherGames : Component
             Preferences.SetInt(CounterKey, 2);
             next = 2 + 1;
         }
-        counterShowtime = next;
+        VisitCounter = next;
         Preferences.SetInt(CounterKey, next);
     }
 
     public void ShowOtherGames()
     {
-        if (string.IsNullOrWhiteSpace(webServiceUrl))
+        if (string.IsNullOrWhiteSpace(ServiceUrl))
         {
             Log.Info("OtherGames: no service address is set in " + SettingsFile.FileName + ", so the list is not fetched and the panel stays hidden.");
             return;
         }
         Panel.SetActive(true);
-        Engine.Panels.Opened(this, HideOterGames);
-        updating = false;
-        platform = amazonStore ? Platform.pl_amazon : Platform.pl_androind;
-        currentStatus = "Offline";
+        Engine.Panels.Opened(this, HideOtherGames);
+        Fetching = false;
+        Store = AmazonStore ? StorePlatform.Amazon : StorePlatform.GooglePlay;
+        Status = "Offline";
         Connect();
     }
 
     public void Connect()
     {
-        if (updating)
+        if (Fetching)
         {
             return;
         }
-        updating = true;
-        StartRoutine(GetData());
+        Fetching = true;
+        StartRoutine(FetchRows());
     }
 
-    public void HideOterGames()
+    public void HideOtherGames()
     {
         Engine.Panels.Closed(this);
         Panel.SetActive(false);
     }
 
     /// <summary>The toggle on keeps the panel in its cycle; off stops it for good.</summary>
-    public void DontShowOterGames(ToggleButton sender) => Preferences.SetInt(CounterKey, sender.IsOn ? 3 : 5);
+    public void DontShowOtherGames(ToggleButton sender) => Preferences.SetInt(CounterKey, sender.IsOn ? 3 : 5);
 
     public void OpenGameOnStore(Button sender)
     {
         if (!int.TryParse(sender.GameObject.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var row)
-            || row >= urlLink.Length || urlLink[row] is not { } link)
+            || row >= EntryLinks.Length || EntryLinks[row] is not { } link)
         {
             Log.Error($"OtherGames: the entry \"{sender.GameObject.Name}\" has no store link.");
             return;
@@ -161,35 +161,35 @@ public sealed class OtherGames : Component
 
     /// <summary>The request address; the logged form leaves the password out.</summary>
     public string RequestAddress(bool withPassword) =>
-        webServiceUrl + "?ssid=" + Uri.EscapeDataString(spreadsheetId) + "&sheet=" + Uri.EscapeDataString(worksheetName)
-        + "&pass=" + (withPassword ? Uri.EscapeDataString(password) : "") + "&action=GetData";
+        ServiceUrl + "?ssid=" + Uri.EscapeDataString(SpreadsheetId) + "&sheet=" + Uri.EscapeDataString(WorksheetName)
+        + "&pass=" + (withPassword ? Uri.EscapeDataString(Password) : "") + "&action=GetData";
 
-    public static string StoreKey(Platform platform) => platform switch
+    public static string StoreKey(StorePlatform platform) => platform switch
     {
-        Platform.pl_ios => "appstore",
-        Platform.pl_wp8 => "windowsphone",
-        Platform.pl_amazon => "amazon",
+        StorePlatform.AppStore => "appstore",
+        StorePlatform.WindowsPhone => "windowsphone",
+        StorePlatform.Amazon => "amazon",
         _ => "googleplay",
     };
 
-    private IEnumerator GetData()
+    private IEnumerator FetchRows()
     {
         var address = RequestAddress(withPassword: true);
-        if (debugMode)
+        if (DebugMode)
         {
             Log.Info("Connecting to webservice on " + RequestAddress(withPassword: false));
         }
         var request = Track(WebRequest.Get(address));
         var elapsed = 0f;
-        currentStatus = "Stablishing Connection... ";
+        Status = "Stablishing Connection... ";
         while (!request.IsDone)
         {
             elapsed += Engine.DeltaTime;
-            if (elapsed >= maxWaitTime)
+            if (elapsed >= MaxWaitSeconds)
             {
-                currentStatus = MaxWaitText;
+                Status = MaxWaitText;
                 Log.Info(MaxWaitText);
-                updating = false;
+                Fetching = false;
                 break;
             }
             yield return null;
@@ -198,7 +198,7 @@ public sealed class OtherGames : Component
         if (request.IsDone && request.Error.Length == 0)
         {
             var body = request.Text;
-            currentStatus = "Connection stablished, parsing data...";
+            Status = "Connection stablished, parsing data...";
             if (body == IncorrectPasswordBody)
             {
                 message = "Connection error: Incorrect Password.";
@@ -209,9 +209,9 @@ public sealed class OtherGames : Component
             }
             else
             {
-                updating = false;
-                currentStatus = "Data Successfully Retrieved!";
-                DoSomethingWithTheData(rows);
+                Fetching = false;
+                Status = "Data Successfully Retrieved!";
+                ShowRows(rows);
                 yield break;
             }
         }
@@ -219,15 +219,15 @@ public sealed class OtherGames : Component
         {
             message = "Connection error after" + elapsed.ToString(CultureInfo.InvariantCulture) + "seconds: " + request.Error;
         }
-        currentStatus = message;
+        Status = message;
         Log.Error(message);
-        updating = false;
+        Fetching = false;
     }
 
-    public void DoSomethingWithTheData(IReadOnlyList<OtherGamesRow> rows)
+    public void ShowRows(IReadOnlyList<OtherGamesRow> rows)
     {
-        urlLink = new string?[rows.Count];
-        var storeKey = StoreKey(platform);
+        EntryLinks = new string?[rows.Count];
+        var storeKey = StoreKey(Store);
         if (rows.Count > MaxRows)
         {
             Log.Error($"OtherGames: the list has {rows.Count} rows; only the first {MaxRows} are shown.");
@@ -242,19 +242,19 @@ public sealed class OtherGames : Component
                 Log.Error($"OtherGames: row {i} {problem}; it is left out of the list.");
                 continue;
             }
-            StartRoutine(CreateGamePreview(i, gameName, link, img));
+            StartRoutine(AddEntry(i, gameName, link, img));
         }
-        var area = contentParent?.Parent?.GetComponent<ScrollArea>();
+        var area = Content?.Parent?.GetComponent<ScrollArea>();
         if (area is not null)
         {
-            area.ContentLength = ScrollLength(counterGames, area.ViewSize.Y / MathF.Max(contentParent!.WorldScale.Y, 1e-6f));
+            area.ContentLength = ScrollLength(EntryCount, area.ViewSize.Y / MathF.Max(Content!.WorldScale.Y, 1e-6f));
         }
     }
 
     /// <summary>How far a list of <paramref name="entries"/> scrolls in a view <paramref name="shown"/> long: until its last entry rests at the bottom.</summary>
     public static float ScrollLength(int entries, float shown) => MathF.Max(0f, entries * EntrySpacing - shown);
 
-    private IEnumerator CreateGamePreview(int number, string gameName, string link, string img)
+    private IEnumerator AddEntry(int number, string gameName, string link, string img)
     {
         if (link == "null")
         {
@@ -266,11 +266,11 @@ public sealed class OtherGames : Component
             yield break;
         }
         // Entries follow one another: a row left out leaves no gap.
-        var place = counterGames;
-        counterGames++;
-        urlLink[number] = link;
+        var place = EntryCount;
+        EntryCount++;
+        EntryLinks[number] = link;
         var name = number.ToString(CultureInfo.InvariantCulture);
-        var entry = Engine.Instantiate(clone!, Vector3.Zero, contentParent);
+        var entry = Engine.Instantiate(EntryTemplate!, Vector3.Zero, Content);
         entry.SetActive(true);
         entry.Name = name;
         entry.LocalPosition = new Vector3(0.7f, -EntrySpacing * place - 0.2f, 0f);
@@ -286,7 +286,7 @@ public sealed class OtherGames : Component
         while (!request.IsDone)
         {
             waited += Engine.DeltaTime;
-            if (waited >= maxWaitTime)
+            if (waited >= MaxWaitSeconds)
             {
                 request.Dispose();
                 break;
@@ -305,13 +305,13 @@ public sealed class OtherGames : Component
     private void AddPicture(GameObject entry, string name, PixelImage picture)
     {
         var frames = new FrameCollection("preview " + name, new Dictionary<string, PixelImage> { [name] = picture }, PicturePixelsPerUnit);
-        var node = new GameObject(name) { Layer = layerOtherGames };
+        var node = new GameObject(name) { Layer = PanelLayer };
         node.SetParent(entry, keepWorldPosition: false);
         node.LocalPosition = new Vector3(-0.45f, 0f, 0f);
         var sprite = node.AddComponent<Sprite>();
         sprite.SetFrame(frames, name);
         var natural = new Vector2(sprite.Frame!.WorldWidth, sprite.Frame.WorldHeight);
-        var fit = MathF.Min(1f, pictureBox / MathF.Max(natural.X, natural.Y));
+        var fit = MathF.Min(1f, PictureBox / MathF.Max(natural.X, natural.Y));
         if (fit < 1f)
         {
             sprite.Size = natural * fit;

@@ -76,12 +76,12 @@ public static class OtherGamesPanel
         toggle.OnGraphic = check.GameObject;
 
         var games = owner.AddComponent<OtherGames>();
-        games.contentParent = content;
-        games.clone = EntryTemplate(ui);
-        games.layerOtherGames = pictureLayer;
+        games.Content = content;
+        games.EntryTemplate = EntryTemplate(ui);
+        games.PanelLayer = pictureLayer;
         games.ApplySettings(settings ?? SettingsFile.Load().OtherGames);
-        hideButton.OnClick.Add(_ => games.HideOterGames());
-        toggle.OnToggle.Add(games.DontShowOterGames);
+        hideButton.OnClick.Add(_ => games.HideOtherGames());
+        toggle.OnToggle.Add(games.DontShowOtherGames);
 
         panel.SetActive(false);
         return games;

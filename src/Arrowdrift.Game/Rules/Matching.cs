@@ -9,7 +9,7 @@ namespace Arrowdrift.Game.Rules;
 public static class Matching
 {
     /// <summary>1 when the cell has a color and two or more of its neighbours share it; −1 otherwise.</summary>
-    public static int FindDirect(Grid grid, int i, int j)
+    public static int HasTwoSameNeighbours(Grid grid, int i, int j)
     {
         var color = grid.Color(i, j);
         if (color == 0)
@@ -24,7 +24,7 @@ public static class Matching
     }
 
     /// <summary>1 when the cell has a color and at least one neighbour shares it; 0 otherwise.</summary>
-    public static int FindSelectDirect(Grid grid, int i, int j)
+    public static int HasSameNeighbour(Grid grid, int i, int j)
     {
         var color = grid.Color(i, j);
         if (color == 0)
@@ -76,7 +76,7 @@ public static class Matching
         {
             for (var j = 0; j < Grid.Columns; j++)
             {
-                if (FindDirect(grid, i, j) != 1)
+                if (HasTwoSameNeighbours(grid, i, j) != 1)
                 {
                     continue;
                 }
@@ -111,7 +111,7 @@ public static class Matching
         seen.Add(n);
         found.Add(n);
         var added = 1;
-        if (FindSelectDirect(grid, i, j) != 1)
+        if (HasSameNeighbour(grid, i, j) != 1)
         {
             return added;
         }

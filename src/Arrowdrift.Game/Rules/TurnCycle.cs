@@ -55,9 +55,9 @@ public static class TurnCycle
     /// always ahead of what is drawn: a move step changes the grid at once and only animates after,
     /// and a search empties its groups before they fade. So the grid as it stands at any moment of
     /// a running cycle, with the multiplier index the next group would take (the game's
-    /// <c>multipliScore</c>), continues exactly as the running cycle will: pass it here and the
+    /// <c>ChainStep</c>), continues exactly as the running cycle will: pass it here and the
     /// result is the board the cycle will leave and the points of the groups it has yet to find.
-    /// Points already found but not yet booked are the caller's to add; <c>GameMain.SettledEnd</c>
+    /// Points already found but not yet booked are the caller's to add; <c>BoardController.SettledEnd</c>
     /// does all of it for the game's own state. The grid given is not changed.
     /// </summary>
     public static Settlement Settle(Grid board, int nextMultiplier = 0)

@@ -13,11 +13,11 @@ internal static class AssistControls
     public static readonly Vector3 UndoPosition = new(1.6f, Layout.ScoreStripY, -8.8f);
     public static readonly Vector3 HintPosition = new(9.4f, Layout.ScoreStripY, -8.8f);
 
-    public static void Build(GameAssets assets, GameMain gameMain)
+    public static void Build(GameAssets assets, BoardController controller)
     {
         var hintButton = UiKit.Button(assets, "Hint", HintPosition, new Vector2(1.5f, 1.5f), "icon-hint");
-        var hint = HintControl.Create(assets.Ui, gameMain, hintButton);
+        var hint = HintControl.Create(assets.Ui, controller, hintButton);
         var undoButton = UiKit.Button(assets, "Undo", UndoPosition, new Vector2(1.5f, 1.5f), "icon-undo");
-        new Platform.Scenes.GameObject("Undo Control").AddComponent(new UndoControl { gameMain = gameMain, button = undoButton, hint = hint });
+        new Platform.Scenes.GameObject("Undo Control").AddComponent(new UndoControl { Controller = controller, Button = undoButton, HintButton = hint });
     }
 }

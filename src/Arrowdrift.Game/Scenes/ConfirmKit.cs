@@ -20,7 +20,7 @@ public static class ConfirmKit
         var yes = UiKit.Button(assets, "Yes", new Vector3(-2.5f, -1.3f, -0.2f), new Vector2(4.4f, 1.5f), "icon-check", yesKey, root);
         var no = UiKit.Button(assets, "No", new Vector3(2.5f, -1.3f, -0.2f), new Vector2(4.4f, 1.5f), "icon-close", noKey, root);
         UiKit.OneCaptionSize(yes, no);
-        var panel = new ConfirmPanel { yesButton = yes, noButton = no };
+        var panel = new ConfirmPanel { YesButton = yes, NoButton = no };
         root.AddComponent(panel);
         yes.OnClick.Add(_ => panel.Confirm());
         no.OnClick.Add(_ => panel.Close());

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Rendering;
@@ -28,31 +28,31 @@ internal static class GameControls
     private static readonly Vector3 EndShown = new(0f, -18.45f, -9.1f);
     private static readonly Vector3 HowToShown = new(5.5f, -6.6f, -9.2f);
 
-    public static GameButtonListener Build(GameAssets assets)
+    public static GameScreen Build(GameAssets assets)
     {
-        var listener = new GameButtonListener
+        var listener = new GameScreen
         {
             // In front of the dimming of a pause, so the way back stays bright.
-            btnPause = UiKit.Toggle(assets, "Pause", new Vector3(-0.1f, Layout.ScoreStripY, ControlsZ), new Vector2(1.5f, 1.5f), "icon-pause", "icon-play"),
-            btnSound = UiKit.Toggle(assets, "Sound", new Vector3(11.1f, Layout.ScoreStripY, ControlsZ), new Vector2(1.5f, 1.5f), "icon-sound-on", "icon-sound-off"),
-            foreground = UiKit.FadePanel(assets, GameButtonListener.FadeLeavingPosition, 0.4f),
+            PauseToggle = UiKit.Toggle(assets, "Pause", new Vector3(-0.1f, Layout.ScoreStripY, ControlsZ), new Vector2(1.5f, 1.5f), "icon-pause", "icon-play"),
+            SoundToggle = UiKit.Toggle(assets, "Sound", new Vector3(11.1f, Layout.ScoreStripY, ControlsZ), new Vector2(1.5f, 1.5f), "icon-sound-on", "icon-sound-off"),
+            Dimming = UiKit.FadePanel(assets, GameScreen.FadeLeavingPosition, 0.4f),
         };
         var settingsButton = PausePanel(assets, listener);
         EndPanel(assets, listener);
-        listener.btnHowTo = HowToPanel(assets);
-        listener.labelNoFreeSpace = NoFreeSpace(assets);
-        listener.boardShade = BoardShade(assets);
-        listener.restartConfirm = ConfirmKit.Build(assets, "Restart Confirm", new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, -9.3f), "restart.question", "restart.hint", "restart.yes", "restart.no");
+        listener.HowToButton = HowToPanel(assets);
+        listener.NoFreeSpaceLabel = NoFreeSpace(assets);
+        listener.BoardShade = BoardShade(assets);
+        listener.RestartQuestion = ConfirmKit.Build(assets, "Restart Confirm", new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, -9.3f), "restart.question", "restart.hint", "restart.yes", "restart.no");
 
-        var owner = new GameObject("GameButtonListener");
+        var owner = new GameObject("Game Screen");
         // When a fade has uncovered the board, the panel leaves the view (unless the game is paused).
         // Only then: a leaving fade that ends opaque must stay, even in a game resumed after its end.
-        var foreground = listener.foreground;
+        var foreground = listener.Dimming;
         foreground.OnFinished.Add(() =>
         {
-            if (foreground.value <= 0f)
+            if (foreground.Value <= 0f)
             {
-                listener.RepositionForeground();
+                listener.ParkDimming();
             }
         });
         owner.AddComponent(listener);
@@ -62,7 +62,7 @@ internal static class GameControls
     }
 
     /// <summary>The pause panel with the ways to the menu and to a new game; gives the control that opens the settings.</summary>
-    private static Button PausePanel(GameAssets assets, GameButtonListener listener)
+    private static Button PausePanel(GameAssets assets, GameScreen listener)
     {
         var anchor = SceneKit.Node("Pause Anchor", PanelAnchor);
         var panel = SceneKit.Node("Pause Panel", Hidden, anchor);
@@ -70,16 +70,16 @@ internal static class GameControls
         UiKit.OpaquePanel(assets, new Vector3(0f, -0.9f, 0f), new Vector2(9.4f, 8.0f), panel);
         UiKit.Caption("Title", "pause.title", new Vector3(0f, 2.0f, -0.1f), 1.0f, panel);
         UiKit.Caption("Hint", "pause.hint", new Vector3(0f, 0.9f, -0.1f), 0.42f, panel, UiKit.SoftInk, maxWidth: 8.6f);
-        listener.btnMenu = UiKit.Button(assets, "Menu", new Vector3(-2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-menu", "pause.menu", panel);
-        listener.btnRestart = UiKit.Button(assets, "Restart", new Vector3(2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-restart", "pause.restart", panel);
-        UiKit.OneCaptionSize(listener.btnMenu, listener.btnRestart);
+        listener.MenuButton = UiKit.Button(assets, "Menu", new Vector3(-2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-menu", "pause.menu", panel);
+        listener.RestartButton = UiKit.Button(assets, "Restart", new Vector3(2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-restart", "pause.restart", panel);
+        UiKit.OneCaptionSize(listener.MenuButton, listener.RestartButton);
         var settings = UiKit.Button(assets, "Settings Button", new Vector3(0f, -2.9f, -0.2f), new Vector2(8.2f, 1.5f), "icon-settings", "pause.settings", panel);
-        listener.menuTwPosition = Slide(panel, Hidden, PauseShown);
+        listener.PausePanelSlide = Slide(panel, Hidden, PauseShown);
         return settings;
     }
 
     /// <summary>The end-of-game panel: the score, the ways to the menu and to a new game, the new-best words.</summary>
-    private static void EndPanel(GameAssets assets, GameButtonListener listener)
+    private static void EndPanel(GameAssets assets, GameScreen listener)
     {
         var anchor = SceneKit.Node("End Anchor", PanelAnchor);
         var panel = SceneKit.Node("End Panel", Hidden, anchor);
@@ -88,22 +88,22 @@ internal static class GameControls
         UiKit.Caption("Score Caption", "end.score", new Vector3(0f, 0.95f, -0.1f), 0.5f, panel, UiKit.SoftInk, maxWidth: 9f);
         var score = SceneKit.Label("Score", "0", new Vector3(0f, 0.15f, -0.1f), 1.0f, panel, UiKit.Accent);
         score.GameObject.AddComponent<CurrentScoreLabel>();
-        listener.btnMenuEnd = UiKit.Button(assets, "Menu", new Vector3(-2.45f, -1.75f, -0.2f), new Vector2(4.5f, 1.5f), "icon-menu", "end.menu", panel);
-        listener.btnRestartEnd = UiKit.Button(assets, "Restart", new Vector3(2.45f, -1.75f, -0.2f), new Vector2(4.5f, 1.5f), "icon-restart", "end.restart", panel);
-        UiKit.OneCaptionSize(listener.btnMenuEnd, listener.btnRestartEnd);
-        listener.endgameTwPosition = Slide(panel, Hidden, EndShown);
-        listener.newBest = NewBest(assets, panel);
+        listener.EndMenuButton = UiKit.Button(assets, "Menu", new Vector3(-2.45f, -1.75f, -0.2f), new Vector2(4.5f, 1.5f), "icon-menu", "end.menu", panel);
+        listener.EndRestartButton = UiKit.Button(assets, "Restart", new Vector3(2.45f, -1.75f, -0.2f), new Vector2(4.5f, 1.5f), "icon-restart", "end.restart", panel);
+        UiKit.OneCaptionSize(listener.EndMenuButton, listener.EndRestartButton);
+        listener.EndPanelSlide = Slide(panel, Hidden, EndShown);
+        listener.NewBest = NewBest(assets, panel);
     }
 
     /// <summary>The end-of-game message, parked until the game is over.</summary>
     private static TweenAlphaText NoFreeSpace(GameAssets assets)
     {
-        var message = UiKit.Caption("No Free Space", "end.nofreespace", GOHelper.ParkingPoint, 0.95f, color: UiKit.Accent, maxWidth: 11.4f);
+        var message = UiKit.Caption("No Free Space", "end.nofreespace", OffScreen.Point, 0.95f, color: UiKit.Accent, maxWidth: 11.4f);
         // The message stands over a full board; on bare blocks it cannot be read.
         UiKit.OpaquePanel(assets, new Vector3(0f, 0f, 0.05f), new Vector2(12.4f, 1.6f), message.GameObject);
         var pulse = message.GameObject.AddComponent<TweenAlphaText>();
-        pulse.from = 1f;
-        pulse.to = 0.55f;
+        pulse.From = 1f;
+        pulse.To = 0.55f;
         pulse.Duration = 0.8f;
         pulse.Style = TweenStyle.PingPong;
         // It pulses only once the game is over and it is in view; parked, it would keep every frame drawn.
@@ -114,10 +114,10 @@ internal static class GameControls
     /// <summary>Parked until the game is over; then it darkens the board under the message.</summary>
     private static TweenAlpha BoardShade(GameAssets assets)
     {
-        var sprite = SceneKit.Sprite("Board Shade", assets.Ui, "white", GOHelper.ParkingPoint, new Vector2(Layout.BoardBackdropSize, Layout.BoardBackdropSize), color: new Color(0.02f, 0.03f, 0.06f, 0f));
+        var sprite = SceneKit.Sprite("Board Shade", assets.Ui, "white", OffScreen.Point, new Vector2(Layout.BoardBackdropSize, Layout.BoardBackdropSize), color: new Color(0.02f, 0.03f, 0.06f, 0f));
         var shade = sprite.GameObject.AddComponent<TweenAlpha>();
-        shade.from = 0f;
-        shade.to = 0.5f;
+        shade.From = 0f;
+        shade.To = 0.5f;
         shade.Duration = 0.35f;
         shade.Enabled = false;
         return shade;
@@ -138,8 +138,8 @@ internal static class GameControls
             sparks[i].GameObject.SetActive(false);
         }
         var celebration = node.AddComponent<NewBestCelebration>();
-        celebration.words = words;
-        celebration.sparks = sparks;
+        celebration.Words = words;
+        celebration.Sparks = sparks;
         node.SetActive(false);
         return celebration;
     }
@@ -157,7 +157,7 @@ internal static class GameControls
 
         var away = panel.AddComponent<TweenPosition>();
         away.From = HowToShown;
-        away.To = GameButtonListener.HowToAwayPosition;
+        away.To = GameScreen.HowToAwayPosition;
         away.Duration = 0.45f;
         away.Curve = Easing.EaseIn;
         return button;

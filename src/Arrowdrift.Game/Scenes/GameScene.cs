@@ -20,8 +20,8 @@ public static class GameScene
     public static readonly Color Background = Color.FromBytes(24, 28, 44);
     private static readonly Color ScoreColor = Color.FromBytes(250, 246, 236);
 
-    /// <summary>Builds the scene's objects; returns its <see cref="GameMain"/> for the caller's convenience.</summary>
-    public static GameMain Build(GameAssets assets)
+    /// <summary>Builds the scene's objects; returns its <see cref="BoardController"/> for the caller's convenience.</summary>
+    public static BoardController Build(GameAssets assets)
     {
         var camera = SceneKit.Node("Main Camera", Layout.CameraPosition).AddComponent<Camera>();
         camera.ViewWidth = Layout.ViewWidth;
@@ -35,7 +35,7 @@ public static class GameScene
         var slots = StillLayer("Tray Layer", Layout.CellZ);
         for (var slot = 0; slot < 10; slot++)
         {
-            var home = GameMain.GetVectorPosition(slot);
+            var home = BoardController.SlotPosition(slot);
             SceneKit.Sprite("Slot " + slot, assets.Ui, "tray-slot", home with { Z = 0f }, new Vector2(2.25f, 2.25f), slots);
             var piece = SceneKit.Node(slot.ToString(System.Globalization.CultureInfo.InvariantCulture), home);
             piece.Tag = BoardGeometry.PieceTag;
@@ -46,31 +46,31 @@ public static class GameScene
         UiKit.Caption("Score Caption", "game.score", new Vector3(5.5f, Layout.ScoreStripY + 0.75f, Layout.HudZ), 0.42f, color: UiKit.SoftInk);
         var score = SceneKit.Label("Score", "0", new Vector3(5.5f, Layout.ScoreStripY - 0.25f, Layout.HudZ), 1.15f, color: ScoreColor);
 
-        var owner = new GameObject("GameMain");
+        var owner = new GameObject("Board Controller");
         var effects = owner.AddComponent<AudioSource>();
-        var gameMain = new GameMain
+        var controller = new BoardController
         {
-            mainCamera = camera,
-            cloneBlock = BlockTemplate(assets),
-            parent = board,
-            instantBlock = pieces,
-            secondAudioSource = effects,
-            soundDrag = assets.Drag,
-            soundDrop = assets.Drop,
-            scoreSound = [.. assets.Score],
-            scoreText = score,
+            MainCamera = camera,
+            BlockTemplate = BlockTemplate(assets),
+            BoardRoot = board,
+            TrayPieces = pieces,
+            EffectsSource = effects,
+            DragSound = assets.Drag,
+            DropSound = assets.Drop,
+            ScoreSounds = [.. assets.Score],
+            ScoreLabel = score,
         };
-        gameMain.balloon1 = BalloonTemplate(assets, gameMain);
-        owner.AddComponent(gameMain);
+        controller.BalloonTemplate = BalloonTemplate(assets, controller);
+        owner.AddComponent(controller);
         // Play from the keyboard, a glow on the piece under the pointer, a shadow under a lifted piece.
-        var keyboard = owner.AddComponent(new KeyboardPlay { gameMain = gameMain });
-        PieceHover.Create(assets.Ui, gameMain, UiKit.Accent);
-        PieceHoverLift.Create(assets.Ui, gameMain);
-        LandingPreview.Create(assets.Ui, gameMain, keyboard);
-        AssistControls.Build(assets, gameMain);
+        var keyboard = owner.AddComponent(new KeyboardPlay { Controller = controller });
+        PieceHover.Create(assets.Ui, controller, UiKit.Accent);
+        PieceHoverLift.Create(assets.Ui, controller);
+        LandingPreview.Create(assets.Ui, controller, keyboard);
+        AssistControls.Build(assets, controller);
         // Made after the board's owner, so the board is set up before the controls look at it.
-        gameMain.gameButtonListener = GameControls.Build(assets);
-        return gameMain;
+        controller.Controls = GameControls.Build(assets);
+        return controller;
     }
 
     /// <summary>The board's frame and its empty cells: they never change, so they are drawn once into a layer.</summary>
@@ -80,9 +80,9 @@ public static class GameScene
         SceneKit.Sprite("Board Backdrop", assets.Ui, "board", Layout.BoardCenter with { Z = 0f },
             new Vector2(Layout.BoardBackdropSize, Layout.BoardBackdropSize), layer);
         var cells = SceneKit.Node("Cells", new Vector3(0f, 0f, Layout.CellZ - Layout.BackdropZ), layer);
-        for (var r = 0; r < GameMain.widthField; r++)
+        for (var r = 0; r < BoardController.BoardWidth; r++)
         {
-            for (var c = 0; c < GameMain.heightField; c++)
+            for (var c = 0; c < BoardController.BoardHeight; c++)
             {
                 SceneKit.Sprite("Cell", assets.Ui, "cell", new Vector3(c, -r, 0f), new Vector2(0.96f, 0.96f), cells);
             }
@@ -108,14 +108,14 @@ public static class GameScene
         sprite.SetFrame(assets.Blocks, "1");
         sprite.Size = new Vector2(1f, 1f);
         var fade = template.AddComponent<TweenAlpha>();
-        fade.from = 1f;
-        fade.to = 0f;
+        fade.From = 1f;
+        fade.To = 0f;
         fade.Duration = 0.3f;
         return template;
     }
 
     /// <summary>A score balloon: it pops, rises and fades, and is removed when the fade ends.</summary>
-    private static GameObject BalloonTemplate(GameAssets assets, GameMain gameMain)
+    private static GameObject BalloonTemplate(GameAssets assets, BoardController controller)
     {
         var template = GameObject.CreateTemplate("Balloon");
         var sprite = template.AddComponent<Sprite>();
@@ -123,11 +123,11 @@ public static class GameScene
         var frame = assets.Balloons["balloon"];
         sprite.Size = new Vector2(frame.WorldWidth / frame.WorldHeight * 0.95f, 0.95f);
         var fade = template.AddComponent<TweenAlpha>();
-        fade.from = 1f;
-        fade.to = 0f;
+        fade.From = 1f;
+        fade.To = 0f;
         fade.StartDelay = 0.45f;
         fade.Duration = 0.65f;
-        fade.OnFinished.Add(gameMain.BaloonDestroy);
+        fade.OnFinished.Add(controller.DestroyFadedBalloon);
         template.AddComponent<BalloonRise>();
         return template;
     }

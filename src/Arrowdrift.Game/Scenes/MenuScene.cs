@@ -3,6 +3,8 @@ using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Settings;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Graphics;
@@ -48,41 +50,41 @@ public static class MenuScene
         var menu = new Menu
         {
             _appidGoogleplay = StoreId,
-            _linkGoogleplay = ArrowdriftGame.Identity.Store!.WebPagePrefix + StoreId,
+            StorePage = ArrowdriftGame.Identity.Store!.WebPagePrefix + StoreId,
         };
         Scores(assets, menu);
         PlayControls(assets, menu);
         var settingsButton = LowerRow(assets, menu);
-        menu.fileNote = SceneKit.Label("File Note", "", new Vector3(0f, -6.5f, -1f), 0.42f, color: UiKit.SoftInk, maxWidth: 12.6f);
+        menu.FileNoteText = SceneKit.Label("File Note", "", new Vector3(0f, -6.5f, -1f), 0.42f, color: UiKit.SoftInk, maxWidth: 12.6f);
         // After an opening left out the menu comes in quickly, and any input uncovers it at once.
         var quick = Opening.TakeQuickEntrance();
         var foreground = UiKit.FadePanel(assets, new Vector3(0f, 0f, -9f), quick ? Opening.QuickFadeSeconds : Menu.FadeSeconds);
-        menu.foreground = foreground;
+        menu.Dimming = foreground;
         if (quick)
         {
             foreground.GameObject.AddComponent<FadeSkip>();
         }
 
         var owner = new GameObject("Menu");
-        menu.statistics = StatisticsPanel.Build(assets);
-        menu.quitConfirm = ConfirmKit.Build(assets, "Quit Confirm", new Vector3(0f, 0f, -8.9f), "quit.question", "quit.hint", "quit.yes", "quit.no");
+        menu.StatisticsView = StatisticsPanel.Build(assets);
+        menu.QuitQuestion = ConfirmKit.Build(assets, "Quit Confirm", new Vector3(0f, 0f, -8.9f), "quit.question", "quit.hint", "quit.yes", "quit.no");
         // Once the opening fade has uncovered the menu, the panel leaves the view.
         foreground.OnFinished.Add(() =>
         {
             if (foreground.Direction > 0)
             {
-                menu.RepositionForeground();
+                menu.ParkDimming();
             }
         });
         owner.AddComponent(menu);
         var start = owner.AddComponent<StartActions>();
-        start.Actions.Add(menu.SetTweenerData);
+        start.Actions.Add(menu.PreparePlayPanel);
         OtherGames(assets);
         LinkNote(assets);
         var settings = SettingsControls.Build(assets, Vector3.Zero, settingsButton);
         HowToPanel(assets);
         // The menu's own language switch shows what the panel chose.
-        settings.OnLanguageChanged.Add(() => menu.btnLanguage.IsOn = LocalizationService.Language != "Russian");
+        settings.OnLanguageChanged.Add(() => menu.LanguageToggle.IsOn = LocalizationService.Language != "Russian");
         addMenuExtras?.Invoke(owner);
         KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
         return menu;
@@ -93,9 +95,9 @@ public static class MenuScene
     {
         UiKit.Panel(assets, "Scores", new Vector3(0f, 3.6f, 0.5f), new Vector2(11.5f, 3.6f));
         var captions = new TextSizeGroup();
-        menu.totalScore = ScoreColumn("Total", "menu.total", -3.7f, captions);
-        menu.bestScore = ScoreColumn("Best", "menu.best", 0f, captions);
-        menu.currentScore = ScoreColumn("Current", "menu.current", 3.7f, captions);
+        menu.TotalScoreText = ScoreColumn("Total", "menu.total", -3.7f, captions);
+        menu.BestScoreText = ScoreColumn("Best", "menu.best", 0f, captions);
+        menu.CurrentScoreText = ScoreColumn("Current", "menu.current", 3.7f, captions);
     }
 
     /// <summary>Play, with the new-game control hidden behind it; with a saved game the panel widens and the two slide apart.</summary>
@@ -104,31 +106,31 @@ public static class MenuScene
         var panel = SceneKit.Sprite("Play Panel", assets.Ui, "panel", new Vector3(0f, -1.2f, 0.5f), new Vector2(0.88f, 0.4f));
         panel.Scale = Menu.PlayPanelClosed;
         var widen = panel.GameObject.AddComponent<TweenSpriteScale>();
-        widen.from = Menu.PlayPanelClosed;
-        widen.to = Menu.PlayPanelOpen;
+        widen.From = Menu.PlayPanelClosed;
+        widen.To = Menu.PlayPanelOpen;
         widen.Duration = 0.3f;
         widen.Curve = Easing.EaseOut;
-        menu.playPanel = widen;
+        menu.PlayPanel = widen;
 
         var play = UiKit.Button(assets, "Play", PlayHome, new Vector2(4.8f, 1.5f), "icon-play", "menu.play");
-        menu.playButton = play;
-        menu.playPosition = Slide(play.GameObject, PlayHome, PlayOpen);
-        menu.resetButton = UiKit.Button(assets, "New Game", ResetHome, new Vector2(4.8f, 1.5f), "icon-restart", "menu.newgame");
-        menu.resetPosition = Slide(menu.resetButton.GameObject, ResetHome, ResetOpen);
+        menu.PlayButton = play;
+        menu.PlaySlide = Slide(play.GameObject, PlayHome, PlayOpen);
+        menu.NewGameButton = UiKit.Button(assets, "New Game", ResetHome, new Vector2(4.8f, 1.5f), "icon-restart", "menu.newgame");
+        menu.NewGameSlide = Slide(menu.NewGameButton.GameObject, ResetHome, ResetOpen);
         // Side by side on the continue panel: one size for both captions.
-        UiKit.OneCaptionSize(play, menu.resetButton);
+        UiKit.OneCaptionSize(play, menu.NewGameButton);
     }
 
     /// <summary>The switches, the store and the statistics and settings controls below the play panel; gives the settings control.</summary>
     private static Button LowerRow(GameAssets assets, Menu menu)
     {
-        menu.btnSound = UiKit.Toggle(assets, "Sound", new Vector3(-3.8f, -4.6f, -1f), new Vector2(3.6f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
-        menu.btnLanguage = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.6f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
-        menu._newGameButton = UiKit.Button(assets, "Store Button", new Vector3(3.8f, -4.6f, -1f), new Vector2(3.6f, 1.3f), "icon-store", "menu.store");
+        menu.SoundToggle = UiKit.Toggle(assets, "Sound", new Vector3(-3.8f, -4.6f, -1f), new Vector2(3.6f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
+        menu.LanguageToggle = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.6f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
+        menu.StoreButton = UiKit.Button(assets, "Store Button", new Vector3(3.8f, -4.6f, -1f), new Vector2(3.6f, 1.3f), "icon-store", "menu.store");
         var settings = UiKit.Button(assets, "Settings Button", SettingsHome, new Vector2(4.4f, 1.3f), "icon-settings", "menu.settings");
-        menu.btnStatistics = UiKit.Button(assets, "Statistics Button", StatisticsButtonHome, new Vector2(4.4f, 1.3f), "icon-stats", "menu.stats");
+        menu.StatisticsButton = UiKit.Button(assets, "Statistics Button", StatisticsButtonHome, new Vector2(4.4f, 1.3f), "icon-stats", "menu.stats");
         // The captions of the lower controls stand side by side: one size for all, in either language.
-        UiKit.OneCaptionSize(menu.btnSound, menu.btnLanguage, menu._newGameButton, menu.btnStatistics, settings);
+        UiKit.OneCaptionSize(menu.SoundToggle, menu.LanguageToggle, menu.StoreButton, menu.StatisticsButton, settings);
         return settings;
     }
 
@@ -145,7 +147,7 @@ public static class MenuScene
     /// <summary>The how-to panel, parked until a help panel asks for it (<see cref="HowTo.Open"/>).</summary>
     private static void HowToPanel(GameAssets assets)
     {
-        var root = SceneKit.Node(Screens.HowToPanel.ObjectName, GOHelper.ParkingPoint);
+        var root = SceneKit.Node(Screens.HowToPanel.ObjectName, OffScreen.Point);
         UiKit.Dimming(assets, root, new Vector3(0f, 0f, 0.1f), 0.55f);
         var face = SceneKit.Node("Face", Vector3.Zero, root);
         HowToKit.Build(assets, face, "howto.close");
@@ -164,7 +166,7 @@ public static class MenuScene
         UiKit.Caption("Message", "link.failed", new Vector3(0f, 0.45f, -0.1f), 0.42f, body, maxWidth: 12f);
         var address = SceneKit.Label("Address", "", new Vector3(0f, -0.4f, -0.1f), 0.38f, body, UiKit.Accent, maxWidth: 12f);
         body.SetActive(false);
-        node.AddComponent(new LinkNote { address = address });
+        node.AddComponent(new LinkNote { Address = address });
     }
 
     private static void Localize(GameObject? labelObject, string key)

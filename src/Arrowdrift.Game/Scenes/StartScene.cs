@@ -24,11 +24,11 @@ public static class StartScene
         camera.ViewHeight = Layout.ViewHeight;
         camera.Background = GameScene.Background;
 
-        var music = SceneKit.Node("SoundManager", Vector3.Zero);
+        var music = SceneKit.Node("Music Player", Vector3.Zero);
         music.AddComponent<AudioSource>().Channel = AudioChannel.Music;
-        music.AddComponent(new SoundManager { musicSound = assets.Music });
+        music.AddComponent(new MusicPlayer { Music = assets.Music });
         // The ads controller lives for the whole run, like the music.
-        NativeAdvertising.CreateOnce();
+        AdsController.CreateOnce();
         addLongLivedObjects?.Invoke();
 
         var loading = SceneKit.Node("Loading", Vector3.Zero).AddComponent<Loading>();

@@ -77,8 +77,8 @@ public static class UiKit
     {
         var fade = SceneKit.Sprite("Fade", assets.Ui, "white", position, WholeView, color: Color.Black);
         var tween = fade.GameObject.AddComponent<Tweens.TweenAlpha>();
-        tween.from = 1f;
-        tween.to = 0f;
+        tween.From = 1f;
+        tween.To = 0f;
         tween.Duration = duration;
         tween.Enabled = true;
         return tween;

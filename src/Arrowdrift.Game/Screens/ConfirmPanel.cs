@@ -10,8 +10,8 @@ namespace Arrowdrift.Game.Screens;
 /// </summary>
 public sealed class ConfirmPanel : Component
 {
-    public Button yesButton = null!;
-    public Button noButton = null!;
+    public Button YesButton = null!;
+    public Button NoButton = null!;
 
     private Action? _onYes;
 

@@ -14,13 +14,13 @@ public static class HowTo
     /// they chose "Don't show again".
     /// </summary>
     public static bool GreetsNewGame =>
-        PlayerOptions.Current.HowToPanel && AllValues.totalScore == 0 && GameStatistics.Book.GamesPlayed == 0;
+        PlayerOptions.Current.HowToPanel && GameState.TotalScore == 0 && GameStatistics.Book.GamesPlayed == 0;
 
     /// <summary>Brings up the how-to panel of the scene shown (the game's or the menu's); false when it has none.</summary>
     public static bool Open()
     {
         var engine = Engine.Current;
-        if (engine.Find("GameButtonListener")?.GetComponent<GameButtonListener>() is { } controls)
+        if (engine.Find("Game Screen")?.GetComponent<GameScreen>() is { } controls)
         {
             controls.ShowHowTo();
             return true;

@@ -42,7 +42,7 @@ public sealed class HowToPanel : Component
             return;
         }
         IsOpen = false;
-        GameObject.Position = GOHelper.ParkingPoint;
+        GameObject.Position = OffScreen.Point;
         Engine.Keyboard.Clear();
         Engine.Panels.Closed(this);
     }

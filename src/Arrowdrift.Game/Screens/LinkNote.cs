@@ -13,7 +13,7 @@ public sealed class LinkNote : Component
 {
     public const float ShownSeconds = 6f;
 
-    public TextLabel address = null!;
+    public TextLabel Address = null!;
 
     private float _left;
 
@@ -25,7 +25,7 @@ public sealed class LinkNote : Component
         {
             var copied = Clipboard.Copy(link);
             Log.Info(copied ? $"Link opener: copied {link} to the clipboard" : $"Link opener: no clipboard to copy {link} to");
-            address.Text = link;
+            Address.Text = link;
             Show(true);
             _left = ShownSeconds;
         }

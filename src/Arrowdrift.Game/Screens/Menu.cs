@@ -4,6 +4,7 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Sound;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Localization;
@@ -31,124 +32,124 @@ public sealed class Menu : Component
     /// </summary>
     public const float LeavingFadeSeconds = 0.25f;
 
-    private static readonly WaitForSeconds Wait02 = new(0.2);
+    private static readonly WaitForSeconds PlayPanelDelay = new(0.2);
 
     /// <summary>The play panel's scale closed round the play control, and open under both controls.</summary>
     public static readonly Vector3 PlayPanelClosed = new(5.7f, 5f, 1f);
     public static readonly Vector3 PlayPanelOpen = new(15f, 5f, 1f);
 
     /// <summary>Play, or continue when a game is saved.</summary>
-    public Button playButton = null!;
+    public Button PlayButton = null!;
 
     /// <summary>New game beside continue: throws the saved game away.</summary>
-    public Button resetButton = null!;
+    public Button NewGameButton = null!;
 
     /// <summary>Despite its name, the store button.</summary>
-    public Button _newGameButton = null!;
+    public Button StoreButton = null!;
 
-    public ToggleButton btnSound = null!;
-    public ToggleButton btnLanguage = null!;
+    public ToggleButton SoundToggle = null!;
+    public ToggleButton LanguageToggle = null!;
 
     /// <summary>The panel behind play, widened under both controls when continue opens.</summary>
-    public TweenSpriteScale playPanel = null!;
+    public TweenSpriteScale PlayPanel = null!;
 
     /// <summary>Move play and new game apart when continue opens.</summary>
-    public TweenPosition playPosition = null!;
-    public TweenPosition resetPosition = null!;
+    public TweenPosition PlaySlide = null!;
+    public TweenPosition NewGameSlide = null!;
 
     /// <summary>The full-window fade in and out of the menu.</summary>
-    public TweenAlpha foreground = null!;
+    public TweenAlpha Dimming = null!;
 
-    public TextLabel totalScore = null!;
-    public TextLabel bestScore = null!;
-    public TextLabel currentScore = null!;
+    public TextLabel TotalScoreText = null!;
+    public TextLabel BestScoreText = null!;
+    public TextLabel CurrentScoreText = null!;
 
     /// <summary>Continue and new game are showing; a second play goes into the saved game.</summary>
-    public bool openContinue;
+    public bool PlayChoicesShown;
 
-    public SoundManager? soundManager;
+    public MusicPlayer? Music;
 
     /// <summary>The play panel's sizes were set once, on the first time the menu came up.</summary>
-    public bool firstAccess;
+    public bool FirstVisit;
 
     /// <summary>The store page and the game's id there, for the store button.</summary>
-    public string _linkGoogleplay = "";
+    public string StorePage = "";
     public string _appidGoogleplay = "";
 
     /// <summary>The line that names files the game could not use, the first time the menu opens after it happened.</summary>
-    public TextLabel? fileNote;
+    public TextLabel? FileNoteText;
 
     /// <summary>Opens the high scores and statistics (so does the S key).</summary>
-    public Button? btnStatistics;
-    public StatisticsScreen? statistics;
+    public Button? StatisticsButton;
+    public StatisticsScreen? StatisticsView;
 
     /// <summary>Asked before the back key quits.</summary>
-    public ConfirmPanel? quitConfirm;
+    public ConfirmPanel? QuitQuestion;
 
-    protected override void Awake() => SaveLoad.LoadAllData();
+    protected override void Awake() => GameSaves.LoadAllData();
 
     protected override void Start()
     {
-        soundManager = Engine.Find("SoundManager")?.GetComponent<SoundManager>();
-        btnSound.IsOn = SoundManager.soundEnable;
+        Music = Engine.Find("Music Player")?.GetComponent<MusicPlayer>();
+        SoundToggle.IsOn = MusicPlayer.SoundOn;
         if (!Preferences.HasKey(SaveKeys.Language))
         {
             Preferences.SetString(SaveKeys.Language, LocalizationService.Language);
         }
         if (Preferences.GetString(SaveKeys.Language) == "Russian")
         {
-            btnLanguage.IsOn = false;
+            LanguageToggle.IsOn = false;
         }
-        playButton.OnClick.Add(_ => PlayGame());
-        resetButton.OnClick.Add(_ => ResetGame());
-        btnSound.OnToggle.Add(SoundButton);
-        btnLanguage.OnToggle.Add(SwitchLanguage);
-        _newGameButton.OnClick.Add(_ => OpenLinkStore());
-        btnStatistics?.OnClick.Add(_ => statistics?.Open());
-        totalScore.Text = ScoreTexts.Of(AllValues.totalScore);
-        bestScore.Text = ScoreTexts.Of(AllValues.bestScore);
-        currentScore.Text = ScoreTexts.Of(AllValues.currentScore);
-        if (fileNote is not null)
+        PlayButton.OnClick.Add(_ => PlayGame());
+        NewGameButton.OnClick.Add(_ => ResetGame());
+        SoundToggle.OnToggle.Add(OnSoundToggled);
+        LanguageToggle.OnToggle.Add(SwitchLanguage);
+        StoreButton.OnClick.Add(_ => OpenStorePage());
+        StatisticsButton?.OnClick.Add(_ => StatisticsView?.Open());
+        TotalScoreText.Text = ScoreTexts.Of(GameState.TotalScore);
+        BestScoreText.Text = ScoreTexts.Of(GameState.BestScore);
+        CurrentScoreText.Text = ScoreTexts.Of(GameState.CurrentScore);
+        if (FileNoteText is not null)
         {
-            fileNote.Text = FileNote.Compose(FileNotices.Take());
+            FileNoteText.Text = FileNote.Compose(FileNotices.Take());
         }
     }
 
     protected override void Update()
     {
         var input = Engine.Input;
-        var asking = quitConfirm is { IsOpen: true };
+        var asking = QuitQuestion is { IsOpen: true };
         if (input.IsPressed(Key.S) && !asking)
         {
-            statistics?.Toggle();
+            StatisticsView?.Toggle();
         }
         // Open panels have taken their Escape already: this one is the bare menu's.
         if (input.BackPressed && !asking)
         {
-            if (quitConfirm is null)
+            if (QuitQuestion is null)
             {
                 Engine.Quit();
             }
             else
             {
-                quitConfirm.Ask(Engine.Quit);
+                QuitQuestion.Ask(Engine.Quit);
             }
         }
     }
 
     public void PlayGame()
     {
-        if (openContinue || !AllValues.continueGame)
+        if (PlayChoicesShown || !GameState.ContinueGame)
         {
-            StartRoutine(LoadLevel(2));
+            StartRoutine(FadeOutAndLoad(2));
             return;
         }
-        playPanel.PlayForward();
-        playPosition.PlayForward();
-        resetPosition.PlayForward();
-        openContinue = true;
+        PlayPanel.PlayForward();
+        PlaySlide.PlayForward();
+        NewGameSlide.PlayForward();
+        PlayChoicesShown = true;
         // The play control reads "Continue" once the continue panel is open.
-        if (ButtonCaption.Of(playButton) is { } caption)
+        if (ButtonCaption.Of(PlayButton) is { } caption)
         {
             caption.Key = "menu.continue";
         }
@@ -156,14 +157,14 @@ public sealed class Menu : Component
 
     public void ResetGame()
     {
-        SaveLoad.SaveNewGame();
-        StartRoutine(LoadLevel(2));
+        GameSaves.SaveNewGame();
+        StartRoutine(FadeOutAndLoad(2));
     }
 
-    public void SoundButton(ToggleButton sender)
+    public void OnSoundToggled(ToggleButton sender)
     {
-        SoundManager.soundEnable = sender.IsOn;
-        soundManager?.SwitchSound();
+        MusicPlayer.SoundOn = sender.IsOn;
+        Music?.ToggleSound();
     }
 
     public void SwitchLanguage(ToggleButton sender)
@@ -173,36 +174,36 @@ public sealed class Menu : Component
         Preferences.SetString(SaveKeys.Language, language);
     }
 
-    public void OpenLinkStore() => AppstoreHandler.Instance?.openAppInStore(_appidGoogleplay, _linkGoogleplay);
+    public void OpenStorePage() => AppstoreHandler.Instance?.openAppInStore(_appidGoogleplay, StorePage);
 
-    public void RepositionForeground() => foreground.GameObject.Position = GOHelper.ParkingPoint;
+    public void ParkDimming() => Dimming.GameObject.Position = OffScreen.Point;
 
-    public void SetTweenerData()
+    public void PreparePlayPanel()
     {
-        if (firstAccess)
+        if (FirstVisit)
         {
             return;
         }
-        firstAccess = true;
-        StartRoutine(YieldSetTweenerData());
+        FirstVisit = true;
+        StartRoutine(PreparePlayPanelSoon());
     }
 
-    public IEnumerator YieldSetTweenerData()
+    public IEnumerator PreparePlayPanelSoon()
     {
-        yield return Wait02;
-        playPanel.from = PlayPanelClosed;
-        playPanel.to = PlayPanelOpen;
-        playPanel.StartDelay = 0f;
-        playPanel.ResetToBeginning();
+        yield return PlayPanelDelay;
+        PlayPanel.From = PlayPanelClosed;
+        PlayPanel.To = PlayPanelOpen;
+        PlayPanel.StartDelay = 0f;
+        PlayPanel.ResetToBeginning();
     }
 
-    public IEnumerator LoadLevel(int level)
+    public IEnumerator FadeOutAndLoad(int level)
     {
-        foreground.GameObject.Position = new Vector3(0f, 0f, -9f);
-        foreground.Duration = LeavingFadeSeconds;
-        foreground.PlayReverse();
+        Dimming.GameObject.Position = new Vector3(0f, 0f, -9f);
+        Dimming.Duration = LeavingFadeSeconds;
+        Dimming.PlayReverse();
         // Loaded as soon as the view is dark: the next scene does not wait out a second after it.
-        yield return new WaitUntil(() => !foreground.Enabled);
+        yield return new WaitUntil(() => !Dimming.Enabled);
         Engine.LoadScene(level);
     }
 }

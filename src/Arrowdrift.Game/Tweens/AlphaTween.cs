@@ -10,56 +10,56 @@ namespace Arrowdrift.Game.Tweens;
 /// </summary>
 public abstract class AlphaTween<TTarget> : Tweener where TTarget : Component
 {
-    public float from = 1f;
-    public float to = 1f;
-    private TTarget? mRect;
+    public float From = 1f;
+    public float To = 1f;
+    private TTarget? _target;
 
-    public TTarget? cachedRect
+    public TTarget? Target
     {
         get
         {
-            if (mRect is null || mRect.IsDestroyed)
+            if (_target is null || _target.IsDestroyed)
             {
-                mRect = GameObject.GetComponent<TTarget>();
+                _target = GameObject.GetComponent<TTarget>();
             }
-            return mRect;
+            return _target;
         }
     }
 
-    public float value
+    public float Value
     {
-        get => cachedRect is { } target ? ColorOf(target).A : 0f;
+        get => Target is { } target ? ColorOf(target).A : 0f;
         set
         {
-            if (cachedRect is { } target)
+            if (Target is { } target)
             {
                 Paint(target, ColorOf(target).WithAlpha(value));
             }
         }
     }
 
-    public float alpha
+    public float Alpha
     {
-        get => value;
-        set => this.value = value;
+        get => Value;
+        set => this.Value = value;
     }
 
     protected abstract Color ColorOf(TTarget target);
 
     protected abstract void Paint(TTarget target, Color color);
 
-    protected override void OnUpdate(float factor, bool isFinished) => value = from + (to - from) * Math.Clamp(factor, 0f, 1f);
+    protected override void OnUpdate(float factor, bool isFinished) => Value = From + (To - From) * Math.Clamp(factor, 0f, 1f);
 
-    public override void SetStartToCurrentValue() => from = value;
+    public override void SetStartToCurrentValue() => From = Value;
 
-    public override void SetEndToCurrentValue() => to = value;
+    public override void SetEndToCurrentValue() => To = Value;
 
     /// <summary>The tween of type T on the object, set to fade from the current alpha to <paramref name="alpha"/>.</summary>
     protected static T BeginFade<T>(GameObject target, float duration, float alpha) where T : AlphaTween<TTarget>, new()
     {
         var tween = Begin<T>(target, duration);
-        tween.from = tween.value;
-        tween.to = alpha;
+        tween.From = tween.Value;
+        tween.To = alpha;
         return FinishIfInstant(tween);
     }
 }

@@ -3,26 +3,26 @@ using Arrowdrift.Platform.Tweens;
 
 namespace Arrowdrift.Game.Tweens;
 
-/// <summary>Animates a plain number that other components read from <see cref="floatData"/>; an overshooting curve carries it past the ends.</summary>
+/// <summary>Animates a plain number that other components read from <see cref="Number"/>; an overshooting curve carries it past the ends.</summary>
 public sealed class TweenFloat : Tweener
 {
-    public float from;
-    public float to = 1f;
-    public float floatData;
+    public float From;
+    public float To = 1f;
+    public float Number;
 
-    public float value
+    public float Value
     {
-        get => floatData;
-        set => floatData = value;
+        get => Number;
+        set => Number = value;
     }
 
-    protected override void OnUpdate(float factor, bool isFinished) => floatData = (1f - factor) * from + factor * to;
+    protected override void OnUpdate(float factor, bool isFinished) => Number = (1f - factor) * From + factor * To;
 
     public static TweenFloat Begin(GameObject target, float duration, float value)
     {
         var tween = Begin<TweenFloat>(target, duration);
-        tween.from = tween.floatData;
-        tween.to = value;
+        tween.From = tween.Number;
+        tween.To = value;
         return tween;
     }
 }

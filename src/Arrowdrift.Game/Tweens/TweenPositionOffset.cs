@@ -4,25 +4,25 @@ using Arrowdrift.Platform.Tweens;
 
 namespace Arrowdrift.Game.Tweens;
 
-/// <summary>Moves its object along a straight line with a sideways arc of height <see cref="offset"/> along x.</summary>
+/// <summary>Moves its object along a straight line with a sideways arc of height <see cref="Offset"/> along x.</summary>
 public sealed class TweenPositionOffset : Tweener
 {
     private const float Pi = 3.1415927f;
 
-    public Vector3 from;
-    public Vector3 to;
-    public float offset;
-    public bool worldSpace;
-    private GameObject? mTrans;
+    public Vector3 From;
+    public Vector3 To;
+    public float Offset;
+    public bool WorldSpace;
+    private GameObject? _node;
 
-    private GameObject Node => mTrans ??= GameObject;
+    private GameObject Node => _node ??= GameObject;
 
-    public Vector3 value
+    public Vector3 Value
     {
-        get => worldSpace ? Node.Position : Node.LocalPosition;
+        get => WorldSpace ? Node.Position : Node.LocalPosition;
         set
         {
-            if (worldSpace)
+            if (WorldSpace)
             {
                 Node.Position = value;
             }
@@ -35,35 +35,35 @@ public sealed class TweenPositionOffset : Tweener
 
     public Vector3 position
     {
-        get => value;
-        set => this.value = value;
+        get => Value;
+        set => this.Value = value;
     }
 
     protected override void OnUpdate(float factor, bool isFinished)
     {
-        value = from * (1f - factor) + to * factor;
-        if (offset == 0f)
+        Value = From * (1f - factor) + To * factor;
+        if (Offset == 0f)
         {
             return;
         }
-        var arced = value;
-        arced.X += offset * MathF.Sin(Pi * factor);
-        value = arced;
+        var arced = Value;
+        arced.X += Offset * MathF.Sin(Pi * factor);
+        Value = arced;
     }
 
-    public override void SetStartToCurrentValue() => from = value;
+    public override void SetStartToCurrentValue() => From = Value;
 
-    public override void SetEndToCurrentValue() => to = value;
+    public override void SetEndToCurrentValue() => To = Value;
 
-    public void SetCurrentValueToStart() => value = from;
+    public void SetCurrentValueToStart() => Value = From;
 
-    public void SetCurrentValueToEnd() => value = to;
+    public void SetCurrentValueToEnd() => Value = To;
 
     public static TweenPositionOffset Begin(GameObject target, float duration, Vector3 position)
     {
         var tween = Begin<TweenPositionOffset>(target, duration);
-        tween.from = tween.value;
-        tween.to = position;
+        tween.From = tween.Value;
+        tween.To = position;
         return FinishIfInstant(tween);
     }
 }

@@ -8,59 +8,59 @@ namespace Arrowdrift.Game.Tweens;
 /// <summary>Scales the first sprite on its object or, failing that, on its descendants; found once.</summary>
 public sealed class TweenSpriteScale : Tweener
 {
-    public Vector3 from = Vector3.One;
-    public Vector3 to = Vector3.One;
-    public bool mCached;
-    private Sprite? mWidget;
+    public Vector3 From = Vector3.One;
+    public Vector3 To = Vector3.One;
+    public bool Cached;
+    private Sprite? _sprite;
 
-    public Vector3 value
+    public Vector3 Value
     {
         get
         {
-            if (!mCached)
+            if (!Cached)
             {
                 Cache();
             }
-            return mWidget?.Scale ?? Vector3.One;
+            return _sprite?.Scale ?? Vector3.One;
         }
         set
         {
-            if (!mCached)
+            if (!Cached)
             {
                 Cache();
             }
-            if (mWidget is not null)
+            if (_sprite is not null)
             {
-                mWidget.Scale = value;
+                _sprite.Scale = value;
             }
         }
     }
 
     public void Cache()
     {
-        mCached = true;
-        mWidget = GameObject.GetComponent<Sprite>() ?? GameObject.GetComponentInChildren<Sprite>();
+        Cached = true;
+        _sprite = GameObject.GetComponent<Sprite>() ?? GameObject.GetComponentInChildren<Sprite>();
     }
 
     protected override void OnUpdate(float factor, bool isFinished)
     {
         var f = Math.Clamp(factor, 0f, 1f);
-        value = from + (to - from) * f;
+        Value = From + (To - From) * f;
     }
 
-    public override void SetStartToCurrentValue() => from = value;
+    public override void SetStartToCurrentValue() => From = Value;
 
-    public override void SetEndToCurrentValue() => to = value;
+    public override void SetEndToCurrentValue() => To = Value;
 
-    public void SetCurrentValueToStart() => value = from;
+    public void SetCurrentValueToStart() => Value = From;
 
-    public void SetCurrentValueToEnd() => value = to;
+    public void SetCurrentValueToEnd() => Value = To;
 
     public static TweenSpriteScale Begin(GameObject target, float duration, Vector3 scale)
     {
         var tween = Begin<TweenSpriteScale>(target, duration);
-        tween.from = tween.value;
-        tween.to = scale;
+        tween.From = tween.Value;
+        tween.To = scale;
         return FinishIfInstant(tween);
     }
 }

@@ -20,20 +20,20 @@ public sealed class UndoControl : Component
 {
     private bool _started;
 
-    public GameMain gameMain = null!;
-    public Button? button;
-    public HintControl? hint;
+    public BoardController Controller = null!;
+    public Button? Button;
+    public HintControl? HintButton;
 
     /// <summary>True when a placement can be taken back now.</summary>
     public bool CanUndo =>
-        UndoHistory.Count > 0 && GameMain.block is not null && !GameMain.dontPush && !GameMain.dragBlock
-        && !GameMain.pauseGame && !gameMain.gameIsOver && !gameMain.CountingUp;
+        UndoHistory.Count > 0 && BoardController.BoardCells is not null && !BoardController.PlacementLocked && !BoardController.Dragging
+        && !BoardController.Paused && !Controller.GameIsOver && !Controller.CountingUp;
 
-    protected override void Awake() => gameMain.BeforePlacement += Record;
+    protected override void Awake() => Controller.BeforePlacement += Record;
 
-    protected override void OnDestroy() => gameMain.BeforePlacement -= Record;
+    protected override void OnDestroy() => Controller.BeforePlacement -= Record;
 
-    protected override void Start() => button?.OnClick.Add(_ => Undo());
+    protected override void Start() => Button?.OnClick.Add(_ => Undo());
 
     protected override void Update()
     {
@@ -41,7 +41,7 @@ public sealed class UndoControl : Component
         if (!_started)
         {
             _started = true;
-            if (gameMain.BeganNewGame)
+            if (Controller.BeganNewGame)
             {
                 UndoHistory.Clear();
             }
@@ -50,16 +50,16 @@ public sealed class UndoControl : Component
         {
             Undo();
         }
-        if (button is not null)
+        if (Button is not null)
         {
-            button.Interactable = CanUndo;
+            Button.Interactable = CanUndo;
         }
     }
 
     private void Record()
     {
-        var settled = gameMain.SettledEnd();
-        UndoHistory.Push(new UndoEntry(SaveLoad.CurrentField(), settled.CurrentScore, settled.TotalScore, SharedRandom.State, GameStatistics.Bests));
+        var settled = Controller.SettledEnd();
+        UndoHistory.Push(new UndoEntry(GameSaves.CurrentField(), settled.CurrentScore, settled.TotalScore, SharedRandom.State, GameStatistics.Bests));
     }
 
     /// <summary>Takes back the last placement; false when there is none or it cannot be done now.</summary>
@@ -69,15 +69,15 @@ public sealed class UndoControl : Component
         {
             return false;
         }
-        hint?.Hide();
-        gameMain.RestoreField(entry.Field);
-        AllValues.currentScore = entry.CurrentScore;
-        AllValues.totalScore = entry.TotalScore;
-        gameMain.tempMainScore = 0;
-        gameMain.scoreText.Text = ScoreTexts.Of(entry.CurrentScore);
+        HintButton?.Hide();
+        Controller.RestoreField(entry.Field);
+        GameState.CurrentScore = entry.CurrentScore;
+        GameState.TotalScore = entry.TotalScore;
+        Controller.PendingPoints = 0;
+        Controller.ScoreLabel.Text = ScoreTexts.Of(entry.CurrentScore);
         SharedRandom.Restore(entry.Random);
         // The game's file first: a kill between the two writes leaves a move that can be taken back twice, never one lost.
-        SaveLoad.SaveContinueGame();
+        GameSaves.SaveContinueGame();
         UndoHistory.Pop();
         GameStatistics.MoveTakenBack(entry.CurrentScore, entry.Bests);
         return true;

@@ -36,7 +36,7 @@ public static class ExpectedBoard
     /// <summary>The 144 board entries once the placement's turn cycle has run out, and the points it scored.</summary>
     public static (List<string> Board, int Points) Placing(List<string> field, int slot, int row, int column)
     {
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
         var store = PreferenceStore.InMemory();
         store.SetInt(SaveKeys.SaveVersion, 2);
         store.SetString(SaveKeys.ContinueGame, "True");
@@ -46,19 +46,19 @@ public static class ExpectedBoard
         {
             using var host = new HeadlessHost(new ArrowdriftGame(GameAssets.Placeholder()) { FirstScene = 2 });
             host.Step();
-            var gameMain = host.Engine.Find("GameMain")!.GetComponent<GameMain>()!;
-            var piece = gameMain.instantBlock[slot];
+            var controller = host.Engine.Find("Board Controller")!.GetComponent<BoardController>()!;
+            var piece = controller.TrayPieces[slot];
             piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-            Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
-            Assert.True(host.RunUntil(() => !GameMain.dontPush, 60));
-            var points = AllValues.totalScore;
-            SaveLoad.SaveFieldData();
-            return (SaveLoad.stroka.GetRange(40, 144), points);
+            Assert.True(controller.TryPlace(piece, slot));
+            Assert.True(host.RunUntil(() => !BoardController.PlacementLocked, 60));
+            var points = GameState.TotalScore;
+            GameSaves.SaveFieldData();
+            return (GameSaves.FieldEntries.GetRange(40, 144), points);
         }
         finally
         {
             Preferences.Reset();
-            ArrowdriftGame.ResetClassData();
+            ArrowdriftGame.ResetSharedState();
         }
     }
 

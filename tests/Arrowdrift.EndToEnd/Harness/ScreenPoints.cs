@@ -28,19 +28,19 @@ public static class ScreenPoints
     public static class Settings
     {
         public static readonly (float X, float Y) Open = (Arrowdrift.Game.Scenes.MenuScene.SettingsHome.X, Arrowdrift.Game.Scenes.MenuScene.SettingsHome.Y);
-        public static readonly (float X, float Y) Speed = (2.7f, Arrowdrift.Game.Scenes.SettingsControls.SpeedRow);
-        public static readonly (float X, float Y) Palette = (2.7f, Arrowdrift.Game.Scenes.SettingsControls.PaletteRow);
-        public static readonly (float X, float Y) Language = (2.7f, Arrowdrift.Game.Scenes.SettingsControls.LanguageRow);
-        public static readonly (float X, float Y) Done = (0f, Arrowdrift.Game.Scenes.SettingsControls.DoneRow);
-        public static readonly WorldBox Swatches = new(0f, Arrowdrift.Game.Scenes.SettingsControls.SwatchRow, 7.6f, 1.1f);
+        public static readonly (float X, float Y) Speed = (2.7f, Arrowdrift.Game.Settings.SettingsControls.SpeedRow);
+        public static readonly (float X, float Y) Palette = (2.7f, Arrowdrift.Game.Settings.SettingsControls.PaletteRow);
+        public static readonly (float X, float Y) Language = (2.7f, Arrowdrift.Game.Settings.SettingsControls.LanguageRow);
+        public static readonly (float X, float Y) Done = (0f, Arrowdrift.Game.Settings.SettingsControls.DoneRow);
+        public static readonly WorldBox Swatches = new(0f, Arrowdrift.Game.Settings.SettingsControls.SwatchRow, 7.6f, 1.1f);
         public static readonly WorldBox Panel = new(0f, 0f, 12f, 15f);
 
         /// <summary>The point of a slider's track that sets <paramref name="level"/>.</summary>
         public static (float X, float Y) Level(float row, float level) =>
-            (Arrowdrift.Game.Scenes.SettingsControls.SliderX + (level - 0.5f) * Arrowdrift.Game.Scenes.SettingsControls.TrackWidth, row);
+            (Arrowdrift.Game.Settings.SettingsControls.SliderX + (level - 0.5f) * Arrowdrift.Game.Settings.SettingsControls.TrackWidth, row);
 
-        public static float MusicRow => Arrowdrift.Game.Scenes.SettingsControls.MusicRow;
-        public static float EffectsRow => Arrowdrift.Game.Scenes.SettingsControls.EffectsRow;
+        public static float MusicRow => Arrowdrift.Game.Settings.SettingsControls.MusicRow;
+        public static float EffectsRow => Arrowdrift.Game.Settings.SettingsControls.EffectsRow;
     }
 
     public static class Game

@@ -204,19 +204,19 @@ public sealed class KillWindowTests(SharedDisplay shared, ITestOutputHelper outp
         return true;
     }
 
-    private static Arrowdrift.Game.Board.BlockClass[,] SavedGameBoard(List<string> field)
+    private static Arrowdrift.Game.Board.BlockCell[,] SavedGameBoard(List<string> field)
     {
-        var board = new Arrowdrift.Game.Board.BlockClass[12, 12];
+        var board = new Arrowdrift.Game.Board.BlockCell[12, 12];
         for (var r = 0; r < 12; r++)
         {
             for (var c = 0; c < 12; c++)
             {
                 var entry = field[Arrowdrift.Game.Persistence.SavedField.BoardEntry(r, c)];
-                board[r, c] = new Arrowdrift.Game.Board.BlockClass();
+                board[r, c] = new Arrowdrift.Game.Board.BlockCell();
                 if (entry.Trim().Length > 0)
                 {
-                    board[r, c].directionField = entry[0] - '0';
-                    board[r, c].cololrField = entry[2] - '0';
+                    board[r, c].Direction = entry[0] - '0';
+                    board[r, c].Color = entry[2] - '0';
                 }
             }
         }

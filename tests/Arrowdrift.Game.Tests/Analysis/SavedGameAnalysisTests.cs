@@ -25,8 +25,8 @@ public sealed class SavedGameAnalysisTests : IDisposable
     {
         using var game = new GameHarness(seed, PreferenceStore.Open(PreferencesPath));
         game.StartQuiet();
-        SaveLoad.SaveContinueGame();
-        return [.. SaveLoad.stroka];
+        GameSaves.SaveContinueGame();
+        return [.. GameSaves.FieldEntries];
     }
 
     [Theory]
@@ -84,14 +84,14 @@ public sealed class SavedGameAnalysisTests : IDisposable
         store.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(field));
         using var game = new GameHarness(1, store);
         game.Host.Step();
-        var gameMain = game.GameMain;
-        var piece = gameMain.instantBlock[slot];
+        var controller = game.Controller;
+        var piece = controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        var total = AllValues.totalScore;
-        Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 30));
-        var groups = string.Join(" ", gameMain.CycleGroups.Select(g => $"{g.Row},{g.Column},{g.Size},{g.Multiplier}"));
-        return ([.. SaveLoad.CurrentField()[40..184]], AllValues.totalScore - total, groups);
+        var total = GameState.TotalScore;
+        Assert.True(controller.TryPlace(piece, slot));
+        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked && game.Engine.Routines.Count == 0, 30));
+        var groups = string.Join(" ", controller.CycleGroups.Select(g => $"{g.Row},{g.Column},{g.Size},{g.Multiplier}"));
+        return ([.. GameSaves.CurrentField()[40..184]], GameState.TotalScore - total, groups);
     }
 
     [Theory]

@@ -20,9 +20,9 @@ public sealed class BoardModelTests
     {
         using var game = new GameHarness();
         game.Host.Step();
-        var block = game.Engine.Instantiate(game.GameMain.cloneBlock!, Vector3.Zero);
+        var block = game.Engine.Instantiate(game.Controller.BlockTemplate!, Vector3.Zero);
 
-        game.GameMain.SetTexture(color, block, direction);
+        game.Controller.ShowBlockFrame(color, block, direction);
 
         Assert.Equal(frame, block.GetComponent<Sprite>()!.FrameName);
     }
@@ -35,21 +35,21 @@ public sealed class BoardModelTests
     [InlineData(11, 10, -1, 10, -1)]
     public void Neighbours_step_one_cell_and_stop_at_the_edges(int n, int up, int down, int left, int right)
     {
-        Assert.Equal(up, GameMain.DetectUp(n));
-        Assert.Equal(down, GameMain.DetectDown(n));
-        Assert.Equal(left, GameMain.DetectLeft(n));
-        Assert.Equal(right, GameMain.DetectRight(n));
+        Assert.Equal(up, BoardController.RowAbove(n));
+        Assert.Equal(down, BoardController.RowBelow(n));
+        Assert.Equal(left, BoardController.ColumnLeft(n));
+        Assert.Equal(right, BoardController.ColumnRight(n));
     }
 
     [Fact]
     public void Setters_return_what_they_stored()
     {
-        var cell = new BlockClass();
+        var cell = new BlockCell();
 
-        Assert.Equal(3, cell.BlockSetDirection(3));
-        Assert.Equal(6, cell.BlockSetColor(6));
-        Assert.Equal((3, 6), (cell.BlockGetDirection(), cell.BlockGetColor()));
-        Assert.Null(cell.BlockSetObject(null));
+        Assert.Equal(3, cell.SetDirection(3));
+        Assert.Equal(6, cell.SetColor(6));
+        Assert.Equal((3, 6), (cell.GetDirection(), cell.GetColor()));
+        Assert.Null(cell.SetBlockObject(null));
     }
 
     [Fact]
@@ -57,18 +57,18 @@ public sealed class BoardModelTests
     {
         using var game = new GameHarness();
         game.Host.Step();
-        var template = game.GameMain.cloneBlock!;
-        var cell = new BlockClass();
+        var template = game.Controller.BlockTemplate!;
+        var cell = new BlockCell();
 
-        var clone = cell.BlockCreateObject(17, template, new Vector3(5f, -1f, 0f));
+        var clone = cell.CreateBlockObject(17, template, new Vector3(5f, -1f, 0f));
 
         Assert.NotNull(clone);
-        Assert.Same(clone, cell.BlockGetObject());
+        Assert.Same(clone, cell.GetBlockObject());
         Assert.Equal("B17", clone.Name);
         Assert.Equal(new Vector3(5f, -1f, 0f), clone.Position);
         Assert.Null(clone.Parent);
         Assert.True(clone.InScene);
-        Assert.Same(clone.GetComponent<Sprite>(), cell.GetExSpriteOnBlock());
+        Assert.Same(clone.GetComponent<Sprite>(), cell.GetSprite());
         Assert.Equal("Block", template.Name);
     }
 
@@ -77,14 +77,14 @@ public sealed class BoardModelTests
     {
         using var game = new GameHarness();
         game.Host.Step();
-        var cell = new BlockClass();
-        var first = cell.BlockCreateObject(1, game.GameMain.cloneBlock, Vector3.Zero)!;
-        var sprite = cell.GetExSpriteOnBlock();
+        var cell = new BlockCell();
+        var first = cell.CreateBlockObject(1, game.Controller.BlockTemplate, Vector3.Zero)!;
+        var sprite = cell.GetSprite();
 
-        Assert.Null(cell.BlockCreateObject(2, null, new Vector3(1f, 1f, 0f)));
+        Assert.Null(cell.CreateBlockObject(2, null, new Vector3(1f, 1f, 0f)));
 
-        Assert.Null(cell.BlockGetObject());
-        Assert.Same(sprite, cell.GetExSpriteOnBlock());
+        Assert.Null(cell.GetBlockObject());
+        Assert.Same(sprite, cell.GetSprite());
         Assert.False(first.IsDestroyed);
     }
 
@@ -93,18 +93,18 @@ public sealed class BoardModelTests
     {
         using var game = new GameHarness();
         game.Host.Step();
-        var cell = new BlockClass();
-        cell.BlockCreateObject(1, game.GameMain.cloneBlock, Vector3.Zero);
-        var sprite = cell.GetExSpriteOnBlock();
-        var other = game.Engine.Instantiate(game.GameMain.cloneBlock!, Vector3.One);
+        var cell = new BlockCell();
+        cell.CreateBlockObject(1, game.Controller.BlockTemplate, Vector3.Zero);
+        var sprite = cell.GetSprite();
+        var other = game.Engine.Instantiate(game.Controller.BlockTemplate!, Vector3.One);
 
-        cell.BlockSetObject(other);
-        Assert.Same(other, cell.BlockGetObject());
-        Assert.Same(sprite, cell.GetExSpriteOnBlock());
+        cell.SetBlockObject(other);
+        Assert.Same(other, cell.GetBlockObject());
+        Assert.Same(sprite, cell.GetSprite());
 
-        cell.BlockSetObject(null);
-        Assert.Null(cell.BlockGetObject());
-        Assert.Same(sprite, cell.GetExSpriteOnBlock());
+        cell.SetBlockObject(null);
+        Assert.Null(cell.GetBlockObject());
+        Assert.Same(sprite, cell.GetSprite());
         Assert.False(other.IsDestroyed);
     }
 
@@ -114,17 +114,17 @@ public sealed class BoardModelTests
         using var game = new GameHarness();
         game.Host.Step();
         var parent = new GameObject("Moved parent") { Position = new Vector3(2f, 3f, 0f) };
-        var block = game.Engine.Instantiate(game.GameMain.cloneBlock!, new Vector3(9f, 9f, -1f));
-        var cell = new BlockClass();
+        var block = game.Engine.Instantiate(game.Controller.BlockTemplate!, new Vector3(9f, 9f, -1f));
+        var cell = new BlockCell();
 
-        var taken = cell.BlockSetObjectFull(block, new Vector3(4f, -2f, 0f), parent);
+        var taken = cell.TakeBlockObject(block, new Vector3(4f, -2f, 0f), parent);
 
         Assert.Same(block, taken);
-        Assert.Same(block, cell.BlockGetObject());
+        Assert.Same(block, cell.GetBlockObject());
         Assert.Same(parent, block.Parent);
         Assert.Equal(new Vector3(4f, -2f, 0f), block.Position);
         Assert.Equal(new Vector3(2f, -5f, 0f), block.LocalPosition);
-        Assert.Same(block.GetComponent<Sprite>(), cell.GetExSpriteOnBlock());
+        Assert.Same(block.GetComponent<Sprite>(), cell.GetSprite());
     }
 
     [Fact]
@@ -132,16 +132,16 @@ public sealed class BoardModelTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        GameMain.dragBlock = true;
-        GameMain.pauseGame = true;
-        GameMain.dontPush = true;
+        BoardController.Dragging = true;
+        BoardController.Paused = true;
+        BoardController.PlacementLocked = true;
 
         game.Engine.LoadScene(2);
         game.Host.Step();
 
-        Assert.True(GameMain.dragBlock && GameMain.pauseGame && GameMain.dontPush);
+        Assert.True(BoardController.Dragging && BoardController.Paused && BoardController.PlacementLocked);
         game.Host.Step();
-        Assert.False(GameMain.dragBlock);
-        Assert.False(GameMain.pauseGame);
+        Assert.False(BoardController.Dragging);
+        Assert.False(BoardController.Paused);
     }
 }

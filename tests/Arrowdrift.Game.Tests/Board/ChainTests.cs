@@ -18,14 +18,14 @@ public sealed class ChainTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(top, picture);
-        var gameMain = game.GameMain;
-        gameMain.findCells.Clear();
-        gameMain.subScore = 0;
+        var controller = game.Controller;
+        controller.ChainCells.Clear();
+        controller.GroupSize = 0;
 
-        gameMain.DeleteCell(row, column, 0);
+        controller.CollectGroup(row, column, 0);
 
-        Assert.Equal(cells, string.Join(',', gameMain.findCells));
-        Assert.Equal(gameMain.findCells.Count, gameMain.subScore);
+        Assert.Equal(cells, string.Join(',', controller.ChainCells));
+        Assert.Equal(controller.ChainCells.Count, controller.GroupSize);
         Assert.Equal(BoardPicture.Normalize(top, picture), BoardPicture.Render(GameHarness.Board, top));
     }
 
@@ -35,16 +35,16 @@ public sealed class ChainTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(0, "v1 v1/v1 v1");
-        var gameMain = game.GameMain;
-        gameMain.findCells.Clear();
-        gameMain.subScore = 0;
-        gameMain.DeleteCell(0, 0, 0);
+        var controller = game.Controller;
+        controller.ChainCells.Clear();
+        controller.GroupSize = 0;
+        controller.CollectGroup(0, 0, 0);
 
-        gameMain.subScore = 0;
-        gameMain.DeleteCell(1, 1, 0);
+        controller.GroupSize = 0;
+        controller.CollectGroup(1, 1, 0);
 
-        Assert.Equal(0, gameMain.subScore);
-        Assert.Equal([0, 12, 13, 1], gameMain.findCells);
+        Assert.Equal(0, controller.GroupSize);
+        Assert.Equal([0, 12, 13, 1], controller.ChainCells);
     }
 
     [Theory]
@@ -59,6 +59,6 @@ public sealed class ChainTests
         game.StartQuiet();
         game.LayBoard(top, picture);
 
-        Assert.Equal(expected, game.GameMain.FindSelectDirect(row, column));
+        Assert.Equal(expected, game.Controller.HasSameNeighbour(row, column));
     }
 }

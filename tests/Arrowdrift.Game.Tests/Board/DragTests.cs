@@ -24,10 +24,10 @@ public sealed class DragTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var piece = game.GameMain.instantBlock[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
-        Assert.True(GameMain.dragBlock);
+        Assert.True(BoardController.Dragging);
         Assert.Contains(game.Host.Audio.Plays, p => p.Clip == "drag");
 
         game.Host.PointAt(new Vector2(pointerX, pointerY));
@@ -47,7 +47,7 @@ public sealed class DragTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var piece = game.GameMain.instantBlock[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
 
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
@@ -116,7 +116,7 @@ public sealed class DragTests
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drop");
         Assert.Equal(BoardPicture.Normalize(1, ". . . >5 <6", ". . . <6 >5"), BoardPicture.Render(GameHarness.Board, 1));
         Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 2, GameHarness.Tick));
-        FieldCreationTests.AssertNear(GameMain.GetVectorPosition(Slot), game.GameMain.instantBlock[Slot].Position);
+        FieldCreationTests.AssertNear(BoardController.SlotPosition(Slot), game.Controller.TrayPieces[Slot].Position);
     }
 
     [Fact]
@@ -126,9 +126,9 @@ public sealed class DragTests
         game.StartQuiet();
         game.LayBoard(0);
         game.SetPiece(Slot, Pinwheel);
-        var oldCells = Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, Slot]).ToArray();
-        var oldObjects = oldCells.Select(c => c.objectField!).ToArray();
-        var piece = game.GameMain.instantBlock[Slot];
+        var oldCells = Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, Slot]).ToArray();
+        var oldObjects = oldCells.Select(c => c.BlockObject!).ToArray();
+        var piece = game.Controller.TrayPieces[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
         HoverUntilThere(game, new Vector2(4.6f, -2.9f), new Vector3(3.5f, -1.5f, -1f));
@@ -136,30 +136,30 @@ public sealed class DragTests
         game.Host.ReleaseAt(new Vector2(4.6f, -2.9f));
         game.Ticks(1);
 
-        Assert.False(GameMain.dragBlock);
-        Assert.True(GameMain.dontPush);
-        Assert.Equal(0, game.GameMain.multipliScore);
+        Assert.False(BoardController.Dragging);
+        Assert.True(BoardController.PlacementLocked);
+        Assert.Equal(0, game.Controller.ChainStep);
         Assert.Single(game.Host.Audio.Plays, p => p.Clip == "drop");
         Assert.Equal(BoardPicture.Normalize(1, ". . . >1 v3", ". . . ^2 <4"), BoardPicture.Render(GameHarness.Board, 1));
         Vector3[] landed = [new(3f, -1f, 0f), new(3f, -2f, 0f), new(4f, -1f, 0f), new(4f, -2f, 0f)];
         (int Row, int Column)[] cells = [(1, 3), (2, 3), (1, 4), (2, 4)];
         for (var k = 0; k < 4; k++)
         {
-            Assert.Same(oldObjects[k], GameHarness.Board[cells[k].Row, cells[k].Column].objectField);
+            Assert.Same(oldObjects[k], GameHarness.Board[cells[k].Row, cells[k].Column].BlockObject);
             Assert.Equal(landed[k], oldObjects[k].Position);
-            Assert.Same(game.GameMain.parent, oldObjects[k].Parent);
-            Assert.Null(oldCells[k].objectField);
+            Assert.Same(game.Controller.BoardRoot, oldObjects[k].Parent);
+            Assert.Null(oldCells[k].BlockObject);
         }
-        Assert.Equal(GameMain.GetVectorPosition(Slot), piece.Position);
+        Assert.Equal(BoardController.SlotPosition(Slot), piece.Position);
         Assert.Equal(4, piece.Children.Count);
         for (var k = 0; k < 4; k++)
         {
-            var dealt = GameMain.newBlock[k, Slot];
+            var dealt = BoardController.TrayCells[k, Slot];
             Assert.DoesNotContain(dealt, oldCells);
-            Assert.InRange(dealt.directionField, 1, 4);
-            Assert.InRange(dealt.cololrField, 1, 6);
-            Assert.Same(piece, dealt.objectField!.Parent);
-            FieldCreationTests.AssertNear(piece.Position + GameMain.CellOffsets[k], dealt.objectField.Position);
+            Assert.InRange(dealt.Direction, 1, 4);
+            Assert.InRange(dealt.Color, 1, 6);
+            Assert.Same(piece, dealt.BlockObject!.Parent);
+            FieldCreationTests.AssertNear(piece.Position + BoardController.CellOffsets[k], dealt.BlockObject.Position);
         }
     }
 
@@ -175,13 +175,13 @@ public sealed class DragTests
         HoverUntilThere(game, new Vector2(4.6f, -2.9f), new Vector3(3.5f, -1.5f, -1f));
         game.Host.ReleaseAt(new Vector2(4.6f, -2.9f));
         game.Ticks(1);
-        Assert.True(GameMain.dontPush);
+        Assert.True(BoardController.PlacementLocked);
 
         // Five idle ticks (0.1 s), the search, then 0.35 s of fade wait: due at 0.45 s, first seen at 0.46 s.
         game.Ticks(22);
-        Assert.True(GameMain.dontPush);
+        Assert.True(BoardController.PlacementLocked);
         game.Ticks(1);
-        Assert.False(GameMain.dontPush);
+        Assert.False(BoardController.PlacementLocked);
     }
 
     [Fact]
@@ -190,8 +190,8 @@ public sealed class DragTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(2, ". . . . <6");
-        var cellsBefore = Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, Slot]).ToArray();
-        var piece = game.GameMain.instantBlock[Slot];
+        var cellsBefore = Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, Slot]).ToArray();
+        var piece = game.Controller.TrayPieces[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
         HoverUntilThere(game, new Vector2(4.6f, -2.9f), new Vector3(3.5f, -1.5f, -1f));
@@ -199,7 +199,7 @@ public sealed class DragTests
         game.Host.ReleaseAt(new Vector2(4.6f, -2.9f));
         game.Ticks(1);
 
-        var home = GameMain.GetVectorPosition(Slot);
+        var home = BoardController.SlotPosition(Slot);
         var snapped = new Vector3(3.5f, -1.5f, 0f);
         FieldCreationTests.AssertNear(snapped + (home - snapped) * 0.6f, piece.Position, 1e-4f);
         var steps = 1;
@@ -214,10 +214,10 @@ public sealed class DragTests
         game.Ticks(5);
         Assert.Equal(arrived, piece.Position);
         Assert.Equal(0, game.Engine.Routines.Count);
-        Assert.False(GameMain.dontPush);
+        Assert.False(BoardController.PlacementLocked);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drop");
         Assert.Equal(BoardPicture.Normalize(2, ". . . . <6"), BoardPicture.Render(GameHarness.Board, 2));
-        Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, Slot]));
+        Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, Slot]));
         AssertOpacity(1f);
     }
 
@@ -228,18 +228,18 @@ public sealed class DragTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        GameMain.dontPush = dontPush;
-        GameMain.pauseGame = pauseGame;
-        var piece = game.GameMain.instantBlock[Slot];
+        BoardController.PlacementLocked = dontPush;
+        BoardController.Paused = pauseGame;
+        var piece = game.Controller.TrayPieces[Slot];
 
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
         game.Host.PointAt(new Vector2(4.3f, -2.8f));
         game.Ticks(5);
 
-        Assert.False(GameMain.dragBlock);
+        Assert.False(BoardController.Dragging);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drag");
-        Assert.Equal(GameMain.GetVectorPosition(Slot), piece.Position);
+        Assert.Equal(BoardController.SlotPosition(Slot), piece.Position);
     }
 
     [Fact]
@@ -251,7 +251,7 @@ public sealed class DragTests
         game.Host.PressAt(new Vector2(5.5f, -5.5f));
         game.Ticks(1);
 
-        Assert.False(GameMain.dragBlock);
+        Assert.False(BoardController.Dragging);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drag");
     }
 
@@ -277,26 +277,26 @@ public sealed class DragTests
         game.StartQuiet();
         game.LayBoard(0);
         game.SetPiece(Slot, Pinwheel);
-        var piece = game.GameMain.instantBlock[Slot];
-        var cellsBefore = Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, Slot]).ToArray();
+        var piece = game.Controller.TrayPieces[Slot];
+        var cellsBefore = Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, Slot]).ToArray();
         piece.Position = new Vector3(x, y, -1f);
 
-        var placed = game.GameMain.AddInstantBlockToArray(piece, Slot);
+        var placed = game.Controller.TryPlace(piece, Slot);
 
         Assert.Equal(row >= 0, placed);
         if (!placed)
         {
             Assert.Equal(new Vector3(MathF.Truncate(x) + 0.5f, MathF.Truncate(y) - 0.5f, 0f), piece.Position);
             Assert.Equal(BoardPicture.Normalize(0), BoardPicture.Render(GameHarness.Board));
-            Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, Slot]));
-            Assert.False(GameMain.dontPush);
+            Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, Slot]));
+            Assert.False(BoardController.PlacementLocked);
             return;
         }
         var expected = new string[12];
         expected[row] = new string(' ', 0) + string.Join(' ', Enumerable.Repeat(".", column).Append(">1").Append("v3"));
         expected[row + 1] = string.Join(' ', Enumerable.Repeat(".", column).Append("^2").Append("<4"));
         Assert.Equal(BoardPicture.Normalize(0, expected.Select(r => r ?? "").ToArray()), BoardPicture.Render(GameHarness.Board));
-        Assert.True(GameMain.dontPush);
+        Assert.True(BoardController.PlacementLocked);
     }
 
     [Fact]
@@ -305,10 +305,10 @@ public sealed class DragTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(1, ". . . . .", ". . . . v2");
-        var piece = game.GameMain.instantBlock[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
         piece.Position = new Vector3(3.6f, -1.4f, -1f);
 
-        Assert.False(game.GameMain.AddInstantBlockToArray(piece, Slot));
+        Assert.False(game.Controller.TryPlace(piece, Slot));
         Assert.Equal(BoardPicture.Normalize(1, ". . . . .", ". . . . v2"), BoardPicture.Render(GameHarness.Board, 1));
     }
 
@@ -316,7 +316,7 @@ public sealed class DragTests
     private static void HoverUntilThere(GameHarness game, Vector2 pointer, Vector3 target)
     {
         game.Host.PointAt(pointer);
-        var piece = game.GameMain.instantBlock[Slot];
+        var piece = game.Controller.TrayPieces[Slot];
         Assert.True(game.Host.RunUntil(() => Vector3.Distance(piece.Position, target) < 0.05f, 2, GameHarness.Tick),
             $"the piece stayed at {piece.Position}, short of {target}");
         game.Ticks(3);
@@ -326,9 +326,9 @@ public sealed class DragTests
     {
         for (var k = 0; k < 4; k++)
         {
-            Assert.Equal(new Platform.Graphics.Color(1f, 1f, 1f, alpha), GameMain.newBlock[k, Slot].exSpriteOnBlock!.Color);
+            Assert.Equal(new Platform.Graphics.Color(1f, 1f, 1f, alpha), BoardController.TrayCells[k, Slot].Sprite!.Color);
         }
     }
 
-    internal static GameObject PieceOf(GameHarness game, int slot) => game.GameMain.instantBlock[slot];
+    internal static GameObject PieceOf(GameHarness game, int slot) => game.Controller.TrayPieces[slot];
 }

@@ -32,7 +32,7 @@ public sealed class FieldCreationTests
     {
         using var game = new GameHarness(seed);
         game.Host.Step();
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
         var board = GameHarness.Board;
 
         var blocks = 0;
@@ -41,24 +41,24 @@ public sealed class FieldCreationTests
             for (var c = 0; c < 12; c++)
             {
                 var cell = board[r, c];
-                if (cell.directionField == 0)
+                if (cell.Direction == 0)
                 {
-                    Assert.Equal(0, cell.cololrField);
-                    Assert.Null(cell.objectField);
+                    Assert.Equal(0, cell.Color);
+                    Assert.Null(cell.BlockObject);
                     continue;
                 }
                 blocks++;
-                Assert.InRange(cell.directionField, 1, 4);
-                Assert.InRange(cell.cololrField, 1, 6);
-                var block = cell.objectField!;
-                Assert.Same(gameMain.parent, block.Parent);
-                Assert.Equal((4 * (cell.cololrField - 1) + cell.directionField).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Assert.InRange(cell.Direction, 1, 4);
+                Assert.InRange(cell.Color, 1, 6);
+                var block = cell.BlockObject!;
+                Assert.Same(controller.BoardRoot, block.Parent);
+                Assert.Equal((4 * (cell.Color - 1) + cell.Direction).ToString(System.Globalization.CultureInfo.InvariantCulture),
                     block.GetComponent<Sprite>()!.FrameName);
                 var (fromRow, fromColumn, tick) = (r, c, Vector3.Zero);
-                var moved = gameMain.tempBlocks.IndexOf(block);
+                var moved = controller.RemovedBlocks.IndexOf(block);
                 if (moved >= 0)
                 {
-                    var back = SlideBack[gameMain.tempDirection[moved]];
+                    var back = SlideBack[controller.StepDirections[moved]];
                     (fromRow, fromColumn, tick) = (r + back.Row, c + back.Column, back.Tick);
                 }
                 Assert.Equal("B" + (fromRow * 12 + fromColumn), block.Name);
@@ -67,8 +67,8 @@ public sealed class FieldCreationTests
         }
         Assert.Equal(40, blocks);
         // A draw that hit a filled cell left no second object behind.
-        Assert.Equal(40, gameMain.parent.Children.Count);
-        Assert.Equal(40, gameMain.parent.Children.Select(o => o.Name).Distinct().Count());
+        Assert.Equal(40, controller.BoardRoot.Children.Count);
+        Assert.Equal(40, controller.BoardRoot.Children.Select(o => o.Name).Distinct().Count());
     }
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-5f) =>

@@ -33,7 +33,7 @@ public sealed class GameOverTests
         game.StartQuiet();
         game.LayBoard(0, FullBoard((r, c) => r >= row && r <= row + 1 && c >= column && c <= column + 1));
 
-        Assert.True(GameMain.HasFreeSquare());
+        Assert.True(BoardController.HasFreeSquare());
     }
 
     [Fact]
@@ -43,13 +43,13 @@ public sealed class GameOverTests
         game.StartQuiet();
 
         game.LayBoard(0, FullBoard((r, c) => (r + c) % 2 == 0));
-        Assert.False(GameMain.HasFreeSquare());
+        Assert.False(BoardController.HasFreeSquare());
 
         game.LayBoard(0, FullBoard((r, c) => (r, c) is (4, 4) or (4, 5) or (5, 4) || r == 11 || c == 11 && r % 2 == 0));
-        Assert.False(GameMain.HasFreeSquare());
+        Assert.False(BoardController.HasFreeSquare());
 
         game.LayBoard(0, FullBoard());
-        Assert.False(GameMain.HasFreeSquare());
+        Assert.False(BoardController.HasFreeSquare());
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class GameOverTests
 
         game.LayBoard(0, rows);
 
-        Assert.True(GameMain.HasFreeSquare());
+        Assert.True(BoardController.HasFreeSquare());
     }
 
     [Fact]
@@ -71,18 +71,18 @@ public sealed class GameOverTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var ads = new GameObject("Ads").AddComponent<NativeAdvertising>();
+        var ads = new GameObject("Ads").AddComponent<AdsController>();
         game.LayBoard(0, FullBoard());
-        AllValues.totalScore = 70;
-        AllValues.bestScore = 20;
-        AllValues.currentScore = 50;
-        SaveLoad.SaveContinueGame();
+        GameState.TotalScore = 70;
+        GameState.BestScore = 20;
+        GameState.CurrentScore = 50;
+        GameSaves.SaveContinueGame();
         game.Host.LogSink.Clear();
 
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 2, GameHarness.Tick));
-        Assert.False(AllValues.continueGame);
-        Assert.True(game.GameMain.gameIsOver);
+        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 2, GameHarness.Tick));
+        Assert.False(GameState.ContinueGame);
+        Assert.True(game.Controller.GameIsOver);
 
         // The finished game is in the store from the moment it is known, so a quit or kill in
         // the second before the end panel keeps it; what the player sees keeps its time.
@@ -90,12 +90,12 @@ public sealed class GameOverTests
         Assert.Equal(finished, StoredEnd(game));
         game.Ticks(49);
         Assert.DoesNotContain(game.Host.LogSink.Infos, line => line.StartsWith("ShowInterstetial", StringComparison.Ordinal));
-        Assert.False(GameMain.pauseGame);
+        Assert.False(BoardController.Paused);
         game.Ticks(1);
 
-        Assert.True(GameMain.pauseGame);
+        Assert.True(BoardController.Paused);
         Assert.Equal(finished, StoredEnd(game));
-        Assert.Equal(50, AllValues.currentScore);
+        Assert.Equal(50, GameState.CurrentScore);
         // The controller's own banner lines may come between; the game over's lines come in this order.
         var interstitial = game.Host.LogSink.Infos.Where(line => line.StartsWith("ShowInterstetial", StringComparison.Ordinal) || line == "ShowInterstitial :: run");
         Assert.Equal(["ShowInterstetial: " + ads, "ShowInterstitial :: run"], interstitial);
@@ -112,14 +112,14 @@ public sealed class GameOverTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(0, FullBoard((r, c) => r >= 10 && c >= 10));
-        SaveLoad.SaveContinueGame();
+        GameSaves.SaveContinueGame();
 
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 2, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 2, GameHarness.Tick));
         game.Host.RunFor(2);
 
-        Assert.False(game.GameMain.gameIsOver);
-        Assert.True(AllValues.continueGame);
+        Assert.False(game.Controller.GameIsOver);
+        Assert.True(GameState.ContinueGame);
         Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
     }
 }

@@ -11,14 +11,14 @@ public sealed class GameSceneSmokeTests
     {
         using var game = new GameHarness();
         game.StartAndSettle();
-        var board = GameMain.block!;
+        var board = BoardController.BoardCells!;
         var blocks = 0;
         foreach (var cell in board)
         {
-            if (cell.directionField != 0)
+            if (cell.Direction != 0)
             {
                 blocks++;
-                Assert.NotNull(cell.objectField);
+                Assert.NotNull(cell.BlockObject);
             }
         }
         Assert.InRange(blocks, 1, 40);
@@ -26,8 +26,8 @@ public sealed class GameSceneSmokeTests
         {
             for (var k = 0; k < 4; k++)
             {
-                Assert.InRange(GameMain.newBlock[k, s].directionField, 1, 4);
-                Assert.InRange(GameMain.newBlock[k, s].cololrField, 1, 6);
+                Assert.InRange(BoardController.TrayCells[k, s].Direction, 1, 4);
+                Assert.InRange(BoardController.TrayCells[k, s].Color, 1, 6);
             }
         }
         Assert.Empty(game.Host.LogSink.Errors);

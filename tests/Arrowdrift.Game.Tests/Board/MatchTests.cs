@@ -28,21 +28,21 @@ public sealed class MatchTests
         var objects = new Dictionary<int, GameObject>();
         for (var n = 0; n < 144; n++)
         {
-            if (board[n / 12, n % 12].objectField is { } o)
+            if (board[n / 12, n % 12].BlockObject is { } o)
             {
                 objects[n] = o;
             }
         }
-        var gameMain = game.GameMain;
-        gameMain.multipliScore = 0;
+        var controller = game.Controller;
+        controller.ChainStep = 0;
 
-        gameMain.Finder();
+        controller.RemoveGroups();
 
         Assert.True(BoardPicture.Normalize(top, after).SequenceEqual(BoardPicture.Render(board, top)), why);
-        Assert.Equal(gameMain.findCells.Select(n => objects[n]), gameMain.tempBlocks);
+        Assert.Equal(controller.ChainCells.Select(n => objects[n]), controller.RemovedBlocks);
         var shown = game.Balloons().Select(b => Describe(b)).ToList();
         Assert.Equal(balloon.Length == 0 ? [] : new[] { balloon }, shown);
-        Assert.Equal(balloon.Length == 0 ? 0 : 1, gameMain.multipliScore);
+        Assert.Equal(balloon.Length == 0 ? 0 : 1, controller.ChainStep);
         Assert.Equal(balloon.Length == 0 ? [] : new[] { "score0" }, game.ScoreClips());
     }
 
@@ -52,12 +52,12 @@ public sealed class MatchTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(2, ". . . . . . . . v4 v4 v4", ".", ".", ".", ".", ". v6 v6 v6");
-        var gameMain = game.GameMain;
-        gameMain.multipliScore = 2;
+        var controller = game.Controller;
+        controller.ChainStep = 2;
 
-        gameMain.Finder();
+        controller.RemoveGroups();
         Assert.Empty(game.Balloons());
-        Assert.Equal(4, gameMain.multipliScore);
+        Assert.Equal(4, controller.ChainStep);
         game.Ticks(9);
         Assert.Empty(game.Balloons());
         game.Ticks(1);
@@ -65,7 +65,7 @@ public sealed class MatchTests
         Assert.Equal(["9,-2,25", "11.3275,-2,34", "2,-7,25", "4.3275,-7,35"], game.Balloons().Select(b => Describe(b)));
         Assert.All(game.Balloons(), b => Assert.Equal(-2.1f, b.Position.Z));
         Assert.Equal(["score2", "score3"], game.ScoreClips());
-        Assert.Equal(3 * 3 + 3 * 4, game.GameMain.tempMainScore);
+        Assert.Equal(3 * 3 + 3 * 4, game.Controller.PendingPoints);
     }
 
     [Fact]
@@ -74,14 +74,14 @@ public sealed class MatchTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(0, "v1 v2 v1", "v2 v1 v2");
-        var gameMain = game.GameMain;
-        gameMain.multipliScore = 3;
+        var controller = game.Controller;
+        controller.ChainStep = 3;
 
-        gameMain.Finder();
+        controller.RemoveGroups();
 
-        Assert.Empty(gameMain.findCells);
-        Assert.Empty(gameMain.tempBlocks);
-        Assert.Equal(3, gameMain.multipliScore);
+        Assert.Empty(controller.ChainCells);
+        Assert.Empty(controller.RemovedBlocks);
+        Assert.Equal(3, controller.ChainStep);
         Assert.Empty(game.Balloons());
     }
 
@@ -100,7 +100,7 @@ public sealed class MatchTests
         game.StartQuiet();
         game.LayBoard(top, picture);
 
-        Assert.Equal(expected, game.GameMain.FindDirect(row, column));
+        Assert.Equal(expected, game.Controller.HasTwoSameNeighbours(row, column));
     }
 
     private static string Describe(GameObject balloon) => string.Create(System.Globalization.CultureInfo.InvariantCulture,

@@ -24,28 +24,28 @@ public sealed class OverlappingCountUpTests
         game.SetPiece(0, "^2 ^4 ^5 ^6");
         // Up-movers on the top rows that cannot move and match nothing: a cycle of 0.45 s.
         game.SetPiece(1, "^1 ^3 ^1 ^3");
-        var gameMain = game.GameMain;
-        var before = AllValues.currentScore;
+        var controller = game.Controller;
+        var before = GameState.CurrentScore;
 
-        Place(gameMain, 0, 0, 2);
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 10, Frame));
-        Assert.Equal(before, AllValues.currentScore);
-        Place(gameMain, 1, 0, 8);
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 10, Frame));
+        Place(controller, 0, 0, 2);
+        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 10, Frame));
+        Assert.Equal(before, GameState.CurrentScore);
+        Place(controller, 1, 0, 8);
+        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 10, Frame));
         // The first count-up has not booked its points yet.
-        Assert.Equal(before, AllValues.currentScore);
-        Assert.Equal(before + 3, gameMain.SettledEnd().CurrentScore);
+        Assert.Equal(before, GameState.CurrentScore);
+        Assert.Equal(before + 3, controller.SettledEnd().CurrentScore);
 
-        Assert.True(game.Host.RunUntil(() => !gameMain.CountingUp, 10, Frame));
+        Assert.True(game.Host.RunUntil(() => !controller.CountingUp, 10, Frame));
 
-        Assert.Equal(before + 3, AllValues.currentScore);
-        Assert.Equal((before + 3).ToString(CultureInfo.InvariantCulture), gameMain.scoreText.Text);
+        Assert.Equal(before + 3, GameState.CurrentScore);
+        Assert.Equal((before + 3).ToString(CultureInfo.InvariantCulture), controller.ScoreLabel.Text);
     }
 
-    private static void Place(GameMain gameMain, int slot, int row, int column)
+    private static void Place(BoardController controller, int slot, int row, int column)
     {
-        var piece = gameMain.instantBlock[slot];
+        var piece = controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
+        Assert.True(controller.TryPlace(piece, slot));
     }
 }

@@ -19,7 +19,7 @@ public sealed class PauseAndQuitTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(3, ". . >4 <5");
-        (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (90, best, current);
+        (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore) = (90, best, current);
 
         if (quit)
         {
@@ -30,13 +30,13 @@ public sealed class PauseAndQuitTests
             game.Host.SetBackground(true);
         }
 
-        Assert.Equal(bestAfter, AllValues.bestScore);
+        Assert.Equal(bestAfter, GameState.BestScore);
         Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
         Assert.Equal((90, bestAfter, current),
             (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore), game.Store.GetInt(SaveKeys.CurrentScore)));
         var field = SavedGames.StoredField(game.Store);
         Assert.Equal(BoardPicture.Normalize(3, ". . >4 <5"), BoardPicture.Render(SavedGames.BoardOf(field), 3));
-        Assert.Equal(SavedGames.TrayEntryOf(GameMain.newBlock[2, 6]), field[4 * 6 + 2]);
+        Assert.Equal(SavedGames.TrayEntryOf(BoardController.TrayCells[2, 6]), field[4 * 6 + 2]);
     }
 
     /// <summary>
@@ -52,12 +52,12 @@ public sealed class PauseAndQuitTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(11, "v1 v1 v1 . >2");
-        (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (100, 500, 40);
+        (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore) = (100, 500, 40);
 
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 3, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 3, GameHarness.Tick));
 
-        Assert.Equal(40, AllValues.currentScore);
+        Assert.Equal(40, GameState.CurrentScore);
         Assert.Equal(("True", 103, 500, 43), Stored(game));
         Assert.Equal(BoardPicture.Normalize(11, ". . . . . . . . . . . >2"), BoardPicture.Render(SavedGames.BoardOf(SavedGames.StoredField(game.Store)), 11));
 
@@ -76,8 +76,8 @@ public sealed class PauseAndQuitTests
         Assert.Equal(("True", 103, 500, 43), Stored(game));
         if (!quit)
         {
-            Assert.True(game.Host.RunUntil(() => AllValues.currentScore == 43, 2, GameHarness.Tick));
-            Assert.Equal(103, AllValues.totalScore);
+            Assert.True(game.Host.RunUntil(() => GameState.CurrentScore == 43, 2, GameHarness.Tick));
+            Assert.Equal(103, GameState.TotalScore);
         }
     }
 
@@ -92,11 +92,11 @@ public sealed class PauseAndQuitTests
         game.StartQuiet();
         game.Host.SetBackground(true);
         game.Store.SetString(SaveKeys.ContinueGame, "False");
-        var before = SaveLoadTests.Snapshot(game.Store);
+        var before = GameSavesTests.Snapshot(game.Store);
 
         game.Host.SetBackground(false);
 
-        Assert.Equal(before, SaveLoadTests.Snapshot(game.Store));
+        Assert.Equal(before, GameSavesTests.Snapshot(game.Store));
     }
 
     [Theory]
@@ -108,10 +108,10 @@ public sealed class PauseAndQuitTests
         game.StartQuiet();
         game.LayBoard(0, GameOverTests.FullBoard());
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => game.GameMain.gameIsOver, 2, GameHarness.Tick));
-        AllValues.currentScore = AllValues.bestScore + 100;
-        var before = SaveLoadTests.Snapshot(game.Store);
-        var best = AllValues.bestScore;
+        Assert.True(game.Host.RunUntil(() => game.Controller.GameIsOver, 2, GameHarness.Tick));
+        GameState.CurrentScore = GameState.BestScore + 100;
+        var before = GameSavesTests.Snapshot(game.Store);
+        var best = GameState.BestScore;
 
         if (quit)
         {
@@ -122,8 +122,8 @@ public sealed class PauseAndQuitTests
             game.Host.SetBackground(true);
         }
 
-        Assert.Equal(before, SaveLoadTests.Snapshot(game.Store));
-        Assert.Equal(best, AllValues.bestScore);
-        Assert.False(AllValues.continueGame);
+        Assert.Equal(before, GameSavesTests.Snapshot(game.Store));
+        Assert.Equal(best, GameState.BestScore);
+        Assert.False(GameState.ContinueGame);
     }
 }

@@ -25,7 +25,7 @@ public sealed class ScoringTests
     [InlineData(-3, 1, 0)]
     public void A_group_is_worth_three_plus_four_up_to_its_size_times_the_factor(int size, int factor, int points)
     {
-        Assert.Equal(points, GameMain.CalculateScore(size, factor));
+        Assert.Equal(points, BoardController.Points(size, factor));
     }
 
     [Theory]
@@ -35,7 +35,7 @@ public sealed class ScoringTests
     [InlineData(2, "")]
     public void Group_sizes_three_to_ten_have_figure_frames(int size, string frame)
     {
-        Assert.Equal(frame, GameMain.ScoreToVector(size));
+        Assert.Equal(frame, BoardController.FigureFrame(size));
     }
 
     [Theory]
@@ -46,7 +46,7 @@ public sealed class ScoringTests
     [InlineData(-1, "")]
     public void Multiplier_indexes_one_to_five_have_multiplier_frames(int index, string frame)
     {
-        Assert.Equal(frame, GameMain.GetMultipli(index));
+        Assert.Equal(frame, BoardController.MultiplierFrame(index));
     }
 
     /// <summary>"balloon" is the template's own frame, kept when a size or index has no frame of its own.</summary>
@@ -61,11 +61,11 @@ public sealed class ScoringTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var gameMain = game.GameMain;
-        var total = AllValues.totalScore;
-        gameMain.tempMainScore = 5;
+        var controller = game.Controller;
+        var total = GameState.TotalScore;
+        controller.PendingPoints = 5;
 
-        gameMain.StartRoutine(gameMain.ScoreBalloon(new Vector3(4f, -7f, -2f), size, index));
+        controller.StartRoutine(controller.ShowScoreBalloon(new Vector3(4f, -7f, -2f), size, index));
         if (index >= 1)
         {
             Assert.Empty(game.Balloons());
@@ -86,8 +86,8 @@ public sealed class ScoringTests
             Assert.Equal(multiplier, balloons[1].GetComponent<Sprite>()!.FrameName);
         }
         Assert.Equal([clip], game.ScoreClips());
-        Assert.Equal(5 + points, gameMain.tempMainScore);
-        Assert.Equal(total + points, AllValues.totalScore);
+        Assert.Equal(5 + points, controller.PendingPoints);
+        Assert.Equal(total + points, GameState.TotalScore);
     }
 
     [Theory]
@@ -101,9 +101,9 @@ public sealed class ScoringTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
 
-        gameMain.StartRoutine(gameMain.ScoreBalloon(BoardGeometry.CellPosition(3, column, -2f), 3, index));
+        controller.StartRoutine(controller.ShowScoreBalloon(BoardGeometry.CellPosition(3, column, -2f), 3, index));
         game.Ticks(10);
         var balloons = game.Balloons();
         var rightmost = float.NegativeInfinity;
@@ -121,7 +121,7 @@ public sealed class ScoringTests
         }
 
         Assert.Equal(figureX, Assert.Single(figureXs), 0.01f);
-        Assert.True(rightmost <= GameMain.PlayAreaRight + 1e-4f, $"a balloon reached x = {rightmost}");
+        Assert.True(rightmost <= BoardController.PlayAreaRight + 1e-4f, $"a balloon reached x = {rightmost}");
     }
 
     [Fact]
@@ -129,8 +129,8 @@ public sealed class ScoringTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var gameMain = game.GameMain;
-        gameMain.StartRoutine(gameMain.ScoreBalloon(new Vector3(4f, -7f, -2f), 3, 1));
+        var controller = game.Controller;
+        controller.StartRoutine(controller.ShowScoreBalloon(new Vector3(4f, -7f, -2f), 3, 1));
         game.Ticks(10);
         var balloons = game.Balloons();
         Assert.Equal(2, balloons.Count);
@@ -138,7 +138,7 @@ public sealed class ScoringTests
         game.Host.RunFor(2);
 
         Assert.All(balloons, b => Assert.True(b.IsDestroyed));
-        Assert.False(gameMain.GameObject.IsDestroyed);
+        Assert.False(controller.GameObject.IsDestroyed);
     }
 
     [Theory]
@@ -149,23 +149,23 @@ public sealed class ScoringTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        var gameMain = game.GameMain;
-        AllValues.currentScore = score;
-        gameMain.tempMainScore = points;
+        var controller = game.Controller;
+        GameState.CurrentScore = score;
+        controller.PendingPoints = points;
         var labels = new List<string>();
 
-        var countUp = gameMain.StartRoutine(gameMain.AdditionalScore());
-        Assert.Equal(0, gameMain.tempMainScore);
-        labels.Add(gameMain.scoreText.Text);
+        var countUp = controller.StartRoutine(controller.CountUpScore());
+        Assert.Equal(0, controller.PendingPoints);
+        labels.Add(controller.ScoreLabel.Text);
         while (!countUp.IsFinished)
         {
-            Assert.Equal(score, AllValues.currentScore);
+            Assert.Equal(score, GameState.CurrentScore);
             game.Host.Step(0.05);
-            labels.Add(gameMain.scoreText.Text);
+            labels.Add(controller.ScoreLabel.Text);
             Assert.True(labels.Count < 20, "the count-up did not end");
         }
 
         Assert.Equal(shown, string.Join(',', labels));
-        Assert.Equal(score + points, AllValues.currentScore);
+        Assert.Equal(score + points, GameState.CurrentScore);
     }
 }

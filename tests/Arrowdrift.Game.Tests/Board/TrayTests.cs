@@ -19,7 +19,7 @@ public sealed class TrayTests
     [InlineData(int.MinValue, 0f, 0f)]
     public void Slots_stand_in_two_rows_below_the_board_and_other_numbers_give_the_origin(int slot, float x, float y)
     {
-        Assert.Equal(new Vector3(x, y, 0f), GameMain.GetVectorPosition(slot));
+        Assert.Equal(new Vector3(x, y, 0f), BoardController.SlotPosition(slot));
     }
 
     [Fact]
@@ -27,24 +27,24 @@ public sealed class TrayTests
     {
         using var game = new GameHarness();
         game.Host.Step();
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
 
         for (var s = 0; s < 10; s++)
         {
-            var piece = gameMain.instantBlock[s];
-            Assert.Equal(GameMain.GetVectorPosition(s), piece.Position);
+            var piece = controller.TrayPieces[s];
+            Assert.Equal(BoardController.SlotPosition(s), piece.Position);
             Assert.Equal(4, piece.Children.Count);
             for (var k = 0; k < 4; k++)
             {
-                var cell = GameMain.newBlock[k, s];
-                Assert.InRange(cell.directionField, 1, 4);
-                Assert.InRange(cell.cololrField, 1, 6);
-                var block = cell.objectField!;
+                var cell = BoardController.TrayCells[k, s];
+                Assert.InRange(cell.Direction, 1, 4);
+                Assert.InRange(cell.Color, 1, 6);
+                var block = cell.BlockObject!;
                 Assert.Same(piece, block.Parent);
                 Assert.Equal("B" + (4 * s + k), block.Name);
-                Assert.Same(block.GetComponent<Sprite>(), cell.exSpriteOnBlock);
-                Assert.Equal((4 * (cell.cololrField - 1) + cell.directionField).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    cell.exSpriteOnBlock!.FrameName);
+                Assert.Same(block.GetComponent<Sprite>(), cell.Sprite);
+                Assert.Equal((4 * (cell.Color - 1) + cell.Direction).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    cell.Sprite!.FrameName);
             }
         }
         // Slot 7 stands at (5.5, -16.2), slot 8 at (7.9, -16.2).
@@ -59,9 +59,9 @@ public sealed class TrayTests
         game.Host.Step();
 
         var codes = new HashSet<(int, int)>();
-        foreach (var cell in GameMain.newBlock)
+        foreach (var cell in BoardController.TrayCells)
         {
-            codes.Add((cell.directionField, cell.cololrField));
+            codes.Add((cell.Direction, cell.Color));
         }
         Assert.True(codes.Count > 10, $"only {codes.Count} different cells among forty");
     }
@@ -70,7 +70,7 @@ public sealed class TrayTests
     {
         for (var k = 0; k < 4; k++)
         {
-            FieldCreationTests.AssertNear(positions[k], GameMain.newBlock[k, slot].objectField!.Position);
+            FieldCreationTests.AssertNear(positions[k], BoardController.TrayCells[k, slot].BlockObject!.Position);
         }
     }
 }

@@ -10,7 +10,7 @@ namespace Arrowdrift.Game.Tests.Comfort;
 internal static class ComfortScene
 {
     public static KeyboardPlay Keyboard(this GameHarness game) =>
-        game.GameMain.GetComponent<KeyboardPlay>() ?? throw new InvalidOperationException("no keyboard play in the scene");
+        game.Controller.GetComponent<KeyboardPlay>() ?? throw new InvalidOperationException("no keyboard play in the scene");
 
     public static PieceHover Hover(this GameHarness game) =>
         game.Host.Engine.Find("Piece Hover")?.GetComponent<PieceHover>() ?? throw new InvalidOperationException("no hover glow in the scene");
@@ -41,27 +41,27 @@ internal static class ComfortScene
     /// <summary>The board as text, row after row, one "direction;color" or "." per cell.</summary>
     public static string BoardText()
     {
-        var board = GameMain.block!;
+        var board = BoardController.BoardCells!;
         var rows = new List<string>();
-        for (var r = 0; r < GameMain.widthField; r++)
+        for (var r = 0; r < BoardController.BoardWidth; r++)
         {
-            rows.Add(string.Join(' ', Enumerable.Range(0, GameMain.heightField).Select(c => board[r, c].directionField == 0 ? "." : board[r, c].ToString())));
+            rows.Add(string.Join(' ', Enumerable.Range(0, BoardController.BoardHeight).Select(c => board[r, c].Direction == 0 ? "." : board[r, c].ToString())));
         }
         return string.Join('\n', rows);
     }
 
     public static string TrayText() =>
-        string.Join(' ', Enumerable.Range(0, 10).SelectMany(s => Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, s].ToString())));
+        string.Join(' ', Enumerable.Range(0, 10).SelectMany(s => Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, s].ToString())));
 
     /// <summary>The first 2 by 2 square (its top-left cell) that is wholly empty, or, with <paramref name="free"/> false, that holds a block.</summary>
     public static (int Row, int Column) FindSquare(bool free)
     {
-        var board = GameMain.block!;
+        var board = BoardController.BoardCells!;
         for (var r = 0; r <= Placement.LastTopLeft; r++)
         {
             for (var c = 0; c <= Placement.LastTopLeft; c++)
             {
-                var filled = new[] { board[r, c], board[r + 1, c], board[r, c + 1], board[r + 1, c + 1] }.Count(cell => cell.cololrField != 0);
+                var filled = new[] { board[r, c], board[r + 1, c], board[r, c + 1], board[r + 1, c + 1] }.Count(cell => cell.Color != 0);
                 if (free ? filled == 0 : filled > 0)
                 {
                     return (r, c);
@@ -71,7 +71,7 @@ internal static class ComfortScene
         throw new InvalidOperationException(free ? "no free square on the board" : "the board is empty");
     }
 
-    public static float Alpha(int slot) => GameMain.newBlock[0, slot].exSpriteOnBlock!.Color.A;
+    public static float Alpha(int slot) => BoardController.TrayCells[0, slot].Sprite!.Color.A;
 
     public static Vector3 SnappedCentre(int row, int column) => new(column + 0.5f, -row - 0.5f, -1f);
 }

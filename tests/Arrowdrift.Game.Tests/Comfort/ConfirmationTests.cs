@@ -32,18 +32,18 @@ public sealed class ConfirmationTests
         for (var i = 0; i < moves; i++)
         {
             game.SetPiece(i, DragTests.Pinwheel);
-            var piece = game.GameMain.instantBlock[i];
+            var piece = game.Controller.TrayPieces[i];
             piece.Position = new Vector3(4 * i + 0.5f, -0.5f, -1f);
-            Assert.True(game.GameMain.AddInstantBlockToArray(piece, i));
-            Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 3));
+            Assert.True(game.Controller.TryPlace(piece, i));
+            Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 3));
         }
-        var controls = game.GameMain.gameButtonListener!;
-        var confirm = controls.restartConfirm!;
+        var controls = game.Controller.Controls!;
+        var confirm = controls.RestartQuestion!;
         controls.HideHowTo();
-        controls.btnPause.IsOn = false;
+        controls.PauseToggle.IsOn = false;
         game.Host.RunFor(0.6);
 
-        Tap(game, controls.btnRestart);
+        Tap(game, controls.RestartButton);
         Assert.Equal(moves > 0, confirm.IsOpen);
         switch (answer)
         {
@@ -53,21 +53,21 @@ public sealed class ConfirmationTests
                 game.Host.Step();
                 break;
             case "yes":
-                Tap(game, confirm.yesButton);
+                Tap(game, confirm.YesButton);
                 break;
             case "no":
-                Tap(game, confirm.noButton);
+                Tap(game, confirm.NoButton);
                 break;
         }
         Assert.False(confirm.IsOpen);
         game.Host.RunFor(1.3);
 
-        Assert.Equal(restarted, !ReferenceEquals(controls, game.GameMain.gameButtonListener));
+        Assert.Equal(restarted, !ReferenceEquals(controls, game.Controller.Controls));
         if (!restarted)
         {
             // The answer closed only the question: the game is still paused under it.
-            Assert.True(GameMain.pauseGame);
-            Assert.False(controls.btnPause.IsOn);
+            Assert.True(BoardController.Paused);
+            Assert.False(controls.PauseToggle.IsOn);
         }
     }
 
@@ -80,7 +80,7 @@ public sealed class ConfirmationTests
         game.StartQuiet();
         game.LayBoard(0);
         const int slot = 3;
-        var piece = game.GameMain.instantBlock[slot];
+        var piece = game.Controller.TrayPieces[slot];
         var overEmptyCells = new Vector2(5.5f + 1f, -4.5f - 1.5f);
         game.Host.PressAt(GameHarness.SlotPoint(slot));
         game.Ticks(1);
@@ -96,14 +96,14 @@ public sealed class ConfirmationTests
             game.Host.Display.PressSecondary();
         }
         game.Ticks(1);
-        Assert.False(GameMain.dragBlock);
+        Assert.False(BoardController.Dragging);
         // Letting go over the same cells afterwards drops nothing either.
         game.Host.ReleaseAt(overEmptyCells);
         game.Ticks(60);
 
-        Assert.All(GameHarness.Board.Cast<BlockClass>(), cell => Assert.Equal(0, cell.cololrField));
-        FieldCreationTests.AssertNear(GameMain.GetVectorPosition(slot), piece.Position, 1e-4f);
-        Assert.False(GameMain.pauseGame);
-        Assert.True(game.GameMain.gameButtonListener!.btnPause.IsOn);
+        Assert.All(GameHarness.Board.Cast<BlockCell>(), cell => Assert.Equal(0, cell.Color));
+        FieldCreationTests.AssertNear(BoardController.SlotPosition(slot), piece.Position, 1e-4f);
+        Assert.False(BoardController.Paused);
+        Assert.True(game.Controller.Controls!.PauseToggle.IsOn);
     }
 }

@@ -31,7 +31,7 @@ public sealed class KeyboardFocusTests
     [Fact]
     public void In_the_menu_Tab_goes_play_then_the_row_of_switches_then_settings_and_Enter_on_play_starts_the_game()
     {
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
         Preferences.Use(PreferenceStore.InMemory());
         SharedRandom.Seed(1);
         try
@@ -57,19 +57,19 @@ public sealed class KeyboardFocusTests
     {
         using var game = new GameHarness();
         game.StartAndSettle();
-        var listener = game.GameMain.gameButtonListener!;
+        var listener = game.Controller.Controls!;
 
         Assert.Equal(["How To"], TabThrough(game.Host, 1));
         game.Press(Key.Enter);
         game.Host.RunFor(1.0);
-        Assert.Equal(GameButtonListener.HowToAwayPosition, listener.btnHowTo.GameObject.Position);
+        Assert.Equal(GameScreen.HowToAwayPosition, listener.HowToButton.GameObject.Position);
 
         game.Press(Key.Escape);
         game.Host.RunFor(0.6);
         Assert.Equal(["Menu", "Restart", "Settings Button", "Pause", "Sound", "Menu", "Restart", "Settings Button", "Pause"], TabThrough(game.Host, 9));
 
-        Assert.Equal(listener.btnPause, game.Host.Engine.Keyboard.Focused);
+        Assert.Equal(listener.PauseToggle, game.Host.Engine.Keyboard.Focused);
         game.Press(Key.Enter);
-        Assert.False(GameMain.pauseGame);
+        Assert.False(BoardController.Paused);
     }
 }

@@ -31,10 +31,10 @@ public sealed class KeyboardPlayTests
         game.Press(key);
 
         Assert.Equal(slot, game.Keyboard().HeldSlot);
-        Assert.True(GameMain.dragBlock);
+        Assert.True(BoardController.Dragging);
         Assert.True(game.Host.Engine.Keyboard.KeysClaimed);
         game.Host.RunFor(1.0);
-        AssertNear(ComfortScene.SnappedCentre(5, 5), game.GameMain.instantBlock[slot].Position);
+        AssertNear(ComfortScene.SnappedCentre(5, 5), game.Controller.TrayPieces[slot].Position);
     }
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class KeyboardPlayTests
         game.Host.RunFor(1.0);
 
         Assert.Equal((row, column), (game.Keyboard().TargetRow, game.Keyboard().TargetColumn));
-        AssertNear(ComfortScene.SnappedCentre(row, column), game.GameMain.instantBlock[0].Position);
+        AssertNear(ComfortScene.SnappedCentre(row, column), game.Controller.TrayPieces[0].Position);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public sealed class KeyboardPlayTests
         game.Press(Key.Up, 3);
 
         Assert.Equal((5, 5), (game.Keyboard().TargetRow, game.Keyboard().TargetColumn));
-        Assert.False(GameMain.dragBlock);
+        Assert.False(BoardController.Dragging);
     }
 
     [Fact]
@@ -121,11 +121,11 @@ public sealed class KeyboardPlayTests
             move(game);
             // The carry notices the release at its next step, a frame or two later.
             game.Host.StepFrames(3);
-            Assert.True(GameMain.dontPush, "the drop did not start a turn cycle");
-            Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 30));
+            Assert.True(BoardController.PlacementLocked, "the drop did not start a turn cycle");
+            Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 30));
             game.Host.RunFor(1.0);
-            Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[2], 2));
-            return (before, ComfortScene.BoardText(), ComfortScene.TrayText(), AllValues.currentScore);
+            Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[2], 2));
+            return (before, ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore);
         }
     }
 
@@ -145,10 +145,10 @@ public sealed class KeyboardPlayTests
 
         Assert.Equal(board, ComfortScene.BoardText());
         Assert.Equal(tray, ComfortScene.TrayText());
-        Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[3], 3));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[3], 3));
         Assert.Equal(1f, ComfortScene.Alpha(3));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.False(GameMain.dragBlock || GameMain.dontPush || game.Host.Engine.Keyboard.KeysClaimed);
+        Assert.False(BoardController.Dragging || BoardController.PlacementLocked || game.Host.Engine.Keyboard.KeysClaimed);
     }
 
     [Theory]
@@ -162,19 +162,19 @@ public sealed class KeyboardPlayTests
         {
             case "paused":
                 game.Press(Key.Escape);
-                Assert.True(GameMain.pauseGame);
+                Assert.True(BoardController.Paused);
                 break;
             case "turning":
                 var (row, column) = ComfortScene.FindSquare(free: true);
                 game.Press(Key.Digit1);
                 game.AimAt(row, column);
                 game.Press(Key.Enter, 3);
-                Assert.True(GameMain.dontPush);
+                Assert.True(BoardController.PlacementLocked);
                 break;
             default:
                 game.Host.PressAt(GameHarness.SlotPoint(0));
                 game.Host.Step();
-                Assert.True(GameMain.dragBlock);
+                Assert.True(BoardController.Dragging);
                 break;
         }
 
@@ -182,7 +182,7 @@ public sealed class KeyboardPlayTests
         game.Host.RunFor(2.0);
 
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[5], 5));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[5], 5));
     }
 
     [Fact]
@@ -198,15 +198,15 @@ public sealed class KeyboardPlayTests
         game.Press(Key.Escape);
         game.Host.RunFor(1.0);
 
-        Assert.False(GameMain.pauseGame);
-        Assert.True(game.GameMain.gameButtonListener!.btnPause.IsOn);
+        Assert.False(BoardController.Paused);
+        Assert.True(game.Controller.Controls!.PauseToggle.IsOn);
         Assert.Equal(board, ComfortScene.BoardText());
-        Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[0], 0));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], 0));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.False(GameMain.dragBlock || game.Host.Engine.Keyboard.KeysClaimed);
+        Assert.False(BoardController.Dragging || game.Host.Engine.Keyboard.KeysClaimed);
 
         game.Press(Key.Escape);
-        Assert.True(GameMain.pauseGame);
+        Assert.True(BoardController.Paused);
         Assert.Equal(board, ComfortScene.BoardText());
     }
 
@@ -220,23 +220,23 @@ public sealed class KeyboardPlayTests
         game.Press(Key.Digit1);
         game.Host.RunFor(1.0);
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[0], 0));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], 0));
 
         game.Press(Key.Digit1);
         game.Host.RunFor(0.3);
         game.Press(Key.Digit2);
         game.Host.RunFor(1.0);
         Assert.Equal(1, game.Keyboard().HeldSlot);
-        Assert.True(PieceHover.IsHome(game.GameMain.instantBlock[0], 0));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], 0));
         Assert.Equal(1f, ComfortScene.Alpha(0));
-        AssertNear(ComfortScene.SnappedCentre(5, 5), game.GameMain.instantBlock[1].Position);
+        AssertNear(ComfortScene.SnappedCentre(5, 5), game.Controller.TrayPieces[1].Position);
     }
 
     [Fact]
     public void Enter_drops_the_held_piece_and_never_also_presses_the_focused_control()
     {
         using var game = Settled();
-        var howTo = game.GameMain.gameButtonListener!.btnHowTo;
+        var howTo = game.Controller.Controls!.HowToButton;
         var howToPlace = howTo.GameObject.Position;
         game.Press(Key.Tab);
         Assert.Equal(howTo, game.Host.Engine.Keyboard.Focused);
@@ -249,6 +249,6 @@ public sealed class KeyboardPlayTests
 
         Assert.Null(game.Host.Engine.Keyboard.Focused);
         Assert.Equal(howToPlace, howTo.GameObject.Position);
-        Assert.NotEqual(0, GameMain.block![row, column].cololrField + GameMain.block![row + 1, column].cololrField);
+        Assert.NotEqual(0, BoardController.BoardCells![row, column].Color + BoardController.BoardCells![row + 1, column].Color);
     }
 }

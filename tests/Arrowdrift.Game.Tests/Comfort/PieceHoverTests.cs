@@ -36,10 +36,10 @@ public sealed class PieceHoverTests
 
         var hover = game.Hover();
         Assert.Equal(glowingSlot, hover.HoveredSlot);
-        Assert.Equal(glowingSlot >= 0, hover.glow.Enabled);
+        Assert.Equal(glowingSlot >= 0, hover.Glow.Enabled);
         if (glowingSlot >= 0)
         {
-            Assert.Equal(GameMain.GetVectorPosition(glowingSlot) with { Z = PieceHover.GlowZ }, hover.glow.GameObject.Position);
+            Assert.Equal(BoardController.SlotPosition(glowingSlot) with { Z = PieceHover.GlowZ }, hover.Glow.GameObject.Position);
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class PieceHoverTests
                 game.Press(Key.Escape);
                 break;
             default:
-                GameMain.dontPush = true;
+                BoardController.PlacementLocked = true;
                 break;
         }
 
@@ -68,7 +68,7 @@ public sealed class PieceHoverTests
         game.Host.StepFrames(2);
 
         Assert.Equal(-1, game.Hover().HoveredSlot);
-        Assert.False(game.Hover().glow.Enabled);
+        Assert.False(game.Hover().Glow.Enabled);
     }
 
     [Fact]
@@ -80,8 +80,8 @@ public sealed class PieceHoverTests
         game.Host.PointAt(new Vector2(8f, -8f));
         game.Host.RunFor(0.5);
 
-        var piece = game.GameMain.instantBlock[0];
-        var shadow = game.Lift().shadows[0];
+        var piece = game.Controller.TrayPieces[0];
+        var shadow = game.Lift().Shadows[0];
         Assert.True(game.Lift().IsLifted(0));
         Assert.True(shadow.Enabled);
         var offset = shadow.GameObject.Position - piece.Position;
@@ -105,17 +105,17 @@ public sealed class PieceHoverTests
         game.Press(Key.Digit1);
         game.AimAt(row, column);
         game.Host.RunFor(0.5);
-        var carried = game.GameMain.instantBlock[0].Children.Select(child => child.GetComponent<Sprite>()!).ToList();
+        var carried = game.Controller.TrayPieces[0].Children.Select(child => child.GetComponent<Sprite>()!).ToList();
         Assert.All(carried, block => Assert.NotEqual(0f, block.DepthOffset));
 
         game.Press(Key.Enter);
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 30));
+        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 30));
         game.Host.RunFor(1.0);
 
         Assert.False(game.Lift().IsLifted(0));
-        Assert.DoesNotContain(game.Lift().shadows, shadow => shadow.Enabled);
+        Assert.DoesNotContain(game.Lift().Shadows, shadow => shadow.Enabled);
         Assert.All(Drawables(game).OfType<Sprite>(), sprite => Assert.Equal(0f, sprite.DepthOffset));
-        Assert.Equal(fits, carried.Any(block => !block.GameObject.IsDescendantOf(game.GameMain.instantBlock[0])));
+        Assert.Equal(fits, carried.Any(block => !block.GameObject.IsDescendantOf(game.Controller.TrayPieces[0])));
     }
 
     private static float Depth(Drawable drawable) => drawable.GameObject.Position.Z + drawable.DepthOffset;

@@ -39,13 +39,13 @@ public sealed class HintControlTests
         var shown = hint.Shown!.Value;
         Assert.Equal(6, shown.Slot);
         Assert.Equal(3, shown.Outcome.Points);
-        Assert.True(hint.slotLight.Enabled && hint.targetLight.Enabled);
-        Assert.Equal(GameMain.GetVectorPosition(6) with { Z = HintControl.SlotLightZ }, hint.slotLight.GameObject.Position);
-        Assert.Equal(new Vector3(shown.Column + 0.5f, -shown.Row - 0.5f, HintControl.TargetLightZ), hint.targetLight.GameObject.Position);
+        Assert.True(hint.SlotLight.Enabled && hint.TargetLight.Enabled);
+        Assert.Equal(BoardController.SlotPosition(6) with { Z = HintControl.SlotLightZ }, hint.SlotLight.GameObject.Position);
+        Assert.Equal(new Vector3(shown.Column + 0.5f, -shown.Row - 0.5f, HintControl.TargetLightZ), hint.TargetLight.GameObject.Position);
 
         game.Press(Key.H);
         Assert.Null(hint.Shown);
-        Assert.False(hint.slotLight.Enabled || hint.targetLight.Enabled);
+        Assert.False(hint.SlotLight.Enabled || hint.TargetLight.Enabled);
     }
 
     [Fact]
@@ -53,15 +53,15 @@ public sealed class HintControlTests
     {
         using var game = Laid();
         var hint = Hint(game);
-        hint.button!.Click();
+        hint.Button!.Click();
         Assert.NotNull(hint.Shown);
 
         game.Host.PressAt(GameHarness.SlotPoint(2));
         game.Host.Step();
 
-        Assert.True(GameMain.dragBlock);
+        Assert.True(BoardController.Dragging);
         Assert.Null(hint.Shown);
-        Assert.False(hint.slotLight.Enabled);
+        Assert.False(hint.SlotLight.Enabled);
     }
 
     [Theory]
@@ -78,16 +78,16 @@ public sealed class HintControlTests
                 game.LayBoard(0, rows);
                 break;
             case "paused":
-                GameMain.pauseGame = true;
+                BoardController.Paused = true;
                 break;
             default:
-                GameMain.dontPush = true;
+                BoardController.PlacementLocked = true;
                 break;
         }
 
         game.Press(Key.H);
 
         Assert.Null(Hint(game).Shown);
-        Assert.False(Hint(game).slotLight.Enabled);
+        Assert.False(Hint(game).SlotLight.Enabled);
     }
 }

@@ -130,7 +130,7 @@ public sealed class CorpusRun
             WorksheetName = "games",
             Password = "secret",
         });
-        games.maxWaitTime = MaxWaitTime;
+        games.MaxWaitSeconds = MaxWaitTime;
         _host.LogSink.Clear();
         var deltas = new List<float>();
         var fetch = Stopwatch.StartNew();
@@ -140,7 +140,7 @@ public sealed class CorpusRun
         {
             // The panel's start shows it and sends the request, in this first frame.
             Frame(deltas);
-            while (games.updating && fetch.Elapsed < FetchBound && deltas.Count < MaxFramesPerCase)
+            while (games.Fetching && fetch.Elapsed < FetchBound && deltas.Count < MaxFramesPerCase)
             {
                 Frame(deltas);
             }
@@ -187,7 +187,7 @@ public sealed class CorpusRun
             before += deltas[i];
         }
         var through = ended < deltas.Count ? before + deltas[ended] : before;
-        var entries = games.contentParent is { } content
+        var entries = games.Content is { } content
             ? content.Children.Select(e => new EntryResult(
                 e.Name,
                 e.Children[0].GetComponent<TextLabel>()?.Text ?? "",
@@ -197,12 +197,12 @@ public sealed class CorpusRun
         return new CaseResult
         {
             Case = c,
-            Status = games.currentStatus,
+            Status = games.Status,
             Lines = [.. _host.LogSink.Entries.Where(e => !(e.Level == LogLevel.Info && e.Line.StartsWith("Scene ", StringComparison.Ordinal)))],
             Entries = entries,
-            UrlLink = [.. games.urlLink],
-            ContentLength = games.contentParent?.Parent?.GetComponent<ScrollArea>()?.ContentLength ?? float.NaN,
-            Updating = games.updating,
+            UrlLink = [.. games.EntryLinks],
+            ContentLength = games.Content?.Parent?.GetComponent<ScrollArea>()?.ContentLength ?? float.NaN,
+            Updating = games.Fetching,
             PicturesLoading = games.PicturesLoading,
             FetchSeconds = fetch.TotalSeconds,
             PictureSeconds = pictures.TotalSeconds,

@@ -26,28 +26,28 @@ public sealed class RestoreTests
 
         game.Host.Step();
 
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
         var board = GameHarness.Board;
-        AssertBlock(board[0, 0], 4, 1, "B0", "4", new Vector3(0f, 0f, 0f), gameMain.parent);
-        AssertBlock(board[11, 11], 1, 6, "B143", "21", new Vector3(11f, -11f, 0f), gameMain.parent);
-        AssertBlock(GameMain.newBlock[0, 0], 2, 3, "B0", "10", new Vector3(0.2f, -13.3f, 0f), gameMain.instantBlock[0]);
-        Assert.Equal((0, 0), (board[0, 1].directionField, board[0, 1].cololrField));
-        Assert.Null(board[0, 1].objectField);
-        Assert.Equal(2, gameMain.parent.Children.Count);
+        AssertBlock(board[0, 0], 4, 1, "B0", "4", new Vector3(0f, 0f, 0f), controller.BoardRoot);
+        AssertBlock(board[11, 11], 1, 6, "B143", "21", new Vector3(11f, -11f, 0f), controller.BoardRoot);
+        AssertBlock(BoardController.TrayCells[0, 0], 2, 3, "B0", "10", new Vector3(0.2f, -13.3f, 0f), controller.TrayPieces[0]);
+        Assert.Equal((0, 0), (board[0, 1].Direction, board[0, 1].Color));
+        Assert.Null(board[0, 1].BlockObject);
+        Assert.Equal(2, controller.BoardRoot.Children.Count);
         Assert.Equal(BoardPicture.Normalize(0, "<1" + string.Concat(Enumerable.Repeat("/.", 10)) + "/. . . . . . . . . . . v6"), BoardPicture.Render(board));
         for (var s = 0; s < 10; s++)
         {
-            Assert.Equal(GameMain.GetVectorPosition(s), gameMain.instantBlock[s].Position);
-            Assert.Equal(4, gameMain.instantBlock[s].Children.Count);
+            Assert.Equal(BoardController.SlotPosition(s), controller.TrayPieces[s].Position);
+            Assert.Equal(4, controller.TrayPieces[s].Children.Count);
             for (var k = 0; k < 4; k++)
             {
-                var cell = GameMain.newBlock[k, s];
-                Assert.Equal(entries[4 * s + k], $"{cell.directionField};{cell.cololrField}");
-                Assert.Equal("B" + (4 * s + k), cell.objectField!.Name);
-                FieldCreationTests.AssertNear(GameMain.GetVectorPosition(s) + GameMain.CellOffsets[k], cell.objectField.Position);
+                var cell = BoardController.TrayCells[k, s];
+                Assert.Equal(entries[4 * s + k], $"{cell.Direction};{cell.Color}");
+                Assert.Equal("B" + (4 * s + k), cell.BlockObject!.Name);
+                FieldCreationTests.AssertNear(BoardController.SlotPosition(s) + BoardController.CellOffsets[k], cell.BlockObject.Position);
             }
         }
-        Assert.Equal("30", gameMain.scoreText.Text);
+        Assert.Equal("30", controller.ScoreLabel.Text);
         Assert.Empty(game.Host.LogSink.Errors);
     }
 
@@ -59,13 +59,13 @@ public sealed class RestoreTests
         game.Host.Step();
 
         Assert.Equal(144, GameHarness.Board.Length);
-        Assert.All(GameHarness.Board.Cast<BlockClass>(), c =>
+        Assert.All(GameHarness.Board.Cast<BlockCell>(), c =>
         {
-            Assert.Equal((0, 0), (c.directionField, c.cololrField));
-            Assert.Null(c.objectField);
+            Assert.Equal((0, 0), (c.Direction, c.Color));
+            Assert.Null(c.BlockObject);
         });
-        Assert.Empty(game.GameMain.parent.Children);
-        Assert.All(game.GameMain.instantBlock, piece => Assert.Equal(4, piece.Children.Count));
+        Assert.Empty(game.Controller.BoardRoot.Children);
+        Assert.All(game.Controller.TrayPieces, piece => Assert.Equal(4, piece.Children.Count));
     }
 
     [Fact]
@@ -75,19 +75,19 @@ public sealed class RestoreTests
         string[] picture = ["v1 v1 v1", "./././.", ". . . . . v2"];
         using var game = new GameHarness(store: SavedGames.Continuable(SavedGames.Entries(0, picture)));
         game.Host.Step();
-        Assert.False(GameMain.dontPush);
-        var positions = GameHarness.Board.Cast<BlockClass>().Where(c => c.objectField is not null).Select(c => c.objectField!.Position).ToList();
+        Assert.False(BoardController.PlacementLocked);
+        var positions = GameHarness.Board.Cast<BlockCell>().Where(c => c.BlockObject is not null).Select(c => c.BlockObject!.Position).ToList();
 
         game.Host.PressAt(GameHarness.SlotPoint(4));
         game.Host.Step();
-        Assert.True(GameMain.dragBlock);
+        Assert.True(BoardController.Dragging);
         game.Host.ReleaseAt(GameHarness.SlotPoint(4));
         game.Host.RunFor(2);
 
         Assert.Equal(BoardPicture.Normalize(0, picture), BoardPicture.Render(GameHarness.Board));
-        Assert.Equal(positions, GameHarness.Board.Cast<BlockClass>().Where(c => c.objectField is not null).Select(c => c.objectField!.Position));
+        Assert.Equal(positions, GameHarness.Board.Cast<BlockCell>().Where(c => c.BlockObject is not null).Select(c => c.BlockObject!.Position));
         Assert.Empty(game.Balloons());
-        Assert.False(game.GameMain.gameIsOver);
+        Assert.False(game.Controller.GameIsOver);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public sealed class RestoreTests
         {
             for (var c = 0; c < 12; c++)
             {
-                if (GameHarness.Board[r, c].objectField is { } block)
+                if (GameHarness.Board[r, c].BlockObject is { } block)
                 {
                     Assert.Equal(new Vector3(c, -r, 0f), block.Position);
                 }
@@ -136,44 +136,44 @@ public sealed class RestoreTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(5, "v1", "v2", ". . . v3 v3 v3");
-        (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (100, 0, 10);
+        (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore) = (100, 0, 10);
         game.StartTurnCycle();
         game.Ticks(ticks);
-        Assert.True(GameMain.dontPush);
+        Assert.True(BoardController.PlacementLocked);
         game.Host.SetBackground(true);
         game.Host.SetBackground(false);
 
         var saved = BoardPicture.Render(SavedGames.BoardOf(SavedGames.StoredField(game.Store)));
         Assert.Equal(BoardPicture.Normalize(0, [.. Enumerable.Repeat("", 10), "v1", "v2"]), saved);
         Assert.Equal((103, 13, 13), (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore), game.Store.GetInt(SaveKeys.CurrentScore)));
-        Assert.True(GameMain.dontPush);
+        Assert.True(BoardController.PlacementLocked);
 
         game.Engine.LoadScene(2);
         game.Host.Step();
         game.Host.Step();
 
-        Assert.True(AllValues.continueGame);
-        Assert.False(GameMain.dontPush);
-        Assert.Equal((103, 13), (AllValues.totalScore, AllValues.currentScore));
+        Assert.True(GameState.ContinueGame);
+        Assert.False(BoardController.PlacementLocked);
+        Assert.Equal((103, 13), (GameState.TotalScore, GameState.CurrentScore));
         Assert.Equal(saved, BoardPicture.Render(GameHarness.Board));
-        Assert.Equal(new Vector3(0f, -10f, 0f), GameHarness.Board[10, 0].objectField!.Position);
+        Assert.Equal(new Vector3(0f, -10f, 0f), GameHarness.Board[10, 0].BlockObject!.Position);
         game.Host.PressAt(GameHarness.SlotPoint(0));
         game.Host.Step();
-        Assert.True(GameMain.dragBlock);
+        Assert.True(BoardController.Dragging);
         game.Host.RunFor(1);
         Assert.Equal(saved, BoardPicture.Render(GameHarness.Board));
     }
 
     private static List<(int, int)> TrayCodes() =>
-        GameMain.newBlock.Cast<BlockClass>().Select(c => (c.directionField, c.cololrField)).ToList();
+        BoardController.TrayCells.Cast<BlockCell>().Select(c => (c.Direction, c.Color)).ToList();
 
-    private static void AssertBlock(BlockClass cell, int direction, int color, string name, string frame, Vector3 position, GameObject parent)
+    private static void AssertBlock(BlockCell cell, int direction, int color, string name, string frame, Vector3 position, GameObject parent)
     {
-        Assert.Equal((direction, color), (cell.directionField, cell.cololrField));
-        var block = cell.objectField!;
+        Assert.Equal((direction, color), (cell.Direction, cell.Color));
+        var block = cell.BlockObject!;
         Assert.Equal(name, block.Name);
         Assert.Equal(frame, block.GetComponent<Sprite>()!.FrameName);
-        Assert.Same(block.GetComponent<Sprite>(), cell.exSpriteOnBlock);
+        Assert.Same(block.GetComponent<Sprite>(), cell.Sprite);
         FieldCreationTests.AssertNear(position, block.Position);
         Assert.Same(parent, block.Parent);
     }

@@ -38,15 +38,15 @@ public sealed class StoreFaultTests
         game.Host.Step();
 
         Assert.Single(game.Host.LogSink.Errors);
-        Assert.False(AllValues.continueGame);
-        Assert.True(GameMain.dontPush);
-        Assert.Equal(40, GameHarness.Board.Cast<BlockClass>().Count(c => c.directionField != 0));
-        Assert.Equal((70, 40, 30), (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore));
+        Assert.False(GameState.ContinueGame);
+        Assert.True(BoardController.PlacementLocked);
+        Assert.Equal(40, GameHarness.Board.Cast<BlockCell>().Count(c => c.Direction != 0));
+        Assert.Equal((70, 40, 30), (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore));
         Assert.NotEqual("True", store.GetString(SaveKeys.ContinueGame));
         if (fieldIsBad)
         {
             Assert.Equal(SavedGames.FreshFieldText, store.GetString(SaveKeys.FieldData));
-            Assert.Equal(Enumerable.Repeat("", 187), SaveLoad.stroka);
+            Assert.Equal(Enumerable.Repeat("", 187), GameSaves.FieldEntries);
         }
 
         // Entering the game scene again finds nothing more to complain about: it continues the
@@ -56,8 +56,8 @@ public sealed class StoreFaultTests
         game.Host.Step();
         game.Host.Step();
         Assert.Single(game.Host.LogSink.Errors);
-        Assert.True(AllValues.continueGame);
-        Assert.False(GameMain.dontPush);
+        Assert.True(GameState.ContinueGame);
+        Assert.False(BoardController.PlacementLocked);
     }
 
     private static PreferenceStore Faulty(string fault, out bool fieldIsBad)

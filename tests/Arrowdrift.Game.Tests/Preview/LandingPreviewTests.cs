@@ -45,27 +45,27 @@ public sealed class LandingPreviewTests
         using var game = Laid();
         var board = ComfortScene.BoardText();
         var tray = ComfortScene.TrayText();
-        var scores = (AllValues.currentScore, AllValues.totalScore);
+        var scores = (GameState.CurrentScore, GameState.TotalScore);
 
         HoldOver(game, row, column);
 
         var preview = Preview(game);
         Assert.True(preview.Showing, why);
         Assert.Equal((row, column), preview.Target);
-        Assert.Equal(new Vector3(column + 0.5f, -row - 0.5f, LandingPreview.OutlineZ), preview.outline.GameObject.Position);
-        Assert.Equal(fits ? "outline-fits" : "outline-blocked", preview.outline.FrameName);
-        Assert.Equal(fits, preview.label.Enabled);
+        Assert.Equal(new Vector3(column + 0.5f, -row - 0.5f, LandingPreview.OutlineZ), preview.Outline.GameObject.Position);
+        Assert.Equal(fits ? "outline-fits" : "outline-blocked", preview.Outline.FrameName);
+        Assert.Equal(fits, preview.Label.Enabled);
         if (fits)
         {
-            Assert.Equal(text, preview.label.Text);
+            Assert.Equal(text, preview.Label.Text);
         }
-        var marks = preview.boardMarks.Select((m, cell) => (m, cell)).Where(x => x.m.Enabled).Select(x => x.cell)
-            .Concat(preview.pieceMarks.Select((m, k) => (m, k)).Where(x => x.m.Enabled).Select(x => Predictor.PieceTag + x.k));
+        var marks = preview.BoardMarks.Select((m, cell) => (m, cell)).Where(x => x.m.Enabled).Select(x => x.cell)
+            .Concat(preview.PieceMarks.Select((m, k) => (m, k)).Where(x => x.m.Enabled).Select(x => Predictor.PieceTag + x.k));
         Assert.Equal(marked, string.Join(" ", marks));
         // Looking changes nothing.
         Assert.Equal(board, ComfortScene.BoardText());
         Assert.Equal(tray, ComfortScene.TrayText());
-        Assert.Equal(scores, (AllValues.currentScore, AllValues.totalScore));
+        Assert.Equal(scores, (GameState.CurrentScore, GameState.TotalScore));
     }
 
     [Fact]
@@ -90,15 +90,15 @@ public sealed class LandingPreviewTests
     public void A_drop_shown_as_plus_n_adds_exactly_n_to_the_score()
     {
         using var game = Laid();
-        var before = AllValues.currentScore;
+        var before = GameState.CurrentScore;
         HoldOver(game, 0, 2);
-        Assert.Equal("+3 · 1", Preview(game).label.Text);
+        Assert.Equal("+3 · 1", Preview(game).Label.Text);
 
         game.Host.ReleaseAt(new Vector2(3.5f + 1f, -0.5f - 1.5f));
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 30));
+        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked && game.Engine.Routines.Count == 0, 30));
 
-        Assert.Equal(before + 3, AllValues.currentScore);
-        Assert.Equal((before + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), game.GameMain.scoreText.Text);
+        Assert.Equal(before + 3, GameState.CurrentScore);
+        Assert.Equal((before + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Controller.ScoreLabel.Text);
         Assert.False(Preview(game).Showing);
     }
 
@@ -112,7 +112,7 @@ public sealed class LandingPreviewTests
         var preview = Preview(game);
         Assert.True(preview.Showing);
         Assert.Equal((0, 2), preview.Target);
-        Assert.Equal("+3 · 1", preview.label.Text);
+        Assert.Equal("+3 · 1", preview.Label.Text);
     }
 
     [Theory]
@@ -129,12 +129,12 @@ public sealed class LandingPreviewTests
         game.Host.RunFor(1.0);
 
         var preview = Preview(game);
-        Assert.True(preview.label.Enabled);
-        var pieceY = game.GameMain.instantBlock[0].Position.Y;
-        var labelY = preview.labelBack.GameObject.Position.Y;
+        Assert.True(preview.Label.Enabled);
+        var pieceY = game.Controller.TrayPieces[0].Position.Y;
+        var labelY = preview.LabelBack.GameObject.Position.Y;
         Assert.Equal(above, labelY > pieceY);
         // The board's top edge is y = 0; the controls above it must stay clear.
-        Assert.True(labelY + preview.labelBack.Size!.Value.Y / 2f < 0.1f, $"the label reaches {labelY} above the board");
+        Assert.True(labelY + preview.LabelBack.Size!.Value.Y / 2f < 0.1f, $"the label reaches {labelY} above the board");
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public sealed class LandingPreviewTests
         PlayerOptions.Current.LandingPreview = true;
         game.Host.Step();
         Assert.True(preview.Showing);
-        Assert.Equal("+3 · 1", preview.label.Text);
+        Assert.Equal("+3 · 1", preview.Label.Text);
     }
 
     [Fact]
@@ -160,16 +160,16 @@ public sealed class LandingPreviewTests
         // Over filled cells, so the release sends the piece gliding home.
         HoldOver(game, 0, 8);
         var lift = game.Lift();
-        var held = lift.shadows[0];
+        var held = lift.Shadows[0];
         Assert.True(lift.IsHeld(0));
         Assert.Equal(1f, held.Color.A);
-        Assert.All(game.GameMain.instantBlock[0].Children, block => Assert.Equal(PieceHoverLift.HeldBlockScale, block.GetComponent<Platform.Rendering.Sprite>()!.Scale.X));
+        Assert.All(game.Controller.TrayPieces[0].Children, block => Assert.Equal(PieceHoverLift.HeldBlockScale, block.GetComponent<Platform.Rendering.Sprite>()!.Scale.X));
 
         game.Host.ReleaseAt(new Vector2(8.5f + 1f, -0.5f - 1.5f));
         game.Host.StepFrames(3);
         Assert.False(lift.IsHeld(0));
         Assert.True(lift.IsLifted(0));
         Assert.True(held.Color.A < 1f);
-        Assert.All(game.GameMain.instantBlock[0].Children, block => Assert.Equal(1f, block.GetComponent<Platform.Rendering.Sprite>()!.Scale.X));
+        Assert.All(game.Controller.TrayPieces[0].Children, block => Assert.Equal(1f, block.GetComponent<Platform.Rendering.Sprite>()!.Scale.X));
     }
 }

@@ -22,7 +22,7 @@ internal sealed class AdsControllerHarness : IDisposable
 
     public AdsControllerHarness(string region = "US", SimulatedAdsOptions? options = null, ConsentStatus remembered = ConsentStatus.Unknown)
     {
-        NativeAdvertising.ResetRegistration();
+        AdsController.ResetRegistration();
         Directory.CreateDirectory(_folder);
         var consentPath = Path.Combine(_folder, ConsentFile.FileName);
         if (remembered != ConsentStatus.Unknown)
@@ -35,7 +35,7 @@ internal sealed class AdsControllerHarness : IDisposable
         {
             if (scene == 0)
             {
-                NativeAdvertising.CreateOnce();
+                AdsController.CreateOnce();
             }
         }));
         Log = new TimedLog(Host, ControllerLines);
@@ -48,7 +48,7 @@ internal sealed class AdsControllerHarness : IDisposable
 
     public TimedLog Log { get; }
 
-    public NativeAdvertising Controller => NativeAdvertising.Instance ?? throw new InvalidOperationException("no controller is registered");
+    public AdsController Controller => AdsController.Instance ?? throw new InvalidOperationException("no controller is registered");
 
     public AdsOverlayView View => (AdsOverlayView)Service.View!;
 
@@ -58,7 +58,7 @@ internal sealed class AdsControllerHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        NativeAdvertising.ResetRegistration();
+        AdsController.ResetRegistration();
         AdsService.Reset();
         SystemLocale.Override(null, null);
         Directory.Delete(_folder, recursive: true);

@@ -45,7 +45,7 @@ internal sealed class OtherGamesHarness : IDisposable
             if (scene == 0)
             {
                 Games = OtherGamesPanel.Build(PromoGame.Root("Menu"), GameHarness.Assets.Ui, settings: settings);
-                Games.maxWaitTime = 60f;
+                Games.MaxWaitSeconds = 60f;
                 configure?.Invoke(Games);
             }
         }));

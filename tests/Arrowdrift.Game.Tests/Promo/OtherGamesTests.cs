@@ -32,24 +32,24 @@ public sealed partial class OtherGamesTests
         return panel;
     }
 
-    private static List<GameObject> Entries(OtherGames games) => [.. games.contentParent!.Children];
+    private static List<GameObject> Entries(OtherGames games) => [.. games.Content!.Children];
 
     [Fact]
     public void Rows_become_entries_one_after_another_and_a_row_without_a_link_leaves_no_gap()
     {
-        using var panel = ThreeRows(games => games.debugMode = true);
+        using var panel = ThreeRows(games => games.DebugMode = true);
 
-        panel.StartAndPump(() => panel.Games.currentStatus == Retrieved);
+        panel.StartAndPump(() => panel.Games.Status == Retrieved);
 
         Assert.True(panel.Games.Panel.ActiveSelf);
-        Assert.False(panel.Games.updating);
+        Assert.False(panel.Games.Fetching);
         var entries = Entries(panel.Games);
         Assert.Equal(["0", "2"], entries.Select(e => e.Name));
         Assert.Equal(new Vector3(0.7f, -0.2f, 0f), entries[0].LocalPosition);
         Assert.Equal(new Vector3(0.7f, -0.6f, 0f), entries[1].LocalPosition);
-        Assert.Equal(new[] { FirstLink, null, ThirdLink }, panel.Games.urlLink.AsEnumerable());
-        Assert.Equal(2, panel.Games.counterGames);
-        Assert.Equal(0f, panel.Games.contentParent!.Parent!.GetComponent<ScrollArea>()!.ContentLength, 5);
+        Assert.Equal(new[] { FirstLink, null, ThirdLink }, panel.Games.EntryLinks.AsEnumerable());
+        Assert.Equal(2, panel.Games.EntryCount);
+        Assert.Equal(0f, panel.Games.Content!.Parent!.GetComponent<ScrollArea>()!.ContentLength, 5);
         var name = entries[1].Children[0].GetComponent<TextLabel>()!;
         Assert.Equal(("Третья игра", 11), (name.Text, name.MaxCharacters));
         Assert.All(entries, e => Assert.True(e.ActiveSelf));
@@ -63,9 +63,9 @@ public sealed partial class OtherGamesTests
     [Fact]
     public void The_request_carries_every_value_escaped_and_the_log_never_the_password()
     {
-        using var panel = ThreeRows(games => games.debugMode = true);
+        using var panel = ThreeRows(games => games.DebugMode = true);
 
-        panel.StartAndPump(() => panel.Games.currentStatus == Retrieved);
+        panel.StartAndPump(() => panel.Games.Status == Retrieved);
 
         var request = panel.Server.Requests.First(r => r.Path == "/exec");
         Assert.Equal("?ssid=sheet%20id%2F1&sheet=Games%20%26%20Apps&pass=p%40ss%20word%26x%3D1&action=GetData", request.Query);
@@ -79,7 +79,7 @@ public sealed partial class OtherGamesTests
     public void Each_entry_gets_its_picture_at_the_left_on_the_pictures_layer()
     {
         using var panel = ThreeRows();
-        panel.StartAndPump(() => panel.Games.currentStatus == Retrieved);
+        panel.StartAndPump(() => panel.Games.Status == Retrieved);
 
         panel.Pump(() => panel.Games.PicturesLoading == 0);
 
@@ -105,7 +105,7 @@ public sealed partial class OtherGamesTests
     public void Clicking_an_entry_opens_the_link_of_its_row()
     {
         using var panel = ThreeRows();
-        panel.StartAndPump(() => panel.Games.currentStatus == Retrieved);
+        panel.StartAndPump(() => panel.Games.Status == Retrieved);
 
         Entries(panel.Games).Single(e => e.Name == "2").GetComponent<Button>()!.Click();
 
@@ -115,13 +115,13 @@ public sealed partial class OtherGamesTests
     [Fact]
     public void With_the_amazon_store_the_links_come_from_its_column()
     {
-        using var panel = ThreeRows(games => games.amazonStore = true);
+        using var panel = ThreeRows(games => games.AmazonStore = true);
 
-        panel.StartAndPump(() => panel.Games.currentStatus == Retrieved);
+        panel.StartAndPump(() => panel.Games.Status == Retrieved);
 
-        Assert.Equal(OtherGames.Platform.pl_amazon, panel.Games.platform);
+        Assert.Equal(OtherGames.StorePlatform.Amazon, panel.Games.Store);
         Assert.Equal(["0"], Entries(panel.Games).Select(e => e.Name));
-        Assert.Equal(new[] { "https://www.amazon.com/dp/B0SKYLINE", null, null }, panel.Games.urlLink.AsEnumerable());
+        Assert.Equal(new[] { "https://www.amazon.com/dp/B0SKYLINE", null, null }, panel.Games.EntryLinks.AsEnumerable());
     }
 
     [Theory]
@@ -136,10 +136,10 @@ public sealed partial class OtherGamesTests
         using var panel = new OtherGamesHarness();
         panel.AnswerList(OtherGamesHarness.Json([.. Enumerable.Range(0, rows).Select(i => OtherGamesHarness.Row("Game " + i, panel.PictureUrl(i), "https://example.com/" + i))]));
 
-        panel.StartAndPump(() => panel.Games.currentStatus == Retrieved);
+        panel.StartAndPump(() => panel.Games.Status == Retrieved);
 
         Assert.Equal(rows, Entries(panel.Games).Count);
-        Assert.Equal(length, panel.Games.contentParent!.Parent!.GetComponent<ScrollArea>()!.ContentLength, 5);
+        Assert.Equal(length, panel.Games.Content!.Parent!.GetComponent<ScrollArea>()!.ContentLength, 5);
     }
 
     [Theory]
@@ -154,10 +154,10 @@ public sealed partial class OtherGamesTests
         using var panel = new OtherGamesHarness();
         panel.AnswerList(body);
 
-        panel.StartAndPump(() => panel.Games.currentStatus == error);
+        panel.StartAndPump(() => panel.Games.Status == error);
 
         Assert.Equal([error], panel.Host.LogSink.Errors);
-        Assert.False(panel.Games.updating);
+        Assert.False(panel.Games.Fetching);
         Assert.Empty(Entries(panel.Games));
         Assert.True(panel.Games.Panel.ActiveSelf);
     }
@@ -167,7 +167,7 @@ public sealed partial class OtherGamesTests
     [InlineData(true)]
     public void A_server_too_slow_for_the_time_limit_leaves_the_two_time_out_lines(bool bodyNeverEnds)
     {
-        using var panel = new OtherGamesHarness(configure: games => games.maxWaitTime = 1f);
+        using var panel = new OtherGamesHarness(configure: games => games.MaxWaitSeconds = 1f);
         panel.Answer("/exec", () => bodyNeverEnds
             ? new ServerReply { NeverEnds = true, Body = "[{\"name\":"u8.ToArray() }
             : ServerReply.Json("[]") with { Delay = TimeSpan.FromSeconds(5) });
@@ -184,8 +184,8 @@ public sealed partial class OtherGamesTests
         var error = "Connection error after" + elapsed.ToString(System.Globalization.CultureInfo.InvariantCulture) + "seconds: ";
         Assert.Equal(["Max wait time reached, connection aborted."], panel.Host.LogSink.Infos.Where(l => !l.StartsWith("Scene ", StringComparison.Ordinal)));
         Assert.Equal([error], panel.Host.LogSink.Errors);
-        Assert.Equal(error, panel.Games.currentStatus);
-        Assert.False(panel.Games.updating);
+        Assert.Equal(error, panel.Games.Status);
+        Assert.False(panel.Games.Fetching);
         Assert.Single(panel.Server.Requests);
     }
 
@@ -211,7 +211,7 @@ public sealed partial class OtherGamesTests
         panel.StartAndPump(() => panel.Host.LogSink.Errors.Any());
 
         Assert.Matches(ConnectionError(), Assert.Single(panel.Host.LogSink.Errors));
-        Assert.False(panel.Games.updating);
+        Assert.False(panel.Games.Fetching);
     }
 
     [Fact]
@@ -221,7 +221,7 @@ public sealed partial class OtherGamesTests
         panel.AnswerList(OtherGamesHarness.Json(OtherGamesHarness.Row("Skyline", panel.PictureUrl(0), FirstLink)));
         panel.Answer("/img/0.png", () => ServerReply.Bytes("<html>moved</html>"u8.ToArray(), "image/png"));
 
-        panel.StartAndPump(() => panel.Games.currentStatus == Retrieved);
+        panel.StartAndPump(() => panel.Games.Status == Retrieved);
         panel.Pump(() => panel.Games.PicturesLoading == 0);
 
         var entry = Assert.Single(Entries(panel.Games));
@@ -239,10 +239,10 @@ public sealed partial class OtherGamesTests
             OtherGamesHarness.Row("Local", panel.PictureUrl(1), "file:///etc/passwd"),
             OtherGamesHarness.Row("Good", panel.PictureUrl(2), ThirdLink)));
 
-        panel.StartAndPump(() => panel.Games.currentStatus == Retrieved);
+        panel.StartAndPump(() => panel.Games.Status == Retrieved);
 
         Assert.Equal(["2"], Entries(panel.Games).Select(e => e.Name));
-        Assert.Equal(new[] { null, null, ThirdLink }, panel.Games.urlLink.AsEnumerable());
+        Assert.Equal(new[] { null, null, ThirdLink }, panel.Games.EntryLinks.AsEnumerable());
         Assert.Equal(
             [
                 "OtherGames: row 0 is left out of the list: its store link cannot be opened (only http, https and market links are opened).",
@@ -265,7 +265,7 @@ public sealed partial class OtherGamesTests
             ]
             """);
 
-        panel.StartAndPump(() => panel.Games.currentStatus == Retrieved);
+        panel.StartAndPump(() => panel.Games.Status == Retrieved);
 
         Assert.Equal(["4"], Entries(panel.Games).Select(e => e.Name));
         Assert.Equal(
@@ -355,7 +355,7 @@ public sealed partial class OtherGamesTests
     public void Entries_answer_to_real_taps_inside_the_list()
     {
         using var panel = ThreeRows();
-        panel.StartAndPump(() => panel.Games.currentStatus == Retrieved);
+        panel.StartAndPump(() => panel.Games.Status == Retrieved);
         panel.Host.Step();
 
         var entry = Entries(panel.Games)[0];

@@ -3,16 +3,16 @@ using Arrowdrift.Game.Promo;
 namespace Arrowdrift.Game.Tests.Promo;
 
 /// <summary>A singleton class of the tests' own, counting how often its registration hook runs.</summary>
-internal sealed class FirstProbe : MonoSingleton<FirstProbe>
+internal sealed class FirstProbe : SingleInstance<FirstProbe>
 {
     public static int Inits { get; set; }
 
-    public override void Init()
+    public override void OnRegistered()
     {
-        base.Init();
+        base.OnRegistered();
         Inits++;
     }
 }
 
 /// <summary>A second singleton class, to show registrations are kept per class.</summary>
-internal sealed class SecondProbe : MonoSingleton<SecondProbe>;
+internal sealed class SecondProbe : SingleInstance<SecondProbe>;

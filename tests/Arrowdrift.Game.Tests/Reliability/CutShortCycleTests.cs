@@ -44,10 +44,10 @@ public sealed class CutShortCycleTests
         {
             game.StartQuiet();
             game.LayBoard(0, rows);
-            (AllValues.totalScore, AllValues.bestScore, AllValues.currentScore) = (Total, Best, Current);
+            (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore) = (Total, Best, Current);
             game.StartTurnCycle();
             game.Ticks(ticks);
-            Assert.True(GameMain.dontPush, $"the cycle had ended by tick {ticks}");
+            Assert.True(BoardController.PlacementLocked, $"the cycle had ended by tick {ticks}");
             switch (way)
             {
                 case "quit":
@@ -57,7 +57,7 @@ public sealed class CutShortCycleTests
                     game.Host.SetBackground(true);
                     break;
                 default:
-                    game.Engine.Find("GameButtonListener")!.GetComponent<global::Arrowdrift.Game.Screens.GameButtonListener>()!.ExitToMenu();
+                    game.Engine.Find("Game Screen")!.GetComponent<global::Arrowdrift.Game.Screens.GameScreen>()!.ExitToMenu();
                     break;
             }
             saved = new PreferenceStoreHolder(game);
@@ -74,18 +74,18 @@ public sealed class CutShortCycleTests
 
         using var continued = new GameHarness(store: saved.Store);
         continued.Host.Step();
-        Assert.True(AllValues.continueGame);
-        Assert.False(GameMain.dontPush);
+        Assert.True(GameState.ContinueGame);
+        Assert.False(BoardController.PlacementLocked);
         var restored = BoardGrid.Of(GameHarness.Board);
         Assert.True(cycle.Settled.SameCodes(restored));
         // Settled: nothing would move and no group stands.
         var rest = TurnCycle.Run(restored);
         Assert.Equal((0, 1), (rest.Points, rest.Passes.Count));
         Assert.Single(rest.Passes[0].Steps);
-        Assert.Equal(Current + points, AllValues.currentScore);
+        Assert.Equal(Current + points, GameState.CurrentScore);
         continued.Host.PressAt(GameHarness.SlotPoint(0));
         continued.Host.Step();
-        Assert.True(GameMain.dragBlock);
+        Assert.True(BoardController.Dragging);
     }
 
     [Fact]
@@ -97,9 +97,9 @@ public sealed class CutShortCycleTests
 
         game.Host.Step();
 
-        Assert.True(game.GameMain.gameIsOver);
+        Assert.True(game.Controller.GameIsOver);
         Assert.Equal(("False", 0, 90), (store.GetString(SaveKeys.ContinueGame), store.GetInt(SaveKeys.CurrentScore), store.GetInt(SaveKeys.BestScore)));
-        Assert.True(game.Host.RunUntil(() => GameMain.pauseGame, 2, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => BoardController.Paused, 2, GameHarness.Tick));
         Assert.Equal(("False", 0, 90), (store.GetString(SaveKeys.ContinueGame), store.GetInt(SaveKeys.CurrentScore), store.GetInt(SaveKeys.BestScore)));
     }
 

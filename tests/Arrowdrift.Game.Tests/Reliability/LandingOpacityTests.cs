@@ -15,26 +15,26 @@ public sealed class LandingOpacityTests
     {
         using var game = new GameHarness(seed: 3);
         game.StartAndSettle();
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
         var (row, column) = FirstEmptySquare();
-        var blocks = Enumerable.Range(0, 4).Select(k => GameMain.newBlock[k, 0].objectField!).ToArray();
-        gameMain.func1(0, 0.5f);
-        var piece = gameMain.instantBlock[0];
+        var blocks = Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, 0].BlockObject!).ToArray();
+        controller.SetSlotOpacity(0, 0.5f);
+        var piece = controller.TrayPieces[0];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
 
-        Assert.True(gameMain.AddInstantBlockToArray(piece, 0));
+        Assert.True(controller.TryPlace(piece, 0));
 
         Assert.All(blocks, block => Assert.Equal(1f, block.GetComponent<Sprite>()!.Color.A));
     }
 
     private static (int Row, int Column) FirstEmptySquare()
     {
-        var board = GameMain.block!;
+        var board = BoardController.BoardCells!;
         for (var r = 0; r < 11; r++)
         {
             for (var c = 0; c < 11; c++)
             {
-                if (board[r, c].cololrField == 0 && board[r + 1, c].cololrField == 0 && board[r, c + 1].cololrField == 0 && board[r + 1, c + 1].cololrField == 0)
+                if (board[r, c].Color == 0 && board[r + 1, c].Color == 0 && board[r, c + 1].Color == 0 && board[r + 1, c + 1].Color == 0)
                 {
                     return (r, c);
                 }

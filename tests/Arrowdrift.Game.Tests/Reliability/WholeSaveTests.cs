@@ -23,9 +23,9 @@ public sealed class WholeSaveTests : IDisposable
         game.StartQuiet();
 
         // The opening cycle's save at rest is already in the file; save 0 replaces it before the reader starts.
-        SaveLoad.stroka[SavedField.EntryCount - 1] = "0";
-        AllValues.totalScore = AllValues.bestScore = AllValues.currentScore = 0;
-        SaveLoad.SaveContinueGame();
+        GameSaves.FieldEntries[SavedField.EntryCount - 1] = "0";
+        GameState.TotalScore = GameState.BestScore = GameState.CurrentScore = 0;
+        GameSaves.SaveContinueGame();
         var written = new Dictionary<string, int>(StringComparer.Ordinal) { [Preferences.GetString(SaveKeys.FieldData)] = 0 };
 
         var seen = new HashSet<(string Field, int Total, int Best, int Current)>();
@@ -44,16 +44,16 @@ public sealed class WholeSaveTests : IDisposable
         for (var save = 1; save <= 150; save++)
         {
             // Each save has its own field (a spare entry carries its number) and its own scores, all equal to that number.
-            SaveLoad.stroka[SavedField.EntryCount - 1] = save.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            AllValues.totalScore = AllValues.bestScore = AllValues.currentScore = save;
+            GameSaves.FieldEntries[SavedField.EntryCount - 1] = save.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            GameState.TotalScore = GameState.BestScore = GameState.CurrentScore = save;
             if (save % 2 == 0)
             {
-                SaveLoad.SaveContinueGame();
+                GameSaves.SaveContinueGame();
             }
             else
             {
                 // The pause and quit save: the same keys, best raised first.
-                AllValues.bestScore = 0;
+                GameState.BestScore = 0;
                 game.Host.SetBackground(true);
                 game.Host.SetBackground(false);
             }

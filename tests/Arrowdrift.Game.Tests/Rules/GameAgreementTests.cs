@@ -18,24 +18,24 @@ public sealed class GameAgreementTests
     {
         using var game = new GameHarness(seed);
         game.StartQuiet();
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
         var predictor = new Predictor();
         var scored = 0;
         for (var move = 0; move < 12 && FreeSpace.HasFreeSquare(BoardGrid.Of(GameHarness.Board)); move++)
         {
             var board = BoardGrid.Of(GameHarness.Board);
-            var hint = HintSearch.Best(board, BoardGrid.TrayOf(GameMain.newBlock), predictor)!.Value;
+            var hint = HintSearch.Best(board, BoardGrid.TrayOf(BoardController.TrayCells), predictor)!.Value;
             var start = board.Clone();
-            Placement.Put(start, BoardGrid.PieceOf(GameMain.newBlock, hint.Slot), hint.Row, hint.Column);
+            Placement.Put(start, BoardGrid.PieceOf(BoardController.TrayCells, hint.Slot), hint.Row, hint.Column);
             var forecast = TurnCycle.Run(start);
-            var (current, total) = (AllValues.currentScore, AllValues.totalScore);
+            var (current, total) = (GameState.CurrentScore, GameState.TotalScore);
 
-            Place(gameMain, hint.Slot, hint.Row, hint.Column);
-            Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 30, 1 / 60.0));
+            Place(controller, hint.Slot, hint.Row, hint.Column);
+            Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked && game.Engine.Routines.Count == 0, 30, 1 / 60.0));
 
             Assert.True(forecast.Settled.SameCodes(BoardGrid.Of(GameHarness.Board)), $"move {move}: the board");
-            Assert.Equal(forecast.Groups, gameMain.CycleGroups);
-            Assert.Equal((forecast.Points, forecast.Points, hint.Outcome.Points), (AllValues.currentScore - current, AllValues.totalScore - total, forecast.Points));
+            Assert.Equal(forecast.Groups, controller.CycleGroups);
+            Assert.Equal((forecast.Points, forecast.Points, hint.Outcome.Points), (GameState.CurrentScore - current, GameState.TotalScore - total, forecast.Points));
             Assert.Equal(forecast.Groups.Count, hint.Outcome.GroupCount);
             scored += forecast.Points;
         }
@@ -50,33 +50,33 @@ public sealed class GameAgreementTests
     {
         using var game = new GameHarness(seed);
         game.StartQuiet();
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
         var predictor = new Predictor();
         var chained = false;
         for (var move = 0; move < 6; move++)
         {
-            var hint = HintSearch.Best(BoardGrid.Of(GameHarness.Board), BoardGrid.TrayOf(GameMain.newBlock), predictor);
+            var hint = HintSearch.Best(BoardGrid.Of(GameHarness.Board), BoardGrid.TrayOf(BoardController.TrayCells), predictor);
             if (hint is not { } chosen)
             {
                 break;
             }
             var seen = new List<SettledGame>();
-            Place(gameMain, chosen.Slot, chosen.Row, chosen.Column);
-            seen.Add(gameMain.SettledEnd());
-            while (GameMain.dontPush || game.Engine.Routines.Count > 0)
+            Place(controller, chosen.Slot, chosen.Row, chosen.Column);
+            seen.Add(controller.SettledEnd());
+            while (BoardController.PlacementLocked || game.Engine.Routines.Count > 0)
             {
                 game.Host.StepFrames(1, frame);
-                seen.Add(gameMain.SettledEnd());
+                seen.Add(controller.SettledEnd());
             }
 
             var board = BoardGrid.Of(GameHarness.Board);
             Assert.All(seen, settled =>
             {
                 Assert.True(settled.Board.SameCodes(board), $"move {move}");
-                Assert.Equal((AllValues.currentScore, AllValues.totalScore), (settled.CurrentScore, settled.TotalScore));
+                Assert.Equal((GameState.CurrentScore, GameState.TotalScore), (settled.CurrentScore, settled.TotalScore));
             });
             Assert.True(seen[0].CycleWasRunning);
-            chained |= gameMain.CycleGroups.Count >= 2;
+            chained |= controller.CycleGroups.Count >= 2;
         }
         // A second group's balloon books its points late: the case the settled end must not miss.
         Assert.True(chained, "no cycle scored two groups");
@@ -87,26 +87,26 @@ public sealed class GameAgreementTests
     {
         using var game = new GameHarness(31);
         game.Host.Step();
-        var gameMain = game.GameMain;
-        var seen = new List<SettledGame> { gameMain.SettledEnd() };
-        while (GameMain.dontPush || game.Engine.Routines.Count > 0)
+        var controller = game.Controller;
+        var seen = new List<SettledGame> { controller.SettledEnd() };
+        while (BoardController.PlacementLocked || game.Engine.Routines.Count > 0)
         {
             game.Host.StepFrames(1, 1 / 60.0);
-            seen.Add(gameMain.SettledEnd());
+            seen.Add(controller.SettledEnd());
         }
 
-        Assert.True(AllValues.currentScore > 0, "the opening board scored nothing");
+        Assert.True(GameState.CurrentScore > 0, "the opening board scored nothing");
         Assert.All(seen, settled =>
         {
             Assert.True(settled.Board.SameCodes(BoardGrid.Of(GameHarness.Board)));
-            Assert.Equal((AllValues.currentScore, AllValues.totalScore), (settled.CurrentScore, settled.TotalScore));
+            Assert.Equal((GameState.CurrentScore, GameState.TotalScore), (settled.CurrentScore, settled.TotalScore));
         });
     }
 
-    private static void Place(GameMain gameMain, int slot, int row, int column)
+    private static void Place(BoardController controller, int slot, int row, int column)
     {
-        var piece = gameMain.instantBlock[slot];
+        var piece = controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
+        Assert.True(controller.TryPlace(piece, slot));
     }
 }

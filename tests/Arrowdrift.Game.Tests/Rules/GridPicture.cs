@@ -27,12 +27,12 @@ public static class GridPicture
     /// <summary>The grid in the pictures' normal form, all twelve rows from <paramref name="top"/>.</summary>
     public static string[] Render(Grid grid, int top = 0)
     {
-        var board = new Arrowdrift.Game.Board.BlockClass[Grid.Rows, Grid.Columns];
+        var board = new Arrowdrift.Game.Board.BlockCell[Grid.Rows, Grid.Columns];
         for (var r = 0; r < Grid.Rows; r++)
         {
             for (var c = 0; c < Grid.Columns; c++)
             {
-                board[r, c] = new Arrowdrift.Game.Board.BlockClass { directionField = grid.Direction(r, c), cololrField = grid.Color(r, c) };
+                board[r, c] = new Arrowdrift.Game.Board.BlockCell { Direction = grid.Direction(r, c), Color = grid.Color(r, c) };
             }
         }
         return BoardPicture.Render(board, top);

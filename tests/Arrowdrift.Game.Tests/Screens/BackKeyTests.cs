@@ -20,14 +20,14 @@ public sealed class BackKeyTests
         game.ReachMenu();
         if (continuePanelOpen)
         {
-            game.Tap(game.Menu.playButton);
+            game.Tap(game.Menu.PlayButton);
             game.Host.RunFor(0.5);
-            Assert.True(game.Menu.openContinue);
+            Assert.True(game.Menu.PlayChoicesShown);
         }
         var probe = new GameObject("Quit Probe").AddComponent<QuitProbe>();
         var stored = game.Store.Keys.ToDictionary(key => key, key => game.Store.GetString(key));
         Assert.True(AppstoreHandler.HasInstance);
-        var confirm = game.Menu.quitConfirm!;
+        var confirm = game.Menu.QuitQuestion!;
 
         Walks.Back(game);
         Assert.True(confirm.IsOpen);
@@ -57,7 +57,7 @@ public sealed class BackKeyTests
         game.ReachMenu();
         Walks.PlayFromMenu(game);
         var controls = game.Controls;
-        Assert.True(controls.howToShown);
+        Assert.True(controls.HowToShown);
 
         if (how == "back key")
         {
@@ -68,15 +68,15 @@ public sealed class BackKeyTests
         {
             Walks.Pause(game);
         }
-        Assert.True(GameMain.pauseGame);
-        Assert.False(controls.howToShown);
-        Assert.Equal(GameButtonListener.HowToAwayPosition, controls.btnHowTo.GameObject.Position);
+        Assert.True(BoardController.Paused);
+        Assert.False(controls.HowToShown);
+        Assert.Equal(GameScreen.HowToAwayPosition, controls.HowToButton.GameObject.Position);
 
         // Resumed, the game goes on without it.
         Walks.Back(game);
         game.Host.RunFor(0.6);
-        Assert.False(GameMain.pauseGame);
-        Assert.Equal(GameButtonListener.HowToAwayPosition, controls.btnHowTo.GameObject.Position);
+        Assert.False(BoardController.Paused);
+        Assert.Equal(GameScreen.HowToAwayPosition, controls.HowToButton.GameObject.Position);
     }
 
     [Fact]
@@ -84,16 +84,16 @@ public sealed class BackKeyTests
     {
         using var game = new ScreenHarness(1);
         game.ReachMenu();
-        var statistics = game.Menu.statistics!;
+        var statistics = game.Menu.StatisticsView!;
 
         game.Host.PressKey(Key.S);
         game.Host.Step();
         Assert.True(statistics.IsOpen);
         Walks.Back(game);
         Assert.False(statistics.IsOpen);
-        Assert.False(game.Menu.quitConfirm!.IsOpen);
+        Assert.False(game.Menu.QuitQuestion!.IsOpen);
 
-        game.Tap(game.Menu.btnStatistics!);
+        game.Tap(game.Menu.StatisticsButton!);
         Assert.True(statistics.IsOpen);
         game.Host.PressKey(Key.S);
         game.Host.Step();
@@ -108,25 +108,25 @@ public sealed class BackKeyTests
         game.WaitForGame();
         Walks.DismissHowTo(game);
         var controls = game.Controls;
-        var pausePanel = controls.menuTwPosition.GameObject;
+        var pausePanel = controls.PausePanelSlide.GameObject;
         var hidden = pausePanel.Position;
 
         Walks.Back(game);
         game.Host.RunFor(0.6);
-        Assert.False(controls.btnPause.IsOn);
-        Assert.True(GameMain.pauseGame);
-        Assert.Equal(GameButtonListener.FadePausedPosition, controls.foreground.GameObject.Position);
-        Assert.Equal(0.5f, controls.foreground.value, 3);
+        Assert.False(controls.PauseToggle.IsOn);
+        Assert.True(BoardController.Paused);
+        Assert.Equal(GameScreen.FadePausedPosition, controls.Dimming.GameObject.Position);
+        Assert.Equal(0.5f, controls.Dimming.Value, 3);
         Assert.InRange(pausePanel.Position.Y, -9f, -6f);
         Assert.False(TryDrag(game), "a drag started while paused");
 
         Walks.Back(game);
         game.Host.RunFor(0.6);
-        Assert.True(controls.btnPause.IsOn);
-        Assert.False(GameMain.pauseGame);
+        Assert.True(controls.PauseToggle.IsOn);
+        Assert.False(BoardController.Paused);
         Assert.Equal(hidden, pausePanel.Position);
-        Assert.Equal(0f, controls.foreground.value, 3);
-        Assert.Equal(GOHelper.ParkingPoint, controls.foreground.GameObject.Position);
+        Assert.Equal(0f, controls.Dimming.Value, 3);
+        Assert.Equal(OffScreen.Point, controls.Dimming.GameObject.Position);
         Assert.True(TryDrag(game), "no drag after resuming");
     }
 
@@ -137,23 +137,23 @@ public sealed class BackKeyTests
         game.ReachMenu();
         Walks.EndTheGame(game);
         var controls = game.Controls;
-        var endPanel = controls.endgameTwPosition.GameObject.Position;
+        var endPanel = controls.EndPanelSlide.GameObject.Position;
         Assert.InRange(endPanel.Y, -12f, -3f);
-        Assert.Equal(GameButtonListener.NoFreeSpacePosition, controls.labelNoFreeSpace.GameObject.Position);
+        Assert.Equal(GameScreen.NoFreeSpacePosition, controls.NoFreeSpaceLabel.GameObject.Position);
 
         for (var press = 0; press < 3; press++)
         {
             Walks.Back(game);
             game.Host.RunFor(0.6);
-            Assert.True(GameMain.pauseGame);
-            Assert.Equal(0.5f, controls.foreground.value, 3);
-            Assert.Equal(GameButtonListener.FadePausedPosition, controls.foreground.GameObject.Position);
-            Assert.Equal(endPanel, controls.endgameTwPosition.GameObject.Position);
+            Assert.True(BoardController.Paused);
+            Assert.Equal(0.5f, controls.Dimming.Value, 3);
+            Assert.Equal(GameScreen.FadePausedPosition, controls.Dimming.GameObject.Position);
+            Assert.Equal(endPanel, controls.EndPanelSlide.GameObject.Position);
         }
         // Nor does the pause switch, which the end panel leaves in view.
-        game.Tap(controls.btnPause);
+        game.Tap(controls.PauseToggle);
         game.Host.RunFor(0.6);
-        Assert.Equal(0.5f, controls.foreground.value, 3);
+        Assert.Equal(0.5f, controls.Dimming.Value, 3);
     }
 
     [Fact]
@@ -168,11 +168,11 @@ public sealed class BackKeyTests
         game.Host.RunFor(0.6);
         var controls = game.Controls;
 
-        game.Tap(controls.btnRestartEnd);
+        game.Tap(controls.EndRestartButton);
         game.Host.RunFor(0.9);
 
-        Assert.Equal(GameButtonListener.FadeLeavingPosition, controls.foreground.GameObject.Position);
-        Assert.Equal(1f, controls.foreground.value, 3);
+        Assert.Equal(GameScreen.FadeLeavingPosition, controls.Dimming.GameObject.Position);
+        Assert.Equal(1f, controls.Dimming.Value, 3);
         game.Host.RunFor(0.2);
         Assert.Equal(2, game.Engine.CurrentScene);
         Assert.NotSame(controls, game.Controls);
@@ -181,10 +181,10 @@ public sealed class BackKeyTests
     /// <summary>Presses on the first tray piece and lets go at once; true when a drag began.</summary>
     private static bool TryDrag(ScreenHarness game)
     {
-        game.Host.PressAt(ScreenHarness.Flat(GameMain.GetVectorPosition(0)));
+        game.Host.PressAt(ScreenHarness.Flat(BoardController.SlotPosition(0)));
         game.Host.Step();
-        var dragging = GameMain.dragBlock;
-        game.Host.ReleaseAt(ScreenHarness.Flat(GameMain.GetVectorPosition(0)));
+        var dragging = BoardController.Dragging;
+        game.Host.ReleaseAt(ScreenHarness.Flat(BoardController.SlotPosition(0)));
         game.Host.RunFor(1.0);
         return dragging;
     }

@@ -15,11 +15,11 @@ public sealed class ContinuePanelTests
         using var game = new ScreenHarness(1, SavedGames.Store(SavedGames.Sparse()));
         game.ReachMenu();
         var menu = game.Menu;
-        var panel = menu.playPanel.GameObject.GetComponent<Sprite>()!;
+        var panel = menu.PlayPanel.GameObject.GetComponent<Sprite>()!;
         Assert.Equal(new Vector3(5.7f, 5f, 1f), panel.Scale);
-        Assert.Equal("Play", Caption(menu.playButton));
+        Assert.Equal("Play", Caption(menu.PlayButton));
 
-        game.Tap(menu.playButton);
+        game.Tap(menu.PlayButton);
         game.Host.StepFrames(6);
         // Halfway it widens along x only.
         Assert.InRange(panel.Scale.X, 6.2f, 14.5f);
@@ -27,9 +27,9 @@ public sealed class ContinuePanelTests
         game.Host.RunFor(0.5);
 
         Assert.Equal(new Vector3(15f, 5f, 1f), panel.Scale);
-        Assert.Equal(MenuScene.PlayOpen, menu.playButton.GameObject.Position);
-        Assert.Equal(MenuScene.ResetOpen, menu.resetButton.GameObject.Position);
-        Assert.Equal("Continue", Caption(menu.playButton));
+        Assert.Equal(MenuScene.PlayOpen, menu.PlayButton.GameObject.Position);
+        Assert.Equal(MenuScene.ResetOpen, menu.NewGameButton.GameObject.Position);
+        Assert.Equal("Continue", Caption(menu.PlayButton));
         Assert.Equal(1, game.Engine.CurrentScene);
     }
 
@@ -39,13 +39,13 @@ public sealed class ContinuePanelTests
         using var game = new ScreenHarness(1);
         game.ReachMenu();
         var menu = game.Menu;
-        Assert.True(menu.firstAccess);
-        menu.playPanel.from = new Vector3(2f, 2f, 1f);
+        Assert.True(menu.FirstVisit);
+        menu.PlayPanel.From = new Vector3(2f, 2f, 1f);
 
-        menu.SetTweenerData();
+        menu.PreparePlayPanel();
         game.Host.RunFor(0.5);
 
-        Assert.Equal(new Vector3(2f, 2f, 1f), menu.playPanel.from);
+        Assert.Equal(new Vector3(2f, 2f, 1f), menu.PlayPanel.From);
     }
 
     [Fact]
@@ -53,18 +53,18 @@ public sealed class ContinuePanelTests
     {
         using var game = new ScreenHarness(1, SavedGames.Store(SavedGames.Sparse()));
         game.ReachMenu();
-        game.Tap(game.Menu.playButton);
+        game.Tap(game.Menu.PlayButton);
         game.Host.RunFor(0.5);
-        game.Tap(game.Menu.playButton);
+        game.Tap(game.Menu.PlayButton);
         Assert.True(game.Host.RunUntil(() => game.Engine.CurrentScene == 2, 2));
         game.Host.Step();
-        var howTo = game.Controls.btnHowTo;
-        Assert.Equal(GameButtonListener.HowToAwayPosition, howTo.GameObject.Position);
+        var howTo = game.Controls.HowToButton;
+        Assert.Equal(GameScreen.HowToAwayPosition, howTo.GameObject.Position);
 
         game.Tap(new Vector3(5.5f, -6.6f, 0f));
         game.Host.RunFor(1.0);
 
-        Assert.Equal(GameButtonListener.HowToAwayPosition, howTo.GameObject.Position);
+        Assert.Equal(GameScreen.HowToAwayPosition, howTo.GameObject.Position);
     }
 
     [Fact]
@@ -72,13 +72,13 @@ public sealed class ContinuePanelTests
     {
         using var game = new ScreenHarness(2);
         game.WaitForGame();
-        var howTo = game.Controls.btnHowTo.GameObject;
+        var howTo = game.Controls.HowToButton.GameObject;
         Assert.Equal(new Vector3(5.5f, -6.6f, -9.2f), howTo.Position);
 
         game.Tap(new Vector3(5.5f, -6.6f, 0f));
         game.Host.RunFor(1.0);
 
-        Assert.Equal(GameButtonListener.HowToAwayPosition, howTo.Position);
+        Assert.Equal(GameScreen.HowToAwayPosition, howTo.Position);
     }
 
     private static string Caption(Platform.UI.Button button) =>

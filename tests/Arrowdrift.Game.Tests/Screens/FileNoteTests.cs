@@ -21,11 +21,11 @@ public sealed class FileNoteTests
         game.ReachMenu();
 
         Assert.Equal(language, LocalizationService.Language);
-        Assert.Equal(note, game.Menu.fileNote!.Text);
+        Assert.Equal(note, game.Menu.FileNoteText!.Text);
 
         game.Engine.LoadScene(1);
         game.Host.StepFrames(3);
-        Assert.Equal("", game.Menu.fileNote!.Text);
+        Assert.Equal("", game.Menu.FileNoteText!.Text);
     }
 
     [Fact]

@@ -20,19 +20,19 @@ public sealed class GameOverMomentTests
         Assert.True(game.Host.RunUntil(() => game.Engine.CurrentScene == 2, 3));
         game.Host.RunFor(0.5);
         var controls = game.Controls;
-        var endPanelHidden = controls.endgameTwPosition.GameObject.Position;
+        var endPanelHidden = controls.EndPanelSlide.GameObject.Position;
 
         Walks.DropPiece(game, 0, 0, 0);
-        Assert.True(game.Host.RunUntil(() => game.GameMain.gameIsOver, 3, 0.02));
+        Assert.True(game.Host.RunUntil(() => game.Controller.GameIsOver, 3, 0.02));
 
-        Assert.Equal(GameButtonListener.NoFreeSpacePosition, controls.labelNoFreeSpace.GameObject.Position);
-        Assert.Equal(GameButtonListener.BoardShadePosition, controls.boardShade!.GameObject.Position);
-        Assert.False(controls.endShown);
+        Assert.Equal(GameScreen.NoFreeSpacePosition, controls.NoFreeSpaceLabel.GameObject.Position);
+        Assert.Equal(GameScreen.BoardShadePosition, controls.BoardShade!.GameObject.Position);
+        Assert.False(controls.EndShown);
         game.Host.RunFor(0.5, 0.02);
-        Assert.True(controls.boardShade.value > 0.4f);
-        Assert.Equal(endPanelHidden, controls.endgameTwPosition.GameObject.Position);
+        Assert.True(controls.BoardShade.Value > 0.4f);
+        Assert.Equal(endPanelHidden, controls.EndPanelSlide.GameObject.Position);
         game.Host.RunFor(0.6, 0.02);
-        Assert.True(controls.endShown);
+        Assert.True(controls.EndShown);
     }
 
     [Theory]
@@ -45,7 +45,7 @@ public sealed class GameOverMomentTests
         using var game = new ScreenHarness(1, SavedGames.Store(SavedGames.NearlyFull(), current: score, best: best));
         game.ReachMenu();
         Walks.EndTheGame(game);
-        var newBest = game.Controls.newBest!;
+        var newBest = game.Controls.NewBest!;
 
         Assert.Equal(celebrated, newBest.GameObject.ActiveSelf);
         if (celebrated)
@@ -53,7 +53,7 @@ public sealed class GameOverMomentTests
             // The burst waits for the interstitial to close, then runs its course and leaves the words.
             game.Host.RunFor(NewBestCelebration.Duration + 0.5);
             Assert.True(newBest.GameObject.ActiveSelf);
-            Assert.All(newBest.sparks, spark => Assert.False(spark.GameObject.ActiveSelf && spark.Color.A > 0.01f));
+            Assert.All(newBest.Sparks, spark => Assert.False(spark.GameObject.ActiveSelf && spark.Color.A > 0.01f));
         }
         Assert.Equal(score, GameStatistics.Book.Best[0].Score);
     }
@@ -66,12 +66,12 @@ public sealed class GameOverMomentTests
         using var game = new ScreenHarness(2);
         game.WaitForGame();
         var controls = game.Controls;
-        Assert.True(controls.howToShown);
+        Assert.True(controls.HowToShown);
 
         game.Host.PressKey(key);
         game.Host.RunFor(0.8);
 
-        Assert.False(controls.howToShown);
-        Assert.Equal(GameButtonListener.HowToAwayPosition, controls.btnHowTo.GameObject.Position);
+        Assert.False(controls.HowToShown);
+        Assert.Equal(GameScreen.HowToAwayPosition, controls.HowToButton.GameObject.Position);
     }
 }

@@ -22,7 +22,7 @@ public sealed class HowToTests
     public void A_new_board_is_greeted_on_the_players_first_game_only(int total, int gamesFinished, bool option, bool greeted)
     {
         using var game = new ScreenHarness(1, options: WithHowTo(option));
-        SaveLoad.CreateAllData();
+        GameSaves.CreateAllData();
         game.Store.SetInt(SaveKeys.TotalScore, total);
         for (var i = 0; i < gamesFinished; i++)
         {
@@ -31,8 +31,8 @@ public sealed class HowToTests
         game.ReachMenu();
         Walks.PlayFromMenu(game);
 
-        Assert.Equal(greeted, game.Controls.howToShown);
-        Assert.Equal(greeted, game.Controls.btnHowTo.GameObject.Position != GameButtonListener.HowToAwayPosition);
+        Assert.Equal(greeted, game.Controls.HowToShown);
+        Assert.Equal(greeted, game.Controls.HowToButton.GameObject.Position != GameScreen.HowToAwayPosition);
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public sealed class HowToTests
         var options = PlayerOptions.InMemory();
         using var game = new ScreenHarness(2, options: options);
         game.WaitForGame();
-        var never = NeverAgain(game.Controls.btnHowTo.GameObject);
+        var never = NeverAgain(game.Controls.HowToButton.GameObject);
         Assert.False(never.IsOn);
 
         game.Tap(never);
@@ -49,12 +49,12 @@ public sealed class HowToTests
 
         Assert.True(never.IsOn);
         Assert.False(options.HowToPanel);
-        Assert.True(game.Controls.howToShown);
-        Assert.NotEqual(GameButtonListener.HowToAwayPosition, game.Controls.btnHowTo.GameObject.Position);
+        Assert.True(game.Controls.HowToShown);
+        Assert.NotEqual(GameScreen.HowToAwayPosition, game.Controls.HowToButton.GameObject.Position);
 
         // A click on the panel itself still sends it away.
         Walks.DismissHowTo(game);
-        Assert.Equal(GameButtonListener.HowToAwayPosition, game.Controls.btnHowTo.GameObject.Position);
+        Assert.Equal(GameScreen.HowToAwayPosition, game.Controls.HowToButton.GameObject.Position);
     }
 
     [Fact]
@@ -63,18 +63,18 @@ public sealed class HowToTests
         using var game = new ScreenHarness(1, SavedGames.Store(SavedGames.Sparse()));
         game.ReachMenu();
         Walks.PlayFromMenu(game);
-        var panel = game.Controls.btnHowTo.GameObject;
-        Assert.Equal(GameButtonListener.HowToAwayPosition, panel.Position);
+        var panel = game.Controls.HowToButton.GameObject;
+        Assert.Equal(GameScreen.HowToAwayPosition, panel.Position);
 
         Assert.True(HowTo.Open());
         game.Host.RunFor(0.6);
         Assert.Equal(new Vector3(5.5f, -6.6f, -9.2f), panel.Position);
-        Assert.True(game.Controls.howToShown);
+        Assert.True(game.Controls.HowToShown);
 
         game.Host.PressKey(Key.Enter);
         game.Host.RunFor(0.6);
-        Assert.Equal(GameButtonListener.HowToAwayPosition, panel.Position);
-        Assert.False(game.Controls.howToShown);
+        Assert.Equal(GameScreen.HowToAwayPosition, panel.Position);
+        Assert.False(game.Controls.HowToShown);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class HowToTests
         // Escape closes the panel and does not ask to quit.
         Walks.Back(game);
         Assert.False(panel.IsOpen);
-        Assert.False(game.Menu.quitConfirm!.IsOpen);
+        Assert.False(game.Menu.QuitQuestion!.IsOpen);
 
         HowTo.Open();
         game.Host.Step();

@@ -15,7 +15,7 @@ public sealed class LanguageTests
     {
         using var game = new ScreenHarness(1);
         game.ReachMenu();
-        var toggle = game.Menu.btnLanguage;
+        var toggle = game.Menu.LanguageToggle;
         Assert.True(toggle.IsOn);
         Assert.Equal(["Play", "Total", "Music"], MenuCaptions(game));
 
@@ -40,14 +40,14 @@ public sealed class LanguageTests
         using var game = new ScreenHarness(1, store);
         game.ReachMenu();
 
-        Assert.False(game.Menu.btnLanguage.IsOn);
+        Assert.False(game.Menu.LanguageToggle.IsOn);
         Assert.Equal("English", LocalizationService.Language);
         Assert.Equal("Play", MenuCaptions(game)[0]);
 
-        game.Tap(game.Menu.btnLanguage);
+        game.Tap(game.Menu.LanguageToggle);
         Assert.Equal("English", LocalizationService.Language);
         Assert.Equal("English", game.Store.GetString(SaveKeys.Language));
-        Assert.True(game.Menu.btnLanguage.IsOn);
+        Assert.True(game.Menu.LanguageToggle.IsOn);
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public sealed class LanguageTests
 
         Assert.Equal(language, game.Store.GetString(SaveKeys.Language));
         Assert.Equal(language, LocalizationService.Language);
-        Assert.Equal(language == "English", game.Menu.btnLanguage.IsOn);
+        Assert.Equal(language == "English", game.Menu.LanguageToggle.IsOn);
         Assert.Equal(play, MenuCaptions(game)[0]);
     }
 
@@ -73,7 +73,7 @@ public sealed class LanguageTests
         using (var first = new ScreenHarness(1, store, languageMemory: memory))
         {
             first.ReachMenu();
-            first.Tap(first.Menu.btnLanguage);
+            first.Tap(first.Menu.LanguageToggle);
         }
         store.DeleteKey(SaveKeys.Language);
 
@@ -82,7 +82,7 @@ public sealed class LanguageTests
 
         Assert.Equal("Russian", LocalizationService.Language);
         Assert.Equal("Russian", store.GetString(SaveKeys.Language));
-        Assert.False(game.Menu.btnLanguage.IsOn);
+        Assert.False(game.Menu.LanguageToggle.IsOn);
         Assert.Equal("Играть", MenuCaptions(game)[0]);
     }
 
@@ -91,7 +91,7 @@ public sealed class LanguageTests
     {
         using var game = new ScreenHarness(1);
         game.ReachMenu();
-        game.Tap(game.Menu.btnLanguage);
+        game.Tap(game.Menu.LanguageToggle);
         Walks.PlayFromMenu(game);
 
         var labels = new List<TextLabel>();
@@ -109,9 +109,9 @@ public sealed class LanguageTests
     /// <summary>The play control's caption, the first score column's and the music switch's.</summary>
     private static string[] MenuCaptions(ScreenHarness game) =>
     [
-        ShownCaption(game.Menu.playButton.GameObject),
+        ShownCaption(game.Menu.PlayButton.GameObject),
         game.Engine.Find("Total Caption")!.GetComponent<TextLabel>()!.Text,
-        ShownCaption(game.Menu.btnSound.GameObject),
+        ShownCaption(game.Menu.SoundToggle.GameObject),
     ];
 
     /// <summary>The caption a control shows now (a toggle shows the one of its current state).</summary>

@@ -73,12 +73,12 @@ public sealed class MessageTests
         var item = new GameObject("Item");
         item.SetParent(parent, keepWorldPosition: false);
         item.LocalPosition = new Vector3(1f, 1f, 0f);
-        var helper = item.AddComponent<GOHelper>();
+        var helper = item.AddComponent<OffScreen>();
 
         Assert.True(Messages.Send(helper, "OutOfCamera"));
-        AssertNear(GOHelper.ParkingPoint, item.Position);
+        AssertNear(OffScreen.Point, item.Position);
         Assert.True(Messages.Send(helper, "OutOfCamera"));
-        AssertNear(GOHelper.ParkingPoint, item.Position);
+        AssertNear(OffScreen.Point, item.Position);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class MessageTests
         var item = new GameObject("Doomed");
         var child = new GameObject("Doomed Child");
         child.SetParent(item);
-        var helper = item.AddComponent<GOHelper>();
+        var helper = item.AddComponent<OffScreen>();
 
         Assert.True(Messages.Send(helper, "DestroyThisGO"));
         Assert.False(item.IsDestroyed);

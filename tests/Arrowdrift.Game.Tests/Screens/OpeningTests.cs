@@ -20,8 +20,8 @@ public sealed class OpeningTests
 
         game.WaitForScene(1, 1);
 
-        Assert.Equal(Menu.FadeSeconds, game.Menu.foreground.Duration);
-        Assert.Null(game.Menu.foreground.GetComponent<FadeSkip>());
+        Assert.Equal(Menu.FadeSeconds, game.Menu.Dimming.Duration);
+        Assert.Null(game.Menu.Dimming.GetComponent<FadeSkip>());
         // The first menu writes the first-run values, so the next start is a returning one.
         Assert.True(game.Store.HasKey(SaveKeys.FirstRun));
     }
@@ -34,14 +34,14 @@ public sealed class OpeningTests
 
         Assert.Equal(1, game.Engine.CurrentScene);
         Assert.Contains(game.Host.Display.LastFrame, c => c.Kind == "text" && c.Text == "Arrowdrift");
-        var fade = game.Menu.foreground;
+        var fade = game.Menu.Dimming;
         Assert.Equal(Opening.QuickFadeSeconds, fade.Duration);
 
         game.Host.RunFor(0.05);
-        Assert.True(fade.value > 0.5f, $"the fade stands at {fade.value} a moment after the start");
+        Assert.True(fade.Value > 0.5f, $"the fade stands at {fade.Value} a moment after the start");
         game.Host.PressAt(new System.Numerics.Vector2(0f, 0f));
         game.Host.StepFrames(2);
-        Assert.Equal(0f, fade.value);
+        Assert.Equal(0f, fade.Value);
         Assert.False(fade.Enabled);
     }
 
@@ -52,7 +52,7 @@ public sealed class OpeningTests
         game.Host.Step();
         game.Host.RunFor(Opening.QuickFadeSeconds + 0.05);
 
-        Assert.Equal(0f, game.Menu.foreground.value);
+        Assert.Equal(0f, game.Menu.Dimming.Value);
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class OpeningTests
     {
         using var game = new ScreenHarness(0, Returning());
         game.ReachMenu();
-        var music = SoundManager.soundManager;
+        var music = MusicPlayer.Current;
 
         Opening.Replay();
         game.Host.Step();
@@ -69,9 +69,9 @@ public sealed class OpeningTests
         Assert.Equal(0, game.Engine.CurrentScene);
         game.WaitForScene(1, 1);
 
-        Assert.Same(music, SoundManager.soundManager);
-        Assert.Single(game.Engine.Roots, root => root.Name == "SoundManager");
-        Assert.Equal(Menu.FadeSeconds, game.Menu.foreground.Duration);
+        Assert.Same(music, MusicPlayer.Current);
+        Assert.Single(game.Engine.Roots, root => root.Name == "Music Player");
+        Assert.Equal(Menu.FadeSeconds, game.Menu.Dimming.Duration);
 
         // Once played, the next start of the opening is a returning player's again.
         Assert.False(Opening.PlaysWhole);

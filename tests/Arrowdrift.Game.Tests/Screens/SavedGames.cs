@@ -1,5 +1,3 @@
-using Arrowdrift.Game.Persistence;
-using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Storage;
 
 namespace Arrowdrift.Game.Tests.Screens;

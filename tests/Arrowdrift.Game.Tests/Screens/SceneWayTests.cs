@@ -39,21 +39,21 @@ public sealed class SceneWayTests
         var menu = game.Menu;
         var before = Snapshot(game.Store);
 
-        game.Tap(menu.playButton);
+        game.Tap(menu.PlayButton);
         if (savedGame)
         {
             // The first tap only opens the continue panel.
             game.Host.RunFor(1.5);
             Assert.Equal(1, game.Engine.CurrentScene);
-            Assert.True(menu.openContinue);
-            Button next = way == MenuWay.NewGameOnContinuePanel ? menu.resetButton : menu.playButton;
+            Assert.True(menu.PlayChoicesShown);
+            Button next = way == MenuWay.NewGameOnContinuePanel ? menu.NewGameButton : menu.PlayButton;
             game.Tap(next);
         }
-        LeaveAfterTheFade(game, 1, 2, () => menu.foreground.value, Menu.LeavingFadeSeconds);
+        LeaveAfterTheFade(game, 1, 2, () => menu.Dimming.Value, Menu.LeavingFadeSeconds);
         game.Host.Step();
         var restored = way == MenuWay.PlayOnContinuePanel;
         // Read before the opening turn cycle of a new board can score.
-        Assert.Equal(restored ? 120 : 0, AllValues.currentScore);
+        Assert.Equal(restored ? 120 : 0, GameState.CurrentScore);
         game.WaitForGame();
 
         if (restored)
@@ -64,9 +64,9 @@ public sealed class SceneWayTests
         {
             // The new board's opening cycle has come to rest, and that rest is saved to continue.
             Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
-            Assert.Equal(AllValues.currentScore, game.Store.GetInt(SaveKeys.CurrentScore));
+            Assert.Equal(GameState.CurrentScore, game.Store.GetInt(SaveKeys.CurrentScore));
             Assert.Equal(Walks.BoardEntries(), Support.SavedGames.StoredField(game.Store).GetRange(40, 144));
-            var opening = AllValues.currentScore;
+            var opening = GameState.CurrentScore;
             Assert.Equal(savesNewGame ? (900 + opening, Math.Max(300, opening)) : (opening, opening),
                 (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore)));
         }
@@ -74,7 +74,7 @@ public sealed class SceneWayTests
         // The how-to panel greets the player's first game only: the board of a fresh start, not a new
         // board once points are on the books, nor a restored one.
         var firstGame = way == MenuWay.PlayWithoutSavedGame;
-        Assert.Equal(firstGame, game.Controls.btnHowTo.GameObject.Position != GameButtonListener.HowToAwayPosition);
+        Assert.Equal(firstGame, game.Controls.HowToButton.GameObject.Position != GameScreen.HowToAwayPosition);
     }
 
     [Theory]
@@ -100,14 +100,14 @@ public sealed class SceneWayTests
         var board = Walks.BoardEntries();
         Button control = way switch
         {
-            GameWay.PauseMenu => controls.btnMenu,
-            GameWay.PauseRestart => controls.btnRestart,
-            GameWay.EndMenu => controls.btnMenuEnd,
-            _ => controls.btnRestartEnd,
+            GameWay.PauseMenu => controls.MenuButton,
+            GameWay.PauseRestart => controls.RestartButton,
+            GameWay.EndMenu => controls.EndMenuButton,
+            _ => controls.EndRestartButton,
         };
 
         game.Tap(control);
-        LeaveAfterTheFade(game, 2, nextScene, () => controls.foreground.value, 1.0);
+        LeaveAfterTheFade(game, 2, nextScene, () => controls.Dimming.Value, 1.0);
 
         Assert.Equal(continueGame, game.Store.GetString(SaveKeys.ContinueGame));
         Assert.Equal(way == GameWay.PauseMenu ? 120 : 0, game.Store.GetInt(SaveKeys.CurrentScore));
@@ -123,21 +123,21 @@ public sealed class SceneWayTests
         if (nextScene == 1)
         {
             var menu = game.Menu;
-            Assert.Equal(way == GameWay.PauseMenu ? "120" : "0", menu.currentScore.Text);
+            Assert.Equal(way == GameWay.PauseMenu ? "120" : "0", menu.CurrentScoreText.Text);
             game.Host.RunFor(0.6);
-            game.Tap(menu.playButton);
+            game.Tap(menu.PlayButton);
             // Only a game left to continue opens the continue panel; otherwise play leaves at once.
-            Assert.Equal(way == GameWay.PauseMenu, menu.openContinue);
+            Assert.Equal(way == GameWay.PauseMenu, menu.PlayChoicesShown);
             game.Host.RunFor(1.2);
             Assert.Equal(way == GameWay.PauseMenu ? 1 : 2, game.Engine.CurrentScene);
         }
         else
         {
-            Assert.Equal(0, AllValues.currentScore);
+            Assert.Equal(0, GameState.CurrentScore);
             game.WaitForGame();
             Assert.NotEqual(board, Walks.BoardEntries());
             // A player with points behind them is not greeted by the how-to panel again.
-            Assert.Equal(GameButtonListener.HowToAwayPosition, game.Controls.btnHowTo.GameObject.Position);
+            Assert.Equal(GameScreen.HowToAwayPosition, game.Controls.HowToButton.GameObject.Position);
         }
     }
 
@@ -151,7 +151,7 @@ public sealed class SceneWayTests
         Assert.Equal(1, game.Engine.CurrentScene);
         Assert.Equal("true", game.Store.GetString(SaveKeys.MusicEnable));
         Assert.Equal("false", game.Store.GetString(SaveKeys.ContinueGame));
-        Assert.Equal(["0", "0", "0"], [game.Menu.totalScore.Text, game.Menu.bestScore.Text, game.Menu.currentScore.Text]);
+        Assert.Equal(["0", "0", "0"], [game.Menu.TotalScoreText.Text, game.Menu.BestScoreText.Text, game.Menu.CurrentScoreText.Text]);
     }
 
     /// <summary>

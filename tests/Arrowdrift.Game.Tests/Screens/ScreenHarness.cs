@@ -29,7 +29,7 @@ public sealed class ScreenHarness : IDisposable
         GameAssets? assets = null,
         PlayerOptions? options = null)
     {
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
         if (options is not null)
         {
             PlayerOptions.Use(options);
@@ -51,11 +51,11 @@ public sealed class ScreenHarness : IDisposable
 
     public Menu Menu => Find<Menu>("Menu");
 
-    public GameButtonListener Controls => Find<GameButtonListener>("GameButtonListener");
+    public GameScreen Controls => Find<GameScreen>("Game Screen");
 
-    public GameMain GameMain => Find<GameMain>("GameMain");
+    public BoardController Controller => Find<BoardController>("Board Controller");
 
-    public SoundManager? Music => SoundManager.soundManager;
+    public MusicPlayer? Music => MusicPlayer.Current;
 
     /// <summary>Starts at the menu (from the start scene too) and waits until its opening fade has uncovered it.</summary>
     public void ReachMenu()
@@ -75,7 +75,7 @@ public sealed class ScreenHarness : IDisposable
     public void WaitForGame()
     {
         WaitForScene(2);
-        Assert.True(Host.RunUntil(() => !GameMain.dontPush, 30), "the game's opening turn cycle did not finish");
+        Assert.True(Host.RunUntil(() => !BoardController.PlacementLocked, 30), "the game's opening turn cycle did not finish");
         Host.RunFor(0.5);
     }
 
@@ -96,6 +96,6 @@ public sealed class ScreenHarness : IDisposable
         Host.Dispose();
         Preferences.Reset();
         SystemLocale.Override(null);
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
     }
 }

@@ -34,10 +34,10 @@ public sealed class TextFitTests
 
         var sizes = new[]
         {
-            DrawnSize(game, Caption(menu.btnSound.GameObject.FindChild(menu.btnSound.IsOn ? "On" : "Off")!)),
-            DrawnSize(game, Caption(menu.btnLanguage.GameObject.FindChild(menu.btnLanguage.IsOn ? "On" : "Off")!)),
-            DrawnSize(game, Caption(menu._newGameButton.GameObject)),
-            DrawnSize(game, Caption(menu.btnStatistics!.GameObject)),
+            DrawnSize(game, Caption(menu.SoundToggle.GameObject.FindChild(menu.SoundToggle.IsOn ? "On" : "Off")!)),
+            DrawnSize(game, Caption(menu.LanguageToggle.GameObject.FindChild(menu.LanguageToggle.IsOn ? "On" : "Off")!)),
+            DrawnSize(game, Caption(menu.StoreButton.GameObject)),
+            DrawnSize(game, Caption(menu.StatisticsButton!.GameObject)),
         };
 
         Assert.All(sizes, size => Assert.Equal(sizes[0], size, 3));
@@ -52,7 +52,7 @@ public sealed class TextFitTests
         LocalizationService.Language = language;
         game.WaitForGame();
         game.Host.Step();
-        var panel = game.Controls.btnHowTo.GameObject;
+        var panel = game.Controls.HowToButton.GameObject;
         var lines = panel.Children.Where(c => c.Name == "Line").Select(c => c.GetComponent<TextLabel>()!).ToList();
         var camera = game.Engine.MainCamera!;
         var rightEdge = camera.WorldToScreenPoint(panel.Position + new System.Numerics.Vector3(6.3f, 0f, 0f)).X;
@@ -95,21 +95,21 @@ public sealed class TextFitTests
         game.ReachMenu();
         LocalizationService.Language = language;
         var menu = game.Menu;
-        game.Tap(menu.playButton);
+        game.Tap(menu.PlayButton);
         game.Host.RunFor(0.5);
 
-        foreach (var control in new Button[] { menu.playButton, menu.resetButton, menu.btnSound, menu.btnLanguage, menu._newGameButton, menu.btnStatistics!, })
+        foreach (var control in new Button[] { menu.PlayButton, menu.NewGameButton, menu.SoundToggle, menu.LanguageToggle, menu.StoreButton, menu.StatisticsButton!, })
         {
             AssertCaptionKeepsClear(game, control);
         }
 
-        game.Tap(menu.playButton);
+        game.Tap(menu.PlayButton);
         game.WaitForGame();
         game.Host.RunFor(0.5);
         Walks.DropPiece(game, 0, 0, 0);
-        Assert.True(game.Host.RunUntil(() => game.Controls.endShown, 5, 0.02));
+        Assert.True(game.Host.RunUntil(() => game.Controls.EndShown, 5, 0.02));
         game.Host.RunFor(1.0);
-        AssertCaptionKeepsClear(game, game.Controls.btnMenuEnd);
-        AssertCaptionKeepsClear(game, game.Controls.btnRestartEnd);
+        AssertCaptionKeepsClear(game, game.Controls.EndMenuButton);
+        AssertCaptionKeepsClear(game, game.Controls.EndRestartButton);
     }
 }

@@ -11,18 +11,18 @@ public static class Walks
     /// <summary>Taps play, and play again on the continue panel when a saved game opens it.</summary>
     public static void PlayFromMenu(ScreenHarness game)
     {
-        game.Tap(game.Menu.playButton);
-        if (game.Menu.openContinue)
+        game.Tap(game.Menu.PlayButton);
+        if (game.Menu.PlayChoicesShown)
         {
             game.Host.RunFor(0.5);
-            game.Tap(game.Menu.playButton);
+            game.Tap(game.Menu.PlayButton);
         }
         game.WaitForGame();
     }
 
     public static void DismissHowTo(ScreenHarness game)
     {
-        game.Tap(game.Controls.btnHowTo);
+        game.Tap(game.Controls.HowToButton);
         game.Host.RunFor(0.6);
     }
 
@@ -35,14 +35,14 @@ public static class Walks
     /// <summary>Pauses with the pause switch and waits for the pause panel to settle.</summary>
     public static void Pause(ScreenHarness game)
     {
-        game.Tap(game.Controls.btnPause);
+        game.Tap(game.Controls.PauseToggle);
         game.Host.RunFor(0.6);
     }
 
     /// <summary>Drags the piece of <paramref name="slot"/> so it lands with its top-left cell on (row, column).</summary>
     public static void DropPiece(ScreenHarness game, int slot, int row, int column)
     {
-        var home = GameMain.GetVectorPosition(slot);
+        var home = BoardController.SlotPosition(slot);
         game.Host.PressAt(new Vector2(home.X, home.Y));
         game.Host.Step();
         // The piece hangs one unit left of and one and a half above the pointer.
@@ -59,21 +59,21 @@ public static class Walks
     {
         PlayFromMenu(game);
         DropPiece(game, 0, 0, 0);
-        Assert.True(game.Host.RunUntil(() => game.GameMain.gameIsOver && GameMain.pauseGame, 10), "the game did not end");
+        Assert.True(game.Host.RunUntil(() => game.Controller.GameIsOver && BoardController.Paused, 10), "the game did not end");
         game.Host.RunFor(0.6);
     }
 
     /// <summary>The board as the saved field writes it.</summary>
     public static List<string> BoardEntries()
     {
-        var board = GameMain.block!;
+        var board = BoardController.BoardCells!;
         var entries = new List<string>();
         for (var r = 0; r < 12; r++)
         {
             for (var c = 0; c < 12; c++)
             {
                 var cell = board[r, c];
-                entries.Add(cell.directionField == 0 ? "" : SavedField.BlockText(cell.directionField, cell.cololrField));
+                entries.Add(cell.Direction == 0 ? "" : SavedField.BlockText(cell.Direction, cell.Color));
             }
         }
         return entries;

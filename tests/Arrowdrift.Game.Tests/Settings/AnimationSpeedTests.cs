@@ -81,8 +81,8 @@ public sealed class AnimationSpeedTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(9, Chain);
-        AllValues.currentScore = 0;
-        var totalBefore = AllValues.totalScore;
+        GameState.CurrentScore = 0;
+        var totalBefore = GameState.TotalScore;
         PlayerOptions.Current.AnimationSpeed = speed;
         var start = game.Host.Time;
         var balloons = 0;
@@ -96,10 +96,10 @@ public sealed class AnimationSpeedTests
         Assert.True(game.Host.RunUntil(() =>
         {
             balloons = Math.Max(balloons, game.Balloons().Count);
-            return !GameMain.dontPush;
+            return !BoardController.PlacementLocked;
         }, 10, frame));
         var cycleEnd = game.Host.Time - start;
         Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0 && game.Balloons().Count == 0, 10, frame));
-        return new Outcome(BoardPicture.Render(GameHarness.Board, 9), AllValues.currentScore, AllValues.totalScore - totalBefore, cycleEnd, game.Host.Time - start, balloons);
+        return new Outcome(BoardPicture.Render(GameHarness.Board, 9), GameState.CurrentScore, GameState.TotalScore - totalBefore, cycleEnd, game.Host.Time - start, balloons);
     }
 }

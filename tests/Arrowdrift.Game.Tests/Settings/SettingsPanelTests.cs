@@ -25,9 +25,9 @@ public sealed class SettingsPanelTests
 
         game.Tap(game.Engine.Find("Settings Button")!);
         Assert.True(panel.IsOpen);
-        Assert.Equal(Scenes.SettingsControls.PanelZ, panel.GameObject.Position.Z);
+        Assert.Equal(Arrowdrift.Game.Settings.SettingsControls.PanelZ, panel.GameObject.Position.Z);
         // Play stands behind the dimming: tapping it does nothing.
-        game.Tap(game.Menu.playButton);
+        game.Tap(game.Menu.PlayButton);
         game.Host.RunFor(1.5);
         Assert.Equal(1, game.Engine.CurrentScene);
 
@@ -49,14 +49,14 @@ public sealed class SettingsPanelTests
         game.Tap(game.Engine.Find("Settings Button")!);
         Assert.True(panel.IsOpen);
         // The pause switch stands outside the panel but behind the dimming.
-        game.Tap(game.Controls.btnPause);
-        Assert.True(GameMain.pauseGame);
+        game.Tap(game.Controls.PauseToggle);
+        Assert.True(BoardController.Paused);
 
         Walks.Back(game);
         Assert.False(panel.IsOpen);
-        Assert.True(GameMain.pauseGame);
+        Assert.True(BoardController.Paused);
         Walks.Back(game);
-        Assert.False(GameMain.pauseGame);
+        Assert.False(BoardController.Paused);
     }
 
     [Fact]
@@ -70,30 +70,30 @@ public sealed class SettingsPanelTests
         var speeds = new List<(int, string)>();
         for (var i = 0; i < 3; i++)
         {
-            game.Tap(panel.speedButton);
-            speeds.Add((options.AnimationSpeed, ButtonCaption.Of(panel.speedButton)!.Key));
+            game.Tap(panel.SpeedButton);
+            speeds.Add((options.AnimationSpeed, ButtonCaption.Of(panel.SpeedButton)!.Key));
         }
         Assert.Equal([(2, "settings.speed.2"), (4, "settings.speed.4"), (1, "settings.speed.1")], speeds);
 
         var palettes = new List<(PaletteKind, string)>();
         for (var i = 0; i < 3; i++)
         {
-            game.Tap(panel.paletteButton);
-            palettes.Add((options.Palette, ButtonCaption.Of(panel.paletteButton)!.Key));
+            game.Tap(panel.PaletteButton);
+            palettes.Add((options.Palette, ButtonCaption.Of(panel.PaletteButton)!.Key));
         }
         Assert.Equal([(PaletteKind.ColorBlind, "settings.palette.color-blind"), (PaletteKind.HighContrast, "settings.palette.high-contrast"), (PaletteKind.Standard, "settings.palette.standard")], palettes);
 
-        game.Tap(panel.previewToggle);
+        game.Tap(panel.PreviewToggle);
         Assert.False(options.LandingPreview);
 
         // The middle of a track is half volume.
-        game.Tap(panel.musicSlider);
+        game.Tap(panel.MusicSlider);
         Assert.Equal(0.5f, options.MusicVolume, 2);
         Assert.Equal(0.5f, game.Engine.Mixer[Platform.Audio.AudioChannel.Music], 2);
-        game.Tap(panel.effectsSlider.GameObject.Position + new System.Numerics.Vector3(-Scenes.SettingsControls.TrackWidth / 2f, 0f, 0f));
+        game.Tap(panel.EffectsSlider.GameObject.Position + new System.Numerics.Vector3(-Arrowdrift.Game.Settings.SettingsControls.TrackWidth / 2f, 0f, 0f));
         Assert.Equal((0f, 0f), (options.EffectsVolume, game.Engine.Mixer[Platform.Audio.AudioChannel.Effects]));
 
-        game.Tap(panel.doneButton);
+        game.Tap(panel.DoneButton);
         Assert.False(panel.IsOpen);
     }
 
@@ -104,12 +104,12 @@ public sealed class SettingsPanelTests
         game.ReachMenu();
         var panel = Open(game);
 
-        game.Tap(panel.languageButton);
-        Assert.Equal(("Russian", "Russian", false), (LocalizationService.Language, game.Store.GetString(SaveKeys.Language), game.Menu.btnLanguage.IsOn));
+        game.Tap(panel.LanguageButton);
+        Assert.Equal(("Russian", "Russian", false), (LocalizationService.Language, game.Store.GetString(SaveKeys.Language), game.Menu.LanguageToggle.IsOn));
         Assert.Equal("Настройки", panel.GameObject.FindChild("Title")!.GetComponent<Platform.Rendering.TextLabel>()!.Text);
 
-        game.Tap(panel.languageButton);
-        Assert.Equal(("English", "English", true), (LocalizationService.Language, game.Store.GetString(SaveKeys.Language), game.Menu.btnLanguage.IsOn));
+        game.Tap(panel.LanguageButton);
+        Assert.Equal(("English", "English", true), (LocalizationService.Language, game.Store.GetString(SaveKeys.Language), game.Menu.LanguageToggle.IsOn));
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class SettingsPanelTests
             game.Host.Step();
             seen.Add(game.Engine.Keyboard.Focused!);
         }
-        Button[] order = [panel.musicSlider, panel.effectsSlider, panel.speedButton, panel.previewToggle, panel.paletteButton, panel.languageButton, panel.doneButton];
+        Button[] order = [panel.MusicSlider, panel.EffectsSlider, panel.SpeedButton, panel.PreviewToggle, panel.PaletteButton, panel.LanguageButton, panel.DoneButton];
         Assert.Equal([.. order, order[0], order[1]], seen);
 
         // On the effects slider: Left lowers it by a tenth.
@@ -150,7 +150,7 @@ public sealed class SettingsPanelTests
 
         var panel = Open(game);
 
-        Assert.Equal((0.3f, false, "settings.speed.4", "30%"), (panel.musicSlider.Value, panel.previewToggle.IsOn, ButtonCaption.Of(panel.speedButton)!.Key, panel.musicSlider.Readout!.Text));
+        Assert.Equal((0.3f, false, "settings.speed.4", "30%"), (panel.MusicSlider.Value, panel.PreviewToggle.IsOn, ButtonCaption.Of(panel.SpeedButton)!.Key, panel.MusicSlider.Readout!.Text));
     }
 
     private static SettingsPanel Panel(ScreenHarness game) => game.Find<SettingsPanel>("Settings Panel");

@@ -18,16 +18,16 @@ public sealed class VolumeTests
         PlayerOptions.Current.MusicVolume = 0.4f;
         Assert.Equal(0.4f, MusicVolume(game), 3);
 
-        game.Tap(game.Menu.btnSound);
-        Assert.False(SoundManager.soundEnable);
+        game.Tap(game.Menu.SoundToggle);
+        Assert.False(MusicPlayer.SoundOn);
         Assert.Equal(0f, MusicVolume(game));
         PlayerOptions.Current.MusicVolume = 0.8f;
         Assert.Equal(0f, MusicVolume(game));
 
-        game.Tap(game.Menu.btnSound);
+        game.Tap(game.Menu.SoundToggle);
         Assert.Equal(0.8f, MusicVolume(game), 3);
         // The switch's own volume is what it always was.
-        Assert.Equal(1f, SoundManager.soundManager!.mainAudioSource.Volume);
+        Assert.Equal(1f, MusicPlayer.Current!.MusicSource.Volume);
     }
 
     [Fact]
@@ -37,8 +37,8 @@ public sealed class VolumeTests
         game.ReachMenu();
         PlayerOptions.Current.EffectsVolume = 0.5f;
 
-        game.Tap(game.Menu.btnSound);
-        game.Tap(game.Menu.btnSound);
+        game.Tap(game.Menu.SoundToggle);
+        game.Tap(game.Menu.SoundToggle);
         var click = game.Host.Audio.Plays.Last(p => p.OneShot);
         Assert.Equal(("click", 0.3f), (click.Clip, MathF.Round(click.Volume, 3)));
         Assert.Equal(1f, MusicVolume(game), 3);
@@ -53,7 +53,7 @@ public sealed class VolumeTests
         PlayerOptions.Current.EffectsVolume = 0.5f;
 
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !Arrowdrift.Game.Board.GameMain.dontPush, 5, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => !Arrowdrift.Game.Board.BoardController.PlacementLocked, 5, GameHarness.Tick));
 
         var chime = Assert.Single(game.Host.Audio.Plays, p => p.Clip.StartsWith("score", StringComparison.Ordinal));
         Assert.Equal(0.5f, chime.Volume, 3);
@@ -69,7 +69,7 @@ public sealed class VolumeTests
         game.ReachMenu();
 
         Assert.Equal(0.25f, MusicVolume(game), 3);
-        game.Tap(game.Menu.btnSound);
+        game.Tap(game.Menu.SoundToggle);
         Assert.Equal(0f, game.Host.Audio.Plays.Last(p => p.OneShot).Volume);
     }
 

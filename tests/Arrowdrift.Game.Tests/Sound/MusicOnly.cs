@@ -17,7 +17,7 @@ public sealed class MusicOnly : IGameSetup, IDisposable
 
     public MusicOnly(int clips, int seed = 7, float clipSeconds = 0.05f)
     {
-        Game.ArrowdriftGame.ResetClassData();
+        Game.ArrowdriftGame.ResetSharedState();
         Preferences.Use(PreferenceStore.InMemory());
         SharedRandom.Seed(seed);
         var samples = (int)(clipSeconds * 1000);
@@ -52,9 +52,9 @@ public sealed class MusicOnly : IGameSetup, IDisposable
     {
         host.Engine.Scenes.Register(0, () =>
         {
-            var node = new GameObject("SoundManager") { LocalPosition = Vector3.Zero };
+            var node = new GameObject("Music Player") { LocalPosition = Vector3.Zero };
             node.AddComponent<AudioSource>();
-            node.AddComponent(new SoundManager { musicSound = _library });
+            node.AddComponent(new MusicPlayer { Music = _library });
         });
         host.FirstScene = 0;
     }
@@ -63,6 +63,6 @@ public sealed class MusicOnly : IGameSetup, IDisposable
     {
         Host.Dispose();
         Preferences.Reset();
-        Game.ArrowdriftGame.ResetClassData();
+        Game.ArrowdriftGame.ResetSharedState();
     }
 }

@@ -36,7 +36,7 @@ public sealed class SilentMusicTests
 
         // On: heard at once, from where the muted track has got to, without making what it skipped.
         var on = game.Host.Time;
-        game.Tap(game.Menu.btnSound);
+        game.Tap(game.Menu.SoundToggle);
         game.Host.RunFor(2);
         Assert.True(game.Host.Audio.DeviceOpen);
         Assert.Equal(1, tracks.Opened);
@@ -44,7 +44,7 @@ public sealed class SilentMusicTests
         Assert.InRange(tracks.Skipped, (long)((on - 21.0) * Rate), (long)(on * Rate));
 
         // Off again: the music stops being made at once, and the device rests once the switch's click is over.
-        game.Tap(game.Menu.btnSound);
+        game.Tap(game.Menu.SoundToggle);
         var made = tracks.Made;
         game.Host.RunFor(SoundDeviceRest.Grace + 0.5);
         Assert.Equal(made, tracks.Made);
@@ -54,7 +54,7 @@ public sealed class SilentMusicTests
         Assert.False(game.Host.Audio.DeviceOpen);
 
         // The next sound (a control's click) opens the device again; the music stays unmade.
-        game.Tap(game.Menu.btnStatistics!);
+        game.Tap(game.Menu.StatisticsButton!);
         Assert.True(game.Host.Audio.DeviceOpen);
         Assert.Equal(2, game.Host.Audio.DeviceOpenings);
         Assert.Equal(made, tracks.Made);

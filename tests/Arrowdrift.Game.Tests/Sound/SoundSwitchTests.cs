@@ -15,19 +15,19 @@ public sealed class SoundSwitchTests
     {
         using var game = new ScreenHarness(0);
         game.ReachMenu();
-        var toggle = game.Menu.btnSound;
+        var toggle = game.Menu.SoundToggle;
         Assert.True(toggle.IsOn);
         Assert.Equal(1f, MusicVolume(game));
 
         game.Tap(toggle);
-        Assert.False(SoundManager.soundEnable);
+        Assert.False(MusicPlayer.SoundOn);
         Assert.Equal("False", game.Store.GetString(SaveKeys.MusicEnable));
         Assert.Equal(0f, MusicVolume(game));
         // The control's own click is an effect: the switch does not touch it.
         Assert.Equal(("click", 0.6f), LastEffect(game));
 
         game.Tap(toggle);
-        Assert.True(SoundManager.soundEnable);
+        Assert.True(MusicPlayer.SoundOn);
         Assert.Equal("True", game.Store.GetString(SaveKeys.MusicEnable));
         Assert.Equal(1f, MusicVolume(game));
     }
@@ -40,7 +40,7 @@ public sealed class SoundSwitchTests
         store.SetString(SaveKeys.MusicEnable, " false ");
         using var game = new ScreenHarness(0, store);
         game.ReachMenu();
-        Assert.False(game.Menu.btnSound.IsOn);
+        Assert.False(game.Menu.SoundToggle.IsOn);
         var (track, volume) = Music(game);
         Assert.Equal(0f, volume);
         // Muted tracks still follow one another.
@@ -50,7 +50,7 @@ public sealed class SoundSwitchTests
         Assert.All(game.Host.Audio.Plays.Where(p => !p.OneShot), p => Assert.Equal(0f, p.Volume));
 
         track = Music(game).Clip;
-        game.Tap(game.Menu.btnSound);
+        game.Tap(game.Menu.SoundToggle);
 
         Assert.Equal((track, 1f), Music(game));
         Assert.Equal("True", game.Store.GetString(SaveKeys.MusicEnable));
@@ -61,10 +61,10 @@ public sealed class SoundSwitchTests
     {
         using var game = new ScreenHarness(0);
         game.ReachMenu();
-        game.Tap(game.Menu.btnSound);
+        game.Tap(game.Menu.SoundToggle);
         Walks.PlayFromMenu(game);
         Walks.DismissHowTo(game);
-        Assert.False(game.Controls.btnSound.IsOn);
+        Assert.False(game.Controls.SoundToggle.IsOn);
         Assert.Equal(0f, MusicVolume(game));
 
         var (row, column) = FreeSquare();
@@ -73,14 +73,14 @@ public sealed class SoundSwitchTests
         Assert.Equal(0f, MusicVolume(game));
 
         game.Host.RunFor(3);
-        game.Tap(game.Controls.btnSound);
+        game.Tap(game.Controls.SoundToggle);
         Assert.Equal("True", game.Store.GetString(SaveKeys.MusicEnable));
         Assert.Equal(1f, MusicVolume(game));
 
         Walks.Pause(game);
-        game.Tap(game.Controls.btnMenu);
+        game.Tap(game.Controls.MenuButton);
         game.WaitForScene(1);
-        Assert.True(game.Menu.btnSound.IsOn);
+        Assert.True(game.Menu.SoundToggle.IsOn);
         Assert.Equal(1f, MusicVolume(game));
     }
 
@@ -91,11 +91,11 @@ public sealed class SoundSwitchTests
         game.ReachMenu();
         var stored = game.Store.GetString(SaveKeys.MusicEnable);
         // No player has started, so the switch shows off.
-        Assert.False(game.Menu.btnSound.IsOn);
+        Assert.False(game.Menu.SoundToggle.IsOn);
 
-        game.Tap(game.Menu.btnSound);
+        game.Tap(game.Menu.SoundToggle);
 
-        Assert.True(SoundManager.soundEnable);
+        Assert.True(MusicPlayer.SoundOn);
         Assert.Equal(stored, game.Store.GetString(SaveKeys.MusicEnable));
     }
 
@@ -114,12 +114,12 @@ public sealed class SoundSwitchTests
 
     private static (int Row, int Column) FreeSquare()
     {
-        var board = GameMain.block!;
+        var board = BoardController.BoardCells!;
         for (var r = 0; r < 11; r++)
         {
             for (var c = 0; c < 11; c++)
             {
-                if (board[r, c].cololrField == 0 && board[r + 1, c].cololrField == 0 && board[r, c + 1].cololrField == 0 && board[r + 1, c + 1].cololrField == 0)
+                if (board[r, c].Color == 0 && board[r + 1, c].Color == 0 && board[r, c + 1].Color == 0 && board[r + 1, c + 1].Color == 0)
                 {
                     return (r, c);
                 }

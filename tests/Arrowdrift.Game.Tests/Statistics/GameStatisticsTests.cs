@@ -20,9 +20,9 @@ public sealed class GameStatisticsTests
     /// <summary>Drops a tray piece with its top-left cell on (row, column), as a release there would.</summary>
     private static void Drop(GameHarness game, int slot, int row, int column)
     {
-        var piece = game.GameMain.instantBlock[slot];
+        var piece = game.Controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(game.GameMain.AddInstantBlockToArray(piece, slot));
+        Assert.True(game.Controller.TryPlace(piece, slot));
     }
 
     private static GameHarness Started()
@@ -40,13 +40,13 @@ public sealed class GameStatisticsTests
         LayAlmostFull(game);
         // Two cells of color 2 beside (10, 9): one group of three, then nothing fits.
         game.SetPiece(0, "v2 v2 v5 v6");
-        AllValues.currentScore = 40;
-        AllValues.bestScore = 100;
+        GameState.CurrentScore = 40;
+        GameState.BestScore = 100;
 
         Drop(game, 0, 10, 10);
         game.Host.RunFor(2.5, GameHarness.Tick);
 
-        Assert.True(game.GameMain.gameIsOver);
+        Assert.True(game.Controller.GameIsOver);
         var book = GameStatistics.Book;
         Assert.Equal(1, book.GamesPlayed);
         Assert.Equal(new GameRecord(43, Now, Moves: 1, BestChain: 1, BestMove: 3), Assert.Single(book.Best));
@@ -67,11 +67,11 @@ public sealed class GameStatisticsTests
         {
             game.SetPiece(i, DragTests.Pinwheel);
             Drop(game, i, 0, 4 * i);
-            Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 2, GameHarness.Tick));
+            Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 2, GameHarness.Tick));
         }
-        var score = AllValues.currentScore;
+        var score = GameState.CurrentScore;
 
-        game.GameMain.gameButtonListener!.ResetGame();
+        game.Controller.Controls!.ResetGame();
         game.Host.RunFor(1.5, GameHarness.Tick);
 
         var book = GameStatistics.Book;
@@ -88,10 +88,10 @@ public sealed class GameStatisticsTests
     {
         using var game = Started();
         game.LayBoard(0);
-        var before = AllValues.currentScore;
+        var before = GameState.CurrentScore;
         game.SetPiece(0, DragTests.Pinwheel);
         Drop(game, 0, 0, 0);
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 5));
+        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked && game.Engine.Routines.Count == 0, 5));
         Assert.Equal(1, GameStatistics.Book.Current!.Moves);
 
         var undo = game.Engine.Find("Undo Control")!.GetComponent<Game.Undo.UndoControl>()!;
@@ -108,7 +108,7 @@ public sealed class GameStatisticsTests
 
         Assert.Equal(0, GameStatistics.Book.Current!.Moves);
         Assert.Equal(0, GameStatistics.Book.Current.BestMove);
-        Assert.Equal(AllValues.currentScore, GameStatistics.Book.Current.Score);
+        Assert.Equal(GameState.CurrentScore, GameStatistics.Book.Current.Score);
     }
 
     [Theory]
@@ -120,7 +120,7 @@ public sealed class GameStatisticsTests
     [InlineData(100, 99, false)]
     public void A_new_best_beats_the_best_from_before_the_game_began(int bestBefore, int score, bool newBest)
     {
-        Game.ArrowdriftGame.ResetClassData();
+        Game.ArrowdriftGame.ResetSharedState();
         GameStatistics.NewGameBegins(bestBefore);
         GameStatistics.Placed();
         // Leaving the game mid-way raises the stored best already; the game still beat the old one.
@@ -136,7 +136,7 @@ public sealed class GameStatisticsTests
         try
         {
             var path = Path.Combine(folder, StatisticsFile.FileName);
-            Game.ArrowdriftGame.ResetClassData();
+            Game.ArrowdriftGame.ResetSharedState();
             GameStatistics.UseFile(path);
             GameStatistics.NewGameBegins(80);
             GameStatistics.Placed();
@@ -144,14 +144,14 @@ public sealed class GameStatisticsTests
             GameStatistics.Placed();
             GameStatistics.CycleSettled(0, 0, 36);
 
-            Game.ArrowdriftGame.ResetClassData();
+            Game.ArrowdriftGame.ResetSharedState();
             GameStatistics.UseFile(path);
             GameStatistics.GameContinues(36, 80);
             GameStatistics.Placed();
             GameStatistics.CycleSettled(50, 2, 86);
             var newBest = GameStatistics.GameOver(86, 80);
 
-            Game.ArrowdriftGame.ResetClassData();
+            Game.ArrowdriftGame.ResetSharedState();
             GameStatistics.UseFile(path);
             var game = Assert.Single(GameStatistics.Book.Best);
             Assert.Equal((86, 3, 3, 50), (game.Score, game.Moves, game.BestChain, game.BestMove));
@@ -160,7 +160,7 @@ public sealed class GameStatisticsTests
         }
         finally
         {
-            Game.ArrowdriftGame.ResetClassData();
+            Game.ArrowdriftGame.ResetSharedState();
             Directory.Delete(folder, recursive: true);
         }
     }

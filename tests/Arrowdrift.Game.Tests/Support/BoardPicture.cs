@@ -16,11 +16,11 @@ public static class BoardPicture
     public static (int Direction, int Color)[,] Parse(int top, params string[] picture)
     {
         var rows = picture.SelectMany(r => r.Split('/')).ToArray();
-        var cells = new (int, int)[GameMain.widthField, GameMain.heightField];
+        var cells = new (int, int)[BoardController.BoardWidth, BoardController.BoardHeight];
         for (var line = 0; line < rows.Length; line++)
         {
             var tokens = rows[line].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (top + line >= GameMain.widthField || tokens.Length > GameMain.heightField)
+            if (top + line >= BoardController.BoardWidth || tokens.Length > BoardController.BoardHeight)
             {
                 throw new ArgumentException($"row {top + line} \"{rows[line]}\" does not fit on the board");
             }
@@ -52,15 +52,15 @@ public static class BoardPicture
     }
 
     /// <summary>The board as the same text, all twelve rows from <paramref name="top"/>, arrows for blocks.</summary>
-    public static string[] Render(BlockClass[,] board, int top = 0)
+    public static string[] Render(BlockCell[,] board, int top = 0)
     {
-        var rows = new string[GameMain.widthField - top];
-        for (var r = top; r < GameMain.widthField; r++)
+        var rows = new string[BoardController.BoardWidth - top];
+        for (var r = top; r < BoardController.BoardWidth; r++)
         {
-            var tokens = new string[GameMain.heightField];
-            for (var c = 0; c < GameMain.heightField; c++)
+            var tokens = new string[BoardController.BoardHeight];
+            for (var c = 0; c < BoardController.BoardHeight; c++)
             {
-                tokens[c] = Token(board[r, c].directionField, board[r, c].cololrField);
+                tokens[c] = Token(board[r, c].Direction, board[r, c].Color);
             }
             rows[r - top] = string.Join(' ', tokens).TrimEnd(' ', '.');
         }
@@ -71,11 +71,11 @@ public static class BoardPicture
     public static string[] Normalize(int top, params string[] rows)
     {
         var cells = Parse(top, rows);
-        var result = new string[GameMain.widthField - top];
-        for (var r = top; r < GameMain.widthField; r++)
+        var result = new string[BoardController.BoardWidth - top];
+        for (var r = top; r < BoardController.BoardWidth; r++)
         {
-            var tokens = new string[GameMain.heightField];
-            for (var c = 0; c < GameMain.heightField; c++)
+            var tokens = new string[BoardController.BoardHeight];
+            for (var c = 0; c < BoardController.BoardHeight; c++)
             {
                 tokens[c] = Token(cells[r, c].Direction, cells[r, c].Color);
             }

@@ -62,7 +62,7 @@ public sealed class BotGame : IDisposable
     public BotBalloonLedger Balloons { get; } = new();
 
     /// <summary>The game screen's owner of the board, while the game screen is shown.</summary>
-    public GameMain? GameMain { get; private set; }
+    public BoardController? Controller { get; private set; }
 
     /// <summary>The menu, while the menu is shown.</summary>
     public Menu? Menu { get; private set; }
@@ -99,24 +99,24 @@ public sealed class BotGame : IDisposable
     private HeadlessHost Launch()
     {
         // A new process starts with no class-level state; only the store and the generator carry over.
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
         Preferences.Use(Store);
         UndoHistory.UseFile(HistoryPath);
-        GameMain = null;
+        Controller = null;
         Menu = null;
         var assets = Assets.Value;
         var host = new HeadlessHost(new ArrowdriftGame(assets) { FirstScene = StartScene.Number });
         host.Display.Recording = false;
         host.Engine.Scenes.Register(MenuScene.Number, () =>
         {
-            GameMain = null;
+            Controller = null;
             Menu = MenuScene.Build(assets);
         });
         host.Engine.Scenes.Register(GameScene.Number, () =>
         {
             Menu = null;
-            GameMain = GameScene.Build(assets);
-            GameMain.balloon1?.AddComponent(new BotBalloonCounter { Ledger = Balloons });
+            Controller = GameScene.Build(assets);
+            Controller.BalloonTemplate?.AddComponent(new BotBalloonCounter { Ledger = Balloons });
             GameScreenBuilds++;
         });
         return host;

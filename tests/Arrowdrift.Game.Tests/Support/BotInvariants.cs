@@ -42,11 +42,11 @@ public sealed class BotInvariants
     /// <param name="gliding">Tray slots whose piece may still be on its way home.</param>
     public void Check(BotGame game, string when, Func<int, bool>? gliding = null)
     {
-        var gameMain = game.GameMain ?? throw new BotFailure($"{when}: the game screen is not shown");
+        var controller = game.Controller ?? throw new BotFailure($"{when}: the game screen is not shown");
         var engine = game.Host.Engine;
         _referenced.Clear();
-        CheckBoard(gameMain, when);
-        CheckTray(gameMain, when, gliding ?? (_ => false));
+        CheckBoard(controller, when);
+        CheckTray(controller, when, gliding ?? (_ => false));
         CheckSceneObjects(engine, game.Time, when);
 
         var components = engine.ComponentCount - ComponentsPerBlock * _sceneBlocks.Count - ComponentsPerBalloon * _balloons.Count;
@@ -73,26 +73,26 @@ public sealed class BotInvariants
         }
     }
 
-    private void CheckBoard(GameMain gameMain, string when)
+    private void CheckBoard(BoardController controller, string when)
     {
-        var board = GameMain.block ?? throw new BotFailure($"{when}: no board");
-        for (var r = 0; r < GameMain.widthField; r++)
+        var board = BoardController.BoardCells ?? throw new BotFailure($"{when}: no board");
+        for (var r = 0; r < BoardController.BoardWidth; r++)
         {
-            for (var c = 0; c < GameMain.heightField; c++)
+            for (var c = 0; c < BoardController.BoardHeight; c++)
             {
                 var cell = board[r, c];
                 var where = $"{when}: board cell ({r}, {c}) [{cell}]";
-                if (cell.directionField == 0)
+                if (cell.Direction == 0)
                 {
                     // A removed group's cells keep their destroyed objects until something moves in; a live one would be drawn.
-                    if (cell.cololrField != 0 || cell.objectField is { IsDestroyed: false })
+                    if (cell.Color != 0 || cell.BlockObject is { IsDestroyed: false })
                     {
-                        throw new BotFailure($"{where} is empty but keeps color {cell.cololrField} or live object {cell.objectField?.Name}");
+                        throw new BotFailure($"{where} is empty but keeps color {cell.Color} or live object {cell.BlockObject?.Name}");
                     }
                     continue;
                 }
                 var gameObject = CheckBlock(cell, where);
-                if (gameObject.Parent != gameMain.parent)
+                if (gameObject.Parent != controller.BoardRoot)
                 {
                     throw new BotFailure($"{where}: its object hangs under {gameObject.Parent?.Name ?? "nothing"}, not the board");
                 }
@@ -105,21 +105,21 @@ public sealed class BotInvariants
         }
     }
 
-    private void CheckTray(GameMain gameMain, string when, Func<int, bool> gliding)
+    private void CheckTray(BoardController controller, string when, Func<int, bool> gliding)
     {
         for (var s = 0; s < 10; s++)
         {
-            var piece = gameMain.instantBlock[s];
-            var home = GameMain.GetVectorPosition(s);
+            var piece = controller.TrayPieces[s];
+            var home = BoardController.SlotPosition(s);
             if (!gliding(s) && Vector3.Distance(piece.Position, home) > PositionTolerance)
             {
                 throw new BotFailure($"{when}: tray piece {s} rests at {piece.Position}, not at its slot {home}");
             }
             for (var k = 0; k < 4; k++)
             {
-                var cell = GameMain.newBlock[k, s];
+                var cell = BoardController.TrayCells[k, s];
                 var where = $"{when}: tray slot {s} cell {k} [{cell}]";
-                if (cell.directionField == 0)
+                if (cell.Direction == 0)
                 {
                     throw new BotFailure($"{where} is empty");
                 }
@@ -128,11 +128,11 @@ public sealed class BotInvariants
                 {
                     throw new BotFailure($"{where}: its object hangs under {gameObject.Parent?.Name ?? "nothing"}, not piece {s}");
                 }
-                if (Vector3.Distance(gameObject.LocalPosition, GameMain.CellOffsets[k]) > PositionTolerance)
+                if (Vector3.Distance(gameObject.LocalPosition, BoardController.CellOffsets[k]) > PositionTolerance)
                 {
-                    throw new BotFailure($"{where}: its object sits at {gameObject.LocalPosition} in the piece, not {GameMain.CellOffsets[k]}");
+                    throw new BotFailure($"{where}: its object sits at {gameObject.LocalPosition} in the piece, not {BoardController.CellOffsets[k]}");
                 }
-                if (cell.exSpriteOnBlock != gameObject.GetComponent<Sprite>())
+                if (cell.Sprite != gameObject.GetComponent<Sprite>())
                 {
                     throw new BotFailure($"{where}: the record's sprite is not its object's, so fading the piece would miss it");
                 }
@@ -140,13 +140,13 @@ public sealed class BotInvariants
         }
     }
 
-    private GameObject CheckBlock(BlockClass cell, string where)
+    private GameObject CheckBlock(BlockCell cell, string where)
     {
-        if (cell.directionField is < 1 or > 4 || cell.cololrField is < 1 or > 6)
+        if (cell.Direction is < 1 or > 4 || cell.Color is < 1 or > 6)
         {
             throw new BotFailure($"{where}: codes out of range");
         }
-        var gameObject = cell.objectField;
+        var gameObject = cell.BlockObject;
         if (gameObject is null || gameObject.IsDestroyed || !gameObject.InScene)
         {
             throw new BotFailure($"{where}: no live object ({(gameObject is null ? "none" : "destroyed")})");
@@ -156,7 +156,7 @@ public sealed class BotInvariants
             throw new BotFailure($"{where}: its object {gameObject.Name} is held by another record too");
         }
         var sprite = gameObject.GetComponent<Sprite>() ?? throw new BotFailure($"{where}: its object has no sprite");
-        var frame = (cell.directionField + 4 * cell.cololrField - 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var frame = (cell.Direction + 4 * cell.Color - 4).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (sprite.FrameName != frame)
         {
             throw new BotFailure($"{where}: its object shows frame {sprite.FrameName}, not {frame}");

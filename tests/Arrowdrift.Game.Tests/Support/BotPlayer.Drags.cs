@@ -111,13 +111,13 @@ public sealed partial class BotPlayer
     private bool Drag(int slot, Vector2 pieceCentre, int holdFrames)
     {
         // Where the piece is: at its slot, or on its way back there.
-        var at = Screen.instantBlock[slot].Position;
+        var at = Screen.TrayPieces[slot].Position;
         var grab = new Vector2(at.X + Offset(0.8f), at.Y + Offset(0.8f));
         var pointer = pieceCentre + new Vector2(1f, -1.5f);
         var started = _cyclesStarted;
         game.Host.PressAt(grab);
         Step();
-        if (!GameMain.dragBlock)
+        if (!BoardController.Dragging)
         {
             throw new BotFailure($"{Where}: a press on tray piece {slot} at {grab} did not pick it up ({State(slot, grab)})");
         }
@@ -135,7 +135,7 @@ public sealed partial class BotPlayer
         {
             Step();
         }
-        if (GameMain.dragBlock)
+        if (BoardController.Dragging)
         {
             throw new BotFailure($"{Where}: the drag of piece {slot} went on after the release");
         }
@@ -149,7 +149,7 @@ public sealed partial class BotPlayer
         {
             var cell = new Vector3(column + (k >= 2 ? 1 : 0), -(row + k % 2), 0f);
             var at = blocks[k].Position;
-            if (blocks[k].Parent != Screen.parent || Vector3.Distance(at, cell) > LandingSlack)
+            if (blocks[k].Parent != Screen.BoardRoot || Vector3.Distance(at, cell) > LandingSlack)
             {
                 throw new BotFailure($"{Where}: block {k} of the placed piece is at {at} under {blocks[k].Parent?.Name}, not on the board at {cell}");
             }
@@ -163,7 +163,7 @@ public sealed partial class BotPlayer
         if (Chance(0.15))
         {
             Frames(_random.Next(1, 20));
-            if (GameMain.dontPush)
+            if (BoardController.PlacementLocked)
             {
                 PressThatMustBeIgnored("during a turn cycle");
             }
@@ -185,8 +185,8 @@ public sealed partial class BotPlayer
             Report.Regrabs++;
             return;
         }
-        var piece = Screen.instantBlock[slot];
-        var home = GameMain.GetVectorPosition(slot);
+        var piece = Screen.TrayPieces[slot];
+        var home = BoardController.SlotPosition(slot);
         Until(() => Vector3.Distance(piece.Position, home) < BotInvariants.PositionTolerance, 3, $"piece {slot} gliding home");
         // Its last fade step and glide step have run by now.
         Frames(6);
@@ -199,7 +199,7 @@ public sealed partial class BotPlayer
         var point = SlotPoint(slot);
         game.Host.PressAt(point);
         Step();
-        if (GameMain.dragBlock)
+        if (BoardController.Dragging)
         {
             throw new BotFailure($"{Where}: a press on piece {slot} {when} started a drag");
         }
@@ -222,7 +222,7 @@ public sealed partial class BotPlayer
         var camera = game.Host.Engine.MainCamera!;
         var screen = camera.WorldToScreenPoint(new Vector3(point, 0f));
         var hit = game.Host.Engine.Hits.Raycast(camera.ScreenPointToRay(screen.X, screen.Y), 15f, out var found) ? found.GameObject.Name + " tagged " + found.Tag : "nothing";
-        return $"paused {GameMain.pauseGame}, locked {GameMain.dontPush}, over {Screen.gameIsOver}, piece at {Screen.instantBlock[slot].Position}, a press there hits {hit}, bot roll {_lastAction:0.000}";
+        return $"paused {BoardController.Paused}, locked {BoardController.PlacementLocked}, over {Screen.GameIsOver}, piece at {Screen.TrayPieces[slot].Position}, a press there hits {hit}, bot roll {_lastAction:0.000}";
     }
 
     private GameObject[] PieceObjects(int slot)
@@ -230,7 +230,7 @@ public sealed partial class BotPlayer
         var blocks = new GameObject[4];
         for (var k = 0; k < 4; k++)
         {
-            blocks[k] = GameMain.newBlock[k, slot].objectField ?? throw new BotFailure($"{Where}: tray slot {slot} cell {k} has no object");
+            blocks[k] = BoardController.TrayCells[k, slot].BlockObject ?? throw new BotFailure($"{Where}: tray slot {slot} cell {k} has no object");
         }
         return blocks;
     }
@@ -238,14 +238,14 @@ public sealed partial class BotPlayer
     /// <summary>Top-left cells of the 2 by 2 areas that are wholly empty, or that hold at least one block.</summary>
     private static List<(int Row, int Column)> Squares(bool free)
     {
-        var board = GameMain.block!;
+        var board = BoardController.BoardCells!;
         var spots = new List<(int, int)>();
-        for (var r = 0; r < GameMain.widthField - 1; r++)
+        for (var r = 0; r < BoardController.BoardWidth - 1; r++)
         {
-            for (var c = 0; c < GameMain.heightField - 1; c++)
+            for (var c = 0; c < BoardController.BoardHeight - 1; c++)
             {
-                var empty = board[r, c].cololrField == 0 && board[r + 1, c].cololrField == 0
-                    && board[r, c + 1].cololrField == 0 && board[r + 1, c + 1].cololrField == 0;
+                var empty = board[r, c].Color == 0 && board[r + 1, c].Color == 0
+                    && board[r, c + 1].Color == 0 && board[r + 1, c + 1].Color == 0;
                 if (empty == free)
                 {
                     spots.Add((r, c));

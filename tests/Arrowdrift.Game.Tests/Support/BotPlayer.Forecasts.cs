@@ -29,17 +29,17 @@ public sealed partial class BotPlayer
 
     private void RememberBeforeFrame()
     {
-        _beforeFrameAtRest = game.GameMain is not null && GameMain.block is not null && !GameMain.dontPush;
+        _beforeFrameAtRest = game.Controller is not null && BoardController.BoardCells is not null && !BoardController.PlacementLocked;
         if (!_beforeFrameAtRest)
         {
             return;
         }
-        BoardGrid.Read(GameMain.block!, _boardBeforeFrame);
+        BoardGrid.Read(BoardController.BoardCells!, _boardBeforeFrame);
         _randomBeforeFrame = SharedRandom.State;
         for (var slot = 0; slot < 10; slot++)
         {
-            _trayBeforeFrame[slot] = BoardGrid.PieceOf(GameMain.newBlock, slot);
-            _trayObjectsBeforeFrame[slot] = GameMain.newBlock[0, slot].objectField;
+            _trayBeforeFrame[slot] = BoardGrid.PieceOf(BoardController.TrayCells, slot);
+            _trayObjectsBeforeFrame[slot] = BoardController.TrayCells[0, slot].BlockObject;
         }
     }
 
@@ -56,7 +56,7 @@ public sealed partial class BotPlayer
         {
             var placed = _trayObjectsBeforeFrame[slot];
             // A placed block now hangs under the board; a new board or a restart deals fresh tray objects instead.
-            if (placed is null || placed.IsDestroyed || placed.Parent != Screen.parent)
+            if (placed is null || placed.IsDestroyed || placed.Parent != Screen.BoardRoot)
             {
                 continue;
             }
@@ -70,10 +70,10 @@ public sealed partial class BotPlayer
             var start = _boardBeforeFrame.Clone();
             Placement.Put(start, _trayBeforeFrame[slot], row, column);
             _forecast = new Forecast(slot, row, column, TurnCycle.Run(start),
-                _predictor.Predict(_boardBeforeFrame, _trayBeforeFrame[slot], row, column), AllValues.totalScore);
+                _predictor.Predict(_boardBeforeFrame, _trayBeforeFrame[slot], row, column), GameState.TotalScore);
             var history = UndoHistory.Entries;
             _beforeLastPlacement = new BeforeLastPlacement(slot, row, column, _boardBeforeFrame.Clone(), [.. _trayBeforeFrame],
-                _expectedCurrent, AllValues.totalScore, _randomBeforeFrame, HistoryFile.Write([.. history.Take(history.Count - 1)]));
+                _expectedCurrent, GameState.TotalScore, _randomBeforeFrame, HistoryFile.Write([.. history.Take(history.Count - 1)]));
             return;
         }
     }
@@ -91,7 +91,7 @@ public sealed partial class BotPlayer
         {
             throw new BotFailure($"{what} was forecast not to fit");
         }
-        var board = BoardGrid.Of(GameMain.block!);
+        var board = BoardGrid.Of(BoardController.BoardCells!);
         if (!forecast.Cycle.Settled.SameCodes(board))
         {
             throw new BotFailure($"{what} left the board\n{board}but the rules forecast\n{forecast.Cycle.Settled}");
@@ -101,7 +101,7 @@ public sealed partial class BotPlayer
         {
             throw new BotFailure($"{what} scored groups {string.Join(", ", groups)}, forecast {string.Join(", ", forecast.Cycle.Groups)}");
         }
-        var grown = AllValues.totalScore - forecast.TotalBefore;
+        var grown = GameState.TotalScore - forecast.TotalBefore;
         if (grown != forecast.Cycle.Points || forecast.Preview.Points != grown || forecast.Preview.GroupCount != groups.Count)
         {
             throw new BotFailure($"{what} scored {grown} points in {groups.Count} groups; the rules forecast {forecast.Cycle.Points}, the preview +{forecast.Preview.Points} · {forecast.Preview.GroupCount}");

@@ -16,14 +16,14 @@ public sealed partial class BotPlayer
     /// <summary>A scene fades out for 1 s before the next one loads.</summary>
     private const double LeaveSeconds = 3;
 
-    private GameButtonListener Controls =>
-        Screen.gameButtonListener ?? throw new BotFailure($"{Where}: the game screen has no controls");
+    private GameScreen Controls =>
+        Screen.Controls ?? throw new BotFailure($"{Where}: the game screen has no controls");
 
     private void PauseAndResume()
     {
         Report.Pauses++;
         TogglePause();
-        if (!GameMain.pauseGame)
+        if (!BoardController.Paused)
         {
             throw new BotFailure($"{Where}: the pause control did not pause the game");
         }
@@ -33,7 +33,7 @@ public sealed partial class BotPlayer
             PressThatMustBeIgnored("while paused");
         }
         TogglePause();
-        if (GameMain.pauseGame)
+        if (BoardController.Paused)
         {
             throw new BotFailure($"{Where}: the pause control did not resume the game");
         }
@@ -45,7 +45,7 @@ public sealed partial class BotPlayer
     {
         if (Chance(0.5))
         {
-            Tap(Controls.btnPause.GameObject.Position);
+            Tap(Controls.PauseToggle.GameObject.Position);
         }
         else
         {
@@ -59,7 +59,7 @@ public sealed partial class BotPlayer
         Report.Backgrounds++;
         game.Host.Display.Active = false;
         Step();
-        if (!Screen.gameIsOver)
+        if (!Screen.GameIsOver)
         {
             // A turn cycle or count-up still running is saved as it will end: no group left
             // standing, and its points once in both scores.
@@ -74,11 +74,11 @@ public sealed partial class BotPlayer
 
     private void ToggleSound()
     {
-        Tap(Controls.btnSound.GameObject.Position);
+        Tap(Controls.SoundToggle.GameObject.Position);
         var stored = game.Store.GetString(SaveKeys.MusicEnable);
-        if (!BooleanText.TryRead(stored, out var on) || on != SoundManager.soundEnable)
+        if (!BooleanText.TryRead(stored, out var on) || on != MusicPlayer.SoundOn)
         {
-            throw new BotFailure($"{Where}: the sound switch is {SoundManager.soundEnable} but the store holds \"{stored}\"");
+            throw new BotFailure($"{Where}: the sound switch is {MusicPlayer.SoundOn} but the store holds \"{stored}\"");
         }
     }
 
@@ -86,14 +86,14 @@ public sealed partial class BotPlayer
     private void LeaveForMenuAndContinue()
     {
         WaitForCountUp();
-        if (Screen.gameIsOver)
+        if (Screen.GameIsOver)
         {
             return;
         }
         var left = BotSnapshot.Take();
         TogglePause();
         Seconds(PanelSeconds);
-        Tap(Controls.btnMenu.GameObject.Position);
+        Tap(Controls.MenuButton.GameObject.Position);
         Until(() => game.Menu is not null, LeaveSeconds, "the menu after the menu control");
         Report.MenuTrips++;
         PlayFromMenu(left);
@@ -103,11 +103,11 @@ public sealed partial class BotPlayer
     private void SaveAndReloadScreen()
     {
         WaitForCountUp();
-        if (Screen.gameIsOver)
+        if (Screen.GameIsOver)
         {
             return;
         }
-        SaveLoad.SaveContinueGame();
+        GameSaves.SaveContinueGame();
         var saved = BotSnapshot.Take();
         CheckSaved(saved, "after a save");
         var builds = game.GameScreenBuilds;
@@ -119,15 +119,15 @@ public sealed partial class BotPlayer
 
     private void RestartFromPausePanel()
     {
-        var total = AllValues.totalScore;
+        var total = GameState.TotalScore;
         var builds = game.GameScreenBuilds;
         TogglePause();
         Seconds(PanelSeconds);
-        Tap(Controls.btnRestart.GameObject.Position);
+        Tap(Controls.RestartButton.GameObject.Position);
         // A game with moves in it asks first; the bot says yes.
-        if (Controls.restartConfirm is { IsOpen: true } confirm)
+        if (Controls.RestartQuestion is { IsOpen: true } confirm)
         {
-            Tap(confirm.yesButton.GameObject.Position);
+            Tap(confirm.YesButton.GameObject.Position);
         }
         Until(() => game.GameScreenBuilds != builds, LeaveSeconds, "a new game after the restart control");
         Report.PauseRestarts++;
@@ -138,11 +138,11 @@ public sealed partial class BotPlayer
     private void QuitAndRelaunch()
     {
         WaitForCountUp();
-        var over = Screen.gameIsOver;
+        var over = Screen.GameIsOver;
         var left = BotSnapshot.Take();
         // Quitting raises the best score to the game's score before it saves.
         left = left with { Best = Math.Max(left.Best, left.Current) };
-        var total = AllValues.totalScore;
+        var total = GameState.TotalScore;
         game.Relaunch();
         _cycleRunning = false;
         Report.Relaunches++;
@@ -152,18 +152,18 @@ public sealed partial class BotPlayer
     /// <summary>At the end of a game: the end panel, nothing saved to continue, then a new game by one of its two controls.</summary>
     private void FinishGame()
     {
-        var final = AllValues.currentScore;
-        var total = AllValues.totalScore;
+        var final = GameState.CurrentScore;
+        var total = GameState.TotalScore;
         Seconds(1.0 + PanelSeconds + 0.2);
-        if (AllValues.continueGame || game.Store.GetString(SaveKeys.ContinueGame) != "False")
+        if (GameState.ContinueGame || game.Store.GetString(SaveKeys.ContinueGame) != "False")
         {
             throw new BotFailure($"{Where}: a finished game is still saved to continue");
         }
-        if (game.Store.GetInt(SaveKeys.CurrentScore) != 0 || AllValues.bestScore < final || game.Store.GetInt(SaveKeys.BestScore) < final)
+        if (game.Store.GetInt(SaveKeys.CurrentScore) != 0 || GameState.BestScore < final || game.Store.GetInt(SaveKeys.BestScore) < final)
         {
-            throw new BotFailure($"{Where}: a finished game of {final} points left current {game.Store.GetInt(SaveKeys.CurrentScore)}, best {AllValues.bestScore} (stored {game.Store.GetInt(SaveKeys.BestScore)})");
+            throw new BotFailure($"{Where}: a finished game of {final} points left current {game.Store.GetInt(SaveKeys.CurrentScore)}, best {GameState.BestScore} (stored {game.Store.GetInt(SaveKeys.BestScore)})");
         }
-        if (!GameMain.pauseGame)
+        if (!BoardController.Paused)
         {
             throw new BotFailure($"{Where}: the finished game still takes drags");
         }
@@ -176,14 +176,14 @@ public sealed partial class BotPlayer
         var builds = game.GameScreenBuilds;
         if (Chance(0.7))
         {
-            Tap(Controls.btnRestartEnd.GameObject.Position);
+            Tap(Controls.EndRestartButton.GameObject.Position);
             Until(() => game.GameScreenBuilds != builds, LeaveSeconds, "a new game after the end panel's restart");
             Report.EndRestarts++;
             BeginNewGame(total);
         }
         else
         {
-            Tap(Controls.btnMenuEnd.GameObject.Position);
+            Tap(Controls.EndMenuButton.GameObject.Position);
             Until(() => game.Menu is not null, LeaveSeconds, "the menu after the end panel's menu control");
             Report.EndMenus++;
             PlayFromMenu(null, total);
@@ -225,23 +225,23 @@ public sealed partial class BotPlayer
         Seconds(0.5 + _random.NextDouble() * 0.5);
         if (Chance(0.05))
         {
-            Tap(menu.btnLanguage.GameObject.Position);
+            Tap(menu.LanguageToggle.GameObject.Position);
         }
         var builds = game.GameScreenBuilds;
-        Tap(menu.playButton.GameObject.Position);
+        Tap(menu.PlayButton.GameObject.Position);
         if (saved is null)
         {
             Until(() => game.GameScreenBuilds != builds, LeaveSeconds, "a new game after play");
             BeginNewGame(total);
             return;
         }
-        if (!menu.openContinue)
+        if (!menu.PlayChoicesShown)
         {
             throw new BotFailure($"{Where}: play on the menu did not open the continue panel though a game was saved");
         }
         Seconds(PanelSeconds);
         var fresh = Chance(0.15);
-        Tap(fresh ? menu.resetButton.GameObject.Position : menu.playButton.GameObject.Position);
+        Tap(fresh ? menu.NewGameButton.GameObject.Position : menu.PlayButton.GameObject.Position);
         Until(() => game.GameScreenBuilds != builds && _framesOnScreen >= 1, LeaveSeconds, "the game screen after the continue panel");
         if (fresh)
         {
@@ -254,7 +254,7 @@ public sealed partial class BotPlayer
     /// <summary>A new board settles, the how-to panel is tapped away; the total carries over and the score starts at 0.</summary>
     private void BeginNewGame(int? total)
     {
-        Until(() => _framesOnScreen >= 2 && !GameMain.dontPush, 30, "the opening turn cycle");
+        Until(() => _framesOnScreen >= 2 && !BoardController.PlacementLocked, 30, "the opening turn cycle");
         if (total is { } before && _totalOnEntry != before)
         {
             throw new BotFailure($"{Where}: the total was {before} before the new game and {_totalOnEntry} as it began");
@@ -267,9 +267,9 @@ public sealed partial class BotPlayer
         {
             throw new BotFailure($"{Where}: a new game began with a saved game still marked to continue");
         }
-        Tap(Controls.btnHowTo.GameObject.Position);
+        Tap(Controls.HowToButton.GameObject.Position);
         Seconds(0.5);
-        if (Vector3.Distance(Controls.btnHowTo.GameObject.Position, GameButtonListener.HowToAwayPosition) > 1e-3f)
+        if (Vector3.Distance(Controls.HowToButton.GameObject.Position, GameScreen.HowToAwayPosition) > 1e-3f)
         {
             throw new BotFailure($"{Where}: the how-to panel did not leave after a tap");
         }
@@ -282,7 +282,7 @@ public sealed partial class BotPlayer
         {
             throw new BotFailure($"{Where}: {when}, the game is not the one saved: {difference}");
         }
-        if (GameMain.dontPush)
+        if (BoardController.PlacementLocked)
         {
             throw new BotFailure($"{Where}: {when}, the restored game does not take drags");
         }

@@ -15,16 +15,16 @@ public sealed partial class BotPlayer
     /// </summary>
     private void UndoAndRedo()
     {
-        if (_beforeLastPlacement is not { } before || Screen.gameIsOver)
+        if (_beforeLastPlacement is not { } before || Screen.GameIsOver)
         {
             return;
         }
         WaitForCountUp();
-        if (GameMain.pauseGame || Screen.gameIsOver || IsGliding(before.Slot))
+        if (BoardController.Paused || Screen.GameIsOver || IsGliding(before.Slot))
         {
             return;
         }
-        var refill = BoardGrid.PieceOf(GameMain.newBlock, before.Slot);
+        var refill = BoardGrid.PieceOf(BoardController.TrayCells, before.Slot);
         game.Host.Display.ControlHeld = true;
         game.Host.PressKey(Key.Z);
         Step();
@@ -32,21 +32,21 @@ public sealed partial class BotPlayer
         Step();
         _beforeLastPlacement = null;
         var what = $"{Where}: undo of piece {before.Slot} at row {before.Row}, column {before.Column}";
-        var board = BoardGrid.Of(GameMain.block!);
+        var board = BoardGrid.Of(BoardController.BoardCells!);
         if (!board.SameCodes(before.Board))
         {
             throw new BotFailure($"{what} left the board\n{board}where it was\n{before.Board}");
         }
         for (var slot = 0; slot < 10; slot++)
         {
-            if (BoardGrid.PieceOf(GameMain.newBlock, slot) != before.Tray[slot])
+            if (BoardGrid.PieceOf(BoardController.TrayCells, slot) != before.Tray[slot])
             {
-                throw new BotFailure($"{what}: tray slot {slot} holds {BoardGrid.PieceOf(GameMain.newBlock, slot)}, not {before.Tray[slot]}");
+                throw new BotFailure($"{what}: tray slot {slot} holds {BoardGrid.PieceOf(BoardController.TrayCells, slot)}, not {before.Tray[slot]}");
             }
         }
-        if ((AllValues.currentScore, AllValues.totalScore) != (before.Current, before.Total) || Screen.scoreText.Text != ScoreTexts.Of(before.Current))
+        if ((GameState.CurrentScore, GameState.TotalScore) != (before.Current, before.Total) || Screen.ScoreLabel.Text != ScoreTexts.Of(before.Current))
         {
-            throw new BotFailure($"{what}: scores {AllValues.currentScore} and {AllValues.totalScore} (label {Screen.scoreText.Text}), not {before.Current} and {before.Total}");
+            throw new BotFailure($"{what}: scores {GameState.CurrentScore} and {GameState.TotalScore} (label {Screen.ScoreLabel.Text}), not {before.Current} and {before.Total}");
         }
         if (SharedRandom.State != before.Random)
         {
@@ -58,15 +58,15 @@ public sealed partial class BotPlayer
         }
         _invariants.Check(game, $"{what}, at rest", IsGliding);
         Report.Undos++;
-        _expectedCurrent = AllValues.currentScore;
-        _totalBefore = AllValues.totalScore;
+        _expectedCurrent = GameState.CurrentScore;
+        _totalBefore = GameState.TotalScore;
 
         // Held long enough, the same drag lands again, and deals what it dealt the first time.
         if (!Drag(before.Slot, PieceCentre(before.Row, before.Column), SettleFrames + 10))
         {
             throw new BotFailure($"{what}: the same move again was not placed");
         }
-        var again = BoardGrid.PieceOf(GameMain.newBlock, before.Slot);
+        var again = BoardGrid.PieceOf(BoardController.TrayCells, before.Slot);
         if (again != refill)
         {
             throw new BotFailure($"{what}: the same move again dealt {again}, the first time {refill}");

@@ -38,7 +38,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
     /// <summary>Called after every placement; the soak samples memory here.</summary>
     public Action<BotPlayer>? AfterPlacement { get; init; }
 
-    private GameMain Screen => game.GameMain ?? throw new BotFailure($"{Where}: the game screen is not shown");
+    private BoardController Screen => game.Controller ?? throw new BotFailure($"{Where}: the game screen is not shown");
 
     private string Where => $"placement {Report.Placements}, game time {game.Time:0.00} s";
 
@@ -61,7 +61,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
     {
         Frames(_random.Next(0, 25));
         CheckScoreSettled();
-        if (Screen.gameIsOver)
+        if (Screen.GameIsOver)
         {
             FinishGame();
             return;
@@ -134,7 +134,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
             _forecast = null;
             return;
         }
-        if (game.GameMain is null)
+        if (game.Controller is null)
         {
             return;
         }
@@ -142,15 +142,15 @@ public sealed partial class BotPlayer(BotGame game, int seed)
         if (_framesOnScreen == 1)
         {
             // The screen's first frame has run its set-up: scores are loaded, the board is built or restored.
-            _totalBefore = AllValues.totalScore;
-            _totalOnEntry = AllValues.totalScore;
-            _currentOnEntry = AllValues.currentScore;
-            _continueOnEntry = AllValues.continueGame;
-            _expectedCurrent = AllValues.currentScore;
+            _totalBefore = GameState.TotalScore;
+            _totalOnEntry = GameState.TotalScore;
+            _currentOnEntry = GameState.CurrentScore;
+            _continueOnEntry = GameState.ContinueGame;
+            _expectedCurrent = GameState.CurrentScore;
             _currentChecked = true;
             game.Balloons.Clear();
         }
-        if (GameMain.dontPush)
+        if (BoardController.PlacementLocked)
         {
             if (!_cycleRunning)
             {
@@ -186,19 +186,19 @@ public sealed partial class BotPlayer(BotGame game, int seed)
     private void CheckSavedAtRest()
     {
         var store = game.Store;
-        var gameMain = game.GameMain!;
-        if (gameMain.gameIsOver)
+        var controller = game.Controller!;
+        if (controller.GameIsOver)
         {
             if (store.GetString(SaveKeys.ContinueGame) != "False" || store.GetInt(SaveKeys.CurrentScore) != 0
-                || store.GetInt(SaveKeys.BestScore) < gameMain.SettledEnd().CurrentScore)
+                || store.GetInt(SaveKeys.BestScore) < controller.SettledEnd().CurrentScore)
             {
                 throw new BotFailure($"{Where}: the game is over but the store does not hold the finished game yet");
             }
             return;
         }
-        var (_, current, total, _) = gameMain.SettledEnd();
+        var (_, current, total, _) = controller.SettledEnd();
         if (store.GetString(SaveKeys.ContinueGame) != "True" || store.GetInt(SaveKeys.TotalScore) != total
-            || store.GetInt(SaveKeys.CurrentScore) != current || store.GetInt(SaveKeys.TotalScore) != AllValues.totalScore)
+            || store.GetInt(SaveKeys.CurrentScore) != current || store.GetInt(SaveKeys.TotalScore) != GameState.TotalScore)
         {
             throw new BotFailure($"{Where}: the cycle ended but the store holds continue {store.GetString(SaveKeys.ContinueGame)}, "
                 + $"total {store.GetInt(SaveKeys.TotalScore)}, current {store.GetInt(SaveKeys.CurrentScore)} instead of {total}, {current}");
@@ -218,7 +218,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
         {
             throw new BotFailure($"{Where}: {problem}");
         }
-        var grown = AllValues.totalScore - _totalBefore;
+        var grown = GameState.TotalScore - _totalBefore;
         var shown = 0;
         var unknown = new List<int>();
         foreach (var (size, step) in groups)
@@ -248,13 +248,13 @@ public sealed partial class BotPlayer(BotGame game, int seed)
         {
             Report.ScoredCycles++;
         }
-        _totalBefore = AllValues.totalScore;
+        _totalBefore = GameState.TotalScore;
         _expectedCurrent += grown;
     }
 
     private static bool IsPointsOfALargeGroup(int points, int step)
     {
-        for (var size = 11; size <= GameMain.widthField * GameMain.heightField; size++)
+        for (var size = 11; size <= BoardController.BoardWidth * BoardController.BoardHeight; size++)
         {
             if (BotBalloonLedger.Points(size, step) == points)
             {
@@ -267,14 +267,14 @@ public sealed partial class BotPlayer(BotGame game, int seed)
     /// <summary>Once the count-up is over, the game's score holds every point of the game.</summary>
     private void CheckScoreSettled()
     {
-        if (_currentChecked || game.Time - _cycleEndedAt < CountUpSeconds || game.GameMain is null)
+        if (_currentChecked || game.Time - _cycleEndedAt < CountUpSeconds || game.Controller is null)
         {
             return;
         }
         _currentChecked = true;
-        if (AllValues.currentScore != _expectedCurrent)
+        if (GameState.CurrentScore != _expectedCurrent)
         {
-            throw new BotFailure($"{Where}: the score shows {AllValues.currentScore} after the count-up, but the game's balloons add up to {_expectedCurrent}");
+            throw new BotFailure($"{Where}: the score shows {GameState.CurrentScore} after the count-up, but the game's balloons add up to {_expectedCurrent}");
         }
     }
 
@@ -328,7 +328,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
 
     private static Vector2 SlotPoint(int slot)
     {
-        var home = GameMain.GetVectorPosition(slot);
+        var home = BoardController.SlotPosition(slot);
         return new Vector2(home.X, home.Y);
     }
 }

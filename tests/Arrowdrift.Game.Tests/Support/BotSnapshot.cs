@@ -9,11 +9,11 @@ public sealed record BotSnapshot(string Board, string Tray, int Total, int Best,
 {
     public static BotSnapshot Take()
     {
-        var board = GameMain.block ?? throw new InvalidOperationException("no board yet");
-        var cells = new List<string>(GameMain.widthField * GameMain.heightField);
-        for (var r = 0; r < GameMain.widthField; r++)
+        var board = BoardController.BoardCells ?? throw new InvalidOperationException("no board yet");
+        var cells = new List<string>(BoardController.BoardWidth * BoardController.BoardHeight);
+        for (var r = 0; r < BoardController.BoardWidth; r++)
         {
-            for (var c = 0; c < GameMain.heightField; c++)
+            for (var c = 0; c < BoardController.BoardHeight; c++)
             {
                 cells.Add(board[r, c].ToString());
             }
@@ -23,10 +23,10 @@ public sealed record BotSnapshot(string Board, string Tray, int Total, int Best,
         {
             for (var k = 0; k < 4; k++)
             {
-                tray.Add(GameMain.newBlock[k, s].ToString());
+                tray.Add(BoardController.TrayCells[k, s].ToString());
             }
         }
-        return new BotSnapshot(string.Join(' ', cells), string.Join(' ', tray), AllValues.totalScore, AllValues.bestScore, AllValues.currentScore);
+        return new BotSnapshot(string.Join(' ', cells), string.Join(' ', tray), GameState.TotalScore, GameState.BestScore, GameState.CurrentScore);
     }
 
     /// <summary>A rules grid written as <see cref="Take"/> writes the board.</summary>

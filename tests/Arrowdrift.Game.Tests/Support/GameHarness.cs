@@ -22,7 +22,7 @@ public sealed class GameHarness : IDisposable
 
     public GameHarness(int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null)
     {
-        ArrowdriftGame.ResetClassData();
+        ArrowdriftGame.ResetSharedState();
         Store = store ?? PreferenceStore.InMemory();
         Preferences.Use(Store);
         SharedRandom.Seed(seed);
@@ -39,16 +39,16 @@ public sealed class GameHarness : IDisposable
     public static GameAssets Assets => SharedAssets.Value;
 
     /// <summary>The game scene's owner of the board, once the scene has been built.</summary>
-    public GameMain GameMain => Host.Engine.Find("GameMain")?.GetComponent<GameMain>()
+    public BoardController Controller => Host.Engine.Find("Board Controller")?.GetComponent<BoardController>()
         ?? throw new InvalidOperationException("the game scene is not loaded");
 
-    public static BlockClass[,] Board => GameMain.block ?? throw new InvalidOperationException("no board has been built");
+    public static BlockCell[,] Board => BoardController.BoardCells ?? throw new InvalidOperationException("no board has been built");
 
     /// <summary>Runs the first frame (scene start) and waits until the opening turn cycle has settled.</summary>
     public void StartAndSettle(double maxSeconds = 30)
     {
         Host.Step();
-        Assert.True(Host.RunUntil(() => !GameMain.dontPush, maxSeconds), "the opening turn cycle did not finish");
+        Assert.True(Host.RunUntil(() => !BoardController.PlacementLocked, maxSeconds), "the opening turn cycle did not finish");
     }
 
     /// <summary>
@@ -68,40 +68,40 @@ public sealed class GameHarness : IDisposable
     /// game makes them: cloned from the block template under the board parent, with their frames.
     /// The old board's objects are destroyed.
     /// </summary>
-    public BlockClass[,] LayBoard(int top, params string[] rows)
+    public BlockCell[,] LayBoard(int top, params string[] rows)
     {
         var cells = BoardPicture.Parse(top, rows);
-        var gameMain = GameMain;
-        if (GameMain.block is { } old)
+        var controller = Controller;
+        if (BoardController.BoardCells is { } old)
         {
             foreach (var cell in old)
             {
-                cell.objectField?.Destroy();
+                cell.BlockObject?.Destroy();
             }
         }
-        var board = new BlockClass[GameMain.widthField, GameMain.heightField];
-        for (var r = 0; r < GameMain.widthField; r++)
+        var board = new BlockCell[BoardController.BoardWidth, BoardController.BoardHeight];
+        for (var r = 0; r < BoardController.BoardWidth; r++)
         {
-            for (var c = 0; c < GameMain.heightField; c++)
+            for (var c = 0; c < BoardController.BoardHeight; c++)
             {
-                var cell = new BlockClass();
+                var cell = new BlockCell();
                 board[r, c] = cell;
                 var (direction, color) = cells[r, c];
-                cell.BlockSetDirection(direction);
-                cell.BlockSetColor(color);
+                cell.SetDirection(direction);
+                cell.SetColor(color);
                 if (direction == 0 && color == 0)
                 {
                     continue;
                 }
-                var block = cell.BlockCreateObject(r * GameMain.widthField + c, gameMain.cloneBlock, new Vector3(c, -r, 0f))!;
-                block.SetParent(gameMain.parent, keepWorldPosition: true);
+                var block = cell.CreateBlockObject(r * BoardController.BoardWidth + c, controller.BlockTemplate, new Vector3(c, -r, 0f))!;
+                block.SetParent(controller.BoardRoot, keepWorldPosition: true);
                 if (direction is >= 1 and <= 4 && color is >= 1 and <= 6)
                 {
-                    gameMain.SetTexture(color, block, direction);
+                    controller.ShowBlockFrame(color, block, direction);
                 }
             }
         }
-        GameMain.block = board;
+        BoardController.BoardCells = board;
         return board;
     }
 
@@ -110,18 +110,18 @@ public sealed class GameHarness : IDisposable
     {
         var tokens = cells.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, tokens.Length);
-        var gameMain = GameMain;
-        var piece = gameMain.instantBlock[slot];
+        var controller = Controller;
+        var piece = controller.TrayPieces[slot];
         for (var k = 0; k < 4; k++)
         {
-            GameMain.newBlock[k, slot].objectField?.Destroy();
+            BoardController.TrayCells[k, slot].BlockObject?.Destroy();
             var (direction, color) = BoardPicture.ParseCell(tokens[k]);
-            var cell = new BlockClass();
-            GameMain.newBlock[k, slot] = cell;
-            var block = cell.BlockCreateObject(4 * slot + k, gameMain.cloneBlock, piece.Position + GameMain.CellOffsets[k])!;
-            cell.BlockSetDirection(direction);
-            cell.BlockSetColor(color);
-            gameMain.SetTexture(color, block, direction);
+            var cell = new BlockCell();
+            BoardController.TrayCells[k, slot] = cell;
+            var block = cell.CreateBlockObject(4 * slot + k, controller.BlockTemplate, piece.Position + BoardController.CellOffsets[k])!;
+            cell.SetDirection(direction);
+            cell.SetColor(color);
+            controller.ShowBlockFrame(color, block, direction);
             block.SetParent(piece, keepWorldPosition: true);
         }
     }
@@ -129,10 +129,10 @@ public sealed class GameHarness : IDisposable
     /// <summary>Starts a turn cycle on the board as a placement would: chain counter at 0, placement lock set.</summary>
     public void StartTurnCycle()
     {
-        var gameMain = GameMain;
-        gameMain.multipliScore = 0;
-        gameMain.StartRoutine(gameMain.TurnBlocks());
-        GameMain.dontPush = true;
+        var controller = Controller;
+        controller.ChainStep = 0;
+        controller.StartRoutine(controller.RunTurnCycle());
+        BoardController.PlacementLocked = true;
     }
 
     /// <summary>The score balloons now in the scene, oldest first.</summary>
@@ -149,7 +149,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>World position of a tray slot's piece, for pressing on it.</summary>
     public static Vector2 SlotPoint(int slot)
     {
-        var p = GameMain.GetVectorPosition(slot);
+        var p = BoardController.SlotPosition(slot);
         return new Vector2(p.X, p.Y);
     }
 

@@ -15,8 +15,8 @@ public static class SavedGames
         string.Create(CultureInfo.InvariantCulture, $"{cellIndex + 1};{slot % 6 + 1}");
 
     /// <summary>A tray cell as the saved field writes it.</summary>
-    public static string TrayEntryOf(BlockClass cell) =>
-        string.Create(CultureInfo.InvariantCulture, $"{cell.directionField};{cell.cololrField}");
+    public static string TrayEntryOf(BlockCell cell) =>
+        string.Create(CultureInfo.InvariantCulture, $"{cell.Direction};{cell.Color}");
 
     /// <summary>The 187 saved entries of the default tray and a board picture (see <see cref="BoardPicture"/>).</summary>
     public static List<string> Entries(int top = 0, params string[] rows)
@@ -41,13 +41,13 @@ public static class SavedGames
     }
 
     /// <summary>The board a saved field describes, read the simple way: "d;c" or empty.</summary>
-    public static BlockClass[,] BoardOf(IReadOnlyList<string> entries)
+    public static BlockCell[,] BoardOf(IReadOnlyList<string> entries)
     {
-        var board = new BlockClass[12, 12];
+        var board = new BlockCell[12, 12];
         for (var n = 0; n < 144; n++)
         {
             var (direction, color) = entries[40 + n].Length == 0 ? (0, 0) : BoardPicture.ParseCell(entries[40 + n]);
-            board[n / 12, n % 12] = new BlockClass { directionField = direction, cololrField = color };
+            board[n / 12, n % 12] = new BlockCell { Direction = direction, Color = color };
         }
         return board;
     }

@@ -22,7 +22,7 @@ public sealed class TweenFamilyTests : IDisposable
         var sprite = new GameObject("Faded").AddComponent<Sprite>();
         sprite.Color = new Color(0.2f, 0.4f, 0.6f, 0.9f);
         var fade = sprite.GameObject.AddComponent<TweenAlpha>();
-        (fade.from, fade.to, fade.Duration) = (0.5f, 1f, 0.2f);
+        (fade.From, fade.To, fade.Duration) = (0.5f, 1f, 0.2f);
 
         fade.PlayForward();
         var alphas = new List<float>();
@@ -47,11 +47,11 @@ public sealed class TweenFamilyTests : IDisposable
         label.Color = new Color(1f, 0f, 0f, 0.2f);
         var fade = label.GameObject.AddComponent<TweenAlphaText>();
 
-        Assert.Equal(0.2f, fade.alpha);
-        fade.value = 0.8f;
+        Assert.Equal(0.2f, fade.Alpha);
+        fade.Value = 0.8f;
 
         Assert.Equal(new Color(1f, 0f, 0f, 0.8f), label.Color);
-        Assert.Same(label, fade.cachedRect);
+        Assert.Same(label, fade.Target);
     }
 
     [Fact]
@@ -71,8 +71,8 @@ public sealed class TweenFamilyTests : IDisposable
         Assert.Equal(0.5f, label.Color.A);
         Assert.Equal(new Vector3(1f, 2f, 3f), node.Position);
         Assert.All(new Platform.Tweens.Tweener[] { scale, alpha, text, move }, t => Assert.False(t.Enabled));
-        Assert.Equal((Vector3.One, new Vector3(2f, 3f, 1f)), (scale.from, scale.to));
-        Assert.Equal((1f, 0.25f), (alpha.from, alpha.to));
+        Assert.Equal((Vector3.One, new Vector3(2f, 3f, 1f)), (scale.From, scale.To));
+        Assert.Equal((1f, 0.25f), (alpha.From, alpha.To));
     }
 
     [Fact]
@@ -85,14 +85,14 @@ public sealed class TweenFamilyTests : IDisposable
         var alpha = TweenAlpha.Begin(node, 0.1f, 0f);
         var move = TweenPositionOffset.Begin(node, 0.1f, new Vector3(3f, 1f, 0f));
         var number = TweenFloat.Begin(node, 0.1f, 5f);
-        Assert.Equal((0.6f, 0f), (alpha.from, alpha.to));
-        Assert.Equal(new Vector3(1f, 1f, 0f), move.from);
-        Assert.Equal((0f, 5f), (number.from, number.to));
+        Assert.Equal((0.6f, 0f), (alpha.From, alpha.To));
+        Assert.Equal(new Vector3(1f, 1f, 0f), move.From);
+        Assert.Equal((0f, 5f), (number.From, number.To));
         _game.Host.RunFor(0.2, 0.02);
 
         Assert.Equal(0f, sprite.Color.A);
         Assert.Equal(new Vector3(3f, 1f, 0f), node.Position);
-        Assert.Equal(5f, number.floatData);
+        Assert.Equal(5f, number.Number);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class TweenFamilyTests : IDisposable
     {
         var node = new GameObject("Arc");
         var move = node.AddComponent<TweenPositionOffset>();
-        (move.from, move.to, move.offset) = (Vector3.Zero, new Vector3(0f, 4f, 0f), 1f);
+        (move.From, move.To, move.Offset) = (Vector3.Zero, new Vector3(0f, 4f, 0f), 1f);
 
         move.Sample(0f, false);
         Assert.Equal(Vector3.Zero, node.Position);
@@ -110,7 +110,7 @@ public sealed class TweenFamilyTests : IDisposable
         Assert.Equal(0f, node.Position.X, 1e-6f);
         Assert.Equal((4f, 0f), (node.Position.Y, node.Position.Z));
 
-        move.offset = 0f;
+        move.Offset = 0f;
         move.Sample(0.5f, false);
         Assert.Equal(new Vector3(0f, 2f, 0f), node.Position);
     }
@@ -124,14 +124,14 @@ public sealed class TweenFamilyTests : IDisposable
         node.LocalPosition = new Vector3(1f, 1f, 0f);
         var move = node.AddComponent<TweenPositionOffset>();
 
-        move.worldSpace = true;
-        Assert.Equal(new Vector3(5f, 4f, 0f), move.value);
-        move.value = move.value;
+        move.WorldSpace = true;
+        Assert.Equal(new Vector3(5f, 4f, 0f), move.Value);
+        move.Value = move.Value;
         Assert.Equal(new Vector3(1f, 1f, 0f), node.LocalPosition);
 
-        move.worldSpace = false;
+        move.WorldSpace = false;
         Assert.Equal(new Vector3(1f, 1f, 0f), move.position);
-        (move.from, move.to) = (Vector3.Zero, new Vector3(2f, 0f, 0f));
+        (move.From, move.To) = (Vector3.Zero, new Vector3(2f, 0f, 0f));
         move.SetCurrentValueToEnd();
         Assert.Equal(new Vector3(2f, 0f, 0f), node.LocalPosition);
         move.SetCurrentValueToStart();
@@ -150,10 +150,10 @@ public sealed class TweenFamilyTests : IDisposable
         var alphaTween = node.AddComponent<TweenAlpha>();
         var scaleTween = node.AddComponent<TweenSpriteScale>();
         var moveTween = node.AddComponent<TweenPositionOffset>();
-        (numberTween.from, numberTween.to) = (0f, 10f);
-        (alphaTween.from, alphaTween.to) = (0f, 1f);
-        (scaleTween.from, scaleTween.to) = (Vector3.One, new Vector3(3f, 3f, 1f));
-        (moveTween.from, moveTween.to) = (Vector3.Zero, new Vector3(10f, 0f, 0f));
+        (numberTween.From, numberTween.To) = (0f, 10f);
+        (alphaTween.From, alphaTween.To) = (0f, 1f);
+        (scaleTween.From, scaleTween.To) = (Vector3.One, new Vector3(3f, 3f, 1f));
+        (moveTween.From, moveTween.To) = (Vector3.Zero, new Vector3(10f, 0f, 0f));
         var tweens = new Platform.Tweens.Tweener[] { numberTween, alphaTween, scaleTween, moveTween };
 
         foreach (var tween in tweens)
@@ -162,7 +162,7 @@ public sealed class TweenFamilyTests : IDisposable
             tween.Sample(0.5f, false);
         }
 
-        Assert.Equal(number, numberTween.floatData, 1e-5f);
+        Assert.Equal(number, numberTween.Number, 1e-5f);
         Assert.Equal(alpha, sprite.Color.A);
         Assert.Equal(new Vector3(scale, scale, 1f), sprite.Scale);
         Assert.Equal(x, node.Position.X, 1e-5f);
@@ -177,16 +177,16 @@ public sealed class TweenFamilyTests : IDisposable
         var sprite = child.AddComponent<Sprite>();
         var grow = holder.AddComponent<TweenSpriteScale>();
 
-        grow.value = new Vector3(2f, 2f, 1f);
+        grow.Value = new Vector3(2f, 2f, 1f);
         Assert.Equal(new Vector3(2f, 2f, 1f), sprite.Scale);
-        Assert.True(grow.mCached);
+        Assert.True(grow.Cached);
 
         var bare = new GameObject("Bare").AddComponent<TweenSpriteScale>();
-        bare.value = new Vector3(5f, 5f, 5f);
-        Assert.Equal(Vector3.One, bare.value);
+        bare.Value = new Vector3(5f, 5f, 5f);
+        Assert.Equal(Vector3.One, bare.Value);
         bare.GameObject.AddComponent<Sprite>();
-        Assert.Equal(Vector3.One, bare.value);
-        bare.value = new Vector3(5f, 5f, 5f);
+        Assert.Equal(Vector3.One, bare.Value);
+        bare.Value = new Vector3(5f, 5f, 5f);
         Assert.Equal(Vector3.One, bare.GameObject.GetComponent<Sprite>()!.Scale);
     }
 
@@ -201,16 +201,16 @@ public sealed class TweenFamilyTests : IDisposable
         var scale = node.AddComponent<TweenSpriteScale>();
         var move = node.AddComponent<TweenPositionOffset>();
         var number = node.AddComponent<TweenFloat>();
-        number.floatData = 7f;
+        number.Number = 7f;
 
         alpha.SetStartToCurrentValue();
         scale.SetEndToCurrentValue();
         move.SetStartToCurrentValue();
         number.SetStartToCurrentValue();
 
-        Assert.Equal(0.3f, alpha.from);
-        Assert.Equal(new Vector3(2f, 2f, 2f), scale.to);
-        Assert.Equal(new Vector3(1f, 2f, 3f), move.from);
-        Assert.Equal(0f, number.from);
+        Assert.Equal(0.3f, alpha.From);
+        Assert.Equal(new Vector3(2f, 2f, 2f), scale.To);
+        Assert.Equal(new Vector3(1f, 2f, 3f), move.From);
+        Assert.Equal(0f, number.From);
     }
 }

@@ -56,23 +56,23 @@ public sealed class UndoTests : IDisposable
     /// <summary>Places the hint's choice (or the first fit) and waits until every routine of it has run out.</summary>
     private static (int Slot, int Row, int Column) PlaceAndSettle(GameHarness game, (int Slot, int Row, int Column)? at = null)
     {
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
         var (slot, row, column) = at ?? Best();
-        var piece = gameMain.instantBlock[slot];
+        var piece = controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(gameMain.AddInstantBlockToArray(piece, slot));
-        Assert.True(game.Host.RunUntil(() => !GameMain.dontPush && game.Engine.Routines.Count == 0, 30));
+        Assert.True(controller.TryPlace(piece, slot));
+        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked && game.Engine.Routines.Count == 0, 30));
         return (slot, row, column);
 
         static (int, int, int) Best()
         {
-            var hint = HintSearch.Best(BoardGrid.Of(GameMain.block!), BoardGrid.TrayOf(GameMain.newBlock), new Predictor())!.Value;
+            var hint = HintSearch.Best(BoardGrid.Of(BoardController.BoardCells!), BoardGrid.TrayOf(BoardController.TrayCells), new Predictor())!.Value;
             return (hint.Slot, hint.Row, hint.Column);
         }
     }
 
     private static (string Board, string Tray, int Current, int Total, int Best, RandomState Random) State() =>
-        (ComfortScene.BoardText(), ComfortScene.TrayText(), AllValues.currentScore, AllValues.totalScore, AllValues.bestScore, SharedRandom.State);
+        (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore, GameState.BestScore, SharedRandom.State);
 
     [Fact]
     public void Undo_right_after_a_placement_gives_back_the_game_and_both_files_byte_for_byte()
@@ -80,7 +80,7 @@ public sealed class UndoTests : IDisposable
         using var game = Start();
         PlaceAndSettle(game);
         // Saved at rest, as a pause or quit saves.
-        SaveLoad.SaveContinueGame();
+        GameSaves.SaveContinueGame();
         var before = State();
         var preferences = File.ReadAllBytes(PreferencesPath);
         var history = File.ReadAllBytes(HistoryPath);
@@ -91,7 +91,7 @@ public sealed class UndoTests : IDisposable
         CtrlZ(game);
 
         Assert.Equal(before, State());
-        Assert.Equal(ScoreTexts.Of(before.Current), game.GameMain.scoreText.Text);
+        Assert.Equal(ScoreTexts.Of(before.Current), game.Controller.ScoreLabel.Text);
         Assert.Equal(preferences, File.ReadAllBytes(PreferencesPath));
         Assert.Equal(history, File.ReadAllBytes(HistoryPath));
     }
@@ -106,8 +106,8 @@ public sealed class UndoTests : IDisposable
             states.Add(State());
             PlaceAndSettle(game);
         }
-        Assert.True(AllValues.currentScore > states[0].Item3, "nothing scored: the scores' return went untested");
-        AllValues.bestScore = 100_000;
+        Assert.True(GameState.CurrentScore > states[0].Item3, "nothing scored: the scores' return went untested");
+        GameState.BestScore = 100_000;
 
         for (var i = 4; i >= 0; i--)
         {
@@ -140,26 +140,26 @@ public sealed class UndoTests : IDisposable
     public void Undo_waits_for_the_board_to_be_at_rest_and_the_player_free(string when)
     {
         using var game = Start(seed: 9);
-        var gameMain = game.GameMain;
+        var controller = game.Controller;
         PlaceAndSettle(game);
-        var piece = gameMain.instantBlock[0];
+        var piece = controller.TrayPieces[0];
         var (row, column) = ComfortScene.FindSquare(free: true);
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(gameMain.AddInstantBlockToArray(piece, 0));
+        Assert.True(controller.TryPlace(piece, 0));
         switch (when)
         {
             case "during the turn cycle":
                 game.Host.StepFrames(2);
                 break;
             case "during the score count-up":
-                Assert.True(game.Host.RunUntil(() => !GameMain.dontPush, 30));
-                Assert.True(gameMain.CountingUp);
+                Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 30));
+                Assert.True(controller.CountingUp);
                 break;
             case "while dragging":
                 Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 30));
                 game.Host.PressAt(GameHarness.SlotPoint(3));
                 game.Host.Step();
-                Assert.True(GameMain.dragBlock);
+                Assert.True(BoardController.Dragging);
                 break;
             default:
                 Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 30));
@@ -173,7 +173,7 @@ public sealed class UndoTests : IDisposable
 
         Assert.Equal(board, ComfortScene.BoardText());
         Assert.Equal(count, UndoHistory.Count);
-        Assert.False(Undo(game).button!.Interactable);
+        Assert.False(Undo(game).Button!.Interactable);
     }
 
     [Fact]
@@ -183,9 +183,9 @@ public sealed class UndoTests : IDisposable
         PlaceAndSettle(game);
         Assert.Equal(1, UndoHistory.Count);
 
-        var old = game.GameMain;
-        old.gameButtonListener!.ResetGame();
-        Assert.True(game.Host.RunUntil(() => game.Engine.Find("GameMain")?.GetComponent<GameMain>() is { } fresh && fresh != old && !GameMain.dontPush, 30));
+        var old = game.Controller;
+        old.Controls!.ResetGame();
+        Assert.True(game.Host.RunUntil(() => game.Engine.Find("Board Controller")?.GetComponent<BoardController>() is { } fresh && fresh != old && !BoardController.PlacementLocked, 30));
         game.Host.StepFrames(2);
 
         Assert.Equal(0, UndoHistory.Count);
@@ -201,20 +201,20 @@ public sealed class UndoTests : IDisposable
         {
             before = State();
             PlaceAndSettle(game);
-            SaveLoad.SaveContinueGame();
-            field = [.. SaveLoad.stroka];
+            GameSaves.SaveContinueGame();
+            field = [.. GameSaves.FieldEntries];
         }
 
         using var again = new GameHarness(1, PreferenceStore.Open(PreferencesPath));
         UndoHistory.UseFile(HistoryPath);
         again.Host.StepFrames(2);
-        Assert.True(AllValues.continueGame);
+        Assert.True(GameState.ContinueGame);
         Assert.Equal(1, UndoHistory.Count);
 
         CtrlZ(again);
 
-        Assert.Equal((before.Item1, before.Item2, before.Item3, before.Item4, before.Item6), (ComfortScene.BoardText(), ComfortScene.TrayText(), AllValues.currentScore, AllValues.totalScore, SharedRandom.State));
-        Assert.NotEqual(field, SaveLoad.stroka);
+        Assert.Equal((before.Item1, before.Item2, before.Item3, before.Item4, before.Item6), (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore, SharedRandom.State));
+        Assert.NotEqual(field, GameSaves.FieldEntries);
     }
 
     private static (int Moves, int Score, int BestMove, int BestChain) Tally() =>
@@ -262,7 +262,7 @@ public sealed class UndoTests : IDisposable
             PlaceARecordMove(game);
             (before, _, after) = PlaceARecordMove(game);
             random = UndoHistory.Peek()!.Random;
-            SaveLoad.SaveContinueGame();
+            GameSaves.SaveContinueGame();
         }
         if (olderBuild)
         {

@@ -14,9 +14,9 @@ public sealed class CurrentScoreLabel : Component
     protected override void Update()
     {
         _label ??= GetComponent<TextLabel>();
-        if (_label is not null && _shown != AllValues.currentScore)
+        if (_label is not null && _shown != GameState.CurrentScore)
         {
-            _shown = AllValues.currentScore;
+            _shown = GameState.CurrentScore;
             _label.Text = ScoreTexts.Of(_shown);
         }
     }

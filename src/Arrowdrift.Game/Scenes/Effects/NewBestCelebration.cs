@@ -13,9 +13,9 @@ public sealed class NewBestCelebration : Component
 {
     public const float Duration = 1.6f;
 
-    public TextLabel words = null!;
-    public Sprite[] sparks = [];
-    public float burstRadius = 5.4f;
+    public TextLabel Words = null!;
+    public Sprite[] Sparks = [];
+    public float BurstRadius = 5.4f;
 
     private float _age = -1f;
     private bool _waiting;
@@ -36,7 +36,7 @@ public sealed class NewBestCelebration : Component
         {
             _waiting = false;
             _age = 0f;
-            foreach (var spark in sparks)
+            foreach (var spark in Sparks)
             {
                 spark.GameObject.SetActive(true);
             }
@@ -50,7 +50,7 @@ public sealed class NewBestCelebration : Component
         if (_age >= Duration)
         {
             _age = -1f;
-            foreach (var spark in sparks)
+            foreach (var spark in Sparks)
             {
                 spark.GameObject.SetActive(false);
             }
@@ -65,13 +65,13 @@ public sealed class NewBestCelebration : Component
     {
         // The words overshoot once, then settle.
         var pop = t < 0.25f ? 0.6f + 0.6f * MathF.Sin(t / 0.25f * MathF.PI * 0.75f) : 1f;
-        words.GameObject.LocalScale = new Vector3(pop, pop, 1f);
+        Words.GameObject.LocalScale = new Vector3(pop, pop, 1f);
         var reach = 1f - (1f - t) * (1f - t);
-        for (var i = 0; i < sparks.Length; i++)
+        for (var i = 0; i < Sparks.Length; i++)
         {
-            var angle = i * MathF.Tau / sparks.Length;
-            var radius = burstRadius * reach * (i % 2 == 0 ? 1f : 0.7f);
-            var spark = sparks[i];
+            var angle = i * MathF.Tau / Sparks.Length;
+            var radius = BurstRadius * reach * (i % 2 == 0 ? 1f : 0.7f);
+            var spark = Sparks[i];
             spark.GameObject.LocalPosition = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius * 0.45f, spark.GameObject.LocalPosition.Z);
             spark.Color = spark.Color.WithAlpha(1f - t);
         }

@@ -1,0 +1,80 @@
+using System.Globalization;
+using Arrowdrift.Game.Board;
+using Arrowdrift.Platform.Rendering;
+using Arrowdrift.Platform.Scenes;
+
+namespace Arrowdrift.Game.Statistics;
+
+/// <summary>
+/// The high scores and statistics: the totals, the ten best games and a bar chart of the last
+/// fifty scores. Filled from the statistics book each time it opens; Escape closes it.
+/// </summary>
+public sealed class StatisticsScreen : Component
+{
+    public TextLabel GamesPlayed = null!;
+    public TextLabel AverageScore = null!;
+    public TextLabel TotalScore = null!;
+    public TextLabel BestMove = null!;
+    public TextLabel LongestChain = null!;
+    public TextLabel BestScore = null!;
+
+    /// <summary>One row per place in the ten best: place, score, date, moves, best chain.</summary>
+    public TextLabel[][] BestRows = [];
+    public TextLabel NoGames = null!;
+
+    public ScoreChart Chart = null!;
+
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    public void Open()
+    {
+        Refresh(GameStatistics.Book);
+        GameObject.SetActive(true);
+        Engine.Panels.Opened(this, Close);
+    }
+
+    public void Close()
+    {
+        Engine.Panels.Closed(this);
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy() => Engine.Panels.Closed(this);
+
+    public void Toggle()
+    {
+        if (IsOpen)
+        {
+            Close();
+        }
+        else
+        {
+            Open();
+        }
+    }
+
+    public void Refresh(StatisticsBook book)
+    {
+        GamesPlayed.Text = Number(book.GamesPlayed);
+        AverageScore.Text = Number((long)Math.Round(book.AverageScore, MidpointRounding.AwayFromZero));
+        TotalScore.Text = Number(book.TotalScore);
+        BestMove.Text = Number(book.BestMove);
+        LongestChain.Text = Number(book.LongestChain);
+        BestScore.Text = book.Best.Count > 0 ? Number(book.Best[0].Score) : "–";
+
+        for (var place = 0; place < BestRows.Length; place++)
+        {
+            var row = BestRows[place];
+            var game = place < book.Best.Count ? book.Best[place] : null;
+            row[0].Text = game is null ? "" : Number(place + 1);
+            row[1].Text = game is null ? "" : Number(game.Score);
+            row[2].Text = game is null ? "" : game.Finished.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+            row[3].Text = game is null ? "" : Number(game.Moves);
+            row[4].Text = game is null ? "" : Number(game.BestChain);
+        }
+        NoGames.GameObject.SetActive(book.Best.Count == 0);
+        Chart.Show(book);
+    }
+
+    private static string Number(long value) => ScoreTexts.Of(value);
+}
