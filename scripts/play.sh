@@ -12,7 +12,7 @@ stamp_file=$output/.play-stamp
 
 # What the build reads, by path, size and modification time: cheap to list, and any edit shows.
 inputs_stamp() {
-  find Directory.Build.props .editorconfig src -path '*/bin' -prune -o -path '*/obj' -prune -o -type f \
+  find Directory.Build.props Directory.Packages.props global.json .editorconfig src -path '*/bin' -prune -o -path '*/obj' -prune -o -type f \
     \( -name '*.cs' -o -name '*.csproj' -o -name '*.props' -o -name '*.targets' -o -name '*.json' -o -name '.editorconfig' \) \
     -printf '%p %s %T@\n' 2>/dev/null | LC_ALL=C sort | md5sum | cut -d' ' -f1
 }

@@ -36,6 +36,17 @@ fi
 dotnet restore
 dotnet build -c Release --no-restore
 
+# The code's layout and style as .editorconfig asks, over the whole solution; it only checks and
+# changes no file. A difference fails the run, but the tests still run so their results show too.
+format_status=0
+format_started=$SECONDS
+dotnet format --verify-no-changes --no-restore || format_status=$?
+format_message="error: the code's format or style differs from .editorconfig (above); run 'dotnet format' and commit what it changes"
+if (( format_status != 0 )); then
+  echo "$format_message" >&2
+fi
+echo "===== format: exit $format_status, $((SECONDS - format_started)) s"
+
 results=TestResults/all
 rm -rf "$results"
 mkdir -p "$results"
@@ -93,6 +104,9 @@ names+=(ads)
 run_tests behaviour tests/Arrowdrift.Game.Tests &
 pids+=($!)
 names+=(behaviour)
+run_tests architecture tests/Arrowdrift.Architecture.Tests &
+pids+=($!)
+names+=(architecture)
 
 for index in "${!pids[@]}"; do
   wait "${pids[$index]}" || true
@@ -125,6 +139,10 @@ if (( skipped > 0 )); then
 fi
 echo "$summary"
 
-if (( status != 0 || failed > 0 )); then
+if (( format_status != 0 )); then
+  echo "$format_message" >&2
+fi
+
+if (( status != 0 || failed > 0 || format_status != 0 )); then
   exit 1
 fi

@@ -14,6 +14,7 @@ namespace Arrowdrift.Bench;
 /// <c>frames --host HOST --baseline GAME [--pairs N]</c>: the cost of a drawn game frame, this build
 /// against an earlier one (bench/frames.sh).
 /// <c>rules</c>: the rules alone, one prediction and the hint's search, on boards of 40, 80 and 120 blocks.
+/// <c>saves [ROUNDS]</c>: what a move's saves cost the frame at move 10 and at move 3,000, files on disk.
 /// </summary>
 public static class Program
 {
@@ -23,6 +24,10 @@ public static class Program
         {
             Report.Write(Console.Out, Machine.Describe("(unset)", "none"), null, [], null, RulesFigures.Run());
             return 0;
+        }
+        if (args is ["saves", .. var saveArguments])
+        {
+            return Saves(saveArguments is [var r] ? int.Parse(r, CultureInfo.InvariantCulture) : 3);
         }
         if (args is ["all", .. var rest])
         {
@@ -42,6 +47,26 @@ public static class Program
         var audit = IdleAudit.Run(assets, 12);
         var rules = RulesFigures.Run();
         Report.Write(Console.Out, Machine.Describe(Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)", "none"), null, [headless], audit, rules);
+        return 0;
+    }
+
+    private static int Saves(int rounds)
+    {
+        var assets = GameAssets.Create();
+        var work = Path.Combine(Path.GetTempPath(), "arrowdrift-bench");
+        Directory.CreateDirectory(work);
+        var machine = Machine.Describe("(unset)", "none");
+        Console.Out.WriteLine($"Machine: {machine.Cores} cores, {machine.CpuModel}; .NET {Environment.Version}; files in {work}");
+        Console.Out.WriteLine("| round | moves in the game | moves measured | drop frame, median | resting frame, median | rest to on disk, median | history file |");
+        Console.Out.WriteLine("|---|---|---|---|---|---|---|");
+        for (var round = 1; round <= rounds; round++)
+        {
+            foreach (var result in SaveFigures.Run(assets, work))
+            {
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"| {round} | {result.MoveCount:N0} | {result.Moves} | {result.DropMs:0.000} ms | {result.RestMs:0.000} ms | {result.OnDiskMs:0.000} ms | {result.HistoryBytes:N0} bytes |"));
+            }
+        }
         return 0;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Physics;

@@ -16,19 +16,35 @@ public static class ConsentFile
     /// <summary>The remembered answer; Unknown when there is none, and also, with one error line, when the file cannot be read.</summary>
     public static ConsentStatus Read(string path)
     {
-        if (!UserFile.TryReadAll(path, UserFile.DefaultMaxBytes, out var bytes, out var unreadable))
+        JsonDocument? read;
+        using (var stream = UserFile.OpenRead(path, out var unreadable))
         {
-            if (unreadable is not null)
+            if (stream is null)
             {
-                Log.Error($"Ads service: could not read {path} ({unreadable}); consent is asked again.");
-                FileNotices.CouldNotRead(path);
+                if (unreadable is not null)
+                {
+                    Log.Error($"Ads service: could not read {path} ({unreadable}); consent is asked again.");
+                    FileNotices.CouldNotRead(path);
+                }
+                return ConsentStatus.Unknown;
             }
-            return ConsentStatus.Unknown;
+            try
+            {
+                // The game's own limits and a byte order mark allowed, as for every file it reads.
+                read = JsonFileReader.Parse(stream, out _);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Ads service: could not read {path} ({e.Message}); consent is asked again.");
+                FileNotices.CouldNotRead(path);
+                return ConsentStatus.Unknown;
+            }
         }
         try
         {
-            using var document = JsonDocument.Parse(bytes);
-            if (document.RootElement.ValueKind == JsonValueKind.Object
+            using var document = read;
+            if (document is not null
+                && document.RootElement.ValueKind == JsonValueKind.Object
                 && document.RootElement.TryGetProperty("consent", out var value)
                 && value.ValueKind == JsonValueKind.String
                 && JsonText.TryGetText(value, out var answer)

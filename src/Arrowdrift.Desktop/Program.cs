@@ -3,7 +3,7 @@ using Arrowdrift.Desktop.Session;
 using Arrowdrift.Desktop.Startup;
 using Arrowdrift.Game;
 using Arrowdrift.Platform.Device;
-using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Identity;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
 using Raylib_cs;

@@ -8,8 +8,8 @@ using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Audio;
-using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Identity;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Scenes;
 
@@ -23,7 +23,10 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         "arrowdrift",
         "Arrowdrift",
         "English",
-        new StoreLinks(AppstoreHandler.StoreLinkPrefix, "https://play.google.com/store/apps/details?id="));
+        new StoreLinks("market://details?id=", "https://play.google.com/store/apps/details?id="));
+
+    /// <summary>The game's own web page, which the menu's store control opens; the metainfo names the same page.</summary>
+    public const string HomePage = "https://arrowdrift.net/";
 
     public GameAssets Assets { get; } = assets;
 
@@ -81,13 +84,10 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         GameSaves.Reset();
         MusicPlayer.ResetSharedState();
         AdsController.ResetRegistration();
-        AppstoreHandler.ResetRegistration();
-        AppstoreHandler.ResetPlugin();
         Arrowdrift.Ads.AdsService.Reset();
         Platform.Device.LinkOpener.Reset();
         Platform.Device.UnopenedLinks.Clear();
         Platform.Device.Clipboard.Reset();
-        LocaLizationRoot.ResetRegistration();
         LocalizationService.Reset();
         GameStatistics.Reset();
         Undo.UndoHistory.Reset();

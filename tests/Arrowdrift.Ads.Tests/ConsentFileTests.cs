@@ -61,6 +61,17 @@ public sealed class ConsentFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("\uFEFF{\"consent\":\"Granted\"}")]
+    [InlineData("{\"deep\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]],\"consent\":\"Granted\"}")]
+    public void An_answer_beside_a_byte_order_mark_or_a_value_nested_past_the_limit_is_remembered(string content)
+    {
+        File.WriteAllText(FilePath, content);
+
+        Assert.Equal(ConsentStatus.Granted, ConsentFile.Read(FilePath));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("Granted")]
     [InlineData("[\"Granted\"]")]

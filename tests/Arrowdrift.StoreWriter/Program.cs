@@ -4,11 +4,16 @@ using Arrowdrift.StoreWriter;
 
 // Writes to a preference store without end until it is killed; the kill test then checks that
 // whatever instant the kill came, the file still loads. Prints "ready" once a full round is on
-// disk, so the test knows there is something that must survive.
-if (args.Length != 1)
+// disk, so the test knows there is something that must survive. With --background the saves go
+// through the writer thread, as the game's do.
+if (args is not ([_] or [_, "--background"]))
 {
-    Console.Error.WriteLine("usage: Arrowdrift.StoreWriter <preference file>");
+    Console.Error.WriteLine("usage: Arrowdrift.StoreWriter <preference file> [--background]");
     return 2;
+}
+if (args is [_, "--background"])
+{
+    SaveWriter.StartInBackground();
 }
 
 // A failed save would otherwise go unseen; the test shows this output when a round fails.
@@ -24,6 +29,7 @@ while (true)
     store.SetInt(StoreSampleText.CounterKey, counter);
     if (!announced)
     {
+        SaveWriter.WaitForPending(TimeSpan.FromSeconds(10));
         Console.Out.WriteLine("ready");
         Console.Out.Flush();
         announced = true;

@@ -3,8 +3,10 @@ using Arrowdrift.Game;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Screens;
+using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Randomness;
+using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Storage;
 using Arrowdrift.Platform.Testing;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Arrowdrift.Platform.Audio;
-using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Logging;
 using Raylib_cs;
 

@@ -18,6 +18,7 @@ using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Randomness;
+using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Storage;
 using Raylib_cs;
 
@@ -45,6 +46,8 @@ internal static class DesktopSession
         {
             SharedRandom.Seed(seed);
         }
+        // The files are read here, on this thread; every save from now on is written off the frame.
+        SaveWriter.StartInBackground();
         Preferences.Use(PreferenceStore.Open(Path.Combine(UserFolders.DataDirectory, "preferences.json")));
         GameStatistics.UseFile(StatisticsFile.DefaultPath);
         // Read now, so a broken file is set aside (and said) at start rather than mid-game.

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Json;
+using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
 
 namespace Arrowdrift.Game.Analysis;
@@ -26,7 +27,8 @@ public static class SavedGameAnalysis
     {
         if (Read(path, out var problem) is not { } field)
         {
-            error.WriteLine($"Arrowdrift: cannot analyse {path}: {problem}");
+            // One line whatever the file's name or the reason hold: no break, no terminal control.
+            error.WriteLine(PlainText.ForLog($"Arrowdrift: cannot analyse {path}: {problem}"));
             return ExitUnusable;
         }
         output.Write(Analyse(field));

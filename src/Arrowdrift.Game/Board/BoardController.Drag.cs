@@ -3,6 +3,7 @@ using System.Numerics;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Physics;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Board;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Arrowdrift.Platform.Routines;
 using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Board;
 

@@ -4,6 +4,7 @@ using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Physics;
 using Arrowdrift.Platform.Routines;
 using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Board;
 

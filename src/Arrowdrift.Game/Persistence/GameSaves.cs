@@ -65,9 +65,21 @@ public static class GameSaves
             // Stored as the new game it now is, so the next load does not complain again.
             Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
         }
-        GameState.TotalScore = Preferences.GetInt(SaveKeys.TotalScore);
-        GameState.BestScore = Preferences.GetInt(SaveKeys.BestScore);
-        GameState.CurrentScore = Preferences.GetInt(SaveKeys.CurrentScore);
+        GameState.TotalScore = ScoreIn(SaveKeys.TotalScore);
+        GameState.BestScore = ScoreIn(SaveKeys.BestScore);
+        GameState.CurrentScore = ScoreIn(SaveKeys.CurrentScore);
+    }
+
+    /// <summary>A stored score brought into the range a game can have, with one error line when it was outside.</summary>
+    private static int ScoreIn(string key)
+    {
+        var stored = Preferences.GetInt(key);
+        var score = Math.Clamp(stored, 0, ScoreRange.Limit);
+        if (score != stored)
+        {
+            Log.Error($"Saved state: \"{key}\" holds {stored}, outside 0 to {ScoreRange.Limit:N0}; using {score}.");
+        }
+        return score;
     }
 
     /// <summary>

@@ -21,9 +21,6 @@ public static class MenuScene
 {
     public const int Number = 1;
 
-    /// <summary>The game's name in the store, for its page and the store's own link.</summary>
-    private const string StoreId = "com.arrowdrift.game";
-
     /// <summary>Where the play control stands, alone and beside the new-game control.</summary>
     public static readonly Vector3 PlayHome = new(0f, -1.2f, -1f);
     public static readonly Vector3 PlayOpen = new(-3.0f, -1.2f, -1f);
@@ -41,17 +38,11 @@ public static class MenuScene
         camera.ViewHeight = Layout.ViewHeight;
         camera.Background = GameScene.Background;
 
-        SceneKit.Node("Store", Vector3.Zero).AddComponent<AppstoreHandler>();
-
         Decorate(assets);
         UiKit.Caption("Title", "title", new Vector3(0f, 8.3f, 0f), 1.8f);
         UiKit.Caption("Tagline", "tagline", new Vector3(0f, 6.9f, 0f), 0.55f, color: UiKit.SoftInk, maxWidth: 12f);
 
-        var menu = new Menu
-        {
-            _appidGoogleplay = StoreId,
-            StorePage = ArrowdriftGame.Identity.Store!.WebPagePrefix + StoreId,
-        };
+        var menu = new Menu { StorePage = ArrowdriftGame.HomePage };
         Scores(assets, menu);
         PlayControls(assets, menu);
         var settingsButton = LowerRow(assets, menu);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
+using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;

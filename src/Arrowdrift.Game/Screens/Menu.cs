@@ -6,6 +6,7 @@ using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
+using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;
@@ -72,9 +73,8 @@ public sealed class Menu : Component
     /// <summary>The play panel's sizes were set once, on the first time the menu came up.</summary>
     public bool FirstVisit;
 
-    /// <summary>The store page and the game's id there, for the store button.</summary>
+    /// <summary>The game's own web page, for the store button.</summary>
     public string StorePage = "";
-    public string _appidGoogleplay = "";
 
     /// <summary>The line that names files the game could not use, the first time the menu opens after it happened.</summary>
     public TextLabel? FileNoteText;
@@ -174,7 +174,7 @@ public sealed class Menu : Component
         Preferences.SetString(SaveKeys.Language, language);
     }
 
-    public void OpenStorePage() => AppstoreHandler.Instance?.openAppInStore(_appidGoogleplay, StorePage);
+    public void OpenStorePage() => LinkOpener.Current.Open(StorePage);
 
     public void ParkDimming() => Dimming.GameObject.Position = OffScreen.Point;
 

@@ -6,7 +6,7 @@ namespace Arrowdrift.Game.Statistics;
 /// </summary>
 public sealed class GameInProgress
 {
-    public int Moves { get; set; }
+    public long Moves { get; set; }
 
     /// <summary>The score as of the last settled turn cycle.</summary>
     public int Score { get; set; }

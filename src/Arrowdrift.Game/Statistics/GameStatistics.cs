@@ -57,7 +57,7 @@ public static class GameStatistics
     public static void Placed()
     {
         var current = Book.Current ??= new GameInProgress();
-        current.Moves++;
+        current.Moves = Counting.Next(current.Moves);
         _moveUnderWay = true;
     }
 
@@ -65,7 +65,7 @@ public static class GameStatistics
     public static void CycleSettled(int points, int groups, int score)
     {
         var current = Book.Current ??= new GameInProgress();
-        current.Score = score;
+        current.Score = Math.Max(0, score);
         // The cycle that settles a new board is nobody's move.
         if (_moveUnderWay)
         {

@@ -12,7 +12,7 @@ public sealed class StatisticsBook
     private readonly List<GameRecord> _best = [];
     private readonly List<int> _recent = [];
 
-    public int GamesPlayed { get; private set; }
+    public long GamesPlayed { get; private set; }
 
     public long TotalScore { get; private set; }
 
@@ -32,8 +32,8 @@ public sealed class StatisticsBook
 
     public void Add(GameRecord game)
     {
-        GamesPlayed++;
-        TotalScore += game.Score;
+        GamesPlayed = Counting.Next(GamesPlayed);
+        TotalScore = Counting.Plus(TotalScore, Math.Max(0, game.Score));
         BestMove = Math.Max(BestMove, game.BestMove);
         LongestChain = Math.Max(LongestChain, game.BestChain);
         var at = 0;
@@ -57,7 +57,7 @@ public sealed class StatisticsBook
     }
 
     /// <summary>Puts back what a file held; the lists come already in order and trimmed.</summary>
-    internal static StatisticsBook Restore(int played, long total, int bestMove, int longestChain, IEnumerable<GameRecord> best, IEnumerable<int> recent, GameInProgress? current)
+    internal static StatisticsBook Restore(long played, long total, int bestMove, int longestChain, IEnumerable<GameRecord> best, IEnumerable<int> recent, GameInProgress? current)
     {
         var book = new StatisticsBook
         {

@@ -15,7 +15,11 @@ namespace Arrowdrift.Game.Statistics;
 ///   "recent": [ 150, 512, 250 ],
 ///   "current": { "moves": 7, "score": 64, "bestMove": 30, "bestChain": 2, "bestBefore": 512 } }
 /// </code>
-/// A file that cannot be read as such is moved aside with one error line and the book starts empty.
+/// Counts and the total are 64-bit and never below zero. A value the game cannot use (not a whole
+/// number, below zero, too large, nested too deeply, a game with no finish time) costs only that
+/// value, with one error line naming each: a count falls back to what the rest of the file
+/// shows (the games listed, the sum of the recent scores), a number past its limit is kept at the
+/// limit. A file that is no statistics at all is moved aside with one error line and the book starts empty.
 /// </summary>
 public static class StatisticsFile
 {
@@ -30,39 +34,57 @@ public static class StatisticsFile
     public static StatisticsBook Load(string path)
     {
         AtomicFile.DeleteLeftovers(path);
-        if (!UserFile.TryReadAll(path, UserFile.DefaultMaxBytes, out var bytes, out var unreadable))
+        JsonDocument? document;
+        string problem;
+        using (var stream = UserFile.OpenRead(path, out var unreadable))
         {
-            if (unreadable is null)
+            if (stream is null)
             {
-                return new StatisticsBook();
+                return unreadable is null ? new StatisticsBook() : Unreadable(path, unreadable);
             }
-            // Only a regular file is moved aside; a directory or a named pipe in its place stays as it is.
-            if (UserFile.KindAt(path, followLinks: false) != PathKind.RegularFile)
+            try
             {
-                Log.Error($"Statistics: {path} cannot be used ({unreadable}); left it in place, starting with no statistics.");
-                FileNotices.CouldNotRead(path);
-                lock (LeftInPlace)
-                {
-                    LeftInPlace.Add(path);
-                }
-                return new StatisticsBook();
+                document = JsonFileReader.Parse(stream, out problem);
             }
-            return Broken(path, $"it cannot be read: {unreadable}");
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Broken(path, $"it cannot be read: {e.Message}");
+            }
         }
-        try
+        if (document is null)
         {
-            using var document = JsonDocument.Parse(bytes);
-            return Read(document.RootElement) ?? Broken(path, "it does not hold statistics");
+            return Broken(path, problem);
         }
-        catch (JsonException e)
+        using (document)
         {
-            return Broken(path, $"not JSON, line {e.LineNumber + 1}");
+            var faults = new ValueFaults();
+            if (Read(document.RootElement, faults) is not { } book)
+            {
+                return Broken(path, "it does not hold statistics");
+            }
+            if (faults.Any)
+            {
+                Log.Error($"Statistics: {path} has values the game cannot use, each left out or kept at its limit, the rest kept: {faults}.");
+            }
+            return book;
         }
-        catch (InvalidOperationException)
+    }
+
+    /// <summary>Something other than a file stands there, or a file that cannot be opened.</summary>
+    private static StatisticsBook Unreadable(string path, string unreadable)
+    {
+        // Only a regular file is moved aside; a directory or a named pipe in its place stays as it is.
+        if (UserFile.KindAt(path, followLinks: false) != PathKind.RegularFile)
         {
-            // Half a character pair in a text: valid JSON, but nothing this game wrote.
-            return Broken(path, "a text in it is not valid (a broken surrogate pair)");
+            Log.Error($"Statistics: {path} cannot be used ({unreadable}); left it in place, starting with no statistics.");
+            FileNotices.CouldNotRead(path);
+            lock (LeftInPlace)
+            {
+                LeftInPlace.Add(path);
+            }
+            return new StatisticsBook();
         }
+        return Broken(path, $"it cannot be read: {unreadable}");
     }
 
     /// <summary>Writes the book; a failure costs only this write, and is said once in the log.</summary>
@@ -76,14 +98,13 @@ public static class StatisticsFile
                 return;
             }
         }
-        try
+        SaveWriter.Write(path, Write(book), failure =>
         {
-            AtomicFile.Write(path, Write(book));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Statistics: could not save {path} ({e.Message}).");
-        }
+            if (failure is not null)
+            {
+                Log.Error($"Statistics: could not save {path} ({failure.Message}).");
+            }
+        });
     }
 
     public static byte[] Write(StatisticsBook book)
@@ -93,36 +114,36 @@ public static class StatisticsFile
         {
             json.WriteStartObject();
             json.WriteNumber("version", Version);
-            json.WriteNumber("gamesPlayed", book.GamesPlayed);
-            json.WriteNumber("totalScore", book.TotalScore);
-            json.WriteNumber("bestMove", book.BestMove);
-            json.WriteNumber("longestChain", book.LongestChain);
+            json.WriteNumber("gamesPlayed", Math.Max(0, book.GamesPlayed));
+            json.WriteNumber("totalScore", Math.Max(0, book.TotalScore));
+            json.WriteNumber("bestMove", Math.Max(0, book.BestMove));
+            json.WriteNumber("longestChain", Math.Max(0, book.LongestChain));
             json.WriteStartArray("best");
             foreach (var game in book.Best)
             {
                 json.WriteStartObject();
-                json.WriteNumber("score", game.Score);
+                json.WriteNumber("score", Math.Max(0, game.Score));
                 json.WriteString("finished", game.Finished.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
-                json.WriteNumber("moves", game.Moves);
-                json.WriteNumber("bestChain", game.BestChain);
-                json.WriteNumber("bestMove", game.BestMove);
+                json.WriteNumber("moves", Math.Max(0, game.Moves));
+                json.WriteNumber("bestChain", Math.Max(0, game.BestChain));
+                json.WriteNumber("bestMove", Math.Max(0, game.BestMove));
                 json.WriteEndObject();
             }
             json.WriteEndArray();
             json.WriteStartArray("recent");
             foreach (var score in book.Recent)
             {
-                json.WriteNumberValue(score);
+                json.WriteNumberValue(Math.Max(0, score));
             }
             json.WriteEndArray();
             if (book.Current is { } current)
             {
                 json.WriteStartObject("current");
-                json.WriteNumber("moves", current.Moves);
-                json.WriteNumber("score", current.Score);
-                json.WriteNumber("bestMove", current.BestMove);
-                json.WriteNumber("bestChain", current.BestChain);
-                json.WriteNumber("bestBefore", current.BestBefore);
+                json.WriteNumber("moves", Math.Max(0, current.Moves));
+                json.WriteNumber("score", Math.Max(0, current.Score));
+                json.WriteNumber("bestMove", Math.Max(0, current.BestMove));
+                json.WriteNumber("bestChain", Math.Max(0, current.BestChain));
+                json.WriteNumber("bestBefore", Math.Max(0, current.BestBefore));
                 json.WriteEndObject();
             }
             json.WriteEndObject();
@@ -131,66 +152,156 @@ public static class StatisticsFile
         return buffer.ToArray();
     }
 
-    private static StatisticsBook? Read(JsonElement root)
+    private static readonly string[] Keys = ["gamesPlayed", "totalScore", "bestMove", "longestChain", "best", "recent", "current"];
+
+    /// <summary>The book in the file, each unusable value left out or clamped and noted; null when it holds no statistics at all.</summary>
+    private static StatisticsBook? Read(JsonElement root, ValueFaults faults)
     {
-        if (root.ValueKind != JsonValueKind.Object
-            || !Count(root, "gamesPlayed", out var played)
-            || !root.TryGetProperty("totalScore", out var totalElement) || !totalElement.TryGetInt64(out var total) || total < 0
-            || !Count(root, "bestMove", out var bestMove)
-            || !Count(root, "longestChain", out var longestChain)
-            || !root.TryGetProperty("best", out var bestElement) || bestElement.ValueKind != JsonValueKind.Array
-            || !root.TryGetProperty("recent", out var recentElement) || recentElement.ValueKind != JsonValueKind.Array)
+        if (root.ValueKind != JsonValueKind.Object || !Keys.Any(key => root.TryGetProperty(key, out _)))
         {
             return null;
         }
+        faults.AddBadKeys(root);
+        var played = Count(root, "gamesPlayed", long.MaxValue, faults, out var playedKnown);
+        var total = Count(root, "totalScore", long.MaxValue, faults, out var totalKnown);
+        var bestMove = (int)Count(root, "bestMove", int.MaxValue, faults, out var bestMoveKnown);
+        var longestChain = (int)Count(root, "longestChain", int.MaxValue, faults, out var chainKnown);
         var best = new List<GameRecord>();
-        foreach (var game in bestElement.EnumerateArray())
+        foreach (var (game, index) in List(root, "best", faults))
         {
-            if (game.ValueKind != JsonValueKind.Object
-                || !Count(game, "score", out var score) || !Count(game, "moves", out var moves)
-                || !Count(game, "bestChain", out var chain) || !Count(game, "bestMove", out var move)
-                || !game.TryGetProperty("finished", out var finishedElement) || finishedElement.ValueKind != JsonValueKind.String
-                || !JsonText.TryGetText(finishedElement, out var finishedText)
-                || !DateTime.TryParse(finishedText, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var finished))
+            if (ReadGame(game, out var why) is { } record)
             {
-                return null;
+                best.Add(record);
             }
-            best.Add(new GameRecord(score, finished, moves, chain, move));
+            else
+            {
+                faults.Add($"\"best\" {index} {why}");
+            }
         }
         var recent = new List<int>();
-        foreach (var score in recentElement.EnumerateArray())
+        foreach (var (score, index) in List(root, "recent", faults))
         {
-            if (score.ValueKind != JsonValueKind.Number || !score.TryGetInt32(out var value) || value < 0)
+            if (JsonCounts.Read(score, int.MaxValue, out var value, out var clamped) is { } why)
             {
-                return null;
+                faults.Add($"\"recent\" {index} {why}");
+                if (!clamped)
+                {
+                    continue;
+                }
             }
-            recent.Add(value);
+            recent.Add((int)value);
         }
-        GameInProgress? current = null;
-        if (root.TryGetProperty("current", out var currentElement) && currentElement.ValueKind != JsonValueKind.Null)
+        var current = ReadCurrent(root, faults);
+
+        // What the rest of the file shows stands in for a count that was lost, and bounds one that is too low.
+        var listed = Math.Max(best.Count, recent.Count);
+        if (played < listed)
         {
-            if (currentElement.ValueKind != JsonValueKind.Object
-                || !Count(currentElement, "moves", out var moves) || !Count(currentElement, "score", out var score)
-                || !Count(currentElement, "bestMove", out var move) || !Count(currentElement, "bestChain", out var chain)
-                || !Count(currentElement, "bestBefore", out var bestBefore))
+            if (playedKnown)
             {
-                return null;
+                faults.Add($"\"gamesPlayed\" is below the {listed} games listed; kept as {listed}");
             }
-            current = new GameInProgress { Moves = moves, Score = score, BestMove = move, BestChain = chain, BestBefore = bestBefore };
+            played = listed;
         }
-        // The games listed can never outnumber the games played.
-        if (best.Count > played || recent.Count > played)
+        if (!totalKnown)
         {
-            return null;
+            total = recent.Aggregate(0L, (sum, score) => Counting.Plus(sum, score));
+        }
+        if (!bestMoveKnown)
+        {
+            bestMove = best.Select(g => g.BestMove).DefaultIfEmpty(0).Max();
+        }
+        if (!chainKnown)
+        {
+            longestChain = best.Select(g => g.BestChain).DefaultIfEmpty(0).Max();
         }
         return StatisticsBook.Restore(played, total, bestMove, longestChain, best, recent, current);
     }
 
-    private static bool Count(JsonElement owner, string key, out int value)
+    private static GameRecord? ReadGame(JsonElement game, out string why)
     {
-        value = 0;
-        return owner.TryGetProperty(key, out var element) && element.ValueKind == JsonValueKind.Number
-            && element.TryGetInt32(out value) && value >= 0;
+        if (game.ValueKind != JsonValueKind.Object || JsonFileReader.IsDropped(game))
+        {
+            why = JsonFileReader.HoldsDropped(game) ? "is too large or nested too deeply" : "is not a game";
+            return null;
+        }
+        var reasons = new List<string>();
+        long Field(string key, long limit)
+        {
+            var problem = JsonCounts.Read(game, key, limit, out var value, out var clamped);
+            if (problem is not null && !clamped)
+            {
+                reasons.Add($"\"{key}\" {problem}");
+            }
+            return value;
+        }
+        var score = (int)Field("score", int.MaxValue);
+        var moves = Field("moves", long.MaxValue);
+        var chain = (int)Field("bestChain", int.MaxValue);
+        var move = (int)Field("bestMove", int.MaxValue);
+        if (!game.TryGetProperty("finished", out var finishedElement) || finishedElement.ValueKind != JsonValueKind.String
+            || !JsonText.TryGetText(finishedElement, out var finishedText)
+            || !DateTime.TryParse(finishedText, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var finished))
+        {
+            reasons.Add("has no finish time");
+        }
+        else if (reasons.Count == 0)
+        {
+            why = "";
+            return new GameRecord(score, finished, moves, chain, move);
+        }
+        why = string.Join(", ", reasons);
+        return null;
+    }
+
+    private static GameInProgress? ReadCurrent(JsonElement root, ValueFaults faults)
+    {
+        if (!root.TryGetProperty("current", out var element) || element.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            faults.Add(JsonFileReader.HoldsDropped(element) ? "\"current\" is too large or nested too deeply" : "\"current\" is not a game");
+            return null;
+        }
+        int Value(string key) => (int)Count(element, key, int.MaxValue, faults, out _, $"current.{key}");
+        return new GameInProgress
+        {
+            Moves = Count(element, "moves", long.MaxValue, faults, out _, "current.moves"),
+            Score = Value("score"),
+            BestMove = Value("bestMove"),
+            BestChain = Value("bestChain"),
+            BestBefore = Value("bestBefore"),
+        };
+    }
+
+    /// <summary>The elements of the list under <paramref name="key"/> with their places; none, and a note, when it is no list.</summary>
+    private static IEnumerable<(JsonElement Element, int Index)> List(JsonElement root, string key, ValueFaults faults)
+    {
+        if (!root.TryGetProperty(key, out var list))
+        {
+            faults.Add($"\"{key}\" is missing");
+            return [];
+        }
+        if (list.ValueKind != JsonValueKind.Array)
+        {
+            faults.Add(JsonFileReader.HoldsDropped(list) ? $"\"{key}\" is too large or nested too deeply" : $"\"{key}\" is not a list");
+            return [];
+        }
+        return list.EnumerateArray().Select((element, index) => (element, index)).ToList();
+    }
+
+    /// <summary>The count under <paramref name="key"/>: 0 when unusable, the limit when above it; <paramref name="known"/> false when it was lost.</summary>
+    private static long Count(JsonElement owner, string key, long limit, ValueFaults faults, out bool known, string? name = null)
+    {
+        var problem = JsonCounts.Read(owner, key, limit, out var value, out var clamped);
+        known = problem is null || clamped;
+        if (problem is not null)
+        {
+            faults.Add($"\"{name ?? key}\" {problem}");
+        }
+        return value;
     }
 
     private static StatisticsBook Broken(string path, string reason)

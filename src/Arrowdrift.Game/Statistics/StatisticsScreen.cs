@@ -2,6 +2,7 @@ using System.Globalization;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Statistics;
 

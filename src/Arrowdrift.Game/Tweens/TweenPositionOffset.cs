@@ -33,12 +33,6 @@ public sealed class TweenPositionOffset : Tweener
         }
     }
 
-    public Vector3 position
-    {
-        get => Value;
-        set => this.Value = value;
-    }
-
     protected override void OnUpdate(float factor, bool isFinished)
     {
         Value = From * (1f - factor) + To * factor;

@@ -69,6 +69,12 @@ public sealed class UndoControl : Component
         {
             return false;
         }
+        // A board the rules cannot reach, or scores the game never had, never replace the game.
+        if (UndoEntryCheck.Problem(entry, oldest: UndoHistory.Count == 1, GameState.CurrentScore, GameState.TotalScore) is { } problem)
+        {
+            UndoHistory.Discard(problem);
+            return false;
+        }
         HintButton?.Hide();
         Controller.RestoreField(entry.Field);
         GameState.CurrentScore = entry.CurrentScore;

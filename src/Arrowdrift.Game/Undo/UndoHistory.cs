@@ -1,8 +1,11 @@
+using Arrowdrift.Platform.Logging;
+
 namespace Arrowdrift.Game.Undo;
 
 /// <summary>
-/// The placements of the current game that can be taken back, latest last. Lives for the whole
-/// run (the menu and back keep it), and on disk when a file is given; a new game clears it.
+/// The placements of the current game that can be taken back, latest last, at most the newest
+/// <see cref="HistoryFile.MaxEntries"/>. Lives for the whole run (the menu and back keep it), and
+/// on disk when a file is given; a new game clears it.
 /// </summary>
 public static class UndoHistory
 {
@@ -23,6 +26,10 @@ public static class UndoHistory
     public static void Push(UndoEntry entry)
     {
         _entries.Add(entry);
+        if (_entries.Count > HistoryFile.MaxEntries)
+        {
+            _entries.RemoveRange(0, _entries.Count - HistoryFile.MaxEntries);
+        }
         Save();
     }
 
@@ -46,6 +53,14 @@ public static class UndoHistory
         {
             Save();
         }
+    }
+
+    /// <summary>The newest entry cannot be restored (<paramref name="why"/>): it goes, and every older one with it, in one error line.</summary>
+    public static void Discard(string why)
+    {
+        Log.Error($"Undo history: the move to take back cannot be restored ({why}); it is dropped with every move before it, {_entries.Count} in all");
+        _entries.Clear();
+        Save();
     }
 
     /// <summary>Memory only and empty, as at the start of a run without a file (tests).</summary>

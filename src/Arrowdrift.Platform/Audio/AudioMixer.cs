@@ -1,5 +1,3 @@
-using Arrowdrift.Platform.Backend;
-
 namespace Arrowdrift.Platform.Audio;
 
 /// <summary>

@@ -72,7 +72,7 @@ public sealed class Camera : Component
 
     protected override void Awake()
     {
-        if (Engine.MainCamera is null || Engine.MainCamera.IsDestroyed)
+        if (Engine.MainCamera is not { IsDestroyed: false })
         {
             Engine.MainCamera = this;
         }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Identity;
 
 namespace Arrowdrift.Platform.Device;
 

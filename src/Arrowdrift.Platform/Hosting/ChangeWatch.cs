@@ -1,6 +1,7 @@
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.Tweens;
 
 namespace Arrowdrift.Platform.Hosting;
 

@@ -1,7 +1,13 @@
+using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Backend;
+using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Physics;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
+using Arrowdrift.Platform.Storage;
+using Arrowdrift.Platform.Tweens;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Platform.Hosting;
 
@@ -53,7 +59,8 @@ public sealed class GameHost
         _display = display;
         _listing = new FrameListing(display);
         Audio = audio;
-        Engine = new Engine(audio, Input, Window);
+        Engine = new Engine(Input, Window);
+        Engine.UseAudio(audio);
         Engine.MakeCurrent(Engine);
         game.Configure(this);
     }
@@ -265,6 +272,8 @@ public sealed class GameHost
         // A wait left from the frame before would hold a loop that waits before it looks whether to go on.
         IdleWait = 0.0;
         Engine.NotifyQuit();
+        // The quit's saves reach the disk before the program can end.
+        SaveWriter.WaitForPending(SaveWriter.QuitWait);
     }
 
     /// <summary>Ends the application: every component hears that it quits, then the scene is discarded.</summary>
@@ -278,5 +287,6 @@ public sealed class GameHost
         IdleWait = 0.0;
         Engine.NotifyQuit();
         Engine.DiscardAll();
+        SaveWriter.WaitForPending(SaveWriter.QuitWait);
     }
 }

@@ -1,5 +1,5 @@
 using Arrowdrift.Platform.Device;
-using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Identity;
 using Arrowdrift.Platform.Storage;
 
 namespace Arrowdrift.Platform.Localization;

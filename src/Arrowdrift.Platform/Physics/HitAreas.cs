@@ -1,5 +1,5 @@
 using Arrowdrift.Platform.Cameras;
-using Arrowdrift.Platform.UI;
+using Arrowdrift.Platform.Rendering;
 
 namespace Arrowdrift.Platform.Physics;
 
@@ -27,7 +27,7 @@ public sealed class HitAreas
                 continue;
             }
             var point = ray.GetPoint(distance);
-            if (ScrollArea.ClipsAway(area.GameObject, point.X, point.Y))
+            if (ClipWindows.ClipsAway(area.GameObject, point.X, point.Y))
             {
                 continue;
             }

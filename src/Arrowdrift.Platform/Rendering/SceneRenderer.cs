@@ -1,7 +1,6 @@
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Graphics;
-using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Platform.Rendering;
 
@@ -153,7 +152,7 @@ public sealed class SceneRenderer
             {
                 continue;
             }
-            var wanted = ScrollArea.ClipFor(drawable.GameObject) is { } area ? context.ToScreen(area) : (RectF?)null;
+            var wanted = ClipWindows.ClipFor(drawable.GameObject) is { } area ? context.ToScreen(area) : (RectF?)null;
             if (wanted != clip)
             {
                 if (clip is not null)

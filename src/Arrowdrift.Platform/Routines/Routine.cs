@@ -1,18 +1,17 @@
 using System.Collections;
-using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Platform.Routines;
 
 /// <summary>A running routine: an iterator the scheduler resumes when its wait ends.</summary>
 public sealed class Routine
 {
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(IRoutineOwner owner, IEnumerator body)
     {
         Owner = owner;
         Body = body;
     }
 
-    public Component Owner { get; }
+    public IRoutineOwner Owner { get; }
 
     internal IEnumerator Body { get; }
 

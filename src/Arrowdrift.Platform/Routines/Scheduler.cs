@@ -1,5 +1,4 @@
 using System.Collections;
-using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.Timing;
 
 namespace Arrowdrift.Platform.Routines;
@@ -21,14 +20,14 @@ public sealed class Scheduler(GameClock clock)
     /// <summary>Steps run so far, all routines together; the host compares it across a frame to see whether any ran.</summary>
     internal long Steps { get; private set; }
 
-    public Routine Start(Component owner, IEnumerator body)
+    public Routine Start(IRoutineOwner owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(owner);
         var routine = new Routine(owner, body);
         if (Step(routine))
         {
             // An inactive object's routine would run unseen; it ends as if the object had just been switched off.
-            if (owner.GameObject.ActiveInHierarchy)
+            if (owner.CanRunRoutines)
             {
                 _routines.Add(routine);
             }
@@ -40,7 +39,7 @@ public sealed class Scheduler(GameClock clock)
         return routine;
     }
 
-    public void StopAll(Component owner)
+    public void StopAll(IRoutineOwner owner)
     {
         foreach (var routine in _routines)
         {

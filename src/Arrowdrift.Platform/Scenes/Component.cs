@@ -14,7 +14,7 @@ namespace Arrowdrift.Platform.Scenes;
 /// fields and named messages reach methods, both found at run time.
 /// </remarks>
 [DynamicallyAccessedMembers(ComponentMembers)]
-public abstract class Component
+public abstract class Component : IRoutineOwner
 {
     /// <summary>What cloning and messages look up on a component's class and its bases up to this one.</summary>
     internal const DynamicallyAccessedMemberTypes ComponentMembers =
@@ -36,6 +36,8 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     public Engine Engine => Engine.Current;
+
+    bool IRoutineOwner.CanRunRoutines => GameObject.ActiveInHierarchy;
 
     public string Name => GameObject.Name;
 

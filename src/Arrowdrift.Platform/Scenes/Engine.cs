@@ -1,15 +1,9 @@
 using System.Numerics;
-using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Backend;
-using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Logging;
-using Arrowdrift.Platform.Physics;
-using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Routines;
 using Arrowdrift.Platform.Timing;
-using Arrowdrift.Platform.Tweens;
-using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Platform.Scenes;
 
@@ -26,6 +20,9 @@ namespace Arrowdrift.Platform.Scenes;
 /// <item>end of frame: destroyed objects go, then a requested scene is loaded;</item>
 /// <item>draw (left out while nothing can change, when the host is told to; see <see cref="Hosting.GameHost.SkipIdleFrames"/>).</item>
 /// </list>
+/// Each subsystem keeps its own service here (the audio, the main camera, the hit areas, the
+/// renderer, the tweens, the pointer, keyboard focus and open panels) and reaches it through an
+/// extension of the engine in its own folder, so the engine names none of them.
 /// </summary>
 public sealed class Engine
 {
@@ -35,20 +32,16 @@ public sealed class Engine
     private readonly List<Component> _components = [];
     private readonly List<Component> _startQueue = [];
     private readonly List<GameObject> _destroyQueue = [];
-    private readonly List<Tweener> _tweens = [];
+    private readonly Dictionary<Type, object> _services = [];
     private long _nextSequence;
     private int? _pendingScene;
 
-    internal Engine(IAudioBackend audio, InputState input, WindowState window)
+    internal Engine(InputState input, WindowState window)
     {
-        Audio = audio;
-        Mixer = new AudioMixer(audio);
         Input = input;
         Window = window;
         Clock = new GameClock();
         Routines = new Scheduler(Clock);
-        Renderer = new SceneRenderer();
-        Hits = new HitAreas();
     }
 
     /// <summary>The engine of the running game (or of the test that runs one).</summary>
@@ -66,27 +59,9 @@ public sealed class Engine
 
     public WindowState Window { get; }
 
-    public IAudioBackend Audio { get; }
-
-    /// <summary>The music's and the effects' levels, applied to every audio source.</summary>
-    public AudioMixer Mixer { get; }
-
     public Scheduler Routines { get; }
 
     public SceneRegistry Scenes { get; } = new();
-
-    public SceneRenderer Renderer { get; }
-
-    public HitAreas Hits { get; }
-
-    public PointerDispatcher Pointer { get; } = new();
-
-    public KeyboardFocus Keyboard { get; } = new();
-
-    /// <summary>Panels open over the scene; Escape closes the topmost before the scene sees it.</summary>
-    public OpenPanels Panels { get; } = new();
-
-    public Camera? MainCamera { get; internal set; }
 
     /// <summary>Number of the scene now shown; −1 before the first load.</summary>
     public int CurrentScene { get; private set; } = -1;
@@ -98,8 +73,6 @@ public sealed class Engine
     /// <summary>Components alive in the scene, for tests that look for leaks.</summary>
     public int ComponentCount => _components.Count;
 
-    public int ActiveTweenCount => _tweens.Count;
-
     /// <summary>
     /// Grows whenever the scene changes in a way the host cannot see from outside: a scene built,
     /// a component made, an object destroyed, a call to <see cref="KeepAwake"/>.
@@ -110,6 +83,28 @@ public sealed class Engine
     internal bool HasPendingWork => _startQueue.Count > 0 || _pendingScene is not null;
 
     internal static void MakeCurrent(Engine? engine) => _current = engine;
+
+    /// <summary>A subsystem's service for this engine, made the first time it is asked for.</summary>
+    internal T Service<T>(Func<T> make)
+        where T : class
+    {
+        if (!_services.TryGetValue(typeof(T), out var service))
+        {
+            service = make();
+            _services.Add(typeof(T), service);
+        }
+        return (T)service;
+    }
+
+    /// <summary>A service the host hands over at start (the audio backend), kept under <typeparamref name="T"/>.</summary>
+    internal void Provide<T>(T service)
+        where T : class => _services[typeof(T)] = service;
+
+    internal T Provided<T>()
+        where T : class =>
+        _services.TryGetValue(typeof(T), out var service)
+            ? (T)service
+            : throw new InvalidOperationException($"the engine has no {typeof(T).Name}; its host provides one at start");
 
     /// <summary>
     /// Tells the host that this frame changes what is shown, so it draws it and the next one. A
@@ -232,15 +227,6 @@ public sealed class Engine
         }
     }
 
-    internal void RegisterTween(Tweener tween)
-    {
-        if (!tween.InTweenList)
-        {
-            tween.InTweenList = true;
-            _tweens.Add(tween);
-        }
-    }
-
     internal void NotifyPause(bool paused)
     {
         for (var i = 0; i < _components.Count; i++)
@@ -294,33 +280,6 @@ public sealed class Engine
         }
     }
 
-    internal void AdvanceTweens()
-    {
-        var count = _tweens.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var tween = _tweens[i];
-            if (tween.IsActiveAndEnabled)
-            {
-                tween.Advance(Clock.Time, Clock.DeltaTime);
-            }
-        }
-        var kept = 0;
-        for (var i = 0; i < _tweens.Count; i++)
-        {
-            var tween = _tweens[i];
-            if (tween.IsActiveAndEnabled)
-            {
-                _tweens[kept++] = tween;
-            }
-            else
-            {
-                tween.InTweenList = false;
-            }
-        }
-        _tweens.RemoveRange(kept, _tweens.Count - kept);
-    }
-
     internal void EndOfFrame()
     {
         for (var i = 0; i < _destroyQueue.Count; i++)
@@ -352,7 +311,10 @@ public sealed class Engine
         }
         _destroyQueue.Clear();
         RemoveDestroyedComponents();
-        Panels.ForgetScene();
+        foreach (var service in _services.Values)
+        {
+            (service as ISceneScoped)?.ForgetScene();
+        }
         Activity++;
         CurrentScene = number;
         Scenes.Get(number)();

@@ -1,6 +1,6 @@
 namespace Arrowdrift.Platform.Scenes;
 
-/// <summary>Scene builders by number: each makes the objects of its scene, as a scene editor would hold them.</summary>
+/// <summary>Scene builders by number: each makes the objects of its scene.</summary>
 public sealed class SceneRegistry
 {
     private readonly Dictionary<int, Action> _builders = [];

@@ -1,4 +1,4 @@
-using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Identity;
 
 namespace Arrowdrift.Platform.Storage;
 

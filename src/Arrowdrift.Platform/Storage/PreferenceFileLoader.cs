@@ -11,15 +11,6 @@ namespace Arrowdrift.Platform.Storage;
 /// </summary>
 internal static class PreferenceFileLoader
 {
-    /// <summary>No value the game writes comes near this; a longer one is left out.</summary>
-    private const int MaxValueBytes = 1024 * 1024;
-
-    /// <summary>The game writes flat objects; deeper values are left out unread.</summary>
-    private const int MaxDepth = 16;
-
-    /// <summary>What is kept of a file at most, after values too large or too deep are left out.</summary>
-    private const int MaxKeptBytes = 8 * 1024 * 1024;
-
     /// <param name="droppedKeys">Keys whose values were neither whole numbers nor texts: left out, and reported here once.</param>
     /// <param name="leftInPlace">The file could be neither read nor moved aside; saving over it is likely to fail too, and that has been said.</param>
     public static OrderedDictionary<string, PreferenceValue> Load(string path, out IReadOnlyList<string> droppedKeys, out bool leftInPlace)
@@ -40,7 +31,8 @@ internal static class PreferenceFileLoader
             }
             try
             {
-                bytes = JsonBounds.Read(stream, MaxValueBytes, MaxDepth, MaxKeptBytes, out problem);
+                bytes = JsonFileReader.ReadBounded(stream, out var unusable);
+                problem = unusable;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -1,3 +1,4 @@
+using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Logging;
 
 namespace Arrowdrift.Platform.Storage;
@@ -44,9 +45,6 @@ public sealed class PreferenceStore
         }
     }
 
-    // A file of the game's own is a few kilobytes.
-    private const long MaxCopyBytes = 16 * 1024 * 1024;
-
     public static PreferenceStore InMemory() => new(null, new OrderedDictionary<string, PreferenceValue>(StringComparer.Ordinal), []);
 
     public static PreferenceStore Open(string filePath)
@@ -66,13 +64,20 @@ public sealed class PreferenceStore
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         problem = "";
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            // Through the same guard as the game's own files: a named pipe or device is never waited on.
-            if (!UserFile.TryReadAll(filePath, MaxCopyBytes, out bytes, out var unreadable))
+            // Through the same guard and the same limits as the game's own start: a named pipe or
+            // device is never waited on, and a value nested deeper than the game reads is left out.
+            using var stream = UserFile.OpenRead(filePath, out var unreadable);
+            if (stream is null)
             {
                 problem = unreadable ?? "there is no such file";
+                return null;
+            }
+            bytes = JsonFileReader.ReadBounded(stream, out problem);
+            if (bytes is null)
+            {
                 return null;
             }
         }
@@ -196,25 +201,27 @@ public sealed class PreferenceStore
         Save();
     }
 
-    // Runs under the gate, so saves reach the disk in the order the changes were made.
+    // Runs under the gate, so saves are asked for, and reach the disk, in the order the changes were made.
     private void Save()
     {
         if (FilePath is null)
         {
             return;
         }
-        try
+        SaveWriter.Write(FilePath, PreferenceFileFormat.Write(_values), Saved);
+    }
+
+    private void Saved(Exception? failure)
+    {
+        if (failure is null)
         {
-            AtomicFile.Write(FilePath, PreferenceFileFormat.Write(_values));
-            _saveFailureReported = false;
+            Volatile.Write(ref _saveFailureReported, false);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        // A file left in place at start-up blocks every save; its one line said so already.
+        if (!Volatile.Read(ref _saveFailureReported))
         {
-            // A file left in place at start-up blocks every save; its one line said so already.
-            if (!_saveFailureReported)
-            {
-                Log.Error($"Preferences: could not save {FilePath} ({e.Message}); the change is kept for this session only");
-            }
+            Log.Error($"Preferences: could not save {FilePath} ({failure.Message}); the change is kept for this session only");
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Logging;

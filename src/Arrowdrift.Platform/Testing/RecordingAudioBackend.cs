@@ -1,5 +1,4 @@
 using Arrowdrift.Platform.Audio;
-using Arrowdrift.Platform.Backend;
 
 namespace Arrowdrift.Platform.Testing;
 

@@ -15,7 +15,7 @@ namespace Arrowdrift.Platform.UI;
 /// Engine.Current.Panels.Closed(this);          // when it goes, however it goes
 /// </code>
 /// </example>
-public sealed class OpenPanels
+public sealed class OpenPanels : ISceneScoped
 {
     private readonly List<(object Panel, Action Close, bool Survives)> _open = [];
 

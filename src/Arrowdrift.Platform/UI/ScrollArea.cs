@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Platform.UI;
@@ -10,7 +11,7 @@ namespace Arrowdrift.Platform.UI;
 /// <see cref="ViewSize"/> around the area's object; <see cref="ContentLength"/> is how far the
 /// content can scroll.
 /// </summary>
-public sealed class ScrollArea : Component
+public sealed class ScrollArea : Component, IClipWindow
 {
     private float _scroll;
     private Vector3 _contentOrigin;
@@ -53,33 +54,6 @@ public sealed class ScrollArea : Component
     }
 
     internal void ScrollBy(float delta) => ScrollPosition = _scroll + delta;
-
-    /// <summary>The clip window of the nearest scroll area above <paramref name="node"/>, if any.</summary>
-    public static RectF? ClipFor(GameObject node)
-    {
-        for (var parent = node.Parent; parent is not null; parent = parent.Parent)
-        {
-            var area = parent.GetComponent<ScrollArea>();
-            if (area is not null && area.IsActiveAndEnabled)
-            {
-                return area.WorldRect;
-            }
-        }
-        return null;
-    }
-
-    internal static bool ClipsAway(GameObject node, float x, float y)
-    {
-        for (var parent = node.Parent; parent is not null; parent = parent.Parent)
-        {
-            var area = parent.GetComponent<ScrollArea>();
-            if (area is not null && area.IsActiveAndEnabled)
-            {
-                return !area.ContainsWorldPoint(x, y);
-            }
-        }
-        return false;
-    }
 
     protected override void OnEnable() => Engine.Pointer.AddScrollArea(this);
 

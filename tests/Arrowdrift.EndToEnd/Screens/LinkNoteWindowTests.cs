@@ -35,8 +35,8 @@ public sealed class LinkNoteWindowTests(SharedDisplay shared, ITestOutputHelper 
 
             var noted = Shot(game, "link-note");
             var log = File.ReadAllText(game.LogPath);
-            Assert.Contains("Link opener: xdg-open could not open https://play.google.com/store/apps/details?id=com.arrowdrift.game (exit code 3)", log);
-            Assert.Contains("https://play.google.com/store/apps/details?id=com.arrowdrift.game to the clipboard", log);
+            Assert.Contains("Link opener: xdg-open could not open https://arrowdrift.net/ (exit code 3)", log);
+            Assert.Contains("https://arrowdrift.net/ to the clipboard", log);
             // A dark note on the dark menu: its text is what changes.
             var share = ScreenReading.ChangedShare(before, noted, new WorldBox(0f, -8.45f, 13f, 2.2f).OnScreen(menu));
             output.WriteLine($"the note changed {share:P1} of its place");

@@ -133,4 +133,36 @@ public sealed class SavedGameAnalysisTests : IDisposable
         // Nothing was moved aside or written beside it.
         Assert.Equal(why is "no such file" or "a folder" ? 0 : 1, Directory.GetFiles(_folder).Length);
     }
+
+    [Theory]
+    [InlineData("a line break", "saved\ngame.json")]
+    [InlineData("a carriage return and an escape", "saved\r\u001b[2Jgame.json")]
+    [InlineData("a line separator", "saved\u2028game.json")]
+    public void Its_error_is_one_line_whatever_the_file_name_holds(string what, string name)
+    {
+        var path = Path.Combine(_folder, name);
+        File.WriteAllText(path, "{\"SaveVersion\": 2}");
+        var error = new StringWriter();
+
+        Assert.Equal(2, SavedGameAnalysis.Run(path, new StringWriter(), error));
+
+        var text = error.ToString();
+        Assert.True(text.EndsWith('\n') && text.IndexOfAny(['\n', '\r', '\u001b', '\u2028']) == text.Length - 1, what + ": " + text);
+        Assert.StartsWith("Arrowdrift: cannot analyse ", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_the_game_itself_continues_is_analysed_even_with_a_key_nested_100_deep()
+    {
+        var field = SaveAGame(8);
+        var text = File.ReadAllText(PreferencesPath);
+        File.WriteAllText(PreferencesPath, text.Insert(text.IndexOf('{') + 1, "\"deep\": " + new string('[', 100) + new string(']', 100) + ","));
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        Assert.Equal(0, SavedGameAnalysis.Run(PreferencesPath, output, error));
+
+        Assert.Equal("", error.ToString());
+        Assert.Equal(SavedGameAnalysis.Analyse(field) + Environment.NewLine, output.ToString());
+    }
 }

@@ -3,6 +3,7 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Tests.Comfort;
 

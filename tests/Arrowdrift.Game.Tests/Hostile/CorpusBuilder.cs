@@ -357,8 +357,8 @@ internal sealed partial class CorpusBuilder
                 var id = _cases.Count;
                 var body = Utf8("[" + string.Join(",", rows.Select(r => r.Json)) + "]");
                 var at = location.Replace("{base}", _base + "/case/" + id, StringComparison.Ordinal).Replace("{id}", id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-                _cases.Add(Listed("redirects", $"{status} {description}, then the list", rows, body, Replies.Redirect(at, status))
-                    with { Hops = new Dictionary<string, Reply> { ["/target"] = Replies.Body(body) } });
+                var listed = Listed("redirects", $"{status} {description}, then the list", rows, body, Replies.Redirect(at, status));
+                _cases.Add(listed with { Hops = new Dictionary<string, Reply> { ["/target"] = Replies.Body(body) } });
             }
         }
         foreach (var hops in new[] { 5, 6 })

@@ -1,5 +1,5 @@
-using Arrowdrift.Game.Promo;
 using Arrowdrift.Ads;
+using Arrowdrift.Game.Promo;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Testing;
 

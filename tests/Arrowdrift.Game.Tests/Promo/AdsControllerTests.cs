@@ -1,6 +1,6 @@
+using Arrowdrift.Ads;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Tests.Support;
-using Arrowdrift.Ads;
 using Arrowdrift.Platform.Logging;
 
 namespace Arrowdrift.Game.Tests.Promo;

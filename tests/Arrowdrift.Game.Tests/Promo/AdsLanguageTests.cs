@@ -1,6 +1,6 @@
+using Arrowdrift.Ads;
 using Arrowdrift.Game.Tests.Screens;
 using Arrowdrift.Game.Tests.Support;
-using Arrowdrift.Ads;
 using Arrowdrift.Platform.Localization;
 
 namespace Arrowdrift.Game.Tests.Promo;

@@ -1,5 +1,5 @@
-using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Game.Statistics;
+using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;

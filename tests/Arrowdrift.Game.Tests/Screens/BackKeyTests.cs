@@ -26,7 +26,6 @@ public sealed class BackKeyTests
         }
         var probe = new GameObject("Quit Probe").AddComponent<QuitProbe>();
         var stored = game.Store.Keys.ToDictionary(key => key, key => game.Store.GetString(key));
-        Assert.True(AppstoreHandler.HasInstance);
         var confirm = game.Menu.QuitQuestion!;
 
         Walks.Back(game);
@@ -43,7 +42,6 @@ public sealed class BackKeyTests
 
         Assert.False(game.Host.Host.IsRunning);
         Assert.True(probe.QuitSeen);
-        Assert.False(AppstoreHandler.HasInstance);
         Assert.Equal(1, game.Engine.CurrentScene);
         Assert.Equal(stored, game.Store.Keys.ToDictionary(key => key, key => game.Store.GetString(key)));
     }

@@ -1,4 +1,5 @@
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;

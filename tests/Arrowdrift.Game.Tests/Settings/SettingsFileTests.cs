@@ -51,6 +51,15 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
+    [Fact]
+    public void A_byte_order_mark_an_editor_added_costs_nothing()
+    {
+        File.WriteAllText(FilePath, "\uFEFF{ \"otherGames\": { \"worksheetName\": \"Games\" } }");
+
+        Assert.Equal("Games", SettingsFile.Load(FilePath).OtherGames.WorksheetName);
+        Assert.Empty(_log.Lines);
+    }
+
     [Theory]
     [InlineData("{ \"otherGames\": { \"password\": \"hunter2-secret\" ")]
     [InlineData("[\"hunter2-secret\"]")]

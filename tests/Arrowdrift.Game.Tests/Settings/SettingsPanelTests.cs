@@ -5,6 +5,7 @@ using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tests.Screens;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.UI;

@@ -48,6 +48,7 @@ public sealed class StatisticsFileTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
+    // A file with one value the game cannot use keeps the rest (StatisticsFileRecoveryTests); these hold no statistics at all.
     public static TheoryData<string> BrokenFiles => new()
     {
         "",
@@ -55,14 +56,8 @@ public sealed class StatisticsFileTests : IDisposable
         "garbage",
         "[]",
         "{}",
-        "{\"gamesPlayed\":\"3\",\"totalScore\":0,\"bestMove\":0,\"longestChain\":0,\"best\":[],\"recent\":[]}",
-        "{\"gamesPlayed\":-1,\"totalScore\":0,\"bestMove\":0,\"longestChain\":0,\"best\":[],\"recent\":[]}",
-        "{\"gamesPlayed\":1,\"totalScore\":0,\"bestMove\":0,\"longestChain\":0,\"best\":{},\"recent\":[]}",
-        "{\"gamesPlayed\":1,\"totalScore\":5,\"bestMove\":0,\"longestChain\":0,\"best\":[{\"score\":5,\"finished\":\"yesterday\",\"moves\":1,\"bestChain\":0,\"bestMove\":0}],\"recent\":[5]}",
-        "{\"gamesPlayed\":1,\"totalScore\":5,\"bestMove\":0,\"longestChain\":0,\"best\":[],\"recent\":[5,6]}",
-        "{\"gamesPlayed\":1,\"totalScore\":5,\"bestMove\":0,\"longestChain\":0,\"best\":[{\"score\":5,\"finished\":\"\\ud800\",\"moves\":1,\"bestChain\":0,\"bestMove\":0}],\"recent\":[5]}",
-        "{\"gamesPlayed\":1,\"totalScore\":5,\"bestMove\":0,\"longestChain\":0,\"best\":[],\"recent\":[1.5]}",
-        "{\"gamesPlayed\":0,\"totalScore\":0,\"bestMove\":0,\"longestChain\":0,\"best\":[],\"recent\":[],\"current\":{\"moves\":1}}",
+        "{\"version\":1,\"entries\":[]}",
+        "\"gamesPlayed\"",
     };
 
     [Theory]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Platform.Cameras;
+using Arrowdrift.Platform.Physics;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Tests.Support;

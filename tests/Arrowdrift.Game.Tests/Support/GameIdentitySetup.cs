@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Identity;
 
 namespace Arrowdrift.Game.Tests.Support;
 

@@ -130,7 +130,7 @@ public sealed class TweenFamilyTests : IDisposable
         Assert.Equal(new Vector3(1f, 1f, 0f), node.LocalPosition);
 
         move.WorldSpace = false;
-        Assert.Equal(new Vector3(1f, 1f, 0f), move.position);
+        Assert.Equal(new Vector3(1f, 1f, 0f), move.Value);
         (move.From, move.To) = (Vector3.Zero, new Vector3(2f, 0f, 0f));
         move.SetCurrentValueToEnd();
         Assert.Equal(new Vector3(2f, 0f, 0f), node.LocalPosition);

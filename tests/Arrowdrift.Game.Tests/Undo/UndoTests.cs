@@ -218,7 +218,7 @@ public sealed class UndoTests : IDisposable
     }
 
     private static (int Moves, int Score, int BestMove, int BestChain) Tally() =>
-        GameStatistics.Book.Current is { } current ? (current.Moves, current.Score, current.BestMove, current.BestChain) : default;
+        GameStatistics.Book.Current is { } current ? ((int)current.Moves, current.Score, current.BestMove, current.BestChain) : default;
 
     /// <summary>Places the hint's choice until a move raises the best move; the tally before it, the move, and the tally after.</summary>
     private static ((int, int, int, int) Before, (int, int, int) Move, (int, int, int, int) After) PlaceARecordMove(GameHarness game)
@@ -282,6 +282,80 @@ public sealed class UndoTests : IDisposable
         Assert.Equal(random, SharedRandom.State);
         // An older build's entry does not know the bests from before: they stay, the move and its points go.
         Assert.Equal(olderBuild ? before with { Item3 = after.Item3, Item4 = after.Item4 } : before, Tally());
+    }
+
+    [Theory]
+    [InlineData("a score above the game's")]
+    [InlineData("a total above the game's")]
+    [InlineData("a full board the game would have ended")]
+    [InlineData("a group left standing")]
+    [InlineData("a block that can still slide")]
+    public void A_history_entry_the_game_cannot_have_come_from_is_never_restored(string hostile)
+    {
+        (string Board, string Tray, int Current, int Total) after;
+        using (var game = Start())
+        {
+            PlaceAndSettle(game);
+            PlaceAndSettle(game);
+            GameSaves.SaveContinueGame();
+            after = (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore);
+        }
+        // The newest entry is made hostile; the oldest may be any board a game can be continued from.
+        var whole = File.ReadAllText(HistoryPath);
+        var newest = whole.LastIndexOf("{\"field\":", StringComparison.Ordinal);
+        var text = whole[newest..];
+        var field = Regex.Match(text, "\"field\":\"(\\d+)\"").Groups[1].Value;
+        var board = hostile switch
+        {
+            // A checkerboard of two colors: no group, nothing can move, no room left.
+            "a full board the game would have ended" => string.Concat(Enumerable.Range(0, 144).Select(i => $"1{1 + ((i / 12 + i % 12) % 2)}")),
+            // Three alike resting on the bottom edge.
+            "a group left standing" => string.Concat(Enumerable.Repeat("00", 132)) + "111111" + string.Concat(Enumerable.Range(3, 9).Select(c => $"1{2 + (c % 2)}")),
+            // One block above an empty bottom row, its arrow pointing down.
+            "a block that can still slide" => "13" + string.Concat(Enumerable.Repeat("00", 143)),
+            _ => field[80..],
+        };
+        text = text.Replace(field, field[..80] + board, StringComparison.Ordinal);
+        text = hostile switch
+        {
+            "a score above the game's" => Regex.Replace(text, "\"currentScore\":\\d+", $"\"currentScore\":{after.Current + 1}"),
+            "a total above the game's" => Regex.Replace(text, "\"totalScore\":\\d+", $"\"totalScore\":{after.Total + 1}"),
+            _ => text,
+        };
+        text = whole[..newest] + text;
+        File.WriteAllText(HistoryPath, text);
+
+        using var again = new GameHarness(1, PreferenceStore.Open(PreferencesPath));
+        UndoHistory.UseFile(HistoryPath);
+        again.Host.StepFrames(2);
+        CtrlZ(again);
+
+        Assert.Equal(after, (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore));
+        Assert.Equal(0, UndoHistory.Count);
+        var error = Assert.Single(again.Host.LogSink.Errors);
+        Assert.Contains("Undo history", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_first_move_of_a_game_continued_from_a_board_no_turn_cycle_settled_is_taken_back_to_that_board()
+    {
+        Directory.CreateDirectory(_folder);
+        // A saved board as a file may hold it: blocks in the air with their arrows pointing down.
+        var field = TestSupport.SavedGame.FieldOf(
+            (r, c) => r == 2 && c < 6 ? (1, 1 + (c % 3)) : null,
+            (slot, k) => (1 + (slot + k) % 4, 1 + (slot * 2 + k) % 6));
+        var store = PreferenceStore.Open(PreferencesPath);
+        new TestSupport.SavedGame(field, Total: 100, Best: 10, Current: 50).WriteTo(store);
+        using var game = new GameHarness(1, store);
+        UndoHistory.UseFile(HistoryPath);
+        game.Host.StepFrames(2);
+        var before = (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore);
+
+        PlaceAndSettle(game, (0, 8, 8));
+        CtrlZ(game);
+
+        Assert.Equal(before, (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore));
+        Assert.Empty(game.Host.LogSink.Errors);
     }
 
     [Theory]

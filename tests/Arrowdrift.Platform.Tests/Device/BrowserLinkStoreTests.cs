@@ -1,4 +1,5 @@
 using Arrowdrift.Platform.Device;
+using Arrowdrift.Platform.Identity;
 
 namespace Arrowdrift.Platform.Tests.Device;
 

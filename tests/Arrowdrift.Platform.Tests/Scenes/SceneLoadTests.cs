@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Physics;
+using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.Tests.Support;
 using Arrowdrift.Platform.Tweens;

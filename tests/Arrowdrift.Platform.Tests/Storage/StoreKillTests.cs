@@ -28,8 +28,10 @@ public sealed class StoreKillTests : IDisposable
         _folder.Dispose();
     }
 
-    [Fact]
-    public void A_store_killed_at_any_instant_of_its_writes_loads_cleanly_afterwards()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_store_killed_at_any_instant_of_its_writes_loads_cleanly_afterwards(bool writerThread)
     {
         var writer = FindStoreWriter();
         var path = _folder.PathOf("prefs.json");
@@ -38,7 +40,7 @@ public sealed class StoreKillTests : IDisposable
 
         for (var round = 1; round <= Rounds; round++)
         {
-            var stderr = RunAndKill(writer, path, TimeSpan.FromMilliseconds(random.Next(20, 301)));
+            var stderr = RunAndKill(writer, path, TimeSpan.FromMilliseconds(random.Next(20, 301)), writerThread);
 
             var store = PreferenceStore.Open(path);
             var context = $"round {round}; writer said: {stderr}";
@@ -55,7 +57,7 @@ public sealed class StoreKillTests : IDisposable
         }
     }
 
-    private static string RunAndKill(string writerDll, string storePath, TimeSpan runTime)
+    private static string RunAndKill(string writerDll, string storePath, TimeSpan runTime, bool writerThread)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -65,6 +67,10 @@ public sealed class StoreKillTests : IDisposable
         };
         start.ArgumentList.Add(writerDll);
         start.ArgumentList.Add(storePath);
+        if (writerThread)
+        {
+            start.ArgumentList.Add("--background");
+        }
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         try

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
-using Arrowdrift.Platform.Device;
-using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Identity;
 
 namespace Arrowdrift.Platform.Tests.Support;
 

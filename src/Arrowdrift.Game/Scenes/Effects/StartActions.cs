@@ -2,7 +2,7 @@ using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Scenes.Effects;
 
-/// <summary>Runs the actions a scene wires to its own start, as a scene editor's start event would.</summary>
+/// <summary>Runs the actions a scene wires to its own start, once its objects are all in place.</summary>
 public sealed class StartActions : Component
 {
     public List<Action> Actions { get; } = [];

@@ -1,6 +1,4 @@
-using Arrowdrift.Platform.Audio;
-
-namespace Arrowdrift.Platform.Backend;
+namespace Arrowdrift.Platform.Audio;
 
 /// <summary>For machines without sound: accepts every call and plays nothing.</summary>
 public sealed class SilentAudioBackend : IAudioBackend

@@ -1,4 +1,4 @@
-namespace Arrowdrift.Desktop.Backend;
+namespace Arrowdrift.Desktop.Windowing;
 
 /// <summary>Where the window opens: a portrait play area sized to the monitor.</summary>
 public static class WindowLayout

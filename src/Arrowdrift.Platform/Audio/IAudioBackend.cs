@@ -1,6 +1,4 @@
-using Arrowdrift.Platform.Audio;
-
-namespace Arrowdrift.Platform.Backend;
+namespace Arrowdrift.Platform.Audio;
 
 /// <summary>
 /// Plays PCM clips. A machine without a sound device gets a backend that accepts every call

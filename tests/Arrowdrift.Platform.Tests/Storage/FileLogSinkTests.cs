@@ -1,8 +1,9 @@
 using System.Text;
 using Arrowdrift.Platform.Logging;
-using Arrowdrift.Platform.Tests.Storage;
+using Arrowdrift.Platform.Storage;
+using Arrowdrift.Platform.Tests.Logging;
 
-namespace Arrowdrift.Platform.Tests.Logging;
+namespace Arrowdrift.Platform.Tests.Storage;
 
 public sealed class FileLogSinkTests : IDisposable
 {

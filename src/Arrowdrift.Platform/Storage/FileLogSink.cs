@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
-using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Identity;
+using Arrowdrift.Platform.Logging;
 
-namespace Arrowdrift.Platform.Logging;
+namespace Arrowdrift.Platform.Storage;
 
 /// <summary>
 /// Appends log lines, each stamped with UTC time, to a file that stays bounded: when the next
@@ -60,8 +61,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// </summary>
     private static string? Unusable(string path)
     {
-        var kind = Storage.UserFile.KindAt(path, followLinks: false);
-        if (kind == Storage.PathKind.SymbolicLink)
+        var kind = UserFile.KindAt(path, followLinks: false);
+        if (kind == PathKind.SymbolicLink)
         {
             var target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName;
             var folder = Path.GetDirectoryName(path)!;
@@ -69,11 +70,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 return $"it is a symbolic link to {target ?? "nowhere"}, outside the log's folder";
             }
-            kind = Storage.UserFile.KindAt(target);
+            kind = UserFile.KindAt(target);
         }
-        return kind is Storage.PathKind.Missing or Storage.PathKind.RegularFile
+        return kind is PathKind.Missing or PathKind.RegularFile
             ? null
-            : $"it is {Storage.UserFile.Describe(kind)}, not a regular file";
+            : $"it is {UserFile.Describe(kind)}, not a regular file";
     }
 
     public string FilePath { get; }

@@ -1,6 +1,4 @@
-using Arrowdrift.Platform.Device;
-
-namespace Arrowdrift.Platform.Hosting;
+namespace Arrowdrift.Platform.Identity;
 
 /// <summary>
 /// What the engine needs to know about the application it runs: the names of its folders and

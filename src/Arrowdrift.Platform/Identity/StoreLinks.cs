@@ -1,4 +1,4 @@
-namespace Arrowdrift.Platform.Device;
+namespace Arrowdrift.Platform.Identity;
 
 /// <summary>
 /// A store's link form and the web page a desktop opens for it instead, since it has no store

@@ -1,0 +1,47 @@
+using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Logging;
+using Arrowdrift.Platform.Storage;
+using Arrowdrift.Platform.Testing;
+
+namespace Arrowdrift.Game.Tests.Persistence;
+
+/// <summary>Scores in the preference file that no game reaches: below zero, or so high that the next points would carry them past the 32-bit limit.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class SavedScoreRangeTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("arrowdrift-scores-").FullName;
+    private readonly MemoryLogSink _log = new();
+
+    public SavedScoreRangeTests()
+    {
+        Log.AddSink(_log);
+        GameState.Reset();
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        Preferences.Reset();
+        GameState.Reset();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_score_out_of_range_is_brought_into_it_with_one_line_each_and_the_others_are_kept()
+    {
+        var path = Path.Combine(_folder, "preferences.json");
+        File.WriteAllText(path, "{\"SaveVersion\": 2, \"ContinueGame\": \"False\", \"TotalScore\": -5, \"BestScore\": 2147483647, \"CurrentScore\": 40}");
+        Preferences.Use(PreferenceStore.Open(path));
+
+        GameSaves.LoadContinueGame();
+
+        Assert.Equal(0, GameState.TotalScore);
+        Assert.InRange(GameState.BestScore, 1, int.MaxValue - 100_000_000);
+        Assert.Equal(40, GameState.CurrentScore);
+        var errors = _log.Errors.ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("\"TotalScore\"", errors[0], StringComparison.Ordinal);
+        Assert.Contains("\"BestScore\"", errors[1], StringComparison.Ordinal);
+    }
+}
