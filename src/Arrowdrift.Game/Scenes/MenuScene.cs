@@ -53,6 +53,8 @@ public static class MenuScene
         menu.Dimming = foreground;
         if (quick)
         {
+            foreground.From = Opening.QuickFadeFrom;
+            foreground.Sample(0f, false);
             foreground.GameObject.AddComponent<FadeSkip>();
         }
 
@@ -145,7 +147,7 @@ public static class MenuScene
         SceneKit.HitArea(face, HowToKit.Size, 0.1f);
         var body = face.AddComponent<Button>();
         body.HasBody = false;
-        root.AddComponent(new Screens.HowToPanel { body = body, shownPosition = new Vector3(0f, 0f, SettingsControls.PanelZ) });
+        root.AddComponent(new Screens.HowToPanel { Body = body, ShownPosition = new Vector3(0f, 0f, SettingsControls.PanelZ) });
     }
 
     /// <summary>A note above the banner strip, shown when a link could not be opened.</summary>

@@ -14,14 +14,14 @@ public sealed class HowToPanel : Component
     public const string ObjectName = "How To Panel";
 
     /// <summary>The panel's face: a click on it closes it.</summary>
-    public Button body = null!;
+    public Button Body = null!;
 
     /// <summary>Where the panel stands while open: the middle of its screen's view.</summary>
-    public Vector3 shownPosition;
+    public Vector3 ShownPosition;
 
     public bool IsOpen { get; private set; }
 
-    protected override void Start() => body.OnClick.Add(_ => Close());
+    protected override void Start() => Body.OnClick.Add(_ => Close());
 
     public void Open()
     {
@@ -30,7 +30,7 @@ public sealed class HowToPanel : Component
             return;
         }
         IsOpen = true;
-        GameObject.Position = shownPosition;
+        GameObject.Position = ShownPosition;
         Engine.Keyboard.Clear();
         Engine.Panels.Opened(this, Close);
     }

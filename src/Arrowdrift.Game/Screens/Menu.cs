@@ -200,6 +200,8 @@ public sealed class Menu : Component
     public IEnumerator FadeOutAndLoad(int level)
     {
         Dimming.GameObject.Position = new Vector3(0f, 0f, -9f);
+        // Back to fully dark, whatever the fade that uncovered the menu started from.
+        Dimming.From = 1f;
         Dimming.Duration = LeavingFadeSeconds;
         Dimming.PlayReverse();
         // Loaded as soon as the view is dark: the next scene does not wait out a second after it.

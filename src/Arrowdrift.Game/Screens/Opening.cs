@@ -11,8 +11,13 @@ namespace Arrowdrift.Game.Screens;
 /// </summary>
 public static class Opening
 {
-    /// <summary>Seconds of the menu's fade in after a start that left the opening out.</summary>
-    public const float QuickFadeSeconds = 0.2f;
+    /// <summary>
+    /// The menu's fade in after a start that left the opening out: from half dark, so its very
+    /// first frame shows the menu already, to clear in under a sixth of a second.
+    /// </summary>
+    public const float QuickFadeFrom = 0.5f;
+
+    public const float QuickFadeSeconds = 0.15f;
 
     private static bool _replayAsked;
     private static bool _quickEntrance;

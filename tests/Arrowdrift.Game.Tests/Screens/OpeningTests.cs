@@ -32,13 +32,14 @@ public sealed class OpeningTests
         using var game = new ScreenHarness(0, Returning());
         game.Host.Step();
 
+        // The very first frame is the menu, half dimmed.
         Assert.Equal(1, game.Engine.CurrentScene);
         Assert.Contains(game.Host.Display.LastFrame, c => c.Kind == "text" && c.Text == "Arrowdrift");
         var fade = game.Menu.Dimming;
-        Assert.Equal(Opening.QuickFadeSeconds, fade.Duration);
+        Assert.Equal((Opening.QuickFadeFrom, Opening.QuickFadeSeconds), (fade.Value, fade.Duration));
 
         game.Host.RunFor(0.05);
-        Assert.True(fade.Value > 0.5f, $"the fade stands at {fade.Value} a moment after the start");
+        Assert.True(fade.Value > 0.2f, $"the fade stands at {fade.Value} a moment after the start");
         game.Host.PressAt(new System.Numerics.Vector2(0f, 0f));
         game.Host.StepFrames(2);
         Assert.Equal(0f, fade.Value);
@@ -46,13 +47,22 @@ public sealed class OpeningTests
     }
 
     [Fact]
-    public void A_returning_players_menu_uncovers_itself_in_a_fifth_of_a_second_untouched()
+    public void A_returning_players_menu_uncovers_itself_untouched_and_leaves_through_a_fade_to_full_dark()
     {
         using var game = new ScreenHarness(0, Returning());
         game.Host.Step();
         game.Host.RunFor(Opening.QuickFadeSeconds + 0.05);
+        var fade = game.Menu.Dimming;
+        Assert.Equal(0f, fade.Value);
 
-        Assert.Equal(0f, game.Menu.Dimming.Value);
+        game.Tap(game.Menu.PlayButton);
+        var darkest = 0f;
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            darkest = Math.Max(darkest, fade.Value);
+            return game.Engine.CurrentScene == 2;
+        }, Menu.LeavingFadeSeconds + 0.1));
+        Assert.True(darkest > 0.99f, $"the menu left at a fade of {darkest}");
     }
 
     [Fact]

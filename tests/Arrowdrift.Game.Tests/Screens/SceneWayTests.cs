@@ -3,6 +3,7 @@ using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Game.Tweens;
+using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Storage;
 using Arrowdrift.Platform.UI;
 
