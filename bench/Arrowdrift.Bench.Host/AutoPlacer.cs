@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Platform.Scenes;
 
@@ -20,22 +19,22 @@ internal sealed class AutoPlacer
 
     public void Act(Engine engine)
     {
-        if (engine.Time < _next || BoardController.PlacementLocked || BoardController.BoardCells is not { } board)
+        if (engine.Time < _next || engine.Find("Board Controller")?.GetComponent<BoardController>() is not { State.HasBoard: true, Phase.IsCycling: false } controller)
         {
             return;
         }
         _next = engine.Time + Pause;
-        if (BoardController.Paused)
+        if (controller.Phase.IsPaused)
         {
-            GameSaves.SaveNewGame();
+            controller.Saves.SaveNewGame();
             engine.LoadScene(GameScene.Number);
         }
-        else if (engine.Find("Board Controller")?.GetComponent<BoardController>() is { } controller && FreeSquare(board) is var (row, column))
+        else if (FreeSquare(controller.Show.Board) is var (row, column))
         {
             var slot = (row * 11 + column) % controller.TrayPieces.Length;
             var piece = controller.TrayPieces[slot];
             piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-            controller.TryPlace(piece, slot);
+            controller.Carry.TryPlace(piece, slot);
         }
         // A move made between frames is news to the host.
         engine.KeepAwake();

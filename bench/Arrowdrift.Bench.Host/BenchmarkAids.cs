@@ -1,12 +1,12 @@
 using System.Globalization;
 using Arrowdrift.Desktop.Session;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Hosting;
+using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Bench.Host;
 
@@ -89,13 +89,14 @@ internal sealed class BenchmarkAids : IFrameObserver
     public void BeforeFrame(GameHost host)
     {
         _placer?.Act(host.Engine);
-        if (_player is not null && BoardController.Paused && host.Engine.Find("Game Screen")?.GetComponent<GameScreen>() is { EndShown: true })
+        var controller = Controller(host.Engine);
+        if (_player is not null && controller is { Phase.IsPaused: true } && host.Engine.Find("Game Screen")?.GetComponent<GameScreen>() is { EndShown: true })
         {
             // A finished game is followed by a new one at once, as the direct placer does.
-            GameSaves.SaveNewGame();
+            controller.Saves.SaveNewGame();
             host.Engine.LoadScene(GameScene.Number);
         }
-        var wanted = _scene != PlayScene || BoardController.Dragging;
+        var wanted = _scene != PlayScene || controller is { Phase.IsHolding: true };
         if (_recorder is { Recorded: false } && _lines.DrawnFrames + 1 >= _lines.StartMark && wanted)
         {
             _recorder.RecordNextFrame();
@@ -109,11 +110,12 @@ internal sealed class BenchmarkAids : IFrameObserver
             _recordReported = true;
             Console.Out.WriteLine("bench: recorded");
         }
-        if (BoardController.PlacementLocked && !_wasCycling)
+        var cycling = Controller(host.Engine) is { Phase.IsCycling: true };
+        if (cycling && !_wasCycling)
         {
             _player?.MoveMade();
         }
-        _wasCycling = BoardController.PlacementLocked;
+        _wasCycling = cycling;
         ReportBoardReady(host);
         if (host.LastFrameDrawn)
         {
@@ -129,7 +131,7 @@ internal sealed class BenchmarkAids : IFrameObserver
         {
             return;
         }
-        if (BoardController.BoardCells is null || BoardController.PlacementLocked || BoardController.Paused || BoardController.Dragging
+        if (Controller(engine) is not { State.HasBoard: true, Phase.CanPickUp: true }
             || engine.Find("Game Screen")?.GetComponent<GameScreen>() is not { HowToShown: false })
         {
             return;
@@ -137,6 +139,8 @@ internal sealed class BenchmarkAids : IFrameObserver
         _readyReportedFor = camera;
         Console.Out.WriteLine("bench: board ready");
     }
+
+    private static BoardController? Controller(Engine engine) => engine.Find("Board Controller")?.GetComponent<BoardController>();
 
     /// <summary>The backend the host draws through: the real one with the picture count (and the recorder) around it.</summary>
     private IDisplayBackend Wrap(IDisplayBackend display)

@@ -44,10 +44,11 @@ internal sealed class DragPlayer(bool makesMoves)
             pointer.Click(Screen(camera, controls.HowToButton.GameObject.Position));
             return true;
         }
-        if (!makesMoves || BoardController.PlacementLocked || BoardController.Paused || BoardController.Dragging || BoardController.BoardCells is not { } board)
+        if (!makesMoves || engine.Find("Board Controller")?.GetComponent<BoardController>() is not { State.HasBoard: true, Phase.CanPickUp: true } controller)
         {
             return false;
         }
+        var board = controller.Show.Board;
         // A drag that placed nothing is tried on the next free area, with another piece.
         _missed = _movesAtLastDrag == _movesSeen ? _missed + 1 : 0;
         if (FreeSquare(board, _missed) is not var (row, column))
@@ -56,7 +57,7 @@ internal sealed class DragPlayer(bool makesMoves)
         }
         _movesAtLastDrag = _movesSeen;
         var slot = (row * 11 + column + _missed) % 10;
-        var from = Screen(camera, BoardController.SlotPosition(slot));
+        var from = Screen(camera, BoardGeometry.SlotPosition(slot));
         // The piece is held one unit left of and one and a half above the pointer.
         var to = Screen(camera, new Vector3(column + 0.5f + 1f, -row - 0.5f - 1.5f, 0f));
         pointer.Rest(from, HoverFrames).Press(from).Move(from, to, CarryFrames).HoldAndRelease(to, SettleFrames);

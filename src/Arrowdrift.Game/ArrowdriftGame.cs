@@ -1,6 +1,5 @@
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
@@ -26,9 +25,15 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         new StoreLinks("market://details?id=", "https://play.google.com/store/apps/details?id="));
 
     /// <summary>The game's own web page, which the menu's store control opens; the metainfo names the same page.</summary>
-    public const string HomePage = "https://arrowdrift.net/";
+    public const string HomePage = GamePages.HomePage;
 
     public GameAssets Assets { get; } = assets;
+
+    /// <summary>The sound switch, one for the whole run.</summary>
+    public SoundSwitch Sound { get; } = new();
+
+    /// <summary>Whether the opening plays whole: on the first start, and when asked for again.</summary>
+    public Opening Opening { get; } = new();
 
     /// <summary>The scene built first; the start scene unless a test wants another.</summary>
     public int FirstScene { get; init; } = StartScene.Number;
@@ -39,9 +44,9 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
         {
             LoadTexts();
         }
-        host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets));
-        host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets));
-        host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets));
+        host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets, Sound, Opening));
+        host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets, Sound, Opening));
+        host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets, Sound));
         host.FirstScene = FirstScene;
         FollowOptions(host.Engine, PlayerOptions.Current);
     }
@@ -78,11 +83,6 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
     /// <summary>Forgets all class-level game state, as at the start of a run.</summary>
     public static void ResetSharedState()
     {
-        BoardController.ResetSharedState();
-        Opening.Reset();
-        GameState.Reset();
-        GameSaves.Reset();
-        MusicPlayer.ResetSharedState();
         AdsController.ResetRegistration();
         Arrowdrift.Ads.AdsService.Reset();
         Platform.Device.LinkOpener.Reset();

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Storage;
 

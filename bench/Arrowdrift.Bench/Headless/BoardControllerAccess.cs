@@ -1,22 +1,17 @@
 using Arrowdrift.Game.Board;
+using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Bench.Headless;
 
 internal static class BoardControllerAccess
 {
-    public static bool HasFreeSquare()
-    {
-        var board = BoardController.BoardCells!;
-        for (var r = 0; r < 11; r++)
-        {
-            for (var c = 0; c < 11; c++)
-            {
-                if (board[r, c].Color == 0 && board[r + 1, c].Color == 0 && board[r, c + 1].Color == 0 && board[r + 1, c + 1].Color == 0)
-                {
-                    return true;
-                }
-            }
-        }
-        return false;
-    }
+    /// <summary>The game screen's owner of the board, while the game screen is shown.</summary>
+    public static BoardController? Owner(Engine engine) => engine.Find("Board Controller")?.GetComponent<BoardController>();
+
+    /// <summary>A board is being built or a turn cycle runs.</summary>
+    public static bool IsCycling(Engine engine) => Owner(engine)?.Phase.IsCycling ?? false;
+
+    public static bool IsPaused(Engine engine) => Owner(engine)?.Phase.IsPaused ?? false;
+
+    public static bool HasFreeSquare(BoardController controller) => controller.State.HasFreeSquare;
 }

@@ -28,7 +28,7 @@ public static class HeadlessFigures
         }
 
         using var game = Start(assets, 2);
-        game.RunUntil(() => !BoardController.PlacementLocked, 30);
+        game.RunUntil(() => !BoardControllerAccess.IsCycling(game.Engine), 30);
         game.RunFor(2);
         var gameBytes = BytesPerFrame(game, 600);
 
@@ -41,19 +41,19 @@ public static class HeadlessFigures
         var play = Stopwatch.StartNew();
         for (var frame = 0; frame < playFrames; frame++)
         {
-            if (!BoardController.PlacementLocked && !BoardController.Paused && frame % 30 == 0)
+            if (!BoardControllerAccess.IsCycling(game.Engine) && !BoardControllerAccess.IsPaused(game.Engine) && frame % 30 == 0)
             {
                 if (Place(controller))
                 {
                     placements++;
                 }
-                else if (!BoardControllerAccess.HasFreeSquare())
+                else if (!BoardControllerAccess.HasFreeSquare(controller))
                 {
                     // The game is over: a new one, as the restart control makes it.
-                    Arrowdrift.Game.Persistence.GameSaves.SaveNewGame();
+                    controller.Saves.SaveNewGame();
                     game.Engine.LoadScene(2);
                     game.Step(Frame);
-                    game.RunUntil(() => !BoardController.PlacementLocked, 30);
+                    game.RunUntil(() => !BoardControllerAccess.IsCycling(game.Engine), 30);
                     controller = game.Engine.Find("Board Controller")!.GetComponent<BoardController>()!;
                 }
             }
@@ -62,7 +62,7 @@ public static class HeadlessFigures
             game.Step(Frame);
             clock.Stop();
             times.Add(clock.Elapsed.TotalMilliseconds);
-            if (BoardController.PlacementLocked)
+            if (BoardControllerAccess.IsCycling(game.Engine))
             {
                 cycleBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 cycleFrames++;
@@ -97,18 +97,18 @@ public static class HeadlessFigures
         var clock = Stopwatch.StartNew();
         while (made < placements)
         {
-            if (!BoardController.PlacementLocked && !BoardController.Paused)
+            if (!BoardControllerAccess.IsCycling(game.Engine) && !BoardControllerAccess.IsPaused(game.Engine))
             {
                 if (Place(controller))
                 {
                     made++;
                 }
-                else if (!BoardControllerAccess.HasFreeSquare())
+                else if (!BoardControllerAccess.HasFreeSquare(controller))
                 {
-                    Arrowdrift.Game.Persistence.GameSaves.SaveNewGame();
+                    controller.Saves.SaveNewGame();
                     game.Engine.LoadScene(2);
                     game.Step(Frame);
-                    game.RunUntil(() => !BoardController.PlacementLocked, 30);
+                    game.RunUntil(() => !BoardControllerAccess.IsCycling(game.Engine), 30);
                     controller = game.Engine.Find("Board Controller")!.GetComponent<BoardController>()!;
                 }
             }
@@ -139,7 +139,7 @@ public static class HeadlessFigures
     /// <summary>Puts a tray piece straight onto the first empty 2 by 2 area through the placement rule itself.</summary>
     private static bool Place(BoardController controller)
     {
-        var board = BoardController.BoardCells!;
+        var board = controller.Show.Board;
         for (var r = 0; r < 11; r++)
         {
             for (var c = 0; c < 11; c++)
@@ -149,7 +149,7 @@ public static class HeadlessFigures
                     var slot = (r * 11 + c) % 10;
                     var piece = controller.TrayPieces[slot];
                     piece.Position = new Vector3(c + 0.5f, -r - 0.5f, -1f);
-                    return controller.TryPlace(piece, slot);
+                    return controller.Carry.TryPlace(piece, slot);
                 }
             }
         }

@@ -41,17 +41,17 @@ public static class IdleAudit
         audit.For(3.0);
 
         var controller = audit.Component<BoardController>();
-        for (var placed = 0; placed < placements && audit.Until(() => !BoardController.PlacementLocked && !BoardController.Paused, 30); placed++)
+        for (var placed = 0; placed < placements && audit.Until(() => !BoardControllerAccess.IsCycling(host.Engine) && !BoardControllerAccess.IsPaused(host.Engine), 30); placed++)
         {
-            if (FreeSquare() is not var (row, column))
+            if (FreeSquare(controller) is not var (row, column))
             {
                 break;
             }
             var slot = placed % controller.TrayPieces.Length;
-            var home = BoardController.SlotPosition(slot);
+            var home = BoardGeometry.SlotPosition(slot);
             audit.Drag(new Vector2(home.X, home.Y), new Vector2(column + 0.5f + 1f, -row - 0.5f - 1.5f));
             // A still moment after each turn cycle, when a late change would be left on screen.
-            audit.Until(() => !BoardController.PlacementLocked, 30);
+            audit.Until(() => !BoardControllerAccess.IsCycling(host.Engine), 30);
             audit.For(1.0);
             if (placed % 4 == 3)
             {
@@ -66,9 +66,9 @@ public static class IdleAudit
         return audit.Result();
     }
 
-    private static (int Row, int Column)? FreeSquare()
+    private static (int Row, int Column)? FreeSquare(BoardController controller)
     {
-        var board = BoardController.BoardCells!;
+        var board = controller.Show.Board;
         for (var r = 0; r < BoardController.BoardHeight - 1; r++)
         {
             for (var c = 0; c < BoardController.BoardWidth - 1; c++)

@@ -109,7 +109,7 @@ public static class RulesFigures
                 {
                     continue;
                 }
-                grid.Set(row, column, random.Next(1, 5), random.Next(1, 7));
+                grid.Set(row, column, (Direction)random.Next(1, 5), random.Next(1, 7));
                 if (Matching.HasTwoSameNeighbours(grid, row, column) == 1 || Neighbours(row, column).Any(n => Matching.HasTwoSameNeighbours(grid, n.Row, n.Column) == 1))
                 {
                     grid.Clear(row, column);
@@ -133,5 +133,5 @@ public static class RulesFigures
     private static Piece[] Tray(Random random) =>
         [.. Enumerable.Range(0, 10).Select(_ => new Piece(Cell(random), Cell(random), Cell(random), Cell(random)))];
 
-    private static PieceCell Cell(Random random) => new(random.Next(1, 5), random.Next(1, 7));
+    private static PieceCell Cell(Random random) => new((Direction)random.Next(1, 5), random.Next(1, 7));
 }

@@ -55,8 +55,9 @@ public static class SaveFigures
         // A game at rest, saved to continue, and a history of as many moves before it as asked.
         using (var first = Start(assets, preferences, statistics, history))
         {
-            GameSaves.SaveContinueGame();
-            var entry = new UndoEntry(GameSaves.CurrentField(), GameState.CurrentScore, GameState.TotalScore, SharedRandom.State, GameStatistics.Bests);
+            var owner = BoardControllerAccess.Owner(first.Engine)!;
+            owner.Saves.SaveContinueGame(owner.State);
+            var entry = new UndoEntry(owner.State.Field(), owner.Scores.CurrentScore, owner.Scores.TotalScore, SharedRandom.State, GameStatistics.Bests);
             WaitForWrites();
             File.WriteAllBytes(history, HistoryFile.Write(Enumerable.Repeat(entry, moveCount - 1).ToList()));
         }
@@ -69,13 +70,13 @@ public static class SaveFigures
         {
             var controller = game.Engine.Find("Board Controller")!.GetComponent<BoardController>()!;
             var clock = new Stopwatch();
-            for (var i = 0; i < moves && FirstFree() is { } square; i++)
+            for (var i = 0; i < moves && FirstFree(controller) is { } square; i++)
             {
                 var slot = i % 10;
                 var piece = controller.TrayPieces[slot];
                 piece.Position = new Vector3(square.Column + 0.5f, -square.Row - 0.5f, -1f);
                 clock.Restart();
-                var placed = controller.TryPlace(piece, slot);
+                var placed = controller.Carry.TryPlace(piece, slot);
                 clock.Stop();
                 if (!placed)
                 {
@@ -83,7 +84,7 @@ public static class SaveFigures
                 }
                 drop.Add(clock.Elapsed.TotalMilliseconds);
                 // The frame in which the board comes to rest is the one that saves the settled game.
-                while (BoardController.PlacementLocked)
+                while (controller.Phase.IsCycling)
                 {
                     clock.Restart();
                     game.Step(Frame);
@@ -114,14 +115,14 @@ public static class SaveFigures
         var host = new HeadlessHost(new ArrowdriftGame(assets) { FirstScene = 2 });
         host.Display.Recording = false;
         host.Step(Frame);
-        host.RunUntil(() => !BoardController.PlacementLocked, 30);
+        host.RunUntil(() => !BoardControllerAccess.IsCycling(host.Engine), 30);
         host.RunFor(1.0);
         return host;
     }
 
-    private static (int Row, int Column)? FirstFree()
+    private static (int Row, int Column)? FirstFree(BoardController controller)
     {
-        var board = BoardController.BoardCells!;
+        var board = controller.Show.Board;
         for (var r = 0; r < 11; r++)
         {
             for (var c = 0; c < 11; c++)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Storage;
 

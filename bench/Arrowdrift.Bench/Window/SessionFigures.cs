@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Json;
 using Arrowdrift.Platform.Storage;
 
@@ -66,7 +67,7 @@ internal sealed class SessionFigures(WindowOptions options, RecordedWindow windo
         SampleUntil(run, samples, run.Now().Wall + 4);
         hand.Click(WindowInput.GameCamera, new Vector2(5.5f, -6.6f));
         SampleUntil(run, samples, run.Now().Wall + 1);
-        var home = BoardController.SlotPosition(0);
+        var home = BoardGeometry.SlotPosition(0);
         // Into the middle of the board, where a new board has room: the piece's top-left cell on (5, 5).
         hand.Drag(WindowInput.GameCamera, new Vector2(home.X, home.Y), new Vector2(5f + 0.5f + 1f, -5f - 0.5f - 1.5f));
         hand.PointerAway();

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Arrowdrift.Game.Scenes;
+using Arrowdrift.Game.Scenes.Kit;
 
 namespace Arrowdrift.Bench.Window;
 

@@ -62,7 +62,6 @@ internal static class DesktopSession
         }, TaskScheduler.Default);
         // Small: the window system keeps its own copy, and desktops draw it at 16 to 48 pixels.
         var icons = Task.Run(() => (IReadOnlyList<PixelImage>)[AppIconArt.Draw(32), AppIconArt.Draw(64)]);
-        UiKit.TwoPassPanels = Environment.GetEnvironmentVariable(TwoPassPanelsVariable) == "1";
         ArrowdriftGame.LoadTexts();
         LocalizationService.Load(PreferenceStore.Open(Path.Combine(UserFolders.ConfigDirectory, LocalizationService.FileName)));
 
@@ -71,6 +70,7 @@ internal static class DesktopSession
         Clipboard.UseWriter(text => Raylib.SetClipboardText(text));
         using var audio = new RaylibAudioBackend();
         var made = assets.Result;
+        made.TwoPassPanels = Environment.GetEnvironmentVariable(TwoPassPanelsVariable) == "1";
         var game = new ArrowdriftGame(made) { FirstScene = hooks.FirstScene ?? StartScene.Number };
         var drawing = hooks.WrapDisplay?.Invoke(display) ?? display;
         var host = new GameHost(drawing, audio, game)

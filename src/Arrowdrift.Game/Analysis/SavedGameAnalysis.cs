@@ -145,32 +145,16 @@ public static class SavedGameAnalysis
         }
         var cell = entry - SavedField.TrayEntries;
         var direction = settled.DirectionAt(cell);
-        return direction == 0 ? "" : SavedField.BlockText(direction, settled.ColorAt(cell));
+        return direction == Direction.None ? "" : SavedField.BlockText((int)direction, settled.ColorAt(cell));
     }
 
     private static Grid BoardOf(IReadOnlyList<string> field)
     {
         var grid = new Grid();
-        for (var cell = 0; cell < Grid.CellCount; cell++)
-        {
-            var entry = field[SavedField.TrayEntries + cell];
-            if (entry.Trim().Length > 0)
-            {
-                grid.Set(cell / Grid.Columns, cell % Grid.Columns, entry[0] - '0', entry[2] - '0');
-            }
-        }
+        SavedField.ReadBoard(field, grid);
         return grid;
     }
 
-    private static Piece[] TrayOf(IReadOnlyList<string> field)
-    {
-        var tray = new Piece[10];
-        for (var slot = 0; slot < tray.Length; slot++)
-        {
-            tray[slot] = new Piece(Cell(4 * slot), Cell(4 * slot + 1), Cell(4 * slot + 2), Cell(4 * slot + 3));
-        }
-        return tray;
-
-        PieceCell Cell(int entry) => new(field[entry][0] - '0', field[entry][2] - '0');
-    }
+    private static Piece[] TrayOf(IReadOnlyList<string> field) =>
+        [.. Enumerable.Range(0, Tray.Slots).Select(slot => SavedField.ReadPiece(field, slot))];
 }

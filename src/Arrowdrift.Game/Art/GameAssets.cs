@@ -43,6 +43,12 @@ public sealed partial class GameAssets
 
     public required FrameCollection Ui { get; init; }
 
+    /// <summary>
+    /// Opaque panels are drawn as the two stacked layers their composed picture stands for, as
+    /// before it was one picture; only so that a test can hold the two looks side by side.
+    /// </summary>
+    public bool TwoPassPanels { get; set; }
+
     public required AudioClip Drag { get; init; }
 
     public required AudioClip Drop { get; init; }

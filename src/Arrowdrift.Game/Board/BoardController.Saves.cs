@@ -1,4 +1,3 @@
-using Arrowdrift.Game.Persistence;
 
 namespace Arrowdrift.Game.Board;
 
@@ -14,14 +13,14 @@ public sealed partial class BoardController
     /// the game a pause would save, best score raised; the best in memory is left for the pause,
     /// the quit and the game over to raise, so an undo that follows gives back exactly the game before.
     /// </summary>
-    private void SaveAtRest()
+    internal void SaveAtRest()
     {
         if (GameIsOver)
         {
             return;
         }
         var settled = SettledEnd();
-        GameSaves.SaveContinueGame(settled, Math.Max(GameState.BestScore, settled.CurrentScore));
+        Saves.SaveContinueGame(State, settled, Math.Max(Scores.BestScore, settled.CurrentScore));
     }
 
     /// <summary>
@@ -36,11 +35,11 @@ public sealed partial class BoardController
             return;
         }
         var settled = SettledEnd();
-        if (settled.CurrentScore > GameState.BestScore)
+        if (settled.CurrentScore > Scores.BestScore)
         {
-            GameState.BestScore = settled.CurrentScore;
+            Scores.BestScore = settled.CurrentScore;
         }
-        GameSaves.SaveContinueGame(settled, GameState.BestScore);
+        Saves.SaveContinueGame(State, settled, Scores.BestScore);
     }
 
     /// <summary>
@@ -51,7 +50,7 @@ public sealed partial class BoardController
     {
         if (!GameIsOver)
         {
-            GameSaves.SaveContinueGame(SettledEnd(), GameState.BestScore);
+            Saves.SaveContinueGame(State, SettledEnd(), Scores.BestScore);
         }
     }
 
@@ -59,7 +58,7 @@ public sealed partial class BoardController
     /// The game-over save, written the moment the game is known to be over rather than a second
     /// later: a quit or a kill in between keeps the finished game. The end panel keeps its time.
     /// </summary>
-    private void SaveFinishedGame() =>
+    public void SaveFinishedGame() =>
         // The best in memory is raised a second later as before, where the end panel learns whether it rose.
-        GameSaves.SaveNewGame(Math.Max(GameState.BestScore, SettledEnd().CurrentScore));
+        Saves.SaveNewGame(Math.Max(Scores.BestScore, SettledEnd().CurrentScore));
 }

@@ -1,20 +1,24 @@
+using System.Collections;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
-using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Statistics;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Cameras;
-using Arrowdrift.Platform.Physics;
+using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Rendering;
-using Arrowdrift.Platform.Routines;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Board;
 
 /// <summary>
-/// The game scene's owner of the board: the grids, the flags that keep the player off the board,
-/// and the routines of a move (deal, drag, place, turn, match, score, game over). The grids and
-/// flags are class-level and outlive the scene; the scene set-up puts them back in order.
+/// The game scene's owner of the board. The game itself is <see cref="State"/>, kept by the
+/// rules; this component holds what the scene gives the board (camera, templates, sounds, the
+/// score label), starts or continues a game, and hands the show to its parts: the blocks that
+/// show the state (<see cref="Show"/>), the piece in the player's hand (<see cref="Carry"/>),
+/// the animation of a turn cycle's record (<see cref="Cycle"/>) and the balloons and count-up
+/// (<see cref="Score"/>). When no piece fits it says so (<see cref="NoRoomLeft"/>); the screen
+/// closes the game.
 /// </summary>
 public sealed partial class BoardController : Component
 {
@@ -22,45 +26,9 @@ public sealed partial class BoardController : Component
     public const int BoardHeight = 12;
     public const int ColorCount = 6;
 
-    /// <summary>A drag is under way.</summary>
-    public static bool Dragging;
-
-    /// <summary>The game is paused or over.</summary>
-    public static bool Paused;
-
-    /// <summary>The placement lock: set while a board is built or a turn cycle runs.</summary>
-    public static bool PlacementLocked;
-
-    /// <summary>The board, [row, column]; absent until the first board is built or restored.</summary>
-    public static BlockCell[,]? BoardCells;
-
-    /// <summary>The tray, [cell index, slot].</summary>
-    public static BlockCell[,] TrayCells = NewTray();
-
-    // The turn cycle's, the balloons' and the count-up's waits follow the animation speed.
-    private static readonly PacedWait SlideTick = new(0.02);
-    private static readonly PacedWait CountUpStep = new(0.05);
-    private static readonly WaitForSeconds FitCheckInterval = new(0.06);
-
-    // A sped-up cycle's schedule; made with the first cycle, which has an engine to tell the time.
-    private CyclePace? _pace;
-
-    // A held piece follows the pointer at its own pace, whatever the animation speed.
-    private static readonly WaitForSeconds DragTick = new(0.02);
-    private static readonly PacedWait MultiplierBalloonDelay = new(0.2);
-    private static readonly PacedWait FadeTime = new(0.35);
-    private static readonly WaitForSeconds GameOverPause = new(1.0);
-
-    public GameScreen? Controls;
     public Camera MainCamera = null!;
-    public int PendingPoints;
-    public int GroupSize;
-    public int ChainStep;
     public GameObject? BlockTemplate;
     public GameObject BoardRoot = null!;
-    public List<int> ChainCells = [];
-    public List<GameObject> RemovedBlocks = [];
-    public List<int> StepDirections = [];
     public GameObject[] TrayPieces = new GameObject[10];
     public AudioSource EffectsSource = null!;
     public AudioClip? DragSound;
@@ -69,97 +37,86 @@ public sealed partial class BoardController : Component
     public TextLabel ScoreLabel = null!;
     public GameObject? BalloonTemplate;
     public bool StartAfresh;
-    public RayHit PointerHit;
-    public Ray PointerRay;
 
-    // The rules' view of the board, read afresh before each decision; reused so a cycle allocates nothing.
-    private readonly Grid _rulesGrid = new();
-    private readonly List<Move> _moves = new(Grid.CellCount);
-    private readonly List<Group> _groups = [];
-    private readonly List<Group> _cycleGroups = [];
+    public BoardController()
+    {
+        Saves = new GameSaves(State.Scores);
+        Show = new BlockShow(this);
+        Carry = new PieceCarrying(this);
+        Cycle = new CycleAnimation(this);
+        Score = new ScoreShow(this);
+    }
 
-    // Points of groups already found whose balloons wait before they book them.
-    private int _pointsOnTheWay;
+    /// <summary>The game as the rules keep it: every decision is made there.</summary>
+    public GameState State { get; } = new(new SharedDraws(SharedRandom.Source));
 
-    // Points that running score count-ups are still bringing into currentScore, and how many run.
-    private int _pointsCountingUp;
-    private int _countUpsRunning;
+    /// <summary>Where play stands, and so what the player may do now.</summary>
+    public PlayPhase Phase => State.Phase;
 
-    /// <summary>The tray slot of the piece last picked up, by pointer or keyboard; meaningful while <see cref="Dragging"/> is set.</summary>
+    /// <summary>The scores the game holds between saves.</summary>
+    public Scores Scores => State.Scores;
+
+    /// <summary>The saved state of this visit of the game scene: its loads and saves.</summary>
+    public GameSaves Saves { get; }
+
+    /// <summary>The blocks that show the board and the tray.</summary>
+    public BlockShow Show { get; }
+
+    /// <summary>The piece in the player's hand: pick up, carry, drop or send home.</summary>
+    public PieceCarrying Carry { get; }
+
+    /// <summary>The show of a turn cycle's record.</summary>
+    public CycleAnimation Cycle { get; }
+
+    /// <summary>The score balloons and the score count-up.</summary>
+    public ScoreShow Score { get; }
+
+    /// <summary>The tray slot of the piece last picked up, by pointer or keyboard; meaningful while a piece is held.</summary>
     public int HeldSlot { get; internal set; } = -1;
 
     /// <summary>Raised when a piece is about to land: it fits, and nothing has changed yet.</summary>
     public event Action? BeforePlacement;
 
+    /// <summary>Raised when a turn cycle (or a continued board) leaves no room for any piece: the game is over.</summary>
+    public event Action? NoRoomLeft;
+
     /// <summary>True while the score count-up of the last turn cycle runs.</summary>
-    public bool CountingUp => _countUpsRunning > 0;
+    public bool CountingUp => Phase.IsCountingUp;
 
     /// <summary>True when this visit of the game scene began a new game rather than continuing one.</summary>
     public bool BeganNewGame { get; private set; }
 
-    /// <summary>Set once the game-over routine has begun: a finished board is never saved to continue.</summary>
-    public bool GameIsOver;
-
-    /// <summary>Puts the class-level data back as at the start of a run (tests).</summary>
-    public static void ResetSharedState()
-    {
-        Dragging = false;
-        PointerDragging = false;
-        Paused = false;
-        PlacementLocked = false;
-        BoardCells = null;
-        TrayCells = NewTray();
-    }
-
-    private static BlockCell[,] NewTray()
-    {
-        var tray = new BlockCell[4, 10];
-        for (var k = 0; k < 4; k++)
-        {
-            for (var s = 0; s < 10; s++)
-            {
-                tray[k, s] = new BlockCell();
-            }
-        }
-        return tray;
-    }
+    /// <summary>Set once the game is known to be over: a finished board is never saved to continue.</summary>
+    public bool GameIsOver => Phase.IsOver;
 
     /// <summary>The scene set-up: continue the saved game, or begin a new one.</summary>
     protected override void Start()
     {
-        GroupSize = 0;
-        ChainStep = 0;
-        Dragging = false;
-        PointerDragging = false;
-        Paused = false;
-        PlacementLocked = false;
-        ChainCells = [];
-        RemovedBlocks = [];
-        StepDirections = [];
+        Phase.Reset();
         if (StartAfresh)
         {
-            GameSaves.CreateAllData();
+            Saves.CreateAllData();
         }
-        GameSaves.LoadAllData();
-        if (GameState.ContinueGame)
+        Saves.LoadAllData();
+        if (Saves.ContinueGame)
         {
-            GameStatistics.GameContinues(GameState.CurrentScore, GameState.BestScore);
-            StartRoutine(RestoreSavedGame());
+            GameStatistics.GameContinues(Scores.CurrentScore, Scores.BestScore);
+            StartRoutine(Show.RestoreSavedGame());
             // A restored board where no piece fits ends the game as a placement on it would.
             StartRoutine(CheckFreeSpace());
         }
         else
         {
-            GameStatistics.NewGameBegins(GameState.BestScore);
-            PlacementLocked = true;
+            GameStatistics.NewGameBegins(Scores.BestScore);
+            Phase.CycleStarts();
             BeganNewGame = true;
-            StartRoutine(BuildNewBoard());
-            StartRoutine(DealTray());
+            StartRoutine(Show.BuildNewBoard());
+            StartRoutine(Show.DealTray());
         }
-        ScoreLabel.Text = ScoreTexts.Of(GameState.CurrentScore);
+        ScoreLabel.Text = ScoreTexts.Of(Scores.CurrentScore);
     }
 
-    protected override void Update() => ReadPointer();
+    protected override void Update() => Carry.ReadPointer();
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -171,11 +128,18 @@ public sealed partial class BoardController : Component
 
     protected override void OnApplicationQuit() => SaveToContinue();
 
-    /// <summary>Shows on a block's sprite the frame of its color and arrow.</summary>
-    public void ShowBlockFrame(int color, GameObject gameObject, int direction)
+    /// <summary>After a turn cycle: when no 2 by 2 area of empty cells is left, the game is over.</summary>
+    internal IEnumerator CheckFreeSpace()
     {
-        gameObject.GetComponent<Sprite>()?.SetFrame(BlockNames.Number(direction + 4 * color - 4));
+        if (!State.HasFreeSquare)
+        {
+            Phase.GameEnds();
+            NoRoomLeft?.Invoke();
+        }
+        yield return null;
     }
+
+    internal void PlacementComing() => BeforePlacement?.Invoke();
 
     public static int RowAbove(int n) => n - 1 < 0 ? -1 : n - 1;
 

@@ -19,6 +19,32 @@ public static class BoardGeometry
     /// <summary>How far from the camera a pick reaches.</summary>
     public const float PickRayLength = 15f;
 
+    /// <summary>Offsets of a piece's four cells from its centre, by cell index: top left, bottom left, top right, bottom right.</summary>
+    public static readonly IReadOnlyList<Vector3> CellOffsets =
+    [
+        new(-0.5f, 0.5f, 0f),
+        new(-0.5f, -0.5f, 0f),
+        new(0.5f, 0.5f, 0f),
+        new(0.5f, -0.5f, 0f),
+    ];
+
+    private static readonly Vector3[] SlotPositions =
+    [
+        new(0.7f, -13.8f, 0f),
+        new(3.1f, -13.8f, 0f),
+        new(5.5f, -13.8f, 0f),
+        new(7.9f, -13.8f, 0f),
+        new(10.3f, -13.8f, 0f),
+        new(0.7f, -16.2f, 0f),
+        new(3.1f, -16.2f, 0f),
+        new(5.5f, -16.2f, 0f),
+        new(7.9f, -16.2f, 0f),
+        new(10.3f, -16.2f, 0f),
+    ];
+
+    /// <summary>Where tray slot <paramref name="slot"/> stands: two rows of five below the board; the origin for any other number.</summary>
+    public static Vector3 SlotPosition(int slot) => (uint)slot < SlotPositions.Length ? SlotPositions[slot] : Vector3.Zero;
+
     /// <summary>Where the block of cell (row, column) stands.</summary>
     public static Vector3 CellPosition(int row, int column, float z = 0f) => new(column, -row, z);
 

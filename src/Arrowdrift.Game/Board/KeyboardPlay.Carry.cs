@@ -20,7 +20,7 @@ public sealed partial class KeyboardPlay
     private void Pick(int slot)
     {
         var piece = Controller.TrayPieces[slot];
-        BoardController.Dragging = true;
+        Controller.Phase.PickUpWithKeys();
         HeldSlot = slot;
         Controller.HeldSlot = slot;
         _releasing = false;
@@ -29,7 +29,7 @@ public sealed partial class KeyboardPlay
         Engine.Keyboard.Clear();
         Controller.EffectsSource.PlayOneShot(Controller.DragSound);
         _carry = StartRoutine(Carry(piece, slot));
-        _seeThrough = Controller.StartRoutine(Controller.ShowFitWhileDragging(piece, slot));
+        _seeThrough = Controller.StartRoutine(Controller.Carry.ShowFitWhileDragging(piece, slot));
     }
 
     /// <summary>Ends the carry as a pointer release does; the carry's next step drops the piece or sends it home.</summary>
@@ -37,16 +37,16 @@ public sealed partial class KeyboardPlay
     {
         _releasing = true;
         _putBack = putBack;
-        BoardController.Dragging = false;
+        Controller.Phase.LetGo();
     }
 
     /// <summary>The keyboard's drag: eases the piece toward the target cell until released, then drops it there.</summary>
     private IEnumerator Carry(GameObject piece, int slot)
     {
-        while (BoardController.Dragging)
+        while (Controller.Phase.IsHolding)
         {
             var target = TargetCentre;
-            BoardController.EaseTowards(piece, target.X, target.Y);
+            PieceCarrying.EaseTowards(piece, target.X, target.Y);
             yield return CarryStep;
         }
         // A drop lands where the player aimed, even if the glide has not arrived yet.
@@ -54,15 +54,15 @@ public sealed partial class KeyboardPlay
         {
             var target = TargetCentre;
             piece.Position = new Vector3(target.X, target.Y, piece.Position.Z);
-            if (Controller.TryPlace(piece, slot))
+            if (Controller.Carry.TryPlace(piece, slot))
             {
                 Controller.EffectsSource.PlayOneShot(Controller.DropSound);
-                piece.Position = BoardController.SlotPosition(slot);
+                piece.Position = BoardGeometry.SlotPosition(slot);
                 FinishCarry();
                 yield break;
             }
         }
-        Controller.StartRoutine(Controller.GlideHome(slot, piece));
+        Controller.StartRoutine(Controller.Carry.GlideHome(slot, piece));
         FinishCarry();
     }
 

@@ -55,14 +55,14 @@ public sealed partial class KeyboardPlay : Component
     {
         var input = Engine.Input;
         var now = Engine.Time;
-        if (BoardController.Dragging)
+        if (Controller.Phase.IsHolding)
         {
             _dragLastSeenAt = now;
         }
         ReadSlotKeys(input, now);
-        if (HeldSlot >= 0 && BoardController.Dragging)
+        if (HeldSlot >= 0 && Controller.Phase.IsHolding)
         {
-            if (BoardController.Paused)
+            if (Controller.Phase.IsPaused)
             {
                 Release(putBack: true);
             }
@@ -142,7 +142,7 @@ public sealed partial class KeyboardPlay : Component
             return;
         }
         // The same locks as a press on the piece: no picking while paused, over or turning.
-        if (BoardController.Paused || BoardController.PlacementLocked || now - _requestedAt > PickPatience)
+        if (Controller.Phase.IsPaused || Controller.Phase.IsCycling || now - _requestedAt > PickPatience)
         {
             _requestedSlot = -1;
             return;
@@ -155,7 +155,7 @@ public sealed partial class KeyboardPlay : Component
             }
             return;
         }
-        if (BoardController.Dragging || !DragRoutinesDone() || !IsHomeAndUncovered(_requestedSlot))
+        if (Controller.Phase.IsHolding || !DragRoutinesDone() || !IsHomeAndUncovered(_requestedSlot))
         {
             return;
         }
@@ -175,7 +175,7 @@ public sealed partial class KeyboardPlay : Component
         {
             return false;
         }
-        var home = BoardController.SlotPosition(slot);
+        var home = BoardGeometry.SlotPosition(slot);
         var camera = Controller.MainCamera;
         var screen = camera.WorldToScreenPoint(home);
         var ray = camera.ScreenPointToRay(screen.X, screen.Y);

@@ -44,7 +44,7 @@ public sealed class PieceHover : Component
     }
 
     public static bool IsHome(GameObject piece, int slot) =>
-        Vector3.DistanceSquared(piece.Position, BoardController.SlotPosition(slot)) <= HomeTolerance * HomeTolerance;
+        Vector3.DistanceSquared(piece.Position, BoardGeometry.SlotPosition(slot)) <= HomeTolerance * HomeTolerance;
 
     protected override void Update()
     {
@@ -54,13 +54,13 @@ public sealed class PieceHover : Component
             Glow.Enabled = false;
             return;
         }
-        Glow.GameObject.Position = BoardController.SlotPosition(HoveredSlot) with { Z = GlowZ };
+        Glow.GameObject.Position = BoardGeometry.SlotPosition(HoveredSlot) with { Z = GlowZ };
         Glow.Enabled = true;
     }
 
     private int FindHovered()
     {
-        if (BoardController.Dragging || BoardController.Paused || BoardController.PlacementLocked)
+        if (!Controller.Phase.CanPickUp)
         {
             return -1;
         }

@@ -64,7 +64,7 @@ public sealed class PieceHoverLift : Component
     public bool IsLifted(int slot) => Shadows[slot].Enabled;
 
     /// <summary>In the player's hand: picked up by pointer or keyboard and not yet let go.</summary>
-    public bool IsHeld(int slot) => BoardController.Dragging && Controller.HeldSlot == slot;
+    public bool IsHeld(int slot) => Controller.Phase.IsHolding && Controller.HeldSlot == slot;
 
     protected override void Update()
     {

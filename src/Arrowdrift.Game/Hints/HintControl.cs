@@ -57,7 +57,7 @@ public sealed class HintControl : Component
 
     protected override void Update()
     {
-        if (Shown is not null && BoardController.Dragging)
+        if (Shown is not null && Controller.Phase.IsHolding)
         {
             Hide();
         }
@@ -68,7 +68,7 @@ public sealed class HintControl : Component
         if (Button is not null)
         {
             // Greyed (and skipped by Tab) behind a pause or after the game's end, where it does nothing.
-            Button.Interactable = !BoardController.Paused && !Controller.GameIsOver;
+            Button.Interactable = Controller.Phase.OffersHint;
         }
     }
 
@@ -80,17 +80,17 @@ public sealed class HintControl : Component
             Hide();
             return;
         }
-        if (BoardController.Paused || BoardController.PlacementLocked || BoardController.Dragging || BoardController.BoardCells is null || Controller.GameIsOver)
+        if (!Controller.Phase.CanHint || !Controller.State.HasBoard)
         {
             return;
         }
-        var best = HintSearch.Best(BoardGrid.Of(BoardController.BoardCells), BoardGrid.TrayOf(BoardController.TrayCells), _predictor);
+        var best = HintSearch.Best(Controller.State.Board, Controller.State.Tray.Pieces, _predictor);
         if (best is not { } hint)
         {
             return;
         }
         Shown = hint;
-        SlotLight.GameObject.Position = BoardController.SlotPosition(hint.Slot) with { Z = SlotLightZ };
+        SlotLight.GameObject.Position = BoardGeometry.SlotPosition(hint.Slot) with { Z = SlotLightZ };
         TargetLight.GameObject.Position = BoardGeometry.PlacementCentre(hint.Row, hint.Column, TargetLightZ);
         SlotLight.Enabled = true;
         TargetLight.Enabled = true;

@@ -1,4 +1,3 @@
-using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Json;
@@ -10,17 +9,22 @@ namespace Arrowdrift.Game.Persistence;
 /// <summary>
 /// Saving and loading the player's progress under fixed keys of the preference store: scores,
 /// whether a game can be continued, its board and tray, and the two switches of the screens.
+/// Each screen that keeps scores has its own, over the scores it shows; they meet in the store.
 /// </summary>
-public static class GameSaves
+public sealed class GameSaves(Scores scores)
 {
-    public static int SaveVersion = 2;
+    public const int SaveVersion = 2;
+
+    /// <summary>The scores this screen holds between saves.</summary>
+    public Scores Scores { get; } = scores;
+
+    /// <summary>A saved game exists and the next game scene continues it.</summary>
+    public bool ContinueGame { get; set; }
 
     /// <summary>The saved field in memory: the cell entries last loaded, created or saved.</summary>
-    public static List<string> FieldEntries = [];
+    public List<string> FieldEntries { get; } = [];
 
-    public static void Reset() => FieldEntries = [];
-
-    public static void LoadAllData()
+    public void LoadAllData()
     {
         if (!Preferences.HasKey(SaveKeys.SaveVersion))
         {
@@ -31,7 +35,7 @@ public static class GameSaves
     }
 
     /// <summary>Writes the first-run values of every key and a fresh saved field; memory is left alone.</summary>
-    public static void CreateAllData()
+    public void CreateAllData()
     {
         // One write for all of it: a crash halfway would leave a save version with no field.
         using var whole = Preferences.Batch();
@@ -46,7 +50,7 @@ public static class GameSaves
         CreateNewFieldData();
     }
 
-    public static void CreateNewFieldData()
+    public void CreateNewFieldData()
     {
         FieldEntries.Clear();
         for (var i = 0; i < SavedField.EntryCount; i++)
@@ -56,18 +60,20 @@ public static class GameSaves
         Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(FieldEntries));
     }
 
-    public static void LoadContinueGame()
+    public void LoadContinueGame()
     {
         var text = Preferences.GetString(SaveKeys.ContinueGame);
-        if (!BooleanText.TryRead(text, out GameState.ContinueGame) && Preferences.HasKey(SaveKeys.ContinueGame))
+        var readable = BooleanText.TryRead(text, out var continueGame);
+        ContinueGame = continueGame;
+        if (!readable && Preferences.HasKey(SaveKeys.ContinueGame))
         {
             Log.Error($"Saved state: \"ContinueGame\" holds \"{Shorten(text)}\", which is not a boolean; a new game begins.");
             // Stored as the new game it now is, so the next load does not complain again.
             Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
         }
-        GameState.TotalScore = ScoreIn(SaveKeys.TotalScore);
-        GameState.BestScore = ScoreIn(SaveKeys.BestScore);
-        GameState.CurrentScore = ScoreIn(SaveKeys.CurrentScore);
+        Scores.TotalScore = ScoreIn(SaveKeys.TotalScore);
+        Scores.BestScore = ScoreIn(SaveKeys.BestScore);
+        Scores.CurrentScore = ScoreIn(SaveKeys.CurrentScore);
     }
 
     /// <summary>A stored score brought into the range a game can have, with one error line when it was outside.</summary>
@@ -86,7 +92,7 @@ public static class GameSaves
     /// Reads the saved field. One that this game could not have written is replaced by a fresh
     /// one, and no saved game is continued from it: half a board is never restored.
     /// </summary>
-    public static void LoadFieldData()
+    public void LoadFieldData()
     {
         var stored = Preferences.GetString(SaveKeys.FieldData);
         string? problem;
@@ -96,7 +102,7 @@ public static class GameSaves
         }
         else
         {
-            problem = SavedField.Problem(entries, GameState.ContinueGame);
+            problem = SavedField.Problem(entries, ContinueGame);
         }
         if (problem is null)
         {
@@ -111,92 +117,62 @@ public static class GameSaves
         }
         using var whole = Preferences.Batch();
         CreateNewFieldData();
-        if (GameState.ContinueGame)
+        if (ContinueGame)
         {
-            GameState.ContinueGame = false;
+            ContinueGame = false;
             Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
         }
     }
 
-    /// <summary>Writes entries 0 to 183 from the tray and the board, keeping the spare entries.</summary>
-    public static void SaveFieldData() => SaveFieldData(settledBoard: null);
+    /// <summary>Writes entries 0 to 183 from the game's tray and board, keeping the spare entries.</summary>
+    public void SaveFieldData(GameState game) => SaveFieldData(game.Field());
 
-    /// <summary>As <see cref="SaveFieldData()"/>, with the board taken from <paramref name="settledBoard"/> when one is given.</summary>
-    private static void SaveFieldData(Grid? settledBoard)
+    private void SaveFieldData(IReadOnlyList<string> field)
     {
         while (FieldEntries.Count < SavedField.UsedEntries)
         {
             FieldEntries.Add("");
         }
-        var field = CurrentField(settledBoard);
-        for (var i = 0; i < field.Length; i++)
+        for (var i = 0; i < field.Count; i++)
         {
             FieldEntries[i] = field[i];
         }
         Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(FieldEntries));
     }
 
-    /// <summary>
-    /// Entries 0 to 183 as the tray and the board stand now, in the saved field's layout; the
-    /// board from <paramref name="settledBoard"/> instead when one is given.
-    /// </summary>
-    public static string[] CurrentField(Grid? settledBoard = null)
-    {
-        var field = new string[SavedField.UsedEntries];
-        var tray = BoardController.TrayCells;
-        for (var s = 0; s < 10; s++)
-        {
-            for (var k = 0; k < 4; k++)
-            {
-                var cell = tray[k, s];
-                field[SavedField.TrayEntry(s, k)] = SavedField.BlockText(cell.Direction, cell.Color);
-            }
-        }
-        var board = BoardController.BoardCells;
-        for (var r = 0; r < BoardController.BoardWidth; r++)
-        {
-            for (var c = 0; c < BoardController.BoardHeight; c++)
-            {
-                var (direction, color) = settledBoard is { } grid
-                    ? (grid.Direction(r, c), grid.Color(r, c))
-                    : board?[r, c] is { } cell ? (cell.Direction, cell.Color) : (0, 0);
-                field[SavedField.BoardEntry(r, c)] = direction == 0 ? "" : SavedField.BlockText(direction, color);
-            }
-        }
-        return field;
-    }
-
-    public static void SaveContinueGame() =>
-        SaveContinueGame(GameState.TotalScore, GameState.BestScore, GameState.CurrentScore, settledBoard: null);
+    /// <summary>The game to continue with the scores in memory.</summary>
+    public void SaveContinueGame(GameState game) =>
+        SaveContinueGame(game.Field(), Scores.TotalScore, Scores.BestScore, Scores.CurrentScore);
 
     /// <summary>
-    /// The game to continue as it will stand once its turn cycle has run out: that board and
-    /// those scores, rather than the grids and scores of this moment, which may be halfway.
+    /// The game to continue as it will stand once its turn cycle has run out: the rules' board,
+    /// which a running cycle already leaves as it will end, and the settled scores rather than
+    /// those of this moment, which may be halfway.
     /// </summary>
-    public static void SaveContinueGame(SettledGame game, int bestScore) =>
-        SaveContinueGame(game.TotalScore, bestScore, game.CurrentScore, game.CycleWasRunning ? game.Board : null);
+    public void SaveContinueGame(GameState game, SettledGame settled, int bestScore) =>
+        SaveContinueGame(game.Field(), settled.TotalScore, bestScore, settled.CurrentScore);
 
-    private static void SaveContinueGame(int totalScore, int bestScore, int currentScore, Grid? settledBoard)
+    private void SaveContinueGame(IReadOnlyList<string> field, int totalScore, int bestScore, int currentScore)
     {
         // One write: the field of this save never lands beside the scores of the last one.
         using var whole = Preferences.Batch();
-        GameState.ContinueGame = true;
-        SaveFieldData(settledBoard);
+        ContinueGame = true;
+        SaveFieldData(field);
         Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(true));
         Preferences.SetInt(SaveKeys.TotalScore, totalScore);
         Preferences.SetInt(SaveKeys.BestScore, bestScore);
         Preferences.SetInt(SaveKeys.CurrentScore, currentScore);
     }
 
-    public static void SaveNewGame() => SaveNewGame(GameState.BestScore);
+    public void SaveNewGame() => SaveNewGame(Scores.BestScore);
 
     /// <summary>The new-game state with the best score given rather than the one in memory.</summary>
-    public static void SaveNewGame(int bestScore)
+    public void SaveNewGame(int bestScore)
     {
         using var whole = Preferences.Batch();
-        GameState.ContinueGame = false;
+        ContinueGame = false;
         Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
-        Preferences.SetInt(SaveKeys.TotalScore, GameState.TotalScore);
+        Preferences.SetInt(SaveKeys.TotalScore, Scores.TotalScore);
         Preferences.SetInt(SaveKeys.BestScore, bestScore);
         Preferences.SetInt(SaveKeys.CurrentScore, 0);
     }

@@ -34,7 +34,6 @@ public sealed class LandingPreview : Component
     private static readonly (int Slot, int Row, int Column) NothingShown = (-1, -1, -1);
 
     private readonly Predictor _predictor = new();
-    private readonly Grid _board = new();
     private (int Slot, int Row, int Column) _shown = NothingShown;
 
     public BoardController Controller = null!;
@@ -112,7 +111,7 @@ public sealed class LandingPreview : Component
 
     protected override void Update()
     {
-        var slot = PlayerOptions.Current.LandingPreview && BoardController.Dragging && BoardController.BoardCells is not null ? Controller.HeldSlot : -1;
+        var slot = PlayerOptions.Current.LandingPreview && Controller.Phase.IsHolding && Controller.State.HasBoard ? Controller.HeldSlot : -1;
         if (slot < 0)
         {
             Hide();
@@ -145,8 +144,8 @@ public sealed class LandingPreview : Component
             return;
         }
         Computations++;
-        BoardGrid.Read(BoardController.BoardCells!, _board);
-        Outcome = _predictor.Predict(_board, BoardGrid.PieceOf(BoardController.TrayCells, landing.Slot), landing.Row, landing.Column);
+        var state = Controller.State;
+        Outcome = _predictor.Predict(state.Board, state.Tray[landing.Slot], landing.Row, landing.Column);
         Outline.GameObject.Position = BoardGeometry.PlacementCentre(landing.Row, landing.Column, OutlineZ);
         Outline.SetFrame(Outcome.Fits ? "outline-fits" : "outline-blocked");
         Outline.Color = Outcome.Fits ? FitsColor : BlockedColor;
@@ -184,7 +183,7 @@ public sealed class LandingPreview : Component
         LabelBack.DepthOffset = PieceHoverLift.LiftedDrawZ - 0.05f - at.Z;
         for (var k = 0; k < PieceMarks.Length; k++)
         {
-            PieceMarks[k].GameObject.Position = at + BoardController.CellOffsets[k];
+            PieceMarks[k].GameObject.Position = at + BoardGeometry.CellOffsets[k];
             PieceMarks[k].DepthOffset = PieceHoverLift.LiftedDrawZ - 0.05f - at.Z;
         }
     }

@@ -10,5 +10,17 @@ public sealed class CyclePass
 
     public List<Group> Groups { get; } = [];
 
+    /// <summary>Every cell the search emptied, group after group, each group's cells in the order its walk met them.</summary>
     public List<int> RemovedCells { get; } = [];
+
+    /// <summary>The cells of group <paramref name="index"/> of this pass.</summary>
+    public IEnumerable<int> CellsOf(int index)
+    {
+        var first = 0;
+        for (var g = 0; g < index; g++)
+        {
+            first += Groups[g].Size;
+        }
+        return RemovedCells.Skip(first).Take(Groups[index].Size);
+    }
 }

@@ -22,13 +22,13 @@ public sealed class Grid
 
     public static int Cell(int row, int column) => row * Columns + column;
 
-    public int Direction(int row, int column) => _direction[Cell(row, column)];
+    public Direction Direction(int row, int column) => (Direction)_direction[Cell(row, column)];
 
     public int Color(int row, int column) => _color[Cell(row, column)];
 
     public int Tag(int row, int column) => _tag[Cell(row, column)];
 
-    public int DirectionAt(int cell) => _direction[cell];
+    public Direction DirectionAt(int cell) => (Direction)_direction[cell];
 
     public int ColorAt(int cell) => _color[cell];
 
@@ -37,15 +37,23 @@ public sealed class Grid
     /// <summary>True when the cell holds no block (both codes 0).</summary>
     public bool IsEmpty(int row, int column) => _direction[Cell(row, column)] == 0 && _color[Cell(row, column)] == 0;
 
-    public void Set(int row, int column, int direction, int color, int tag = NoTag)
+    public void Set(int row, int column, Direction direction, int color, int tag = NoTag)
     {
         var cell = Cell(row, column);
-        _direction[cell] = direction;
+        _direction[cell] = (int)direction;
         _color[cell] = color;
         _tag[cell] = tag;
     }
 
     public void Clear(int row, int column) => ClearAt(Cell(row, column));
+
+    /// <summary>Empties every cell.</summary>
+    public void ClearAll()
+    {
+        Array.Clear(_direction);
+        Array.Clear(_color);
+        Array.Fill(_tag, NoTag);
+    }
 
     public void ClearAt(int cell)
     {

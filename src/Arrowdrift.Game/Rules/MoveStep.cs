@@ -8,11 +8,6 @@ namespace Arrowdrift.Game.Rules;
 /// </summary>
 public static class MoveStep
 {
-    public const int SlideUp = 1;
-    public const int SlideRight = 2;
-    public const int SlideDown = 3;
-    public const int SlideLeft = 4;
-
     /// <summary>Runs one step on the grid; appends each move, in the order made, when a list is given. Returns how many moved.</summary>
     public static int Run(Grid grid, List<Move>? moves = null)
     {
@@ -23,52 +18,41 @@ public static class MoveStep
         {
             for (var c = 0; c < columns; c++)
             {
-                moved += TrySlide(grid, Grid.Cell(r, c), Grid.Cell(r + 1, c), 1, SlideDown, moves);
+                moved += TrySlide(grid, Grid.Cell(r, c), Grid.Cell(r + 1, c), Direction.Down, Slide.Down, moves);
             }
         }
         for (var r = 0; r < rows; r++)
         {
             for (var c = 0; c < columns - 1; c++)
             {
-                moved += TrySlide(grid, Grid.Cell(r, c + 1), Grid.Cell(r, c), 4, SlideLeft, moves);
+                moved += TrySlide(grid, Grid.Cell(r, c + 1), Grid.Cell(r, c), Direction.Left, Slide.Left, moves);
             }
         }
         for (var r = 1; r < rows; r++)
         {
             for (var c = 0; c < columns; c++)
             {
-                moved += TrySlide(grid, Grid.Cell(r, c), Grid.Cell(r - 1, c), 2, SlideUp, moves);
+                moved += TrySlide(grid, Grid.Cell(r, c), Grid.Cell(r - 1, c), Direction.Up, Slide.Up, moves);
             }
         }
         for (var r = 0; r < rows; r++)
         {
             for (var c = columns - 2; c >= 0; c--)
             {
-                moved += TrySlide(grid, Grid.Cell(r, c), Grid.Cell(r, c + 1), 3, SlideRight, moves);
+                moved += TrySlide(grid, Grid.Cell(r, c), Grid.Cell(r, c + 1), Direction.Right, Slide.Right, moves);
             }
         }
         return moved;
     }
 
-    /// <summary>Steps until nothing moves; returns the number of steps that moved something.</summary>
-    public static int RunToRest(Grid grid)
+    private static int TrySlide(Grid grid, int from, int to, Direction direction, Slide slide, List<Move>? moves)
     {
-        var steps = 0;
-        while (Run(grid) > 0)
-        {
-            steps++;
-        }
-        return steps;
-    }
-
-    private static int TrySlide(Grid grid, int from, int to, int direction, int slideCode, List<Move>? moves)
-    {
-        if (grid.DirectionAt(from) != direction || grid.DirectionAt(to) != 0)
+        if (grid.DirectionAt(from) != direction || grid.DirectionAt(to) != Direction.None)
         {
             return 0;
         }
         grid.MoveBlock(from, to);
-        moves?.Add(new Move(from, to, slideCode));
+        moves?.Add(new Move(from, to, slide));
         return 1;
     }
 }

@@ -1,4 +1,4 @@
 namespace Arrowdrift.Game.Rules;
 
-/// <summary>One block of a tray piece: its direction and color codes.</summary>
-public readonly record struct PieceCell(int Direction, int Color);
+/// <summary>One block of a tray piece: its arrow and color code.</summary>
+public readonly record struct PieceCell(Direction Direction, int Color);

@@ -10,8 +10,8 @@ public sealed class Predictor
     public const int PieceTag = Grid.CellCount;
 
     private readonly Grid _scratch = new();
-    private readonly List<int> _found = new(Grid.CellCount);
-    private readonly List<Group> _groups = new(Grid.CellCount / 3);
+    private readonly CycleWorkspace _work = new();
+    private readonly RemovedTags _removed = new();
 
     /// <summary>The outcome of putting <paramref name="piece"/> with its top-left cell at (row, column).</summary>
     public Prediction Predict(Grid board, Piece piece, int row, int column)
@@ -23,39 +23,26 @@ public sealed class Predictor
         _scratch.CopyFrom(board);
         _scratch.TagByCell();
         Placement.Put(_scratch, piece, row, column, PieceTag);
-        return SettleScratch();
+        _removed.Tags = default;
+        var outcome = TurnCycle.Play(_scratch, 0, _work, _removed);
+        return new Prediction(true, outcome.Points, outcome.NextMultiplier, FreeSpace.CountFreeSquares(_scratch), _removed.Tags);
     }
 
-    private Prediction SettleScratch()
+    /// <summary>Notes where every removed block started, by its tag.</summary>
+    private sealed class RemovedTags : CycleWatcher
     {
-        var multiplier = 0;
-        var points = 0;
-        var removed = new CellSet();
-        while (true)
+        public CellSet Tags;
+
+        public override void Searched(Grid grid, List<int> found, List<Group> groups)
         {
-            MoveStep.RunToRest(_scratch);
-            _found.Clear();
-            _groups.Clear();
-            Matching.Search(_scratch, multiplier, _found, _groups);
-            if (_found.Count == 0)
+            foreach (var cell in found)
             {
-                break;
-            }
-            foreach (var group in _groups)
-            {
-                points += group.Points;
-            }
-            multiplier += _groups.Count;
-            foreach (var cell in _found)
-            {
-                var tag = _scratch.TagAt(cell);
+                var tag = grid.TagAt(cell);
                 if (tag != Grid.NoTag)
                 {
-                    removed.Add(tag);
+                    Tags.Add(tag);
                 }
             }
-            Matching.RemoveFound(_scratch, _found);
         }
-        return new Prediction(true, points, multiplier, FreeSpace.CountFreeSquares(_scratch), removed);
     }
 }

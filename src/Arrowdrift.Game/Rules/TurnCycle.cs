@@ -1,8 +1,10 @@
 namespace Arrowdrift.Game.Rules;
 
 /// <summary>
-/// The rule of a turn cycle: slide until nothing moves, remove every group of three or more,
-/// and again while a search removes something. Multiplier indexes count on across the passes.
+/// The rule of a turn cycle, told once: slide until nothing moves, remove every group of three or
+/// more, and again while a search removes something. Multiplier indexes count on across the
+/// passes. <see cref="Run"/> records a cycle for the board scene, the saves and <c>--analyse</c>;
+/// <see cref="Play"/> is the same loop for callers that only watch (the predictor, the hint).
 /// </summary>
 public static class TurnCycle
 {
@@ -10,62 +12,106 @@ public static class TurnCycle
     public static CycleRecord Run(Grid start, int firstMultiplier = 0)
     {
         var grid = start.Clone();
-        var passes = new List<CyclePass>();
-        var groups = new List<Group>();
-        var multiplier = firstMultiplier;
-        var points = 0;
-        while (true)
-        {
-            var pass = new CyclePass();
-            passes.Add(pass);
-            List<Move> moves;
-            do
-            {
-                moves = [];
-                MoveStep.Run(grid, moves);
-                pass.Steps.Add(moves);
-            }
-            while (moves.Count > 0);
-            Matching.Search(grid, multiplier, pass.RemovedCells, pass.Groups);
-            Matching.RemoveFound(grid, pass.RemovedCells);
-            foreach (var group in pass.Groups)
-            {
-                points += group.Points;
-            }
-            groups.AddRange(pass.Groups);
-            multiplier += pass.Groups.Count;
-            if (pass.RemovedCells.Count == 0)
-            {
-                break;
-            }
-        }
+        var recorder = new Recorder();
+        var outcome = Play(grid, firstMultiplier, new CycleWorkspace(), recorder);
         return new CycleRecord
         {
             Start = start.Clone(),
             Settled = grid,
-            Passes = passes,
-            Groups = groups,
-            Points = points,
-            NextMultiplier = multiplier,
+            Passes = recorder.Passes,
+            Groups = recorder.Groups,
+            Points = outcome.Points,
+            NextMultiplier = outcome.NextMultiplier,
         };
     }
 
     /// <summary>
-    /// The settled end of a cycle from any moment inside it, without the steps. The game's grid is
-    /// always ahead of what is drawn: a move step changes the grid at once and only animates after,
-    /// and a search empties its groups before they fade. So the grid as it stands at any moment of
-    /// a running cycle, with the multiplier index the next group would take (the game's
-    /// <c>ChainStep</c>), continues exactly as the running cycle will: pass it here and the
-    /// result is the board the cycle will leave and the points of the groups it has yet to find.
-    /// Points already found but not yet booked are the caller's to add; <c>BoardController.SettledEnd</c>
-    /// does all of it for the game's own state. The grid given is not changed.
+    /// Runs a whole cycle on <paramref name="grid"/> itself, telling <paramref name="watcher"/>
+    /// each step and search. With a workspace kept by the caller it allocates nothing.
     /// </summary>
-    public static Settlement Settle(Grid board, int nextMultiplier = 0)
+    public static CycleOutcome Play(Grid grid, int firstMultiplier, CycleWorkspace work, CycleWatcher? watcher = null)
     {
-        var record = Run(board, nextMultiplier);
-        return new Settlement(record.Settled, record.Points, record.Groups, record.NextMultiplier);
+        var multiplier = firstMultiplier;
+        var points = 0;
+        var moves = watcher is { WantsMoves: true } ? work.Moves : null;
+        while (true)
+        {
+            watcher?.PassBegins();
+            int moved;
+            do
+            {
+                work.Moves.Clear();
+                moved = MoveStep.Run(grid, moves);
+                watcher?.Stepped(work.Moves);
+            }
+            while (moved > 0);
+            work.Found.Clear();
+            work.Groups.Clear();
+            Matching.Search(grid, multiplier, work.Found, work.Groups);
+            watcher?.Searched(grid, work.Found, work.Groups);
+            foreach (var group in work.Groups)
+            {
+                points += group.Points;
+            }
+            multiplier += work.Groups.Count;
+            if (work.Found.Count == 0)
+            {
+                return new CycleOutcome(points, multiplier);
+            }
+            Matching.RemoveFound(grid, work.Found);
+        }
+    }
+
+    private sealed class Recorder : CycleWatcher
+    {
+        public List<CyclePass> Passes { get; } = [];
+
+        public List<Group> Groups { get; } = [];
+
+        public override bool WantsMoves => true;
+
+        public override void PassBegins() => Passes.Add(new CyclePass());
+
+        public override void Stepped(List<Move> moves) => Passes[^1].Steps.Add([.. moves]);
+
+        public override void Searched(Grid grid, List<int> found, List<Group> groups)
+        {
+            Passes[^1].Groups.AddRange(groups);
+            Passes[^1].RemovedCells.AddRange(found);
+            Groups.AddRange(groups);
+        }
     }
 }
 
-/// <summary>The end of a cycle: the board it leaves, the points and the groups still to come.</summary>
-public sealed record Settlement(Grid Board, int Points, IReadOnlyList<Group> Groups, int NextMultiplier);
+/// <summary>The points of a cycle and the multiplier index its next group would have taken.</summary>
+public readonly record struct CycleOutcome(int Points, int NextMultiplier);
+
+/// <summary>The lists a cycle works in, kept by a caller that runs many.</summary>
+public sealed class CycleWorkspace
+{
+    public List<Move> Moves { get; } = new(Grid.CellCount);
+
+    public List<int> Found { get; } = new(Grid.CellCount);
+
+    public List<Group> Groups { get; } = new(Grid.CellCount / 3);
+}
+
+/// <summary>What a caller of <see cref="TurnCycle.Play"/> is told as the cycle runs.</summary>
+public abstract class CycleWatcher
+{
+    /// <summary>Whether <see cref="Stepped"/> gets the moves of each step (otherwise an empty list).</summary>
+    public virtual bool WantsMoves => false;
+
+    public virtual void PassBegins()
+    {
+    }
+
+    public virtual void Stepped(List<Move> moves)
+    {
+    }
+
+    /// <summary>A search found these cells and groups; the cells are still on <paramref name="grid"/>.</summary>
+    public virtual void Searched(Grid grid, List<int> found, List<Group> groups)
+    {
+    }
+}

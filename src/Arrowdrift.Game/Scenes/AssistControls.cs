@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Hints;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Undo;
 
 namespace Arrowdrift.Game.Scenes;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Scenes.Effects;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tweens;
@@ -28,7 +30,7 @@ internal static class GameControls
     private static readonly Vector3 EndShown = new(0f, -18.45f, -9.1f);
     private static readonly Vector3 HowToShown = new(5.5f, -6.6f, -9.2f);
 
-    public static GameScreen Build(GameAssets assets)
+    public static GameScreen Build(GameAssets assets, Scores scores)
     {
         var listener = new GameScreen
         {
@@ -38,7 +40,7 @@ internal static class GameControls
             Dimming = UiKit.FadePanel(assets, GameScreen.FadeLeavingPosition, 0.4f),
         };
         var settingsButton = PausePanel(assets, listener);
-        EndPanel(assets, listener);
+        EndPanel(assets, listener, scores);
         listener.HowToButton = HowToPanel(assets);
         listener.NoFreeSpaceLabel = NoFreeSpace(assets);
         listener.BoardShade = BoardShade(assets);
@@ -79,7 +81,7 @@ internal static class GameControls
     }
 
     /// <summary>The end-of-game panel: the score, the ways to the menu and to a new game, the new-best words.</summary>
-    private static void EndPanel(GameAssets assets, GameScreen listener)
+    private static void EndPanel(GameAssets assets, GameScreen listener, Scores scores)
     {
         var anchor = SceneKit.Node("End Anchor", PanelAnchor);
         var panel = SceneKit.Node("End Panel", Hidden, anchor);
@@ -87,7 +89,7 @@ internal static class GameControls
         UiKit.Caption("Title", "end.title", new Vector3(0f, 1.85f, -0.1f), 0.95f, panel, maxWidth: 9f);
         UiKit.Caption("Score Caption", "end.score", new Vector3(0f, 0.95f, -0.1f), 0.5f, panel, UiKit.SoftInk, maxWidth: 9f);
         var score = SceneKit.Label("Score", "0", new Vector3(0f, 0.15f, -0.1f), 1.0f, panel, UiKit.Accent);
-        score.GameObject.AddComponent<CurrentScoreLabel>();
+        score.GameObject.AddComponent(new CurrentScoreLabel { Scores = scores });
         listener.EndMenuButton = UiKit.Button(assets, "Menu", new Vector3(-2.45f, -1.75f, -0.2f), new Vector2(4.5f, 1.5f), "icon-menu", "end.menu", panel);
         listener.EndRestartButton = UiKit.Button(assets, "Restart", new Vector3(2.45f, -1.75f, -0.2f), new Vector2(4.5f, 1.5f), "icon-restart", "end.restart", panel);
         UiKit.OneCaptionSize(listener.EndMenuButton, listener.EndRestartButton);

@@ -3,6 +3,9 @@ using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Preview;
 using Arrowdrift.Game.Scenes.Effects;
+using Arrowdrift.Game.Scenes.Kit;
+using Arrowdrift.Game.Screens;
+using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Cameras;
@@ -21,7 +24,7 @@ public static class GameScene
     private static readonly Color ScoreColor = Color.FromBytes(250, 246, 236);
 
     /// <summary>Builds the scene's objects; returns its <see cref="BoardController"/> for the caller's convenience.</summary>
-    public static BoardController Build(GameAssets assets)
+    public static BoardController Build(GameAssets assets, SoundSwitch sound)
     {
         var camera = SceneKit.Node("Main Camera", Layout.CameraPosition).AddComponent<Camera>();
         camera.ViewWidth = Layout.ViewWidth;
@@ -35,7 +38,7 @@ public static class GameScene
         var slots = StillLayer("Tray Layer", Layout.CellZ);
         for (var slot = 0; slot < 10; slot++)
         {
-            var home = BoardController.SlotPosition(slot);
+            var home = BoardGeometry.SlotPosition(slot);
             SceneKit.Sprite("Slot " + slot, assets.Ui, "tray-slot", home with { Z = 0f }, new Vector2(2.25f, 2.25f), slots);
             var piece = SceneKit.Node(slot.ToString(System.Globalization.CultureInfo.InvariantCulture), home);
             piece.Tag = BoardGeometry.PieceTag;
@@ -69,7 +72,10 @@ public static class GameScene
         LandingPreview.Create(assets.Ui, controller, keyboard);
         AssistControls.Build(assets, controller);
         // Made after the board's owner, so the board is set up before the controls look at it.
-        controller.Controls = GameControls.Build(assets);
+        var controls = GameControls.Build(assets, controller.Scores);
+        controls.Controller = controller;
+        controls.SoundSwitch = sound;
+        controls.GameObject.AddComponent(new GameEnding { Controller = controller, Screen = controls });
         return controller;
     }
 
@@ -127,7 +133,7 @@ public static class GameScene
         fade.To = 0f;
         fade.StartDelay = 0.45f;
         fade.Duration = 0.65f;
-        fade.OnFinished.Add(controller.DestroyFadedBalloon);
+        fade.OnFinished.Add(ScoreShow.DestroyFadedBalloon);
         template.AddComponent<BalloonRise>();
         return template;
     }

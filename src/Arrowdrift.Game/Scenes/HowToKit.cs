@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Rendering;

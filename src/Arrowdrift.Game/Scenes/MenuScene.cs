@@ -2,8 +2,10 @@ using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes.Effects;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Settings;
+using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Cameras;
@@ -31,7 +33,8 @@ public static class MenuScene
     /// <summary>The settings control, below the row of switches.</summary>
     public static readonly Vector3 SettingsHome = new(2.3f, -6.5f, -1f);
 
-    public static Menu Build(GameAssets assets, Action<GameObject>? addMenuExtras = null)
+    /// <param name="opening">Tells whether the menu follows an opening left out; a help or About panel here can play the opening again through it.</param>
+    public static Menu Build(GameAssets assets, SoundSwitch sound, Opening opening, Action<GameObject>? addMenuExtras = null)
     {
         var camera = SceneKit.Node("Main Camera", new Vector3(0f, 0f, -10f)).AddComponent<Camera>();
         camera.ViewWidth = Layout.ViewWidth;
@@ -42,13 +45,17 @@ public static class MenuScene
         UiKit.Caption("Title", "title", new Vector3(0f, 8.3f, 0f), 1.8f);
         UiKit.Caption("Tagline", "tagline", new Vector3(0f, 6.9f, 0f), 0.55f, color: UiKit.SoftInk, maxWidth: 12f);
 
-        var menu = new Menu { StorePage = ArrowdriftGame.HomePage };
+        var menu = new Menu
+        {
+            SoundSwitch = sound,
+            StorePage = GamePages.HomePage,
+        };
         Scores(assets, menu);
         PlayControls(assets, menu);
         var settingsButton = LowerRow(assets, menu);
         menu.FileNoteText = SceneKit.Label("File Note", "", new Vector3(0f, -6.5f, -1f), 0.42f, color: UiKit.SoftInk, maxWidth: 12.6f);
         // After an opening left out the menu comes in quickly, and any input uncovers it at once.
-        var quick = Opening.TakeQuickEntrance();
+        var quick = opening.TakeQuickEntrance();
         var foreground = UiKit.FadePanel(assets, new Vector3(0f, 0f, -9f), quick ? Opening.QuickFadeSeconds : Menu.FadeSeconds);
         menu.Dimming = foreground;
         if (quick)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes.Effects;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Platform.Audio;
@@ -17,7 +18,7 @@ public static class StartScene
 {
     public const int Number = 0;
 
-    public static void Build(GameAssets assets, Action? addLongLivedObjects = null)
+    public static void Build(GameAssets assets, SoundSwitch sound, Opening opening, Action? addLongLivedObjects = null)
     {
         var camera = SceneKit.Node("Main Camera", new Vector3(0f, 0f, -10f)).AddComponent<Camera>();
         camera.ViewWidth = Layout.ViewWidth;
@@ -26,13 +27,13 @@ public static class StartScene
 
         var music = SceneKit.Node("Music Player", Vector3.Zero);
         music.AddComponent<AudioSource>().Channel = AudioChannel.Music;
-        music.AddComponent(new MusicPlayer { Music = assets.Music });
+        music.AddComponent(new MusicPlayer { Music = assets.Music, SoundSwitch = sound });
         // The ads controller lives for the whole run, like the music.
         AdsController.CreateOnce();
         addLongLivedObjects?.Invoke();
 
         var loading = SceneKit.Node("Loading", Vector3.Zero).AddComponent<Loading>();
-        var intro = new TitleIntro { Loading = loading, Whole = Opening.PlaysWhole };
+        var intro = new TitleIntro { LeadOn = loading.LoadScene, Whole = opening.Begin() };
         string[] frames = ["2", "7", "9", "16", "19", "22"];
         for (var i = 0; i < frames.Length; i++)
         {

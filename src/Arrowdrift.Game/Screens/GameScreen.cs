@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Input;
+using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Routines;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.Tweens;
@@ -30,6 +31,12 @@ public sealed class GameScreen : Component
     public static readonly Vector3 BoardShadePosition = new(5.5f, -5.5f, -2.5f);
 
     public MusicPlayer? Music;
+
+    /// <summary>The run's sound switch.</summary>
+    public SoundSwitch SoundSwitch = new();
+
+    /// <summary>The board's owner, whose phase the pause and the end of the game change.</summary>
+    public BoardController? Controller;
 
     /// <summary>Pause and play on; the back key works it too.</summary>
     public ToggleButton PauseToggle = null!;
@@ -75,7 +82,7 @@ public sealed class GameScreen : Component
     protected override void Start()
     {
         Music = Engine.Find("Music Player")?.GetComponent<MusicPlayer>();
-        SoundToggle.IsOn = MusicPlayer.SoundOn;
+        SoundToggle.IsOn = SoundSwitch.On;
         PauseToggle.OnToggle.Add(OnPauseToggled);
         SoundToggle.OnToggle.Add(OnSoundToggled);
         MenuButton.OnClick.Add(_ => ExitToMenu());
@@ -84,7 +91,7 @@ public sealed class GameScreen : Component
         EndRestartButton.OnClick.Add(_ => ResetGame());
         // A click sends the panel away, also when it is brought back later (HowTo.Open).
         HowToButton.OnClick.Add(_ => HideHowTo());
-        if (GameState.ContinueGame || !HowTo.GreetsNewGame)
+        if (Controller?.Saves.ContinueGame == true || !HowTo.GreetsNewGame(Controller?.Saves.Scores.TotalScore ?? 0))
         {
             HowToButton.GameObject.Position = HowToAwayPosition;
         }
@@ -103,7 +110,7 @@ public sealed class GameScreen : Component
             HideHowTo();
         }
         // A drag or a carry takes Escape for itself (to cancel); after the end the panel stays as it is.
-        if (Engine.Input.BackPressed && !BoardController.PointerDragging && !BoardController.Dragging && !EndShown)
+        if (Engine.Input.BackPressed && (Controller?.Phase.EscapePauses ?? true) && !EndShown)
         {
             PauseToggle.IsOn = !PauseToggle.IsOn;
         }
@@ -128,7 +135,7 @@ public sealed class GameScreen : Component
         {
             HideHowTo();
         }
-        BoardController.Paused = true;
+        Controller?.Phase.Pause();
         PausePanelSlide.PlayForward();
         Dimming.From = 0.5f;
         Dimming.GameObject.Position = FadePausedPosition;
@@ -137,40 +144,33 @@ public sealed class GameScreen : Component
 
     public void PauseOff()
     {
-        BoardController.Paused = false;
+        Controller?.Phase.Resume();
         PausePanelSlide.PlayReverse();
         Dimming.PlayForward();
     }
 
     public void OnSoundToggled(ToggleButton sender)
     {
-        MusicPlayer.SoundOn = sender.IsOn;
+        SoundSwitch.On = sender.IsOn;
         Music?.ToggleSound();
     }
 
     public void ExitToMenu()
     {
         // The game scene saves the game as its running turn cycle will leave it.
-        if (Engine.Find("Board Controller")?.GetComponent<BoardController>() is { } controller)
-        {
-            controller.SaveForMenu();
-        }
-        else
-        {
-            GameSaves.SaveContinueGame();
-        }
+        Controller?.SaveForMenu();
         StartRoutine(FadeOutAndLoad(1));
     }
 
     public void ExitToMenuEndGame()
     {
-        GameSaves.SaveNewGame();
+        Controller?.Saves.SaveNewGame();
         StartRoutine(FadeOutAndLoad(1));
     }
 
     public void ResetGame()
     {
-        GameSaves.SaveNewGame();
+        Controller?.Saves.SaveNewGame();
         StartRoutine(FadeOutAndLoad(2));
     }
 
@@ -230,7 +230,7 @@ public sealed class GameScreen : Component
         EndShown = true;
         PauseToggle.Interactable = false;
         RestartQuestion?.Close();
-        BoardController.Paused = true;
+        Controller?.Phase.Pause();
         Dimming.From = 0.5f;
         Dimming.GameObject.Position = FadePausedPosition;
         Dimming.PlayReverse();
@@ -243,7 +243,7 @@ public sealed class GameScreen : Component
 
     public void ParkDimming()
     {
-        if (!BoardController.Paused)
+        if (Controller?.Phase.IsPaused != true)
         {
             Dimming.GameObject.Position = OffScreen.Point;
         }

@@ -10,11 +10,11 @@ public static class HowTo
 {
     /// <summary>
     /// Whether a new board comes with the how-to panel: on the player's first game (no game
-    /// finished and no point ever scored, as the saved scores and the statistics tell), unless
+    /// finished and no point ever scored, as the saved total and the statistics tell), unless
     /// they chose "Don't show again".
     /// </summary>
-    public static bool GreetsNewGame =>
-        PlayerOptions.Current.HowToPanel && GameState.TotalScore == 0 && GameStatistics.Book.GamesPlayed == 0;
+    public static bool GreetsNewGame(int totalScore) =>
+        PlayerOptions.Current.HowToPanel && totalScore == 0 && GameStatistics.Book.GamesPlayed == 0;
 
     /// <summary>Brings up the how-to panel of the scene shown (the game's or the menu's); false when it has none.</summary>
     public static bool Open()

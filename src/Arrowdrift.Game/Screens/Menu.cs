@@ -3,8 +3,11 @@ using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Promo;
+using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Statistics;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Input;
@@ -40,6 +43,9 @@ public sealed class Menu : Component
     public static readonly Vector3 PlayPanelOpen = new(15f, 5f, 1f);
 
     /// <summary>Play, or continue when a game is saved.</summary>
+    /// <summary>The saved state as the menu shows it: loaded when the menu is made.</summary>
+    public GameSaves Saves { get; } = new(new Scores());
+
     public Button PlayButton = null!;
 
     /// <summary>New game beside continue: throws the saved game away.</summary>
@@ -70,6 +76,9 @@ public sealed class Menu : Component
 
     public MusicPlayer? Music;
 
+    /// <summary>The run's sound switch.</summary>
+    public SoundSwitch SoundSwitch = new();
+
     /// <summary>The play panel's sizes were set once, on the first time the menu came up.</summary>
     public bool FirstVisit;
 
@@ -86,12 +95,12 @@ public sealed class Menu : Component
     /// <summary>Asked before the back key quits.</summary>
     public ConfirmPanel? QuitQuestion;
 
-    protected override void Awake() => GameSaves.LoadAllData();
+    protected override void Awake() => Saves.LoadAllData();
 
     protected override void Start()
     {
         Music = Engine.Find("Music Player")?.GetComponent<MusicPlayer>();
-        SoundToggle.IsOn = MusicPlayer.SoundOn;
+        SoundToggle.IsOn = SoundSwitch.On;
         if (!Preferences.HasKey(SaveKeys.Language))
         {
             Preferences.SetString(SaveKeys.Language, LocalizationService.Language);
@@ -106,9 +115,9 @@ public sealed class Menu : Component
         LanguageToggle.OnToggle.Add(SwitchLanguage);
         StoreButton.OnClick.Add(_ => OpenStorePage());
         StatisticsButton?.OnClick.Add(_ => StatisticsView?.Open());
-        TotalScoreText.Text = ScoreTexts.Of(GameState.TotalScore);
-        BestScoreText.Text = ScoreTexts.Of(GameState.BestScore);
-        CurrentScoreText.Text = ScoreTexts.Of(GameState.CurrentScore);
+        TotalScoreText.Text = ScoreTexts.Of(Saves.Scores.TotalScore);
+        BestScoreText.Text = ScoreTexts.Of(Saves.Scores.BestScore);
+        CurrentScoreText.Text = ScoreTexts.Of(Saves.Scores.CurrentScore);
         if (FileNoteText is not null)
         {
             FileNoteText.Text = FileNote.Compose(FileNotices.Take());
@@ -139,7 +148,7 @@ public sealed class Menu : Component
 
     public void PlayGame()
     {
-        if (PlayChoicesShown || !GameState.ContinueGame)
+        if (PlayChoicesShown || !Saves.ContinueGame)
         {
             StartRoutine(FadeOutAndLoad(2));
             return;
@@ -157,13 +166,13 @@ public sealed class Menu : Component
 
     public void ResetGame()
     {
-        GameSaves.SaveNewGame();
+        Saves.SaveNewGame();
         StartRoutine(FadeOutAndLoad(2));
     }
 
     public void OnSoundToggled(ToggleButton sender)
     {
-        MusicPlayer.SoundOn = sender.IsOn;
+        SoundSwitch.On = sender.IsOn;
         Music?.ToggleSound();
     }
 

@@ -5,11 +5,11 @@ using Arrowdrift.Platform.Storage;
 namespace Arrowdrift.Game.Screens;
 
 /// <summary>
-/// Whether the opening plays whole: on the first start (nothing stored yet), and when a help or
-/// About panel asks for it again. A returning player goes straight to the menu, which comes in
-/// with a short fade that any input ends.
+/// Whether the opening plays whole, one for the run: on the first start (nothing stored yet), and
+/// when a help or About panel asks for it again (<see cref="Replay"/>). A returning player goes
+/// straight to the menu, which comes in with a short fade that any input ends.
 /// </summary>
-public static class Opening
+public sealed class Opening
 {
     /// <summary>
     /// The menu's fade in after a start that left the opening out: from half dark, so its very
@@ -19,41 +19,36 @@ public static class Opening
 
     public const float QuickFadeSeconds = 0.15f;
 
-    private static bool _replayAsked;
-    private static bool _quickEntrance;
+    private bool _replayAsked;
+    private bool _quickEntrance;
 
     /// <summary>The store has never been written (its "FirstRun" key is written with the first menu), or a replay was asked for.</summary>
-    public static bool PlaysWhole => _replayAsked || !Preferences.HasKey(SaveKeys.FirstRun);
+    public bool PlaysWhole => _replayAsked || !Preferences.HasKey(SaveKeys.FirstRun);
 
     /// <summary>
     /// Plays the whole opening again, then the menu, as on the first start. The start scene
     /// replaces the scene shown, so a caller in a game saves it first (as leaving for the menu does).
     /// </summary>
-    public static void Replay()
+    public void Replay(Engine engine)
     {
         _replayAsked = true;
-        Engine.Current.LoadScene(0);
+        engine.LoadScene(0);
     }
 
-    /// <summary>The opening has begun: whole, or left out so the menu follows at once.</summary>
-    internal static void Began(bool whole)
+    /// <summary>The start scene is being built: whether it plays the opening whole; left out, the menu after it comes in quickly.</summary>
+    public bool Begin()
     {
+        var whole = PlaysWhole;
         _replayAsked = false;
         _quickEntrance = !whole;
+        return whole;
     }
 
     /// <summary>Whether the menu now being built follows an opening left out; true once.</summary>
-    internal static bool TakeQuickEntrance()
+    public bool TakeQuickEntrance()
     {
         var quick = _quickEntrance;
         _quickEntrance = false;
         return quick;
-    }
-
-    /// <summary>As at the start of a run (tests).</summary>
-    public static void Reset()
-    {
-        _replayAsked = false;
-        _quickEntrance = false;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowdrift.Game.Art.Pictures;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Localization;

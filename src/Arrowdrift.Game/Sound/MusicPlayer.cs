@@ -15,11 +15,8 @@ namespace Arrowdrift.Game.Sound;
 /// </summary>
 public sealed class MusicPlayer : Component
 {
-    /// <summary>The registered, surviving music player.</summary>
-    public static MusicPlayer? Current;
-
-    /// <summary>The sound switch: music audible.</summary>
-    public static bool SoundOn;
+    /// <summary>The sound switch the whole run shares: music audible.</summary>
+    public SoundSwitch SoundSwitch = new();
 
     public MusicLibrary? Music;
     public AudioSource MusicSource = null!;
@@ -27,26 +24,33 @@ public sealed class MusicPlayer : Component
     public int CurrentTrack;
     public int PreviousTrack;
 
-    public static void ResetSharedState()
+    /// <summary>The music player that survives scene loads, once one has started; null before.</summary>
+    public static MusicPlayer? Playing(Engine engine)
     {
-        Current = null;
-        SoundOn = false;
+        foreach (var root in engine.Roots)
+        {
+            if (root.SurvivesSceneLoad && root.GetComponent<MusicPlayer>() is { IsDestroyed: false } player)
+            {
+                return player;
+            }
+        }
+        return null;
     }
 
     protected override void Start()
     {
-        if (Current is { IsDestroyed: false })
+        // One music player for the run: a later start scene's own goes again.
+        if (Playing(Engine) is not null)
         {
             GameObject.Destroy();
             return;
         }
         GameObject.SurvivesSceneLoad = true;
-        Current = this;
         MusicSource = GetComponent<AudioSource>()!;
-        SoundOn = !Preferences.HasKey(SaveKeys.MusicEnable)
+        SoundSwitch.On = !Preferences.HasKey(SaveKeys.MusicEnable)
             || !BooleanText.TryRead(Preferences.GetString(SaveKeys.MusicEnable), out var stored)
             || stored;
-        if (!SoundOn)
+        if (!SoundSwitch.On)
         {
             MusicSource.Volume = 0f;
         }
@@ -56,8 +60,8 @@ public sealed class MusicPlayer : Component
     /// <summary>Stores the switch and sets the music's volume from it at once.</summary>
     public void ToggleSound()
     {
-        Preferences.SetString(SaveKeys.MusicEnable, BooleanText.Write(SoundOn));
-        MusicSource.Volume = SoundOn ? 1f : 0f;
+        Preferences.SetString(SaveKeys.MusicEnable, BooleanText.Write(SoundSwitch.On));
+        MusicSource.Volume = SoundSwitch.On ? 1f : 0f;
     }
 
     /// <summary>Plays track after track. Later tracks come from the first six; a single track repeats; no tracks, no music.</summary>

@@ -12,7 +12,7 @@ public static class GameStatistics
     private static bool _moveUnderWay;
 
     /// <summary>When games finish; tests set their own.</summary>
-    public static Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
+    public static Func<DateTime> Clock { get; internal set; } = () => DateTime.UtcNow;
 
     /// <summary>The book, read from the file the first time it is needed.</summary>
     public static StatisticsBook Book => _book ??= _path is null ? new StatisticsBook() : StatisticsFile.Load(_path);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Scenes;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.UI;

@@ -1,7 +1,7 @@
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Hints;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Statistics;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Scenes;
@@ -26,8 +26,7 @@ public sealed class UndoControl : Component
 
     /// <summary>True when a placement can be taken back now.</summary>
     public bool CanUndo =>
-        UndoHistory.Count > 0 && BoardController.BoardCells is not null && !BoardController.PlacementLocked && !BoardController.Dragging
-        && !BoardController.Paused && !Controller.GameIsOver && !Controller.CountingUp;
+        UndoHistory.Count > 0 && Controller.State.HasBoard && Controller.Phase.CanUndo;
 
     protected override void Awake() => Controller.BeforePlacement += Record;
 
@@ -59,7 +58,7 @@ public sealed class UndoControl : Component
     private void Record()
     {
         var settled = Controller.SettledEnd();
-        UndoHistory.Push(new UndoEntry(GameSaves.CurrentField(), settled.CurrentScore, settled.TotalScore, SharedRandom.State, GameStatistics.Bests));
+        UndoHistory.Push(new UndoEntry(Controller.State.Field(), settled.CurrentScore, settled.TotalScore, SharedRandom.State, GameStatistics.Bests));
     }
 
     /// <summary>Takes back the last placement; false when there is none or it cannot be done now.</summary>
@@ -70,20 +69,20 @@ public sealed class UndoControl : Component
             return false;
         }
         // A board the rules cannot reach, or scores the game never had, never replace the game.
-        if (UndoEntryCheck.Problem(entry, oldest: UndoHistory.Count == 1, GameState.CurrentScore, GameState.TotalScore) is { } problem)
+        if (UndoEntryCheck.Problem(entry, oldest: UndoHistory.Count == 1, Controller.Scores.CurrentScore, Controller.Scores.TotalScore) is { } problem)
         {
             UndoHistory.Discard(problem);
             return false;
         }
         HintButton?.Hide();
-        Controller.RestoreField(entry.Field);
-        GameState.CurrentScore = entry.CurrentScore;
-        GameState.TotalScore = entry.TotalScore;
-        Controller.PendingPoints = 0;
+        Controller.Show.RestoreField(entry.Field);
+        Controller.Scores.CurrentScore = entry.CurrentScore;
+        Controller.Scores.TotalScore = entry.TotalScore;
+        Controller.State.Chain.Booked = 0;
         Controller.ScoreLabel.Text = ScoreTexts.Of(entry.CurrentScore);
         SharedRandom.Restore(entry.Random);
         // The game's file first: a kill between the two writes leaves a move that can be taken back twice, never one lost.
-        GameSaves.SaveContinueGame();
+        Controller.Saves.SaveContinueGame(Controller.State);
         UndoHistory.Pop();
         GameStatistics.MoveTakenBack(entry.CurrentScore, entry.Bests);
         return true;

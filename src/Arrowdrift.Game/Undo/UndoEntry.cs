@@ -1,4 +1,4 @@
-using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Platform.Randomness;
 

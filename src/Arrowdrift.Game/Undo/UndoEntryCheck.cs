@@ -41,7 +41,7 @@ public static class UndoEntryCheck
             var text = entry.Field[SavedField.TrayEntries + cell];
             if (SavedField.IsBlock(text))
             {
-                board.Set(cell / Grid.Columns, cell % Grid.Columns, text[0] - '0', text[2] - '0');
+                board.Set(cell / Grid.Columns, cell % Grid.Columns, (Direction)(text[0] - '0'), text[2] - '0');
             }
             else if (text.Length > 0)
             {

@@ -5,8 +5,8 @@ namespace Arrowdrift.Architecture.Tests.Folders;
 /// <summary>No two folders of a project depend on each other, directly or round a ring.</summary>
 public class FolderCycleTests
 {
-    // The game joins with its own line once its folders stop reaching each other.
     [Theory]
+    [InlineData(OurCode.Game)]
     [InlineData(OurCode.Platform)]
     [InlineData(OurCode.Ads)]
     [InlineData(OurCode.Desktop)]

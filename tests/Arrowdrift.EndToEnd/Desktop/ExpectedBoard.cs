@@ -49,11 +49,10 @@ public static class ExpectedBoard
             var controller = host.Engine.Find("Board Controller")!.GetComponent<BoardController>()!;
             var piece = controller.TrayPieces[slot];
             piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-            Assert.True(controller.TryPlace(piece, slot));
-            Assert.True(host.RunUntil(() => !BoardController.PlacementLocked, 60));
-            var points = GameState.TotalScore;
-            GameSaves.SaveFieldData();
-            return (GameSaves.FieldEntries.GetRange(40, 144), points);
+            Assert.True(controller.Carry.TryPlace(piece, slot));
+            Assert.True(host.RunUntil(() => !controller.Phase.IsCycling, 60));
+            var points = controller.Scores.TotalScore;
+            return ([.. controller.State.Field()[40..184]], points);
         }
         finally
         {

@@ -21,7 +21,7 @@ public sealed class HighDpiTests(ITestOutputHelper output)
             Assert.Contains(File.ReadLines(game.LogPath), line => line.Contains("High-DPI screen: 2x", StringComparison.Ordinal));
 
             var area = PlayArea.Game(game.Geometry());
-            var hovered = BoardController.SlotPosition(7);
+            var hovered = BoardGeometry.SlotPosition(7);
             var (x, y) = area.ToWindow(hovered.X, hovered.Y);
             game.MouseMove(x, y);
             Thread.Sleep(TimeSpan.FromMilliseconds(500));
@@ -50,7 +50,7 @@ public sealed class HighDpiTests(ITestOutputHelper output)
     /// <summary>How golden the strip just outside a tray piece's left and right edges is (red and green over blue).</summary>
     private static double Warmth(ScreenImage shot, PlayArea area, int slot)
     {
-        var home = BoardController.SlotPosition(slot);
+        var home = BoardGeometry.SlotPosition(slot);
         var sum = 0.0;
         var count = 0;
         foreach (var side in new[] { -1f, 1f })

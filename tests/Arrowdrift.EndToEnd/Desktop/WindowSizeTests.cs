@@ -95,7 +95,7 @@ public sealed class WindowSizeTests(SharedDisplay shared, ITestOutputHelper outp
         Letterbox.AssertFits(shot);
 
         var area = PlayArea.Game(game.Geometry());
-        var lastSlot = BoardController.SlotPosition(9);
+        var lastSlot = BoardGeometry.SlotPosition(9);
         foreach (var (what, x, y) in new[] { ("pause control", -0.1f, 1.75f), ("sound control", 11.1f, 1.75f), ("last tray piece", lastSlot.X - 0.8f, lastSlot.Y - 0.8f) })
         {
             var (px, py) = area.ToWindow(x, y);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Json;
 
 namespace Arrowdrift.EndToEnd.Harness;

@@ -38,7 +38,7 @@ public static class QuickStart
     /// <summary>Drags tray piece <paramref name="slot"/> so that its top-left cell lands on (row, column).</summary>
     public static void Place(GameProcess game, PlayArea area, int slot, int row, int column, TimeSpan? hold = null)
     {
-        var home = Game.Board.BoardController.SlotPosition(slot);
+        var home = Game.Board.BoardGeometry.SlotPosition(slot);
         var from = area.ToWindow(home.X, home.Y);
         // The piece is held one unit left of and one and a half above the pointer.
         var to = area.ToWindow(column + 0.5f + 1f, -row - 0.5f - 1.5f);

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.TestSupport;
 
 namespace Arrowdrift.EndToEnd.Harness;

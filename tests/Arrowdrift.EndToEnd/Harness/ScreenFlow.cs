@@ -14,7 +14,7 @@ public static class ScreenFlow
     /// <summary>Drags the piece of tray slot <paramref name="slot"/> so that it lands with its top-left cell on (row, column).</summary>
     public static void DropPiece(GameProcess game, PlayArea area, int slot, int row, int column)
     {
-        var home = BoardController.SlotPosition(slot);
+        var home = BoardGeometry.SlotPosition(slot);
         // The piece is held one unit left of and one and a half above the pointer.
         var from = area.ToWindow(home.X, home.Y);
         var to = area.ToWindow(column + 0.5f + 1f, -row - 0.5f - 1.5f);

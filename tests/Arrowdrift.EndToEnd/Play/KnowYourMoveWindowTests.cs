@@ -36,7 +36,7 @@ public sealed class KnowYourMoveWindowTests(SharedDisplay shared, ITestOutputHel
             await WindowTest.RunAsync(shared.Display, output, game =>
             {
                 var area = GameFlow.ContinueGame(game);
-                var home0 = BoardController.SlotPosition(chosen.Slot);
+                var home0 = BoardGeometry.SlotPosition(chosen.Slot);
                 var grab = area.ToWindow(home0.X, home0.Y);
                 game.MouseMove(grab.X, grab.Y);
                 Thread.Sleep(TimeSpan.FromMilliseconds(150));
@@ -87,7 +87,7 @@ public sealed class KnowYourMoveWindowTests(SharedDisplay shared, ITestOutputHel
                 Thread.Sleep(TimeSpan.FromMilliseconds(300));
                 var lit = game.Screenshot(Path.Combine(RepositoryLayout.EvidenceFolder, "hint.png"));
                 Assert.True(Share(lit, area, chosen.Row, chosen.Column, HintColor) > 0.2, "the hinted cells are not lit");
-                var slot = BoardController.SlotPosition(chosen.Slot);
+                var slot = BoardGeometry.SlotPosition(chosen.Slot);
                 Assert.True(Share(lit, area, slot.X, slot.Y, HintColor) > 0.2, "the hinted slot is not lit");
 
                 var from = area.ToWindow(slot.X, slot.Y);

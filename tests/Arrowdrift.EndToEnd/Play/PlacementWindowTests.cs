@@ -33,7 +33,7 @@ public sealed class PlacementWindowTests(SharedDisplay shared, ITestOutputHelper
             await WindowTest.RunAsync(shared.Display, output, game =>
             {
                 var area = GameFlow.ContinueGame(game);
-                var home0 = BoardController.SlotPosition(0);
+                var home0 = BoardGeometry.SlotPosition(0);
                 // The piece is held one unit left of and one and a half above the pointer.
                 var from = area.ToWindow(home0.X, home0.Y);
                 var to = area.ToWindow(column + 0.5f + 1f, -row - 0.5f - 1.5f);

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Arrowdrift.EndToEnd.Harness;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Json;
 
 namespace Arrowdrift.EndToEnd.Reliability;

@@ -188,7 +188,8 @@ public sealed class KillWindowTests(SharedDisplay shared, ITestOutputHelper outp
             Assert.Equal((was!.Value.Total, was.Value.Current), (now.Total, now.Current));
             return false;
         }
-        var board = Arrowdrift.Game.Board.BoardGrid.Of(SavedGameBoard(field));
+        var board = new Arrowdrift.Game.Rules.Grid();
+        Arrowdrift.Game.Rules.SavedField.ReadBoard(field, board);
         var rest = Arrowdrift.Game.Rules.TurnCycle.Run(board);
         Assert.True(rest.Points == 0 && rest.Passes.Count == 1 && rest.Passes[0].Steps.Count == 1, $"the saved board is not settled:\n{board}");
         var gained = now.Total - (was?.Total ?? 0);
@@ -204,24 +205,6 @@ public sealed class KillWindowTests(SharedDisplay shared, ITestOutputHelper outp
         return true;
     }
 
-    private static Arrowdrift.Game.Board.BlockCell[,] SavedGameBoard(List<string> field)
-    {
-        var board = new Arrowdrift.Game.Board.BlockCell[12, 12];
-        for (var r = 0; r < 12; r++)
-        {
-            for (var c = 0; c < 12; c++)
-            {
-                var entry = field[Arrowdrift.Game.Persistence.SavedField.BoardEntry(r, c)];
-                board[r, c] = new Arrowdrift.Game.Board.BlockCell();
-                if (entry.Trim().Length > 0)
-                {
-                    board[r, c].Direction = entry[0] - '0';
-                    board[r, c].Color = entry[2] - '0';
-                }
-            }
-        }
-        return board;
-    }
 
     private static (int Total, int Best, int Current) Scores(string text)
     {

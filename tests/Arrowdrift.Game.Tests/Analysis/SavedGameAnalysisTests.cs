@@ -25,8 +25,8 @@ public sealed class SavedGameAnalysisTests : IDisposable
     {
         using var game = new GameHarness(seed, PreferenceStore.Open(PreferencesPath));
         game.StartQuiet();
-        GameSaves.SaveContinueGame();
-        return [.. GameSaves.FieldEntries];
+        game.Saves.SaveContinueGame(game.Controller.State);
+        return [.. game.Saves.FieldEntries];
     }
 
     [Theory]
@@ -87,11 +87,11 @@ public sealed class SavedGameAnalysisTests : IDisposable
         var controller = game.Controller;
         var piece = controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        var total = GameState.TotalScore;
-        Assert.True(controller.TryPlace(piece, slot));
-        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked && game.Engine.Routines.Count == 0, 30));
+        var total = game.Scores.TotalScore;
+        Assert.True(controller.Carry.TryPlace(piece, slot));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
         var groups = string.Join(" ", controller.CycleGroups.Select(g => $"{g.Row},{g.Column},{g.Size},{g.Multiplier}"));
-        return ([.. GameSaves.CurrentField()[40..184]], GameState.TotalScore - total, groups);
+        return ([.. game.Controller.State.Field()[40..184]], game.Scores.TotalScore - total, groups);
     }
 
     [Theory]

@@ -22,7 +22,7 @@ public sealed class BoardModelTests
         game.Host.Step();
         var block = game.Engine.Instantiate(game.Controller.BlockTemplate!, Vector3.Zero);
 
-        game.Controller.ShowBlockFrame(color, block, direction);
+        BlockShow.ShowBlockFrame(color, block, direction);
 
         Assert.Equal(frame, block.GetComponent<Sprite>()!.FrameName);
     }
@@ -128,20 +128,21 @@ public sealed class BoardModelTests
     }
 
     [Fact]
-    public void Flags_outlive_a_scene_until_the_next_game_scene_starts()
+    public void A_new_visit_of_the_game_scene_starts_at_rest_whatever_the_last_one_left()
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        BoardController.Dragging = true;
-        BoardController.Paused = true;
-        BoardController.PlacementLocked = true;
+        var left = game.Controller;
+        left.Phase.PickUpWithKeys();
+        left.Phase.Pause();
+        left.Phase.CycleStarts();
 
         game.Engine.LoadScene(2);
         game.Host.Step();
-
-        Assert.True(BoardController.Dragging && BoardController.Paused && BoardController.PlacementLocked);
         game.Host.Step();
-        Assert.False(BoardController.Dragging);
-        Assert.False(BoardController.Paused);
+
+        Assert.NotSame(left, game.Controller);
+        Assert.False(game.Controller.Phase.IsHolding);
+        Assert.False(game.Controller.Phase.IsPaused);
     }
 }

@@ -1,3 +1,4 @@
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 
 namespace Arrowdrift.Game.Tests.Board;
@@ -18,15 +19,13 @@ public sealed class ChainTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(top, picture);
-        var controller = game.Controller;
-        controller.ChainCells.Clear();
-        controller.GroupSize = 0;
+        var found = new List<int>();
 
-        controller.CollectGroup(row, column, 0);
+        var added = Matching.Collect(game.Controller.State.Board, row, column, 0, found);
 
-        Assert.Equal(cells, string.Join(',', controller.ChainCells));
-        Assert.Equal(controller.ChainCells.Count, controller.GroupSize);
-        Assert.Equal(BoardPicture.Normalize(top, picture), BoardPicture.Render(GameHarness.Board, top));
+        Assert.Equal(cells, string.Join(',', found));
+        Assert.Equal(found.Count, added);
+        Assert.Equal(BoardPicture.Normalize(top, picture), BoardPicture.Render(game.Board, top));
     }
 
     [Fact]
@@ -35,16 +34,14 @@ public sealed class ChainTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(0, "v1 v1/v1 v1");
-        var controller = game.Controller;
-        controller.ChainCells.Clear();
-        controller.GroupSize = 0;
-        controller.CollectGroup(0, 0, 0);
+        var board = game.Controller.State.Board;
+        var found = new List<int>();
+        Matching.Collect(board, 0, 0, 0, found);
 
-        controller.GroupSize = 0;
-        controller.CollectGroup(1, 1, 0);
+        var added = Matching.Collect(board, 1, 1, 0, found);
 
-        Assert.Equal(0, controller.GroupSize);
-        Assert.Equal([0, 12, 13, 1], controller.ChainCells);
+        Assert.Equal(0, added);
+        Assert.Equal([0, 12, 13, 1], found);
     }
 
     [Theory]
@@ -59,6 +56,6 @@ public sealed class ChainTests
         game.StartQuiet();
         game.LayBoard(top, picture);
 
-        Assert.Equal(expected, game.Controller.HasSameNeighbour(row, column));
+        Assert.Equal(expected, Matching.HasSameNeighbour(game.Controller.State.Board, row, column));
     }
 }

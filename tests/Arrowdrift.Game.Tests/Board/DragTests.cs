@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Scenes;
 
@@ -27,7 +28,7 @@ public sealed class DragTests
         var piece = game.Controller.TrayPieces[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
-        Assert.True(BoardController.Dragging);
+        Assert.True(game.Controller.Phase.IsHolding);
         Assert.Contains(game.Host.Audio.Plays, p => p.Clip == "drag");
 
         game.Host.PointAt(new Vector2(pointerX, pointerY));
@@ -66,13 +67,13 @@ public sealed class DragTests
         game.Ticks(1);
 
         HoverUntilThere(game, new Vector2(4.3f, -2.8f), new Vector3(3.5f, -1.5f, -1f));
-        AssertOpacity(1f);
+        AssertOpacity(game, 1f);
 
         HoverUntilThere(game, new Vector2(6.3f, -6.8f), new Vector3(5.5f, -5.5f, -1f));
-        AssertOpacity(0.5f);
+        AssertOpacity(game, 0.5f);
 
         HoverUntilThere(game, new Vector2(4.3f, -2.8f), new Vector3(3.5f, -1.5f, -1f));
-        AssertOpacity(1f);
+        AssertOpacity(game, 1f);
     }
 
     // The warning follows the drop's own rule: where a release would still land (just left of
@@ -93,7 +94,7 @@ public sealed class DragTests
 
         HoverUntilThere(game, new Vector2(pointerX, pointerY), new Vector3(pieceX, pieceY, -1f));
 
-        AssertOpacity(alpha);
+        AssertOpacity(game, alpha);
     }
 
     [Fact]
@@ -106,17 +107,17 @@ public sealed class DragTests
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
         HoverUntilThere(game, new Vector2(4.5f, -3f), new Vector3(3.5f, -1.5f, -1f));
-        AssertOpacity(0.5f);
+        AssertOpacity(game, 0.5f);
 
         HoverUntilThere(game, new Vector2(4.5f, 0.1f), new Vector3(3.5f, 1.6f, -1f));
-        AssertOpacity(1f);
+        AssertOpacity(game, 1f);
 
         game.Host.ReleaseAt(new Vector2(4.5f, 0.1f));
         game.Ticks(1);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drop");
-        Assert.Equal(BoardPicture.Normalize(1, ". . . >5 <6", ". . . <6 >5"), BoardPicture.Render(GameHarness.Board, 1));
+        Assert.Equal(BoardPicture.Normalize(1, ". . . >5 <6", ". . . <6 >5"), BoardPicture.Render(game.Board, 1));
         Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 2, GameHarness.Tick));
-        FieldCreationTests.AssertNear(BoardController.SlotPosition(Slot), game.Controller.TrayPieces[Slot].Position);
+        FieldCreationTests.AssertNear(BoardGeometry.SlotPosition(Slot), game.Controller.TrayPieces[Slot].Position);
     }
 
     [Fact]
@@ -126,7 +127,7 @@ public sealed class DragTests
         game.StartQuiet();
         game.LayBoard(0);
         game.SetPiece(Slot, Pinwheel);
-        var oldCells = Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, Slot]).ToArray();
+        var oldCells = Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]).ToArray();
         var oldObjects = oldCells.Select(c => c.BlockObject!).ToArray();
         var piece = game.Controller.TrayPieces[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
@@ -136,30 +137,30 @@ public sealed class DragTests
         game.Host.ReleaseAt(new Vector2(4.6f, -2.9f));
         game.Ticks(1);
 
-        Assert.False(BoardController.Dragging);
-        Assert.True(BoardController.PlacementLocked);
-        Assert.Equal(0, game.Controller.ChainStep);
+        Assert.False(game.Controller.Phase.IsHolding);
+        Assert.True(game.Controller.Phase.IsCycling);
+        Assert.Empty(game.Controller.CycleGroups);
         Assert.Single(game.Host.Audio.Plays, p => p.Clip == "drop");
-        Assert.Equal(BoardPicture.Normalize(1, ". . . >1 v3", ". . . ^2 <4"), BoardPicture.Render(GameHarness.Board, 1));
+        Assert.Equal(BoardPicture.Normalize(1, ". . . >1 v3", ". . . ^2 <4"), BoardPicture.Render(game.Board, 1));
         Vector3[] landed = [new(3f, -1f, 0f), new(3f, -2f, 0f), new(4f, -1f, 0f), new(4f, -2f, 0f)];
         (int Row, int Column)[] cells = [(1, 3), (2, 3), (1, 4), (2, 4)];
         for (var k = 0; k < 4; k++)
         {
-            Assert.Same(oldObjects[k], GameHarness.Board[cells[k].Row, cells[k].Column].BlockObject);
+            Assert.Same(oldObjects[k], game.Board[cells[k].Row, cells[k].Column].BlockObject);
             Assert.Equal(landed[k], oldObjects[k].Position);
             Assert.Same(game.Controller.BoardRoot, oldObjects[k].Parent);
             Assert.Null(oldCells[k].BlockObject);
         }
-        Assert.Equal(BoardController.SlotPosition(Slot), piece.Position);
+        Assert.Equal(BoardGeometry.SlotPosition(Slot), piece.Position);
         Assert.Equal(4, piece.Children.Count);
         for (var k = 0; k < 4; k++)
         {
-            var dealt = BoardController.TrayCells[k, Slot];
+            var dealt = game.Tray[k, Slot];
             Assert.DoesNotContain(dealt, oldCells);
             Assert.InRange(dealt.Direction, 1, 4);
             Assert.InRange(dealt.Color, 1, 6);
             Assert.Same(piece, dealt.BlockObject!.Parent);
-            FieldCreationTests.AssertNear(piece.Position + BoardController.CellOffsets[k], dealt.BlockObject.Position);
+            FieldCreationTests.AssertNear(piece.Position + BoardGeometry.CellOffsets[k], dealt.BlockObject.Position);
         }
     }
 
@@ -175,13 +176,13 @@ public sealed class DragTests
         HoverUntilThere(game, new Vector2(4.6f, -2.9f), new Vector3(3.5f, -1.5f, -1f));
         game.Host.ReleaseAt(new Vector2(4.6f, -2.9f));
         game.Ticks(1);
-        Assert.True(BoardController.PlacementLocked);
+        Assert.True(game.Controller.Phase.IsCycling);
 
         // Five idle ticks (0.1 s), the search, then 0.35 s of fade wait: due at 0.45 s, first seen at 0.46 s.
         game.Ticks(22);
-        Assert.True(BoardController.PlacementLocked);
+        Assert.True(game.Controller.Phase.IsCycling);
         game.Ticks(1);
-        Assert.False(BoardController.PlacementLocked);
+        Assert.False(game.Controller.Phase.IsCycling);
     }
 
     [Fact]
@@ -190,7 +191,7 @@ public sealed class DragTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(2, ". . . . <6");
-        var cellsBefore = Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, Slot]).ToArray();
+        var cellsBefore = Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]).ToArray();
         var piece = game.Controller.TrayPieces[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
@@ -199,7 +200,7 @@ public sealed class DragTests
         game.Host.ReleaseAt(new Vector2(4.6f, -2.9f));
         game.Ticks(1);
 
-        var home = BoardController.SlotPosition(Slot);
+        var home = BoardGeometry.SlotPosition(Slot);
         var snapped = new Vector3(3.5f, -1.5f, 0f);
         FieldCreationTests.AssertNear(snapped + (home - snapped) * 0.6f, piece.Position, 1e-4f);
         var steps = 1;
@@ -214,11 +215,11 @@ public sealed class DragTests
         game.Ticks(5);
         Assert.Equal(arrived, piece.Position);
         Assert.Equal(0, game.Engine.Routines.Count);
-        Assert.False(BoardController.PlacementLocked);
+        Assert.False(game.Controller.Phase.IsCycling);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drop");
-        Assert.Equal(BoardPicture.Normalize(2, ". . . . <6"), BoardPicture.Render(GameHarness.Board, 2));
-        Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, Slot]));
-        AssertOpacity(1f);
+        Assert.Equal(BoardPicture.Normalize(2, ". . . . <6"), BoardPicture.Render(game.Board, 2));
+        Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]));
+        AssertOpacity(game, 1f);
     }
 
     [Theory]
@@ -228,8 +229,14 @@ public sealed class DragTests
     {
         using var game = new GameHarness();
         game.StartQuiet();
-        BoardController.PlacementLocked = dontPush;
-        BoardController.Paused = pauseGame;
+        if (dontPush)
+        {
+            game.Controller.Phase.CycleStarts();
+        }
+        if (pauseGame)
+        {
+            game.Controller.Phase.Pause();
+        }
         var piece = game.Controller.TrayPieces[Slot];
 
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
@@ -237,9 +244,9 @@ public sealed class DragTests
         game.Host.PointAt(new Vector2(4.3f, -2.8f));
         game.Ticks(5);
 
-        Assert.False(BoardController.Dragging);
+        Assert.False(game.Controller.Phase.IsHolding);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drag");
-        Assert.Equal(BoardController.SlotPosition(Slot), piece.Position);
+        Assert.Equal(BoardGeometry.SlotPosition(Slot), piece.Position);
     }
 
     [Fact]
@@ -251,7 +258,7 @@ public sealed class DragTests
         game.Host.PressAt(new Vector2(5.5f, -5.5f));
         game.Ticks(1);
 
-        Assert.False(BoardController.Dragging);
+        Assert.False(game.Controller.Phase.IsHolding);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drag");
     }
 
@@ -278,25 +285,25 @@ public sealed class DragTests
         game.LayBoard(0);
         game.SetPiece(Slot, Pinwheel);
         var piece = game.Controller.TrayPieces[Slot];
-        var cellsBefore = Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, Slot]).ToArray();
+        var cellsBefore = Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]).ToArray();
         piece.Position = new Vector3(x, y, -1f);
 
-        var placed = game.Controller.TryPlace(piece, Slot);
+        var placed = game.Controller.Carry.TryPlace(piece, Slot);
 
         Assert.Equal(row >= 0, placed);
         if (!placed)
         {
             Assert.Equal(new Vector3(MathF.Truncate(x) + 0.5f, MathF.Truncate(y) - 0.5f, 0f), piece.Position);
-            Assert.Equal(BoardPicture.Normalize(0), BoardPicture.Render(GameHarness.Board));
-            Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, Slot]));
-            Assert.False(BoardController.PlacementLocked);
+            Assert.Equal(BoardPicture.Normalize(0), BoardPicture.Render(game.Board));
+            Assert.Equal(cellsBefore, Enumerable.Range(0, 4).Select(k => game.Tray[k, Slot]));
+            Assert.False(game.Controller.Phase.IsCycling);
             return;
         }
         var expected = new string[12];
         expected[row] = new string(' ', 0) + string.Join(' ', Enumerable.Repeat(".", column).Append(">1").Append("v3"));
         expected[row + 1] = string.Join(' ', Enumerable.Repeat(".", column).Append("^2").Append("<4"));
-        Assert.Equal(BoardPicture.Normalize(0, expected.Select(r => r ?? "").ToArray()), BoardPicture.Render(GameHarness.Board));
-        Assert.True(BoardController.PlacementLocked);
+        Assert.Equal(BoardPicture.Normalize(0, expected.Select(r => r ?? "").ToArray()), BoardPicture.Render(game.Board));
+        Assert.True(game.Controller.Phase.IsCycling);
     }
 
     [Fact]
@@ -308,8 +315,8 @@ public sealed class DragTests
         var piece = game.Controller.TrayPieces[Slot];
         piece.Position = new Vector3(3.6f, -1.4f, -1f);
 
-        Assert.False(game.Controller.TryPlace(piece, Slot));
-        Assert.Equal(BoardPicture.Normalize(1, ". . . . .", ". . . . v2"), BoardPicture.Render(GameHarness.Board, 1));
+        Assert.False(game.Controller.Carry.TryPlace(piece, Slot));
+        Assert.Equal(BoardPicture.Normalize(1, ". . . . .", ". . . . v2"), BoardPicture.Render(game.Board, 1));
     }
 
     /// <summary>Points at a world point and holds until the piece has eased close to the target; then lets the transparency routine look.</summary>
@@ -322,11 +329,11 @@ public sealed class DragTests
         game.Ticks(3);
     }
 
-    private static void AssertOpacity(float alpha)
+    private static void AssertOpacity(GameHarness game, float alpha)
     {
         for (var k = 0; k < 4; k++)
         {
-            Assert.Equal(new Platform.Graphics.Color(1f, 1f, 1f, alpha), BoardController.TrayCells[k, Slot].Sprite!.Color);
+            Assert.Equal(new Platform.Graphics.Color(1f, 1f, 1f, alpha), game.Tray[k, Slot].Sprite!.Color);
         }
     }
 

@@ -33,7 +33,7 @@ public sealed class FieldCreationTests
         using var game = new GameHarness(seed);
         game.Host.Step();
         var controller = game.Controller;
-        var board = GameHarness.Board;
+        var board = game.Board;
 
         var blocks = 0;
         for (var r = 0; r < 12; r++)
@@ -55,10 +55,10 @@ public sealed class FieldCreationTests
                 Assert.Equal((4 * (cell.Color - 1) + cell.Direction).ToString(System.Globalization.CultureInfo.InvariantCulture),
                     block.GetComponent<Sprite>()!.FrameName);
                 var (fromRow, fromColumn, tick) = (r, c, Vector3.Zero);
-                var moved = controller.RemovedBlocks.IndexOf(block);
+                var moved = controller.Cycle.StepBlocks.IndexOf(block);
                 if (moved >= 0)
                 {
-                    var back = SlideBack[controller.StepDirections[moved]];
+                    var back = SlideBack[(int)controller.Cycle.StepSlides[moved]];
                     (fromRow, fromColumn, tick) = (r + back.Row, c + back.Column, back.Tick);
                 }
                 Assert.Equal("B" + (fromRow * 12 + fromColumn), block.Name);

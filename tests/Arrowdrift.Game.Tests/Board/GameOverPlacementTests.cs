@@ -34,25 +34,25 @@ public sealed class GameOverPlacementTests
         game.StartQuiet();
         game.LayBoard(0, GameOverTests.FullBoard());
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 2, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 2, GameHarness.Tick));
         Assert.True(game.Controller.GameIsOver);
-        var board = ComfortScene.BoardText();
-        var tray = ComfortScene.TrayText();
+        var board = game.BoardText();
+        var tray = game.TrayText();
         game.Host.Audio.Plays.Clear();
 
         // In the second before the end panel neither lock is set: the piece can be lifted.
-        Assert.False(BoardController.Paused);
+        Assert.False(game.Controller.Phase.IsPaused);
         TryToPlace(game, way, row, column);
         AssertNothingLanded(game, board, tray);
 
-        Assert.True(game.Host.RunUntil(() => BoardController.Paused, 2, GameHarness.Tick), "the end panel did not open");
+        Assert.True(game.Host.RunUntil(() => game.Controller.Phase.IsPaused, 2, GameHarness.Tick), "the end panel did not open");
         game.Host.RunFor(1.0);
         // The back key leaves an ended game paused, under its end panel.
         game.Host.PressKey(Key.Escape);
         game.Host.RunFor(0.6);
         game.Host.PressKey(Key.Escape);
         game.Host.RunFor(0.6);
-        Assert.True(BoardController.Paused);
+        Assert.True(game.Controller.Phase.IsPaused);
 
         // So nothing can even be lifted, by either way in.
         if (way == "pointer")
@@ -65,7 +65,7 @@ public sealed class GameOverPlacementTests
             game.Host.PressKey(Key.Digit8);
             game.Ticks(5);
         }
-        Assert.False(BoardController.Dragging);
+        Assert.False(game.Controller.Phase.IsHolding);
         game.Host.ReleaseAt(GameHarness.SlotPoint(PointerSlot));
         game.Host.RunFor(1.0);
         AssertNothingLanded(game, board, tray);
@@ -82,7 +82,7 @@ public sealed class GameOverPlacementTests
             game.Host.PointAt(GameHarness.SlotPoint(slot));
             game.Host.PressAt(GameHarness.SlotPoint(slot));
             game.Ticks(1);
-            Assert.True(BoardController.Dragging, "the press did not lift the piece");
+            Assert.True(game.Controller.Phase.IsHolding, "the press did not lift the piece");
             // The piece follows a point one left of and one and a half above the pointer.
             var pointer = new Vector2(centre.X + 1f, centre.Y - 1.5f);
             game.Host.PointAt(pointer);
@@ -97,14 +97,14 @@ public sealed class GameOverPlacementTests
             Assert.True(game.Host.RunUntil(() => Vector3.Distance(piece.Position, centre) < 0.05f, 2, GameHarness.Tick), $"the piece stayed at {piece.Position}");
             game.Press(Key.Enter);
         }
-        Assert.True(game.Host.RunUntil(() => !BoardController.Dragging && Vector3.Distance(piece.Position, BoardController.SlotPosition(slot)) < 1e-3f, 3, GameHarness.Tick), $"the piece did not go home; it is at {piece.Position}");
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsHolding && Vector3.Distance(piece.Position, BoardGeometry.SlotPosition(slot)) < 1e-3f, 3, GameHarness.Tick), $"the piece did not go home; it is at {piece.Position}");
     }
 
     private static void AssertNothingLanded(GameHarness game, string board, string tray)
     {
-        Assert.Equal(board, ComfortScene.BoardText());
-        Assert.Equal(tray, ComfortScene.TrayText());
-        Assert.False(BoardController.PlacementLocked);
+        Assert.Equal(board, game.BoardText());
+        Assert.Equal(tray, game.TrayText());
+        Assert.False(game.Controller.Phase.IsCycling);
         Assert.DoesNotContain(game.Host.Audio.Plays, play => play.Clip == "drop");
     }
 }

@@ -33,7 +33,7 @@ public sealed class GameOverTests
         game.StartQuiet();
         game.LayBoard(0, FullBoard((r, c) => r >= row && r <= row + 1 && c >= column && c <= column + 1));
 
-        Assert.True(BoardController.HasFreeSquare());
+        Assert.True(game.Controller.State.HasFreeSquare);
     }
 
     [Fact]
@@ -43,13 +43,13 @@ public sealed class GameOverTests
         game.StartQuiet();
 
         game.LayBoard(0, FullBoard((r, c) => (r + c) % 2 == 0));
-        Assert.False(BoardController.HasFreeSquare());
+        Assert.False(game.Controller.State.HasFreeSquare);
 
         game.LayBoard(0, FullBoard((r, c) => (r, c) is (4, 4) or (4, 5) or (5, 4) || r == 11 || c == 11 && r % 2 == 0));
-        Assert.False(BoardController.HasFreeSquare());
+        Assert.False(game.Controller.State.HasFreeSquare);
 
         game.LayBoard(0, FullBoard());
-        Assert.False(BoardController.HasFreeSquare());
+        Assert.False(game.Controller.State.HasFreeSquare);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class GameOverTests
 
         game.LayBoard(0, rows);
 
-        Assert.True(BoardController.HasFreeSquare());
+        Assert.True(game.Controller.State.HasFreeSquare);
     }
 
     [Fact]
@@ -73,15 +73,15 @@ public sealed class GameOverTests
         game.StartQuiet();
         var ads = new GameObject("Ads").AddComponent<AdsController>();
         game.LayBoard(0, FullBoard());
-        GameState.TotalScore = 70;
-        GameState.BestScore = 20;
-        GameState.CurrentScore = 50;
-        GameSaves.SaveContinueGame();
+        game.Scores.TotalScore = 70;
+        game.Scores.BestScore = 20;
+        game.Scores.CurrentScore = 50;
+        game.Saves.SaveContinueGame(game.Controller.State);
         game.Host.LogSink.Clear();
 
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 2, GameHarness.Tick));
-        Assert.False(GameState.ContinueGame);
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 2, GameHarness.Tick));
+        Assert.False(game.Saves.ContinueGame);
         Assert.True(game.Controller.GameIsOver);
 
         // The finished game is in the store from the moment it is known, so a quit or kill in
@@ -90,12 +90,12 @@ public sealed class GameOverTests
         Assert.Equal(finished, StoredEnd(game));
         game.Ticks(49);
         Assert.DoesNotContain(game.Host.LogSink.Infos, line => line.StartsWith("ShowInterstetial", StringComparison.Ordinal));
-        Assert.False(BoardController.Paused);
+        Assert.False(game.Controller.Phase.IsPaused);
         game.Ticks(1);
 
-        Assert.True(BoardController.Paused);
+        Assert.True(game.Controller.Phase.IsPaused);
         Assert.Equal(finished, StoredEnd(game));
-        Assert.Equal(50, GameState.CurrentScore);
+        Assert.Equal(50, game.Scores.CurrentScore);
         // The controller's own banner lines may come between; the game over's lines come in this order.
         var interstitial = game.Host.LogSink.Infos.Where(line => line.StartsWith("ShowInterstetial", StringComparison.Ordinal) || line == "ShowInterstitial :: run");
         Assert.Equal(["ShowInterstetial: " + ads, "ShowInterstitial :: run"], interstitial);
@@ -112,14 +112,14 @@ public sealed class GameOverTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(0, FullBoard((r, c) => r >= 10 && c >= 10));
-        GameSaves.SaveContinueGame();
+        game.Saves.SaveContinueGame(game.Controller.State);
 
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 2, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 2, GameHarness.Tick));
         game.Host.RunFor(2);
 
         Assert.False(game.Controller.GameIsOver);
-        Assert.True(GameState.ContinueGame);
+        Assert.True(game.Saves.ContinueGame);
         Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
     }
 }

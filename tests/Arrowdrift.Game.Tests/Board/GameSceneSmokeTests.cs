@@ -11,7 +11,7 @@ public sealed class GameSceneSmokeTests
     {
         using var game = new GameHarness();
         game.StartAndSettle();
-        var board = BoardController.BoardCells!;
+        var board = game.Board;
         var blocks = 0;
         foreach (var cell in board)
         {
@@ -26,8 +26,8 @@ public sealed class GameSceneSmokeTests
         {
             for (var k = 0; k < 4; k++)
             {
-                Assert.InRange(BoardController.TrayCells[k, s].Direction, 1, 4);
-                Assert.InRange(BoardController.TrayCells[k, s].Color, 1, 6);
+                Assert.InRange(game.Tray[k, s].Direction, 1, 4);
+                Assert.InRange(game.Tray[k, s].Color, 1, 6);
             }
         }
         Assert.Empty(game.Host.LogSink.Errors);

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Tests.Board;
 
-/// <summary>The match search on laid-out boards, called directly.</summary>
+/// <summary>The match search on laid-out boards, as the rules make it and the board shows it.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class MatchTests
 {
@@ -34,15 +35,15 @@ public sealed class MatchTests
             }
         }
         var controller = game.Controller;
-        controller.ChainStep = 0;
+        var pass = SearchOf(controller.State.Board, 0);
 
-        controller.RemoveGroups();
+        controller.Cycle.ShowSearch(pass);
 
         Assert.True(BoardPicture.Normalize(top, after).SequenceEqual(BoardPicture.Render(board, top)), why);
-        Assert.Equal(controller.ChainCells.Select(n => objects[n]), controller.RemovedBlocks);
+        Assert.Equal(controller.Cycle.ChainCells.Select(n => objects[n]), controller.Cycle.StepBlocks);
         var shown = game.Balloons().Select(b => Describe(b)).ToList();
         Assert.Equal(balloon.Length == 0 ? [] : new[] { balloon }, shown);
-        Assert.Equal(balloon.Length == 0 ? 0 : 1, controller.ChainStep);
+        Assert.Equal(balloon.Length == 0 ? 0 : 1, pass.Groups.Count);
         Assert.Equal(balloon.Length == 0 ? [] : new[] { "score0" }, game.ScoreClips());
     }
 
@@ -53,11 +54,11 @@ public sealed class MatchTests
         game.StartQuiet();
         game.LayBoard(2, ". . . . . . . . v4 v4 v4", ".", ".", ".", ".", ". v6 v6 v6");
         var controller = game.Controller;
-        controller.ChainStep = 2;
+        var pass = SearchOf(controller.State.Board, 2);
 
-        controller.RemoveGroups();
+        controller.Cycle.ShowSearch(pass);
         Assert.Empty(game.Balloons());
-        Assert.Equal(4, controller.ChainStep);
+        Assert.Equal([2, 3], pass.Groups.Select(g => g.Multiplier));
         game.Ticks(9);
         Assert.Empty(game.Balloons());
         game.Ticks(1);
@@ -65,7 +66,7 @@ public sealed class MatchTests
         Assert.Equal(["9,-2,25", "11.3275,-2,34", "2,-7,25", "4.3275,-7,35"], game.Balloons().Select(b => Describe(b)));
         Assert.All(game.Balloons(), b => Assert.Equal(-2.1f, b.Position.Z));
         Assert.Equal(["score2", "score3"], game.ScoreClips());
-        Assert.Equal(3 * 3 + 3 * 4, game.Controller.PendingPoints);
+        Assert.Equal(3 * 3 + 3 * 4, game.Controller.State.Chain.Booked);
     }
 
     [Fact]
@@ -75,13 +76,13 @@ public sealed class MatchTests
         game.StartQuiet();
         game.LayBoard(0, "v1 v2 v1", "v2 v1 v2");
         var controller = game.Controller;
-        controller.ChainStep = 3;
+        var pass = SearchOf(controller.State.Board, 3);
 
-        controller.RemoveGroups();
+        controller.Cycle.ShowSearch(pass);
 
-        Assert.Empty(controller.ChainCells);
-        Assert.Empty(controller.RemovedBlocks);
-        Assert.Equal(3, controller.ChainStep);
+        Assert.Empty(controller.Cycle.ChainCells);
+        Assert.Empty(controller.Cycle.StepBlocks);
+        Assert.Empty(pass.Groups);
         Assert.Empty(game.Balloons());
     }
 
@@ -100,7 +101,15 @@ public sealed class MatchTests
         game.StartQuiet();
         game.LayBoard(top, picture);
 
-        Assert.Equal(expected, game.Controller.HasTwoSameNeighbours(row, column));
+        Assert.Equal(expected, Matching.HasTwoSameNeighbours(game.Controller.State.Board, row, column));
+    }
+
+    /// <summary>One search of the board as the rules make it, its groups' multipliers counting on from <paramref name="firstMultiplier"/>.</summary>
+    private static CyclePass SearchOf(Grid board, int firstMultiplier)
+    {
+        var pass = new CyclePass();
+        Matching.Search(board, firstMultiplier, pass.RemovedCells, pass.Groups);
+        return pass;
     }
 
     private static string Describe(GameObject balloon) => string.Create(System.Globalization.CultureInfo.InvariantCulture,

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Tests.Support;
 
 namespace Arrowdrift.Game.Tests.Board;
@@ -25,20 +24,20 @@ public sealed class OverlappingCountUpTests
         // Up-movers on the top rows that cannot move and match nothing: a cycle of 0.45 s.
         game.SetPiece(1, "^1 ^3 ^1 ^3");
         var controller = game.Controller;
-        var before = GameState.CurrentScore;
+        var before = game.Scores.CurrentScore;
 
         Place(controller, 0, 0, 2);
-        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 10, Frame));
-        Assert.Equal(before, GameState.CurrentScore);
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 10, Frame));
+        Assert.Equal(before, game.Scores.CurrentScore);
         Place(controller, 1, 0, 8);
-        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 10, Frame));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 10, Frame));
         // The first count-up has not booked its points yet.
-        Assert.Equal(before, GameState.CurrentScore);
+        Assert.Equal(before, game.Scores.CurrentScore);
         Assert.Equal(before + 3, controller.SettledEnd().CurrentScore);
 
         Assert.True(game.Host.RunUntil(() => !controller.CountingUp, 10, Frame));
 
-        Assert.Equal(before + 3, GameState.CurrentScore);
+        Assert.Equal(before + 3, game.Scores.CurrentScore);
         Assert.Equal((before + 3).ToString(CultureInfo.InvariantCulture), controller.ScoreLabel.Text);
     }
 
@@ -46,6 +45,6 @@ public sealed class OverlappingCountUpTests
     {
         var piece = controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(controller.TryPlace(piece, slot));
+        Assert.True(controller.Carry.TryPlace(piece, slot));
     }
 }

@@ -19,8 +19,10 @@ public sealed class PauseAndQuitTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(3, ". . >4 <5");
-        (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore) = (90, best, current);
+        var scores = game.Scores;
+        (scores.TotalScore, scores.BestScore, scores.CurrentScore) = (90, best, current);
 
+        var trayEntry = SavedGames.TrayEntryOf(game.Tray[2, 6]);
         if (quit)
         {
             game.Host.CloseWindow();
@@ -30,13 +32,13 @@ public sealed class PauseAndQuitTests
             game.Host.SetBackground(true);
         }
 
-        Assert.Equal(bestAfter, GameState.BestScore);
+        Assert.Equal(bestAfter, scores.BestScore);
         Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
         Assert.Equal((90, bestAfter, current),
             (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore), game.Store.GetInt(SaveKeys.CurrentScore)));
         var field = SavedGames.StoredField(game.Store);
         Assert.Equal(BoardPicture.Normalize(3, ". . >4 <5"), BoardPicture.Render(SavedGames.BoardOf(field), 3));
-        Assert.Equal(SavedGames.TrayEntryOf(BoardController.TrayCells[2, 6]), field[4 * 6 + 2]);
+        Assert.Equal(trayEntry, field[4 * 6 + 2]);
     }
 
     /// <summary>
@@ -52,12 +54,12 @@ public sealed class PauseAndQuitTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(11, "v1 v1 v1 . >2");
-        (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore) = (100, 500, 40);
+        (game.Scores.TotalScore, game.Scores.BestScore, game.Scores.CurrentScore) = (100, 500, 40);
 
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 3, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 3, GameHarness.Tick));
 
-        Assert.Equal(40, GameState.CurrentScore);
+        Assert.Equal(40, game.Scores.CurrentScore);
         Assert.Equal(("True", 103, 500, 43), Stored(game));
         Assert.Equal(BoardPicture.Normalize(11, ". . . . . . . . . . . >2"), BoardPicture.Render(SavedGames.BoardOf(SavedGames.StoredField(game.Store)), 11));
 
@@ -76,8 +78,8 @@ public sealed class PauseAndQuitTests
         Assert.Equal(("True", 103, 500, 43), Stored(game));
         if (!quit)
         {
-            Assert.True(game.Host.RunUntil(() => GameState.CurrentScore == 43, 2, GameHarness.Tick));
-            Assert.Equal(103, GameState.TotalScore);
+            Assert.True(game.Host.RunUntil(() => game.Scores.CurrentScore == 43, 2, GameHarness.Tick));
+            Assert.Equal(103, game.Scores.TotalScore);
         }
     }
 
@@ -109,9 +111,10 @@ public sealed class PauseAndQuitTests
         game.LayBoard(0, GameOverTests.FullBoard());
         game.StartTurnCycle();
         Assert.True(game.Host.RunUntil(() => game.Controller.GameIsOver, 2, GameHarness.Tick));
-        GameState.CurrentScore = GameState.BestScore + 100;
+        game.Scores.CurrentScore = game.Scores.BestScore + 100;
         var before = GameSavesTests.Snapshot(game.Store);
-        var best = GameState.BestScore;
+        var best = game.Scores.BestScore;
+        var (scores, saves) = (game.Scores, game.Saves);
 
         if (quit)
         {
@@ -123,7 +126,7 @@ public sealed class PauseAndQuitTests
         }
 
         Assert.Equal(before, GameSavesTests.Snapshot(game.Store));
-        Assert.Equal(best, GameState.BestScore);
-        Assert.False(GameState.ContinueGame);
+        Assert.Equal(best, scores.BestScore);
+        Assert.False(saves.ContinueGame);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Rendering;
 
@@ -25,7 +24,7 @@ public sealed class ScoringTests
     [InlineData(-3, 1, 0)]
     public void A_group_is_worth_three_plus_four_up_to_its_size_times_the_factor(int size, int factor, int points)
     {
-        Assert.Equal(points, BoardController.Points(size, factor));
+        Assert.Equal(points, ScoreShow.Points(size, factor));
     }
 
     [Theory]
@@ -35,7 +34,7 @@ public sealed class ScoringTests
     [InlineData(2, "")]
     public void Group_sizes_three_to_ten_have_figure_frames(int size, string frame)
     {
-        Assert.Equal(frame, BoardController.FigureFrame(size));
+        Assert.Equal(frame, ScoreShow.FigureFrame(size));
     }
 
     [Theory]
@@ -46,7 +45,7 @@ public sealed class ScoringTests
     [InlineData(-1, "")]
     public void Multiplier_indexes_one_to_five_have_multiplier_frames(int index, string frame)
     {
-        Assert.Equal(frame, BoardController.MultiplierFrame(index));
+        Assert.Equal(frame, ScoreShow.MultiplierFrame(index));
     }
 
     /// <summary>"balloon" is the template's own frame, kept when a size or index has no frame of its own.</summary>
@@ -62,10 +61,10 @@ public sealed class ScoringTests
         using var game = new GameHarness();
         game.StartQuiet();
         var controller = game.Controller;
-        var total = GameState.TotalScore;
-        controller.PendingPoints = 5;
+        var total = game.Scores.TotalScore;
+        controller.State.Chain.Booked = 5;
 
-        controller.StartRoutine(controller.ShowScoreBalloon(new Vector3(4f, -7f, -2f), size, index));
+        controller.StartRoutine(controller.Score.ShowScoreBalloon(new Vector3(4f, -7f, -2f), size, index));
         if (index >= 1)
         {
             Assert.Empty(game.Balloons());
@@ -86,8 +85,8 @@ public sealed class ScoringTests
             Assert.Equal(multiplier, balloons[1].GetComponent<Sprite>()!.FrameName);
         }
         Assert.Equal([clip], game.ScoreClips());
-        Assert.Equal(5 + points, controller.PendingPoints);
-        Assert.Equal(total + points, GameState.TotalScore);
+        Assert.Equal(5 + points, controller.State.Chain.Booked);
+        Assert.Equal(total + points, game.Scores.TotalScore);
     }
 
     [Theory]
@@ -103,7 +102,7 @@ public sealed class ScoringTests
         game.StartQuiet();
         var controller = game.Controller;
 
-        controller.StartRoutine(controller.ShowScoreBalloon(BoardGeometry.CellPosition(3, column, -2f), 3, index));
+        controller.StartRoutine(controller.Score.ShowScoreBalloon(BoardGeometry.CellPosition(3, column, -2f), 3, index));
         game.Ticks(10);
         var balloons = game.Balloons();
         var rightmost = float.NegativeInfinity;
@@ -121,7 +120,7 @@ public sealed class ScoringTests
         }
 
         Assert.Equal(figureX, Assert.Single(figureXs), 0.01f);
-        Assert.True(rightmost <= BoardController.PlayAreaRight + 1e-4f, $"a balloon reached x = {rightmost}");
+        Assert.True(rightmost <= ScoreShow.PlayAreaRight + 1e-4f, $"a balloon reached x = {rightmost}");
     }
 
     [Fact]
@@ -130,7 +129,7 @@ public sealed class ScoringTests
         using var game = new GameHarness();
         game.StartQuiet();
         var controller = game.Controller;
-        controller.StartRoutine(controller.ShowScoreBalloon(new Vector3(4f, -7f, -2f), 3, 1));
+        controller.StartRoutine(controller.Score.ShowScoreBalloon(new Vector3(4f, -7f, -2f), 3, 1));
         game.Ticks(10);
         var balloons = game.Balloons();
         Assert.Equal(2, balloons.Count);
@@ -150,22 +149,22 @@ public sealed class ScoringTests
         using var game = new GameHarness();
         game.StartQuiet();
         var controller = game.Controller;
-        GameState.CurrentScore = score;
-        controller.PendingPoints = points;
+        game.Scores.CurrentScore = score;
+        controller.State.Chain.Booked = points;
         var labels = new List<string>();
 
-        var countUp = controller.StartRoutine(controller.CountUpScore());
-        Assert.Equal(0, controller.PendingPoints);
+        var countUp = controller.StartRoutine(controller.Score.CountUpScore());
+        Assert.Equal(0, controller.State.Chain.Booked);
         labels.Add(controller.ScoreLabel.Text);
         while (!countUp.IsFinished)
         {
-            Assert.Equal(score, GameState.CurrentScore);
+            Assert.Equal(score, game.Scores.CurrentScore);
             game.Host.Step(0.05);
             labels.Add(controller.ScoreLabel.Text);
             Assert.True(labels.Count < 20, "the count-up did not end");
         }
 
         Assert.Equal(shown, string.Join(',', labels));
-        Assert.Equal(score + points, GameState.CurrentScore);
+        Assert.Equal(score + points, game.Scores.CurrentScore);
     }
 }

@@ -27,16 +27,16 @@ public sealed class StillLayerTests
         var placed = 0;
         for (var attempt = 0; attempt < 40 && placed < 6; attempt++)
         {
-            Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 10), "a turn cycle did not end");
-            if (!BoardController.HasFreeSquare())
+            Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 10), "a turn cycle did not end");
+            if (!game.Controller.State.HasFreeSquare)
             {
                 break;
             }
-            var (row, column) = ComfortScene.FindSquare(free: true);
+            var (row, column) = game.FindSquare(free: true);
             var slot = attempt % 10;
             var piece = game.Controller.TrayPieces[slot];
             piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-            if (game.Controller.TryPlace(piece, slot))
+            if (game.Controller.Carry.TryPlace(piece, slot))
             {
                 placed++;
             }

@@ -19,7 +19,7 @@ public sealed class TrayTests
     [InlineData(int.MinValue, 0f, 0f)]
     public void Slots_stand_in_two_rows_below_the_board_and_other_numbers_give_the_origin(int slot, float x, float y)
     {
-        Assert.Equal(new Vector3(x, y, 0f), BoardController.SlotPosition(slot));
+        Assert.Equal(new Vector3(x, y, 0f), BoardGeometry.SlotPosition(slot));
     }
 
     [Fact]
@@ -32,11 +32,11 @@ public sealed class TrayTests
         for (var s = 0; s < 10; s++)
         {
             var piece = controller.TrayPieces[s];
-            Assert.Equal(BoardController.SlotPosition(s), piece.Position);
+            Assert.Equal(BoardGeometry.SlotPosition(s), piece.Position);
             Assert.Equal(4, piece.Children.Count);
             for (var k = 0; k < 4; k++)
             {
-                var cell = BoardController.TrayCells[k, s];
+                var cell = game.Tray[k, s];
                 Assert.InRange(cell.Direction, 1, 4);
                 Assert.InRange(cell.Color, 1, 6);
                 var block = cell.BlockObject!;
@@ -48,8 +48,8 @@ public sealed class TrayTests
             }
         }
         // Slot 7 stands at (5.5, -16.2), slot 8 at (7.9, -16.2).
-        AssertCells(7, new(5f, -15.7f, 0f), new(5f, -16.7f, 0f), new(6f, -15.7f, 0f), new(6f, -16.7f, 0f));
-        AssertCells(8, new(7.4f, -15.7f, 0f), new(7.4f, -16.7f, 0f), new(8.4f, -15.7f, 0f), new(8.4f, -16.7f, 0f));
+        AssertCells(game, 7, new(5f, -15.7f, 0f), new(5f, -16.7f, 0f), new(6f, -15.7f, 0f), new(6f, -16.7f, 0f));
+        AssertCells(game, 8, new(7.4f, -15.7f, 0f), new(7.4f, -16.7f, 0f), new(8.4f, -15.7f, 0f), new(8.4f, -16.7f, 0f));
     }
 
     [Fact]
@@ -59,18 +59,18 @@ public sealed class TrayTests
         game.Host.Step();
 
         var codes = new HashSet<(int, int)>();
-        foreach (var cell in BoardController.TrayCells)
+        foreach (var cell in game.Tray)
         {
             codes.Add((cell.Direction, cell.Color));
         }
         Assert.True(codes.Count > 10, $"only {codes.Count} different cells among forty");
     }
 
-    private static void AssertCells(int slot, params Vector3[] positions)
+    private static void AssertCells(GameHarness game, int slot, params Vector3[] positions)
     {
         for (var k = 0; k < 4; k++)
         {
-            FieldCreationTests.AssertNear(positions[k], BoardController.TrayCells[k, slot].BlockObject!.Position);
+            FieldCreationTests.AssertNear(positions[k], game.Tray[k, slot].BlockObject!.Position);
         }
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Rendering;
 
@@ -32,9 +32,9 @@ public sealed class TurnCycleTests
 
         game.StartTurnCycle();
 
-        Assert.True(BoardPicture.Normalize(top, after).SequenceEqual(BoardPicture.Render(GameHarness.Board, top)), why);
-        Assert.Equal(codes, string.Join(',', game.Controller.StepDirections));
-        Assert.Equal(game.Controller.StepDirections.Count, game.Controller.RemovedBlocks.Count);
+        Assert.True(BoardPicture.Normalize(top, after).SequenceEqual(BoardPicture.Render(game.Board, top)), why);
+        Assert.Equal(codes, string.Join(',', game.Controller.Cycle.StepSlides.Select(slide => (int)slide)));
+        Assert.Equal(game.Controller.Cycle.StepSlides.Count, game.Controller.Cycle.StepBlocks.Count);
     }
 
     [Fact]
@@ -45,11 +45,11 @@ public sealed class TurnCycleTests
         game.LayBoard(3, ". . . . . v1", ".", ". . . . . ^2");
 
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 3, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 3, GameHarness.Tick));
 
-        Assert.Equal(BoardPicture.Normalize(3, ".", ". . . . . v1", ". . . . . ^2"), BoardPicture.Render(GameHarness.Board, 3));
-        FieldCreationTests.AssertNear(new Vector3(5f, -4f, 0f), GameHarness.Board[4, 5].BlockObject!.Position);
-        FieldCreationTests.AssertNear(new Vector3(5f, -5f, 0f), GameHarness.Board[5, 5].BlockObject!.Position);
+        Assert.Equal(BoardPicture.Normalize(3, ".", ". . . . . v1", ". . . . . ^2"), BoardPicture.Render(game.Board, 3));
+        FieldCreationTests.AssertNear(new Vector3(5f, -4f, 0f), game.Board[4, 5].BlockObject!.Position);
+        FieldCreationTests.AssertNear(new Vector3(5f, -5f, 0f), game.Board[5, 5].BlockObject!.Position);
     }
 
     [Fact]
@@ -58,31 +58,31 @@ public sealed class TurnCycleTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(5, "v1", "v2", "v1", "v2", "v1");
-        var objects = Enumerable.Range(5, 5).Select(r => GameHarness.Board[r, 0].BlockObject!).ToArray();
+        var objects = Enumerable.Range(5, 5).Select(r => game.Board[r, 0].BlockObject!).ToArray();
         var controller = game.Controller;
 
         game.StartTurnCycle();
-        Assert.Equal(5, controller.RemovedBlocks.Count);
-        Assert.All(controller.StepDirections, code => Assert.Equal(3, code));
+        Assert.Equal(5, controller.Cycle.StepBlocks.Count);
+        Assert.All(controller.Cycle.StepSlides, slide => Assert.Equal(Slide.Down, slide));
         AssertColumn(objects, 5.2f);
 
         game.Ticks(4);
         AssertColumn(objects, 6f);
         game.Ticks(1);
-        Assert.Equal(5, controller.RemovedBlocks.Count);
+        Assert.Equal(5, controller.Cycle.StepBlocks.Count);
         game.Ticks(4);
         AssertColumn(objects, 7f);
         game.Ticks(1);
-        Assert.Empty(controller.RemovedBlocks);
-        Assert.Equal(BoardPicture.Normalize(7, "v1", "v2", "v1", "v2", "v1"), BoardPicture.Render(GameHarness.Board, 7));
+        Assert.Empty(controller.Cycle.StepBlocks);
+        Assert.Equal(BoardPicture.Normalize(7, "v1", "v2", "v1", "v2", "v1"), BoardPicture.Render(game.Board, 7));
 
         // The idle step's five ticks, then the search that finds nothing and its 0.35 s wait.
         game.Ticks(5);
-        Assert.Empty(controller.ChainCells);
+        Assert.Empty(controller.Cycle.ChainCells);
         game.Ticks(17);
-        Assert.True(BoardController.PlacementLocked);
+        Assert.True(game.Controller.Phase.IsCycling);
         game.Ticks(1);
-        Assert.False(BoardController.PlacementLocked);
+        Assert.False(game.Controller.Phase.IsCycling);
         AssertColumn(objects, 7f);
     }
 
@@ -93,8 +93,8 @@ public sealed class TurnCycleTests
         game.StartQuiet();
         game.LayBoard(0);
         game.SetPiece(0, "v1 v1 v1 v1");
-        var falling = Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, 0].BlockObject!).ToArray();
-        var scoreBefore = GameState.CurrentScore;
+        var falling = Enumerable.Range(0, 4).Select(k => game.Tray[k, 0].BlockObject!).ToArray();
+        var scoreBefore = game.Scores.CurrentScore;
         game.Host.PressAt(GameHarness.SlotPoint(0));
         game.Ticks(1);
         game.Host.PointAt(new Vector2(1.3f, -8.8f));
@@ -103,18 +103,18 @@ public sealed class TurnCycleTests
         // Tick 0: the release; the placement and the first move step happen in this frame.
         game.Host.ReleaseAt(new Vector2(1.3f, -8.8f));
         game.Ticks(1);
-        Assert.True(BoardController.PlacementLocked);
-        Assert.Equal(BoardPicture.Normalize(8, "v1 v1", "v1 v1"), BoardPicture.Render(GameHarness.Board, 8));
+        Assert.True(game.Controller.Phase.IsCycling);
+        Assert.Equal(BoardPicture.Normalize(8, "v1 v1", "v1 v1"), BoardPicture.Render(game.Board, 8));
 
         game.Ticks(15);
-        Assert.Equal(BoardPicture.Normalize(10, "v1 v1", "v1 v1"), BoardPicture.Render(GameHarness.Board, 10));
+        Assert.Equal(BoardPicture.Normalize(10, "v1 v1", "v1 v1"), BoardPicture.Render(game.Board, 10));
         FieldCreationTests.AssertNear(new Vector3(0f, -10f, 0f), falling[0].Position);
         FieldCreationTests.AssertNear(new Vector3(1f, -11f, 0f), falling[3].Position);
 
         game.Ticks(4);
-        Assert.Equal(1, GameHarness.Board[10, 0].Color);
+        Assert.Equal(1, game.Board[10, 0].Color);
         game.Ticks(1);
-        Assert.Equal(BoardPicture.Normalize(10), BoardPicture.Render(GameHarness.Board, 10));
+        Assert.Equal(BoardPicture.Normalize(10), BoardPicture.Render(game.Board, 10));
         Assert.Equal(["score0"], game.ScoreClips());
 
         game.Ticks(17);
@@ -123,15 +123,15 @@ public sealed class TurnCycleTests
         Assert.All(falling, o => Assert.True(o.IsDestroyed));
 
         game.Ticks(22);
-        Assert.True(BoardController.PlacementLocked);
+        Assert.True(game.Controller.Phase.IsCycling);
         game.Ticks(1);
-        Assert.False(BoardController.PlacementLocked);
+        Assert.False(game.Controller.Phase.IsCycling);
 
         game.Host.RunFor(1);
-        Assert.Equal(scoreBefore + 7, GameState.CurrentScore);
+        Assert.Equal(scoreBefore + 7, game.Scores.CurrentScore);
         game.Host.PressAt(GameHarness.SlotPoint(1));
         game.Ticks(1);
-        Assert.True(BoardController.Dragging);
+        Assert.True(game.Controller.Phase.IsHolding);
     }
 
     [Fact]
@@ -141,20 +141,20 @@ public sealed class TurnCycleTests
         game.StartQuiet();
         // The row of 2s goes first; then the 3s fall and slide into its cells and make a row of their own.
         game.LayBoard(10, "v3 v3", "v2 v2 v2 <3");
-        var totalBefore = GameState.TotalScore;
-        var scoreBefore = GameState.CurrentScore;
+        var totalBefore = game.Scores.TotalScore;
+        var scoreBefore = game.Scores.CurrentScore;
         var seen = new List<(Vector3 Position, string Frame)>();
         var known = new HashSet<object>();
         var scoreWhenSecondFound = -1;
 
         game.StartTurnCycle();
-        while (BoardController.PlacementLocked)
+        while (game.Controller.Phase.IsCycling)
         {
             game.Ticks(1);
             foreach (var balloon in game.Balloons().Where(known.Add))
             {
                 seen.Add((balloon.Position, balloon.GetComponent<Sprite>()!.FrameName));
-                scoreWhenSecondFound = GameState.CurrentScore;
+                scoreWhenSecondFound = game.Scores.CurrentScore;
             }
             Assert.True(game.Host.Time < 60, "the cycle never ended");
         }
@@ -163,12 +163,12 @@ public sealed class TurnCycleTests
         Assert.Equal(
             [(new Vector3(1f, -11f, -2f), "25"), (new Vector3(1f, -11f, -2.1f), "25"), (new Vector3(3.3275f, -11f, -2.1f), "33")],
             seen);
-        Assert.Equal(2, game.Controller.ChainStep);
-        Assert.Equal(totalBefore + 3 + 6, GameState.TotalScore);
+        Assert.Equal(2, game.Controller.CycleGroups.Count);
+        Assert.Equal(totalBefore + 3 + 6, game.Scores.TotalScore);
         Assert.Equal(scoreBefore, scoreWhenSecondFound);
         game.Host.RunFor(1);
-        Assert.Equal(scoreBefore + 9, GameState.CurrentScore);
-        Assert.Equal(BoardPicture.Normalize(10), BoardPicture.Render(GameHarness.Board, 10));
+        Assert.Equal(scoreBefore + 9, game.Scores.CurrentScore);
+        Assert.Equal(BoardPicture.Normalize(10), BoardPicture.Render(game.Board, 10));
     }
 
     private static void AssertColumn(Platform.Scenes.GameObject[] objects, float topRow)

@@ -39,9 +39,9 @@ internal static class ComfortScene
     }
 
     /// <summary>The board as text, row after row, one "direction;color" or "." per cell.</summary>
-    public static string BoardText()
+    public static string BoardText(this GameHarness game)
     {
-        var board = BoardController.BoardCells!;
+        var board = game.Board;
         var rows = new List<string>();
         for (var r = 0; r < BoardController.BoardWidth; r++)
         {
@@ -50,13 +50,13 @@ internal static class ComfortScene
         return string.Join('\n', rows);
     }
 
-    public static string TrayText() =>
-        string.Join(' ', Enumerable.Range(0, 10).SelectMany(s => Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, s].ToString())));
+    public static string TrayText(this GameHarness game) =>
+        string.Join(' ', Enumerable.Range(0, 10).SelectMany(s => Enumerable.Range(0, 4).Select(k => game.Tray[k, s].ToString())));
 
     /// <summary>The first 2 by 2 square (its top-left cell) that is wholly empty, or, with <paramref name="free"/> false, that holds a block.</summary>
-    public static (int Row, int Column) FindSquare(bool free)
+    public static (int Row, int Column) FindSquare(this GameHarness game, bool free)
     {
-        var board = BoardController.BoardCells!;
+        var board = game.Board;
         for (var r = 0; r <= Placement.LastTopLeft; r++)
         {
             for (var c = 0; c <= Placement.LastTopLeft; c++)
@@ -71,7 +71,7 @@ internal static class ComfortScene
         throw new InvalidOperationException(free ? "no free square on the board" : "the board is empty");
     }
 
-    public static float Alpha(int slot) => BoardController.TrayCells[0, slot].Sprite!.Color.A;
+    public static float Alpha(this GameHarness game, int slot) => game.Tray[0, slot].Sprite!.Color.A;
 
     public static Vector3 SnappedCentre(int row, int column) => new(column + 0.5f, -row - 0.5f, -1f);
 }

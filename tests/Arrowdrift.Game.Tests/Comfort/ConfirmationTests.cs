@@ -34,10 +34,10 @@ public sealed class ConfirmationTests
             game.SetPiece(i, DragTests.Pinwheel);
             var piece = game.Controller.TrayPieces[i];
             piece.Position = new Vector3(4 * i + 0.5f, -0.5f, -1f);
-            Assert.True(game.Controller.TryPlace(piece, i));
-            Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 3));
+            Assert.True(game.Controller.Carry.TryPlace(piece, i));
+            Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 3));
         }
-        var controls = game.Controller.Controls!;
+        var controls = game.Controls;
         var confirm = controls.RestartQuestion!;
         controls.HideHowTo();
         controls.PauseToggle.IsOn = false;
@@ -62,11 +62,11 @@ public sealed class ConfirmationTests
         Assert.False(confirm.IsOpen);
         game.Host.RunFor(1.3);
 
-        Assert.Equal(restarted, !ReferenceEquals(controls, game.Controller.Controls));
+        Assert.Equal(restarted, !ReferenceEquals(controls, game.Controls));
         if (!restarted)
         {
             // The answer closed only the question: the game is still paused under it.
-            Assert.True(BoardController.Paused);
+            Assert.True(game.Controller.Phase.IsPaused);
             Assert.False(controls.PauseToggle.IsOn);
         }
     }
@@ -96,14 +96,14 @@ public sealed class ConfirmationTests
             game.Host.Display.PressSecondary();
         }
         game.Ticks(1);
-        Assert.False(BoardController.Dragging);
+        Assert.False(game.Controller.Phase.IsHolding);
         // Letting go over the same cells afterwards drops nothing either.
         game.Host.ReleaseAt(overEmptyCells);
         game.Ticks(60);
 
-        Assert.All(GameHarness.Board.Cast<BlockCell>(), cell => Assert.Equal(0, cell.Color));
-        FieldCreationTests.AssertNear(BoardController.SlotPosition(slot), piece.Position, 1e-4f);
-        Assert.False(BoardController.Paused);
-        Assert.True(game.Controller.Controls!.PauseToggle.IsOn);
+        Assert.All(game.Board.Cast<BlockCell>(), cell => Assert.Equal(0, cell.Color));
+        FieldCreationTests.AssertNear(BoardGeometry.SlotPosition(slot), piece.Position, 1e-4f);
+        Assert.False(game.Controller.Phase.IsPaused);
+        Assert.True(game.Controls.PauseToggle.IsOn);
     }
 }

@@ -57,7 +57,7 @@ public sealed class KeyboardFocusTests
     {
         using var game = new GameHarness();
         game.StartAndSettle();
-        var listener = game.Controller.Controls!;
+        var listener = game.Controls;
 
         Assert.Equal(["How To"], TabThrough(game.Host, 1));
         game.Press(Key.Enter);
@@ -70,6 +70,6 @@ public sealed class KeyboardFocusTests
 
         Assert.Equal(listener.PauseToggle, game.Host.Engine.Keyboard.Focused);
         game.Press(Key.Enter);
-        Assert.False(BoardController.Paused);
+        Assert.False(game.Controller.Phase.IsPaused);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.UI;
@@ -32,7 +31,7 @@ public sealed class KeyboardPlayTests
         game.Press(key);
 
         Assert.Equal(slot, game.Keyboard().HeldSlot);
-        Assert.True(BoardController.Dragging);
+        Assert.True(game.Controller.Phase.IsHolding);
         Assert.True(game.Host.Engine.Keyboard.KeysClaimed);
         game.Host.RunFor(1.0);
         AssertNear(ComfortScene.SnappedCentre(5, 5), game.Controller.TrayPieces[slot].Position);
@@ -68,24 +67,24 @@ public sealed class KeyboardPlayTests
         game.Press(Key.Up, 3);
 
         Assert.Equal((5, 5), (game.Keyboard().TargetRow, game.Keyboard().TargetColumn));
-        Assert.False(BoardController.Dragging);
+        Assert.False(game.Controller.Phase.IsHolding);
     }
 
     [Fact]
     public void The_piece_turns_see_through_over_cells_where_it_would_not_fit_and_clears_over_free_ones()
     {
         using var game = Settled();
-        var occupied = ComfortScene.FindSquare(free: false);
-        var free = ComfortScene.FindSquare(free: true);
+        var occupied = game.FindSquare(free: false);
+        var free = game.FindSquare(free: true);
         game.Press(Key.Digit2);
 
         game.AimAt(occupied.Row, occupied.Column);
         game.Host.RunFor(0.5);
-        Assert.Equal(0.5f, ComfortScene.Alpha(1));
+        Assert.Equal(0.5f, game.Alpha(1));
 
         game.AimAt(free.Row, free.Column);
         game.Host.RunFor(0.5);
-        Assert.Equal(1f, ComfortScene.Alpha(1));
+        Assert.Equal(1f, game.Alpha(1));
     }
 
     [Fact]
@@ -93,7 +92,7 @@ public sealed class KeyboardPlayTests
     {
         var byKeyboard = Play(game =>
         {
-            var (row, column) = ComfortScene.FindSquare(free: true);
+            var (row, column) = game.FindSquare(free: true);
             game.Press(Key.Digit3);
             game.AimAt(row, column);
             game.Host.RunFor(0.3);
@@ -101,7 +100,7 @@ public sealed class KeyboardPlayTests
         });
         var byPointer = Play(game =>
         {
-            var (row, column) = ComfortScene.FindSquare(free: true);
+            var (row, column) = game.FindSquare(free: true);
             // The dragged piece hangs one unit left of and one and a half above the pointer.
             var aim = new Vector2(column + 0.5f + 1f, -row - 0.5f - 1.5f);
             game.Host.PressAt(GameHarness.SlotPoint(2));
@@ -118,15 +117,15 @@ public sealed class KeyboardPlayTests
         static (string Before, string After, string Tray, int Score) Play(Action<GameHarness> move)
         {
             using var game = Settled(seed: 77);
-            var before = ComfortScene.BoardText();
+            var before = game.BoardText();
             move(game);
             // The carry notices the release at its next step, a frame or two later.
             game.Host.StepFrames(3);
-            Assert.True(BoardController.PlacementLocked, "the drop did not start a turn cycle");
-            Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 30));
+            Assert.True(game.Controller.Phase.IsCycling, "the drop did not start a turn cycle");
+            Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 30));
             game.Host.RunFor(1.0);
             Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[2], 2));
-            return (before, ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore);
+            return (before, game.BoardText(), game.TrayText(), game.Scores.CurrentScore);
         }
     }
 
@@ -134,9 +133,9 @@ public sealed class KeyboardPlayTests
     public void A_drop_where_the_piece_does_not_fit_sends_it_home_and_changes_nothing()
     {
         using var game = Settled();
-        var (row, column) = ComfortScene.FindSquare(free: false);
-        var board = ComfortScene.BoardText();
-        var tray = ComfortScene.TrayText();
+        var (row, column) = game.FindSquare(free: false);
+        var board = game.BoardText();
+        var tray = game.TrayText();
         game.Press(Key.Digit4);
         game.AimAt(row, column);
         game.Host.RunFor(0.3);
@@ -144,12 +143,12 @@ public sealed class KeyboardPlayTests
         game.Press(Key.Space);
         game.Host.RunFor(1.0);
 
-        Assert.Equal(board, ComfortScene.BoardText());
-        Assert.Equal(tray, ComfortScene.TrayText());
+        Assert.Equal(board, game.BoardText());
+        Assert.Equal(tray, game.TrayText());
         Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[3], 3));
-        Assert.Equal(1f, ComfortScene.Alpha(3));
+        Assert.Equal(1f, game.Alpha(3));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.False(BoardController.Dragging || BoardController.PlacementLocked || game.Host.Engine.Keyboard.KeysClaimed);
+        Assert.False(game.Controller.Phase.IsHolding || game.Controller.Phase.IsCycling || game.Host.Engine.Keyboard.KeysClaimed);
     }
 
     [Theory]
@@ -163,19 +162,19 @@ public sealed class KeyboardPlayTests
         {
             case "paused":
                 game.Press(Key.Escape);
-                Assert.True(BoardController.Paused);
+                Assert.True(game.Controller.Phase.IsPaused);
                 break;
             case "turning":
-                var (row, column) = ComfortScene.FindSquare(free: true);
+                var (row, column) = game.FindSquare(free: true);
                 game.Press(Key.Digit1);
                 game.AimAt(row, column);
                 game.Press(Key.Enter, 3);
-                Assert.True(BoardController.PlacementLocked);
+                Assert.True(game.Controller.Phase.IsCycling);
                 break;
             default:
                 game.Host.PressAt(GameHarness.SlotPoint(0));
                 game.Host.Step();
-                Assert.True(BoardController.Dragging);
+                Assert.True(game.Controller.Phase.IsHolding);
                 break;
         }
 
@@ -190,8 +189,8 @@ public sealed class KeyboardPlayTests
     public void Escape_calls_a_carry_off_sending_the_piece_home_and_only_a_second_Escape_pauses()
     {
         using var game = Settled();
-        var (row, column) = ComfortScene.FindSquare(free: true);
-        var board = ComfortScene.BoardText();
+        var (row, column) = game.FindSquare(free: true);
+        var board = game.BoardText();
         game.Press(Key.Digit1);
         game.AimAt(row, column);
         game.Host.RunFor(0.5);
@@ -199,16 +198,16 @@ public sealed class KeyboardPlayTests
         game.Press(Key.Escape);
         game.Host.RunFor(1.0);
 
-        Assert.False(BoardController.Paused);
-        Assert.True(game.Controller.Controls!.PauseToggle.IsOn);
-        Assert.Equal(board, ComfortScene.BoardText());
+        Assert.False(game.Controller.Phase.IsPaused);
+        Assert.True(game.Controls.PauseToggle.IsOn);
+        Assert.Equal(board, game.BoardText());
         Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], 0));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.False(BoardController.Dragging || game.Host.Engine.Keyboard.KeysClaimed);
+        Assert.False(game.Controller.Phase.IsHolding || game.Host.Engine.Keyboard.KeysClaimed);
 
         game.Press(Key.Escape);
-        Assert.True(BoardController.Paused);
-        Assert.Equal(board, ComfortScene.BoardText());
+        Assert.True(game.Controller.Phase.IsPaused);
+        Assert.Equal(board, game.BoardText());
     }
 
     [Fact]
@@ -229,7 +228,7 @@ public sealed class KeyboardPlayTests
         game.Host.RunFor(1.0);
         Assert.Equal(1, game.Keyboard().HeldSlot);
         Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], 0));
-        Assert.Equal(1f, ComfortScene.Alpha(0));
+        Assert.Equal(1f, game.Alpha(0));
         AssertNear(ComfortScene.SnappedCentre(5, 5), game.Controller.TrayPieces[1].Position);
     }
 
@@ -237,11 +236,11 @@ public sealed class KeyboardPlayTests
     public void Enter_drops_the_held_piece_and_never_also_presses_the_focused_control()
     {
         using var game = Settled();
-        var howTo = game.Controller.Controls!.HowToButton;
+        var howTo = game.Controls.HowToButton;
         var howToPlace = howTo.GameObject.Position;
         game.Press(Key.Tab);
         Assert.Equal(howTo, game.Host.Engine.Keyboard.Focused);
-        var (row, column) = ComfortScene.FindSquare(free: true);
+        var (row, column) = game.FindSquare(free: true);
 
         game.Press(Key.Digit1);
         game.AimAt(row, column);
@@ -250,6 +249,6 @@ public sealed class KeyboardPlayTests
 
         Assert.Null(game.Host.Engine.Keyboard.Focused);
         Assert.Equal(howToPlace, howTo.GameObject.Position);
-        Assert.NotEqual(0, BoardController.BoardCells![row, column].Color + BoardController.BoardCells![row + 1, column].Color);
+        Assert.NotEqual(0, game.Board[row, column].Color + game.Board[row + 1, column].Color);
     }
 }

@@ -39,7 +39,7 @@ public sealed class PieceHoverTests
         Assert.Equal(glowingSlot >= 0, hover.Glow.Enabled);
         if (glowingSlot >= 0)
         {
-            Assert.Equal(BoardController.SlotPosition(glowingSlot) with { Z = PieceHover.GlowZ }, hover.Glow.GameObject.Position);
+            Assert.Equal(BoardGeometry.SlotPosition(glowingSlot) with { Z = PieceHover.GlowZ }, hover.Glow.GameObject.Position);
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class PieceHoverTests
                 game.Press(Key.Escape);
                 break;
             default:
-                BoardController.PlacementLocked = true;
+                game.Controller.Phase.CycleStarts();
                 break;
         }
 
@@ -101,7 +101,7 @@ public sealed class PieceHoverTests
     public void Once_a_piece_lands_or_is_home_again_nothing_stays_raised(bool fits)
     {
         using var game = Settled();
-        var (row, column) = ComfortScene.FindSquare(free: fits);
+        var (row, column) = game.FindSquare(free: fits);
         game.Press(Key.Digit1);
         game.AimAt(row, column);
         game.Host.RunFor(0.5);
@@ -109,7 +109,7 @@ public sealed class PieceHoverTests
         Assert.All(carried, block => Assert.NotEqual(0f, block.DepthOffset));
 
         game.Press(Key.Enter);
-        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 30));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 30));
         game.Host.RunFor(1.0);
 
         Assert.False(game.Lift().IsLifted(0));

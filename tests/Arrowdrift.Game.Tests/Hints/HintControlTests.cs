@@ -40,7 +40,7 @@ public sealed class HintControlTests
         Assert.Equal(6, shown.Slot);
         Assert.Equal(3, shown.Outcome.Points);
         Assert.True(hint.SlotLight.Enabled && hint.TargetLight.Enabled);
-        Assert.Equal(BoardController.SlotPosition(6) with { Z = HintControl.SlotLightZ }, hint.SlotLight.GameObject.Position);
+        Assert.Equal(BoardGeometry.SlotPosition(6) with { Z = HintControl.SlotLightZ }, hint.SlotLight.GameObject.Position);
         Assert.Equal(new Vector3(shown.Column + 0.5f, -shown.Row - 0.5f, HintControl.TargetLightZ), hint.TargetLight.GameObject.Position);
 
         game.Press(Key.H);
@@ -59,7 +59,7 @@ public sealed class HintControlTests
         game.Host.PressAt(GameHarness.SlotPoint(2));
         game.Host.Step();
 
-        Assert.True(BoardController.Dragging);
+        Assert.True(game.Controller.Phase.IsHolding);
         Assert.Null(hint.Shown);
         Assert.False(hint.SlotLight.Enabled);
     }
@@ -78,10 +78,10 @@ public sealed class HintControlTests
                 game.LayBoard(0, rows);
                 break;
             case "paused":
-                BoardController.Paused = true;
+                game.Controller.Phase.Pause();
                 break;
             default:
-                BoardController.PlacementLocked = true;
+                game.Controller.Phase.CycleStarts();
                 break;
         }
 

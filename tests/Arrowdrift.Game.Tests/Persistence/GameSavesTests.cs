@@ -1,5 +1,6 @@
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Logging;
@@ -38,9 +39,9 @@ public sealed class GameSavesTests : IDisposable
     public void The_first_run_writes_every_key_and_starts_with_no_saved_game(string systemLanguage, string language)
     {
         SystemLocale.Override(systemLanguage);
-        GameState.TotalScore = 9;
+        _game.Scores.TotalScore = 9;
 
-        GameSaves.LoadAllData();
+        Saves.LoadAllData();
 
         Assert.Equal(
             ["Language", "SaveVersion", "FirstRun", "MusicEnable", "ContinueGame", "TotalScore", "BestScore", "CurrentScore", "FieldData"],
@@ -54,9 +55,9 @@ public sealed class GameSavesTests : IDisposable
         Assert.Equal(0, _store.GetInt(SaveKeys.BestScore, -1));
         Assert.Equal(0, _store.GetInt(SaveKeys.CurrentScore, -1));
         Assert.Equal(SavedGames.FreshFieldText, _store.GetString(SaveKeys.FieldData));
-        Assert.False(GameState.ContinueGame);
-        Assert.Equal((0, 0, 0), (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore));
-        Assert.Equal(Enumerable.Repeat("", 187), GameSaves.FieldEntries);
+        Assert.False(Saves.ContinueGame);
+        Assert.Equal((0, 0, 0), (_game.Scores.TotalScore, _game.Scores.BestScore, _game.Scores.CurrentScore));
+        Assert.Equal(Enumerable.Repeat("", 187), Saves.FieldEntries);
         Assert.Empty(_log.Entries);
     }
 
@@ -71,12 +72,12 @@ public sealed class GameSavesTests : IDisposable
         Preferences.Use(store);
         var before = Snapshot(store);
 
-        GameSaves.LoadAllData();
+        Saves.LoadAllData();
 
         Assert.Equal(before, Snapshot(store));
-        Assert.True(GameState.ContinueGame);
-        Assert.Equal((70, 40, 30), (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore));
-        Assert.Equal(entries, GameSaves.FieldEntries);
+        Assert.True(Saves.ContinueGame);
+        Assert.Equal((70, 40, 30), (_game.Scores.TotalScore, _game.Scores.BestScore, _game.Scores.CurrentScore));
+        Assert.Equal(entries, Saves.FieldEntries);
         Assert.Empty(_log.Entries);
     }
 
@@ -93,9 +94,9 @@ public sealed class GameSavesTests : IDisposable
         Preferences.Use(SavedGames.Continuable(SavedGames.Entries(0, "v1")));
         Preferences.SetString(SaveKeys.ContinueGame, stored);
 
-        GameSaves.LoadAllData();
+        Saves.LoadAllData();
 
-        Assert.Equal(expected, GameState.ContinueGame);
+        Assert.Equal(expected, Saves.ContinueGame);
         Assert.Empty(_log.Entries);
     }
 
@@ -112,10 +113,10 @@ public sealed class GameSavesTests : IDisposable
     [Fact]
     public void The_saved_field_holds_the_tray_then_the_board_row_by_row_then_three_spare_entries()
     {
-        GameSaves.LoadAllData();
+        Saves.LoadAllData();
         SetTray((_, _) => (1, 1));
-        BoardController.TrayCells[3, 9] = Cell(4, 5);
-        BoardController.TrayCells[1, 0] = Cell(2, 1);
+        SetPieceCell(9, 3, 4, 5);
+        SetPieceCell(0, 1, 2, 1);
         SetBoard((r, c) => (r, c) switch
         {
             (0, 0) => (3, 6),
@@ -126,7 +127,7 @@ public sealed class GameSavesTests : IDisposable
             _ => (0, 0),
         });
 
-        GameSaves.SaveContinueGame();
+        Saves.SaveContinueGame(_game);
 
         var stored = SavedGames.StoredField(_store);
         Assert.Equal(187, stored.Count);
@@ -159,13 +160,13 @@ public sealed class GameSavesTests : IDisposable
         entries[184] = "a";
         entries[186] = "9;9";
         Preferences.Use(SavedGames.Continuable(entries));
-        GameSaves.LoadAllData();
+        Saves.LoadAllData();
         SetTray((s, k) => (k + 1, s % 6 + 1));
 
         for (var round = 0; round < 3; round++)
         {
             SetBoard((r, c) => r == round ? (1, c % 6 + 1) : (0, 0));
-            GameSaves.SaveContinueGame();
+            Saves.SaveContinueGame(_game);
         }
 
         var stored = SavedGames.StoredField(Preferences.Current);
@@ -180,31 +181,31 @@ public sealed class GameSavesTests : IDisposable
     {
         var store = SavedGames.Continuable(SavedGames.Entries(0, "v1 v2"), total: 1, best: 2, current: 3);
         Preferences.Use(store);
-        GameSaves.LoadAllData();
+        Saves.LoadAllData();
         var field = store.GetString(SaveKeys.FieldData);
-        (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore) = (70, 40, 55);
+        (_game.Scores.TotalScore, _game.Scores.BestScore, _game.Scores.CurrentScore) = (70, 40, 55);
 
-        GameSaves.SaveNewGame();
+        Saves.SaveNewGame();
 
-        Assert.False(GameState.ContinueGame);
+        Assert.False(Saves.ContinueGame);
         Assert.Equal("False", store.GetString(SaveKeys.ContinueGame));
         Assert.Equal((70, 40, 0), (store.GetInt(SaveKeys.TotalScore), store.GetInt(SaveKeys.BestScore), store.GetInt(SaveKeys.CurrentScore)));
-        Assert.Equal(55, GameState.CurrentScore);
-        Assert.Equal(40, GameState.BestScore);
+        Assert.Equal(55, _game.Scores.CurrentScore);
+        Assert.Equal(40, _game.Scores.BestScore);
         Assert.Equal(field, store.GetString(SaveKeys.FieldData));
     }
 
     [Fact]
     public void Saving_to_continue_writes_the_field_the_flag_and_the_scores_as_they_are()
     {
-        GameSaves.LoadAllData();
+        Saves.LoadAllData();
         SetTray((_, k) => (k + 1, 2));
         SetBoard((r, c) => (r, c) == (3, 4) ? (1, 5) : (0, 0));
-        (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore) = (70, 40, 55);
+        (_game.Scores.TotalScore, _game.Scores.BestScore, _game.Scores.CurrentScore) = (70, 40, 55);
 
-        GameSaves.SaveContinueGame();
+        Saves.SaveContinueGame(_game);
 
-        Assert.True(GameState.ContinueGame);
+        Assert.True(Saves.ContinueGame);
         Assert.Equal("True", _store.GetString(SaveKeys.ContinueGame));
         Assert.Equal((70, 40, 55), (_store.GetInt(SaveKeys.TotalScore), _store.GetInt(SaveKeys.BestScore), _store.GetInt(SaveKeys.CurrentScore)));
         Assert.Equal("1;5", SavedGames.StoredField(_store)[40 + 12 * 3 + 4]);
@@ -213,31 +214,41 @@ public sealed class GameSavesTests : IDisposable
     internal static Dictionary<string, (string Text, int Number)> Snapshot(PreferenceStore store) =>
         store.Keys.ToDictionary(k => k, k => (store.GetString(k, "<number>"), store.GetInt(k, int.MinValue)));
 
-    private static BlockCell Cell(int direction, int color) => new() { Direction = direction, Color = color };
+    // The game the saves write: no scene, just the rules' state.
+    private readonly GameState _game = new(new SeededDraws(1));
 
-    private static void SetTray(Func<int, int, (int Direction, int Color)> codes)
+    private GameSaves? _savesMade;
+
+    // The saves of the game above, over its scores.
+    private GameSaves Saves => _savesMade ??= new GameSaves(_game.Scores);
+
+    private void SetPieceCell(int slot, int cellIndex, int direction, int color)
+    {
+        var cells = Enumerable.Range(0, 4).Select(k => _game.Tray[slot][k]).ToArray();
+        cells[cellIndex] = new PieceCell((Direction)direction, color);
+        _game.Tray[slot] = new Piece(cells[0], cells[1], cells[2], cells[3]);
+    }
+
+    private void SetTray(Func<int, int, (int Direction, int Color)> codes)
     {
         for (var s = 0; s < 10; s++)
         {
-            for (var k = 0; k < 4; k++)
-            {
-                var (direction, color) = codes(s, k);
-                BoardController.TrayCells[k, s] = Cell(direction, color);
-            }
+            var cells = Enumerable.Range(0, 4).Select(k => codes(s, k)).Select(c => new PieceCell((Direction)c.Direction, c.Color)).ToArray();
+            _game.Tray[s] = new Piece(cells[0], cells[1], cells[2], cells[3]);
         }
     }
 
-    private static void SetBoard(Func<int, int, (int Direction, int Color)> codes)
+    private void SetBoard(Func<int, int, (int Direction, int Color)> codes)
     {
-        var board = new BlockCell[12, 12];
+        var board = new Grid();
         for (var r = 0; r < 12; r++)
         {
             for (var c = 0; c < 12; c++)
             {
                 var (direction, color) = codes(r, c);
-                board[r, c] = Cell(direction, color);
+                board.Set(r, c, (Direction)direction, color);
             }
         }
-        BoardController.BoardCells = board;
+        _game.PutBoard(board);
     }
 }

@@ -27,24 +27,24 @@ public sealed class RestoreTests
         game.Host.Step();
 
         var controller = game.Controller;
-        var board = GameHarness.Board;
+        var board = game.Board;
         AssertBlock(board[0, 0], 4, 1, "B0", "4", new Vector3(0f, 0f, 0f), controller.BoardRoot);
         AssertBlock(board[11, 11], 1, 6, "B143", "21", new Vector3(11f, -11f, 0f), controller.BoardRoot);
-        AssertBlock(BoardController.TrayCells[0, 0], 2, 3, "B0", "10", new Vector3(0.2f, -13.3f, 0f), controller.TrayPieces[0]);
+        AssertBlock(game.Tray[0, 0], 2, 3, "B0", "10", new Vector3(0.2f, -13.3f, 0f), controller.TrayPieces[0]);
         Assert.Equal((0, 0), (board[0, 1].Direction, board[0, 1].Color));
         Assert.Null(board[0, 1].BlockObject);
         Assert.Equal(2, controller.BoardRoot.Children.Count);
         Assert.Equal(BoardPicture.Normalize(0, "<1" + string.Concat(Enumerable.Repeat("/.", 10)) + "/. . . . . . . . . . . v6"), BoardPicture.Render(board));
         for (var s = 0; s < 10; s++)
         {
-            Assert.Equal(BoardController.SlotPosition(s), controller.TrayPieces[s].Position);
+            Assert.Equal(BoardGeometry.SlotPosition(s), controller.TrayPieces[s].Position);
             Assert.Equal(4, controller.TrayPieces[s].Children.Count);
             for (var k = 0; k < 4; k++)
             {
-                var cell = BoardController.TrayCells[k, s];
+                var cell = game.Tray[k, s];
                 Assert.Equal(entries[4 * s + k], $"{cell.Direction};{cell.Color}");
                 Assert.Equal("B" + (4 * s + k), cell.BlockObject!.Name);
-                FieldCreationTests.AssertNear(BoardController.SlotPosition(s) + BoardController.CellOffsets[k], cell.BlockObject.Position);
+                FieldCreationTests.AssertNear(BoardGeometry.SlotPosition(s) + BoardGeometry.CellOffsets[k], cell.BlockObject.Position);
             }
         }
         Assert.Equal("30", controller.ScoreLabel.Text);
@@ -58,8 +58,8 @@ public sealed class RestoreTests
 
         game.Host.Step();
 
-        Assert.Equal(144, GameHarness.Board.Length);
-        Assert.All(GameHarness.Board.Cast<BlockCell>(), c =>
+        Assert.Equal(144, game.Board.Length);
+        Assert.All(game.Board.Cast<BlockCell>(), c =>
         {
             Assert.Equal((0, 0), (c.Direction, c.Color));
             Assert.Null(c.BlockObject);
@@ -75,17 +75,17 @@ public sealed class RestoreTests
         string[] picture = ["v1 v1 v1", "./././.", ". . . . . v2"];
         using var game = new GameHarness(store: SavedGames.Continuable(SavedGames.Entries(0, picture)));
         game.Host.Step();
-        Assert.False(BoardController.PlacementLocked);
-        var positions = GameHarness.Board.Cast<BlockCell>().Where(c => c.BlockObject is not null).Select(c => c.BlockObject!.Position).ToList();
+        Assert.False(game.Controller.Phase.IsCycling);
+        var positions = game.Board.Cast<BlockCell>().Where(c => c.BlockObject is not null).Select(c => c.BlockObject!.Position).ToList();
 
         game.Host.PressAt(GameHarness.SlotPoint(4));
         game.Host.Step();
-        Assert.True(BoardController.Dragging);
+        Assert.True(game.Controller.Phase.IsHolding);
         game.Host.ReleaseAt(GameHarness.SlotPoint(4));
         game.Host.RunFor(2);
 
-        Assert.Equal(BoardPicture.Normalize(0, picture), BoardPicture.Render(GameHarness.Board));
-        Assert.Equal(positions, GameHarness.Board.Cast<BlockCell>().Where(c => c.BlockObject is not null).Select(c => c.BlockObject!.Position));
+        Assert.Equal(BoardPicture.Normalize(0, picture), BoardPicture.Render(game.Board));
+        Assert.Equal(positions, game.Board.Cast<BlockCell>().Where(c => c.BlockObject is not null).Select(c => c.BlockObject!.Position));
         Assert.Empty(game.Balloons());
         Assert.False(game.Controller.GameIsOver);
     }
@@ -101,20 +101,20 @@ public sealed class RestoreTests
         {
             first.StartAndSettle();
             first.Host.SetBackground(true);
-            board = BoardPicture.Render(GameHarness.Board);
-            tray = TrayCodes();
+            board = BoardPicture.Render(first.Board);
+            tray = TrayCodes(first);
         }
 
         using var second = new GameHarness(seed: 5, store: store);
         second.Host.Step();
 
-        Assert.Equal(board, BoardPicture.Render(GameHarness.Board));
-        Assert.Equal(tray, TrayCodes());
+        Assert.Equal(board, BoardPicture.Render(second.Board));
+        Assert.Equal(tray, TrayCodes(second));
         for (var r = 0; r < 12; r++)
         {
             for (var c = 0; c < 12; c++)
             {
-                if (GameHarness.Board[r, c].BlockObject is { } block)
+                if (second.Board[r, c].BlockObject is { } block)
                 {
                     Assert.Equal(new Vector3(c, -r, 0f), block.Position);
                 }
@@ -136,36 +136,36 @@ public sealed class RestoreTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(5, "v1", "v2", ". . . v3 v3 v3");
-        (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore) = (100, 0, 10);
+        (game.Scores.TotalScore, game.Scores.BestScore, game.Scores.CurrentScore) = (100, 0, 10);
         game.StartTurnCycle();
         game.Ticks(ticks);
-        Assert.True(BoardController.PlacementLocked);
+        Assert.True(game.Controller.Phase.IsCycling);
         game.Host.SetBackground(true);
         game.Host.SetBackground(false);
 
         var saved = BoardPicture.Render(SavedGames.BoardOf(SavedGames.StoredField(game.Store)));
         Assert.Equal(BoardPicture.Normalize(0, [.. Enumerable.Repeat("", 10), "v1", "v2"]), saved);
         Assert.Equal((103, 13, 13), (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore), game.Store.GetInt(SaveKeys.CurrentScore)));
-        Assert.True(BoardController.PlacementLocked);
+        Assert.True(game.Controller.Phase.IsCycling);
 
         game.Engine.LoadScene(2);
         game.Host.Step();
         game.Host.Step();
 
-        Assert.True(GameState.ContinueGame);
-        Assert.False(BoardController.PlacementLocked);
-        Assert.Equal((103, 13), (GameState.TotalScore, GameState.CurrentScore));
-        Assert.Equal(saved, BoardPicture.Render(GameHarness.Board));
-        Assert.Equal(new Vector3(0f, -10f, 0f), GameHarness.Board[10, 0].BlockObject!.Position);
+        Assert.True(game.Saves.ContinueGame);
+        Assert.False(game.Controller.Phase.IsCycling);
+        Assert.Equal((103, 13), (game.Scores.TotalScore, game.Scores.CurrentScore));
+        Assert.Equal(saved, BoardPicture.Render(game.Board));
+        Assert.Equal(new Vector3(0f, -10f, 0f), game.Board[10, 0].BlockObject!.Position);
         game.Host.PressAt(GameHarness.SlotPoint(0));
         game.Host.Step();
-        Assert.True(BoardController.Dragging);
+        Assert.True(game.Controller.Phase.IsHolding);
         game.Host.RunFor(1);
-        Assert.Equal(saved, BoardPicture.Render(GameHarness.Board));
+        Assert.Equal(saved, BoardPicture.Render(game.Board));
     }
 
-    private static List<(int, int)> TrayCodes() =>
-        BoardController.TrayCells.Cast<BlockCell>().Select(c => (c.Direction, c.Color)).ToList();
+    private static List<(int, int)> TrayCodes(GameHarness game) =>
+        game.Tray.Cast<BlockCell>().Select(c => (c.Direction, c.Color)).ToList();
 
     private static void AssertBlock(BlockCell cell, int direction, int color, string name, string frame, Vector3 position, GameObject parent)
     {

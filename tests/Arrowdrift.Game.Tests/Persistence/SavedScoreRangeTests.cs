@@ -1,4 +1,5 @@
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
@@ -16,14 +17,12 @@ public sealed class SavedScoreRangeTests : IDisposable
     public SavedScoreRangeTests()
     {
         Log.AddSink(_log);
-        GameState.Reset();
     }
 
     public void Dispose()
     {
         Log.RemoveSink(_log);
         Preferences.Reset();
-        GameState.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -34,11 +33,12 @@ public sealed class SavedScoreRangeTests : IDisposable
         File.WriteAllText(path, "{\"SaveVersion\": 2, \"ContinueGame\": \"False\", \"TotalScore\": -5, \"BestScore\": 2147483647, \"CurrentScore\": 40}");
         Preferences.Use(PreferenceStore.Open(path));
 
-        GameSaves.LoadContinueGame();
+        var saves = new GameSaves(new Scores());
+        saves.LoadContinueGame();
 
-        Assert.Equal(0, GameState.TotalScore);
-        Assert.InRange(GameState.BestScore, 1, int.MaxValue - 100_000_000);
-        Assert.Equal(40, GameState.CurrentScore);
+        Assert.Equal(0, saves.Scores.TotalScore);
+        Assert.InRange(saves.Scores.BestScore, 1, int.MaxValue - 100_000_000);
+        Assert.Equal(40, saves.Scores.CurrentScore);
         var errors = _log.Errors.ToList();
         Assert.Equal(2, errors.Count);
         Assert.Contains("\"TotalScore\"", errors[0], StringComparison.Ordinal);

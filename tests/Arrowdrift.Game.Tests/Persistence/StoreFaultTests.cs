@@ -38,15 +38,15 @@ public sealed class StoreFaultTests
         game.Host.Step();
 
         Assert.Single(game.Host.LogSink.Errors);
-        Assert.False(GameState.ContinueGame);
-        Assert.True(BoardController.PlacementLocked);
-        Assert.Equal(40, GameHarness.Board.Cast<BlockCell>().Count(c => c.Direction != 0));
-        Assert.Equal((70, 40, 30), (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore));
+        Assert.False(game.Saves.ContinueGame);
+        Assert.True(game.Controller.Phase.IsCycling);
+        Assert.Equal(40, game.Board.Cast<BlockCell>().Count(c => c.Direction != 0));
+        Assert.Equal((70, 40, 30), (game.Scores.TotalScore, game.Scores.BestScore, game.Scores.CurrentScore));
         Assert.NotEqual("True", store.GetString(SaveKeys.ContinueGame));
         if (fieldIsBad)
         {
             Assert.Equal(SavedGames.FreshFieldText, store.GetString(SaveKeys.FieldData));
-            Assert.Equal(Enumerable.Repeat("", 187), GameSaves.FieldEntries);
+            Assert.Equal(Enumerable.Repeat("", 187), game.Saves.FieldEntries);
         }
 
         // Entering the game scene again finds nothing more to complain about: it continues the
@@ -56,8 +56,8 @@ public sealed class StoreFaultTests
         game.Host.Step();
         game.Host.Step();
         Assert.Single(game.Host.LogSink.Errors);
-        Assert.True(GameState.ContinueGame);
-        Assert.False(BoardController.PlacementLocked);
+        Assert.True(game.Saves.ContinueGame);
+        Assert.False(game.Controller.Phase.IsCycling);
     }
 
     private static PreferenceStore Faulty(string fault, out bool fieldIsBad)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Preview;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Settings;
@@ -43,9 +42,9 @@ public sealed class LandingPreviewTests
     public void A_held_piece_frames_its_landing_marks_what_it_clears_and_names_the_points(string why, int row, int column, bool fits, string text, string marked)
     {
         using var game = Laid();
-        var board = ComfortScene.BoardText();
-        var tray = ComfortScene.TrayText();
-        var scores = (GameState.CurrentScore, GameState.TotalScore);
+        var board = game.BoardText();
+        var tray = game.TrayText();
+        var scores = (game.Scores.CurrentScore, game.Scores.TotalScore);
 
         HoldOver(game, row, column);
 
@@ -63,9 +62,9 @@ public sealed class LandingPreviewTests
             .Concat(preview.PieceMarks.Select((m, k) => (m, k)).Where(x => x.m.Enabled).Select(x => Predictor.PieceTag + x.k));
         Assert.Equal(marked, string.Join(" ", marks));
         // Looking changes nothing.
-        Assert.Equal(board, ComfortScene.BoardText());
-        Assert.Equal(tray, ComfortScene.TrayText());
-        Assert.Equal(scores, (GameState.CurrentScore, GameState.TotalScore));
+        Assert.Equal(board, game.BoardText());
+        Assert.Equal(tray, game.TrayText());
+        Assert.Equal(scores, (game.Scores.CurrentScore, game.Scores.TotalScore));
     }
 
     [Fact]
@@ -90,14 +89,14 @@ public sealed class LandingPreviewTests
     public void A_drop_shown_as_plus_n_adds_exactly_n_to_the_score()
     {
         using var game = Laid();
-        var before = GameState.CurrentScore;
+        var before = game.Scores.CurrentScore;
         HoldOver(game, 0, 2);
         Assert.Equal("+3 · 1", Preview(game).Label.Text);
 
         game.Host.ReleaseAt(new Vector2(3.5f + 1f, -0.5f - 1.5f));
-        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked && game.Engine.Routines.Count == 0, 30));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
 
-        Assert.Equal(before + 3, GameState.CurrentScore);
+        Assert.Equal(before + 3, game.Scores.CurrentScore);
         Assert.Equal((before + 3).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Controller.ScoreLabel.Text);
         Assert.False(Preview(game).Showing);
     }

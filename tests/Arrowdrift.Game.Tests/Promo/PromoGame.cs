@@ -1,4 +1,5 @@
 using Arrowdrift.Game.Scenes;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Scenes;

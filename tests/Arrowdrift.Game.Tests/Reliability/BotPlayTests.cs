@@ -37,7 +37,7 @@ public sealed class BotPlayTests(ITestOutputHelper output)
             using var game = new BotGame(seed: 5);
             var bot = new BotPlayer(game, seed: 5);
             bot.Play(150);
-            return (bot.Report.ToString(), BotSnapshot.Take());
+            return (bot.Report.ToString(), BotSnapshot.Take(game.Controller!));
         }
 
         var first = Run();

@@ -44,10 +44,10 @@ public sealed class CutShortCycleTests
         {
             game.StartQuiet();
             game.LayBoard(0, rows);
-            (GameState.TotalScore, GameState.BestScore, GameState.CurrentScore) = (Total, Best, Current);
+            (game.Scores.TotalScore, game.Scores.BestScore, game.Scores.CurrentScore) = (Total, Best, Current);
             game.StartTurnCycle();
             game.Ticks(ticks);
-            Assert.True(BoardController.PlacementLocked, $"the cycle had ended by tick {ticks}");
+            Assert.True(game.Controller.Phase.IsCycling, $"the cycle had ended by tick {ticks}");
             switch (way)
             {
                 case "quit":
@@ -74,18 +74,18 @@ public sealed class CutShortCycleTests
 
         using var continued = new GameHarness(store: saved.Store);
         continued.Host.Step();
-        Assert.True(GameState.ContinueGame);
-        Assert.False(BoardController.PlacementLocked);
-        var restored = BoardGrid.Of(GameHarness.Board);
+        Assert.True(continued.Saves.ContinueGame);
+        Assert.False(continued.Controller.Phase.IsCycling);
+        var restored = BoardGrid.Of(continued.Board);
         Assert.True(cycle.Settled.SameCodes(restored));
         // Settled: nothing would move and no group stands.
         var rest = TurnCycle.Run(restored);
         Assert.Equal((0, 1), (rest.Points, rest.Passes.Count));
         Assert.Single(rest.Passes[0].Steps);
-        Assert.Equal(Current + points, GameState.CurrentScore);
+        Assert.Equal(Current + points, continued.Scores.CurrentScore);
         continued.Host.PressAt(GameHarness.SlotPoint(0));
         continued.Host.Step();
-        Assert.True(BoardController.Dragging);
+        Assert.True(continued.Controller.Phase.IsHolding);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class CutShortCycleTests
 
         Assert.True(game.Controller.GameIsOver);
         Assert.Equal(("False", 0, 90), (store.GetString(SaveKeys.ContinueGame), store.GetInt(SaveKeys.CurrentScore), store.GetInt(SaveKeys.BestScore)));
-        Assert.True(game.Host.RunUntil(() => BoardController.Paused, 2, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => game.Controller.Phase.IsPaused, 2, GameHarness.Tick));
         Assert.Equal(("False", 0, 90), (store.GetString(SaveKeys.ContinueGame), store.GetInt(SaveKeys.CurrentScore), store.GetInt(SaveKeys.BestScore)));
     }
 
@@ -123,7 +123,7 @@ public sealed class CutShortCycleTests
                     if (random.Next(100) < 55)
                     {
                         var (direction, color) = (random.Next(1, 5), random.Next(1, 4));
-                        grid.Set(r, c, direction, color);
+                        grid.Set(r, c, (Direction)direction, color);
                         cells[c] = $"{direction};{color}";
                     }
                     else

@@ -16,20 +16,20 @@ public sealed class LandingOpacityTests
         using var game = new GameHarness(seed: 3);
         game.StartAndSettle();
         var controller = game.Controller;
-        var (row, column) = FirstEmptySquare();
-        var blocks = Enumerable.Range(0, 4).Select(k => BoardController.TrayCells[k, 0].BlockObject!).ToArray();
-        controller.SetSlotOpacity(0, 0.5f);
+        var (row, column) = FirstEmptySquare(game);
+        var blocks = Enumerable.Range(0, 4).Select(k => game.Tray[k, 0].BlockObject!).ToArray();
+        controller.Show.SetSlotOpacity(0, 0.5f);
         var piece = controller.TrayPieces[0];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
 
-        Assert.True(controller.TryPlace(piece, 0));
+        Assert.True(controller.Carry.TryPlace(piece, 0));
 
         Assert.All(blocks, block => Assert.Equal(1f, block.GetComponent<Sprite>()!.Color.A));
     }
 
-    private static (int Row, int Column) FirstEmptySquare()
+    private static (int Row, int Column) FirstEmptySquare(GameHarness game)
     {
-        var board = BoardController.BoardCells!;
+        var board = game.Board;
         for (var r = 0; r < 11; r++)
         {
             for (var c = 0; c < 11; c++)

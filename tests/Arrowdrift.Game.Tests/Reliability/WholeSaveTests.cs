@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Platform.Storage;
 
@@ -23,9 +24,9 @@ public sealed class WholeSaveTests : IDisposable
         game.StartQuiet();
 
         // The opening cycle's save at rest is already in the file; save 0 replaces it before the reader starts.
-        GameSaves.FieldEntries[SavedField.EntryCount - 1] = "0";
-        GameState.TotalScore = GameState.BestScore = GameState.CurrentScore = 0;
-        GameSaves.SaveContinueGame();
+        game.Saves.FieldEntries[SavedField.EntryCount - 1] = "0";
+        game.Scores.TotalScore = game.Scores.BestScore = game.Scores.CurrentScore = 0;
+        game.Saves.SaveContinueGame(game.Controller.State);
         var written = new Dictionary<string, int>(StringComparer.Ordinal) { [Preferences.GetString(SaveKeys.FieldData)] = 0 };
 
         var seen = new HashSet<(string Field, int Total, int Best, int Current)>();
@@ -44,16 +45,16 @@ public sealed class WholeSaveTests : IDisposable
         for (var save = 1; save <= 150; save++)
         {
             // Each save has its own field (a spare entry carries its number) and its own scores, all equal to that number.
-            GameSaves.FieldEntries[SavedField.EntryCount - 1] = save.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            GameState.TotalScore = GameState.BestScore = GameState.CurrentScore = save;
+            game.Saves.FieldEntries[SavedField.EntryCount - 1] = save.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            game.Scores.TotalScore = game.Scores.BestScore = game.Scores.CurrentScore = save;
             if (save % 2 == 0)
             {
-                GameSaves.SaveContinueGame();
+                game.Saves.SaveContinueGame(game.Controller.State);
             }
             else
             {
                 // The pause and quit save: the same keys, best raised first.
-                GameState.BestScore = 0;
+                game.Scores.BestScore = 0;
                 game.Host.SetBackground(true);
                 game.Host.SetBackground(false);
             }

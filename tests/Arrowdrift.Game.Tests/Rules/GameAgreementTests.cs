@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
 
@@ -21,21 +20,21 @@ public sealed class GameAgreementTests
         var controller = game.Controller;
         var predictor = new Predictor();
         var scored = 0;
-        for (var move = 0; move < 12 && FreeSpace.HasFreeSquare(BoardGrid.Of(GameHarness.Board)); move++)
+        for (var move = 0; move < 12 && FreeSpace.HasFreeSquare(BoardGrid.Of(game.Board)); move++)
         {
-            var board = BoardGrid.Of(GameHarness.Board);
-            var hint = HintSearch.Best(board, BoardGrid.TrayOf(BoardController.TrayCells), predictor)!.Value;
+            var board = BoardGrid.Of(game.Board);
+            var hint = HintSearch.Best(board, BoardGrid.TrayOf(game.Tray), predictor)!.Value;
             var start = board.Clone();
-            Placement.Put(start, BoardGrid.PieceOf(BoardController.TrayCells, hint.Slot), hint.Row, hint.Column);
+            Placement.Put(start, BoardGrid.PieceOf(game.Tray, hint.Slot), hint.Row, hint.Column);
             var forecast = TurnCycle.Run(start);
-            var (current, total) = (GameState.CurrentScore, GameState.TotalScore);
+            var (current, total) = (game.Scores.CurrentScore, game.Scores.TotalScore);
 
             Place(controller, hint.Slot, hint.Row, hint.Column);
-            Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked && game.Engine.Routines.Count == 0, 30, 1 / 60.0));
+            Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && game.Engine.Routines.Count == 0, 30, 1 / 60.0));
 
-            Assert.True(forecast.Settled.SameCodes(BoardGrid.Of(GameHarness.Board)), $"move {move}: the board");
+            Assert.True(forecast.Settled.SameCodes(BoardGrid.Of(game.Board)), $"move {move}: the board");
             Assert.Equal(forecast.Groups, controller.CycleGroups);
-            Assert.Equal((forecast.Points, forecast.Points, hint.Outcome.Points), (GameState.CurrentScore - current, GameState.TotalScore - total, forecast.Points));
+            Assert.Equal((forecast.Points, forecast.Points, hint.Outcome.Points), (game.Scores.CurrentScore - current, game.Scores.TotalScore - total, forecast.Points));
             Assert.Equal(forecast.Groups.Count, hint.Outcome.GroupCount);
             scored += forecast.Points;
         }
@@ -55,7 +54,7 @@ public sealed class GameAgreementTests
         var chained = false;
         for (var move = 0; move < 6; move++)
         {
-            var hint = HintSearch.Best(BoardGrid.Of(GameHarness.Board), BoardGrid.TrayOf(BoardController.TrayCells), predictor);
+            var hint = HintSearch.Best(BoardGrid.Of(game.Board), BoardGrid.TrayOf(game.Tray), predictor);
             if (hint is not { } chosen)
             {
                 break;
@@ -63,17 +62,17 @@ public sealed class GameAgreementTests
             var seen = new List<SettledGame>();
             Place(controller, chosen.Slot, chosen.Row, chosen.Column);
             seen.Add(controller.SettledEnd());
-            while (BoardController.PlacementLocked || game.Engine.Routines.Count > 0)
+            while (game.Controller.Phase.IsCycling || game.Engine.Routines.Count > 0)
             {
                 game.Host.StepFrames(1, frame);
                 seen.Add(controller.SettledEnd());
             }
 
-            var board = BoardGrid.Of(GameHarness.Board);
+            var board = BoardGrid.Of(game.Board);
             Assert.All(seen, settled =>
             {
                 Assert.True(settled.Board.SameCodes(board), $"move {move}");
-                Assert.Equal((GameState.CurrentScore, GameState.TotalScore), (settled.CurrentScore, settled.TotalScore));
+                Assert.Equal((game.Scores.CurrentScore, game.Scores.TotalScore), (settled.CurrentScore, settled.TotalScore));
             });
             Assert.True(seen[0].CycleWasRunning);
             chained |= controller.CycleGroups.Count >= 2;
@@ -89,17 +88,17 @@ public sealed class GameAgreementTests
         game.Host.Step();
         var controller = game.Controller;
         var seen = new List<SettledGame> { controller.SettledEnd() };
-        while (BoardController.PlacementLocked || game.Engine.Routines.Count > 0)
+        while (game.Controller.Phase.IsCycling || game.Engine.Routines.Count > 0)
         {
             game.Host.StepFrames(1, 1 / 60.0);
             seen.Add(controller.SettledEnd());
         }
 
-        Assert.True(GameState.CurrentScore > 0, "the opening board scored nothing");
+        Assert.True(game.Scores.CurrentScore > 0, "the opening board scored nothing");
         Assert.All(seen, settled =>
         {
-            Assert.True(settled.Board.SameCodes(BoardGrid.Of(GameHarness.Board)));
-            Assert.Equal((GameState.CurrentScore, GameState.TotalScore), (settled.CurrentScore, settled.TotalScore));
+            Assert.True(settled.Board.SameCodes(BoardGrid.Of(game.Board)));
+            Assert.Equal((game.Scores.CurrentScore, game.Scores.TotalScore), (settled.CurrentScore, settled.TotalScore));
         });
     }
 
@@ -107,6 +106,6 @@ public sealed class GameAgreementTests
     {
         var piece = controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(controller.TryPlace(piece, slot));
+        Assert.True(controller.Carry.TryPlace(piece, slot));
     }
 }

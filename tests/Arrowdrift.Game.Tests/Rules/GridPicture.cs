@@ -17,7 +17,7 @@ public static class GridPicture
                 var (direction, color) = cells[r, c];
                 if (direction != 0 || color != 0)
                 {
-                    grid.Set(r, c, direction, color, Grid.Cell(r, c));
+                    grid.Set(r, c, (Direction)direction, color, Grid.Cell(r, c));
                 }
             }
         }
@@ -32,7 +32,7 @@ public static class GridPicture
         {
             for (var c = 0; c < Grid.Columns; c++)
             {
-                board[r, c] = new Arrowdrift.Game.Board.BlockCell { Direction = grid.Direction(r, c), Color = grid.Color(r, c) };
+                board[r, c] = new Arrowdrift.Game.Board.BlockCell { Direction = (int)grid.Direction(r, c), Color = grid.Color(r, c) };
             }
         }
         return BoardPicture.Render(board, top);

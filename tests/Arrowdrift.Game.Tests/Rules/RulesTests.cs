@@ -21,7 +21,7 @@ public sealed class RulesTests
         var count = MoveStep.Run(grid, made);
 
         Assert.True(GridPicture.Render(grid, top).SequenceEqual(Support.BoardPicture.Normalize(top, after)), why);
-        Assert.Equal(moves, string.Join(" ", made.Select(m => $"{m.From}>{m.To}:{m.SlideCode}")));
+        Assert.Equal(moves, string.Join(" ", made.Select(m => $"{m.From}>{m.To}:{(int)m.Slide}")));
         Assert.Equal(made.Count, count);
     }
 
@@ -90,7 +90,7 @@ public sealed class RulesTests
                 };
                 if (filled)
                 {
-                    grid.Set(r, c, 1, 1 + (r + c) % 6);
+                    grid.Set(r, c, Direction.Down, 1 + (r + c) % 6);
                 }
             }
         }
@@ -108,7 +108,7 @@ public sealed class RulesTests
 
         Assert.Equal(2, cycle.Passes.Count);
         var first = cycle.Passes[0];
-        Assert.Equal([4, 4, 4, 4, 4, 0], first.Steps.Select(s => s.Count(m => m.SlideCode == MoveStep.SlideDown)));
+        Assert.Equal([4, 4, 4, 4, 4, 0], first.Steps.Select(s => s.Count(m => m.Slide == Slide.Down)));
         Assert.Equal("(11,2)x3@1=6", GridPicture.Groups(first.Groups));
         Assert.Equal(3, first.RemovedCells.Count);
         Assert.Equal([1, 0], cycle.Passes[1].Steps.Select(s => s.Count));
@@ -124,7 +124,7 @@ public sealed class RulesTests
     {
         // Up-movers on the top row stay: the piece's top-left block completes a row of three.
         var board = GridPicture.Parse(0, "^2 ^2");
-        var piece = new Piece(new PieceCell(2, 2), new PieceCell(2, 4), new PieceCell(2, 5), new PieceCell(2, 6));
+        var piece = new Piece(new PieceCell((Direction)2, 2), new PieceCell((Direction)2, 4), new PieceCell((Direction)2, 5), new PieceCell((Direction)2, 6));
         var predictor = new Predictor();
 
         var outcome = predictor.Predict(board, piece, 0, 2);
@@ -142,8 +142,8 @@ public sealed class RulesTests
     public void The_hint_takes_the_most_points_then_the_most_free_squares_then_the_first()
     {
         var board = GridPicture.Parse(0, "^2 ^2");
-        var dull = new Piece(new PieceCell(2, 1), new PieceCell(2, 3), new PieceCell(2, 1), new PieceCell(2, 3));
-        var scoring = new Piece(new PieceCell(2, 2), new PieceCell(2, 4), new PieceCell(2, 5), new PieceCell(2, 6));
+        var dull = new Piece(new PieceCell((Direction)2, 1), new PieceCell((Direction)2, 3), new PieceCell((Direction)2, 1), new PieceCell((Direction)2, 3));
+        var scoring = new Piece(new PieceCell((Direction)2, 2), new PieceCell((Direction)2, 4), new PieceCell((Direction)2, 5), new PieceCell((Direction)2, 6));
         var predictor = new Predictor();
 
         var best = HintSearch.Best(board, [dull, scoring], predictor)!.Value;
@@ -174,7 +174,7 @@ public sealed class RulesTests
         var full = new Grid();
         for (var cell = 0; cell < Grid.CellCount; cell++)
         {
-            full.Set(cell / 12, cell % 12, 1, 1 + cell % 5);
+            full.Set(cell / 12, cell % 12, Direction.Down, 1 + cell % 5);
         }
         Assert.Null(HintSearch.Best(full, [dull], predictor));
     }

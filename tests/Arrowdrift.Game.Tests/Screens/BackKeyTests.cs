@@ -66,14 +66,14 @@ public sealed class BackKeyTests
         {
             Walks.Pause(game);
         }
-        Assert.True(BoardController.Paused);
+        Assert.True(game.Controller.Phase.IsPaused);
         Assert.False(controls.HowToShown);
         Assert.Equal(GameScreen.HowToAwayPosition, controls.HowToButton.GameObject.Position);
 
         // Resumed, the game goes on without it.
         Walks.Back(game);
         game.Host.RunFor(0.6);
-        Assert.False(BoardController.Paused);
+        Assert.False(game.Controller.Phase.IsPaused);
         Assert.Equal(GameScreen.HowToAwayPosition, controls.HowToButton.GameObject.Position);
     }
 
@@ -112,7 +112,7 @@ public sealed class BackKeyTests
         Walks.Back(game);
         game.Host.RunFor(0.6);
         Assert.False(controls.PauseToggle.IsOn);
-        Assert.True(BoardController.Paused);
+        Assert.True(game.Controller.Phase.IsPaused);
         Assert.Equal(GameScreen.FadePausedPosition, controls.Dimming.GameObject.Position);
         Assert.Equal(0.5f, controls.Dimming.Value, 3);
         Assert.InRange(pausePanel.Position.Y, -9f, -6f);
@@ -121,7 +121,7 @@ public sealed class BackKeyTests
         Walks.Back(game);
         game.Host.RunFor(0.6);
         Assert.True(controls.PauseToggle.IsOn);
-        Assert.False(BoardController.Paused);
+        Assert.False(game.Controller.Phase.IsPaused);
         Assert.Equal(hidden, pausePanel.Position);
         Assert.Equal(0f, controls.Dimming.Value, 3);
         Assert.Equal(OffScreen.Point, controls.Dimming.GameObject.Position);
@@ -143,7 +143,7 @@ public sealed class BackKeyTests
         {
             Walks.Back(game);
             game.Host.RunFor(0.6);
-            Assert.True(BoardController.Paused);
+            Assert.True(game.Controller.Phase.IsPaused);
             Assert.Equal(0.5f, controls.Dimming.Value, 3);
             Assert.Equal(GameScreen.FadePausedPosition, controls.Dimming.GameObject.Position);
             Assert.Equal(endPanel, controls.EndPanelSlide.GameObject.Position);
@@ -179,10 +179,10 @@ public sealed class BackKeyTests
     /// <summary>Presses on the first tray piece and lets go at once; true when a drag began.</summary>
     private static bool TryDrag(ScreenHarness game)
     {
-        game.Host.PressAt(ScreenHarness.Flat(BoardController.SlotPosition(0)));
+        game.Host.PressAt(ScreenHarness.Flat(BoardGeometry.SlotPosition(0)));
         game.Host.Step();
-        var dragging = BoardController.Dragging;
-        game.Host.ReleaseAt(ScreenHarness.Flat(BoardController.SlotPosition(0)));
+        var dragging = game.Controller.Phase.IsHolding;
+        game.Host.ReleaseAt(ScreenHarness.Flat(BoardGeometry.SlotPosition(0)));
         game.Host.RunFor(1.0);
         return dragging;
     }

@@ -21,9 +21,10 @@ public sealed class HowToTests
     [InlineData(0, 1, true, false)]
     public void A_new_board_is_greeted_on_the_players_first_game_only(int total, int gamesFinished, bool option, bool greeted)
     {
-        using var game = new ScreenHarness(1, options: WithHowTo(option));
-        GameSaves.CreateAllData();
-        game.Store.SetInt(SaveKeys.TotalScore, total);
+        // Every key written, nothing to continue.
+        var store = Platform.Storage.PreferenceStore.InMemory();
+        new TestSupport.SavedGame(SavedGames.Sparse(), total) { ContinueGame = false }.WriteTo(store);
+        using var game = new ScreenHarness(1, store, options: WithHowTo(option));
         for (var i = 0; i < gamesFinished; i++)
         {
             GameStatistics.Book.Add(new GameRecord(0, DateTime.UtcNow, 3, 0, 0));

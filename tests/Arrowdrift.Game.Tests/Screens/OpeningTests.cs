@@ -70,21 +70,21 @@ public sealed class OpeningTests
     {
         using var game = new ScreenHarness(0, Returning());
         game.ReachMenu();
-        var music = MusicPlayer.Current;
+        var music = game.Music;
 
-        Opening.Replay();
+        game.Opening.Replay(game.Engine);
         game.Host.Step();
         Assert.Equal(0, game.Engine.CurrentScene);
         game.Host.RunFor(TitleIntro.Length - 0.1);
         Assert.Equal(0, game.Engine.CurrentScene);
         game.WaitForScene(1, 1);
 
-        Assert.Same(music, MusicPlayer.Current);
+        Assert.Same(music, game.Music);
         Assert.Single(game.Engine.Roots, root => root.Name == "Music Player");
         Assert.Equal(Menu.FadeSeconds, game.Menu.Dimming.Duration);
 
         // Once played, the next start of the opening is a returning player's again.
-        Assert.False(Opening.PlaysWhole);
+        Assert.False(game.Opening.PlaysWhole);
     }
 
     /// <summary>A player who has been here before: every key written, nothing to continue.</summary>

@@ -54,7 +54,7 @@ public sealed class SceneWayTests
         game.Host.Step();
         var restored = way == MenuWay.PlayOnContinuePanel;
         // Read before the opening turn cycle of a new board can score.
-        Assert.Equal(restored ? 120 : 0, GameState.CurrentScore);
+        Assert.Equal(restored ? 120 : 0, game.Controller.Scores.CurrentScore);
         game.WaitForGame();
 
         if (restored)
@@ -65,13 +65,13 @@ public sealed class SceneWayTests
         {
             // The new board's opening cycle has come to rest, and that rest is saved to continue.
             Assert.Equal("True", game.Store.GetString(SaveKeys.ContinueGame));
-            Assert.Equal(GameState.CurrentScore, game.Store.GetInt(SaveKeys.CurrentScore));
-            Assert.Equal(Walks.BoardEntries(), Support.SavedGames.StoredField(game.Store).GetRange(40, 144));
-            var opening = GameState.CurrentScore;
+            Assert.Equal(game.Controller.Scores.CurrentScore, game.Store.GetInt(SaveKeys.CurrentScore));
+            Assert.Equal(Walks.BoardEntries(game.Board), Support.SavedGames.StoredField(game.Store).GetRange(40, 144));
+            var opening = game.Controller.Scores.CurrentScore;
             Assert.Equal(savesNewGame ? (900 + opening, Math.Max(300, opening)) : (opening, opening),
                 (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore)));
         }
-        Assert.Equal(restored, Walks.BoardEntries().SequenceEqual(saved.GetRange(40, 144)));
+        Assert.Equal(restored, Walks.BoardEntries(game.Board).SequenceEqual(saved.GetRange(40, 144)));
         // The how-to panel greets the player's first game only: the board of a fresh start, not a new
         // board once points are on the books, nor a restored one.
         var firstGame = way == MenuWay.PlayWithoutSavedGame;
@@ -98,7 +98,7 @@ public sealed class SceneWayTests
             Walks.Pause(game);
         }
         var controls = game.Controls;
-        var board = Walks.BoardEntries();
+        var board = Walks.BoardEntries(game.Board);
         Button control = way switch
         {
             GameWay.PauseMenu => controls.MenuButton,
@@ -134,9 +134,9 @@ public sealed class SceneWayTests
         }
         else
         {
-            Assert.Equal(0, GameState.CurrentScore);
+            Assert.Equal(0, game.Controller.Scores.CurrentScore);
             game.WaitForGame();
-            Assert.NotEqual(board, Walks.BoardEntries());
+            Assert.NotEqual(board, Walks.BoardEntries(game.Board));
             // A player with points behind them is not greeted by the how-to panel again.
             Assert.Equal(GameScreen.HowToAwayPosition, game.Controls.HowToButton.GameObject.Position);
         }

@@ -40,8 +40,11 @@ public sealed class ScreenHarness : IDisposable
         SharedRandom.Seed(seed);
         ArrowdriftGame.LoadTexts();
         LocalizationService.Load(languageMemory ?? PreferenceStore.InMemory());
-        Host = new HeadlessHost(new ArrowdriftGame(assets ?? GameHarness.Assets) { FirstScene = firstScene });
+        _setup = new ArrowdriftGame(assets ?? GameHarness.Assets) { FirstScene = firstScene };
+        Host = new HeadlessHost(_setup);
     }
+
+    private readonly ArrowdriftGame _setup;
 
     public HeadlessHost Host { get; }
 
@@ -55,7 +58,16 @@ public sealed class ScreenHarness : IDisposable
 
     public BoardController Controller => Find<BoardController>("Board Controller");
 
-    public MusicPlayer? Music => MusicPlayer.Current;
+    /// <summary>The board as the game screen draws it.</summary>
+    public BlockCell[,] Board => Controller.Show.Board;
+
+    public MusicPlayer? Music => MusicPlayer.Playing(Host.Engine);
+
+    /// <summary>The run's sound switch.</summary>
+    public SoundSwitch Sound => _setup.Sound;
+
+    /// <summary>Whether the opening plays whole, the run's own.</summary>
+    public Opening Opening => _setup.Opening;
 
     /// <summary>Starts at the menu (from the start scene too) and waits until its opening fade has uncovered it.</summary>
     public void ReachMenu()
@@ -75,7 +87,7 @@ public sealed class ScreenHarness : IDisposable
     public void WaitForGame()
     {
         WaitForScene(2);
-        Assert.True(Host.RunUntil(() => !BoardController.PlacementLocked, 30), "the game's opening turn cycle did not finish");
+        Assert.True(Host.RunUntil(() => !Controller.Phase.IsCycling, 30), "the game's opening turn cycle did not finish");
         Host.RunFor(0.5);
     }
 

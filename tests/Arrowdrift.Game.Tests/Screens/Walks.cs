@@ -1,6 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Input;
 
 namespace Arrowdrift.Game.Tests.Screens;
@@ -42,7 +42,7 @@ public static class Walks
     /// <summary>Drags the piece of <paramref name="slot"/> so it lands with its top-left cell on (row, column).</summary>
     public static void DropPiece(ScreenHarness game, int slot, int row, int column)
     {
-        var home = BoardController.SlotPosition(slot);
+        var home = BoardGeometry.SlotPosition(slot);
         game.Host.PressAt(new Vector2(home.X, home.Y));
         game.Host.Step();
         // The piece hangs one unit left of and one and a half above the pointer.
@@ -59,14 +59,13 @@ public static class Walks
     {
         PlayFromMenu(game);
         DropPiece(game, 0, 0, 0);
-        Assert.True(game.Host.RunUntil(() => game.Controller.GameIsOver && BoardController.Paused, 10), "the game did not end");
+        Assert.True(game.Host.RunUntil(() => game.Controller.GameIsOver && game.Controller.Phase.IsPaused, 10), "the game did not end");
         game.Host.RunFor(0.6);
     }
 
     /// <summary>The board as the saved field writes it.</summary>
-    public static List<string> BoardEntries()
+    public static List<string> BoardEntries(BlockCell[,] board)
     {
-        var board = BoardController.BoardCells!;
         var entries = new List<string>();
         for (var r = 0; r < 12; r++)
         {

@@ -1,5 +1,4 @@
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tests.Support;
 
@@ -81,8 +80,8 @@ public sealed class AnimationSpeedTests
         using var game = new GameHarness();
         game.StartQuiet();
         game.LayBoard(9, Chain);
-        GameState.CurrentScore = 0;
-        var totalBefore = GameState.TotalScore;
+        game.Scores.CurrentScore = 0;
+        var totalBefore = game.Scores.TotalScore;
         PlayerOptions.Current.AnimationSpeed = speed;
         var start = game.Host.Time;
         var balloons = 0;
@@ -96,10 +95,10 @@ public sealed class AnimationSpeedTests
         Assert.True(game.Host.RunUntil(() =>
         {
             balloons = Math.Max(balloons, game.Balloons().Count);
-            return !BoardController.PlacementLocked;
+            return !game.Controller.Phase.IsCycling;
         }, 10, frame));
         var cycleEnd = game.Host.Time - start;
         Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0 && game.Balloons().Count == 0, 10, frame));
-        return new Outcome(BoardPicture.Render(GameHarness.Board, 9), GameState.CurrentScore, GameState.TotalScore - totalBefore, cycleEnd, game.Host.Time - start, balloons);
+        return new Outcome(BoardPicture.Render(game.Board, 9), game.Scores.CurrentScore, game.Scores.TotalScore - totalBefore, cycleEnd, game.Host.Time - start, balloons);
     }
 }

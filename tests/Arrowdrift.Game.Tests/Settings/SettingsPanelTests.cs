@@ -1,6 +1,7 @@
 using Arrowdrift.Game.Art.Pictures;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tests.Screens;
@@ -51,13 +52,13 @@ public sealed class SettingsPanelTests
         Assert.True(panel.IsOpen);
         // The pause switch stands outside the panel but behind the dimming.
         game.Tap(game.Controls.PauseToggle);
-        Assert.True(BoardController.Paused);
+        Assert.True(game.Controller.Phase.IsPaused);
 
         Walks.Back(game);
         Assert.False(panel.IsOpen);
-        Assert.True(BoardController.Paused);
+        Assert.True(game.Controller.Phase.IsPaused);
         Walks.Back(game);
-        Assert.False(BoardController.Paused);
+        Assert.False(game.Controller.Phase.IsPaused);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class VolumeTests
         Assert.Equal(0.4f, MusicVolume(game), 3);
 
         game.Tap(game.Menu.SoundToggle);
-        Assert.False(MusicPlayer.SoundOn);
+        Assert.False(game.Sound.On);
         Assert.Equal(0f, MusicVolume(game));
         PlayerOptions.Current.MusicVolume = 0.8f;
         Assert.Equal(0f, MusicVolume(game));
@@ -27,7 +27,7 @@ public sealed class VolumeTests
         game.Tap(game.Menu.SoundToggle);
         Assert.Equal(0.8f, MusicVolume(game), 3);
         // The switch's own volume is what it always was.
-        Assert.Equal(1f, MusicPlayer.Current!.MusicSource.Volume);
+        Assert.Equal(1f, game.Music!.MusicSource.Volume);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public sealed class VolumeTests
         PlayerOptions.Current.EffectsVolume = 0.5f;
 
         game.StartTurnCycle();
-        Assert.True(game.Host.RunUntil(() => !Arrowdrift.Game.Board.BoardController.PlacementLocked, 5, GameHarness.Tick));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 5, GameHarness.Tick));
 
         var chime = Assert.Single(game.Host.Audio.Plays, p => p.Clip.StartsWith("score", StringComparison.Ordinal));
         Assert.Equal(0.5f, chime.Volume, 3);

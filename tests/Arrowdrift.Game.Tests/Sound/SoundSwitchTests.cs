@@ -20,14 +20,14 @@ public sealed class SoundSwitchTests
         Assert.Equal(1f, MusicVolume(game));
 
         game.Tap(toggle);
-        Assert.False(MusicPlayer.SoundOn);
+        Assert.False(game.Sound.On);
         Assert.Equal("False", game.Store.GetString(SaveKeys.MusicEnable));
         Assert.Equal(0f, MusicVolume(game));
         // The control's own click is an effect: the switch does not touch it.
         Assert.Equal(("click", 0.6f), LastEffect(game));
 
         game.Tap(toggle);
-        Assert.True(MusicPlayer.SoundOn);
+        Assert.True(game.Sound.On);
         Assert.Equal("True", game.Store.GetString(SaveKeys.MusicEnable));
         Assert.Equal(1f, MusicVolume(game));
     }
@@ -67,7 +67,7 @@ public sealed class SoundSwitchTests
         Assert.False(game.Controls.SoundToggle.IsOn);
         Assert.Equal(0f, MusicVolume(game));
 
-        var (row, column) = FreeSquare();
+        var (row, column) = FreeSquare(game.Board);
         Walks.DropPiece(game, 0, row, column);
         Assert.Contains(game.Host.Audio.Plays, p => p is { Clip: "drop", OneShot: true, Volume: 1f });
         Assert.Equal(0f, MusicVolume(game));
@@ -95,7 +95,7 @@ public sealed class SoundSwitchTests
 
         game.Tap(game.Menu.SoundToggle);
 
-        Assert.True(MusicPlayer.SoundOn);
+        Assert.True(game.Sound.On);
         Assert.Equal(stored, game.Store.GetString(SaveKeys.MusicEnable));
     }
 
@@ -112,9 +112,9 @@ public sealed class SoundSwitchTests
         return (last.Clip, last.Volume);
     }
 
-    private static (int Row, int Column) FreeSquare()
+    private static (int Row, int Column) FreeSquare(BlockCell[,] board)
     {
-        var board = BoardController.BoardCells!;
+
         for (var r = 0; r < 11; r++)
         {
             for (var c = 0; c < 11; c++)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tests.Board;
 using Arrowdrift.Game.Tests.Support;
@@ -22,7 +21,7 @@ public sealed class GameStatisticsTests
     {
         var piece = game.Controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(game.Controller.TryPlace(piece, slot));
+        Assert.True(game.Controller.Carry.TryPlace(piece, slot));
     }
 
     private static GameHarness Started()
@@ -40,8 +39,8 @@ public sealed class GameStatisticsTests
         LayAlmostFull(game);
         // Two cells of color 2 beside (10, 9): one group of three, then nothing fits.
         game.SetPiece(0, "v2 v2 v5 v6");
-        GameState.CurrentScore = 40;
-        GameState.BestScore = 100;
+        game.Scores.CurrentScore = 40;
+        game.Scores.BestScore = 100;
 
         Drop(game, 0, 10, 10);
         game.Host.RunFor(2.5, GameHarness.Tick);
@@ -67,11 +66,11 @@ public sealed class GameStatisticsTests
         {
             game.SetPiece(i, DragTests.Pinwheel);
             Drop(game, i, 0, 4 * i);
-            Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 2, GameHarness.Tick));
+            Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 2, GameHarness.Tick));
         }
-        var score = GameState.CurrentScore;
+        var score = game.Scores.CurrentScore;
 
-        game.Controller.Controls!.ResetGame();
+        game.Controls.ResetGame();
         game.Host.RunFor(1.5, GameHarness.Tick);
 
         var book = GameStatistics.Book;
@@ -88,10 +87,10 @@ public sealed class GameStatisticsTests
     {
         using var game = Started();
         game.LayBoard(0);
-        var before = GameState.CurrentScore;
+        var before = game.Scores.CurrentScore;
         game.SetPiece(0, DragTests.Pinwheel);
         Drop(game, 0, 0, 0);
-        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked && game.Engine.Routines.Count == 0, 5));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && game.Engine.Routines.Count == 0, 5));
         Assert.Equal(1, GameStatistics.Book.Current!.Moves);
 
         var undo = game.Engine.Find("Undo Control")!.GetComponent<Game.Undo.UndoControl>()!;
@@ -108,7 +107,7 @@ public sealed class GameStatisticsTests
 
         Assert.Equal(0, GameStatistics.Book.Current!.Moves);
         Assert.Equal(0, GameStatistics.Book.Current.BestMove);
-        Assert.Equal(GameState.CurrentScore, GameStatistics.Book.Current.Score);
+        Assert.Equal(game.Scores.CurrentScore, GameStatistics.Book.Current.Score);
     }
 
     [Theory]

@@ -59,6 +59,9 @@ public sealed class BotGame : IDisposable
 
     public HeadlessHost Host { get; private set; }
 
+    /// <summary>The sound switch of the run now going.</summary>
+    public Game.Sound.SoundSwitch Sound { get; private set; } = new();
+
     public BotBalloonLedger Balloons { get; } = new();
 
     /// <summary>The game screen's owner of the board, while the game screen is shown.</summary>
@@ -105,17 +108,19 @@ public sealed class BotGame : IDisposable
         Controller = null;
         Menu = null;
         var assets = Assets.Value;
-        var host = new HeadlessHost(new ArrowdriftGame(assets) { FirstScene = StartScene.Number });
+        var setup = new ArrowdriftGame(assets) { FirstScene = StartScene.Number };
+        Sound = setup.Sound;
+        var host = new HeadlessHost(setup);
         host.Display.Recording = false;
         host.Engine.Scenes.Register(MenuScene.Number, () =>
         {
             Controller = null;
-            Menu = MenuScene.Build(assets);
+            Menu = MenuScene.Build(assets, setup.Sound, setup.Opening);
         });
         host.Engine.Scenes.Register(GameScene.Number, () =>
         {
             Menu = null;
-            Controller = GameScene.Build(assets);
+            Controller = GameScene.Build(assets, setup.Sound);
             Controller.BalloonTemplate?.AddComponent(new BotBalloonCounter { Ledger = Balloons });
             GameScreenBuilds++;
         });

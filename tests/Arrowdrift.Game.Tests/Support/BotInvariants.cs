@@ -75,7 +75,7 @@ public sealed class BotInvariants
 
     private void CheckBoard(BoardController controller, string when)
     {
-        var board = BoardController.BoardCells ?? throw new BotFailure($"{when}: no board");
+        var board = controller.State.HasBoard ? controller.Show.Board : throw new BotFailure($"{when}: no board");
         for (var r = 0; r < BoardController.BoardWidth; r++)
         {
             for (var c = 0; c < BoardController.BoardHeight; c++)
@@ -110,14 +110,14 @@ public sealed class BotInvariants
         for (var s = 0; s < 10; s++)
         {
             var piece = controller.TrayPieces[s];
-            var home = BoardController.SlotPosition(s);
+            var home = BoardGeometry.SlotPosition(s);
             if (!gliding(s) && Vector3.Distance(piece.Position, home) > PositionTolerance)
             {
                 throw new BotFailure($"{when}: tray piece {s} rests at {piece.Position}, not at its slot {home}");
             }
             for (var k = 0; k < 4; k++)
             {
-                var cell = BoardController.TrayCells[k, s];
+                var cell = controller.Show.Tray[k, s];
                 var where = $"{when}: tray slot {s} cell {k} [{cell}]";
                 if (cell.Direction == 0)
                 {
@@ -128,9 +128,9 @@ public sealed class BotInvariants
                 {
                     throw new BotFailure($"{where}: its object hangs under {gameObject.Parent?.Name ?? "nothing"}, not piece {s}");
                 }
-                if (Vector3.Distance(gameObject.LocalPosition, BoardController.CellOffsets[k]) > PositionTolerance)
+                if (Vector3.Distance(gameObject.LocalPosition, BoardGeometry.CellOffsets[k]) > PositionTolerance)
                 {
-                    throw new BotFailure($"{where}: its object sits at {gameObject.LocalPosition} in the piece, not {BoardController.CellOffsets[k]}");
+                    throw new BotFailure($"{where}: its object sits at {gameObject.LocalPosition} in the piece, not {BoardGeometry.CellOffsets[k]}");
                 }
                 if (cell.Sprite != gameObject.GetComponent<Sprite>())
                 {

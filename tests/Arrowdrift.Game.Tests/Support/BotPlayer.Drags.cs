@@ -85,7 +85,7 @@ public sealed partial class BotPlayer
     {
         var hold = Chance(0.85) ? _random.Next(SettleFrames, 70) : _random.Next(0, SettleFrames);
         var sure = hold >= SettleFrames && !IsGliding(slot);
-        var before = BotSnapshot.Take();
+        var before = BotSnapshot.Take(Screen);
         if (Drag(slot, centre, hold))
         {
             if (sure)
@@ -96,7 +96,7 @@ public sealed partial class BotPlayer
             return;
         }
         count();
-        var after = BotSnapshot.Take();
+        var after = BotSnapshot.Take(Screen);
         // The score may still be counting up from the last move.
         if (BotSnapshot.Difference(before with { Current = after.Current }, after) is { } difference)
         {
@@ -119,7 +119,7 @@ public sealed partial class BotPlayer
         var started = _cyclesStarted;
         game.Host.PressAt(grab);
         Step();
-        if (!BoardController.Dragging)
+        if (!Screen.Phase.IsHolding)
         {
             throw new BotFailure($"{Where}: a press on tray piece {slot} at {grab} did not pick it up ({State(slot, grab)})");
         }
@@ -137,7 +137,7 @@ public sealed partial class BotPlayer
         {
             Step();
         }
-        if (BoardController.Dragging)
+        if (Screen.Phase.IsHolding)
         {
             throw new BotFailure($"{Where}: the drag of piece {slot} went on after the release");
         }
@@ -165,7 +165,7 @@ public sealed partial class BotPlayer
         if (Chance(0.15))
         {
             Frames(_random.Next(1, 20));
-            if (BoardController.PlacementLocked)
+            if (Screen.Phase.IsCycling)
             {
                 PressThatMustBeIgnored("during a turn cycle");
             }
@@ -188,7 +188,7 @@ public sealed partial class BotPlayer
             return;
         }
         var piece = Screen.TrayPieces[slot];
-        var home = BoardController.SlotPosition(slot);
+        var home = BoardGeometry.SlotPosition(slot);
         Until(() => Vector3.Distance(piece.Position, home) < BotInvariants.PositionTolerance, 3, $"piece {slot} gliding home");
         // Its last fade step and glide step have run by now.
         Frames(6);
@@ -201,7 +201,7 @@ public sealed partial class BotPlayer
         var point = SlotPoint(slot);
         game.Host.PressAt(point);
         Step();
-        if (BoardController.Dragging)
+        if (Screen.Phase.IsHolding)
         {
             throw new BotFailure($"{Where}: a press on piece {slot} {when} started a drag");
         }
@@ -224,7 +224,7 @@ public sealed partial class BotPlayer
         var camera = game.Host.Engine.MainCamera!;
         var screen = camera.WorldToScreenPoint(new Vector3(point, 0f));
         var hit = game.Host.Engine.Hits.Raycast(camera.ScreenPointToRay(screen.X, screen.Y), 15f, out var found) ? found.GameObject.Name + " tagged " + found.Tag : "nothing";
-        return $"paused {BoardController.Paused}, locked {BoardController.PlacementLocked}, over {Screen.GameIsOver}, piece at {Screen.TrayPieces[slot].Position}, a press there hits {hit}, bot roll {_lastAction:0.000}";
+        return $"paused {Screen.Phase.IsPaused}, locked {Screen.Phase.IsCycling}, over {Screen.GameIsOver}, piece at {Screen.TrayPieces[slot].Position}, a press there hits {hit}, bot roll {_lastAction:0.000}";
     }
 
     private GameObject[] PieceObjects(int slot)
@@ -232,15 +232,15 @@ public sealed partial class BotPlayer
         var blocks = new GameObject[4];
         for (var k = 0; k < 4; k++)
         {
-            blocks[k] = BoardController.TrayCells[k, slot].BlockObject ?? throw new BotFailure($"{Where}: tray slot {slot} cell {k} has no object");
+            blocks[k] = Screen.Show.Tray[k, slot].BlockObject ?? throw new BotFailure($"{Where}: tray slot {slot} cell {k} has no object");
         }
         return blocks;
     }
 
     /// <summary>Top-left cells of the 2 by 2 areas that are wholly empty, or that hold at least one block.</summary>
-    private static List<(int Row, int Column)> Squares(bool free)
+    private List<(int Row, int Column)> Squares(bool free)
     {
-        var board = BoardController.BoardCells!;
+        var board = Screen.Show.Board;
         var spots = new List<(int, int)>();
         for (var r = 0; r < BoardController.BoardWidth - 1; r++)
         {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Randomness;
@@ -29,17 +28,17 @@ public sealed partial class BotPlayer
 
     private void RememberBeforeFrame()
     {
-        _beforeFrameAtRest = game.Controller is not null && BoardController.BoardCells is not null && !BoardController.PlacementLocked;
+        _beforeFrameAtRest = game.Controller is { State.HasBoard: true, Phase.IsCycling: false };
         if (!_beforeFrameAtRest)
         {
             return;
         }
-        BoardGrid.Read(BoardController.BoardCells!, _boardBeforeFrame);
+        BoardGrid.Read(Screen.Show.Board, _boardBeforeFrame);
         _randomBeforeFrame = SharedRandom.State;
         for (var slot = 0; slot < 10; slot++)
         {
-            _trayBeforeFrame[slot] = BoardGrid.PieceOf(BoardController.TrayCells, slot);
-            _trayObjectsBeforeFrame[slot] = BoardController.TrayCells[0, slot].BlockObject;
+            _trayBeforeFrame[slot] = BoardGrid.PieceOf(Screen.Show.Tray, slot);
+            _trayObjectsBeforeFrame[slot] = Screen.Show.Tray[0, slot].BlockObject;
         }
     }
 
@@ -70,10 +69,10 @@ public sealed partial class BotPlayer
             var start = _boardBeforeFrame.Clone();
             Placement.Put(start, _trayBeforeFrame[slot], row, column);
             _forecast = new Forecast(slot, row, column, TurnCycle.Run(start),
-                _predictor.Predict(_boardBeforeFrame, _trayBeforeFrame[slot], row, column), GameState.TotalScore);
+                _predictor.Predict(_boardBeforeFrame, _trayBeforeFrame[slot], row, column), Screen.Scores.TotalScore);
             var history = UndoHistory.Entries;
             _beforeLastPlacement = new BeforeLastPlacement(slot, row, column, _boardBeforeFrame.Clone(), [.. _trayBeforeFrame],
-                _expectedCurrent, GameState.TotalScore, _randomBeforeFrame, HistoryFile.Write([.. history.Take(history.Count - 1)]));
+                _expectedCurrent, Screen.Scores.TotalScore, _randomBeforeFrame, HistoryFile.Write([.. history.Take(history.Count - 1)]));
             return;
         }
     }
@@ -91,7 +90,7 @@ public sealed partial class BotPlayer
         {
             throw new BotFailure($"{what} was forecast not to fit");
         }
-        var board = BoardGrid.Of(BoardController.BoardCells!);
+        var board = BoardGrid.Of(Screen.Show.Board);
         if (!forecast.Cycle.Settled.SameCodes(board))
         {
             throw new BotFailure($"{what} left the board\n{board}but the rules forecast\n{forecast.Cycle.Settled}");
@@ -101,7 +100,7 @@ public sealed partial class BotPlayer
         {
             throw new BotFailure($"{what} scored groups {string.Join(", ", groups)}, forecast {string.Join(", ", forecast.Cycle.Groups)}");
         }
-        var grown = GameState.TotalScore - forecast.TotalBefore;
+        var grown = Screen.Scores.TotalScore - forecast.TotalBefore;
         if (grown != forecast.Cycle.Points || forecast.Preview.Points != grown || forecast.Preview.GroupCount != groups.Count)
         {
             throw new BotFailure($"{what} scored {grown} points in {groups.Count} groups; the rules forecast {forecast.Cycle.Points}, the preview +{forecast.Preview.Points} · {forecast.Preview.GroupCount}");

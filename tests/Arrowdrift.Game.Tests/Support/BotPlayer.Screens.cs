@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Sound;
@@ -17,13 +18,13 @@ public sealed partial class BotPlayer
     private const double LeaveSeconds = 3;
 
     private GameScreen Controls =>
-        Screen.Controls ?? throw new BotFailure($"{Where}: the game screen has no controls");
+        game.Host.Engine.Find("Game Screen")?.GetComponent<GameScreen>() ?? throw new BotFailure($"{Where}: the game screen has no controls");
 
     private void PauseAndResume()
     {
         Report.Pauses++;
         TogglePause();
-        if (!BoardController.Paused)
+        if (!Screen.Phase.IsPaused)
         {
             throw new BotFailure($"{Where}: the pause control did not pause the game");
         }
@@ -33,7 +34,7 @@ public sealed partial class BotPlayer
             PressThatMustBeIgnored("while paused");
         }
         TogglePause();
-        if (BoardController.Paused)
+        if (Screen.Phase.IsPaused)
         {
             throw new BotFailure($"{Where}: the pause control did not resume the game");
         }
@@ -64,7 +65,7 @@ public sealed partial class BotPlayer
             // A turn cycle or count-up still running is saved as it will end: no group left
             // standing, and its points once in both scores.
             var settled = Screen.SettledEnd();
-            CheckSaved(BotSnapshot.Take() with { Board = BotSnapshot.BoardText(settled.Board), Total = settled.TotalScore, Current = settled.CurrentScore },
+            CheckSaved(BotSnapshot.Take(Screen) with { Board = BotSnapshot.BoardText(settled.Board), Total = settled.TotalScore, Current = settled.CurrentScore },
                 "after going to the background");
         }
         Seconds(_random.NextDouble());
@@ -76,9 +77,9 @@ public sealed partial class BotPlayer
     {
         Tap(Controls.SoundToggle.GameObject.Position);
         var stored = game.Store.GetString(SaveKeys.MusicEnable);
-        if (!BooleanText.TryRead(stored, out var on) || on != MusicPlayer.SoundOn)
+        if (!BooleanText.TryRead(stored, out var on) || on != game.Sound.On)
         {
-            throw new BotFailure($"{Where}: the sound switch is {MusicPlayer.SoundOn} but the store holds \"{stored}\"");
+            throw new BotFailure($"{Where}: the sound switch is {game.Sound.On} but the store holds \"{stored}\"");
         }
     }
 
@@ -90,7 +91,7 @@ public sealed partial class BotPlayer
         {
             return;
         }
-        var left = BotSnapshot.Take();
+        var left = BotSnapshot.Take(Screen);
         TogglePause();
         Seconds(PanelSeconds);
         Tap(Controls.MenuButton.GameObject.Position);
@@ -107,8 +108,8 @@ public sealed partial class BotPlayer
         {
             return;
         }
-        GameSaves.SaveContinueGame();
-        var saved = BotSnapshot.Take();
+        Screen.Saves.SaveContinueGame(Screen.State);
+        var saved = BotSnapshot.Take(Screen);
         CheckSaved(saved, "after a save");
         var builds = game.GameScreenBuilds;
         game.Host.Engine.LoadScene(GameScene.Number);
@@ -119,7 +120,7 @@ public sealed partial class BotPlayer
 
     private void RestartFromPausePanel()
     {
-        var total = GameState.TotalScore;
+        var total = Screen.Scores.TotalScore;
         var builds = game.GameScreenBuilds;
         TogglePause();
         Seconds(PanelSeconds);
@@ -139,10 +140,10 @@ public sealed partial class BotPlayer
     {
         WaitForCountUp();
         var over = Screen.GameIsOver;
-        var left = BotSnapshot.Take();
+        var left = BotSnapshot.Take(Screen);
         // Quitting raises the best score to the game's score before it saves.
         left = left with { Best = Math.Max(left.Best, left.Current) };
-        var total = GameState.TotalScore;
+        var total = Screen.Scores.TotalScore;
         game.Relaunch();
         _cycleRunning = false;
         Report.Relaunches++;
@@ -152,18 +153,18 @@ public sealed partial class BotPlayer
     /// <summary>At the end of a game: the end panel, nothing saved to continue, then a new game by one of its two controls.</summary>
     private void FinishGame()
     {
-        var final = GameState.CurrentScore;
-        var total = GameState.TotalScore;
+        var final = Screen.Scores.CurrentScore;
+        var total = Screen.Scores.TotalScore;
         Seconds(1.0 + PanelSeconds + 0.2);
-        if (GameState.ContinueGame || game.Store.GetString(SaveKeys.ContinueGame) != "False")
+        if (Screen.Saves.ContinueGame || game.Store.GetString(SaveKeys.ContinueGame) != "False")
         {
             throw new BotFailure($"{Where}: a finished game is still saved to continue");
         }
-        if (game.Store.GetInt(SaveKeys.CurrentScore) != 0 || GameState.BestScore < final || game.Store.GetInt(SaveKeys.BestScore) < final)
+        if (game.Store.GetInt(SaveKeys.CurrentScore) != 0 || Screen.Scores.BestScore < final || game.Store.GetInt(SaveKeys.BestScore) < final)
         {
-            throw new BotFailure($"{Where}: a finished game of {final} points left current {game.Store.GetInt(SaveKeys.CurrentScore)}, best {GameState.BestScore} (stored {game.Store.GetInt(SaveKeys.BestScore)})");
+            throw new BotFailure($"{Where}: a finished game of {final} points left current {game.Store.GetInt(SaveKeys.CurrentScore)}, best {Screen.Scores.BestScore} (stored {game.Store.GetInt(SaveKeys.BestScore)})");
         }
-        if (!BoardController.Paused)
+        if (!Screen.Phase.IsPaused)
         {
             throw new BotFailure($"{Where}: the finished game still takes drags");
         }
@@ -254,7 +255,7 @@ public sealed partial class BotPlayer
     /// <summary>A new board settles, the how-to panel is tapped away; the total carries over and the score starts at 0.</summary>
     private void BeginNewGame(int? total)
     {
-        Until(() => _framesOnScreen >= 2 && !BoardController.PlacementLocked, 30, "the opening turn cycle");
+        Until(() => _framesOnScreen >= 2 && !Screen.Phase.IsCycling, 30, "the opening turn cycle");
         if (total is { } before && _totalOnEntry != before)
         {
             throw new BotFailure($"{Where}: the total was {before} before the new game and {_totalOnEntry} as it began");
@@ -277,12 +278,12 @@ public sealed partial class BotPlayer
 
     private void CheckRestored(BotSnapshot saved, string when)
     {
-        var restored = BotSnapshot.Take();
+        var restored = BotSnapshot.Take(Screen);
         if (BotSnapshot.Difference(saved, restored) is { } difference)
         {
             throw new BotFailure($"{Where}: {when}, the game is not the one saved: {difference}");
         }
-        if (BoardController.PlacementLocked)
+        if (Screen.Phase.IsCycling)
         {
             throw new BotFailure($"{Where}: {when}, the restored game does not take drags");
         }

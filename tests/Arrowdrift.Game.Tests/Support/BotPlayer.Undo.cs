@@ -1,6 +1,6 @@
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Randomness;
@@ -20,11 +20,11 @@ public sealed partial class BotPlayer
             return;
         }
         WaitForCountUp();
-        if (BoardController.Paused || Screen.GameIsOver || IsGliding(before.Slot))
+        if (Screen.Phase.IsPaused || Screen.GameIsOver || IsGliding(before.Slot))
         {
             return;
         }
-        var refill = BoardGrid.PieceOf(BoardController.TrayCells, before.Slot);
+        var refill = BoardGrid.PieceOf(Screen.Show.Tray, before.Slot);
         game.Host.Display.ControlHeld = true;
         game.Host.PressKey(Key.Z);
         Step();
@@ -32,21 +32,21 @@ public sealed partial class BotPlayer
         Step();
         _beforeLastPlacement = null;
         var what = $"{Where}: undo of piece {before.Slot} at row {before.Row}, column {before.Column}";
-        var board = BoardGrid.Of(BoardController.BoardCells!);
+        var board = BoardGrid.Of(Screen.Show.Board);
         if (!board.SameCodes(before.Board))
         {
             throw new BotFailure($"{what} left the board\n{board}where it was\n{before.Board}");
         }
         for (var slot = 0; slot < 10; slot++)
         {
-            if (BoardGrid.PieceOf(BoardController.TrayCells, slot) != before.Tray[slot])
+            if (BoardGrid.PieceOf(Screen.Show.Tray, slot) != before.Tray[slot])
             {
-                throw new BotFailure($"{what}: tray slot {slot} holds {BoardGrid.PieceOf(BoardController.TrayCells, slot)}, not {before.Tray[slot]}");
+                throw new BotFailure($"{what}: tray slot {slot} holds {BoardGrid.PieceOf(Screen.Show.Tray, slot)}, not {before.Tray[slot]}");
             }
         }
-        if ((GameState.CurrentScore, GameState.TotalScore) != (before.Current, before.Total) || Screen.ScoreLabel.Text != ScoreTexts.Of(before.Current))
+        if ((Screen.Scores.CurrentScore, Screen.Scores.TotalScore) != (before.Current, before.Total) || Screen.ScoreLabel.Text != ScoreTexts.Of(before.Current))
         {
-            throw new BotFailure($"{what}: scores {GameState.CurrentScore} and {GameState.TotalScore} (label {Screen.ScoreLabel.Text}), not {before.Current} and {before.Total}");
+            throw new BotFailure($"{what}: scores {Screen.Scores.CurrentScore} and {Screen.Scores.TotalScore} (label {Screen.ScoreLabel.Text}), not {before.Current} and {before.Total}");
         }
         if (SharedRandom.State != before.Random)
         {
@@ -58,15 +58,15 @@ public sealed partial class BotPlayer
         }
         _invariants.Check(game, $"{what}, at rest", IsGliding);
         Report.Undos++;
-        _expectedCurrent = GameState.CurrentScore;
-        _totalBefore = GameState.TotalScore;
+        _expectedCurrent = Screen.Scores.CurrentScore;
+        _totalBefore = Screen.Scores.TotalScore;
 
         // Held long enough, the same drag lands again, and deals what it dealt the first time.
         if (!Drag(before.Slot, PieceCentre(before.Row, before.Column), SettleFrames + 10))
         {
             throw new BotFailure($"{what}: the same move again was not placed");
         }
-        var again = BoardGrid.PieceOf(BoardController.TrayCells, before.Slot);
+        var again = BoardGrid.PieceOf(Screen.Show.Tray, before.Slot);
         if (again != refill)
         {
             throw new BotFailure($"{what}: the same move again dealt {again}, the first time {refill}");

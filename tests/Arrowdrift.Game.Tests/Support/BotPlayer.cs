@@ -142,15 +142,15 @@ public sealed partial class BotPlayer(BotGame game, int seed)
         if (_framesOnScreen == 1)
         {
             // The screen's first frame has run its set-up: scores are loaded, the board is built or restored.
-            _totalBefore = GameState.TotalScore;
-            _totalOnEntry = GameState.TotalScore;
-            _currentOnEntry = GameState.CurrentScore;
-            _continueOnEntry = GameState.ContinueGame;
-            _expectedCurrent = GameState.CurrentScore;
+            _totalBefore = Screen.Scores.TotalScore;
+            _totalOnEntry = Screen.Scores.TotalScore;
+            _currentOnEntry = Screen.Scores.CurrentScore;
+            _continueOnEntry = Screen.Saves.ContinueGame;
+            _expectedCurrent = Screen.Scores.CurrentScore;
             _currentChecked = true;
             game.Balloons.Clear();
         }
-        if (BoardController.PlacementLocked)
+        if (Screen.Phase.IsCycling)
         {
             if (!_cycleRunning)
             {
@@ -198,12 +198,12 @@ public sealed partial class BotPlayer(BotGame game, int seed)
         }
         var (_, current, total, _) = controller.SettledEnd();
         if (store.GetString(SaveKeys.ContinueGame) != "True" || store.GetInt(SaveKeys.TotalScore) != total
-            || store.GetInt(SaveKeys.CurrentScore) != current || store.GetInt(SaveKeys.TotalScore) != GameState.TotalScore)
+            || store.GetInt(SaveKeys.CurrentScore) != current || store.GetInt(SaveKeys.TotalScore) != Screen.Scores.TotalScore)
         {
             throw new BotFailure($"{Where}: the cycle ended but the store holds continue {store.GetString(SaveKeys.ContinueGame)}, "
                 + $"total {store.GetInt(SaveKeys.TotalScore)}, current {store.GetInt(SaveKeys.CurrentScore)} instead of {total}, {current}");
         }
-        if (!SavedGames.StoredField(store).GetRange(40, 144).SequenceEqual(Screens.Walks.BoardEntries()))
+        if (!SavedGames.StoredField(store).GetRange(40, 144).SequenceEqual(Screens.Walks.BoardEntries(Screen.Show.Board)))
         {
             throw new BotFailure($"{Where}: the cycle ended but the stored board is not the board at rest");
         }
@@ -218,7 +218,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
         {
             throw new BotFailure($"{Where}: {problem}");
         }
-        var grown = GameState.TotalScore - _totalBefore;
+        var grown = Screen.Scores.TotalScore - _totalBefore;
         var shown = 0;
         var unknown = new List<int>();
         foreach (var (size, step) in groups)
@@ -248,7 +248,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
         {
             Report.ScoredCycles++;
         }
-        _totalBefore = GameState.TotalScore;
+        _totalBefore = Screen.Scores.TotalScore;
         _expectedCurrent += grown;
     }
 
@@ -272,9 +272,9 @@ public sealed partial class BotPlayer(BotGame game, int seed)
             return;
         }
         _currentChecked = true;
-        if (GameState.CurrentScore != _expectedCurrent)
+        if (Screen.Scores.CurrentScore != _expectedCurrent)
         {
-            throw new BotFailure($"{Where}: the score shows {GameState.CurrentScore} after the count-up, but the game's balloons add up to {_expectedCurrent}");
+            throw new BotFailure($"{Where}: the score shows {Screen.Scores.CurrentScore} after the count-up, but the game's balloons add up to {_expectedCurrent}");
         }
     }
 
@@ -328,7 +328,7 @@ public sealed partial class BotPlayer(BotGame game, int seed)
 
     private static Vector2 SlotPoint(int slot)
     {
-        var home = BoardController.SlotPosition(slot);
+        var home = BoardGeometry.SlotPosition(slot);
         return new Vector2(home.X, home.Y);
     }
 }

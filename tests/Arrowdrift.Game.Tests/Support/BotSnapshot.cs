@@ -1,5 +1,4 @@
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 
 namespace Arrowdrift.Game.Tests.Support;
@@ -7,9 +6,9 @@ namespace Arrowdrift.Game.Tests.Support;
 /// <summary>What a saved game must bring back: both grids as direction;color texts and the three scores.</summary>
 public sealed record BotSnapshot(string Board, string Tray, int Total, int Best, int Current)
 {
-    public static BotSnapshot Take()
+    public static BotSnapshot Take(BoardController controller)
     {
-        var board = BoardController.BoardCells ?? throw new InvalidOperationException("no board yet");
+        var board = controller.State.HasBoard ? controller.Show.Board : throw new InvalidOperationException("no board yet");
         var cells = new List<string>(BoardController.BoardWidth * BoardController.BoardHeight);
         for (var r = 0; r < BoardController.BoardWidth; r++)
         {
@@ -23,10 +22,10 @@ public sealed record BotSnapshot(string Board, string Tray, int Total, int Best,
         {
             for (var k = 0; k < 4; k++)
             {
-                tray.Add(BoardController.TrayCells[k, s].ToString());
+                tray.Add(controller.Show.Tray[k, s].ToString());
             }
         }
-        return new BotSnapshot(string.Join(' ', cells), string.Join(' ', tray), GameState.TotalScore, GameState.BestScore, GameState.CurrentScore);
+        return new BotSnapshot(string.Join(' ', cells), string.Join(' ', tray), controller.Scores.TotalScore, controller.Scores.BestScore, controller.Scores.CurrentScore);
     }
 
     /// <summary>A rules grid written as <see cref="Take"/> writes the board.</summary>
@@ -37,7 +36,7 @@ public sealed record BotSnapshot(string Board, string Tray, int Total, int Best,
         {
             for (var c = 0; c < Grid.Columns; c++)
             {
-                cells.Add(board.Direction(r, c) == 0 ? "empty" : $"{board.Direction(r, c)};{board.Color(r, c)}");
+                cells.Add(board.Direction(r, c) == Direction.None ? "empty" : $"{(int)board.Direction(r, c)};{board.Color(r, c)}");
             }
         }
         return string.Join(' ', cells);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
@@ -42,13 +43,27 @@ public sealed class GameHarness : IDisposable
     public BoardController Controller => Host.Engine.Find("Board Controller")?.GetComponent<BoardController>()
         ?? throw new InvalidOperationException("the game scene is not loaded");
 
-    public static BlockCell[,] Board => BoardController.BoardCells ?? throw new InvalidOperationException("no board has been built");
+    /// <summary>Everything around the board that the player taps, once the scene has been built.</summary>
+    public Game.Screens.GameScreen Controls => Host.Engine.Find("Game Screen")?.GetComponent<Game.Screens.GameScreen>()
+        ?? throw new InvalidOperationException("the game scene is not loaded");
+
+    /// <summary>The scores the game screen holds between saves.</summary>
+    public Game.Rules.Scores Scores => Controller.Scores;
+
+    /// <summary>The game screen's loads and saves.</summary>
+    public Game.Persistence.GameSaves Saves => Controller.Saves;
+
+    /// <summary>The board as the scene draws it, [row, column].</summary>
+    public BlockCell[,] Board => Controller.State.HasBoard ? Controller.Show.Board : throw new InvalidOperationException("no board has been built");
+
+    /// <summary>The tray as the scene draws it, [cell index, slot].</summary>
+    public BlockCell[,] Tray => Controller.Show.Tray;
 
     /// <summary>Runs the first frame (scene start) and waits until the opening turn cycle has settled.</summary>
     public void StartAndSettle(double maxSeconds = 30)
     {
         Host.Step();
-        Assert.True(Host.RunUntil(() => !BoardController.PlacementLocked, maxSeconds), "the opening turn cycle did not finish");
+        Assert.True(Host.RunUntil(() => !Controller.Phase.IsCycling, maxSeconds), "the opening turn cycle did not finish");
     }
 
     /// <summary>
@@ -71,38 +86,16 @@ public sealed class GameHarness : IDisposable
     public BlockCell[,] LayBoard(int top, params string[] rows)
     {
         var cells = BoardPicture.Parse(top, rows);
-        var controller = Controller;
-        if (BoardController.BoardCells is { } old)
-        {
-            foreach (var cell in old)
-            {
-                cell.BlockObject?.Destroy();
-            }
-        }
-        var board = new BlockCell[BoardController.BoardWidth, BoardController.BoardHeight];
+        var board = new Grid();
         for (var r = 0; r < BoardController.BoardWidth; r++)
         {
             for (var c = 0; c < BoardController.BoardHeight; c++)
             {
-                var cell = new BlockCell();
-                board[r, c] = cell;
-                var (direction, color) = cells[r, c];
-                cell.SetDirection(direction);
-                cell.SetColor(color);
-                if (direction == 0 && color == 0)
-                {
-                    continue;
-                }
-                var block = cell.CreateBlockObject(r * BoardController.BoardWidth + c, controller.BlockTemplate, new Vector3(c, -r, 0f))!;
-                block.SetParent(controller.BoardRoot, keepWorldPosition: true);
-                if (direction is >= 1 and <= 4 && color is >= 1 and <= 6)
-                {
-                    controller.ShowBlockFrame(color, block, direction);
-                }
+                board.Set(r, c, (Direction)cells[r, c].Direction, cells[r, c].Color);
             }
         }
-        BoardController.BoardCells = board;
-        return board;
+        Controller.Show.PutBoard(board);
+        return Controller.Show.Board;
     }
 
     /// <summary>Replaces the piece in a slot with four given cells, in cell index order ("v1 v1 >2 <3").</summary>
@@ -110,30 +103,12 @@ public sealed class GameHarness : IDisposable
     {
         var tokens = cells.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, tokens.Length);
-        var controller = Controller;
-        var piece = controller.TrayPieces[slot];
-        for (var k = 0; k < 4; k++)
-        {
-            BoardController.TrayCells[k, slot].BlockObject?.Destroy();
-            var (direction, color) = BoardPicture.ParseCell(tokens[k]);
-            var cell = new BlockCell();
-            BoardController.TrayCells[k, slot] = cell;
-            var block = cell.CreateBlockObject(4 * slot + k, controller.BlockTemplate, piece.Position + BoardController.CellOffsets[k])!;
-            cell.SetDirection(direction);
-            cell.SetColor(color);
-            controller.ShowBlockFrame(color, block, direction);
-            block.SetParent(piece, keepWorldPosition: true);
-        }
+        var parsed = tokens.Select(BoardPicture.ParseCell).Select(cell => new PieceCell((Direction)cell.Direction, cell.Color)).ToArray();
+        Controller.Show.PutPiece(slot, new Piece(parsed[0], parsed[1], parsed[2], parsed[3]));
     }
 
     /// <summary>Starts a turn cycle on the board as a placement would: chain counter at 0, placement lock set.</summary>
-    public void StartTurnCycle()
-    {
-        var controller = Controller;
-        controller.ChainStep = 0;
-        controller.StartRoutine(controller.RunTurnCycle());
-        BoardController.PlacementLocked = true;
-    }
+    public void StartTurnCycle() => Controller.Cycle.Start();
 
     /// <summary>The score balloons now in the scene, oldest first.</summary>
     public List<GameObject> Balloons() =>
@@ -149,7 +124,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>World position of a tray slot's piece, for pressing on it.</summary>
     public static Vector2 SlotPoint(int slot)
     {
-        var p = BoardController.SlotPosition(slot);
+        var p = BoardGeometry.SlotPosition(slot);
         return new Vector2(p.X, p.Y);
     }
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tests.Comfort;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Randomness;
@@ -60,19 +60,19 @@ public sealed class UndoTests : IDisposable
         var (slot, row, column) = at ?? Best();
         var piece = controller.TrayPieces[slot];
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(controller.TryPlace(piece, slot));
-        Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked && game.Engine.Routines.Count == 0, 30));
+        Assert.True(controller.Carry.TryPlace(piece, slot));
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
         return (slot, row, column);
 
-        static (int, int, int) Best()
+        (int, int, int) Best()
         {
-            var hint = HintSearch.Best(BoardGrid.Of(BoardController.BoardCells!), BoardGrid.TrayOf(BoardController.TrayCells), new Predictor())!.Value;
+            var hint = HintSearch.Best(BoardGrid.Of(game.Board), BoardGrid.TrayOf(game.Tray), new Predictor())!.Value;
             return (hint.Slot, hint.Row, hint.Column);
         }
     }
 
-    private static (string Board, string Tray, int Current, int Total, int Best, RandomState Random) State() =>
-        (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore, GameState.BestScore, SharedRandom.State);
+    private static (string Board, string Tray, int Current, int Total, int Best, RandomState Random) State(GameHarness game) =>
+        (game.BoardText(), game.TrayText(), game.Scores.CurrentScore, game.Scores.TotalScore, game.Scores.BestScore, SharedRandom.State);
 
     [Fact]
     public void Undo_right_after_a_placement_gives_back_the_game_and_both_files_byte_for_byte()
@@ -80,17 +80,17 @@ public sealed class UndoTests : IDisposable
         using var game = Start();
         PlaceAndSettle(game);
         // Saved at rest, as a pause or quit saves.
-        GameSaves.SaveContinueGame();
-        var before = State();
+        game.Saves.SaveContinueGame(game.Controller.State);
+        var before = State(game);
         var preferences = File.ReadAllBytes(PreferencesPath);
         var history = File.ReadAllBytes(HistoryPath);
 
         PlaceAndSettle(game);
-        Assert.NotEqual(before.Board, ComfortScene.BoardText());
+        Assert.NotEqual(before.Board, game.BoardText());
         Assert.NotEqual(history, File.ReadAllBytes(HistoryPath));
         CtrlZ(game);
 
-        Assert.Equal(before, State());
+        Assert.Equal(before, State(game));
         Assert.Equal(ScoreTexts.Of(before.Current), game.Controller.ScoreLabel.Text);
         Assert.Equal(preferences, File.ReadAllBytes(PreferencesPath));
         Assert.Equal(history, File.ReadAllBytes(HistoryPath));
@@ -103,17 +103,17 @@ public sealed class UndoTests : IDisposable
         var states = new List<(string, string, int, int, int, RandomState)>();
         for (var i = 0; i < 5; i++)
         {
-            states.Add(State());
+            states.Add(State(game));
             PlaceAndSettle(game);
         }
-        Assert.True(GameState.CurrentScore > states[0].Item3, "nothing scored: the scores' return went untested");
-        GameState.BestScore = 100_000;
+        Assert.True(game.Scores.CurrentScore > states[0].Item3, "nothing scored: the scores' return went untested");
+        game.Scores.BestScore = 100_000;
 
         for (var i = 4; i >= 0; i--)
         {
             Assert.True(Undo(game).Undo());
             game.Host.Step();
-            Assert.Equal(states[i] with { Item5 = 100_000 }, State());
+            Assert.Equal(states[i] with { Item5 = 100_000 }, State(game));
         }
         Assert.False(Undo(game).Undo());
         Assert.Equal(0, UndoHistory.Count);
@@ -124,12 +124,12 @@ public sealed class UndoTests : IDisposable
     {
         using var game = Start(seed: 5);
         var move = PlaceAndSettle(game);
-        var after = State();
+        var after = State(game);
 
         CtrlZ(game);
         PlaceAndSettle(game, move);
 
-        Assert.Equal(after, State());
+        Assert.Equal(after, State(game));
     }
 
     [Theory]
@@ -143,35 +143,35 @@ public sealed class UndoTests : IDisposable
         var controller = game.Controller;
         PlaceAndSettle(game);
         var piece = controller.TrayPieces[0];
-        var (row, column) = ComfortScene.FindSquare(free: true);
+        var (row, column) = game.FindSquare(free: true);
         piece.Position = new Vector3(column + 0.5f, -row - 0.5f, -1f);
-        Assert.True(controller.TryPlace(piece, 0));
+        Assert.True(controller.Carry.TryPlace(piece, 0));
         switch (when)
         {
             case "during the turn cycle":
                 game.Host.StepFrames(2);
                 break;
             case "during the score count-up":
-                Assert.True(game.Host.RunUntil(() => !BoardController.PlacementLocked, 30));
+                Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 30));
                 Assert.True(controller.CountingUp);
                 break;
             case "while dragging":
                 Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 30));
                 game.Host.PressAt(GameHarness.SlotPoint(3));
                 game.Host.Step();
-                Assert.True(BoardController.Dragging);
+                Assert.True(game.Controller.Phase.IsHolding);
                 break;
             default:
                 Assert.True(game.Host.RunUntil(() => game.Engine.Routines.Count == 0, 30));
                 game.Press(Key.Escape);
                 break;
         }
-        var board = ComfortScene.BoardText();
+        var board = game.BoardText();
         var count = UndoHistory.Count;
 
         CtrlZ(game);
 
-        Assert.Equal(board, ComfortScene.BoardText());
+        Assert.Equal(board, game.BoardText());
         Assert.Equal(count, UndoHistory.Count);
         Assert.False(Undo(game).Button!.Interactable);
     }
@@ -184,8 +184,8 @@ public sealed class UndoTests : IDisposable
         Assert.Equal(1, UndoHistory.Count);
 
         var old = game.Controller;
-        old.Controls!.ResetGame();
-        Assert.True(game.Host.RunUntil(() => game.Engine.Find("Board Controller")?.GetComponent<BoardController>() is { } fresh && fresh != old && !BoardController.PlacementLocked, 30));
+        game.Controls.ResetGame();
+        Assert.True(game.Host.RunUntil(() => game.Engine.Find("Board Controller")?.GetComponent<BoardController>() is { } fresh && fresh != old && !game.Controller.Phase.IsCycling, 30));
         game.Host.StepFrames(2);
 
         Assert.Equal(0, UndoHistory.Count);
@@ -199,22 +199,22 @@ public sealed class UndoTests : IDisposable
         (string, string, int, int, int, RandomState) before;
         using (var game = Start())
         {
-            before = State();
+            before = State(game);
             PlaceAndSettle(game);
-            GameSaves.SaveContinueGame();
-            field = [.. GameSaves.FieldEntries];
+            game.Saves.SaveContinueGame(game.Controller.State);
+            field = [.. game.Saves.FieldEntries];
         }
 
         using var again = new GameHarness(1, PreferenceStore.Open(PreferencesPath));
         UndoHistory.UseFile(HistoryPath);
         again.Host.StepFrames(2);
-        Assert.True(GameState.ContinueGame);
+        Assert.True(again.Saves.ContinueGame);
         Assert.Equal(1, UndoHistory.Count);
 
         CtrlZ(again);
 
-        Assert.Equal((before.Item1, before.Item2, before.Item3, before.Item4, before.Item6), (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore, SharedRandom.State));
-        Assert.NotEqual(field, GameSaves.FieldEntries);
+        Assert.Equal((before.Item1, before.Item2, before.Item3, before.Item4, before.Item6), (again.BoardText(), again.TrayText(), again.Scores.CurrentScore, again.Scores.TotalScore, SharedRandom.State));
+        Assert.NotEqual(field, again.Saves.FieldEntries);
     }
 
     private static (int Moves, int Score, int BestMove, int BestChain) Tally() =>
@@ -262,7 +262,7 @@ public sealed class UndoTests : IDisposable
             PlaceARecordMove(game);
             (before, _, after) = PlaceARecordMove(game);
             random = UndoHistory.Peek()!.Random;
-            GameSaves.SaveContinueGame();
+            game.Saves.SaveContinueGame(game.Controller.State);
         }
         if (olderBuild)
         {
@@ -297,8 +297,8 @@ public sealed class UndoTests : IDisposable
         {
             PlaceAndSettle(game);
             PlaceAndSettle(game);
-            GameSaves.SaveContinueGame();
-            after = (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore);
+            game.Saves.SaveContinueGame(game.Controller.State);
+            after = (game.BoardText(), game.TrayText(), game.Scores.CurrentScore, game.Scores.TotalScore);
         }
         // The newest entry is made hostile; the oldest may be any board a game can be continued from.
         var whole = File.ReadAllText(HistoryPath);
@@ -330,7 +330,7 @@ public sealed class UndoTests : IDisposable
         again.Host.StepFrames(2);
         CtrlZ(again);
 
-        Assert.Equal(after, (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore));
+        Assert.Equal(after, (again.BoardText(), again.TrayText(), again.Scores.CurrentScore, again.Scores.TotalScore));
         Assert.Equal(0, UndoHistory.Count);
         var error = Assert.Single(again.Host.LogSink.Errors);
         Assert.Contains("Undo history", error, StringComparison.Ordinal);
@@ -349,12 +349,12 @@ public sealed class UndoTests : IDisposable
         using var game = new GameHarness(1, store);
         UndoHistory.UseFile(HistoryPath);
         game.Host.StepFrames(2);
-        var before = (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore);
+        var before = (game.BoardText(), game.TrayText(), game.Scores.CurrentScore, game.Scores.TotalScore);
 
         PlaceAndSettle(game, (0, 8, 8));
         CtrlZ(game);
 
-        Assert.Equal(before, (ComfortScene.BoardText(), ComfortScene.TrayText(), GameState.CurrentScore, GameState.TotalScore));
+        Assert.Equal(before, (game.BoardText(), game.TrayText(), game.Scores.CurrentScore, game.Scores.TotalScore));
         Assert.Empty(game.Host.LogSink.Errors);
     }
 

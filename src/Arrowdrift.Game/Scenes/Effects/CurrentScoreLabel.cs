@@ -1,5 +1,6 @@
 using Arrowdrift.Game.Board;
-using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 
@@ -9,14 +10,17 @@ namespace Arrowdrift.Game.Scenes.Effects;
 public sealed class CurrentScoreLabel : Component
 {
     private TextLabel? _label;
+
+    /// <summary>The scores whose current score the label shows.</summary>
+    public Scores Scores = new();
     private int _shown = -1;
 
     protected override void Update()
     {
         _label ??= GetComponent<TextLabel>();
-        if (_label is not null && _shown != GameState.CurrentScore)
+        if (_label is not null && _shown != Scores.CurrentScore)
         {
-            _shown = GameState.CurrentScore;
+            _shown = Scores.CurrentScore;
             _label.Text = ScoreTexts.Of(_shown);
         }
     }

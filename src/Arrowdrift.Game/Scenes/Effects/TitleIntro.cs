@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arrowdrift.Game.Screens;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 
@@ -17,15 +16,15 @@ public sealed class TitleIntro : Component
     public List<GameObject> Blocks { get; } = [];
     public List<Vector3> Targets { get; } = [];
     public List<TextLabel> Captions { get; } = [];
-    public Loading Loading { get; set; } = null!;
+
+    /// <summary>What follows the intro: the start scene leads on to the menu.</summary>
+    public Action LeadOn { get; set; } = () => { };
 
     /// <summary>Plays the whole opening; otherwise the menu follows at once.</summary>
     public bool Whole { get; set; } = true;
 
     private float _age;
     private bool _left;
-
-    protected override void Start() => Opening.Began(Whole);
 
     protected override void Update()
     {
@@ -60,7 +59,7 @@ public sealed class TitleIntro : Component
         if (!_left)
         {
             _left = true;
-            Loading.LoadScene();
+            LeadOn();
         }
     }
 

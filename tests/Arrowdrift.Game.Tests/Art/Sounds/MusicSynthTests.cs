@@ -1,4 +1,5 @@
 using Arrowdrift.Game.Art.Sounds;
+using Arrowdrift.Game.Art.Sounds.Synthesis;
 
 namespace Arrowdrift.Game.Tests.Art.Sounds;
 

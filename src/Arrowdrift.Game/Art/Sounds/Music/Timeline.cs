@@ -1,3 +1,5 @@
+using Arrowdrift.Game.Art.Sounds.Synthesis;
+
 namespace Arrowdrift.Game.Art.Sounds.Music;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using Arrowdrift.Game.Art.Sounds;
 using Arrowdrift.Game.Art.Sounds.Instruments;
 using Arrowdrift.Game.Art.Sounds.Music;
+using Arrowdrift.Game.Art.Sounds.Synthesis;
 
 namespace Arrowdrift.Game.Tests.Art.Sounds.Music;
 

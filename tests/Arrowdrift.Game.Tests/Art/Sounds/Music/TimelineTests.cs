@@ -1,5 +1,6 @@
 using Arrowdrift.Game.Art.Sounds;
 using Arrowdrift.Game.Art.Sounds.Music;
+using Arrowdrift.Game.Art.Sounds.Synthesis;
 
 namespace Arrowdrift.Game.Tests.Art.Sounds.Music;
 

@@ -4,7 +4,7 @@ using Arrowdrift.Platform.Physics;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 
-namespace Arrowdrift.Game.Scenes;
+namespace Arrowdrift.Game.Scenes.Kit;
 
 /// <summary>Small makers for the objects scenes are built from.</summary>
 public static class SceneKit

@@ -2,7 +2,7 @@ using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.UI;
 
-namespace Arrowdrift.Game.Screens;
+namespace Arrowdrift.Game.Scenes.Kit;
 
 /// <summary>Where a control keeps its words: the child "Caption" the screens' builder gives it.</summary>
 public static class ButtonCaption

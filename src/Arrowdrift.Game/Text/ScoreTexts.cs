@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Arrowdrift.Game.Board;
+namespace Arrowdrift.Game.Text;
 
 /// <summary>
 /// How every score is written on screen: plain decimal digits. Texts are kept once made, so the

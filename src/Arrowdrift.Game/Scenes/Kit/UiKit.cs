@@ -7,7 +7,7 @@ using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.UI;
 
-namespace Arrowdrift.Game.Scenes;
+namespace Arrowdrift.Game.Scenes.Kit;
 
 /// <summary>Buttons, toggles, panels and captions built the same way on every screen.</summary>
 public static class UiKit
@@ -28,18 +28,12 @@ public static class UiKit
     }
 
     /// <summary>
-    /// Draws each opaque panel as the two stacked layers it is composed of, as before it was one
-    /// picture; only so that a test can hold the two looks side by side.
-    /// </summary>
-    public static bool TwoPassPanels { get; set; }
-
-    /// <summary>
     /// A panel dense enough that a busy board does not show through what it carries: the panel
     /// picture composed over itself at start, drawn in one pass.
     /// </summary>
     public static void OpaquePanel(GameAssets assets, Vector3 position, Vector2 size, GameObject parent)
     {
-        if (TwoPassPanels)
+        if (assets.TwoPassPanels)
         {
             Panel(assets, "Backdrop", position + new Vector3(0f, 0f, 0.02f), size, parent);
             Panel(assets, "Backdrop", position, size, parent);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Arrowdrift.Game.Scenes;
+namespace Arrowdrift.Game.Scenes.Kit;
 
 /// <summary>
 /// Where things stand in the world. Board cell (r, c) is at (c, −r); the tray rows lie below the

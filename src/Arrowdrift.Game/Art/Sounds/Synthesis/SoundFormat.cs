@@ -1,4 +1,4 @@
-namespace Arrowdrift.Game.Art.Sounds;
+namespace Arrowdrift.Game.Art.Sounds.Synthesis;
 
 /// <summary>The one PCM format every synthesized clip uses.</summary>
 public static class SoundFormat
