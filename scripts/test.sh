@@ -7,15 +7,20 @@ set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 
 # The package test also builds the native game (gcc links it) and checks the menu entry and
-# the metainfo with the desktop's validators.
-window_tools=(Xvfb xdotool openbox wmctrl import aplay desktop-file-validate appstreamcli gcc)
-window_packages=(xvfb xdotool openbox wmctrl imagemagick alsa-utils desktop-file-utils appstream gcc)
+# the metainfo with the desktop's validators. The Windows packages are built with NSIS and zip,
+# shipped with DejaVu Sans, checked with icoutils and run under Wine.
+window_tools=(Xvfb xdotool openbox wmctrl import aplay desktop-file-validate appstreamcli gcc
+  wine makensis zip unzip wrestool icotool)
+window_packages=(xvfb xdotool openbox wmctrl imagemagick alsa-utils desktop-file-utils appstream gcc
+  wine64 nsis zip unzip icoutils fonts-dejavu-core)
+shipped_font=/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf
 
 missing_window_tools() {
   local tool
   for tool in "${window_tools[@]}"; do
     command -v "$tool" >/dev/null 2>&1 || printf '%s ' "$tool"
   done
+  [[ -f $shipped_font ]] || printf '%s ' "$shipped_font"
 }
 
 missing=$(missing_window_tools)
@@ -62,6 +67,7 @@ window_shards=(
   "reliability:Arrowdrift.EndToEnd.Reliability.WindowLifeTests Arrowdrift.EndToEnd.Reliability.CorruptStoreWindowTests Arrowdrift.EndToEnd.Reliability.ShutdownWindowTests Arrowdrift.EndToEnd.Reliability.SecondInstanceWindowTests Arrowdrift.EndToEnd.Reliability.NotAFileWindowTests"
   "screens:Arrowdrift.EndToEnd.Screens Arrowdrift.EndToEnd.Sound"
   "play:Arrowdrift.EndToEnd.Play Arrowdrift.EndToEnd.Startup"
+  "wine:Arrowdrift.EndToEnd.Windows"
 )
 
 run_tests() {

@@ -42,6 +42,8 @@ place() {
 
 place "$here/program/Arrowdrift" "$program_dir/Arrowdrift" 755
 place "$here/program/libraylib.so" "$program_dir/libraylib.so" 644
+place "$here/program/fonts/DejaVuSans.ttf" "$program_dir/fonts/DejaVuSans.ttf" 644
+place "$here/program/fonts/DejaVuSans-LICENSE.txt" "$program_dir/fonts/DejaVuSans-LICENSE.txt" 644
 place "$here/uninstall.sh" "$program_dir/uninstall.sh" 755
 
 ln -sfn "$program_dir/Arrowdrift" "$bin_dir/arrowdrift.new"

@@ -33,6 +33,7 @@ while IFS= read -r path; do
   esac
 done < "$manifest"
 rm -f -- "$manifest"
+rmdir -- "$program_dir/fonts" 2>/dev/null || true
 rmdir -- "$program_dir" 2>/dev/null || true
 
 if [ "$quiet" = false ]; then

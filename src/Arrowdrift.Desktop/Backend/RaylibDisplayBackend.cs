@@ -39,7 +39,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     private readonly ScissorStack _clips = new();
     private readonly DesktopWindow _window;
     private readonly LoadingFont _font;
-    private readonly WindowEventWait? _eventWait;
+    private readonly IWindowWait? _eventWait;
     private bool _disposed;
     private bool _wasActive;
     private bool _eventsRead;
@@ -74,7 +74,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // Software GL ignores vsync, so the frame rate must be held here.
         Raylib.SetTargetFPS(60);
-        _eventWait = WindowEventWait.ForCurrentWindow();
+        _eventWait = OperatingSystem.IsWindows() ? WindowsMessageWait.Create() : WindowEventWait.ForCurrentWindow();
         if (_eventWait is null)
         {
             Log.Info("The window cannot be woken from outside here; while idle the game looks for input 30 times a second.");

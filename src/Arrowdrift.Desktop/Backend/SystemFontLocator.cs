@@ -3,14 +3,25 @@ using System.Diagnostics;
 
 namespace Arrowdrift.Desktop.Backend;
 
-/// <summary>Finds a TTF with Cyrillic on this machine: fontconfig on Linux, known files elsewhere.</summary>
+/// <summary>
+/// Finds a TTF with Cyrillic: the one the packages ship beside the program first, so text looks
+/// the same on every system; otherwise fontconfig on Linux, known files elsewhere.
+/// </summary>
 public static class SystemFontLocator
 {
+    /// <summary>Where a package puts its font, beside the program.</summary>
+    public static readonly string ShippedFont = Path.Combine("fonts", "DejaVuSans.ttf");
+
     private static readonly TimeSpan FontconfigTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>A font file that exists, or null with the reason.</summary>
     public static (string? Path, string Reason) Find()
     {
+        var shipped = Path.Combine(AppContext.BaseDirectory, ShippedFont);
+        if (File.Exists(shipped))
+        {
+            return (shipped, "");
+        }
         if (OperatingSystem.IsWindows())
         {
             var fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);

@@ -67,6 +67,8 @@ internal static class DesktopSession
 
         using var display = new RaylibDisplayBackend(WindowGeometryFile.Open());
         display.SetIcons(icons.Result);
+        // A second start on the same folder finds this window by it and brings it to the front.
+        RunningWindow.Mark(UserFolders.DataDirectory);
         Clipboard.UseWriter(text => Raylib.SetClipboardText(text));
         using var audio = new RaylibAudioBackend();
         var made = assets.Result;
@@ -84,6 +86,7 @@ internal static class DesktopSession
         // A signal's close ends the loop's wait for events, so it is seen at once.
         signals.Attach(host, display.WakeFromAnyThread);
         LostDisplay.SaveOnLoss(host);
+        WindowsSessionEnd.SaveOnEnd(host);
         // Once the first picture is up, the rest become textures and their pixels in memory go,
         // before the music and the screens take memory of their own.
         RunFrames(host, display, hooks.Observer, afterFirstDrawn: () =>

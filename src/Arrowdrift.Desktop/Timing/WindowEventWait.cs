@@ -10,7 +10,7 @@ namespace Arrowdrift.Desktop.Timing;
 /// the queue is looked at first and the wait left out when anything is in it. Where the window
 /// is not drawn through an X connection there is no such wait and the loop polls.
 /// </summary>
-internal sealed class WindowEventWait : IDisposable
+internal sealed class WindowEventWait : IWindowWait
 {
     private readonly nint _display;
     private readonly int _connection;

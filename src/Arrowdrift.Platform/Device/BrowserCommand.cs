@@ -3,6 +3,13 @@ namespace Arrowdrift.Platform.Device;
 /// <summary>The program that shows an address in the player's browser and its argument list.</summary>
 public sealed record BrowserCommand(string FileName, IReadOnlyList<string> Arguments)
 {
+    /// <summary>
+    /// On Windows the address goes to the shell's own handler for web links (ShellExecute, as
+    /// Explorer opens a link), which starts the player's browser; no command interpreter and no
+    /// command line are involved.
+    /// </summary>
+    public const string WindowsShellOpen = "ShellExecute";
+
     /// <summary>The command for this computer's system; the address is always the one last argument.</summary>
     public static BrowserCommand For(string address) => For(address, ThisSystem);
 
@@ -11,8 +18,7 @@ public sealed record BrowserCommand(string FileName, IReadOnlyList<string> Argum
 
     public static BrowserCommand For(string address, DesktopSystem system) => system switch
     {
-        // rundll32 hands the text after the comma to the system's link handler, not to a shell.
-        DesktopSystem.Windows => new BrowserCommand("rundll32", ["url.dll,FileProtocolHandler", address]),
+        DesktopSystem.Windows => new BrowserCommand(WindowsShellOpen, [address]),
         DesktopSystem.MacOS => new BrowserCommand("open", [address]),
         _ => new BrowserCommand("xdg-open", [address]),
     };

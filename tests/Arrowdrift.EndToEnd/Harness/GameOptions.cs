@@ -21,6 +21,17 @@ public sealed record GameOptions
     /// </summary>
     public IReadOnlyList<string> DefaultSignals { get; init; } = [];
 
+    /// <summary>Arguments for <see cref="Executable"/> (the program to run under Wine, say).</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+
+    /// <summary>Where the game keeps its data and its log when they are not in the XDG folders of <see cref="Home"/> (under Wine).</summary>
+    public string? DataFolder { get; init; }
+
+    public string? LogFile { get; init; }
+
+    /// <summary>The folder the game starts in; <see cref="Home"/> unless set.</summary>
+    public string? WorkingDirectory { get; init; }
+
     /// <summary>Extra variables for the game; a null value removes one.</summary>
     public IReadOnlyDictionary<string, string?> Environment { get; init; } = new Dictionary<string, string?>();
 }

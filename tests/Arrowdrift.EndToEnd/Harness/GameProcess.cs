@@ -25,22 +25,26 @@ public sealed class GameProcess : IDisposable
     private ulong? _window;
 
     private readonly bool _ownsHome;
+    private readonly string? _dataFolder;
+    private readonly string? _logFile;
 
-    private GameProcess(Process process, XvfbDisplay? display, string home, bool ownsHome)
+    private GameProcess(Process process, XvfbDisplay? display, string home, bool ownsHome, GameOptions options)
     {
         _process = process;
         _display = display;
         _home = home;
         _ownsHome = ownsHome;
+        _dataFolder = options.DataFolder;
+        _logFile = options.LogFile;
     }
 
     public string DataHome => Path.Combine(_home, "data");
     public string ConfigHome => Path.Combine(_home, "config");
     public string StateHome => Path.Combine(_home, "state");
 
-    public string PreferencesFolder => Path.Combine(DataHome, "arrowdrift");
+    public string PreferencesFolder => _dataFolder ?? Path.Combine(DataHome, "arrowdrift");
     public string PreferencesPath => Path.Combine(PreferencesFolder, "preferences.json");
-    public string LogPath => Path.Combine(StateHome, "arrowdrift", "arrowdrift.log");
+    public string LogPath => _logFile ?? Path.Combine(StateHome, "arrowdrift", "arrowdrift.log");
 
     public bool HasExited => _process.HasExited;
 
@@ -93,7 +97,7 @@ public sealed class GameProcess : IDisposable
         }
 
         var (program, arguments) = options.Executable is { } executable
-            ? (executable, Array.Empty<string>())
+            ? (executable, options.Arguments.ToArray())
             : (DotnetHost.Path, [RepositoryLayout.GameAssembly]);
         if (options.DefaultSignals.Count > 0)
         {
@@ -101,10 +105,10 @@ public sealed class GameProcess : IDisposable
             (program, arguments) = ("env", [$"--default-signal={string.Join(',', options.DefaultSignals)}", program, .. arguments]);
         }
         var start = ExternalCommand.StartInfo(program, arguments, environment);
-        start.WorkingDirectory = home;
+        start.WorkingDirectory = options.WorkingDirectory ?? home;
         var process = new Process { StartInfo = start };
-        var logPath = Path.Combine(home, "state", "arrowdrift", "arrowdrift.log");
-        var game = new GameProcess(process, display, home, options.Home is null)
+        var logPath = options.LogFile ?? Path.Combine(home, "state", "arrowdrift", "arrowdrift.log");
+        var game = new GameProcess(process, display, home, options.Home is null, options)
         {
             LogLinesBefore = Platform.Storage.UserFile.KindAt(logPath) == Platform.Storage.PathKind.RegularFile ? File.ReadAllLines(logPath).Length : 0,
         };

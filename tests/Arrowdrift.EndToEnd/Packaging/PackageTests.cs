@@ -59,6 +59,8 @@ public sealed class PackageTests(SharedDisplay shared, ITestOutputHelper output)
             ".local/bin/arrowdrift",
             ".local/lib/arrowdrift/Arrowdrift",
             ".local/lib/arrowdrift/libraylib.so",
+            ".local/lib/arrowdrift/fonts/DejaVuSans.ttf",
+            ".local/lib/arrowdrift/fonts/DejaVuSans-LICENSE.txt",
             ".local/lib/arrowdrift/uninstall.sh",
             ".local/lib/arrowdrift/installed-files",
             $".local/share/applications/{PackageInstall.AppId}.desktop",

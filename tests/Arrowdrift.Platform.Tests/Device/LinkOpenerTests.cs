@@ -75,7 +75,7 @@ public sealed class LinkOpenerTests : IDisposable
     [Theory]
     [InlineData(DesktopSystem.Linux, "xdg-open", new[] { "https://example.com/x" })]
     [InlineData(DesktopSystem.MacOS, "open", new[] { "https://example.com/x" })]
-    [InlineData(DesktopSystem.Windows, "rundll32", new[] { "url.dll,FileProtocolHandler", "https://example.com/x" })]
+    [InlineData(DesktopSystem.Windows, BrowserCommand.WindowsShellOpen, new[] { "https://example.com/x" })]
     public void Each_system_starts_its_own_browser_program(DesktopSystem system, string program, string[] arguments)
     {
         var command = BrowserCommand.For("https://example.com/x", system);

@@ -26,23 +26,69 @@ public sealed class FolderLockTests : IDisposable
     [Theory]
     [InlineData("directory")]
     [InlineData("named pipe")]
-    public void Something_other_than_a_file_in_the_lock_s_place_is_named_and_never_waited_on(string kind)
+    [InlineData("link to /dev/null")]
+    [InlineData("dangling link")]
+    public void Whatever_stands_in_the_lock_file_s_place_the_folder_stays_locked_and_the_thing_untouched(string kind)
     {
         var data = _folder.PathOf("data");
         Directory.CreateDirectory(data);
         var path = Path.Combine(data, FolderLock.FileName);
-        if (kind == "directory")
+        var outside = _folder.PathOf("outside.lock");
+        switch (kind)
         {
-            Directory.CreateDirectory(path);
+            case "directory":
+                Directory.CreateDirectory(path);
+                break;
+            case "named pipe":
+                NamedPipe.Make(path);
+                break;
+            case "link to /dev/null":
+                File.CreateSymbolicLink(path, "/dev/null");
+                break;
+            default:
+                File.CreateSymbolicLink(path, outside);
+                break;
         }
-        else
-        {
-            NamedPipe.Make(path);
-        }
+        var before = Snapshot();
 
-        Assert.Equal(FolderLock.Outcome.Unavailable, FolderLock.TryTake(data, out var taken, out var problem));
+        Assert.Equal(FolderLock.Outcome.Taken, FolderLock.TryTake(data, out var first, out var note));
+        Assert.Contains($"is a {(kind.Contains("link", StringComparison.Ordinal) ? "symbolic link" : kind)}, not a regular file", note, StringComparison.Ordinal);
+        Assert.Equal(FolderLock.Outcome.HeldByAnotherGame, FolderLock.TryTake(data, out var second, out _));
+        Assert.Null(second);
+        first!.Dispose();
+        Assert.Equal(FolderLock.Outcome.Taken, FolderLock.TryTake(data, out var third, out _));
+        third!.Dispose();
+
+        Assert.Equal(before, Snapshot());
+        Assert.False(File.Exists(outside));
+    }
+
+    /// <summary>With no lock to be had at all the game must not start: the outcome says so and why.</summary>
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_gives_no_lock_and_says_why()
+    {
+        var data = _folder.PathOf("data");
+        File.WriteAllText(data, "a file where the folder belongs");
+
+        Assert.Equal(FolderLock.Outcome.Unavailable, FolderLock.TryTake(data, out var taken, out var note));
         Assert.Null(taken);
-        Assert.Contains($"is a {kind}, not a regular file", problem, StringComparison.Ordinal);
+        Assert.StartsWith($"the data folder {data} cannot be made", note, StringComparison.Ordinal);
+        Assert.Equal("a file where the folder belongs", File.ReadAllText(data));
+    }
+
+    /// <summary>An older build of the game locks only the lock file; it keeps this one out too.</summary>
+    [Fact]
+    public void A_game_that_holds_only_the_lock_file_keeps_the_folder()
+    {
+        var data = _folder.PathOf("data");
+        Directory.CreateDirectory(data);
+        using var older = new FileStream(Path.Combine(data, FolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
+
+        Assert.Equal(FolderLock.Outcome.HeldByAnotherGame, FolderLock.TryTake(data, out var taken, out _));
+        Assert.Null(taken);
+        older.Dispose();
+        Assert.Equal(FolderLock.Outcome.Taken, FolderLock.TryTake(data, out taken, out _));
+        taken!.Dispose();
     }
 
     public void Dispose() => _folder.Dispose();

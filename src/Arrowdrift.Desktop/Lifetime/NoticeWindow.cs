@@ -5,24 +5,25 @@ using Raylib_cs;
 namespace Arrowdrift.Desktop.Lifetime;
 
 /// <summary>
-/// The small window a second start shows when a game already runs on the same data folder, for
-/// a player who started it from a menu and sees no terminal. It touches no file of the game and
-/// closes on its close button, Escape, Enter, a click, or by itself after a while.
+/// The small window a start that must not go on shows (a game already runs on the same data
+/// folder and its window cannot be found, or the folder cannot be locked), for a player who
+/// started it from a menu and sees no terminal. It touches no file of the game and closes on its
+/// close button, Escape, Enter, a click, or by itself after a while.
 /// </summary>
-internal static class AlreadyRunningWindow
+internal static class NoticeWindow
 {
-    public const string Title = "Arrowdrift is already running";
 
     private const int Width = 520;
     private const int Height = 150;
     private const float TextSize = 22f;
     private static readonly TimeSpan ShownAtMost = TimeSpan.FromSeconds(30);
 
-    public static void Show(string message, string hint)
+    public static void Show(string title, string message, string hint)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var font = LoadingFont.Start();
         Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(Width, Height, Title);
+        Raylib.InitWindow(Width, Height, title);
         if (!Raylib.IsWindowReady())
         {
             return;
