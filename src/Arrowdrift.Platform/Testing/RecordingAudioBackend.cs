@@ -4,9 +4,10 @@ namespace Arrowdrift.Platform.Testing;
 
 /// <summary>
 /// Audio for tests: nothing is heard, everything is written down, and voices play for their
-/// clip's length of game time. A streamed clip is taken from as a sound device takes it, at the
-/// game clock's pace and only while it is heard (see <see cref="StreamedPlay"/>), and the device
-/// rests as the desktop's does (<see cref="SoundDeviceRest"/>), so a test sees what is made and when.
+/// clip's length of game time. The device rests as the desktop's does (<see cref="SoundDeviceRest"/>),
+/// and with <see cref="TakesFromStreams"/> a streamed clip is taken from as a sound device takes
+/// it, at the game clock's pace and only while it is heard (see <see cref="StreamedPlay"/>), so a
+/// test sees what is made and when.
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
@@ -15,6 +16,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private readonly Dictionary<int, StreamedPlay> _plays = [];
     private readonly Dictionary<int, Taken> _taken = [];
     private readonly SoundDeviceRest _rest = new();
+    private short[] _scratch = [];
     private int _nextVoice;
 
     /// <summary>The device opens with the first sound (the desktop's opens at start, to learn whether there is one, and rests a moment later).</summary>
@@ -23,6 +25,13 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public List<(double Time, string Clip, float Volume, bool OneShot)> Plays { get; } = [];
 
     public bool IsAvailable => true;
+
+    /// <summary>
+    /// Takes samples from the streams heard, as a device does; off by default, so that a test or a
+    /// headless benchmark of the frame loop does not make the music on its frames (the desktop
+    /// makes it on a thread of its own).
+    /// </summary>
+    public bool TakesFromStreams { get; set; }
 
     /// <summary>Whether the sound device is open now; it rests while nothing sounds.</summary>
     public bool DeviceOpen { get; private set; }
@@ -96,13 +105,16 @@ public sealed class RecordingAudioBackend : IAudioBackend
         var heardUntil = double.NegativeInfinity;
         foreach (var (voice, play) in _plays)
         {
-            if (_taken.TryGetValue(voice, out var taken))
+            if (TakesFromStreams && _taken.TryGetValue(voice, out var taken))
             {
                 var due = play.Position(now) - taken.From - taken.Handed;
                 if (due > 0)
                 {
-                    var scratch = new short[due];
-                    taken.Handed += taken.Stream.Read(scratch);
+                    if (_scratch.Length < due)
+                    {
+                        _scratch = new short[due];
+                    }
+                    taken.Handed += taken.Stream.Read(_scratch.AsSpan(0, due));
                 }
             }
             if (play.IsHeard && !play.HasEnded(now))

@@ -26,6 +26,7 @@ public sealed class SilentMusicTests
         store.SetInt(SaveKeys.SaveVersion, 2);
         store.SetString(SaveKeys.MusicEnable, "False");
         using var game = new ScreenHarness(0, store, assets: tracks.Assets());
+        game.Host.Audio.TakesFromStreams = true;
         game.ReachMenu();
         game.Host.RunFor(20);
 
@@ -65,6 +66,7 @@ public sealed class SilentMusicTests
     {
         var tracks = new CountingTracks();
         using var game = new ScreenHarness(0, assets: tracks.Assets());
+        game.Host.Audio.TakesFromStreams = true;
         game.ReachMenu();
         var from = tracks.Made;
         game.Host.RunFor(10);
