@@ -22,7 +22,13 @@ if [[ -f $game && -f $stamp_file && $(<"$stamp_file") == "$stamp" ]]; then
   exec dotnet "$game" "$@"
 fi
 
-# Build messages go to standard error, so what the game prints stays apart.
-dotnet build src/Arrowdrift.Desktop -c Release --nologo -v quiet -clp:ErrorsOnly >&2
+# One line while the build runs, instead of the build tool's summary; should the build fail, all
+# it said is shown. Build messages go to standard error, so what the game prints stays apart.
+echo "Building…" >&2
+if ! log=$(DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1 dotnet build src/Arrowdrift.Desktop -c Release --nologo -v quiet -clp:ErrorsOnly 2>&1); then
+  printf '%s\n' "$log" >&2
+  echo "The build failed; the game was not started." >&2
+  exit 1
+fi
 printf '%s\n' "$stamp" > "$stamp_file"
 exec dotnet "$game" "$@"

@@ -67,6 +67,7 @@ window_shards=(
   "reliability:Arrowdrift.EndToEnd.Reliability.WindowLifeTests Arrowdrift.EndToEnd.Reliability.CorruptStoreWindowTests Arrowdrift.EndToEnd.Reliability.ShutdownWindowTests Arrowdrift.EndToEnd.Reliability.SecondInstanceWindowTests Arrowdrift.EndToEnd.Reliability.NotAFileWindowTests"
   "screens:Arrowdrift.EndToEnd.Screens Arrowdrift.EndToEnd.Sound"
   "play:Arrowdrift.EndToEnd.Play Arrowdrift.EndToEnd.Startup"
+  "shortcuts:Arrowdrift.EndToEnd.Shortcuts"
   "wine:Arrowdrift.EndToEnd.Windows"
 )
 

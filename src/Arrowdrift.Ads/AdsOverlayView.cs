@@ -15,7 +15,9 @@ namespace Arrowdrift.Ads;
 /// a full-view ad card with a close control, and the consent question. Everything is plainly
 /// labelled as a placeholder. The full-view parts catch every pointer ray, so nothing under
 /// them can be touched while they are up, and they stand among the open panels, so Escape
-/// closes them first.
+/// closes them first. While the placeholders are not to be shown, the banner stays hidden
+/// (and comes back if they are shown again while the service still shows it) and a full-view
+/// ad closes the moment it is shown; the consent question is not an ad and is always asked.
 /// </summary>
 public sealed class AdsOverlayView : IAdsView
 {
@@ -39,12 +41,14 @@ public sealed class AdsOverlayView : IAdsView
     private static readonly Color CardColor = new(0.14f, 0.16f, 0.22f);
     private static readonly Color BadgeColor = new(0.98f, 0.8f, 0.27f);
     private static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.84f);
-    private static readonly Color AcceptColor = new(0.2f, 0.6f, 0.38f);
-    private static readonly Color DeclineColor = new(0.38f, 0.41f, 0.48f);
+    // Both answers to the consent question look alike: neither is the one the player is steered to.
+    private static readonly Color AnswerColor = new(0.3f, 0.42f, 0.66f);
     private static readonly Color CloseColor = new(0.3f, 0.42f, 0.66f);
 
     private readonly FrameCollection _art = AdsViewArt.Create();
     private readonly float _bannerHeight;
+    private readonly Func<bool> _shown;
+    private bool _bannerWanted;
     private readonly Sprite _bannerStrip;
     private readonly GameObject _bannerBadge;
     private readonly Sprite _adDim;
@@ -57,15 +61,17 @@ public sealed class AdsOverlayView : IAdsView
     private Action? _closed;
     private AdFormat _format;
 
-    public AdsOverlayView(GameObject root, float bannerHeight = 2.2f)
+    /// <param name="shown">Asked before anything is drawn; null draws always.</param>
+    public AdsOverlayView(GameObject root, float bannerHeight = 2.2f, Func<bool>? shown = null)
     {
         _bannerHeight = bannerHeight;
+        _shown = shown ?? (static () => true);
 
         Banner = Node("Banner", root, Vector3.Zero);
         _bannerStrip = Box("Strip", Banner, Vector3.Zero, new Vector2(FallbackSize.X, bannerHeight), StripColor, rounded: false);
-        _bannerBadge = Box("Badge", Banner, new Vector3(-5.9f, 0f, Raised), new Vector2(1.1f, 0.62f), BadgeColor, rounded: true).GameObject;
-        Text("Badge Text", _bannerBadge, new Vector3(0f, 0f, Raised), "AD", 0.42f, StripColor);
-        BannerLabel = Text("Label", Banner, new Vector3(0.5f, 0f, Raised), PlaceholderText, 0.62f, Ink, maxWidth: 10.5f, key: "ads.placeholder");
+        _bannerBadge = Box("Badge", Banner, new Vector3(-5.6f, 0f, Raised), new Vector2(BadgeWidth, 0.62f), BadgeColor, rounded: true).GameObject;
+        BadgeLabel = Text("Badge Text", _bannerBadge, new Vector3(0f, 0f, Raised), "Ad", 0.4f, StripColor, maxWidth: BadgeWidth - 0.3f, key: "ads.badge");
+        BannerLabel = Text("Label", Banner, new Vector3(LabelX, 0f, Raised), PlaceholderText, 0.62f, Ink, maxWidth: 9.6f, key: "ads.placeholder");
         Banner.SetActive(false);
 
         Ad = Node("Ad", root, Vector3.Zero);
@@ -88,8 +94,12 @@ public sealed class AdsOverlayView : IAdsView
         Text("Line 1", question, new Vector3(0f, 1.7f, Raised), "This build shows advertisement placeholders only.", 0.44f, Muted, maxWidth: 11.4f, key: "ads.consent.line1");
         Text("Line 2", question, new Vector3(0f, 0.7f, Raised), "May the ads service use data from this device", 0.46f, Ink, maxWidth: 11.4f, key: "ads.consent.line2");
         Text("Line 3", question, new Vector3(0f, 0.05f, Raised), "to choose the ads it shows?", 0.46f, Ink, maxWidth: 11.4f, key: "ads.consent.line3");
-        (AcceptButton, _) = MakeButton("Accept", question, new Vector3(-2.9f, -2.4f, Raised), new Vector2(4.6f, 1.3f), "Accept", AcceptColor, "ads.accept");
-        (DeclineButton, _) = MakeButton("Decline", question, new Vector3(2.9f, -2.4f, Raised), new Vector2(4.6f, 1.3f), "Decline", DeclineColor, "ads.decline");
+        (AcceptButton, AcceptLabel) = MakeButton("Accept", question, new Vector3(-2.9f, -2.4f, Raised), new Vector2(4.6f, 1.3f), "Accept", AnswerColor, "ads.accept");
+        (DeclineButton, DeclineLabel) = MakeButton("Decline", question, new Vector3(2.9f, -2.4f, Raised), new Vector2(4.6f, 1.3f), "Decline", AnswerColor, "ads.decline");
+        // Side by side, the two answers are drawn at one size in either language.
+        var answers = new TextSizeGroup();
+        AcceptLabel.SizeGroup = answers;
+        DeclineLabel.SizeGroup = answers;
         AcceptButton.OnClick.Add(_ => Answer(true));
         DeclineButton.OnClick.Add(_ => Answer(false));
         Consent.SetActive(false);
@@ -97,9 +107,18 @@ public sealed class AdsOverlayView : IAdsView
         Arrange();
     }
 
+    private const float BadgeWidth = 1.7f;
+    private const float LabelX = 0.9f;
+
     public GameObject Banner { get; }
 
     public TextLabel BannerLabel { get; }
+
+    /// <summary>The small tag at the banner's left that says it is an ad.</summary>
+    public TextLabel BadgeLabel { get; }
+
+    /// <summary>Whether the placeholders are drawn now.</summary>
+    public bool PlaceholdersShown => _shown();
 
     public GameObject Ad { get; }
 
@@ -117,6 +136,10 @@ public sealed class AdsOverlayView : IAdsView
     public Button AcceptButton { get; }
 
     public Button DeclineButton { get; }
+
+    public TextLabel AcceptLabel { get; }
+
+    public TextLabel DeclineLabel { get; }
 
     /// <summary>Bottom-left corner and size of the banner strip in the world.</summary>
     public RectF BannerWorldRect
@@ -156,14 +179,24 @@ public sealed class AdsOverlayView : IAdsView
     {
         _bannerPosition = position;
         _bannerSize = size;
+        _bannerWanted = true;
         Arrange();
-        Banner.SetActive(true);
     }
 
-    public void HideBanner() => Banner.SetActive(false);
+    public void HideBanner()
+    {
+        _bannerWanted = false;
+        Banner.SetActive(false);
+    }
 
     public void ShowAd(AdFormat format, Action closed)
     {
+        if (!_shown())
+        {
+            // Nothing to look at, nothing to wait for: the ad is over as soon as it began.
+            closed();
+            return;
+        }
         _format = format;
         _closed = closed;
         AdKindLabel.Text = format == AdFormat.Rewarded ? Say("ads.rewarded", "Rewarded") : Say("ads.interstitial", "Interstitial");
@@ -208,6 +241,11 @@ public sealed class AdsOverlayView : IAdsView
 
     public void Arrange()
     {
+        var bannerShown = _bannerWanted && _shown();
+        if (Banner.ActiveSelf != bannerShown)
+        {
+            Banner.SetActive(bannerShown);
+        }
         var (center, size) = ViewArea();
         var stripWidth = _bannerSize == BannerSize.Smart ? size.X : MathF.Min(StandardBannerWidth, size.X);
         var stripY = _bannerPosition == BannerPosition.Bottom
@@ -215,9 +253,12 @@ public sealed class AdsOverlayView : IAdsView
             : center.Y + size.Y / 2f - _bannerHeight / 2f;
         Banner.LocalPosition = new Vector3(center.X, stripY, BannerZ);
         _bannerStrip.Size = new Vector2(stripWidth, _bannerHeight);
-        _bannerBadge.LocalPosition = new Vector3(-stripWidth / 2f + 1.1f, 0f, Raised);
-        BannerLabel.GameObject.LocalPosition = new Vector3(0.5f, 0f, Raised);
-        BannerLabel.MaxWidth = MathF.Max(stripWidth - 3.2f, 1f);
+        _bannerBadge.LocalPosition = new Vector3(-stripWidth / 2f + 0.3f + BadgeWidth / 2f, 0f, Raised);
+        BannerLabel.GameObject.LocalPosition = new Vector3(LabelX, 0f, Raised);
+        // Centred at LabelX, clear of the badge on its left and of the strip's right end.
+        var roomLeft = LabelX - (-stripWidth / 2f + 0.6f + BadgeWidth);
+        var roomRight = stripWidth / 2f - 0.3f - LabelX;
+        BannerLabel.MaxWidth = MathF.Max(2f * MathF.Min(roomLeft, roomRight), 1f);
 
         Ad.LocalPosition = new Vector3(center, AdZ);
         Consent.LocalPosition = new Vector3(center, ConsentZ);

@@ -35,6 +35,13 @@ public sealed class SimulatedAdsService(SimulatedAdsOptions? options = null) : I
 
     public SimulatedAdsOptions Options { get; } = options ?? new SimulatedAdsOptions();
 
+    /// <summary>
+    /// Asked whenever the engine-drawn overlays would draw a banner or an ad: while it says no,
+    /// nothing of them is drawn and a full-view ad is over the moment it is shown, closed as its
+    /// close control closes it. The service itself runs the same either way.
+    /// </summary>
+    public Func<bool> PlaceholdersShown { get; set; } = static () => true;
+
     /// <summary>Makes the view when the runtime starts, given the runtime's object; null for the engine-drawn overlays.</summary>
     public Func<GameObject, IAdsView>? ViewFactory { get; set; }
 
@@ -99,7 +106,7 @@ public sealed class SimulatedAdsService(SimulatedAdsOptions? options = null) : I
         _ = DataPrivacyConsent;
         var root = new GameObject("Ads Placeholder") { SurvivesSceneLoad = true };
         _runtime = root.AddComponent(new AdsRuntime(this));
-        _view = ViewFactory?.Invoke(root) ?? new AdsOverlayView(root, Options.BannerHeight);
+        _view = ViewFactory?.Invoke(root) ?? new AdsOverlayView(root, Options.BannerHeight, () => PlaceholdersShown());
         _networkReady = false;
         _networkReadyAt = Now + Options.NetworkStartSeconds;
         _interstitial.Clear();

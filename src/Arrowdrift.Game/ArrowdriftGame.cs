@@ -84,6 +84,7 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
     public static void ResetSharedState()
     {
         AdsController.ResetRegistration();
+        AdPlaceholders.Reset();
         Arrowdrift.Ads.AdsService.Reset();
         Platform.Device.LinkOpener.Reset();
         Platform.Device.UnopenedLinks.Clear();

@@ -30,6 +30,11 @@ internal static class KeyMap
                 Key.S => [KeyboardKey.S],
                 Key.H => [KeyboardKey.H],
                 Key.Z => [KeyboardKey.Z],
+                Key.N => [KeyboardKey.N],
+                Key.Q => [KeyboardKey.Q],
+                Key.F1 => [KeyboardKey.F1],
+                // A typed character, not a key: read from the text the keyboard types.
+                Key.QuestionMark => [],
                 >= Key.Digit0 and <= Key.Digit9 => [
                     KeyboardKey.Zero + (key - Key.Digit0),
                     KeyboardKey.Kp0 + (key - Key.Digit0),

@@ -45,6 +45,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
     private bool _eventsRead;
     private bool _repaint;
     private bool _textShaderOn;
+    private string _shownTitle = Title;
 
     /// <summary>Opens the window where <paramref name="geometry"/> says it was left; throws when no window can be opened on this display.</summary>
     public RaylibDisplayBackend(WindowGeometryFile? geometry = null)
@@ -148,6 +149,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
 
     public void Poll(WindowState window, InputState input)
     {
+        ShowTitle(window.Title ?? Title);
         window.CloseRequested = Raylib.WindowShouldClose();
         window.RepaintRequested = _repaint;
         _repaint = false;
@@ -190,10 +192,33 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
             }
             input.SetKey(key, pressed, held);
         }
+        input.SetKey(Key.QuestionMark, TypedQuestionMark(), held: false);
         if (FullScreenShortcut.Take(input))
         {
             _window.ToggleFullScreen();
         }
+    }
+
+    /// <summary>Gives the window a new title when the game asks for one; the same title is not sent again.</summary>
+    private void ShowTitle(string title)
+    {
+        if (title == _shownTitle)
+        {
+            return;
+        }
+        _shownTitle = title;
+        Raylib.SetWindowTitle(title);
+    }
+
+    /// <summary>Whether "?" was typed since the last frame; the rest of what was typed is not used.</summary>
+    private static bool TypedQuestionMark()
+    {
+        var typed = false;
+        for (var character = Raylib.GetCharPressed(); character != 0; character = Raylib.GetCharPressed())
+        {
+            typed |= character == '?';
+        }
+        return typed;
     }
 
     public unsafe ITexture CreateTexture(PixelImage image)

@@ -9,6 +9,7 @@ using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Art.Pictures;
+using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Statistics;
@@ -54,6 +55,7 @@ internal static class DesktopSession
         _ = GameStatistics.Book;
         UndoHistory.UseFile(Path.Combine(UserFolders.DataDirectory, HistoryFile.FileName));
         PlayerOptions.Use(PlayerOptions.Open(PlayerOptions.DefaultPath));
+        AdPlaceholders.ReadTestSwitch();
         // The pictures are drawn while the window opens, and their scratch memory given back.
         var assets = GameAssets.StartCreating(PlayerOptions.Current.Palette, GameAssets.ArtScaleFor(DisplayCheck.ScreenHeight)).ContinueWith(made =>
         {

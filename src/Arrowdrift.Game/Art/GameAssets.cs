@@ -65,7 +65,7 @@ public sealed partial class GameAssets
         "white", "panel", "panel-opaque", "button", "button-hover", "button-pressed", "icon-pause", "icon-play",
         "icon-sound-on", "icon-sound-off", "icon-menu", "icon-restart", "icon-language", "icon-store",
         "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo", "icon-stats", "cell", "board", "tray-slot", "shadow", "glow",
-        "outline-fits", "outline-blocked", "remove-mark",
+        "outline-fits", "outline-blocked", "remove-mark", "icon-help", "icon-info", "focus-ring",
     ];
 
     /// <summary>Tiny flat frames and short silent clips with every name the scenes use.</summary>

@@ -38,6 +38,11 @@ public sealed class AdsController : SingleInstance<AdsController>
     public override void OnRegistered()
     {
         base.OnRegistered();
+        // The placeholders are drawn only when the player (or a test) asks for them; the service runs alike.
+        if (Ads is SimulatedAdsService simulated)
+        {
+            simulated.PlaceholdersShown = static () => AdPlaceholders.Shown;
+        }
         if (!Ads.IsRuntimeInitialized)
         {
             Ads.InitializeRuntime();

@@ -17,7 +17,9 @@ namespace Arrowdrift.Game.Promo;
 /// The panel of the maker's other games, fetched from a spreadsheet web service. A counter in
 /// the preference store shows it on the second start of its scene and every fourth start after;
 /// the player can switch it off for good. The component's object has the panel as its first
-/// child; entries are cloned from <see cref="EntryTemplate"/> under <see cref="Content"/>.
+/// child; entries are cloned from <see cref="EntryTemplate"/> under <see cref="Content"/>. While
+/// the ads service asks for consent the panel waits (or steps back, if it was up), so only one
+/// question stands in front of the player; it comes once the consent is answered.
 /// </summary>
 public sealed class OtherGames : Component
 {
@@ -74,6 +76,16 @@ public sealed class OtherGames : Component
 
     private readonly List<WebRequest> _requests = [];
 
+    /// <summary>What waits for the consent question to go: the whole showing, or the panel put back as it was.</summary>
+    private enum Held
+    {
+        Nothing,
+        Showing,
+        Panel,
+    }
+
+    private Held _held;
+
     /// <summary>Entries whose picture is still on its way.</summary>
     internal int PicturesLoading { get; private set; }
 
@@ -121,12 +133,43 @@ public sealed class OtherGames : Component
             Log.Info("OtherGames: no service address is set in " + SettingsFile.FileName + ", so the list is not fetched and the panel stays hidden.");
             return;
         }
+        if (ConsentQuestion.IsUp)
+        {
+            _held = Held.Showing;
+            return;
+        }
         Panel.SetActive(true);
         Engine.Panels.Opened(this, HideOtherGames);
         Fetching = false;
         Store = AmazonStore ? StorePlatform.Amazon : StorePlatform.GooglePlay;
         Status = "Offline";
         Connect();
+    }
+
+    /// <summary>Shows the panel once the consent question is answered, and steps it back while one is asked.</summary>
+    protected override void Update()
+    {
+        if (ConsentQuestion.IsUp)
+        {
+            if (Panel.ActiveSelf)
+            {
+                HideOtherGames();
+                _held = Held.Panel;
+            }
+            return;
+        }
+        var held = _held;
+        _held = Held.Nothing;
+        switch (held)
+        {
+            case Held.Showing:
+                ShowOtherGames();
+                break;
+            case Held.Panel:
+                Panel.SetActive(true);
+                Engine.Panels.Opened(this, HideOtherGames);
+                break;
+        }
     }
 
     public void Connect()

@@ -17,8 +17,10 @@ internal static class AssistControls
     public static void Build(GameAssets assets, BoardController controller)
     {
         var hintButton = UiKit.Button(assets, "Hint", HintPosition, new Vector2(1.5f, 1.5f), "icon-hint");
+        UiKit.Explain(hintButton, "tip.hint");
         var hint = HintControl.Create(assets.Ui, controller, hintButton);
         var undoButton = UiKit.Button(assets, "Undo", UndoPosition, new Vector2(1.5f, 1.5f), "icon-undo");
+        UiKit.Explain(undoButton, "tip.undo");
         new Platform.Scenes.GameObject("Undo Control").AddComponent(new UndoControl { Controller = controller, Button = undoButton, HintButton = hint });
     }
 }

@@ -6,6 +6,7 @@ using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Settings;
+using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Rendering;
@@ -23,12 +24,22 @@ internal static class GameControls
 {
     // Panels hang from anchors above the view; a panel's slide moves it down into the view.
     private const float ControlsZ = -8.8f;
-    private static readonly Vector3 PanelAnchor = new(5.5f, 9f, 0f);
+    // High enough that a hidden panel stays above the nearer view too (its top edge at y 4).
+    private static readonly Vector3 PanelAnchor = new(5.5f, 12f, 0f);
     private static readonly Vector3 Hidden = new(0f, 0f, -9f);
-    private static readonly Vector3 PauseShown = new(0f, -16.6f, -9f);
+    private static readonly Vector3 PauseShown = new(0f, -19.6f, -9f);
     // Between the no-free-space message over the board and the tray, touching neither.
-    private static readonly Vector3 EndShown = new(0f, -18.45f, -9.1f);
+    private static readonly Vector3 EndShown = new(0f, -21.45f, -9.1f);
     private static readonly Vector3 HowToShown = new(5.5f, -6.6f, -9.2f);
+
+    // In front of the pause panel's controls (which reach 0.26 nearer than the panel), as the settings
+    // panel stands. About stands, with its dimming, in front of all the help draws (a panel's labels
+    // and controls stand up to 0.2 nearer than the panel). The statistics and the help never show together.
+    private const float StatisticsZ = -9.3f;
+    private const float HelpZ = -9.3f;
+    private const float AboutZ = -9.6f;
+    // The questions' dimming (0.1 behind them) must stand in front of the pause panel's controls.
+    private const float QuestionZ = -9.4f;
 
     public static GameScreen Build(GameAssets assets, Scores scores)
     {
@@ -39,12 +50,17 @@ internal static class GameControls
             SoundToggle = UiKit.Toggle(assets, "Sound", new Vector3(11.1f, Layout.ScoreStripY, ControlsZ), new Vector2(1.5f, 1.5f), "icon-sound-on", "icon-sound-off"),
             Dimming = UiKit.FadePanel(assets, GameScreen.FadeLeavingPosition, 0.4f),
         };
-        var settingsButton = PausePanel(assets, listener);
+        UiKit.Explain(listener.PauseToggle, "tip.pause", "tip.resume");
+        UiKit.Explain(listener.SoundToggle, "tip.music.on", "tip.music.off");
+        var (settingsButton, statisticsButton, helpButton) = PausePanel(assets, listener);
         EndPanel(assets, listener, scores);
         listener.HowToButton = HowToPanel(assets);
         listener.NoFreeSpaceLabel = NoFreeSpace(assets);
         listener.BoardShade = BoardShade(assets);
-        listener.RestartQuestion = ConfirmKit.Build(assets, "Restart Confirm", new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, -9.3f), "restart.question", "restart.hint", "restart.yes", "restart.no");
+        listener.RestartQuestion = ConfirmKit.Build(assets, "Restart Confirm", new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, QuestionZ), "restart.question", "restart.hint", "restart.yes", "restart.no");
+        var shortcuts = Shortcuts(assets, listener);
+        statisticsButton.OnClick.Add(_ => shortcuts.Statistics!.Open());
+        helpButton.OnClick.Add(_ => shortcuts.Help!.Open());
 
         var owner = new GameObject("Game Screen");
         // When a fade has uncovered the board, the panel leaves the view (unless the game is paused).
@@ -58,26 +74,52 @@ internal static class GameControls
             }
         });
         owner.AddComponent(listener);
+        shortcuts.Screen = listener;
+        owner.AddComponent(shortcuts);
+        owner.AddComponent(new ScoreInTitle { Screen = listener, Scores = scores });
         SettingsControls.Build(assets, Layout.CameraPosition, settingsButton);
-        KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
+        UiKit.FocusRing(assets);
+        UiKit.Tooltips(assets);
         return listener;
     }
 
-    /// <summary>The pause panel with the ways to the menu and to a new game; gives the control that opens the settings.</summary>
-    private static Button PausePanel(GameAssets assets, GameScreen listener)
+    /// <summary>The statistics, the help and About and the quit question over the game, with the keys that reach them.</summary>
+    private static GameShortcuts Shortcuts(GameAssets assets, GameScreen listener)
+    {
+        // Each stands in the middle of the view the game has when it opens, with or without the banner strip.
+        var middle = new Vector2(Layout.CameraPosition.X, Layout.CameraPosition.Y);
+        var about = AboutKit.Build(assets, new Vector3(middle, AboutZ), middle);
+        about.GameObject.AddComponent<CentreOnView>();
+        var help = HelpKit.Build(assets, new Vector3(middle, HelpZ), middle, about, HelpEntries.InGame());
+        help.GameObject.AddComponent<CentreOnView>();
+        var statistics = StatisticsPanel.Build(assets, new Vector3(middle, StatisticsZ), middle);
+        // The panel reaches further down than its content, for the reset control: its middle is raised by half that.
+        statistics.GameObject.AddComponent(new CentreOnView { Offset = new Vector2(0f, StatisticsPanel.ResetStrip / 2f) });
+        return new GameShortcuts
+        {
+            Statistics = statistics,
+            Help = help,
+            QuitQuestion = ConfirmKit.Build(assets, "Quit Confirm", new Vector3(middle, QuestionZ), "quit.question", "quit.hint.game", "quit.yes", "quit.no"),
+        };
+    }
+
+    /// <summary>The pause panel with the ways to the menu and to a new game; gives the controls that open the settings, the statistics and the help.</summary>
+    private static (Button Settings, Button Statistics, Button Help) PausePanel(GameAssets assets, GameScreen listener)
     {
         var anchor = SceneKit.Node("Pause Anchor", PanelAnchor);
         var panel = SceneKit.Node("Pause Panel", Hidden, anchor);
-        // Taller below than the first two rows need: the settings control sits under them.
-        UiKit.OpaquePanel(assets, new Vector3(0f, -0.9f, 0f), new Vector2(9.4f, 8.0f), panel);
+        // Taller below than the first two rows need: the settings, statistics and help sit under them.
+        UiKit.OpaquePanel(assets, new Vector3(0f, -1.8f, 0f), new Vector2(9.4f, 9.8f), panel);
         UiKit.Caption("Title", "pause.title", new Vector3(0f, 2.0f, -0.1f), 1.0f, panel);
         UiKit.Caption("Hint", "pause.hint", new Vector3(0f, 0.9f, -0.1f), 0.42f, panel, UiKit.SoftInk, maxWidth: 8.6f);
         listener.MenuButton = UiKit.Button(assets, "Menu", new Vector3(-2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-menu", "pause.menu", panel);
         listener.RestartButton = UiKit.Button(assets, "Restart", new Vector3(2.2f, -1.1f, -0.2f), new Vector2(3.8f, 1.5f), "icon-restart", "pause.restart", panel);
-        UiKit.OneCaptionSize(listener.MenuButton, listener.RestartButton);
-        var settings = UiKit.Button(assets, "Settings Button", new Vector3(0f, -2.9f, -0.2f), new Vector2(8.2f, 1.5f), "icon-settings", "pause.settings", panel);
+        var settings = UiKit.Button(assets, "Settings Button", new Vector3(-2.2f, -2.9f, -0.2f), new Vector2(3.8f, 1.5f), "icon-settings", "pause.settings", panel);
+        var statistics = UiKit.Button(assets, "Statistics Button", new Vector3(2.2f, -2.9f, -0.2f), new Vector2(3.8f, 1.5f), "icon-stats", "pause.stats", panel);
+        var help = UiKit.Button(assets, "Help Button", new Vector3(0f, -4.7f, -0.2f), new Vector2(8.2f, 1.5f), "icon-help", "pause.help", panel);
+        UiKit.OneCaptionSize(listener.MenuButton, listener.RestartButton, settings, statistics);
         listener.PausePanelSlide = Slide(panel, Hidden, PauseShown);
-        return settings;
+        return (settings, statistics, help);
     }
 
     /// <summary>The end-of-game panel: the score, the ways to the menu and to a new game, the new-best words.</summary>

@@ -30,6 +30,7 @@ public static class GameScene
         camera.ViewWidth = Layout.ViewWidth;
         camera.ViewHeight = Layout.ViewHeight;
         camera.Background = Background;
+        camera.GameObject.AddComponent(new GameViewFit { Camera = camera }).Fit();
 
         BuildBackdrop(assets);
 

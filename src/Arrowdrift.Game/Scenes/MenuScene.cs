@@ -28,10 +28,20 @@ public static class MenuScene
     public static readonly Vector3 PlayOpen = new(-3.0f, -1.2f, -1f);
     public static readonly Vector3 ResetHome = new(0f, -1.2f, 0.9f);
     public static readonly Vector3 ResetOpen = new(3.0f, -1.2f, -1f);
-    public static readonly Vector3 StatisticsButtonHome = new(-2.3f, -6.5f, -1f);
+    public static readonly Vector3 StatisticsButtonHome = new(-3.8f, -6.5f, -1f);
 
     /// <summary>The settings control, below the row of switches.</summary>
-    public static readonly Vector3 SettingsHome = new(2.3f, -6.5f, -1f);
+    public static readonly Vector3 SettingsHome = new(0f, -6.5f, -1f);
+
+    /// <summary>The help control, right of the settings.</summary>
+    public static readonly Vector3 HelpHome = new(3.8f, -6.5f, -1f);
+
+    /// <summary>
+    /// Depths of the help and About panels: the help over the statistics; About, with its dimming,
+    /// in front of everything the help draws (its labels and controls stand up to 0.2 nearer).
+    /// </summary>
+    public const float HelpZ = -8.72f;
+    public const float AboutZ = -9.05f;
 
     /// <param name="opening">Tells whether the menu follows an opening left out; a help or About panel here can play the opening again through it.</param>
     public static Menu Build(GameAssets assets, SoundSwitch sound, Opening opening, Action<GameObject>? addMenuExtras = null)
@@ -53,7 +63,8 @@ public static class MenuScene
         Scores(assets, menu);
         PlayControls(assets, menu);
         var settingsButton = LowerRow(assets, menu);
-        menu.FileNoteText = SceneKit.Label("File Note", "", new Vector3(0f, -6.5f, -1f), 0.42f, color: UiKit.SoftInk, maxWidth: 12.6f);
+        // Under the lower row, clear of its controls.
+        menu.FileNoteText = SceneKit.Label("File Note", "", new Vector3(0f, -8.0f, -1f), 0.42f, color: UiKit.SoftInk, maxWidth: 12.6f);
         // After an opening left out the menu comes in quickly, and any input uncovers it at once.
         var quick = opening.TakeQuickEntrance();
         var foreground = UiKit.FadePanel(assets, new Vector3(0f, 0f, -9f), quick ? Opening.QuickFadeSeconds : Menu.FadeSeconds);
@@ -68,6 +79,9 @@ public static class MenuScene
         var owner = new GameObject("Menu");
         menu.StatisticsView = StatisticsPanel.Build(assets);
         menu.QuitQuestion = ConfirmKit.Build(assets, "Quit Confirm", new Vector3(0f, 0f, -8.9f), "quit.question", "quit.hint", "quit.yes", "quit.no");
+        menu.NewGameQuestion = ConfirmKit.Build(assets, "New Game Confirm", new Vector3(0f, 0f, -8.9f), "restart.question", "newgame.hint", "restart.yes", "restart.no");
+        var about = AboutKit.Build(assets, new Vector3(0f, 0f, AboutZ), Vector2.Zero);
+        menu.Help = HelpKit.Build(assets, new Vector3(0f, 0f, HelpZ), Vector2.Zero, about, HelpEntries.InMenu());
         // Once the opening fade has uncovered the menu, the panel leaves the view.
         foreground.OnFinished.Add(() =>
         {
@@ -86,7 +100,8 @@ public static class MenuScene
         // The menu's own language switch shows what the panel chose.
         settings.OnLanguageChanged.Add(() => menu.LanguageToggle.IsOn = LocalizationService.Language != "Russian");
         addMenuExtras?.Invoke(owner);
-        KeyboardFocusRing.Create(assets.Ui, "glow", UiKit.Accent);
+        UiKit.FocusRing(assets);
+        UiKit.Tooltips(assets);
         return menu;
     }
 
@@ -127,10 +142,11 @@ public static class MenuScene
         menu.SoundToggle = UiKit.Toggle(assets, "Sound", new Vector3(-3.8f, -4.6f, -1f), new Vector2(3.6f, 1.3f), "icon-sound-on", "icon-sound-off", "menu.music");
         menu.LanguageToggle = UiKit.Toggle(assets, "Language", new Vector3(0f, -4.6f, -1f), new Vector2(3.6f, 1.3f), "icon-language", "icon-language", "menu.language", "menu.language.other");
         menu.StoreButton = UiKit.Button(assets, "Store Button", new Vector3(3.8f, -4.6f, -1f), new Vector2(3.6f, 1.3f), "icon-store", "menu.store");
-        var settings = UiKit.Button(assets, "Settings Button", SettingsHome, new Vector2(4.4f, 1.3f), "icon-settings", "menu.settings");
-        menu.StatisticsButton = UiKit.Button(assets, "Statistics Button", StatisticsButtonHome, new Vector2(4.4f, 1.3f), "icon-stats", "menu.stats");
+        var settings = UiKit.Button(assets, "Settings Button", SettingsHome, new Vector2(3.6f, 1.3f), "icon-settings", "menu.settings");
+        menu.StatisticsButton = UiKit.Button(assets, "Statistics Button", StatisticsButtonHome, new Vector2(3.6f, 1.3f), "icon-stats", "menu.stats");
+        menu.HelpButton = UiKit.Button(assets, "Help Button", HelpHome, new Vector2(3.6f, 1.3f), "icon-help", "menu.help");
         // The captions of the lower controls stand side by side: one size for all, in either language.
-        UiKit.OneCaptionSize(menu.SoundToggle, menu.LanguageToggle, menu.StoreButton, menu.StatisticsButton, settings);
+        UiKit.OneCaptionSize(menu.SoundToggle, menu.LanguageToggle, menu.StoreButton, menu.StatisticsButton, settings, menu.HelpButton);
         return settings;
     }
 
@@ -140,6 +156,10 @@ public static class MenuScene
         var holder = SceneKit.Node("Other Games", new Vector3(0f, 0f, -8.5f));
         var games = OtherGamesPanel.Build(holder, assets.Ui);
         var panel = games.GameObject.Children[0];
+        if (panel.FindChild("Hide")?.GetComponent<Button>() is { } hide)
+        {
+            UiKit.Explain(hide, "tip.close");
+        }
         Localize(panel.FindChild("Title"), "promo.title");
         Localize(panel.FindChild("Keep Showing")?.FindChild("Label"), "promo.keep");
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Scenes.Effects;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
@@ -78,6 +79,9 @@ public sealed class GameScreen : Component
 
     /// <summary>The how-to panel waits to be dismissed: a click, Enter or Space sends it away.</summary>
     public bool HowToShown;
+
+    /// <summary>The fade out to another scene has begun: the screen takes no more orders.</summary>
+    public bool Leaving;
 
     protected override void Start()
     {
@@ -174,12 +178,18 @@ public sealed class GameScreen : Component
         StartRoutine(FadeOutAndLoad(2));
     }
 
-    /// <summary>The pause panel's restart: a game with moves in it is only thrown away once the player says so.</summary>
-    public void AskRestart()
+    /// <summary>A new game now would throw away moves: restart asks first.</summary>
+    public bool RestartAsks => RestartQuestion is not null && GameStatistics.Book.Current is { Moves: > 0 };
+
+    /// <summary>
+    /// The pause panel's restart (and Ctrl+N): a game with moves in it is only thrown away once the
+    /// player says so; <paramref name="onBack"/> runs when they go back instead.
+    /// </summary>
+    public void AskRestart(Action? onBack = null)
     {
-        if (RestartQuestion is not null && GameStatistics.Book.Current is { Moves: > 0 })
+        if (RestartAsks)
         {
-            RestartQuestion.Ask(ResetGame);
+            RestartQuestion!.Ask(ResetGame, onBack);
         }
         else
         {
@@ -251,6 +261,7 @@ public sealed class GameScreen : Component
 
     public IEnumerator FadeOutAndLoad(int level)
     {
+        Leaving = true;
         Dimming.From = 0.5f;
         Dimming.To = 1f;
         Dimming.GameObject.Position = FadeLeavingPosition;

@@ -23,7 +23,9 @@ namespace Arrowdrift.Game.Screens;
 
 /// <summary>
 /// The menu: the three scores, play (or continue / new game when a game is saved), the sound
-/// and language switches, the store button; the back key quits.
+/// and language switches, the store button; the back key quits. New game (and Ctrl+N) asks
+/// first while a saved game with moves in it would be lost; Ctrl+Q quits, asking first while a
+/// saved game waits; F1 or "?" opens the help, S the statistics.
 /// </summary>
 public sealed class Menu : Component
 {
@@ -95,6 +97,16 @@ public sealed class Menu : Component
     /// <summary>Asked before the back key quits.</summary>
     public ConfirmPanel? QuitQuestion;
 
+    /// <summary>Asked before a new game throws away the saved one.</summary>
+    public ConfirmPanel? NewGameQuestion;
+
+    /// <summary>The help with every key (F1, "?" or the help control).</summary>
+    public Button? HelpButton;
+    public HelpPanel? Help;
+
+    /// <summary>The fade out has begun: the menu takes no more orders.</summary>
+    public bool Leaving;
+
     protected override void Awake() => Saves.LoadAllData();
 
     protected override void Start()
@@ -110,11 +122,12 @@ public sealed class Menu : Component
             LanguageToggle.IsOn = false;
         }
         PlayButton.OnClick.Add(_ => PlayGame());
-        NewGameButton.OnClick.Add(_ => ResetGame());
+        NewGameButton.OnClick.Add(_ => AskNewGame());
         SoundToggle.OnToggle.Add(OnSoundToggled);
         LanguageToggle.OnToggle.Add(SwitchLanguage);
         StoreButton.OnClick.Add(_ => OpenStorePage());
         StatisticsButton?.OnClick.Add(_ => StatisticsView?.Open());
+        HelpButton?.OnClick.Add(_ => Help?.Open());
         TotalScoreText.Text = ScoreTexts.Of(Saves.Scores.TotalScore);
         BestScoreText.Text = ScoreTexts.Of(Saves.Scores.BestScore);
         CurrentScoreText.Text = ScoreTexts.Of(Saves.Scores.CurrentScore);
@@ -128,9 +141,9 @@ public sealed class Menu : Component
     {
         var input = Engine.Input;
         var asking = QuitQuestion is { IsOpen: true };
-        if (input.IsPressed(Key.S) && !asking)
+        if (!Leaving)
         {
-            StatisticsView?.Toggle();
+            ReadShortcuts(input);
         }
         // Open panels have taken their Escape already: this one is the bare menu's.
         if (input.BackPressed && !asking)
@@ -143,6 +156,69 @@ public sealed class Menu : Component
             {
                 QuitQuestion.Ask(Engine.Quit);
             }
+        }
+    }
+
+    private void ReadShortcuts(InputState input)
+    {
+        if (Shortcuts.QuestionOpen(Engine))
+        {
+            return;
+        }
+        if (Shortcuts.NewGame(input))
+        {
+            Shortcuts.CloseOpenPanels(Engine);
+            AskNewGame();
+        }
+        else if (Shortcuts.Quit(input))
+        {
+            Shortcuts.CloseOpenPanels(Engine);
+            QuitFromKeys();
+        }
+        else if (Shortcuts.Help(input) && Shortcuts.MayToggle(Engine, Help))
+        {
+            Help!.Toggle();
+        }
+        else if (Shortcuts.Statistics(input) && Shortcuts.MayToggle(Engine, StatisticsView))
+        {
+            StatisticsView!.Toggle();
+        }
+    }
+
+    /// <summary>A saved game with moves in it would be lost by a new game (one the statistics lost track of counts as such).</summary>
+    public bool SavedGameWouldBeLost =>
+        Saves.ContinueGame && GameStatistics.Book.Current is not { Moves: 0 };
+
+    /// <summary>New game, from its control or Ctrl+N: asks first when a saved game would be lost, as the pause panel's restart does.</summary>
+    public void AskNewGame()
+    {
+        if (Leaving)
+        {
+            return;
+        }
+        if (NewGameQuestion is not null && SavedGameWouldBeLost)
+        {
+            NewGameQuestion.Ask(ResetGame);
+        }
+        else
+        {
+            ResetGame();
+        }
+    }
+
+    /// <summary>
+    /// Ctrl+Q: with a saved game waiting the player is asked, as Escape asks (so a slip beside
+    /// Ctrl+N does not close the window on them); with none the game ends at once.
+    /// </summary>
+    public void QuitFromKeys()
+    {
+        if (QuitQuestion is not null && Saves.ContinueGame)
+        {
+            QuitQuestion.Ask(Engine.Quit);
+        }
+        else
+        {
+            Engine.Quit();
         }
     }
 
@@ -208,6 +284,7 @@ public sealed class Menu : Component
 
     public IEnumerator FadeOutAndLoad(int level)
     {
+        Leaving = true;
         Dimming.GameObject.Position = new Vector3(0f, 0f, -9f);
         // Back to fully dark, whatever the fade that uncovered the menu started from.
         Dimming.From = 1f;

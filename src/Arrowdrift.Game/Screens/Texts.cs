@@ -10,7 +10,7 @@ public static class Texts
         ("tagline", "Slide. Match. Keep room.", "Сдвигай. Собирай. Береги место."),
         ("menu.total", "Total", "Всего"),
         ("menu.best", "Best", "Рекорд"),
-        ("menu.current", "Current", "Сейчас"),
+        ("menu.current", "Current", "Текущий"),
         ("menu.play", "Play", "Играть"),
         ("menu.continue", "Continue", "Продолжить"),
         ("menu.newgame", "New game", "Новая игра"),
@@ -70,8 +70,8 @@ public static class Texts
         ("link.failed", "The link could not be opened. It is on the clipboard:", "Ссылку не удалось открыть. Она скопирована:"),
         ("ads.placeholder", "Advertisement placeholder", "Рекламная заглушка"),
         ("ads.note", "No real ad is shown in this build.", "В этой сборке настоящей рекламы нет."),
-        ("ads.interstitial", "Interstitial", "Межстраничная"),
-        ("ads.rewarded", "Rewarded", "С наградой"),
+        ("ads.interstitial", "Full-screen ad", "Полноэкранная реклама"),
+        ("ads.rewarded", "Ad with a reward", "Реклама с наградой"),
         ("ads.reward.countdown", "Reward in {0} s (skipping earns nothing)", "Награда через {0} с (пропуск без награды)"),
         ("ads.reward.earned", "Reward earned: close to collect it.", "Награда получена: закройте, чтобы забрать."),
         ("ads.close", "Close", "Закрыть"),
@@ -80,8 +80,8 @@ public static class Texts
         ("ads.consent.line1", "This build shows advertisement placeholders only.", "Эта сборка показывает только заглушки рекламы."),
         ("ads.consent.line2", "May the ads service use data from this device", "Может ли рекламный сервис использовать данные"),
         ("ads.consent.line3", "to choose the ads it shows?", "этого устройства, чтобы подбирать рекламу?"),
-        ("ads.accept", "Accept", "Согласен"),
-        ("ads.decline", "Decline", "Отказаться"),
+        ("ads.accept", "Accept", "Принять"),
+        ("ads.decline", "Decline", "Отклонить"),
         ("menu.settings", "Settings", "Настройки"),
         ("pause.settings", "Settings", "Настройки"),
         ("settings.title", "Settings", "Настройки"),
@@ -89,9 +89,9 @@ public static class Texts
         ("settings.effects", "Effects volume", "Громкость звуков"),
         ("settings.speed", "Animation speed", "Скорость анимации"),
         ("settings.speed.1", "1× as designed", "1× обычная"),
-        ("settings.speed.2", "2× faster", "2× быстрее"),
-        ("settings.speed.4", "4× fastest", "4× быстрее всего"),
-        ("settings.preview", "Landing preview", "Показ приземления"),
+        ("settings.speed.2", "2× faster", "2× быстрая"),
+        ("settings.speed.4", "4× fastest", "4× очень быстрая"),
+        ("settings.preview", "Landing preview", "Предпросмотр хода"),
         ("settings.on", "On", "Вкл."),
         ("settings.off", "Off", "Выкл."),
         ("settings.palette", "Palette", "Палитра"),
@@ -103,7 +103,9 @@ public static class Texts
         ("settings.done", "Done", "Готово"),
     ];
 
-    public static readonly IReadOnlyDictionary<string, string> English = Rows.ToDictionary(row => row.Key, row => row.English);
+    public static readonly IReadOnlyDictionary<string, string> English = AllRows().ToDictionary(row => row.Key, row => row.English);
 
-    public static readonly IReadOnlyDictionary<string, string> Russian = Rows.ToDictionary(row => row.Key, row => row.Russian);
+    public static readonly IReadOnlyDictionary<string, string> Russian = AllRows().ToDictionary(row => row.Key, row => row.Russian);
+
+    private static IEnumerable<(string Key, string English, string Russian)> AllRows() => Rows.Concat(DesktopTexts.Rows);
 }

@@ -9,4 +9,5 @@ public enum OptionKind
     LandingPreview,
     Palette,
     HowToPanel,
+    AdPlaceholders,
 }

@@ -8,7 +8,7 @@ namespace Arrowdrift.Game.Settings;
 /// <summary>
 /// What the player sets in the settings panel, kept in options.json in the user's config folder:
 /// <code>
-/// { "musicVolume": 80, "effectsVolume": 100, "animationSpeed": 2, "landingPreview": "on", "palette": "color-blind", "howToPanel": "off" }
+/// { "musicVolume": 80, "effectsVolume": 100, "animationSpeed": 2, "landingPreview": "on", "palette": "color-blind", "howToPanel": "off", "adPlaceholders": "off" }
 /// </code>
 /// Volumes are percentages. Every change is written at once, whole and atomically; a file that
 /// cannot be read is set aside by the store with one error line, and a value that makes no sense
@@ -25,6 +25,7 @@ public sealed class PlayerOptions
     public const string LandingPreviewKey = "landingPreview";
     public const string PaletteKey = "palette";
     public const string HowToPanelKey = "howToPanel";
+    public const string AdPlaceholdersKey = "adPlaceholders";
 
     /// <summary>The speeds offered: as designed, twice and four times as fast.</summary>
     public static IReadOnlyList<int> Speeds => SpeedList;
@@ -40,6 +41,7 @@ public sealed class PlayerOptions
     private bool _landingPreview = true;
     private PaletteKind _palette = PaletteKind.Standard;
     private bool _howToPanel = true;
+    private bool _adPlaceholders;
 
     private PlayerOptions(PreferenceStore store)
     {
@@ -93,16 +95,17 @@ public sealed class PlayerOptions
     public bool LandingPreview
     {
         get => _landingPreview;
-        set
-        {
-            if (_landingPreview == value)
-            {
-                return;
-            }
-            _landingPreview = value;
-            _store.SetString(LandingPreviewKey, value ? "on" : "off");
-            Changed?.Invoke(OptionKind.LandingPreview);
-        }
+        set => SetSwitch(ref _landingPreview, value, LandingPreviewKey, OptionKind.LandingPreview);
+    }
+
+    /// <summary>
+    /// Whether the simulated ads service's banner and full-view placeholders are drawn. Off by
+    /// default: the service runs all the same, but a desktop game with no ads shows none.
+    /// </summary>
+    public bool AdPlaceholders
+    {
+        get => _adPlaceholders;
+        set => SetSwitch(ref _adPlaceholders, value, AdPlaceholdersKey, OptionKind.AdPlaceholders);
     }
 
     public PaletteKind Palette
@@ -153,6 +156,17 @@ public sealed class PlayerOptions
     /// <summary>Back to defaults in memory (tests).</summary>
     public static void Reset() => Current = InMemory();
 
+    private void SetSwitch(ref bool field, bool value, string key, OptionKind kind)
+    {
+        if (field == value)
+        {
+            return;
+        }
+        field = value;
+        _store.SetString(key, value ? "on" : "off");
+        Changed?.Invoke(kind);
+    }
+
     private void SetPercent(ref int field, float value, string key, OptionKind kind)
     {
         var percent = float.IsNaN(value) ? field : (int)MathF.Round(Math.Clamp(value, 0f, 1f) * 100f);
@@ -181,8 +195,9 @@ public sealed class PlayerOptions
                 Unusable(AnimationSpeedKey, "1, 2 or 4", "1");
             }
         }
-        _landingPreview = ReadSwitch(LandingPreviewKey);
-        _howToPanel = ReadSwitch(HowToPanelKey);
+        _landingPreview = ReadSwitch(LandingPreviewKey, true);
+        _adPlaceholders = ReadSwitch(AdPlaceholdersKey, false);
+        _howToPanel = ReadSwitch(HowToPanelKey, true);
         if (_store.HasKey(PaletteKey))
         {
             var index = Array.IndexOf(PaletteNames, _store.GetString(PaletteKey).Trim().ToLowerInvariant());
@@ -197,12 +212,11 @@ public sealed class PlayerOptions
         }
     }
 
-    /// <summary>An "on" or "off" key; missing or unusable, on.</summary>
-    private bool ReadSwitch(string key)
+    private bool ReadSwitch(string key, bool fallback)
     {
         if (!_store.HasKey(key))
         {
-            return true;
+            return fallback;
         }
         switch (_store.GetString(key).Trim().ToLowerInvariant())
         {
@@ -211,8 +225,8 @@ public sealed class PlayerOptions
             case "off":
                 return false;
             default:
-                Unusable(key, "\"on\" or \"off\"", "on");
-                return true;
+                Unusable(key, "\"on\" or \"off\"", fallback ? "on" : "off");
+                return fallback;
         }
     }
 

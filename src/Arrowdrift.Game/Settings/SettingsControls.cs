@@ -20,7 +20,7 @@ public static class SettingsControls
     /// <summary>In front of the pause panel and the other panels, behind nothing but a leaving fade.</summary>
     public const float PanelZ = -9.3f;
 
-    public static readonly Vector2 PanelSize = new(12.8f, 15.8f);
+    public static readonly Vector2 PanelSize = new(12.8f, 17.4f);
 
     private const float LabelX = -5.9f;
     private const float ControlX = 2.7f;
@@ -28,14 +28,16 @@ public static class SettingsControls
     private static readonly Vector2 ChoiceSize = new(6.0f, 1.25f);
 
     /// <summary>Rows from the top, in the panel's own units.</summary>
-    public const float MusicRow = 4.9f;
-    public const float EffectsRow = 3.3f;
-    public const float SpeedRow = 1.7f;
-    public const float PreviewRow = 0.1f;
-    public const float PaletteRow = -1.5f;
-    public const float LanguageRow = -3.1f;
-    public const float SwatchRow = -4.75f;
-    public const float DoneRow = -6.55f;
+    public const float TitleRow = 7.45f;
+    public const float MusicRow = 5.7f;
+    public const float EffectsRow = 4.1f;
+    public const float SpeedRow = 2.5f;
+    public const float PreviewRow = 0.9f;
+    public const float PaletteRow = -0.7f;
+    public const float LanguageRow = -2.3f;
+    public const float AdPlaceholdersRow = -3.9f;
+    public const float SwatchRow = -5.55f;
+    public const float DoneRow = -7.35f;
 
     /// <summary>Where the slider tracks stand across the panel, and how wide they are.</summary>
     public const float SliderX = 1.8f;
@@ -47,7 +49,7 @@ public static class SettingsControls
         var root = SceneKit.Node("Settings Panel", OffScreen.Point);
         UiKit.Dimming(assets, root, new Vector3(0f, 0f, 0.1f), 0.55f, "Dimming");
         UiKit.OpaquePanel(assets, Vector3.Zero, PanelSize, root);
-        UiKit.Caption("Title", "settings.title", new Vector3(0f, 6.65f, -0.1f), 1.0f, root);
+        UiKit.Caption("Title", "settings.title", new Vector3(0f, TitleRow, -0.1f), 1.0f, root);
 
         Name(root, "settings.music", MusicRow);
         var music = Slider(assets, root, "Music Volume", MusicRow);
@@ -62,6 +64,8 @@ public static class SettingsControls
         var palette = UiKit.Button(assets, "Palette", new Vector3(ControlX, PaletteRow, -0.2f), ChoiceSize, null, "settings.palette.standard", root);
         Name(root, "settings.language", LanguageRow);
         var language = UiKit.Button(assets, "Language", new Vector3(ControlX, LanguageRow, -0.2f), ChoiceSize, "icon-language", "settings.language.current", root);
+        Name(root, "settings.adplaceholders", AdPlaceholdersRow);
+        var adPlaceholders = UiKit.Toggle(assets, "Ad Placeholders", new Vector3(ControlX, AdPlaceholdersRow, -0.2f), ChoiceSize, "icon-check", "icon-close", "settings.on", "settings.off", root);
 
         // One block of each color, so a palette is seen as it is chosen.
         string[] swatches = ["1", "6", "11", "16", "17", "22"];
@@ -80,6 +84,7 @@ public static class SettingsControls
             PreviewToggle = preview,
             PaletteButton = palette,
             LanguageButton = language,
+            AdPlaceholdersToggle = adPlaceholders,
             DoneButton = done,
             ShownPosition = viewCentre with { Z = PanelZ },
         };

@@ -13,7 +13,7 @@ namespace Arrowdrift.Game.Settings;
 
 /// <summary>
 /// The settings panel of the menu and of the pause panel: the two levels, the animation speed,
-/// the landing preview, the palette and the language, each taking effect as it is changed and
+/// the landing preview, the palette, the language and the ad placeholders, each taking effect as it is changed and
 /// kept in the player's options. It stands over everything of its screen until Done or Escape.
 /// </summary>
 public sealed class SettingsPanel : Component
@@ -26,6 +26,7 @@ public sealed class SettingsPanel : Component
     public ToggleButton PreviewToggle = null!;
     public Button PaletteButton = null!;
     public Button LanguageButton = null!;
+    public ToggleButton AdPlaceholdersToggle = null!;
     public Button DoneButton = null!;
 
     /// <summary>Where the panel stands while open: the middle of its screen's view.</summary>
@@ -47,6 +48,7 @@ public sealed class SettingsPanel : Component
         PreviewToggle.OnToggle.Add(toggle => Options.LandingPreview = toggle.IsOn);
         PaletteButton.OnClick.Add(_ => NextPalette());
         LanguageButton.OnClick.Add(_ => NextLanguage());
+        AdPlaceholdersToggle.OnToggle.Add(toggle => Options.AdPlaceholders = toggle.IsOn);
         DoneButton.OnClick.Add(_ => Close());
     }
 
@@ -107,6 +109,7 @@ public sealed class SettingsPanel : Component
         ButtonCaption.Show(SpeedButton, "settings.speed." + Options.AnimationSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture));
         ButtonCaption.Show(PaletteButton, PaletteKeys[(int)Options.Palette]);
         PreviewToggle.SetWithoutNotice(Options.LandingPreview);
+        AdPlaceholdersToggle.SetWithoutNotice(Options.AdPlaceholders);
     }
 
     protected override void OnDestroy() => Engine.Panels.Closed(this);

@@ -76,6 +76,17 @@ public static class GameStatistics
         Save();
     }
 
+    /// <summary>
+    /// Empties the book of every finished game (totals, the ten best, the chart) at the player's
+    /// word; the tally of the game on the board stays, so it counts when it ends.
+    /// </summary>
+    public static void ForgetFinishedGames()
+    {
+        var current = Book.Current;
+        _book = new StatisticsBook { Current = current };
+        Save();
+    }
+
     /// <summary>The best move and longest chain of the game on the board so far.</summary>
     public static BestsSoFar Bests => Book.Current is { } current ? new BestsSoFar(current.BestMove, current.BestChain) : default;
 

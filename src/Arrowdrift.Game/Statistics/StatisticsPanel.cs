@@ -10,13 +10,20 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Game.Statistics;
 
 /// <summary>
-/// Builds the statistics screen over the menu: a dimming that catches every tap, the panel with
-/// its totals, the ten best games and the chart of the last fifty scores. Hidden until opened.
+/// Builds the statistics screen over the menu or the game: a dimming that catches every tap, the
+/// panel with its totals, the ten best games, the chart of the last fifty scores and the reset
+/// control, which asks first. Hidden until opened.
 /// </summary>
 public static class StatisticsPanel
 {
+    /// <summary>Where it stands over the menu.</summary>
     public static readonly Vector3 Center = new(0f, 1.4f, -8.7f);
+
+    /// <summary>The panel's content; the backdrop reaches a strip further down, for the reset control.</summary>
     public static readonly Vector2 Size = new(13.4f, 20.4f);
+
+    /// <summary>How far the backdrop reaches below the content, for the reset control.</summary>
+    public const float ResetStrip = 1.4f;
 
     private const float TableText = 0.42f;
     private const float RowStep = 0.6f;
@@ -32,15 +39,21 @@ public static class StatisticsPanel
     private static readonly Vector2 ChartOrigin = new(-5.2f, -8.3f);
     private static readonly Vector2 ChartSize = new(11.2f, 5.0f);
 
-    public static StatisticsScreen Build(GameAssets assets)
+    /// <summary>Over the menu, in the middle of its view.</summary>
+    public static StatisticsScreen Build(GameAssets assets) => Build(assets, Center, Vector2.Zero);
+
+    /// <param name="center">Where the panel's content is centred, at the depth it takes among the screen's panels.</param>
+    /// <param name="viewCentre">The middle of the screen's view, which its dimming covers.</param>
+    public static StatisticsScreen Build(GameAssets assets, Vector3 center, Vector2 viewCentre)
     {
-        var root = SceneKit.Node("Statistics", Center);
-        UiKit.Dimming(assets, root, new Vector3(0f, -Center.Y, 0.1f), 0.6f);
-        UiKit.OpaquePanel(assets, Vector3.Zero, Size, root);
+        var root = SceneKit.Node("Statistics", center);
+        UiKit.Dimming(assets, root, new Vector3(viewCentre.X - center.X, viewCentre.Y - center.Y, 0.1f), 0.6f);
+        UiKit.OpaquePanel(assets, new Vector3(0f, -ResetStrip / 2f, 0f), Size + new Vector2(0f, ResetStrip), root);
 
         var top = Size.Y / 2f;
         UiKit.Caption("Title", "stats.title", new Vector3(-0.6f, top - 1.05f, -0.1f), 0.9f, root, maxWidth: 10.4f);
         var close = UiKit.Button(assets, "Close", new Vector3(5.7f, top - 1.05f, -0.2f), new Vector2(1.3f, 1.3f), "icon-close", parent: root);
+        UiKit.Explain(close, "tip.close");
 
         // Totals: two columns of three, each a caption and its value.
         var captions = new TextSizeGroup();
@@ -77,10 +90,11 @@ public static class StatisticsPanel
         Header("stats.bestchain", ChainRight, TextAlignment.Right, 1.9f);
         SceneKit.Sprite("Rule", assets.Ui, "white", new Vector3(0f, headerY - 0.38f, -0.1f), new Vector2(12.2f, 0.04f), root, UiKit.SoftInk.WithAlpha(0.5f));
         var rows = new TextLabel[10][];
+        // One ink for every row: the order already says which game is best.
+        var ink = UiKit.Ink;
         for (var place = 0; place < rows.Length; place++)
         {
             var y = FirstRowY - place * RowStep;
-            var ink = place == 0 ? UiKit.Accent : UiKit.Ink;
             rows[place] =
             [
                 SceneKit.Label("Place", "", new Vector3(PlaceX, y, -0.1f), TableText, root, UiKit.SoftInk, TextAlignment.Left, 0.9f),
@@ -94,6 +108,13 @@ public static class StatisticsPanel
 
         var chart = Chart(assets, root);
 
+        var bottom = -Size.Y / 2f - ResetStrip;
+        var reset = UiKit.Button(assets, "Reset", new Vector3(Size.X / 2f - 2.3f, bottom + 0.95f, -0.2f), new Vector2(3.6f, 1.1f), "icon-restart", "stats.reset", root);
+        // Over the panel and its dimming, as the other questions stand over theirs.
+        var question = ConfirmKit.Build(assets, "Reset Confirm", new Vector3(viewCentre.X - center.X, viewCentre.Y - center.Y, -0.4f), "stats.reset.question", "stats.reset.hint", "stats.reset.yes", "stats.reset.no");
+        question.GameObject.SetParent(root, keepWorldPosition: false);
+        question.GameObject.LocalPosition = new Vector3(viewCentre.X - center.X, viewCentre.Y - center.Y, -0.4f);
+
         var screen = new StatisticsScreen
         {
             GamesPlayed = games,
@@ -105,9 +126,12 @@ public static class StatisticsPanel
             BestRows = rows,
             NoGames = noGames,
             Chart = chart,
+            ResetButton = reset,
+            ResetQuestion = question,
         };
         root.AddComponent(screen);
         close.OnClick.Add(_ => screen.Close());
+        reset.OnClick.Add(_ => screen.AskReset());
         root.SetActive(false);
         return screen;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
@@ -9,7 +10,8 @@ namespace Arrowdrift.Game.Statistics;
 
 /// <summary>
 /// The high scores and statistics: the totals, the ten best games and a bar chart of the last
-/// fifty scores. Filled from the statistics book each time it opens; Escape closes it.
+/// fifty scores. Filled from the statistics book each time it opens; Escape closes it. Reset
+/// empties the book once the player says so.
 /// </summary>
 public sealed class StatisticsScreen : Component
 {
@@ -26,19 +28,56 @@ public sealed class StatisticsScreen : Component
 
     public ScoreChart Chart = null!;
 
+    public Button? ResetButton;
+
+    /// <summary>Asked before the statistics are emptied.</summary>
+    public ConfirmPanel? ResetQuestion;
+
+    private Action? _whenClosed;
+
     public bool IsOpen => GameObject.ActiveSelf;
 
-    public void Open()
+    /// <summary>Shows the statistics; <paramref name="whenClosed"/> runs once they close, however they close.</summary>
+    public void Open(Action? whenClosed = null)
     {
+        if (IsOpen)
+        {
+            return;
+        }
+        _whenClosed = whenClosed;
         Refresh(GameStatistics.Book);
         GameObject.SetActive(true);
+        Engine.Keyboard.Clear();
         Engine.Panels.Opened(this, Close);
     }
 
     public void Close()
     {
+        if (!IsOpen)
+        {
+            return;
+        }
+        ResetQuestion?.Close();
         Engine.Panels.Closed(this);
         GameObject.SetActive(false);
+        Engine.Keyboard.Clear();
+        var whenClosed = _whenClosed;
+        _whenClosed = null;
+        whenClosed?.Invoke();
+    }
+
+    /// <summary>The reset control: every finished game is forgotten once the player confirms; the game on the board still counts when it ends.</summary>
+    public void AskReset()
+    {
+        if (ResetQuestion is null)
+        {
+            return;
+        }
+        ResetQuestion.Ask(() =>
+        {
+            GameStatistics.ForgetFinishedGames();
+            Refresh(GameStatistics.Book);
+        });
     }
 
     protected override void OnDestroy() => Engine.Panels.Closed(this);

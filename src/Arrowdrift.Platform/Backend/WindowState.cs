@@ -18,6 +18,9 @@ public sealed class WindowState
     /// </summary>
     public bool RepaintRequested { get; set; }
 
+    /// <summary>What the window's title bar should read; null for the title the window opened with.</summary>
+    public string? Title { get; set; }
+
     /// <summary>Size of the area the frame is drawn into, in pixels.</summary>
     public int Width { get; set; }
     public int Height { get; set; }

@@ -25,4 +25,10 @@ public enum Key
     S,
     H,
     Z,
+    N,
+    Q,
+    F1,
+
+    /// <summary>The "?" character, whichever keys the keyboard's layout types it with.</summary>
+    QuestionMark,
 }

@@ -21,12 +21,25 @@ public sealed class LocalizedText : Component
         }
     }
 
+    /// <summary>Makes the shown text from the table's (filling in a number, say); null shows the table's text as it is.</summary>
+    public Func<string, string>? Format
+    {
+        get => _format;
+        set
+        {
+            _format = value;
+            Refresh();
+        }
+    }
+
+    private Func<string, string>? _format;
+
     internal void Refresh()
     {
         var label = GameObject?.GetComponent<TextLabel>();
         if (label is not null && _key.Length > 0 && LocalizationService.TryGet(_key, out var text))
         {
-            label.Text = text;
+            label.Text = _format is null ? text : _format(text);
         }
     }
 

@@ -8,9 +8,9 @@ namespace Arrowdrift.Platform.UI;
 
 /// <summary>
 /// The visible mark of the keyboard focus: a soft glow drawn just behind the focused control
-/// and a little larger, so it shows as a halo round its edge. A control without a body to hide
-/// the glow's middle gets only the halo, its middle left clear. One per scene; it follows the
-/// focus every frame and hides while nothing is focused.
+/// and a little larger, so it shows as a halo round its edge, or an outline drawn round it. A
+/// control without a body to hide the glow's middle gets only the halo, its middle left clear.
+/// One per scene; it follows the focus every frame and hides while nothing is focused.
 /// </summary>
 public sealed class KeyboardFocusRing : Component
 {
@@ -23,8 +23,17 @@ public sealed class KeyboardFocusRing : Component
     /// <summary>World units the glow reaches past the control on every side.</summary>
     public float Margin { get; set; } = 0.75f;
 
+    /// <summary>The frame is an outline with a clear middle: drawn whole round every control, never as a glow.</summary>
+    public bool Outline { get; set; }
+
     /// <summary>Makes the ring from a glow frame; its corners keep their shape at any control size.</summary>
     public static KeyboardFocusRing Create(FrameCollection frames, string glowFrame, Color color)
+    {
+        return Create(frames, glowFrame, color, margin: 0.75f, outline: false);
+    }
+
+    /// <summary>Makes the mark from a glow or an outline frame, reaching <paramref name="margin"/> past the control.</summary>
+    public static KeyboardFocusRing Create(FrameCollection frames, string glowFrame, Color color, float margin, bool outline)
     {
         var node = new GameObject("Focus Ring");
         var sprite = node.AddComponent<Sprite>();
@@ -33,7 +42,10 @@ public sealed class KeyboardFocusRing : Component
         sprite.Size = Vector2.One;
         sprite.SliceBorderPixels = (int)(frames[glowFrame].Source.Width / 2f);
         sprite.Enabled = false;
-        return node.AddComponent<KeyboardFocusRing>();
+        var ring = node.AddComponent<KeyboardFocusRing>();
+        ring.Margin = margin;
+        ring.Outline = outline;
+        return ring;
     }
 
     public bool IsShown => _sprite is { Enabled: true };
@@ -48,10 +60,10 @@ public sealed class KeyboardFocusRing : Component
         var centre = KeyboardFocusOrder.Centre(area);
         Position = new Vector3(centre.X, centre.Y, control.GameObject.Position.Z + DepthBehind);
         _sprite.Size = KeyboardFocusOrder.Size(area) + new Vector2(2f * Margin, 2f * Margin);
-        _sprite.HollowMiddle = !control.HasBody;
+        _sprite.HollowMiddle = Outline || !control.HasBody;
         // The halo's edge pieces may reach no further in than the margin, or they would cover the control.
         var haloBorderPixels = _sprite.Collection is null ? 0 : Math.Min(_glowBorderPixels, (int)(Margin * _sprite.Collection.PixelsPerUnit));
-        _sprite.SliceBorderPixels = control.HasBody ? _glowBorderPixels : haloBorderPixels;
+        _sprite.SliceBorderPixels = control.HasBody || Outline ? _glowBorderPixels : haloBorderPixels;
         _sprite.Enabled = true;
     }
 

@@ -52,7 +52,8 @@ public static class GameFlow
     }
 
     /// <summary>From a start with a saved game: the menu, play (the continue panel opens), play again.</summary>
-    public static PlayArea ContinueGame(GameProcess game)
+    /// <param name="adPlaceholders">The game was started with the ad placeholders drawn (the game's view then keeps the banner strip).</param>
+    public static PlayArea ContinueGame(GameProcess game, bool adPlaceholders = false)
     {
         game.WaitForWindow();
         WaitForScene(game, 1);
@@ -64,7 +65,7 @@ public static class GameFlow
         game.Click(playOpen.X, playOpen.Y);
         WaitForScene(game, 2);
         Thread.Sleep(TimeSpan.FromSeconds(1));
-        return PlayArea.Game(game.Geometry());
+        return PlayArea.Game(game.Geometry(), adPlaceholders);
     }
 
     public static Dictionary<string, JsonElement> ReadPreferences(GameProcess game) =>

@@ -217,6 +217,10 @@ public sealed class GameProcess : IDisposable
         Thread.Sleep(PressHold);
     }
 
+    /// <summary>What the window's title bar reads now.</summary>
+    public string WindowName() =>
+        RequireDisplay().RunChecked("xdotool", "getwindowname", Window.ToString(CultureInfo.InvariantCulture)).Output.TrimEnd('\n');
+
     /// <summary>Gives the window the keyboard focus through the window manager.</summary>
     public void Focus() => Xdotool("windowactivate", "--sync", Window.ToString(CultureInfo.InvariantCulture));
 

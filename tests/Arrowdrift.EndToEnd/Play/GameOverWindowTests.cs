@@ -39,7 +39,7 @@ public sealed class GameOverWindowTests(SharedDisplay shared, ITestOutputHelper 
                 Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(5)));
                 // Quitting after the end saves no game to continue.
                 Assert.Equal("False", GameFlow.ReadPreferences(game)["ContinueGame"].GetString());
-            }, new GameOptions { Home = home });
+            }, WithPlaceholders(home));
         }
         finally
         {
@@ -76,7 +76,7 @@ public sealed class GameOverWindowTests(SharedDisplay shared, ITestOutputHelper 
 
                 game.Close();
                 Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(5)));
-            }, new GameOptions { Home = home });
+            }, WithPlaceholders(home));
         }
         finally
         {
@@ -84,10 +84,14 @@ public sealed class GameOverWindowTests(SharedDisplay shared, ITestOutputHelper 
         }
     }
 
+    /// <summary>These runs look at the interstitial, so the test switch draws the ad placeholders.</summary>
+    private static GameOptions WithPlaceholders(string home) =>
+        new() { Home = home, Environment = new Dictionary<string, string?> { ["ARROWDRIFT_AD_PLACEHOLDERS"] = "1" } };
+
     /// <summary>Continues the nearly full game and drops slot 0 into its hole; the interstitial is up when this returns.</summary>
     private static PlayArea FillTheLastHole(GameProcess game)
     {
-        var area = GameFlow.ContinueGame(game);
+        var area = GameFlow.ContinueGame(game, adPlaceholders: true);
         var from = area.ToWindow(0.7f, -13.8f);
         // The hole is rows 10 and 11, columns 10 and 11; the piece is held left of and above the pointer.
         var to = area.ToWindow(10.5f + 1f, -10.5f - 1.5f);

@@ -41,7 +41,8 @@ public sealed class ScreenshotWindowTests(SharedDisplay shared, ITestOutputHelpe
     {
         var home = Path.Combine(Path.GetTempPath(), $"arrowdrift-screens-{Guid.NewGuid():N}");
         SavedGameFile.Write(home, SavedGameFile.NearlyFull(), language);
-        var options = new GameOptions { Seed = 3, Home = home, Environment = new Dictionary<string, string?> { ["LANG"] = locale, ["LC_ALL"] = null, ["LC_MESSAGES"] = null } };
+        // The placeholders are drawn (the test switch), so the interstitial is among the screens.
+        var options = new GameOptions { Seed = 3, Home = home, Environment = new Dictionary<string, string?> { ["LANG"] = locale, ["LC_ALL"] = null, ["LC_MESSAGES"] = null, ["ARROWDRIFT_AD_PLACEHOLDERS"] = "1" } };
         var steps = new Dictionary<string, Step>();
         var prefix = language.ToLowerInvariant();
         try
@@ -70,7 +71,7 @@ public sealed class ScreenshotWindowTests(SharedDisplay shared, ITestOutputHelpe
                 Tap(game, menu, ScreenPoints.Menu.PlayOpen);
                 GameFlow.WaitForScene(game, 2);
                 Thread.Sleep(TimeSpan.FromMilliseconds(800));
-                var board = PlayArea.Game(window);
+                var board = PlayArea.Game(window, adPlaceholders: true);
                 Keep("game", new WorldBox(5.5f, -5.5f, 12f, 12f), board);
                 Assert.Equal(140, ScreenReading.BlocksSeen(previous, board));
 

@@ -35,10 +35,8 @@ public sealed class StatisticsWindowTests(SharedDisplay shared, ITestOutputHelpe
                 {
                     var board = GameFlow.ContinueGame(game);
                     DropPiece(game, board, 0, 0, 0);
-                    Thread.Sleep(TimeSpan.FromSeconds(2.5));
-                    // The interstitial of the game over covers the end panel until it is closed.
-                    Tap(game, board, (5.5f, -8.8f - 2.9f));
-                    Thread.Sleep(TimeSpan.FromMilliseconds(500));
+                    // No ad placeholder covers the end panel: it is there a second after the last move.
+                    Thread.Sleep(TimeSpan.FromSeconds(3));
                     if (i == 1)
                     {
                         var burst = Shot(game, $"{prefix}-new-best");

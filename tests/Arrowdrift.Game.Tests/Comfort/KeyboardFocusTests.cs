@@ -40,7 +40,7 @@ public sealed class KeyboardFocusTests
             host.RunFor(1.0);
             Assert.False(RingShown(host));
 
-            Assert.Equal(["Play", "Sound", "Language", "Store Button", "Statistics Button", "Settings Button", "Play"], TabThrough(host, 7));
+            Assert.Equal(["Play", "Sound", "Language", "Store Button", "Statistics Button", "Settings Button", "Help Button", "Play"], TabThrough(host, 8));
             Assert.True(RingShown(host));
 
             host.PressKey(Key.Enter);
@@ -66,7 +66,9 @@ public sealed class KeyboardFocusTests
 
         game.Press(Key.Escape);
         game.Host.RunFor(0.6);
-        Assert.Equal(["Menu", "Restart", "Settings Button", "Pause", "Sound", "Menu", "Restart", "Settings Button", "Pause"], TabThrough(game.Host, 9));
+        Assert.Equal(
+            ["Menu", "Restart", "Settings Button", "Statistics Button", "Help Button", "Pause", "Sound", "Menu", "Restart", "Settings Button", "Statistics Button", "Help Button", "Pause"],
+            TabThrough(game.Host, 13));
 
         Assert.Equal(listener.PauseToggle, game.Host.Engine.Keyboard.Focused);
         game.Press(Key.Enter);

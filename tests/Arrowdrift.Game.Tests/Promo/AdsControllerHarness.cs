@@ -20,9 +20,11 @@ internal sealed class AdsControllerHarness : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "arrowdrift-tests", Guid.NewGuid().ToString("N"));
 
-    public AdsControllerHarness(string region = "US", SimulatedAdsOptions? options = null, ConsentStatus remembered = ConsentStatus.Unknown)
+    /// <param name="placeholdersShown">Whether the placeholders are drawn, as the test switch makes them; the player's setting leaves them out.</param>
+    public AdsControllerHarness(string region = "US", SimulatedAdsOptions? options = null, ConsentStatus remembered = ConsentStatus.Unknown, bool placeholdersShown = true)
     {
         AdsController.ResetRegistration();
+        AdPlaceholders.TestSwitch = placeholdersShown;
         Directory.CreateDirectory(_folder);
         var consentPath = Path.Combine(_folder, ConsentFile.FileName);
         if (remembered != ConsentStatus.Unknown)
@@ -60,6 +62,7 @@ internal sealed class AdsControllerHarness : IDisposable
         Host.Dispose();
         AdsController.ResetRegistration();
         AdsService.Reset();
+        AdPlaceholders.Reset();
         SystemLocale.Override(null, null);
         Directory.Delete(_folder, recursive: true);
     }

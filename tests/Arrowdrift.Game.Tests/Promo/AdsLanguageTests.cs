@@ -11,7 +11,7 @@ public sealed class AdsLanguageTests
 {
     [Theory]
     [InlineData("English", "Advertisement placeholder", "Ads and your data", "Accept")]
-    [InlineData("Russian", "Рекламная заглушка", "Реклама и ваши данные", "Согласен")]
+    [InlineData("Russian", "Рекламная заглушка", "Реклама и ваши данные", "Принять")]
     public void Banner_ad_card_and_consent_question_follow_the_game_language(string language, string banner, string consentTitle, string accept)
     {
         using var game = new ScreenHarness(0, systemLanguage: "English");

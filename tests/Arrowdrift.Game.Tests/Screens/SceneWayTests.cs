@@ -49,6 +49,13 @@ public sealed class SceneWayTests
             Assert.True(menu.PlayChoicesShown);
             Button next = way == MenuWay.NewGameOnContinuePanel ? menu.NewGameButton : menu.PlayButton;
             game.Tap(next);
+            if (way == MenuWay.NewGameOnContinuePanel)
+            {
+                // The saved game has moves in it: new game asks first, and yes goes ahead.
+                Assert.True(menu.NewGameQuestion!.IsOpen);
+                Assert.Equal(1, game.Engine.CurrentScene);
+                game.Tap(menu.NewGameQuestion.YesButton);
+            }
         }
         LeaveAfterTheFade(game, 1, 2, () => menu.Dimming.Value, Menu.LeavingFadeSeconds);
         game.Host.Step();

@@ -39,6 +39,7 @@ public sealed class TextFitTests
             DrawnSize(game, Caption(menu.LanguageToggle.GameObject.FindChild(menu.LanguageToggle.IsOn ? "On" : "Off")!)),
             DrawnSize(game, Caption(menu.StoreButton.GameObject)),
             DrawnSize(game, Caption(menu.StatisticsButton!.GameObject)),
+            DrawnSize(game, Caption(menu.HelpButton!.GameObject)),
         };
 
         Assert.All(sizes, size => Assert.Equal(sizes[0], size, 3));
@@ -99,7 +100,7 @@ public sealed class TextFitTests
         game.Tap(menu.PlayButton);
         game.Host.RunFor(0.5);
 
-        foreach (var control in new Button[] { menu.PlayButton, menu.NewGameButton, menu.SoundToggle, menu.LanguageToggle, menu.StoreButton, menu.StatisticsButton!, })
+        foreach (var control in new Button[] { menu.PlayButton, menu.NewGameButton, menu.SoundToggle, menu.LanguageToggle, menu.StoreButton, menu.StatisticsButton!, menu.HelpButton!, })
         {
             AssertCaptionKeepsClear(game, control);
         }
@@ -112,5 +113,68 @@ public sealed class TextFitTests
         game.Host.RunFor(1.0);
         AssertCaptionKeepsClear(game, game.Controls.EndMenuButton);
         AssertCaptionKeepsClear(game, game.Controls.EndRestartButton);
+    }
+
+    /// <summary>Every line the help and About panels draw stays inside its panel, clear of its edges, in either language.</summary>
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void The_help_and_About_keep_their_lines_inside_their_panels(string language)
+    {
+        using var game = new ScreenHarness(1);
+        game.ReachMenu();
+        LocalizationService.Language = language;
+        var help = game.Menu.Help!;
+        help.Open();
+        game.Host.Step();
+        AssertLinesInside(game, help.GameObject);
+        help.About!.Open();
+        game.Host.Step();
+        AssertLinesInside(game, help.About.GameObject);
+    }
+
+    private static void AssertLinesInside(ScreenHarness game, GameObject panel)
+    {
+        var backdrop = panel.Children.First(child => child.Name == "Backdrop").GetComponent<Sprite>()!;
+        var camera = game.Engine.MainCamera!;
+        var size = backdrop.WorldSize;
+        var topLeft = camera.WorldToScreenPoint(backdrop.GameObject.Position + new System.Numerics.Vector3(-size.X / 2f, size.Y / 2f, 0f));
+        var bottomRight = camera.WorldToScreenPoint(backdrop.GameObject.Position + new System.Numerics.Vector3(size.X / 2f, -size.Y / 2f, 0f));
+        var margin = camera.PixelsPerUnit * 0.25f;
+        var labels = new List<TextLabel>();
+        panel.GetComponentsInChildren(labels);
+        var drawn = labels.Where(label => label.Text.Length > 0 && label.GameObject.ActiveInHierarchy)
+            .Select(label => game.Host.Display.LastFrame.Single(c => c.Kind == "text" && c.Text == label.Text && Near(c, game, label)))
+            .ToList();
+        Assert.True(drawn.Count >= 8, $"only {drawn.Count} lines drawn");
+        Assert.All(drawn, c => Assert.True(
+            c.Destination.X >= topLeft.X + margin && c.Destination.Right <= bottomRight.X - margin && c.Destination.Y >= topLeft.Y && c.Destination.Bottom <= bottomRight.Y,
+            $"\"{c.Text}\" at {c.Destination} runs past the panel {topLeft.X:F0}–{bottomRight.X:F0}, {topLeft.Y:F0}–{bottomRight.Y:F0}"));
+    }
+
+    /// <summary>The game's own words in Russian read as a Russian player would write them.</summary>
+    [Theory]
+    [InlineData("settings.preview", "Предпросмотр хода")]
+    [InlineData("ads.interstitial", "Полноэкранная реклама")]
+    [InlineData("ads.rewarded", "Реклама с наградой")]
+    [InlineData("ads.accept", "Принять")]
+    [InlineData("ads.decline", "Отклонить")]
+    [InlineData("ads.badge", "Реклама")]
+    [InlineData("menu.current", "Текущий")]
+    [InlineData("settings.adplaceholders", "Заглушки рекламы")]
+    public void Russian_words_read_naturally(string key, string russian)
+    {
+        ArrowdriftGame.LoadTexts();
+        try
+        {
+            LocalizationService.Language = "Russian";
+            Assert.Equal(russian, LocalizationService.Get(key));
+            LocalizationService.Language = "English";
+            Assert.NotEqual(key, LocalizationService.Get(key));
+        }
+        finally
+        {
+            LocalizationService.Reset();
+        }
     }
 }

@@ -28,6 +28,22 @@ public sealed class PlayerOptionsTests : IDisposable
     }
 
     [Fact]
+    public void Ad_placeholders_are_off_until_the_player_turns_them_on_and_stay_as_set()
+    {
+        var options = PlayerOptions.Open(FilePath);
+        Assert.False(options.AdPlaceholders);
+        var told = new List<OptionKind>();
+        options.Changed += told.Add;
+
+        options.AdPlaceholders = true;
+
+        Assert.Equal([OptionKind.AdPlaceholders], told);
+        Assert.Contains("\"adPlaceholders\":\"on\"", File.ReadAllText(FilePath).Replace(" ", ""), StringComparison.Ordinal);
+        Assert.True(PlayerOptions.Open(FilePath).AdPlaceholders);
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
     public void What_is_set_is_found_again_after_a_restart()
     {
         var options = PlayerOptions.Open(FilePath);
@@ -83,6 +99,7 @@ public sealed class PlayerOptionsTests : IDisposable
     [InlineData("landingPreview", "\"maybe\"", "landingPreview")]
     [InlineData("howToPanel", "\"never\"", "howToPanel")]
     [InlineData("howToPanel", "0", "howToPanel")]
+    [InlineData("adPlaceholders", "\"yes\"", "adPlaceholders")]
     public void An_unusable_value_falls_back_to_its_default_with_one_line(string key, string json, string named)
     {
         Directory.CreateDirectory(_folder);

@@ -120,14 +120,14 @@ public sealed class SettingsPanelTests
         using var game = new ScreenHarness(1);
         game.ReachMenu();
         var panel = Open(game);
+        Button[] order = [panel.MusicSlider, panel.EffectsSlider, panel.SpeedButton, panel.PreviewToggle, panel.PaletteButton, panel.LanguageButton, panel.AdPlaceholdersToggle, panel.DoneButton];
         var seen = new List<Button>();
-        for (var i = 0; i < 9; i++)
+        for (var i = 0; i < order.Length + 2; i++)
         {
             game.Host.PressKey(Key.Tab);
             game.Host.Step();
             seen.Add(game.Engine.Keyboard.Focused!);
         }
-        Button[] order = [panel.MusicSlider, panel.EffectsSlider, panel.SpeedButton, panel.PreviewToggle, panel.PaletteButton, panel.LanguageButton, panel.DoneButton];
         Assert.Equal([.. order, order[0], order[1]], seen);
 
         // On the effects slider: Left lowers it by a tenth.

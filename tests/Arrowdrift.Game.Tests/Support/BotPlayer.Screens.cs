@@ -243,6 +243,12 @@ public sealed partial class BotPlayer
         Seconds(PanelSeconds);
         var fresh = Chance(0.15);
         Tap(fresh ? menu.NewGameButton.GameObject.Position : menu.PlayButton.GameObject.Position);
+        if (fresh && menu.NewGameQuestion is { IsOpen: true } question)
+        {
+            // Throwing the saved game away is asked first; the bot means it.
+            Seconds(PanelSeconds);
+            Tap(question.YesButton.GameObject.Position);
+        }
         Until(() => game.GameScreenBuilds != builds && _framesOnScreen >= 1, LeaveSeconds, "the game screen after the continue panel");
         if (fresh)
         {

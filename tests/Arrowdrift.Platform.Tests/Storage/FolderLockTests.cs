@@ -19,7 +19,7 @@ public sealed class FolderLockTests : IDisposable
         Assert.Equal(before, Snapshot());
 
         first!.Dispose();
-        Assert.Equal(FolderLock.Outcome.Taken, FolderLock.TryTake(data, out var third, out _));
+        Assert.Equal(FolderLock.Outcome.Taken, TakeOnceFree(data, out var third));
         third!.Dispose();
     }
 
@@ -87,11 +87,25 @@ public sealed class FolderLockTests : IDisposable
         Assert.Equal(FolderLock.Outcome.HeldByAnotherGame, FolderLock.TryTake(data, out var taken, out _));
         Assert.Null(taken);
         older.Dispose();
-        Assert.Equal(FolderLock.Outcome.Taken, FolderLock.TryTake(data, out taken, out _));
+        Assert.Equal(FolderLock.Outcome.Taken, TakeOnceFree(data, out taken));
         taken!.Dispose();
     }
 
     public void Dispose() => _folder.Dispose();
+
+    // A test running beside this one may fork a process just then: until the child's exec closes
+    // its copy of the lock's descriptor, the child holds the lock too. It lets go within moments.
+    private static FolderLock.Outcome TakeOnceFree(string data, out FolderLock? taken)
+    {
+        var outcome = FolderLock.TryTake(data, out var held, out _);
+        for (var tries = 0; outcome == FolderLock.Outcome.HeldByAnotherGame && tries < 100; tries++)
+        {
+            Thread.Sleep(10);
+            outcome = FolderLock.TryTake(data, out held, out _);
+        }
+        taken = held;
+        return outcome;
+    }
 
     private string Snapshot() => string.Join('\n', Directory.EnumerateFileSystemEntries(_folder.Path, "*", SearchOption.AllDirectories)
         .Order(StringComparer.Ordinal)

@@ -6,7 +6,8 @@ namespace Arrowdrift.Game.Art.Pictures;
 /// <summary>
 /// The block palettes. The standard one starts from the Okabe-Ito palette, nudged so every pair
 /// stays apart (CIELAB distance above 20) for protan, deutan and tritan vision as well as normal
-/// vision. The color-blind one was searched for the widest such distance (above 35) that still
+/// vision; its red leans to crimson, darker and a little blue, so that under deuteranopia it does
+/// not fade into the orange beside it as a vermilion does (40 apart rather than 31). The color-blind one was searched for the widest such distance (above 35) that still
 /// reads as six named colors on the dark board, and carries large marks. The high-contrast one
 /// keeps three light and three dark fills, each ringed in white and black. The static members
 /// speak of the standard palette.
@@ -18,7 +19,7 @@ public static class BlockPalette
     public static readonly BlockColors Standard = new(
         PaletteKind.Standard,
         [
-            0xC8352E, // vermilion
+            0xB81E3C, // crimson
             0xEB8C1A, // orange
             0xFBE84A, // yellow
             0x22BE8C, // bluish green

@@ -90,6 +90,18 @@ internal static class IconPainter
                 pen.Arc(25f, 26f, 8.5f, -90f, 200f);
                 pen.Polygon(1f, (12f, 17.5f), (20f, 11f), (20f, 24f));
                 break;
+            case "icon-help":
+                // A question mark: the hook, its stem and the dot.
+                pen.Arc(24f, 18.5f, 6.5f, 180f, 200f);
+                pen.Line(30.1f, 20.7f, 24f, 26.5f);
+                pen.Line(24f, 26.5f, 24f, 28f);
+                pen.Box(21.9f, 32f, 4.2f, 4.2f, 2.1f);
+                break;
+            case "icon-info":
+                // A small "i": the dot over its stem.
+                pen.Box(21.9f, 12.5f, 4.2f, 4.2f, 2.1f);
+                pen.Line(24f, 21.5f, 24f, 34f);
+                break;
             default:
                 throw new ArgumentException($"no icon named '{name}'", nameof(name));
         }

@@ -16,6 +16,7 @@ public static class UiArt
     public const int PanelSide = 256;
     public const int ShadowSide = 96;
     public const int GlowSide = 96;
+    public const int FocusRingSide = 64;
     public const int OutlineSide = 112;
     public const int MarkSide = 48;
 
@@ -23,7 +24,7 @@ public static class UiArt
     [
         "icon-pause", "icon-play", "icon-sound-on", "icon-sound-off", "icon-menu",
         "icon-restart", "icon-language", "icon-store", "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo",
-        "icon-stats",
+        "icon-stats", "icon-help", "icon-info",
     ];
 
     public static IReadOnlyDictionary<string, PixelImage> AllFrames(int scale)
@@ -44,6 +45,7 @@ public static class UiArt
             ["tray-slot"] = SurfacePainter.TraySlot(TraySlotSide * scale, scale),
             ["shadow"] = GlowPainter.Shadow(ShadowSide * scale),
             ["glow"] = GlowPainter.Glow(GlowSide * scale),
+            ["focus-ring"] = FocusRingPainter.Paint(FocusRingSide * scale),
             ["outline-fits"] = PreviewPainter.Fits(OutlineSide * scale),
             ["outline-blocked"] = PreviewPainter.Blocked(OutlineSide * scale),
             ["remove-mark"] = PreviewPainter.RemoveMark(MarkSide * scale),

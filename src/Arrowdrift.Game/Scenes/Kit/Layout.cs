@@ -24,6 +24,27 @@ public static class Layout
     /// <summary>Top of the banner strip at the bottom of the view.</summary>
     public const float BannerTop = -18.6f;
 
+    /// <summary>Height of the game's view when no banner strip is kept free under the tray.</summary>
+    public const float ViewHeightWithoutBanner = 22.6f;
+
+    /// <summary>Halfway between the top of the score strip's caption and the bottom of the tray.</summary>
+    private const float PlayMiddleY = -7.3f;
+
+    /// <summary>
+    /// The game's view: with the banner strip the whole 14 by 24 around the camera; without it,
+    /// the same shape 22.6 high round the score strip, board and tray, so the strip's height goes
+    /// to them and they are drawn larger in the same window.
+    /// </summary>
+    public static (Vector2 Centre, Vector2 Size) GameView(bool bannerStrip)
+    {
+        if (bannerStrip)
+        {
+            return (new Vector2(CameraPosition.X, CameraPosition.Y), new Vector2(ViewWidth, ViewHeight));
+        }
+        var size = new Vector2(ViewWidth * ViewHeightWithoutBanner / ViewHeight, ViewHeightWithoutBanner);
+        return (new Vector2(CameraPosition.X, PlayMiddleY), size);
+    }
+
     /// <summary>Depths: farther is larger; the camera stands at −10.</summary>
     public const float BackgroundZ = 5f;
     public const float BackdropZ = 1f;

@@ -16,8 +16,8 @@ public static class UiKit
     public static readonly Color SoftInk = Color.FromBytes(186, 190, 214);
     public static readonly Color Accent = Color.FromBytes(255, 206, 84);
 
-    // A little over the view, so no edge shows at any window shape.
-    private static readonly Vector2 WholeView = new(Layout.ViewWidth + 0.2f, Layout.ViewHeight + 0.2f);
+    // Well over the view, so no edge shows at any window shape or view of the game (drawing stops at the view's edge).
+    private static readonly Vector2 WholeView = new(Layout.ViewWidth + 2f, Layout.ViewHeight + 4f);
 
     /// <summary>A rounded panel of any size, corners kept crisp.</summary>
     public static Sprite Panel(GameAssets assets, string name, Vector3 position, Vector2 size, GameObject? parent = null, string frame = "panel")
@@ -78,6 +78,21 @@ public static class UiKit
         tween.Enabled = true;
         return tween;
     }
+
+    /// <summary>
+    /// The keyboard focus mark of a screen: a crisp accent ring round the focused control, unlike
+    /// the hover, which only lightens a control's face (or lays a soft glow under a piece).
+    /// </summary>
+    public static KeyboardFocusRing FocusRing(GameAssets assets) =>
+        KeyboardFocusRing.Create(assets.Ui, "focus-ring", Accent, margin: 0.16f, outline: true);
+
+    /// <summary>The scene's tooltip balloon: the words of an icon-only control, on a panel, after a short rest of the pointer.</summary>
+    public static TooltipBalloon Tooltips(GameAssets assets) =>
+        TooltipBalloon.Create(assets.Ui, "panel", Color.White, Ink);
+
+    /// <summary>Gives an icon-only control the words its tooltip shows; a toggle may say something else while off.</summary>
+    public static void Explain(Button control, string key, string? offKey = null) =>
+        control.GameObject.AddComponent(new Tooltip { Key = key, OffKey = offKey });
 
     /// <summary>A localized caption.</summary>
     public static TextLabel Caption(string name, string key, Vector3 position, float height, GameObject? parent = null, Color? color = null, float maxWidth = 0f, TextAlignment alignment = TextAlignment.Center)

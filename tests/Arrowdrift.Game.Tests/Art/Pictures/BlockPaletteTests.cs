@@ -43,6 +43,39 @@ public sealed class BlockPaletteTests
         }
     }
 
+    /// <summary>
+    /// The standard red and orange stand side by side in the warm end of the palette; under
+    /// simulated deuteranopia the vermilion it had merged with the orange (31 apart, where normal
+    /// vision sees 46). The crimson keeps them 40 apart there, and no nearer under any other vision.
+    /// </summary>
+    [Theory]
+    [InlineData("normal", 40)]
+    [InlineData("protanopia", 40)]
+    [InlineData("deuteranopia", 40)]
+    [InlineData("tritanopia", 30)]
+    public void The_standard_red_and_orange_stay_clearly_apart(string vision, double least)
+    {
+        var distance = ColorVision.Distance(BlockPalette.Fill(1), BlockPalette.Fill(2), ColorVision.Simulations[vision]);
+        Assert.True(distance >= least, $"{vision}: red and orange only {distance:F1} apart");
+    }
+
+    /// <summary>The high-contrast palette keeps its fills as far apart as the color-blind one promises, under every vision.</summary>
+    [Theory]
+    [MemberData(nameof(Visions))]
+    public void The_high_contrast_fills_stay_far_apart(string vision)
+    {
+        var simulation = ColorVision.Simulations[vision];
+        var palette = BlockPalette.HighContrast;
+        for (var a = 1; a <= 6; a++)
+        {
+            for (var b = a + 1; b <= 6; b++)
+            {
+                var distance = ColorVision.Distance(palette.Fill(a), palette.Fill(b), simulation);
+                Assert.True(distance >= 35, $"{vision}: colors {a} and {b} only {distance:F1} apart");
+            }
+        }
+    }
+
     /// <summary>Arrows read on every fill: a contrast ratio of 4.5 (7 in the high-contrast palette) between arrow and fill.</summary>
     [Theory]
     [InlineData(PaletteKind.Standard, 4.5)]

@@ -9,7 +9,7 @@ public sealed class UiArtTests
     [
         "icon-pause", "icon-play", "icon-sound-on", "icon-sound-off", "icon-menu",
         "icon-restart", "icon-language", "icon-store", "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo",
-        "icon-stats",
+        "icon-stats", "icon-help", "icon-info",
     ];
 
     private static readonly IReadOnlyDictionary<string, PixelImage> AtScaleOne = UiArt.AllFrames(1);
@@ -33,6 +33,7 @@ public sealed class UiArtTests
             ["tray-slot"] = 96,
             ["shadow"] = 96,
             ["glow"] = 96,
+            ["focus-ring"] = 64,
             ["outline-fits"] = 112,
             ["outline-blocked"] = 112,
             ["remove-mark"] = 48,

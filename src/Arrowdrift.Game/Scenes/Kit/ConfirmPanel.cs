@@ -2,7 +2,7 @@ using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.UI;
 
-namespace Arrowdrift.Game.Screens;
+namespace Arrowdrift.Game.Scenes.Kit;
 
 /// <summary>
 /// A question asked before something that cannot be undone. Enter (or the yes control) goes
@@ -14,22 +14,30 @@ public sealed class ConfirmPanel : Component
     public Button NoButton = null!;
 
     private Action? _onYes;
+    private Action? _onBack;
 
     public bool IsOpen => GameObject.ActiveSelf;
 
-    /// <summary>Puts the question up; <paramref name="onYes"/> runs if the player goes ahead.</summary>
-    public void Ask(Action onYes)
+    /// <summary>
+    /// Puts the question up; <paramref name="onYes"/> runs if the player goes ahead, and
+    /// <paramref name="onBack"/> if they go back (the no control, Escape, or the question closed by the screen).
+    /// </summary>
+    public void Ask(Action onYes, Action? onBack = null)
     {
         _onYes = onYes;
+        _onBack = onBack;
         GameObject.SetActive(true);
         Engine.Panels.Opened(this, Close);
     }
 
     public void Close()
     {
+        var onBack = _onBack;
         _onYes = null;
+        _onBack = null;
         Engine.Panels.Closed(this);
         GameObject.SetActive(false);
+        onBack?.Invoke();
     }
 
     protected override void OnDestroy() => Engine.Panels.Closed(this);
@@ -37,6 +45,7 @@ public sealed class ConfirmPanel : Component
     public void Confirm()
     {
         var onYes = _onYes;
+        _onBack = null;
         Close();
         onYes?.Invoke();
     }

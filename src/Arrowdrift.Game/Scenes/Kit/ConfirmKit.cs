@@ -1,12 +1,10 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
-using Arrowdrift.Game.Scenes.Kit;
-using Arrowdrift.Game.Screens;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 
-namespace Arrowdrift.Game.Scenes;
+namespace Arrowdrift.Game.Scenes.Kit;
 
 /// <summary>Builds a confirmation: a dimming over the whole view that catches every tap, and a small panel with the question.</summary>
 public static class ConfirmKit
