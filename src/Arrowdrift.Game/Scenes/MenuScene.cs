@@ -81,7 +81,7 @@ public static class MenuScene
         menu.QuitQuestion = ConfirmKit.Build(assets, "Quit Confirm", new Vector3(0f, 0f, -8.9f), "quit.question", "quit.hint", "quit.yes", "quit.no");
         menu.NewGameQuestion = ConfirmKit.Build(assets, "New Game Confirm", new Vector3(0f, 0f, -8.9f), "restart.question", "newgame.hint", "restart.yes", "restart.no");
         var about = AboutKit.Build(assets, new Vector3(0f, 0f, AboutZ), Vector2.Zero);
-        menu.Help = HelpKit.Build(assets, new Vector3(0f, 0f, HelpZ), Vector2.Zero, about, HelpEntries.InMenu());
+        menu.Help = HelpKit.Build(assets, new Vector3(0f, 0f, HelpZ), Vector2.Zero, about, HelpEntries.InMenu(opening));
         // Once the opening fade has uncovered the menu, the panel leaves the view.
         foreground.OnFinished.Add(() =>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Persistence;
+using Arrowdrift.Game.Scenes.Kit;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Statistics;
@@ -106,6 +107,57 @@ public sealed class HowToTests
         game.Tap(new Vector3(0f, 3f, 0f));
         game.Host.Step();
         Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
+    public void The_menus_help_offers_how_to_play_and_the_opening_again()
+    {
+        using var game = new ScreenHarness(1, SavedGames.Store(SavedGames.Sparse()));
+        game.ReachMenu();
+        var help = game.Menu.Help!;
+
+        help.Open();
+        game.Host.Step();
+        game.Tap(Entry(help, "help.howto"));
+        game.Host.Step();
+        Assert.False(help.IsOpen);
+        Assert.True(game.Find<HowToPanel>(HowToPanel.ObjectName).IsOpen);
+        Walks.Back(game);
+
+        help.Open();
+        game.Host.Step();
+        game.Tap(Entry(help, "help.opening"));
+        game.Host.Step();
+        Assert.Equal(0, game.Engine.CurrentScene);
+        game.Host.RunFor(1.0);
+        Assert.Equal(0, game.Engine.CurrentScene);
+        game.WaitForScene(1, 3);
+    }
+
+    [Fact]
+    public void The_games_help_brings_up_the_how_to_panel_in_front()
+    {
+        using var game = new ScreenHarness(1, SavedGames.Store(SavedGames.Sparse()));
+        game.ReachMenu();
+        Walks.PlayFromMenu(game);
+        var help = game.Find<GameShortcuts>("Game Screen").Help!;
+
+        help.Open();
+        game.Host.Step();
+        game.Tap(Entry(help, "help.howto"));
+        game.Host.RunFor(0.6);
+
+        Assert.False(help.IsOpen);
+        Assert.True(game.Controls.HowToShown);
+        Assert.Equal(new Vector3(5.5f, -6.6f, -9.2f), game.Controls.HowToButton.GameObject.Position);
+    }
+
+    /// <summary>The help panel's control whose caption has <paramref name="key"/>.</summary>
+    private static Button Entry(HelpPanel help, string key)
+    {
+        var buttons = new List<Button>();
+        help.GameObject.GetComponentsInChildren(buttons);
+        return buttons.Single(b => ButtonCaption.Of(b) is { Key: var k } && k == key);
     }
 
     private static ToggleButton NeverAgain(Platform.Scenes.GameObject panel)
