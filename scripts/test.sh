@@ -69,6 +69,7 @@ window_shards=(
   "play:Arrowdrift.EndToEnd.Play Arrowdrift.EndToEnd.Startup"
   "shortcuts:Arrowdrift.EndToEnd.Shortcuts"
   "wine:Arrowdrift.EndToEnd.Windows"
+  "daily:Arrowdrift.EndToEnd.Daily"
 )
 
 run_tests() {

@@ -15,6 +15,7 @@ namespace Arrowdrift.Bench;
 /// against an earlier one (bench/frames.sh).
 /// <c>rules</c>: the rules alone, one prediction and the hint's search, on boards of 40, 80 and 120 blocks.
 /// <c>saves [ROUNDS]</c>: what a move's saves cost the frame at move 10 and at move 3,000, files on disk.
+/// <c>verify</c>: what --verify costs on a 500-move replay, and what a replayed placement allocates.
 /// </summary>
 public static class Program
 {
@@ -24,6 +25,10 @@ public static class Program
         {
             Report.Write(Console.Out, Machine.Describe("(unset)", "none"), null, [], null, RulesFigures.Run());
             return 0;
+        }
+        if (args is ["verify"])
+        {
+            return VerifyFigures.Run(Console.Out);
         }
         if (args is ["saves", .. var saveArguments])
         {

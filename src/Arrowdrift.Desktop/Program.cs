@@ -26,7 +26,7 @@ public static class Program
     {
         AppIdentity.Use(ArrowdriftGame.Identity);
         WindowsConsole.UseUtf8();
-        if (CommandLine.Answer(args, Console.Out, Console.Error) is { } answered)
+        if (CommandLine.Answer(args, Console.Out, Console.Error, out var replay) is { } answered)
         {
             return answered;
         }
@@ -69,7 +69,7 @@ public static class Program
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             try
             {
-                DesktopSession.Run(signals, hooks);
+                DesktopSession.Run(signals, hooks, replay);
                 return 0;
             }
             catch (Exception error)

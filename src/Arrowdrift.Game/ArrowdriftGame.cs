@@ -1,5 +1,6 @@
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Library;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
@@ -35,6 +36,9 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
     /// <summary>Whether the opening plays whole: on the first start, and when asked for again.</summary>
     public Opening Opening { get; } = new();
 
+    /// <summary>The day's game, the daily results and the replays, for the whole run; in memory unless the program opens its folder.</summary>
+    public GameLibrary Library { get; init; } = GameLibrary.InMemory();
+
     /// <summary>The scene built first; the start scene unless a test wants another.</summary>
     public int FirstScene { get; init; } = StartScene.Number;
 
@@ -45,8 +49,8 @@ public sealed class ArrowdriftGame(GameAssets assets) : IGameSetup
             LoadTexts();
         }
         host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets, Sound, Opening));
-        host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets, Sound, Opening));
-        host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets, Sound));
+        host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets, Sound, Opening, library: Library));
+        host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets, Sound, Library));
         host.FirstScene = FirstScene;
         FollowOptions(host.Engine, PlayerOptions.Current);
     }

@@ -49,7 +49,7 @@ public static class IdleAudit
             }
             var slot = placed % controller.TrayPieces.Length;
             var home = BoardGeometry.SlotPosition(slot);
-            audit.Drag(new Vector2(home.X, home.Y), new Vector2(column + 0.5f + 1f, -row - 0.5f - 1.5f));
+            audit.Drag(new Vector2(home.X, home.Y), new Vector2(column + 0.5f, -row - 0.5f));
             // A still moment after each turn cycle, when a late change would be left on screen.
             audit.Until(() => !BoardControllerAccess.IsCycling(host.Engine), 30);
             audit.For(1.0);

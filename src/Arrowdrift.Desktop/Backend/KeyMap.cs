@@ -35,6 +35,7 @@ internal static class KeyMap
                 Key.F1 => [KeyboardKey.F1],
                 // A typed character, not a key: read from the text the keyboard types.
                 Key.QuestionMark => [],
+                Key.D => [KeyboardKey.D],
                 >= Key.Digit0 and <= Key.Digit9 => [
                     KeyboardKey.Zero + (key - Key.Digit0),
                     KeyboardKey.Kp0 + (key - Key.Digit0),

@@ -178,6 +178,7 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
         input.PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.SecondaryPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
         input.Wheel = Raylib.GetMouseWheelMove();
+        input.DroppedFiles = Raylib.IsFileDropped() ? TakeDroppedFiles() : [];
         input.AltHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         input.ControlHeld = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
@@ -219,6 +220,25 @@ public sealed class RaylibDisplayBackend : IDisplayBackend, IDisposable
             typed |= character == '?';
         }
         return typed;
+    }
+
+    /// <summary>The paths of the files dropped on the window since the last frame; raylib's list is freed at once.</summary>
+    private static unsafe string[] TakeDroppedFiles()
+    {
+        var list = Raylib.LoadDroppedFiles();
+        try
+        {
+            var paths = new string[list.Count];
+            for (var i = 0; i < paths.Length; i++)
+            {
+                paths[i] = Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]) ?? "";
+            }
+            return paths;
+        }
+        finally
+        {
+            Raylib.UnloadDroppedFiles(list);
+        }
     }
 
     public unsafe ITexture CreateTexture(PixelImage image)

@@ -9,7 +9,10 @@ using Arrowdrift.Desktop.Windowing;
 using Arrowdrift.Game;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Art.Pictures;
+using Arrowdrift.Game.Daily;
+using Arrowdrift.Game.Library;
 using Arrowdrift.Game.Promo;
+using Arrowdrift.Game.Replays;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Statistics;
@@ -40,7 +43,11 @@ internal static class DesktopSession
     /// <summary>Set to 1 to draw each opaque panel as two stacked layers instead of its one composed picture (tests compare the two).</summary>
     public const string TwoPassPanelsVariable = "ARROWDRIFT_TWO_PASS_PANELS";
 
-    public static void Run(ShutdownSignals signals, SessionHooks hooks)
+    /// <summary>Set to a date (YYYY-MM-DD) to play as if the local calendar said so (tests of the day's game).</summary>
+    public const string TodayVariable = "ARROWDRIFT_TODAY";
+
+    /// <param name="replay">A replay to show in place of the opening (<c>--replay FILE</c>).</param>
+    public static void Run(ShutdownSignals signals, SessionHooks hooks, Replay? replay = null)
     {
         ProcessMemory.ReturnLargeBlocksWhenFreed();
         if (int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
@@ -75,7 +82,16 @@ internal static class DesktopSession
         using var audio = new RaylibAudioBackend();
         var made = assets.Result;
         made.TwoPassPanels = Environment.GetEnvironmentVariable(TwoPassPanelsVariable) == "1";
-        var game = new ArrowdriftGame(made) { FirstScene = hooks.FirstScene ?? StartScene.Number };
+        var library = new GameLibrary(UserFolders.DataDirectory, LocalClock());
+        if (replay is not null)
+        {
+            library.Next = NextGame.Watch(replay);
+        }
+        var game = new ArrowdriftGame(made)
+        {
+            FirstScene = replay is not null ? GameScene.Number : hooks.FirstScene ?? StartScene.Number,
+            Library = library,
+        };
         var drawing = hooks.WrapDisplay?.Invoke(display) ?? display;
         var host = new GameHost(drawing, audio, game)
         {
@@ -96,6 +112,16 @@ internal static class DesktopSession
             made.Upload(drawing);
             ProcessMemory.Compact();
         });
+    }
+
+    /// <summary>The local time, on the day <see cref="TodayVariable"/> names when it is set.</summary>
+    private static Func<DateTime> LocalClock()
+    {
+        if (!DailySeed.TryParse(Environment.GetEnvironmentVariable(TodayVariable), out var day))
+        {
+            return () => DateTime.Now;
+        }
+        return () => day.ToDateTime(TimeOnly.FromDateTime(DateTime.Now), DateTimeKind.Local);
     }
 
     /// <summary>

@@ -64,8 +64,8 @@ public sealed partial class GameAssets
     [
         "white", "panel", "panel-opaque", "button", "button-hover", "button-pressed", "icon-pause", "icon-play",
         "icon-sound-on", "icon-sound-off", "icon-menu", "icon-restart", "icon-language", "icon-store",
-        "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo", "icon-stats", "cell", "board", "tray-slot", "shadow", "glow",
-        "outline-fits", "outline-blocked", "remove-mark", "icon-help", "icon-info", "focus-ring",
+        "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo", "icon-stats", "icon-eye", "cell", "board", "tray-slot", "shadow", "glow",
+        "outline-fits", "outline-blocked", "remove-mark", "icon-help", "icon-info", "focus-ring", "icon-step-back", "icon-step-forward", "icon-daily",
     ];
 
     /// <summary>Tiny flat frames and short silent clips with every name the scenes use.</summary>

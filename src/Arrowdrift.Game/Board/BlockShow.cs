@@ -70,6 +70,7 @@ public sealed class BlockShow(BoardController owner)
         State.PutBoard(board);
         HideBoard();
         ShowBoard();
+        owner.PositionWasLaid();
     }
 
     /// <summary>Puts <paramref name="piece"/> into a slot and shows it where the slot's piece stands.</summary>
@@ -85,6 +86,7 @@ public sealed class BlockShow(BoardController owner)
         holder.Position = Vector3.Zero;
         ShowPiece(slot, holder);
         holder.Position = at;
+        owner.PositionWasLaid();
     }
 
     /// <summary>Shows the rules' piece of a slot: its four blocks cloned at their offsets and attached to the piece, which must stand at the origin.</summary>
@@ -169,7 +171,7 @@ public sealed class BlockShow(BoardController owner)
             var piece = owner.TrayPieces[s];
             piece.Position = Vector3.Zero;
             ShowPiece(s, piece);
-            piece.Position = BoardGeometry.SlotPosition(s);
+            piece.Position = owner.SlotHome(s);
         }
     }
 

@@ -15,7 +15,7 @@ public sealed partial class BoardController
     /// </summary>
     internal void SaveAtRest()
     {
-        if (GameIsOver)
+        if (GameIsOver || Game.IsReplay)
         {
             return;
         }
@@ -30,7 +30,7 @@ public sealed partial class BoardController
     /// </summary>
     private void SaveToContinue()
     {
-        if (GameIsOver)
+        if (GameIsOver || Game.IsReplay)
         {
             return;
         }
@@ -48,7 +48,7 @@ public sealed partial class BoardController
     /// </summary>
     public void SaveForMenu()
     {
-        if (!GameIsOver)
+        if (!GameIsOver && !Game.IsReplay)
         {
             Saves.SaveContinueGame(State, SettledEnd(), Scores.BestScore);
         }
@@ -58,7 +58,12 @@ public sealed partial class BoardController
     /// The game-over save, written the moment the game is known to be over rather than a second
     /// later: a quit or a kill in between keeps the finished game. The end panel keeps its time.
     /// </summary>
-    public void SaveFinishedGame() =>
-        // The best in memory is raised a second later as before, where the end panel learns whether it rose.
-        Saves.SaveNewGame(Math.Max(Scores.BestScore, SettledEnd().CurrentScore));
+    public void SaveFinishedGame()
+    {
+        if (!Game.IsReplay)
+        {
+            // The best in memory is raised a second later as before, where the end panel learns whether it rose.
+            Saves.SaveNewGame(Math.Max(Scores.BestScore, SettledEnd().CurrentScore));
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Views;
 using Arrowdrift.Platform.Physics;
 using Arrowdrift.Platform.Scenes;
 
@@ -42,8 +43,30 @@ public static class BoardGeometry
         new(10.3f, -16.2f, 0f),
     ];
 
+    /// <summary>Gap between neighbouring slots, along a row and between the rows.</summary>
+    public const float SlotPitch = 2.4f;
+
+    /// <summary>Left of the tray's first column in landscape, clear of the board's frame (which ends at 11.75).</summary>
+    public const float LandscapeTrayX = 13.9f;
+
     /// <summary>Where tray slot <paramref name="slot"/> stands: two rows of five below the board; the origin for any other number.</summary>
     public static Vector3 SlotPosition(int slot) => (uint)slot < SlotPositions.Length ? SlotPositions[slot] : Vector3.Zero;
+
+    /// <summary>
+    /// Where tray slot <paramref name="slot"/> stands in an arrangement: in landscape the two rows
+    /// of five stand as two columns of five beside the board, slots 1–5 down the first column and
+    /// 6–0 down the second, level with the board's rows.
+    /// </summary>
+    public static Vector3 SlotPosition(int slot, ViewShape shape)
+    {
+        if (shape == ViewShape.Portrait || (uint)slot >= SlotPositions.Length)
+        {
+            return SlotPosition(slot);
+        }
+        var column = slot / 5;
+        var row = slot % 5;
+        return new Vector3(LandscapeTrayX + column * SlotPitch, -0.7f - row * SlotPitch, 0f);
+    }
 
     /// <summary>Where the block of cell (row, column) stands.</summary>
     public static Vector3 CellPosition(int row, int column, float z = 0f) => new(column, -row, z);

@@ -68,7 +68,7 @@ public sealed class CycleAnimation(BoardController owner)
     /// <summary>One pass of the record on show; the next pass, or the end of the cycle, follows it.</summary>
     public IEnumerator ShowPass(CycleRecord cycle, int passIndex)
     {
-        _pace ??= new CyclePace(() => owner.Engine.Time);
+        _pace ??= new CyclePace(() => owner.Engine.Time, () => owner.AnimationSpeed);
         var pass = cycle.Passes[passIndex];
         foreach (var step in pass.Steps)
         {
@@ -92,7 +92,7 @@ public sealed class CycleAnimation(BoardController owner)
         ShowSearch(pass);
         foreach (var removed in StepBlocks)
         {
-            removed.GetComponent<TweenAlpha>()?.PlayForwardPaced();
+            removed.GetComponent<TweenAlpha>()?.PlayForwardPaced(owner.AnimationSpeed);
         }
         if (_pace.After(FadeTime) is { } fade)
         {
@@ -110,7 +110,7 @@ public sealed class CycleAnimation(BoardController owner)
         }
         _pace.End();
         var chain = owner.State.Chain;
-        GameStatistics.CycleSettled(chain.Booked, cycle.NextMultiplier, owner.Scores.CurrentScore + chain.Booked);
+        owner.Tally.CycleSettled(chain.Booked, cycle.NextMultiplier, owner.Scores.CurrentScore + chain.Booked);
         owner.StartRoutine(owner.Score.CountUpScore());
         owner.StartRoutine(owner.CheckFreeSpace());
         owner.Phase.CycleEnds();

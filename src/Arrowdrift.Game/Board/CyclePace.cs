@@ -14,12 +14,14 @@ internal sealed class CyclePace
     private const double Slack = 1e-9;
 
     private readonly Func<double> _now;
+    private readonly Func<int> _speed;
     private double _due;
     private bool _onSchedule;
 
-    public CyclePace(Func<double> now)
+    public CyclePace(Func<double> now, Func<int>? speed = null)
     {
         _now = now;
+        _speed = speed ?? (() => PlayerOptions.Current.AnimationSpeed);
         Reached = new WaitUntil(() => _now() + Slack >= _due);
     }
 
@@ -29,11 +31,11 @@ internal sealed class CyclePace
     /// <summary>What to yield after a step of the show that lasts <paramref name="wait"/>; null when the schedule is already past its end.</summary>
     public object? After(PacedWait wait)
     {
-        var speed = PlayerOptions.Current.AnimationSpeed;
+        var speed = _speed();
         if (speed == 1)
         {
             _onSchedule = false;
-            return wait.Now;
+            return wait.At(1);
         }
         var now = _now();
         if (!_onSchedule)

@@ -20,6 +20,12 @@ public sealed partial class KeyboardPlay
     private void Pick(int slot)
     {
         var piece = Controller.TrayPieces[slot];
+        // The hinted piece sets out for the hinted cells; any other from where the last carry aimed.
+        if (Controller.Suggestion is { } suggestion && suggestion.Suggests(slot, out var row, out var column))
+        {
+            TargetRow = row;
+            TargetColumn = column;
+        }
         Controller.Phase.PickUpWithKeys();
         HeldSlot = slot;
         Controller.HeldSlot = slot;
@@ -57,7 +63,7 @@ public sealed partial class KeyboardPlay
             if (Controller.Carry.TryPlace(piece, slot))
             {
                 Controller.EffectsSource.PlayOneShot(Controller.DropSound);
-                piece.Position = BoardGeometry.SlotPosition(slot);
+                piece.Position = Controller.SlotHome(slot);
                 FinishCarry();
                 yield break;
             }

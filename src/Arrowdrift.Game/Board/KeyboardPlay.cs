@@ -171,11 +171,11 @@ public sealed partial class KeyboardPlay : Component
     private bool IsHomeAndUncovered(int slot)
     {
         var piece = Controller.TrayPieces[slot];
-        if (!PieceHover.IsHome(piece, slot))
+        if (!PieceHover.IsHome(piece, Controller.SlotHome(slot)))
         {
             return false;
         }
-        var home = BoardGeometry.SlotPosition(slot);
+        var home = Controller.SlotHome(slot);
         var camera = Controller.MainCamera;
         var screen = camera.WorldToScreenPoint(home);
         var ray = camera.ScreenPointToRay(screen.X, screen.Y);

@@ -15,7 +15,10 @@ internal sealed class PacedWait(double seconds)
     public double Seconds => seconds;
 
     /// <summary>The wait at the speed set now.</summary>
-    public WaitForSeconds Now => _waits[SpeedIndex(PlayerOptions.Current.AnimationSpeed)];
+    public WaitForSeconds Now => At(PlayerOptions.Current.AnimationSpeed);
+
+    /// <summary>The wait at <paramref name="speed"/> (1, 2 or 4).</summary>
+    public WaitForSeconds At(int speed) => _waits[SpeedIndex(speed)];
 
     private static int SpeedIndex(int speed) => speed switch
     {

@@ -11,9 +11,10 @@ namespace Arrowdrift.Game.Board;
 
 /// <summary>
 /// The piece in the player's hand. A press on a tray piece picks it up (when the phase allows);
-/// while it is held it glides after the pointer, snaps over the board and turns see-through
-/// wherever it would not fit; on release it is placed, when the rules say it fits, or glides
-/// home. The keyboard carries pieces with the same easing, warning and placement.
+/// while it is held it glides after the pointer, keeping the point it was grabbed by under the
+/// pointer, snaps over the board and turns see-through wherever it would not fit; on release it
+/// is placed, when the rules say it fits, or glides home. The keyboard carries pieces with the
+/// same easing, warning and placement.
 /// </summary>
 public sealed class PieceCarrying(BoardController owner)
 {
@@ -27,6 +28,13 @@ public sealed class PieceCarrying(BoardController owner)
     public RayHit PointerHit => _hit;
 
     private RayHit _hit;
+
+    // From the pointer to the held piece's centre, as it was at the press: a mouse aims with the
+    // very point it took, so the piece is not lifted off to one side as under a finger.
+    private Vector2 _grab;
+
+    /// <summary>From the pointer to the held piece's centre, fixed when the piece was picked up.</summary>
+    public Vector2 GrabOffset => _grab;
 
     private Engine Engine => owner.Engine;
 
@@ -47,6 +55,8 @@ public sealed class PieceCarrying(BoardController owner)
             {
                 phase.PickUpWithPointer();
                 owner.HeldSlot = slot;
+                var centre = _hit.GameObject.Position;
+                _grab = new Vector2(centre.X - PointerRay.Origin.X, centre.Y - PointerRay.Origin.Y);
                 owner.EffectsSource.PlayOneShot(owner.DragSound);
                 owner.StartRoutine(FollowPointer(_hit.GameObject, slot));
                 owner.StartRoutine(ShowFitWhileDragging(_hit.GameObject, slot));
@@ -76,7 +86,7 @@ public sealed class PieceCarrying(BoardController owner)
                 if (!phase.DropCalledOff && TryPlace(piece, slot))
                 {
                     owner.EffectsSource.PlayOneShot(owner.DropSound);
-                    piece.Position = BoardGeometry.SlotPosition(slot);
+                    piece.Position = owner.SlotHome(slot);
                 }
                 else
                 {
@@ -88,7 +98,7 @@ public sealed class PieceCarrying(BoardController owner)
             var camera = owner.MainCamera;
             var depth = camera.WorldToScreenPoint(piece.Position).Z;
             var world = camera.ScreenToWorldPoint(new Vector3(input.PointerX, input.PointerY, depth));
-            EaseTowards(piece, world.X - 1f, world.Y + 1.5f);
+            EaseTowards(piece, world.X + _grab.X, world.Y + _grab.Y);
             yield return DragTick;
         }
     }
@@ -153,7 +163,7 @@ public sealed class PieceCarrying(BoardController owner)
                 yield break;
             }
             first = false;
-            var target = BoardGeometry.SlotPosition(slot);
+            var target = owner.SlotHome(slot);
             var current = piece.Position;
             piece.Position = current + (target - current) * 0.6f;
             if (Vector3.DistanceSquared(piece.Position, target) < 1e-10f)
@@ -183,10 +193,11 @@ public sealed class PieceCarrying(BoardController owner)
         // The see-through look is refreshed only every 0.06 s, so a piece can land still showing it.
         owner.Show.SetSlotOpacity(slot, 1f);
         owner.Show.MoveOntoBoard(slot, r, c);
-        GameStatistics.Placed();
+        owner.Tally.Placed();
         owner.Cycle.ForgetShownGroups();
         owner.Cycle.Show(state.Place(slot, r, c));
         owner.Phase.CycleStarts();
+        owner.PieceWasPlaced(slot, r, c);
         piece.Position = Vector3.Zero;
         owner.Show.ShowPiece(slot, piece);
         return true;

@@ -43,8 +43,8 @@ public sealed class PieceHover : Component
         return node.AddComponent(new PieceHover { Controller = controller, Glow = sprite });
     }
 
-    public static bool IsHome(GameObject piece, int slot) =>
-        Vector3.DistanceSquared(piece.Position, BoardGeometry.SlotPosition(slot)) <= HomeTolerance * HomeTolerance;
+    public static bool IsHome(GameObject piece, Vector3 home) =>
+        Vector3.DistanceSquared(piece.Position, home) <= HomeTolerance * HomeTolerance;
 
     protected override void Update()
     {
@@ -54,7 +54,7 @@ public sealed class PieceHover : Component
             Glow.Enabled = false;
             return;
         }
-        Glow.GameObject.Position = BoardGeometry.SlotPosition(HoveredSlot) with { Z = GlowZ };
+        Glow.GameObject.Position = Controller.SlotHome(HoveredSlot) with { Z = GlowZ };
         Glow.Enabled = true;
     }
 
@@ -71,6 +71,6 @@ public sealed class PieceHover : Component
             return -1;
         }
         var slot = BoardGeometry.TraySlotOf(hit, Controller.TrayPieces);
-        return slot >= 0 && IsHome(hit.GameObject, slot) ? slot : -1;
+        return slot >= 0 && IsHome(hit.GameObject, Controller.SlotHome(slot)) ? slot : -1;
     }
 }

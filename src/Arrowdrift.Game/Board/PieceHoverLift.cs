@@ -73,7 +73,7 @@ public sealed class PieceHoverLift : Component
         for (var slot = 0; slot < pieces.Length; slot++)
         {
             var piece = pieces[slot];
-            var lifted = !PieceHover.IsHome(piece, slot);
+            var lifted = !PieceHover.IsHome(piece, Controller.SlotHome(slot));
             var held = lifted && IsHeld(slot);
             var position = piece.Position;
             if (lifted)

@@ -47,7 +47,7 @@ public sealed class ScoreShow(BoardController owner)
         if (multiplier >= 1)
         {
             chain.BalloonWaits(points);
-            yield return MultiplierBalloonDelay.Now;
+            yield return MultiplierBalloonDelay.At(owner.AnimationSpeed);
             chain.BalloonArrives(points);
             position.Z -= 0.1f;
         }
@@ -60,12 +60,12 @@ public sealed class ScoreShow(BoardController owner)
             var engine = owner.Engine;
             var figure = engine.Instantiate(template, position);
             figure.GetComponent<Sprite>()?.SetFrame(FigureFrame(size));
-            figure.GetComponent<TweenAlpha>()?.PlayForwardPaced();
+            figure.GetComponent<TweenAlpha>()?.PlayForwardPaced(owner.AnimationSpeed);
             if (multiplier >= 1)
             {
                 var second = engine.Instantiate(template, position + new Vector3(MultiplierBalloonOffset, 0f, 0f));
                 second.GetComponent<Sprite>()?.SetFrame(MultiplierFrame(multiplier));
-                second.GetComponent<TweenAlpha>()?.PlayForwardPaced();
+                second.GetComponent<TweenAlpha>()?.PlayForwardPaced(owner.AnimationSpeed);
             }
         }
         // The seventh and later groups of a cycle keep the highest chime.
@@ -109,7 +109,7 @@ public sealed class ScoreShow(BoardController owner)
             var shown = scores.CurrentScore + (target - scores.CurrentScore) * Math.Clamp(timer, 0f, 1f);
             label.Text = ScoreTexts.Of((int)shown);
             timer += 0.1f;
-            yield return CountUpStep.Now;
+            yield return CountUpStep.At(owner.AnimationSpeed);
         }
         while (timer <= 1f);
         scores.CurrentScore = target;

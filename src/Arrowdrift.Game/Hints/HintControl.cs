@@ -12,10 +12,13 @@ namespace Arrowdrift.Game.Hints;
 /// <summary>
 /// The hint: the hint control or the H key lights the tray slot and the board cells of the
 /// placement that scores most (ties go to the one leaving most free 2 by 2 areas). The light
-/// stays until the next press or the next drag. When no piece fits anywhere nothing lights.
-/// Only between turn cycles, and not while paused.
+/// stays until it is used: while a piece is carried it still shows where the hinted one goes,
+/// and it goes out when a piece lands (the board it was worked out for is gone), when undo
+/// changes the board, or at the next press. The hinted piece picked from the keyboard sets out
+/// for the lit cells. When no piece fits anywhere nothing lights. Only between turn cycles, and
+/// not while paused.
 /// </summary>
-public sealed class HintControl : Component
+public sealed class HintControl : Component, ILandingSuggestion
 {
     public const float SlotLightZ = 0.3f;
     public const float TargetLightZ = -0.35f;
@@ -53,14 +56,34 @@ public sealed class HintControl : Component
         return sprite;
     }
 
-    protected override void Start() => Button?.OnClick.Add(_ => Press());
+    protected override void Start()
+    {
+        Button?.OnClick.Add(_ => Press());
+        Controller.Suggestion = this;
+        Controller.BeforePlacement += Hide;
+        Controller.TrayArranged += PlaceSlotLight;
+    }
+
+    protected override void OnDestroy()
+    {
+        Controller.BeforePlacement -= Hide;
+        Controller.TrayArranged -= PlaceSlotLight;
+        if (Controller.Suggestion == this)
+        {
+            Controller.Suggestion = null;
+        }
+    }
+
+    public bool Suggests(int slot, out int row, out int column)
+    {
+        var lit = Shown is { } hint && hint.Slot == slot;
+        row = lit ? Shown!.Value.Row : -1;
+        column = lit ? Shown!.Value.Column : -1;
+        return lit;
+    }
 
     protected override void Update()
     {
-        if (Shown is not null && Controller.Phase.IsHolding)
-        {
-            Hide();
-        }
         if (Engine.Input.IsPressed(Key.H) && !Engine.Keyboard.KeysClaimed)
         {
             Press();
@@ -90,10 +113,19 @@ public sealed class HintControl : Component
             return;
         }
         Shown = hint;
-        SlotLight.GameObject.Position = BoardGeometry.SlotPosition(hint.Slot) with { Z = SlotLightZ };
+        PlaceSlotLight();
         TargetLight.GameObject.Position = BoardGeometry.PlacementCentre(hint.Row, hint.Column, TargetLightZ);
         SlotLight.Enabled = true;
         TargetLight.Enabled = true;
+    }
+
+    /// <summary>The light round the hinted piece's slot, wherever the arrangement puts the tray.</summary>
+    private void PlaceSlotLight()
+    {
+        if (Shown is { } hint)
+        {
+            SlotLight.GameObject.Position = Controller.SlotHome(hint.Slot) with { Z = SlotLightZ };
+        }
     }
 
     public void Hide()

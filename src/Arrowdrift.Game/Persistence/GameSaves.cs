@@ -10,8 +10,10 @@ namespace Arrowdrift.Game.Persistence;
 /// Saving and loading the player's progress under fixed keys of the preference store: scores,
 /// whether a game can be continued, its board and tray, and the two switches of the screens.
 /// Each screen that keeps scores has its own, over the scores it shows; they meet in the store.
+/// The daily game keeps its own store under the same keys (<paramref name="store"/>), so the
+/// preference file never holds anything an older build does not know.
 /// </summary>
-public sealed class GameSaves(Scores scores)
+public sealed class GameSaves(Scores scores, PreferenceStore? store = null)
 {
     public const int SaveVersion = 2;
 
@@ -24,9 +26,15 @@ public sealed class GameSaves(Scores scores)
     /// <summary>The saved field in memory: the cell entries last loaded, created or saved.</summary>
     public List<string> FieldEntries { get; } = [];
 
+    /// <summary>The store these saves go to: the preference file unless another was given.</summary>
+    public PreferenceStore Store => store ?? Preferences.Current;
+
+    /// <summary>Written with every save of a game, in the same write.</summary>
+    public Action<PreferenceStore>? AlsoSave { get; set; }
+
     public void LoadAllData()
     {
-        if (!Preferences.HasKey(SaveKeys.SaveVersion))
+        if (!Store.HasKey(SaveKeys.SaveVersion))
         {
             CreateAllData();
         }
@@ -38,15 +46,22 @@ public sealed class GameSaves(Scores scores)
     public void CreateAllData()
     {
         // One write for all of it: a crash halfway would leave a save version with no field.
-        using var whole = Preferences.Batch();
-        Preferences.SetString(SaveKeys.Language, SystemLocale.Language == "Russian" ? "Russian" : "English");
-        Preferences.SetInt(SaveKeys.SaveVersion, SaveVersion);
-        Preferences.SetInt(SaveKeys.FirstRun, 0);
-        Preferences.SetString(SaveKeys.MusicEnable, "true");
-        Preferences.SetString(SaveKeys.ContinueGame, "false");
-        Preferences.SetInt(SaveKeys.TotalScore, 0);
-        Preferences.SetInt(SaveKeys.BestScore, 0);
-        Preferences.SetInt(SaveKeys.CurrentScore, 0);
+        using var whole = Store.Batch();
+        // A store of the daily game's own holds the game's keys alone.
+        if (store is null)
+        {
+            Store.SetString(SaveKeys.Language, SystemLocale.Language == "Russian" ? "Russian" : "English");
+        }
+        Store.SetInt(SaveKeys.SaveVersion, SaveVersion);
+        if (store is null)
+        {
+            Store.SetInt(SaveKeys.FirstRun, 0);
+            Store.SetString(SaveKeys.MusicEnable, "true");
+        }
+        Store.SetString(SaveKeys.ContinueGame, "false");
+        Store.SetInt(SaveKeys.TotalScore, 0);
+        Store.SetInt(SaveKeys.BestScore, 0);
+        Store.SetInt(SaveKeys.CurrentScore, 0);
         CreateNewFieldData();
     }
 
@@ -57,19 +72,19 @@ public sealed class GameSaves(Scores scores)
         {
             FieldEntries.Add("");
         }
-        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(FieldEntries));
+        Store.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(FieldEntries));
     }
 
     public void LoadContinueGame()
     {
-        var text = Preferences.GetString(SaveKeys.ContinueGame);
+        var text = Store.GetString(SaveKeys.ContinueGame);
         var readable = BooleanText.TryRead(text, out var continueGame);
         ContinueGame = continueGame;
-        if (!readable && Preferences.HasKey(SaveKeys.ContinueGame))
+        if (!readable && Store.HasKey(SaveKeys.ContinueGame))
         {
             Log.Error($"Saved state: \"ContinueGame\" holds \"{Shorten(text)}\", which is not a boolean; a new game begins.");
             // Stored as the new game it now is, so the next load does not complain again.
-            Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
+            Store.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
         }
         Scores.TotalScore = ScoreIn(SaveKeys.TotalScore);
         Scores.BestScore = ScoreIn(SaveKeys.BestScore);
@@ -77,9 +92,9 @@ public sealed class GameSaves(Scores scores)
     }
 
     /// <summary>A stored score brought into the range a game can have, with one error line when it was outside.</summary>
-    private static int ScoreIn(string key)
+    private int ScoreIn(string key)
     {
-        var stored = Preferences.GetInt(key);
+        var stored = Store.GetInt(key);
         var score = Math.Clamp(stored, 0, ScoreRange.Limit);
         if (score != stored)
         {
@@ -94,7 +109,7 @@ public sealed class GameSaves(Scores scores)
     /// </summary>
     public void LoadFieldData()
     {
-        var stored = Preferences.GetString(SaveKeys.FieldData);
+        var stored = Store.GetString(SaveKeys.FieldData);
         string? problem;
         if (!JsonText.TryReadStringArray(stored, out var entries, out var error))
         {
@@ -111,16 +126,16 @@ public sealed class GameSaves(Scores scores)
             return;
         }
         // A field the store could not even read as a text has been reported by the store already.
-        if (!Preferences.WasDropped(SaveKeys.FieldData))
+        if (!Store.WasDropped(SaveKeys.FieldData))
         {
             Log.Error($"Saved state: the saved field cannot be restored because {problem}; it is created anew and a new game begins.");
         }
-        using var whole = Preferences.Batch();
+        using var whole = Store.Batch();
         CreateNewFieldData();
         if (ContinueGame)
         {
             ContinueGame = false;
-            Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
+            Store.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
         }
     }
 
@@ -137,7 +152,7 @@ public sealed class GameSaves(Scores scores)
         {
             FieldEntries[i] = field[i];
         }
-        Preferences.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(FieldEntries));
+        Store.SetString(SaveKeys.FieldData, JsonText.WriteStringArray(FieldEntries));
     }
 
     /// <summary>The game to continue with the scores in memory.</summary>
@@ -155,13 +170,14 @@ public sealed class GameSaves(Scores scores)
     private void SaveContinueGame(IReadOnlyList<string> field, int totalScore, int bestScore, int currentScore)
     {
         // One write: the field of this save never lands beside the scores of the last one.
-        using var whole = Preferences.Batch();
+        using var whole = Store.Batch();
         ContinueGame = true;
         SaveFieldData(field);
-        Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(true));
-        Preferences.SetInt(SaveKeys.TotalScore, totalScore);
-        Preferences.SetInt(SaveKeys.BestScore, bestScore);
-        Preferences.SetInt(SaveKeys.CurrentScore, currentScore);
+        Store.SetString(SaveKeys.ContinueGame, BooleanText.Write(true));
+        Store.SetInt(SaveKeys.TotalScore, totalScore);
+        Store.SetInt(SaveKeys.BestScore, bestScore);
+        Store.SetInt(SaveKeys.CurrentScore, currentScore);
+        AlsoSave?.Invoke(Store);
     }
 
     public void SaveNewGame() => SaveNewGame(Scores.BestScore);
@@ -169,12 +185,13 @@ public sealed class GameSaves(Scores scores)
     /// <summary>The new-game state with the best score given rather than the one in memory.</summary>
     public void SaveNewGame(int bestScore)
     {
-        using var whole = Preferences.Batch();
+        using var whole = Store.Batch();
         ContinueGame = false;
-        Preferences.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
-        Preferences.SetInt(SaveKeys.TotalScore, Scores.TotalScore);
-        Preferences.SetInt(SaveKeys.BestScore, bestScore);
-        Preferences.SetInt(SaveKeys.CurrentScore, 0);
+        Store.SetString(SaveKeys.ContinueGame, BooleanText.Write(false));
+        Store.SetInt(SaveKeys.TotalScore, Scores.TotalScore);
+        Store.SetInt(SaveKeys.BestScore, bestScore);
+        Store.SetInt(SaveKeys.CurrentScore, 0);
+        AlsoSave?.Invoke(Store);
     }
 
     private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";

@@ -4,6 +4,7 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Platform.Graphics;
+using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
 
@@ -12,8 +13,8 @@ namespace Arrowdrift.Game.Preview;
 /// <summary>
 /// While a piece is held over the board, shows where it would land and what that would do: its
 /// four cells framed (a solid frame where it fits, a dashed and crossed one where it does not),
-/// a ring on every block the turn cycle would clear, and the points and groups near the piece
-/// ("+42 · 3"). Worked out by the rules on a copy of the board only when the landing cell
+/// the corners of every block the turn cycle would clear bracketed, and the points and groups
+/// near the piece ("+42 · 3", with "points · groups" under it). Worked out by the rules on a copy of the board only when the landing cell
 /// changes; the game itself is never touched. The player turns it off and on in the settings
 /// (<see cref="PlayerOptions.LandingPreview"/>).
 /// </summary>
@@ -24,8 +25,15 @@ public sealed class LandingPreview : Component
 
     public const float MarkZ = -0.2f;
 
-    /// <summary>Where the label stands above the held piece's centre.</summary>
-    public const float LabelRise = 1.55f;
+    /// <summary>Where the label stands above the held piece's centre: its back, two lines tall, clears the lifted piece.</summary>
+    public const float LabelRise = 1.75f;
+
+    /// <summary>The label's back: the figures and the line that says what they are.</summary>
+    public static readonly Vector2 LabelBackSize = new(3.3f, 1.35f);
+
+    // The figures above the middle of the back, the legend below them.
+    private const float FiguresRise = 0.2f;
+    private const float LegendDrop = 0.36f;
 
     public static readonly Color FitsColor = Color.FromBytes(140, 236, 170);
     public static readonly Color BlockedColor = Color.FromBytes(255, 120, 104);
@@ -42,6 +50,10 @@ public sealed class LandingPreview : Component
     public Sprite[] BoardMarks = [];
     public Sprite[] PieceMarks = [];
     public TextLabel Label = null!;
+
+    /// <summary>"points · groups" under the figures, in the player's language.</summary>
+    public TextLabel Legend = null!;
+
     public Sprite LabelBack = null!;
 
     /// <summary>How many times the outcome has been worked out (the rules run only when the landing cell changes).</summary>
@@ -63,18 +75,18 @@ public sealed class LandingPreview : Component
         var marks = new Sprite[Grid.CellCount];
         for (var cell = 0; cell < marks.Length; cell++)
         {
-            marks[cell] = Part(owner, "Mark", ui, "remove-mark", 0.8f);
+            marks[cell] = Part(owner, "Mark", ui, "remove-mark", 1f);
             marks[cell].GameObject.Position = BoardGeometry.CellPosition(cell / Grid.Columns, cell % Grid.Columns, MarkZ);
             marks[cell].Color = MarkColor;
         }
         var pieceMarks = new Sprite[4];
         for (var k = 0; k < 4; k++)
         {
-            pieceMarks[k] = Part(owner, "Piece Mark", ui, "remove-mark", 0.8f);
+            pieceMarks[k] = Part(owner, "Piece Mark", ui, "remove-mark", 1f);
             pieceMarks[k].Color = MarkColor;
         }
         var labelBack = Part(owner, "Label Back", ui, "panel", 0f);
-        labelBack.Size = new Vector2(3.3f, 0.95f);
+        labelBack.Size = LabelBackSize;
         labelBack.SliceBorderPixels = (int)(ui["panel"].Source.Width * 0.12f);
         labelBack.Color = new Color(1f, 1f, 1f, 0.92f);
         var labelNode = new GameObject("Label");
@@ -83,6 +95,14 @@ public sealed class LandingPreview : Component
         label.Height = 0.58f;
         label.Color = Color.FromBytes(250, 246, 236);
         label.Enabled = false;
+        var legendNode = new GameObject("Legend");
+        legendNode.SetParent(owner, keepWorldPosition: false);
+        var legend = legendNode.AddComponent<TextLabel>();
+        legend.Height = 0.3f;
+        legend.MaxWidth = LabelBackSize.X - 0.3f;
+        legend.Color = Color.FromBytes(186, 190, 214);
+        legendNode.AddComponent<LocalizedText>().Key = "preview.legend";
+        legend.Enabled = false;
         return owner.AddComponent(new LandingPreview
         {
             Controller = controller,
@@ -91,6 +111,7 @@ public sealed class LandingPreview : Component
             BoardMarks = marks,
             PieceMarks = pieceMarks,
             Label = label,
+            Legend = legend,
             LabelBack = labelBack,
         });
     }
@@ -164,6 +185,7 @@ public sealed class LandingPreview : Component
         }
         Label.Text = Text(Outcome);
         Label.Enabled = true;
+        Legend.Enabled = true;
         LabelBack.Enabled = true;
     }
 
@@ -177,8 +199,10 @@ public sealed class LandingPreview : Component
         var at = piece.Position;
         // Near the top the label would reach the controls above the board: it goes below the piece there.
         var labelY = at.Y + LabelRise + LabelBack.Size!.Value.Y / 2f > 0f ? at.Y - LabelRise : at.Y + LabelRise;
-        Label.GameObject.Position = new Vector3(at.X, labelY, at.Z);
+        Label.GameObject.Position = new Vector3(at.X, labelY + FiguresRise, at.Z);
         Label.DepthOffset = PieceHoverLift.LiftedDrawZ - 0.1f - at.Z;
+        Legend.GameObject.Position = new Vector3(at.X, labelY - LegendDrop, at.Z);
+        Legend.DepthOffset = PieceHoverLift.LiftedDrawZ - 0.1f - at.Z;
         LabelBack.GameObject.Position = new Vector3(at.X, labelY, at.Z);
         LabelBack.DepthOffset = PieceHoverLift.LiftedDrawZ - 0.05f - at.Z;
         for (var k = 0; k < PieceMarks.Length; k++)
@@ -210,6 +234,7 @@ public sealed class LandingPreview : Component
             mark.Enabled = false;
         }
         Label.Enabled = false;
+        Legend.Enabled = false;
         LabelBack.Enabled = false;
     }
 }

@@ -8,6 +8,7 @@ using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
+using Arrowdrift.Game.Views;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
@@ -28,9 +29,18 @@ internal static class GameControls
     private static readonly Vector3 PanelAnchor = new(5.5f, 12f, 0f);
     private static readonly Vector3 Hidden = new(0f, 0f, -9f);
     private static readonly Vector3 PauseShown = new(0f, -19.6f, -9f);
+    // In landscape the pause panel's body stands in the middle of the shorter view.
+    private static readonly Vector3 PauseShownLandscape = new(0f, -15.7f, -9f);
     // Between the no-free-space message over the board and the tray, touching neither.
     private static readonly Vector3 EndShown = new(0f, -21.45f, -9.1f);
     private static readonly Vector3 HowToShown = new(5.5f, -6.6f, -9.2f);
+    // In landscape the panel stands on the board's middle, clear of a banner strip below it.
+    private static readonly Vector3 HowToShownLandscape = new(5.5f, -5.5f, -9.2f);
+
+    // The control that bares the finished board: under the tray (above a banner strip), so it hides
+    // nothing of the last board and tray, or in the column in landscape; in front of the dimming.
+    private static readonly Vector3 StudyShown = new(5.5f, -17.95f, -9.2f);
+    private static readonly Vector3 StudyShownLandscape = new(LandscapeLayout.SideColumnX, -8.6f, -9.2f);
 
     // In front of the pause panel's controls (which reach 0.26 nearer than the panel), as the settings
     // panel stands. About stands, with its dimming, in front of all the help draws (a panel's labels
@@ -41,7 +51,7 @@ internal static class GameControls
     // The questions' dimming (0.1 behind them) must stand in front of the pause panel's controls.
     private const float QuestionZ = -9.4f;
 
-    public static GameScreen Build(GameAssets assets, Scores scores)
+    public static GameScreen Build(GameAssets assets, Scores scores, ViewArrangement arrangement)
     {
         var listener = new GameScreen
         {
@@ -53,12 +63,31 @@ internal static class GameControls
         UiKit.Explain(listener.PauseToggle, "tip.pause", "tip.resume");
         UiKit.Explain(listener.SoundToggle, "tip.music.on", "tip.music.off");
         var (settingsButton, statisticsButton, helpButton) = PausePanel(assets, listener);
+        var pauseSlide = listener.PausePanelSlide;
+        arrangement.Follow(shape =>
+        {
+            // Once the game is over the panel's slide leads out of sight instead; that stays.
+            if (listener.EndShown)
+            {
+                return;
+            }
+            var shown = shape == ViewShape.Landscape ? PauseShownLandscape : PauseShown;
+            if (pauseSlide.GameObject.LocalPosition == pauseSlide.To)
+            {
+                pauseSlide.GameObject.LocalPosition = shown;
+            }
+            pauseSlide.To = shown;
+        });
         EndPanel(assets, listener, scores);
-        listener.HowToButton = HowToPanel(assets);
+        StudyControl(assets, listener, arrangement);
+        listener.HowToButton = HowToPanel(assets, arrangement);
         listener.NoFreeSpaceLabel = NoFreeSpace(assets);
         listener.BoardShade = BoardShade(assets);
         listener.RestartQuestion = ConfirmKit.Build(assets, "Restart Confirm", new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, QuestionZ), "restart.question", "restart.hint", "restart.yes", "restart.no");
-        var shortcuts = Shortcuts(assets, listener);
+        arrangement.Place(listener.PauseToggle.GameObject, LandscapeLayout.Pause);
+        arrangement.Place(listener.SoundToggle.GameObject, LandscapeLayout.Sound);
+        arrangement.Place(listener.RestartQuestion.GameObject, arrangement.LandscapeCentre(QuestionZ));
+        var shortcuts = Shortcuts(assets, listener, arrangement);
         statisticsButton.OnClick.Add(_ => shortcuts.Statistics!.Open());
         helpButton.OnClick.Add(_ => shortcuts.Help!.Open());
 
@@ -77,14 +106,17 @@ internal static class GameControls
         shortcuts.Screen = listener;
         owner.AddComponent(shortcuts);
         owner.AddComponent(new ScoreInTitle { Screen = listener, Scores = scores });
-        SettingsControls.Build(assets, Layout.CameraPosition, settingsButton);
+        var settings = SettingsControls.Build(assets, Layout.CameraPosition, settingsButton);
+        var settingsShown = settings.ShownPosition;
+        arrangement.Scale(settings.GameObject, LandscapeLayout.GameSettingsScale);
+        arrangement.Follow(shape => settings.StandAt(shape == ViewShape.Landscape ? arrangement.LandscapeCentre(settingsShown.Z) : settingsShown));
         UiKit.FocusRing(assets);
         UiKit.Tooltips(assets);
         return listener;
     }
 
     /// <summary>The statistics, the help and About and the quit question over the game, with the keys that reach them.</summary>
-    private static GameShortcuts Shortcuts(GameAssets assets, GameScreen listener)
+    private static GameShortcuts Shortcuts(GameAssets assets, GameScreen listener, ViewArrangement arrangement)
     {
         // Each stands in the middle of the view the game has when it opens, with or without the banner strip.
         var middle = new Vector2(Layout.CameraPosition.X, Layout.CameraPosition.Y);
@@ -93,6 +125,9 @@ internal static class GameControls
         var help = HelpKit.Build(assets, new Vector3(middle, HelpZ), middle, about, HelpEntries.InGame());
         help.GameObject.AddComponent<CentreOnView>();
         var statistics = StatisticsPanel.Build(assets, new Vector3(middle, StatisticsZ), middle);
+        // Taller than the landscape view, the statistics and the help are drawn smaller there.
+        arrangement.Scale(statistics.GameObject, LandscapeLayout.GameStatisticsScale);
+        arrangement.Scale(help.GameObject, LandscapeLayout.GameHelpScale);
         // The panel reaches further down than its content, for the reset control: its middle is raised by half that.
         statistics.GameObject.AddComponent(new CentreOnView { Offset = new Vector2(0f, StatisticsPanel.ResetStrip / 2f) });
         return new GameShortcuts
@@ -137,6 +172,14 @@ internal static class GameControls
         UiKit.OneCaptionSize(listener.EndMenuButton, listener.EndRestartButton);
         listener.EndPanelSlide = Slide(panel, Hidden, EndShown);
         listener.NewBest = NewBest(assets, panel);
+    }
+
+    /// <summary>"See the board" / "Show the result": parked until the end panel is up.</summary>
+    private static void StudyControl(GameAssets assets, GameScreen listener, ViewArrangement arrangement)
+    {
+        var toggle = UiKit.Toggle(assets, "Study Board", OffScreen.Point, new Vector2(5.2f, 1.3f), "icon-eye", "icon-eye", "end.study", "end.result");
+        var view = toggle.GameObject.AddComponent(new FinalBoardView { Screen = listener, Toggle = toggle, Shown = StudyShown });
+        arrangement.Follow(shape => view.StandAt(shape == ViewShape.Landscape ? StudyShownLandscape : StudyShown));
     }
 
     /// <summary>The end-of-game message, parked until the game is over.</summary>
@@ -189,7 +232,7 @@ internal static class GameControls
     }
 
     /// <summary>An illustrated explanation of the rules; tapping it slides it away.</summary>
-    private static Button HowToPanel(GameAssets assets)
+    private static Button HowToPanel(GameAssets assets, ViewArrangement arrangement)
     {
         var panel = SceneKit.Node("How To", HowToShown);
         HowToKit.Build(assets, panel, "howto.tap");
@@ -204,6 +247,16 @@ internal static class GameControls
         away.To = GameScreen.HowToAwayPosition;
         away.Duration = 0.45f;
         away.Curve = Easing.EaseIn;
+        arrangement.Follow(shape =>
+        {
+            var shown = shape == ViewShape.Landscape ? HowToShownLandscape : HowToShown;
+            // Still up (it has not begun to slide away): it moves to the other arrangement's place.
+            if (panel.Position == away.From)
+            {
+                panel.Position = shown;
+            }
+            away.From = shown;
+        });
         return button;
     }
 

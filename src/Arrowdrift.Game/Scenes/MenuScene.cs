@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
+using Arrowdrift.Game.Library;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Scenes.Effects;
 using Arrowdrift.Game.Scenes.Kit;
@@ -8,6 +9,7 @@ using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tweens;
+using Arrowdrift.Game.Views;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Graphics;
 using Arrowdrift.Platform.Localization;
@@ -44,14 +46,18 @@ public static class MenuScene
     public const float AboutZ = -9.05f;
 
     /// <param name="opening">Tells whether the menu follows an opening left out; a help or About panel here can play the opening again through it.</param>
-    public static Menu Build(GameAssets assets, SoundSwitch sound, Opening opening, Action<GameObject>? addMenuExtras = null)
+    public static Menu Build(GameAssets assets, SoundSwitch sound, Opening opening, Action<GameObject>? addMenuExtras = null, GameLibrary? library = null)
     {
+        // The menu's play leads to the ordinary game; its daily control says otherwise.
+        library ??= GameLibrary.InMemory();
+        library.Next = NextGame.Ordinary;
         var camera = SceneKit.Node("Main Camera", new Vector3(0f, 0f, -10f)).AddComponent<Camera>();
         camera.ViewWidth = Layout.ViewWidth;
         camera.ViewHeight = Layout.ViewHeight;
         camera.Background = GameScene.Background;
+        var arrangement = ViewArrangement.Create(camera, LandscapeLayout.MenuView);
 
-        Decorate(assets);
+        Decorate(assets, arrangement);
         UiKit.Caption("Title", "title", new Vector3(0f, 8.3f, 0f), 1.8f);
         UiKit.Caption("Tagline", "tagline", new Vector3(0f, 6.9f, 0f), 0.55f, color: UiKit.SoftInk, maxWidth: 12f);
 
@@ -78,8 +84,13 @@ public static class MenuScene
 
         var owner = new GameObject("Menu");
         menu.StatisticsView = StatisticsPanel.Build(assets);
+        // Taller than the landscape view: drawn a little smaller, its reset strip kept in view.
+        arrangement.Place(menu.StatisticsView.GameObject, new Vector3(0f, 0.3f, StatisticsPanel.Center.Z));
+        arrangement.Scale(menu.StatisticsView.GameObject, LandscapeLayout.MenuStatisticsScale);
         menu.QuitQuestion = ConfirmKit.Build(assets, "Quit Confirm", new Vector3(0f, 0f, -8.9f), "quit.question", "quit.hint", "quit.yes", "quit.no");
+        arrangement.Place(menu.QuitQuestion.GameObject, arrangement.LandscapeCentre(-8.9f));
         menu.NewGameQuestion = ConfirmKit.Build(assets, "New Game Confirm", new Vector3(0f, 0f, -8.9f), "restart.question", "newgame.hint", "restart.yes", "restart.no");
+        arrangement.Place(menu.NewGameQuestion.GameObject, arrangement.LandscapeCentre(-8.9f));
         var about = AboutKit.Build(assets, new Vector3(0f, 0f, AboutZ), Vector2.Zero);
         menu.Help = HelpKit.Build(assets, new Vector3(0f, 0f, HelpZ), Vector2.Zero, about, HelpEntries.InMenu(opening));
         // Once the opening fade has uncovered the menu, the panel leaves the view.
@@ -96,9 +107,13 @@ public static class MenuScene
         OtherGames(assets);
         LinkNote(assets);
         var settings = SettingsControls.Build(assets, Vector3.Zero, settingsButton);
-        HowToPanel(assets);
+        var settingsShown = settings.ShownPosition;
+        arrangement.Follow(shape => settings.StandAt(shape == ViewShape.Landscape ? arrangement.LandscapeCentre(settingsShown.Z) : settingsShown));
+        var howTo = HowToPanel(assets);
+        arrangement.Follow(shape => howTo.StandAt(shape == ViewShape.Landscape ? arrangement.LandscapeCentre(SettingsControls.PanelZ) : new Vector3(0f, 0f, SettingsControls.PanelZ)));
         // The menu's own language switch shows what the panel chose.
         settings.OnLanguageChanged.Add(() => menu.LanguageToggle.IsOn = LocalizationService.Language != "Russian");
+        DailyControls.AddToMenu(assets, menu, owner, library);
         addMenuExtras?.Invoke(owner);
         UiKit.FocusRing(assets);
         UiKit.Tooltips(assets);
@@ -165,7 +180,7 @@ public static class MenuScene
     }
 
     /// <summary>The how-to panel, parked until a help panel asks for it (<see cref="HowTo.Open"/>).</summary>
-    private static void HowToPanel(GameAssets assets)
+    private static Screens.HowToPanel HowToPanel(GameAssets assets)
     {
         var root = SceneKit.Node(Screens.HowToPanel.ObjectName, OffScreen.Point);
         UiKit.Dimming(assets, root, new Vector3(0f, 0f, 0.1f), 0.55f);
@@ -174,7 +189,7 @@ public static class MenuScene
         SceneKit.HitArea(face, HowToKit.Size, 0.1f);
         var body = face.AddComponent<Button>();
         body.HasBody = false;
-        root.AddComponent(new Screens.HowToPanel { Body = body, ShownPosition = new Vector3(0f, 0f, SettingsControls.PanelZ) });
+        return root.AddComponent(new Screens.HowToPanel { Body = body, ShownPosition = new Vector3(0f, 0f, SettingsControls.PanelZ) });
     }
 
     /// <summary>A note above the banner strip, shown when a link could not be opened.</summary>
@@ -213,18 +228,22 @@ public static class MenuScene
         return tween;
     }
 
-    /// <summary>A loose scatter of blocks behind the menu, dimmed, so it reads as the game's own.</summary>
-    private static void Decorate(GameAssets assets)
+    /// <summary>
+    /// A loose scatter of blocks behind the menu, dimmed, so it reads as the game's own: above
+    /// and below the column in portrait, beside it in landscape.
+    /// </summary>
+    private static void Decorate(GameAssets assets, ViewArrangement arrangement)
     {
-        (float X, float Y, string Frame)[] scatter =
+        (float X, float Y, float WideX, float WideY, string Frame)[] scatter =
         [
-            (-5.6f, 10.6f, "3"), (-4.2f, 10.6f, "8"), (5.4f, 10.4f, "13"), (4.0f, 10.9f, "22"),
-            (-5.9f, -8.6f, "17"), (-4.5f, -9.9f, "6"), (5.7f, -9.2f, "11"), (4.3f, -10.5f, "20"),
-            (-1.4f, -10.8f, "2"), (0.0f, -10.8f, "2"), (1.4f, -10.8f, "2"),
+            (-5.6f, 10.6f, -9.6f, 6.4f, "3"), (-4.2f, 10.6f, -8.2f, 6.4f, "8"), (5.4f, 10.4f, 9.4f, 6.2f, "13"), (4.0f, 10.9f, 8.0f, 6.7f, "22"),
+            (-5.9f, -8.6f, -9.9f, -3.6f, "17"), (-4.5f, -9.9f, -8.5f, -4.9f, "6"), (5.7f, -9.2f, 9.7f, -4.2f, "11"), (4.3f, -10.5f, 8.3f, -5.5f, "20"),
+            (-1.4f, -10.8f, 8.2f, 1.2f, "2"), (0.0f, -10.8f, 9.6f, 1.2f, "2"), (1.4f, -10.8f, 11.0f, 1.2f, "2"),
         ];
-        foreach (var (x, y, frame) in scatter)
+        foreach (var (x, y, wideX, wideY, frame) in scatter)
         {
-            SceneKit.Sprite("Decor", assets.Blocks, frame, new Vector3(x, y, 2f), new Vector2(1.2f, 1.2f), color: new Color(1f, 1f, 1f, 0.35f));
+            var block = SceneKit.Sprite("Decor", assets.Blocks, frame, new Vector3(x, y, 2f), new Vector2(1.2f, 1.2f), color: new Color(1f, 1f, 1f, 0.35f));
+            arrangement.Place(block.GameObject, new Vector3(wideX, wideY, 2f));
         }
     }
 }

@@ -35,7 +35,7 @@ public sealed class GameEnding : Component
         Controller.SaveFinishedGame();
         Screen.ShowGameOverOnBoard();
         yield return GameOverPause;
-        var newBest = GameStatistics.GameOver(scores.CurrentScore, scores.BestScore);
+        var newBest = Controller.Tally.GameOver(scores.CurrentScore, scores.BestScore);
         if (scores.CurrentScore > scores.BestScore)
         {
             scores.BestScore = scores.CurrentScore;

@@ -179,7 +179,7 @@ public sealed class GameScreen : Component
     }
 
     /// <summary>A new game now would throw away moves: restart asks first.</summary>
-    public bool RestartAsks => RestartQuestion is not null && GameStatistics.Book.Current is { Moves: > 0 };
+    public bool RestartAsks => RestartQuestion is not null && (Controller?.Tally ?? GameStatistics.Ordinary).Current is { Moves: > 0 };
 
     /// <summary>
     /// The pause panel's restart (and Ctrl+N): a game with moves in it is only thrown away once the
@@ -249,6 +249,30 @@ public sealed class GameScreen : Component
         EndPanelSlide.PlayForward();
         PausePanelSlide.To = PausePanelEndPosition;
         PausePanelSlide.PlayForward();
+    }
+
+    /// <summary>Takes away what the end of the game laid over the board (dimming, shade, message, end panel), to see the board bare.</summary>
+    public void HideResult()
+    {
+        Dimming.GameObject.Position = OffScreen.Point;
+        NoFreeSpaceLabel.GameObject.Position = OffScreen.Point;
+        if (BoardShade is not null)
+        {
+            BoardShade.GameObject.Position = OffScreen.Point;
+        }
+        EndPanelSlide.PlayReverse();
+    }
+
+    /// <summary>Lays the end of the game back over the board, as <see cref="EndGame"/> left it.</summary>
+    public void ShowResult()
+    {
+        Dimming.GameObject.Position = FadePausedPosition;
+        NoFreeSpaceLabel.GameObject.Position = NoFreeSpacePosition;
+        if (BoardShade is not null)
+        {
+            BoardShade.GameObject.Position = BoardShadePosition;
+        }
+        EndPanelSlide.PlayForward();
     }
 
     public void ParkDimming()

@@ -21,6 +21,16 @@ public sealed class HowToPanel : Component
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>Stands at <paramref name="position"/> while open, from now on (the view changed shape).</summary>
+    public void StandAt(Vector3 position)
+    {
+        ShownPosition = position;
+        if (IsOpen)
+        {
+            GameObject.Position = position;
+        }
+    }
+
     protected override void Start() => Body.OnClick.Add(_ => Close());
 
     public void Open()

@@ -21,6 +21,8 @@ public static class Texts
         ("menu.filenote", "Could not read {0}; see the log.", "Не удалось прочитать {0}; подробности в журнале."),
         ("menu.filenote.aside", "{0} (kept as {1})", "{0} (сохранён как {1})"),
         ("game.score", "Score", "Счёт"),
+        ("game.opening", "Opening", "На старте"),
+        ("preview.legend", "points · groups", "очки · группы"),
         ("pause.title", "Paused", "Пауза"),
         ("pause.hint", "Press Esc or ▶ to play on", "Esc или ▶ — играть дальше"),
         ("pause.menu", "Menu", "Меню"),
@@ -30,6 +32,8 @@ public static class Texts
         ("end.score", "Your score", "Ваш счёт"),
         ("end.menu", "Menu", "Меню"),
         ("end.restart", "Play again", "Ещё раз"),
+        ("end.study", "See the board", "Смотреть поле"),
+        ("end.result", "Show the result", "Показать итог"),
         ("howto.title", "How to play", "Как играть"),
         ("howto.drag", "Drag a piece onto four empty cells.", "Перетащите фигуру на четыре пустые клетки."),
         ("howto.slide", "Every block slides along its arrow.", "Каждый блок скользит по своей стрелке."),
@@ -107,5 +111,5 @@ public static class Texts
 
     public static readonly IReadOnlyDictionary<string, string> Russian = AllRows().ToDictionary(row => row.Key, row => row.Russian);
 
-    private static IEnumerable<(string Key, string English, string Russian)> AllRows() => Rows.Concat(DesktopTexts.Rows);
+    private static IEnumerable<(string Key, string English, string Russian)> AllRows() => Rows.Concat(DesktopTexts.Rows).Concat(DailyTexts.Rows);
 }

@@ -52,6 +52,16 @@ public sealed class SettingsPanel : Component
         DoneButton.OnClick.Add(_ => Close());
     }
 
+    /// <summary>Moves where the panel stands while open (the middle of another arrangement's view); an open panel goes there at once.</summary>
+    public void StandAt(Vector3 position)
+    {
+        ShownPosition = position;
+        if (IsOpen)
+        {
+            GameObject.Position = position;
+        }
+    }
+
     public void Open()
     {
         if (IsOpen)

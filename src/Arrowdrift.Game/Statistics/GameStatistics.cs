@@ -9,7 +9,7 @@ public static class GameStatistics
 {
     private static string? _path;
     private static StatisticsBook? _book;
-    private static bool _moveUnderWay;
+    private static GameTally? _ordinary;
 
     /// <summary>When games finish; tests set their own.</summary>
     public static Func<DateTime> Clock { get; internal set; } = () => DateTime.UtcNow;
@@ -29,52 +29,24 @@ public static class GameStatistics
     {
         _path = null;
         _book = null;
-        _moveUnderWay = false;
+        _ordinary = null;
         Clock = () => DateTime.UtcNow;
     }
 
+    /// <summary>The tally of the ordinary game, kept in the statistics file.</summary>
+    public static GameTally Ordinary => _ordinary ??= new GameTally(() => Book.Current, value => Book.Current = value, Save);
+
     /// <summary>A new board is being built: the game it replaces counts if a move was made in it.</summary>
-    public static void NewGameBegins(int bestScore)
-    {
-        var book = Book;
-        if (book.Current is { Moves: > 0 } replaced)
-        {
-            book.Add(replaced.Finish(replaced.Score, Clock()));
-        }
-        book.Current = new GameInProgress { BestBefore = bestScore };
-        _moveUnderWay = false;
-        Save();
-    }
+    public static void NewGameBegins(int bestScore) => Ordinary.NewGameBegins(bestScore);
 
     /// <summary>A saved game is back on the board; its tally carries on (or starts, if the file lost it).</summary>
-    public static void GameContinues(int score, int bestScore)
-    {
-        _moveUnderWay = false;
-        Book.Current ??= new GameInProgress { Score = score, BestBefore = bestScore };
-    }
+    public static void GameContinues(int score, int bestScore) => Ordinary.GameContinues(score, bestScore);
 
     /// <summary>A piece went onto the board.</summary>
-    public static void Placed()
-    {
-        var current = Book.Current ??= new GameInProgress();
-        current.Moves = Counting.Next(current.Moves);
-        _moveUnderWay = true;
-    }
+    public static void Placed() => Ordinary.Placed();
 
     /// <summary>A turn cycle has settled with <paramref name="points"/> from <paramref name="groups"/> groups; the game's score is now <paramref name="score"/>.</summary>
-    public static void CycleSettled(int points, int groups, int score)
-    {
-        var current = Book.Current ??= new GameInProgress();
-        current.Score = Math.Max(0, score);
-        // The cycle that settles a new board is nobody's move.
-        if (_moveUnderWay)
-        {
-            current.BestMove = Math.Max(current.BestMove, points);
-            current.BestChain = Math.Max(current.BestChain, groups);
-            _moveUnderWay = false;
-        }
-        Save();
-    }
+    public static void CycleSettled(int points, int groups, int score) => Ordinary.CycleSettled(points, groups, score);
 
     /// <summary>
     /// Empties the book of every finished game (totals, the ten best, the chart) at the player's
@@ -88,36 +60,19 @@ public static class GameStatistics
     }
 
     /// <summary>The best move and longest chain of the game on the board so far.</summary>
-    public static BestsSoFar Bests => Book.Current is { } current ? new BestsSoFar(current.BestMove, current.BestChain) : default;
+    public static BestsSoFar Bests => Ordinary.Bests;
 
-    /// <summary>
-    /// The last move was taken back: it no longer counts, the score is back to <paramref name="score"/>,
-    /// and the best move and chain to <paramref name="before"/> (unknown for a move an older build recorded: left as they are).
-    /// </summary>
-    public static void MoveTakenBack(int score, BestsSoFar? before)
-    {
-        var current = Book.Current ??= new GameInProgress();
-        current.Moves = Math.Max(0, current.Moves - 1);
-        current.Score = score;
-        if (before is { } bests)
-        {
-            current.BestMove = bests.BestMove;
-            current.BestChain = bests.BestChain;
-        }
-        _moveUnderWay = false;
-        Save();
-    }
+    /// <summary>The last move was taken back (see <see cref="GameTally.MoveTakenBack"/>).</summary>
+    public static void MoveTakenBack(int score, BestsSoFar? before) => Ordinary.MoveTakenBack(score, before);
 
     /// <summary>The game is over with <paramref name="score"/>; true when that beats the best score from before it began.</summary>
-    public static bool GameOver(int score, int bestScore)
+    public static bool GameOver(int score, int bestScore) => Ordinary.GameOver(score, bestScore);
+
+    /// <summary>A game that ended or was replaced goes into the book (any game's: the daily one's too).</summary>
+    public static void Add(GameRecord game)
     {
-        var book = Book;
-        var current = book.Current ?? new GameInProgress { BestBefore = bestScore };
-        book.Add(current.Finish(score, Clock()));
-        book.Current = null;
-        _moveUnderWay = false;
+        Book.Add(game);
         Save();
-        return score > current.BestBefore;
     }
 
     private static void Save()

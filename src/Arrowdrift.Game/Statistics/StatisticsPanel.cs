@@ -51,7 +51,8 @@ public static class StatisticsPanel
         UiKit.OpaquePanel(assets, new Vector3(0f, -ResetStrip / 2f, 0f), Size + new Vector2(0f, ResetStrip), root);
 
         var top = Size.Y / 2f;
-        UiKit.Caption("Title", "stats.title", new Vector3(-0.6f, top - 1.05f, -0.1f), 0.9f, root, maxWidth: 10.4f);
+        // Between the daily games' control (left) and the close control.
+        UiKit.Caption("Title", "stats.title", new Vector3(0f, top - 1.05f, -0.1f), 0.9f, root, maxWidth: 9.2f);
         var close = UiKit.Button(assets, "Close", new Vector3(5.7f, top - 1.05f, -0.2f), new Vector2(1.3f, 1.3f), "icon-close", parent: root);
         UiKit.Explain(close, "tip.close");
 

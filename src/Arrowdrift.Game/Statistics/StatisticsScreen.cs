@@ -37,6 +37,9 @@ public sealed class StatisticsScreen : Component
 
     public bool IsOpen => GameObject.ActiveSelf;
 
+    /// <summary>Raised after the screen was filled from the book (what others show beside it follows).</summary>
+    public event Action<StatisticsBook>? Refreshed;
+
     /// <summary>Shows the statistics; <paramref name="whenClosed"/> runs once they close, however they close.</summary>
     public void Open(Action? whenClosed = null)
     {
@@ -115,6 +118,7 @@ public sealed class StatisticsScreen : Component
         }
         NoGames.GameObject.SetActive(book.Best.Count == 0);
         Chart.Show(book);
+        Refreshed?.Invoke(book);
     }
 
     private static string Number(long value) => ScoreTexts.Of(value);

@@ -3,7 +3,6 @@ using Arrowdrift.Game.Hints;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Text;
 using Arrowdrift.Platform.Input;
-using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Scenes;
 using Arrowdrift.Platform.UI;
 
@@ -28,7 +27,19 @@ public sealed class UndoControl : Component
     public bool CanUndo =>
         UndoHistory.Count > 0 && Controller.State.HasBoard && Controller.Phase.CanUndo;
 
-    protected override void Awake() => Controller.BeforePlacement += Record;
+    protected override void Awake()
+    {
+        // The daily game keeps a history of its own; the ordinary one's is the file the program chose.
+        if (Controller.Game.HistoryPath is { } path)
+        {
+            UndoHistory.UseFileOf(path);
+        }
+        else
+        {
+            UndoHistory.UseOrdinary();
+        }
+        Controller.BeforePlacement += Record;
+    }
 
     protected override void OnDestroy() => Controller.BeforePlacement -= Record;
 
@@ -58,7 +69,7 @@ public sealed class UndoControl : Component
     private void Record()
     {
         var settled = Controller.SettledEnd();
-        UndoHistory.Push(new UndoEntry(Controller.State.Field(), settled.CurrentScore, settled.TotalScore, SharedRandom.State, GameStatistics.Bests));
+        UndoHistory.Push(new UndoEntry(Controller.State.Field(), settled.CurrentScore, settled.TotalScore, Controller.Random.State, Controller.Tally.Bests));
     }
 
     /// <summary>Takes back the last placement; false when there is none or it cannot be done now.</summary>
@@ -80,11 +91,12 @@ public sealed class UndoControl : Component
         Controller.Scores.TotalScore = entry.TotalScore;
         Controller.State.Chain.Booked = 0;
         Controller.ScoreLabel.Text = ScoreTexts.Of(entry.CurrentScore);
-        SharedRandom.Restore(entry.Random);
+        Controller.Random.Restore(entry.Random);
         // The game's file first: a kill between the two writes leaves a move that can be taken back twice, never one lost.
         Controller.Saves.SaveContinueGame(Controller.State);
         UndoHistory.Pop();
-        GameStatistics.MoveTakenBack(entry.CurrentScore, entry.Bests);
+        Controller.Tally.MoveTakenBack(entry.CurrentScore, entry.Bests);
+        Controller.PlacementWasTakenBack();
         return true;
     }
 }

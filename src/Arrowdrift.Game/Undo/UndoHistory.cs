@@ -9,8 +9,13 @@ namespace Arrowdrift.Game.Undo;
 /// </summary>
 public static class UndoHistory
 {
+    private static readonly Dictionary<string, List<UndoEntry>> Kept = new(StringComparer.Ordinal);
     private static List<UndoEntry> _entries = [];
     private static string? _path;
+
+    // The ordinary game's history as the program chose it (a file, or memory), kept while another game's is in use.
+    private static List<UndoEntry> _ordinaryEntries = _entries;
+    private static string? _ordinaryPath;
 
     public static IReadOnlyList<UndoEntry> Entries => _entries;
 
@@ -21,6 +26,31 @@ public static class UndoHistory
     {
         _path = path;
         _entries = HistoryFile.Load(path);
+        Kept[path] = _entries;
+        _ordinaryEntries = _entries;
+        _ordinaryPath = path;
+    }
+
+    /// <summary>
+    /// The history of another game in this file from now on (the daily game keeps its own): read the
+    /// first time, then kept in memory for the run, so a write still on its way is never read back.
+    /// </summary>
+    public static void UseFileOf(string path)
+    {
+        if (!Kept.TryGetValue(path, out var entries))
+        {
+            entries = HistoryFile.Load(path);
+            Kept[path] = entries;
+        }
+        _path = path;
+        _entries = entries;
+    }
+
+    /// <summary>Back to the ordinary game's history.</summary>
+    public static void UseOrdinary()
+    {
+        _path = _ordinaryPath;
+        _entries = _ordinaryEntries;
     }
 
     public static void Push(UndoEntry entry)
@@ -68,6 +98,9 @@ public static class UndoHistory
     {
         _entries = [];
         _path = null;
+        _ordinaryEntries = _entries;
+        _ordinaryPath = null;
+        Kept.Clear();
     }
 
     private static void Save()

@@ -25,6 +25,9 @@ public sealed class InputState
     /// <summary>The secondary (right) button went down in this frame.</summary>
     public bool SecondaryPressed { get; set; }
 
+    /// <summary>Files dropped on the window in this frame, by their paths.</summary>
+    public IReadOnlyList<string> DroppedFiles { get; set; } = [];
+
     /// <summary>Wheel movement in this frame, positive away from the player.</summary>
     public float Wheel { get; set; }
 
@@ -58,6 +61,7 @@ public sealed class InputState
         PrimaryReleased = false;
         SecondaryPressed = false;
         Wheel = 0f;
+        DroppedFiles = [];
         Array.Clear(_pressed);
     }
 }

@@ -31,4 +31,5 @@ public enum Key
 
     /// <summary>The "?" character, whichever keys the keyboard's layout types it with.</summary>
     QuestionMark,
+    D,
 }

@@ -99,6 +99,11 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         _pressedNext.Add(key);
     }
 
+    /// <summary>Files dropped on the window, seen in the next frame.</summary>
+    public void DropFiles(params string[] paths) => _droppedNext = paths;
+
+    private string[] _droppedNext = [];
+
     public void Poll(WindowState window, InputState input)
     {
         window.Width = Width;
@@ -115,6 +120,8 @@ public sealed class RecordingDisplayBackend(int width, int height) : IDisplayBac
         input.PrimaryHeld = PrimaryHeld;
         input.SecondaryPressed = _secondaryNext;
         input.Wheel = _wheelNext;
+        input.DroppedFiles = _droppedNext;
+        _droppedNext = [];
         input.AltHeld = AltHeld;
         input.ShiftHeld = ShiftHeld;
         input.ControlHeld = ControlHeld;

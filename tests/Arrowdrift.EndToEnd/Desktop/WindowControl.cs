@@ -12,6 +12,10 @@ public static class WindowControl
         display.RunChecked("xdotool", "windowsize", game.Window.ToString(CultureInfo.InvariantCulture),
             width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>Moves the window's frame to the screen's top-left corner, so a large size fits on the screen.</summary>
+    public static void MoveToCorner(XvfbDisplay display, GameProcess game) =>
+        display.RunChecked("xdotool", "windowmove", game.Window.ToString(CultureInfo.InvariantCulture), "0", "0");
+
     /// <summary>Waits for the window to match, then a few frames more so the game has drawn it.</summary>
     public static WindowGeometry WaitFor(GameProcess game, Func<WindowGeometry, bool> condition, string what)
     {

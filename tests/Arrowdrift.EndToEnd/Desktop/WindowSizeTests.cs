@@ -1,5 +1,7 @@
 using Arrowdrift.EndToEnd.Harness;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Scenes.Kit;
+using Arrowdrift.Game.Views;
 
 namespace Arrowdrift.EndToEnd.Desktop;
 
@@ -87,24 +89,31 @@ public sealed class WindowSizeTests(SharedDisplay shared, ITestOutputHelper outp
     private static int ScenesLoaded(GameProcess game, int number) =>
         File.ReadLines(game.LogPath).Count(line => line.EndsWith($"Scene {number} loaded", StringComparison.Ordinal));
 
-    /// <summary>Letterboxed as large as fits; the far corners of the game (pause control, last tray piece) drawn; detail at pixel level.</summary>
+    /// <summary>
+    /// Letterboxed as large as fits (a landscape window, in its own arrangement, filled); the far
+    /// corners of the game (pause and sound controls, last tray piece) drawn; detail at pixel level.
+    /// </summary>
     /// <remarks>The tray piece is sampled near a block's corner, on its fill: the centre holds the arrow, dark on light colors.</remarks>
     private void CheckPicture(GameProcess game, string name)
     {
         var shot = WindowControl.Shoot(game, name);
-        Letterbox.AssertFits(shot);
-
         var area = PlayArea.Game(game.Geometry());
-        var lastSlot = BoardGeometry.SlotPosition(9);
-        foreach (var (what, x, y) in new[] { ("pause control", -0.1f, 1.75f), ("sound control", 11.1f, 1.75f), ("last tray piece", lastSlot.X - 0.8f, lastSlot.Y - 0.8f) })
+        Letterbox.AssertFits(shot, area);
+
+        var landscape = area.Shape == ViewShape.Landscape;
+        var lastSlot = BoardGeometry.SlotPosition(9, area.Shape);
+        var pause = landscape ? LandscapeLayout.Pause : new(-0.1f, 1.75f, 0f);
+        var sound = landscape ? LandscapeLayout.Sound : new(11.1f, 1.75f, 0f);
+        foreach (var (what, x, y) in new[] { ("pause control", pause.X, pause.Y), ("sound control", sound.X, sound.Y), ("last tray piece", lastSlot.X - 0.8f, lastSlot.Y - 0.8f) })
         {
             var (px, py) = area.ToWindow(x, y);
             var (r, g, b, _) = shot.PixelAt(px, py);
             Assert.True(Math.Abs(r - 24) + Math.Abs(g - 28) + Math.Abs(b - 44) > 40, $"{name}: the {what} is missing at {px},{py}");
         }
 
-        var (left, top) = area.ToWindow(-0.6f, -12.5f);
-        var (right, bottom) = area.ToWindow(11.6f, -17.5f);
+        // The tray: two rows below the board, or two columns beside it.
+        var (left, top) = landscape ? area.ToWindow(12.7f, 0.5f) : area.ToWindow(-0.6f, -12.5f);
+        var (right, bottom) = landscape ? area.ToWindow(17.5f, -11.5f) : area.ToWindow(11.6f, -17.5f);
         var tray = (left, top, right - left, bottom - top);
         var sharp = Sharpness.DetailLostToBlur(shot, tray);
         var stretched = Sharpness.DetailLostToBlurWhenStretched(shot, tray);

@@ -21,7 +21,7 @@ public sealed record GameOptions
     /// </summary>
     public IReadOnlyList<string> DefaultSignals { get; init; } = [];
 
-    /// <summary>Arguments for <see cref="Executable"/> (the program to run under Wine, say).</summary>
+    /// <summary>Arguments for <see cref="Executable"/> (the program to run under Wine, say), or for the built game (<c>--replay FILE</c>).</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];
 
     /// <summary>Where the game keeps its data and its log when they are not in the XDG folders of <see cref="Home"/> (under Wine).</summary>

@@ -98,7 +98,7 @@ public sealed class GameProcess : IDisposable
 
         var (program, arguments) = options.Executable is { } executable
             ? (executable, options.Arguments.ToArray())
-            : (DotnetHost.Path, [RepositoryLayout.GameAssembly]);
+            : (DotnetHost.Path, [RepositoryLayout.GameAssembly, .. options.Arguments]);
         if (options.DefaultSignals.Count > 0)
         {
             // env execs the game, so the process id stays the game's.

@@ -40,8 +40,8 @@ public static class QuickStart
     {
         var home = Game.Board.BoardGeometry.SlotPosition(slot);
         var from = area.ToWindow(home.X, home.Y);
-        // The piece is held one unit left of and one and a half above the pointer.
-        var to = area.ToWindow(column + 0.5f + 1f, -row - 0.5f - 1.5f);
+        // Grabbed by its centre, the piece keeps its centre under the pointer.
+        var to = area.ToWindow(column + 0.5f, -row - 0.5f);
         game.Drag(from, to, steps: 12, holdAtEnd: hold ?? TimeSpan.FromMilliseconds(600));
     }
 }

@@ -14,10 +14,10 @@ public static class ScreenFlow
     /// <summary>Drags the piece of tray slot <paramref name="slot"/> so that it lands with its top-left cell on (row, column).</summary>
     public static void DropPiece(GameProcess game, PlayArea area, int slot, int row, int column)
     {
-        var home = BoardGeometry.SlotPosition(slot);
-        // The piece is held one unit left of and one and a half above the pointer.
+        var home = BoardGeometry.SlotPosition(slot, area.Shape);
+        // Grabbed by its centre, the piece keeps its centre under the pointer.
         var from = area.ToWindow(home.X, home.Y);
-        var to = area.ToWindow(column + 0.5f + 1f, -row - 0.5f - 1.5f);
+        var to = area.ToWindow(column + 0.5f, -row - 0.5f);
         game.Drag(from, to, steps: 16, holdAtEnd: TimeSpan.FromMilliseconds(600));
     }
 

@@ -125,8 +125,8 @@ public sealed class PackageTests(SharedDisplay shared, ITestOutputHelper output)
             var board = game.Screenshot(Path.Combine(RepositoryLayout.EvidenceFolder, "native-game.png"));
             Assert.False(board.Crop(game.Geometry()).IsSingleColor(), "the native game's board shows nothing");
             var home = BoardGeometry.SlotPosition(0);
-            // The piece is held one unit left of and one and a half above the pointer.
-            game.Drag(area.ToWindow(home.X, home.Y), area.ToWindow(column + 0.5f + 1f, -row - 0.5f - 1.5f), steps: 16, holdAtEnd: TimeSpan.FromMilliseconds(600));
+            // Grabbed by its centre, the piece keeps its centre under the pointer.
+            game.Drag(area.ToWindow(home.X, home.Y), area.ToWindow(column + 0.5f, -row - 0.5f), steps: 16, holdAtEnd: TimeSpan.FromMilliseconds(600));
             Thread.Sleep(TimeSpan.FromSeconds(4));
             game.Close();
             Assert.Equal(0, game.WaitForExit(ExitTimeout));

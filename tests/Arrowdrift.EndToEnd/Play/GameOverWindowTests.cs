@@ -93,8 +93,8 @@ public sealed class GameOverWindowTests(SharedDisplay shared, ITestOutputHelper 
     {
         var area = GameFlow.ContinueGame(game, adPlaceholders: true);
         var from = area.ToWindow(0.7f, -13.8f);
-        // The hole is rows 10 and 11, columns 10 and 11; the piece is held left of and above the pointer.
-        var to = area.ToWindow(10.5f + 1f, -10.5f - 1.5f);
+        // The hole is rows 10 and 11, columns 10 and 11; the piece, grabbed by its centre, keeps it under the pointer.
+        var to = area.ToWindow(10.5f, -10.5f);
         game.Drag(from, to, steps: 16, holdAtEnd: TimeSpan.FromMilliseconds(600));
         Thread.Sleep(TimeSpan.FromSeconds(2.5));
         return area;

@@ -91,7 +91,7 @@ public sealed class KnowYourMoveWindowTests(SharedDisplay shared, ITestOutputHel
                 Assert.True(Share(lit, area, slot.X, slot.Y, HintColor) > 0.2, "the hinted slot is not lit");
 
                 var from = area.ToWindow(slot.X, slot.Y);
-                var to = area.ToWindow(chosen.Column + 0.5f + 1f, -chosen.Row - 0.5f - 1.5f);
+                var to = area.ToWindow(chosen.Column + 0.5f, -chosen.Row - 0.5f);
                 game.Drag(from, to, steps: 16, holdAtEnd: TimeSpan.FromMilliseconds(700));
                 Thread.Sleep(TimeSpan.FromSeconds(5));
                 game.Close();
@@ -163,7 +163,7 @@ public sealed class KnowYourMoveWindowTests(SharedDisplay shared, ITestOutputHel
     /// <summary>Moves the held piece's centre over the square and waits until it has glided there.</summary>
     private static void HoldOver(GameProcess game, PlayArea area, int row, int column)
     {
-        var to = area.ToWindow(column + 0.5f + 1f, -row - 0.5f - 1.5f);
+        var to = area.ToWindow(column + 0.5f, -row - 0.5f);
         game.MouseMove(to.X, to.Y);
         Thread.Sleep(TimeSpan.FromMilliseconds(900));
     }

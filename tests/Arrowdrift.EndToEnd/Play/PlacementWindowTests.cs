@@ -34,9 +34,10 @@ public sealed class PlacementWindowTests(SharedDisplay shared, ITestOutputHelper
             {
                 var area = GameFlow.ContinueGame(game);
                 var home0 = BoardGeometry.SlotPosition(0);
-                // The piece is held one unit left of and one and a half above the pointer.
-                var from = area.ToWindow(home0.X, home0.Y);
-                var to = area.ToWindow(column + 0.5f + 1f, -row - 0.5f - 1.5f);
+                // Grabbed by the middle of its top-left block and let go over the middle of the
+                // top-left cell it is to fill: the piece keeps the grabbed point under the pointer.
+                var from = area.ToWindow(home0.X - 0.5f, home0.Y + 0.5f);
+                var to = area.ToWindow(column, -row);
                 // Held still a moment at the end, as a player does, so the gliding piece reaches its spot.
                 game.Drag(from, to, steps: 16, holdAtEnd: TimeSpan.FromMilliseconds(600));
                 Thread.Sleep(TimeSpan.FromSeconds(4));

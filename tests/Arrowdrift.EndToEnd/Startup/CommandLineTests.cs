@@ -10,12 +10,17 @@ public sealed class CommandLineTests
     {
         // arguments, exit code, start of standard output, start of standard error
         { ["--version"], 0, $"Arrowdrift {GameVersionFile.Read()}\n", "" },
-        { ["--help"], 0, "Usage: arrowdrift [--help | --version | --analyse FILE]\n", "" },
+        { ["--help"], 0, "Usage: arrowdrift [--help | --version | --analyse FILE | --verify FILE | --replay FILE]\n", "" },
         { ["-h"], 0, "Usage: arrowdrift", "" },
         { ["--fullscreen"], 2, "", "arrowdrift: unknown arguments: --fullscreen\nUsage: arrowdrift" },
         { ["--version", "--help"], 2, "", "arrowdrift: unknown arguments: --version --help\n" },
         { ["--analyse"], 2, "", "Arrowdrift: --analyse needs the preference file to read" },
         { ["--analyse", "/nonexistent/preferences.json"], 2, "", "Arrowdrift: cannot analyse /nonexistent/preferences.json: it is not a preference file this game can read (there is no such file)\n" },
+        { ["--verify"], 2, "", "Arrowdrift: --verify needs the replay file" },
+        { ["--verify", "/nonexistent/replay.json"], 2, "", "Arrowdrift: cannot verify /nonexistent/replay.json: there is no such file\n" },
+        { ["--verify", "/"], 2, "", "Arrowdrift: cannot verify /: it is a directory, not a regular file\n" },
+        { ["--verify", "/dev/null"], 2, "", "Arrowdrift: cannot verify /dev/null: it is a device, not a regular file\n" },
+        { ["--replay", "/nonexistent/replay.json"], 2, "", "Arrowdrift: cannot play /nonexistent/replay.json back: there is no such file\n" },
     };
 
     [Theory]

@@ -16,11 +16,11 @@ public sealed class DragTests
     public const string Pinwheel = ">1 ^2 v3 <4";
 
     [Theory]
-    [InlineData(4.3f, -2.8f, 3.5f, -1.5f)]
-    [InlineData(10.6f, -9.9f, 9.5f, -8.5f)]
-    [InlineData(6.2f, -15f, 5.2f, -13.5f)]
-    [InlineData(0.5f, -11.5f, -0.5f, -10f)]
-    [InlineData(11.9f, -0.2f, 10.9f, 1.3f)]
+    [InlineData(3.3f, -1.3f, 3.5f, -1.5f)]
+    [InlineData(9.6f, -8.4f, 9.5f, -8.5f)]
+    [InlineData(5.2f, -13.5f, 5.2f, -13.5f)]
+    [InlineData(-0.5f, -10f, -0.5f, -10f)]
+    [InlineData(10.9f, 1.3f, 10.9f, 1.3f)]
     public void A_held_piece_eases_a_quarter_of_the_way_to_its_target_each_step(float pointerX, float pointerY, float targetX, float targetY)
     {
         using var game = new GameHarness();
@@ -53,8 +53,8 @@ public sealed class DragTests
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
 
-        // Pointer on the slot centre (5.5, -13.8): the target is (4.5, -12.3), below the board.
-        FieldCreationTests.AssertNear(new Vector3(5.25f, -13.425f, -0.25f), piece.Position, 1e-4f);
+        // Grabbed by its centre on the slot centre (5.5, -13.8): the piece only rises toward z = -1.
+        FieldCreationTests.AssertNear(new Vector3(5.5f, -13.8f, -0.25f), piece.Position, 1e-4f);
     }
 
     [Fact]
@@ -66,23 +66,23 @@ public sealed class DragTests
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
 
-        HoverUntilThere(game, new Vector2(4.3f, -2.8f), new Vector3(3.5f, -1.5f, -1f));
+        HoverUntilThere(game, new Vector2(3.3f, -1.3f), new Vector3(3.5f, -1.5f, -1f));
         AssertOpacity(game, 1f);
 
-        HoverUntilThere(game, new Vector2(6.3f, -6.8f), new Vector3(5.5f, -5.5f, -1f));
+        HoverUntilThere(game, new Vector2(5.3f, -5.3f), new Vector3(5.5f, -5.5f, -1f));
         AssertOpacity(game, 0.5f);
 
-        HoverUntilThere(game, new Vector2(4.3f, -2.8f), new Vector3(3.5f, -1.5f, -1f));
+        HoverUntilThere(game, new Vector2(3.3f, -1.3f), new Vector3(3.5f, -1.5f, -1f));
         AssertOpacity(game, 1f);
     }
 
     // The warning follows the drop's own rule: where a release would still land (just left of
     // the board it lands on column 0), filled cells show see-through; where it would not, never.
     [Theory]
-    [InlineData(-0.5f, -3.7f, -1.5f, -2.2f, true, 0.5f)]
-    [InlineData(-0.5f, -3.7f, -1.5f, -2.2f, false, 1f)]
-    [InlineData(-1.2f, -3.7f, -2.2f, -2.2f, true, 1f)]
-    [InlineData(0.7f, -3.7f, -0.3f, -2.2f, true, 0.5f)]
+    [InlineData(-1.5f, -2.2f, -1.5f, -2.2f, true, 0.5f)]
+    [InlineData(-1.5f, -2.2f, -1.5f, -2.2f, false, 1f)]
+    [InlineData(-2.2f, -2.2f, -2.2f, -2.2f, true, 1f)]
+    [InlineData(-0.3f, -2.2f, -0.3f, -2.2f, true, 0.5f)]
     public void Beside_the_board_a_piece_is_see_through_exactly_where_its_drop_would_land_on_filled_cells(
         float pointerX, float pointerY, float pieceX, float pieceY, bool columnZeroFilled, float alpha)
     {
@@ -106,13 +106,13 @@ public sealed class DragTests
         game.LayBoard(1, ". . . >5 <6", ". . . <6 >5");
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
-        HoverUntilThere(game, new Vector2(4.5f, -3f), new Vector3(3.5f, -1.5f, -1f));
+        HoverUntilThere(game, new Vector2(3.5f, -1.5f), new Vector3(3.5f, -1.5f, -1f));
         AssertOpacity(game, 0.5f);
 
-        HoverUntilThere(game, new Vector2(4.5f, 0.1f), new Vector3(3.5f, 1.6f, -1f));
+        HoverUntilThere(game, new Vector2(3.5f, 1.6f), new Vector3(3.5f, 1.6f, -1f));
         AssertOpacity(game, 1f);
 
-        game.Host.ReleaseAt(new Vector2(4.5f, 0.1f));
+        game.Host.ReleaseAt(new Vector2(3.5f, 1.6f));
         game.Ticks(1);
         Assert.DoesNotContain(game.Host.Audio.Plays, p => p.Clip == "drop");
         Assert.Equal(BoardPicture.Normalize(1, ". . . >5 <6", ". . . <6 >5"), BoardPicture.Render(game.Board, 1));
@@ -132,9 +132,9 @@ public sealed class DragTests
         var piece = game.Controller.TrayPieces[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
-        HoverUntilThere(game, new Vector2(4.6f, -2.9f), new Vector3(3.5f, -1.5f, -1f));
+        HoverUntilThere(game, new Vector2(3.6f, -1.4f), new Vector3(3.5f, -1.5f, -1f));
 
-        game.Host.ReleaseAt(new Vector2(4.6f, -2.9f));
+        game.Host.ReleaseAt(new Vector2(3.6f, -1.4f));
         game.Ticks(1);
 
         Assert.False(game.Controller.Phase.IsHolding);
@@ -164,6 +164,37 @@ public sealed class DragTests
         }
     }
 
+    // A mouse aims with the point it took: pointed at the middle of a cell, the piece's grabbed
+    // cell lands there, whichever of its four cells (or its very centre) it was grabbed by.
+    [Theory]
+    [InlineData(-0.5f, 0.5f, 0, 4, 7)]
+    [InlineData(-0.5f, -0.5f, 1, 4, 7)]
+    [InlineData(0.5f, 0.5f, 2, 4, 7)]
+    [InlineData(0.6f, -0.4f, 3, 4, 7)]
+    [InlineData(0.45f, -0.55f, 3, 1, 1)]
+    [InlineData(-0.3f, 0.7f, 0, 10, 10)]
+    public void A_piece_lands_with_the_cell_it_was_grabbed_by_under_the_pointer(float grabX, float grabY, int grabbedCell, int row, int column)
+    {
+        using var game = new GameHarness();
+        game.StartQuiet();
+        game.LayBoard(0);
+        game.SetPiece(Slot, Pinwheel);
+        var grabbedBlock = game.Tray[grabbedCell, Slot].BlockObject!;
+        game.Host.PressAt(GameHarness.SlotPoint(Slot) + new Vector2(grabX, grabY));
+        game.Ticks(1);
+        Assert.True(Vector2.Distance(new Vector2(-grabX, -grabY), game.Controller.Carry.GrabOffset) < 1e-4f, $"grabbed at {game.Controller.Carry.GrabOffset}");
+
+        var cellMiddle = new Vector2(column, -row);
+        game.Host.PointAt(cellMiddle);
+        game.Ticks(40);
+        game.Host.ReleaseAt(cellMiddle);
+        game.Ticks(1);
+
+        Assert.True(game.Controller.Phase.IsCycling, "the piece was not placed");
+        Assert.Same(grabbedBlock, game.Board[row, column].BlockObject);
+        Assert.Equal(BoardGeometry.CellPosition(row, column), grabbedBlock.Position);
+    }
+
     [Fact]
     public void After_a_placement_where_nothing_moves_or_matches_drags_are_allowed_again_at_the_twenty_third_tick()
     {
@@ -173,8 +204,8 @@ public sealed class DragTests
         game.SetPiece(Slot, Pinwheel);
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
-        HoverUntilThere(game, new Vector2(4.6f, -2.9f), new Vector3(3.5f, -1.5f, -1f));
-        game.Host.ReleaseAt(new Vector2(4.6f, -2.9f));
+        HoverUntilThere(game, new Vector2(3.6f, -1.4f), new Vector3(3.5f, -1.5f, -1f));
+        game.Host.ReleaseAt(new Vector2(3.6f, -1.4f));
         game.Ticks(1);
         Assert.True(game.Controller.Phase.IsCycling);
 
@@ -195,9 +226,9 @@ public sealed class DragTests
         var piece = game.Controller.TrayPieces[Slot];
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
-        HoverUntilThere(game, new Vector2(4.6f, -2.9f), new Vector3(3.5f, -1.5f, -1f));
+        HoverUntilThere(game, new Vector2(3.6f, -1.4f), new Vector3(3.5f, -1.5f, -1f));
 
-        game.Host.ReleaseAt(new Vector2(4.6f, -2.9f));
+        game.Host.ReleaseAt(new Vector2(3.6f, -1.4f));
         game.Ticks(1);
 
         var home = BoardGeometry.SlotPosition(Slot);
@@ -241,7 +272,7 @@ public sealed class DragTests
 
         game.Host.PressAt(GameHarness.SlotPoint(Slot));
         game.Ticks(1);
-        game.Host.PointAt(new Vector2(4.3f, -2.8f));
+        game.Host.PointAt(new Vector2(3.3f, -1.3f));
         game.Ticks(5);
 
         Assert.False(game.Controller.Phase.IsHolding);

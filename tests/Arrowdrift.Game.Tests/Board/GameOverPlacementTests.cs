@@ -83,8 +83,8 @@ public sealed class GameOverPlacementTests
             game.Host.PressAt(GameHarness.SlotPoint(slot));
             game.Ticks(1);
             Assert.True(game.Controller.Phase.IsHolding, "the press did not lift the piece");
-            // The piece follows a point one left of and one and a half above the pointer.
-            var pointer = new Vector2(centre.X + 1f, centre.Y - 1.5f);
+            // Grabbed by its centre, the piece keeps its centre under the pointer.
+            var pointer = new Vector2(centre.X, centre.Y);
             game.Host.PointAt(pointer);
             Assert.True(game.Host.RunUntil(() => Vector3.Distance(piece.Position, centre) < 0.05f, 2, GameHarness.Tick), $"the piece stayed at {piece.Position}");
             game.Host.ReleaseAt(pointer);

@@ -97,11 +97,11 @@ public sealed class TurnCycleTests
         var scoreBefore = game.Scores.CurrentScore;
         game.Host.PressAt(GameHarness.SlotPoint(0));
         game.Ticks(1);
-        game.Host.PointAt(new Vector2(1.3f, -8.8f));
+        game.Host.PointAt(new Vector2(0.3f, -7.3f));
         game.Ticks(30);
 
         // Tick 0: the release; the placement and the first move step happen in this frame.
-        game.Host.ReleaseAt(new Vector2(1.3f, -8.8f));
+        game.Host.ReleaseAt(new Vector2(0.3f, -7.3f));
         game.Ticks(1);
         Assert.True(game.Controller.Phase.IsCycling);
         Assert.Equal(BoardPicture.Normalize(8, "v1 v1", "v1 v1"), BoardPicture.Render(game.Board, 8));

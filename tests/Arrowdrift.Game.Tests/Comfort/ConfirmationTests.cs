@@ -81,7 +81,7 @@ public sealed class ConfirmationTests
         game.LayBoard(0);
         const int slot = 3;
         var piece = game.Controller.TrayPieces[slot];
-        var overEmptyCells = new Vector2(5.5f + 1f, -4.5f - 1.5f);
+        var overEmptyCells = new Vector2(5.5f, -4.5f);
         game.Host.PressAt(GameHarness.SlotPoint(slot));
         game.Ticks(1);
         game.Host.PointAt(overEmptyCells);

@@ -40,7 +40,7 @@ public sealed class KeyboardFocusTests
             host.RunFor(1.0);
             Assert.False(RingShown(host));
 
-            Assert.Equal(["Play", "Sound", "Language", "Store Button", "Statistics Button", "Settings Button", "Help Button", "Play"], TabThrough(host, 8));
+            Assert.Equal(["Play", "Daily Button", "Sound", "Language", "Store Button", "Statistics Button", "Settings Button", "Help Button", "Play"], TabThrough(host, 9));
             Assert.True(RingShown(host));
 
             host.PressKey(Key.Enter);

@@ -101,8 +101,8 @@ public sealed class KeyboardPlayTests
         var byPointer = Play(game =>
         {
             var (row, column) = game.FindSquare(free: true);
-            // The dragged piece hangs one unit left of and one and a half above the pointer.
-            var aim = new Vector2(column + 0.5f + 1f, -row - 0.5f - 1.5f);
+            // Grabbed by its centre, the piece keeps its centre under the pointer.
+            var aim = new Vector2(column + 0.5f, -row - 0.5f);
             game.Host.PressAt(GameHarness.SlotPoint(2));
             game.Host.Step();
             game.Host.PointAt(aim);
@@ -124,7 +124,7 @@ public sealed class KeyboardPlayTests
             Assert.True(game.Controller.Phase.IsCycling, "the drop did not start a turn cycle");
             Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling, 30));
             game.Host.RunFor(1.0);
-            Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[2], 2));
+            Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[2], BoardGeometry.SlotPosition(2)));
             return (before, game.BoardText(), game.TrayText(), game.Scores.CurrentScore);
         }
     }
@@ -145,7 +145,7 @@ public sealed class KeyboardPlayTests
 
         Assert.Equal(board, game.BoardText());
         Assert.Equal(tray, game.TrayText());
-        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[3], 3));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[3], BoardGeometry.SlotPosition(3)));
         Assert.Equal(1f, game.Alpha(3));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
         Assert.False(game.Controller.Phase.IsHolding || game.Controller.Phase.IsCycling || game.Host.Engine.Keyboard.KeysClaimed);
@@ -182,7 +182,7 @@ public sealed class KeyboardPlayTests
         game.Host.RunFor(2.0);
 
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[5], 5));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[5], BoardGeometry.SlotPosition(5)));
     }
 
     [Fact]
@@ -201,7 +201,7 @@ public sealed class KeyboardPlayTests
         Assert.False(game.Controller.Phase.IsPaused);
         Assert.True(game.Controls.PauseToggle.IsOn);
         Assert.Equal(board, game.BoardText());
-        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], 0));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], BoardGeometry.SlotPosition(0)));
         Assert.Equal(-1, game.Keyboard().HeldSlot);
         Assert.False(game.Controller.Phase.IsHolding || game.Host.Engine.Keyboard.KeysClaimed);
 
@@ -220,14 +220,14 @@ public sealed class KeyboardPlayTests
         game.Press(Key.Digit1);
         game.Host.RunFor(1.0);
         Assert.Equal(-1, game.Keyboard().HeldSlot);
-        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], 0));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], BoardGeometry.SlotPosition(0)));
 
         game.Press(Key.Digit1);
         game.Host.RunFor(0.3);
         game.Press(Key.Digit2);
         game.Host.RunFor(1.0);
         Assert.Equal(1, game.Keyboard().HeldSlot);
-        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], 0));
+        Assert.True(PieceHover.IsHome(game.Controller.TrayPieces[0], BoardGeometry.SlotPosition(0)));
         Assert.Equal(1f, game.Alpha(0));
         AssertNear(ComfortScene.SnappedCentre(5, 5), game.Controller.TrayPieces[1].Position);
     }

@@ -49,20 +49,78 @@ public sealed class HintControlTests
     }
 
     [Fact]
-    public void The_control_lights_it_too_and_a_drag_puts_it_out()
+    public void The_control_lights_it_too_and_it_stays_while_pieces_are_carried_until_one_lands()
     {
         using var game = Laid();
+        var before = game.Scores.CurrentScore;
         var hint = Hint(game);
         hint.Button!.Click();
-        Assert.NotNull(hint.Shown);
+        var shown = hint.Shown!.Value;
 
+        // Another piece taken up and called off: the board is as it was, and so is the hint.
         game.Host.PressAt(GameHarness.SlotPoint(2));
-        game.Host.Step();
-
+        game.Ticks(1);
         Assert.True(game.Controller.Phase.IsHolding);
+        game.Ticks(20);
+        game.Press(Key.Escape);
+        game.Ticks(30);
+        Assert.Equal(shown, hint.Shown);
+
+        // The hinted piece carried over its cells: the frames are still there to aim at.
+        var target = new Vector2(shown.Column + 0.5f, -shown.Row - 0.5f);
+        game.Host.PressAt(GameHarness.SlotPoint(shown.Slot));
+        game.Ticks(1);
+        game.Host.PointAt(target);
+        game.Ticks(30);
+        Assert.True(game.Controller.Phase.IsHolding);
+        Assert.Equal(shown, hint.Shown);
+        Assert.True(hint.SlotLight.Enabled && hint.TargetLight.Enabled);
+
+        // It lands: the hint is used, and the board it was worked out for is gone.
+        game.Host.ReleaseAt(target);
+        game.Ticks(1);
+        Assert.True(game.Controller.Phase.IsCycling);
         Assert.Null(hint.Shown);
-        Assert.False(hint.SlotLight.Enabled);
+        Assert.False(hint.SlotLight.Enabled || hint.TargetLight.Enabled);
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && !game.Controller.CountingUp, 10));
+        Assert.Equal(shown.Outcome.Points, game.Scores.CurrentScore - before);
     }
+
+    [Fact]
+    public void The_hinted_piece_picked_from_the_keyboard_sets_out_for_the_lit_cells_and_others_do_not()
+    {
+        using var game = Laid();
+        var before = game.Scores.CurrentScore;
+        var hint = Hint(game);
+        var keyboard = game.Keyboard();
+        game.Press(Key.H);
+        var shown = hint.Shown!.Value;
+        Assert.NotEqual((shown.Row, shown.Column), (keyboard.TargetRow, keyboard.TargetColumn));
+
+        // Another slot's piece starts from where the keys last aimed.
+        var other = shown.Slot == 0 ? 1 : 0;
+        game.Press(SlotKey(other));
+        Assert.Equal(other, keyboard.HeldSlot);
+        Assert.Equal((5, 5), (keyboard.TargetRow, keyboard.TargetColumn));
+        game.Press(Key.Escape);
+        game.Host.RunFor(0.5);
+
+        game.Press(SlotKey(shown.Slot));
+        game.Host.RunFor(0.3);
+        Assert.Equal(shown.Slot, keyboard.HeldSlot);
+        Assert.Equal((shown.Row, shown.Column), (keyboard.TargetRow, keyboard.TargetColumn));
+        Assert.Equal(shown, hint.Shown);
+        game.Host.RunFor(0.7);
+        Assert.True(Vector3.Distance(ComfortScene.SnappedCentre(shown.Row, shown.Column), game.Controller.TrayPieces[shown.Slot].Position) < 0.01f);
+
+        game.Press(Key.Enter);
+        Assert.True(game.Host.RunUntil(() => game.Controller.Phase.IsCycling, 1), "the Enter placed nothing");
+        Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && !game.Controller.CountingUp, 10));
+        Assert.Null(hint.Shown);
+        Assert.Equal(shown.Outcome.Points, game.Scores.CurrentScore - before);
+    }
+
+    private static Key SlotKey(int slot) => slot == 9 ? Key.Digit0 : Key.Digit1 + slot;
 
     [Theory]
     [InlineData("no piece fits anywhere")]

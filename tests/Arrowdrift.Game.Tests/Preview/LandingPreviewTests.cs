@@ -31,7 +31,7 @@ public sealed class LandingPreviewTests
     {
         game.Host.PressAt(GameHarness.SlotPoint(0));
         game.Host.Step();
-        game.Host.PointAt(new Vector2(column + 0.5f + 1f, -row - 0.5f - 1.5f));
+        game.Host.PointAt(new Vector2(column + 0.5f, -row - 0.5f));
         game.Host.RunFor(1.0);
     }
 
@@ -79,7 +79,7 @@ public sealed class LandingPreviewTests
         Assert.Equal(settledCount, preview.Computations);
 
         // One cell to the right: the piece glides there through one new landing cell.
-        game.Host.PointAt(new Vector2(6.5f + 1f, -5.5f - 1.5f));
+        game.Host.PointAt(new Vector2(6.5f, -5.5f));
         game.Host.RunFor(1.0);
         Assert.Equal(settledCount + 1, preview.Computations);
         Assert.Equal((5, 6), preview.Target);
@@ -93,7 +93,7 @@ public sealed class LandingPreviewTests
         HoldOver(game, 0, 2);
         Assert.Equal("+3 · 1", Preview(game).Label.Text);
 
-        game.Host.ReleaseAt(new Vector2(3.5f + 1f, -0.5f - 1.5f));
+        game.Host.ReleaseAt(new Vector2(3.5f, -0.5f));
         Assert.True(game.Host.RunUntil(() => !game.Controller.Phase.IsCycling && game.Engine.Routines.Count == 0, 30));
 
         Assert.Equal(before + 3, game.Scores.CurrentScore);
@@ -136,6 +136,36 @@ public sealed class LandingPreviewTests
         Assert.True(labelY + preview.LabelBack.Size!.Value.Y / 2f < 0.1f, $"the label reaches {labelY} above the board");
     }
 
+    [Theory]
+    [InlineData("English", "points · groups")]
+    [InlineData("Russian", "очки · группы")]
+    public void Under_the_figures_the_label_says_what_they_are_and_both_lines_stay_on_its_back_clear_of_the_piece(string language, string legend)
+    {
+        using var game = Laid();
+        Platform.Localization.LocalizationService.Language = language;
+        HoldOver(game, 6, 4);
+
+        var preview = Preview(game);
+        Assert.True(preview.Legend.Enabled && preview.Label.Enabled);
+        Assert.Equal("+0 · 0", preview.Label.Text);
+        Assert.Equal(legend, preview.Legend.Text);
+        var back = preview.LabelBack.GameObject.Position;
+        var half = preview.LabelBack.Size!.Value / 2f;
+        foreach (var line in new[] { preview.Label, preview.Legend })
+        {
+            var y = line.GameObject.Position.Y;
+            Assert.True(y + line.Height / 2f <= back.Y + half.Y && y - line.Height / 2f >= back.Y - half.Y, $"a line at {y} leaves the back at {back.Y}");
+        }
+        Assert.True(preview.Label.GameObject.Position.Y > preview.Legend.GameObject.Position.Y);
+        var pieceTop = game.Controller.TrayPieces[0].Position.Y + PieceHoverLift.HeldBlockScale;
+        Assert.True(back.Y - half.Y >= pieceTop, $"the label's back reaches down to {back.Y - half.Y}, over the piece's top at {pieceTop}");
+
+        game.Host.ReleaseAt(new Vector2(20f, -20f));
+        game.Host.RunFor(0.2);
+        Assert.False(preview.Legend.Enabled || preview.Label.Enabled);
+        Platform.Localization.LocalizationService.Language = "English";
+    }
+
     [Fact]
     public void Turned_off_nothing_is_shown_and_turned_on_again_mid_drag_it_comes_back()
     {
@@ -164,7 +194,7 @@ public sealed class LandingPreviewTests
         Assert.Equal(1f, held.Color.A);
         Assert.All(game.Controller.TrayPieces[0].Children, block => Assert.Equal(PieceHoverLift.HeldBlockScale, block.GetComponent<Platform.Rendering.Sprite>()!.Scale.X));
 
-        game.Host.ReleaseAt(new Vector2(8.5f + 1f, -0.5f - 1.5f));
+        game.Host.ReleaseAt(new Vector2(8.5f, -0.5f));
         game.Host.StepFrames(3);
         Assert.False(lift.IsHeld(0));
         Assert.True(lift.IsLifted(0));

@@ -27,7 +27,9 @@ public sealed class ScreenHarness : IDisposable
         string systemLanguage = "English",
         PreferenceStore? languageMemory = null,
         GameAssets? assets = null,
-        PlayerOptions? options = null)
+        PlayerOptions? options = null,
+        int windowWidth = 560,
+        int windowHeight = 960)
     {
         ArrowdriftGame.ResetSharedState();
         if (options is not null)
@@ -41,7 +43,7 @@ public sealed class ScreenHarness : IDisposable
         ArrowdriftGame.LoadTexts();
         LocalizationService.Load(languageMemory ?? PreferenceStore.InMemory());
         _setup = new ArrowdriftGame(assets ?? GameHarness.Assets) { FirstScene = firstScene };
-        Host = new HeadlessHost(_setup);
+        Host = new HeadlessHost(_setup, windowWidth, windowHeight);
     }
 
     private readonly ArrowdriftGame _setup;

@@ -42,11 +42,11 @@ public static class Walks
     /// <summary>Drags the piece of <paramref name="slot"/> so it lands with its top-left cell on (row, column).</summary>
     public static void DropPiece(ScreenHarness game, int slot, int row, int column)
     {
-        var home = BoardGeometry.SlotPosition(slot);
+        var home = game.Controller.SlotHome(slot);
         game.Host.PressAt(new Vector2(home.X, home.Y));
         game.Host.Step();
-        // The piece hangs one unit left of and one and a half above the pointer.
-        var pointer = new Vector2(column + 0.5f + 1f, -row - 0.5f - 1.5f);
+        // Grabbed by its centre, the piece keeps its centre under the pointer.
+        var pointer = new Vector2(column + 0.5f, -row - 0.5f);
         game.Host.PointAt(pointer);
         game.Host.RunFor(1.0);
         game.Host.ReleaseAt(pointer);

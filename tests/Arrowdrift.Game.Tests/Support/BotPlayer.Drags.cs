@@ -107,7 +107,7 @@ public sealed partial class BotPlayer
 
     /// <summary>
     /// Presses on a tray piece, moves the pointer along a straight path in real frames, holds it
-    /// still, lets go. The piece follows a unit left of and one and a half above the pointer.
+    /// still, lets go. The piece keeps the point it was grabbed by under the pointer.
     /// True when the piece was placed.
     /// </summary>
     private bool Drag(int slot, Vector2 pieceCentre, int holdFrames)
@@ -115,7 +115,7 @@ public sealed partial class BotPlayer
         // Where the piece is: at its slot, or on its way back there.
         var at = Screen.TrayPieces[slot].Position;
         var grab = new Vector2(at.X + Offset(0.8f), at.Y + Offset(0.8f));
-        var pointer = pieceCentre + new Vector2(1f, -1.5f);
+        var pointer = pieceCentre + (grab - new Vector2(at.X, at.Y));
         var started = _cyclesStarted;
         game.Host.PressAt(grab);
         Step();

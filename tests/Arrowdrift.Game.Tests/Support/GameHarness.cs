@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
+using Arrowdrift.Game.Library;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Rendering;
@@ -21,14 +22,15 @@ public sealed class GameHarness : IDisposable
 
     private static readonly Lazy<GameAssets> SharedAssets = new(GameAssets.Placeholder);
 
-    public GameHarness(int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null)
+    public GameHarness(int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null, GameLibrary? library = null, int windowWidth = 560, int windowHeight = 960)
     {
         ArrowdriftGame.ResetSharedState();
         Store = store ?? PreferenceStore.InMemory();
         Preferences.Use(Store);
         SharedRandom.Seed(seed);
         beforeStart?.Invoke();
-        Host = new HeadlessHost(new ArrowdriftGame(SharedAssets.Value) { FirstScene = Scenes.GameScene.Number });
+        Library = library ?? GameLibrary.InMemory();
+        Host = new HeadlessHost(new ArrowdriftGame(SharedAssets.Value) { FirstScene = Scenes.GameScene.Number, Library = Library }, windowWidth, windowHeight);
     }
 
     public HeadlessHost Host { get; }
@@ -36,6 +38,9 @@ public sealed class GameHarness : IDisposable
     public Engine Engine => Host.Engine;
 
     public PreferenceStore Store { get; }
+
+    /// <summary>The day's game, the daily results and the replays of this run.</summary>
+    public GameLibrary Library { get; }
 
     public static GameAssets Assets => SharedAssets.Value;
 

@@ -85,6 +85,11 @@ internal static class IconPainter
                 pen.Line(20.5f, 30.5f, 27.5f, 30.5f);
                 pen.Line(21.5f, 35f, 26.5f, 35f);
                 break;
+            case "icon-eye":
+                // An eye: the lids' outline and the pupil.
+                pen.Oval(24f, 24f, 12f, 7.5f, Weight * 0.85f);
+                pen.Box(20f, 20f, 8f, 8f, 4f);
+                break;
             case "icon-undo":
                 // An arrow turning back to the left.
                 pen.Arc(25f, 26f, 8.5f, -90f, 200f);
@@ -101,6 +106,23 @@ internal static class IconPainter
                 // A small "i": the dot over its stem.
                 pen.Box(21.9f, 12.5f, 4.2f, 4.2f, 2.1f);
                 pen.Line(24f, 21.5f, 24f, 34f);
+                break;
+            case "icon-daily":
+                // A calendar page: its rings, its top bar and one day marked.
+                pen.Polyline((13.5f, 17f), (13.5f, 34f), (34.5f, 34f), (34.5f, 17f), (13.5f, 17f));
+                pen.Box(12f, 15f, 24f, 6.5f, 2f);
+                pen.Box(25.5f, 25.5f, 5.5f, 5.5f, 1.2f);
+                pen.Line(18.5f, 11.5f, 18.5f, 16f, Weight * 0.8f);
+                pen.Line(29.5f, 11.5f, 29.5f, 16f, Weight * 0.8f);
+                break;
+            case "icon-step-back":
+                // A bar and a triangle pointing left: one move back.
+                pen.Box(14f, 15f, 4.5f, 18f, 1.6f);
+                pen.Polygon(2.2f, (34f, 15.5f), (21.5f, 24f), (34f, 32.5f));
+                break;
+            case "icon-step-forward":
+                pen.Polygon(2.2f, (14f, 15.5f), (26.5f, 24f), (14f, 32.5f));
+                pen.Box(29.5f, 15f, 4.5f, 18f, 1.6f);
                 break;
             default:
                 throw new ArgumentException($"no icon named '{name}'", nameof(name));

@@ -6,8 +6,8 @@ namespace Arrowdrift.Game.Art.Pictures;
 /// <summary>
 /// The landing preview's pictures, white so a sprite's color tints them. Where a piece fits its
 /// four cells get a solid frame with a faint wash; where it does not, a dashed frame crossed
-/// through, so the two differ in shape as well as in color. A block the drop would clear gets a
-/// ring with a dot.
+/// through, so the two differ in shape as well as in color. A block the drop would clear gets
+/// its four corners bracketed, leaving its middle, where the arrow and the color's mark are, clear.
 /// </summary>
 internal static class PreviewPainter
 {
@@ -43,12 +43,21 @@ internal static class PreviewPainter
         return canvas.ToImage();
     }
 
+    /// <summary>Share of the picture (one cell) round its middle that the mark leaves clear: every arrow and color mark lies within it.</summary>
+    public const float RemoveMarkClearing = 0.42f;
+
     public static PixelImage RemoveMark(int side)
     {
         var canvas = new Canvas(side, side);
-        var middle = side / 2f;
-        canvas.Fill(new Circle(middle, middle, side * 0.3f).Edge(side * 0.09f), Color.White);
-        canvas.Fill(new Circle(middle, middle, side * 0.09f), Color.White);
+        // The block's own rounded outline, kept only at its corners: a strip across each side's
+        // middle cuts the ring into four brackets that hug the block without touching its arrow.
+        var inset = side * 0.05f;
+        var weight = side * 0.085f;
+        var ring = new RoundedBox(inset, inset, side - 2f * inset, side - 2f * inset, side * 0.2f).Edge(weight);
+        var gap = side * RemoveMarkClearing;
+        var middle = (side - gap) / 2f;
+        Shape cross = new RoundedBox(middle, -1f, gap, side + 2f, 0f).Or(new RoundedBox(-1f, middle, side + 2f, gap, 0f));
+        canvas.Fill(ring.Minus(cross), Color.White);
         // A dark rim keeps the mark readable on light blocks.
         var shaded = new Canvas(side, side);
         shaded.Draw(canvas.BlurredSilhouette(Color.Black.WithAlpha(0.55f), side * 0.04f), 0, 0);

@@ -25,6 +25,7 @@ public static class UiArt
         "icon-pause", "icon-play", "icon-sound-on", "icon-sound-off", "icon-menu",
         "icon-restart", "icon-language", "icon-store", "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo",
         "icon-stats", "icon-help", "icon-info",
+        "icon-step-back", "icon-step-forward", "icon-daily", "icon-eye",
     ];
 
     public static IReadOnlyDictionary<string, PixelImage> AllFrames(int scale)

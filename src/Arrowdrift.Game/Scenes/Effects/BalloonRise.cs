@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowdrift.Game.Settings;
+using Arrowdrift.Game.Tweens;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Scenes.Effects;
@@ -19,8 +20,8 @@ public sealed class BalloonRise : Component
     protected override void Start()
     {
         _origin = GameObject.Position;
-        // Fixed at birth, as its fade's pace is.
-        _speed = PlayerOptions.Current.AnimationSpeed;
+        // Fixed at birth, at its fade's pace (a replay's board has a speed of its own).
+        _speed = GetComponent<TweenAlpha>()?.TimeScale ?? PlayerOptions.Current.AnimationSpeed;
         _baseScale = GameObject.LocalScale;
     }
 

@@ -16,8 +16,9 @@ public static class UiKit
     public static readonly Color SoftInk = Color.FromBytes(186, 190, 214);
     public static readonly Color Accent = Color.FromBytes(255, 206, 84);
 
-    // Well over the view, so no edge shows at any window shape or view of the game (drawing stops at the view's edge).
-    private static readonly Vector2 WholeView = new(Layout.ViewWidth + 2f, Layout.ViewHeight + 4f);
+    // Well over every view the screens have, portrait or landscape up to a 4:1 window (and still so
+    // on a panel drawn smaller there), so no edge shows at any window shape (drawing stops at the view's edge).
+    private static readonly Vector2 WholeView = new(100f, 40f);
 
     /// <summary>A rounded panel of any size, corners kept crisp.</summary>
     public static Sprite Panel(GameAssets assets, string name, Vector3 position, Vector2 size, GameObject? parent = null, string frame = "panel")

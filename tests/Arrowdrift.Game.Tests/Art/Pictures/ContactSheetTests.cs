@@ -69,6 +69,34 @@ public sealed class ContactSheetTests
         }
     }
 
+    // The landing preview's mark over each palette's blocks, every color and arrow, to look at side by side.
+    [Fact]
+    public void Marked_block_sheets_are_written()
+    {
+        const int size = 96;
+        var mark = PreviewPainter.RemoveMark(size);
+        var sheet = new ContactSheet(BoardBackdrop);
+        foreach (var palette in new[] { PaletteKind.Standard, PaletteKind.ColorBlind, PaletteKind.HighContrast })
+        {
+            var frames = BlockArt.AllFrames(size, palette);
+            sheet.Row(Enumerable.Range(1, 6).Select(color => Marked(frames[BlockArt.FrameName(color, 1 + color % 4)], mark)));
+        }
+        AssertWritten("marked-blocks-96.png", sheet.Compose());
+    }
+
+    private static PixelImage Marked(PixelImage block, PixelImage mark)
+    {
+        var marked = new PixelImage(block.Width, block.Height, (byte[])block.Pixels.Clone());
+        for (var y = 0; y < block.Height; y++)
+        {
+            for (var x = 0; x < block.Width; x++)
+            {
+                marked.BlendPixel(x, y, mark.GetPixel(x, y));
+            }
+        }
+        return marked;
+    }
+
     [Fact]
     public void Interface_sheets_are_written()
     {

@@ -10,6 +10,7 @@ public sealed class UiArtTests
         "icon-pause", "icon-play", "icon-sound-on", "icon-sound-off", "icon-menu",
         "icon-restart", "icon-language", "icon-store", "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo",
         "icon-stats", "icon-help", "icon-info",
+        "icon-step-back", "icon-step-forward", "icon-daily", "icon-eye",
     ];
 
     private static readonly IReadOnlyDictionary<string, PixelImage> AtScaleOne = UiArt.AllFrames(1);
