@@ -4,7 +4,8 @@ namespace Arrowdrift.Bench.Host;
 
 /// <summary>
 /// The lines bench/run.sh waits for, the same the floor programs print: the first frame shown,
-/// and the start and end of a stretch of drawn frames (ARROWDRIFT_BENCH_MARKS=WARMUP,FRAMES).
+/// and the start and end of a stretch of drawn frames (ARROWDRIFT_BENCH_MARKS=WARMUP,FRAMES);
+/// just before the end, how many of the stretch's frames showed a picture of their own.
 /// </summary>
 internal sealed class BenchmarkLines(long startMark, long endMark)
 {
@@ -23,9 +24,16 @@ internal sealed class BenchmarkLines(long startMark, long endMark)
         return new BenchmarkLines(1, -1);
     }
 
-    public void FrameShown()
+    private long _pictures;
+
+    /// <param name="changed">Whether the frame's picture differs from the one before it.</param>
+    public void FrameShown(bool changed)
     {
         DrawnFrames++;
+        if (DrawnFrames > StartMark && changed)
+        {
+            _pictures++;
+        }
         if (DrawnFrames == 1)
         {
             Console.Out.WriteLine("bench: first-frame");
@@ -36,6 +44,7 @@ internal sealed class BenchmarkLines(long startMark, long endMark)
         }
         if (DrawnFrames == endMark)
         {
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: pictures {_pictures}"));
             Console.Out.WriteLine("bench: mark end");
         }
     }

@@ -26,6 +26,7 @@ internal static class FrameReport
             Row(output, $"CPU per drawn frame, this build, {scene.Name}", "—", [.. pairs.Select(p => p.Game.CpuPerFrame * 1000)], v => $"{v:0.00} ms", null);
             Row(output, $"CPU per drawn frame, before, {scene.Name}", "—", [.. pairs.Select(p => p.Baseline.CpuPerFrame * 1000)], v => $"{v:0.00} ms", null);
             Row(output, $"frames per second, this build, {scene.Name}", $"≥ {RateGoal:0}", [.. pairs.Select(p => p.Game.FramesPerSecond)], v => $"{v:0.0}", v => v >= RateGoal);
+            Row(output, $"distinct pictures per second among them, this build, {scene.Name}", "—", [.. pairs.Select(p => p.Game.PicturesPerSecond)], v => $"{v:0.0}", null);
             Row(output, $"frames per second, before, {scene.Name}", "—", [.. pairs.Select(p => p.Baseline.FramesPerSecond)], v => $"{v:0.0}", null);
         }
     }

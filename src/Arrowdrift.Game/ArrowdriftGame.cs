@@ -36,6 +36,9 @@ public sealed class ArrowdriftGame(GameAssets assets, GameSession? session = nul
     /// <summary>The sound switch, one for the whole run.</summary>
     public SoundSwitch Sound { get; } = new();
 
+    /// <summary>Whether the opening plays whole: on the first start, and when asked for again.</summary>
+    public Opening Opening { get; } = new();
+
     /// <summary>The day's game, the daily results and the replays, for the whole run; in memory unless the program opens its folder.</summary>
     public GameLibrary Library { get; init; } = GameLibrary.InMemory();
 
@@ -48,11 +51,11 @@ public sealed class ArrowdriftGame(GameAssets assets, GameSession? session = nul
         {
             LoadTexts();
         }
-        host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets, Sound, Session.AdPlaceholders));
+        host.Engine.Scenes.Register(StartScene.Number, () => StartScene.Build(Assets, Sound, Opening, Session.AdPlaceholders));
         // Every finished game goes into the run's one book, the daily game's too.
         Library.Statistics = Session.Statistics;
         Library.RefusedSaves = Session.RefusedSaves;
-        host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets, Sound, Session, library: Library));
+        host.Engine.Scenes.Register(MenuScene.Number, () => MenuScene.Build(Assets, Sound, Session, Opening, library: Library));
         host.Engine.Scenes.Register(GameScene.Number, () => GameScene.Build(Assets, Sound, Session, Library));
         host.FirstScene = FirstScene;
         FollowOptions(host.Engine, Session.Options);

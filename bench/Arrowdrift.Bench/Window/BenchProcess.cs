@@ -16,6 +16,7 @@ internal sealed class BenchProcess : IDisposable
     private readonly Stopwatch _sinceStart;
     private readonly string _home;
     private readonly ConcurrentDictionary<string, TaskCompletionSource<Stamp>> _lines = new();
+    private readonly ConcurrentQueue<string> _said = new();
     private readonly ConcurrentQueue<string> _errors = new();
 
     private BenchProcess(Process process, Stopwatch sinceStart, string home)
@@ -103,6 +104,10 @@ internal sealed class BenchProcess : IDisposable
         return line.Result;
     }
 
+    /// <summary>The rest of a "bench: PREFIX …" line already printed; null when none was.</summary>
+    public string? SaidValue(string prefix) =>
+        _said.FirstOrDefault(line => line.StartsWith(prefix + " ", StringComparison.Ordinal)) is { } line ? line[(prefix.Length + 1)..] : null;
+
     /// <summary>Wall time since the start and CPU time now.</summary>
     public Stamp Now() => new(_sinceStart.Elapsed.TotalSeconds, ProcessFacts.CpuSeconds(_process.Id));
 
@@ -160,6 +165,7 @@ internal sealed class BenchProcess : IDisposable
             {
                 return;
             }
+            _said.Enqueue(text[Prefix.Length..]);
             Line(text[Prefix.Length..]).TrySetResult(stamp);
         }
     }

@@ -73,12 +73,21 @@ internal sealed class FirstPictureWatch : IDisposable
         return double.NaN;
     }
 
-    /// <summary>Seconds from the program's start to the first look that showed anything but an empty (black) window; NaN if none did.</summary>
-    public double FirstPaint()
+    /// <summary>
+    /// Seconds from the program's start to its first paint: the first look at the window's
+    /// settled size with more than half of it painted (not black). A window opened small and
+    /// resized at once, or one that shows a sliver before the rest, is not painted yet. NaN if
+    /// no look was.
+    /// </summary>
+    public double FirstPaint(byte[]? settled)
     {
+        if (settled is null)
+        {
+            return double.NaN;
+        }
         foreach (var (wall, picture) in _seen)
         {
-            if (Painted(picture))
+            if (picture.Length == settled.Length && picture[0] == settled[0] && picture[1] == settled[1] && MostlyPainted(picture))
             {
                 return wall;
             }
@@ -118,4 +127,10 @@ internal sealed class FirstPictureWatch : IDisposable
     }
 
     private static bool Painted(byte[] picture) => picture.AsSpan(2).ContainsAnyExcept((byte)0);
+
+    private static bool MostlyPainted(byte[] picture)
+    {
+        var pixels = picture.AsSpan(2);
+        return pixels.Length - pixels.Count((byte)0) > pixels.Length / 2;
+    }
 }

@@ -11,16 +11,16 @@ namespace Arrowdrift.Bench.Window;
 /// commit's game, which held the benchmark aids itself, in a 540x960
 /// window on software GL: a game continued from a saved board (so no how-to panel covers it)
 /// that places pieces by itself, so blocks slide and score balloons rise and fade, every frame
-/// drawn. The two builds take turns, the order swapped each pair, so a machine that speeds up or
-/// slows down during the run moves both alike.
+/// drawn. The earlier build puts its pieces down without a drag, so this one is told to do the
+/// same (ARROWDRIFT_BENCH_PLACE=direct): like is compared with like. The two builds take turns,
+/// the order swapped each pair, so a machine that speeds up or slows down during the run moves
+/// both alike.
 /// </summary>
 internal sealed class FrameCost(FrameCostOptions options, TextWriter progress)
 {
     public const int Width = 540;
     public const int Height = 960;
     public const int WarmupFrames = 300;
-
-    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
 
     public static readonly FrameScene[] Scenes =
     [
@@ -59,11 +59,10 @@ internal sealed class FrameCost(FrameCostOptions options, TextWriter progress)
             ["ARROWDRIFT_BENCH_SCENE"] = scene.Number.ToString(CultureInfo.InvariantCulture),
             ["ARROWDRIFT_BENCH_ALWAYS_DRAW"] = "1",
             ["ARROWDRIFT_BENCH_MARKS"] = FormattableString.Invariant($"{WarmupFrames},{WindowFigures.MeasuredFrames}"),
+            ["ARROWDRIFT_BENCH_PLACE"] = "direct",
         };
         using var run = BenchProcess.Start(assembly, [], environment, Prepare);
-        var start = run.WaitFor("mark start", StartTimeout);
-        var end = run.WaitFor("mark end", StartTimeout + TimeSpan.FromSeconds(WindowFigures.MeasuredFrames / 20.0));
-        return new PerFrameRun((end.Cpu - start.Cpu) / WindowFigures.MeasuredFrames, WindowFigures.MeasuredFrames / (end.Wall - start.Wall), run.PeakResidentMiB());
+        return WindowFigures.Measure(run);
     }
 
     /// <summary>The window at 540x960 and a game to continue: the two bottom rows partly filled, the rest free.</summary>

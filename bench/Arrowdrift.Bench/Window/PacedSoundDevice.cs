@@ -7,7 +7,8 @@ namespace Arrowdrift.Bench.Window;
 /// A sound device for a machine without a card: ALSA's file plugin over its null device (chosen
 /// with ALSA_CONFIG_PATH) writes float32 stereo 48 kHz into a named pipe, and a thread here reads
 /// it at exactly real-time speed, so the program's audio thread mixes as it would for a card.
-/// It also keeps how many seconds of sound were played, and how loud they were.
+/// It also keeps how many seconds of sound were played, and how loud they were. A program that
+/// closes its device while nothing sounds and opens it again is read again from its next opening.
 /// </summary>
 internal sealed partial class PacedSoundDevice : IDisposable
 {
@@ -87,6 +88,14 @@ internal sealed partial class PacedSoundDevice : IDisposable
 
     private void Read()
     {
+        while (!_stopping && ReadOneOpening())
+        {
+        }
+    }
+
+    /// <summary>Reads until the program closes the device; false when the device or the reader goes away.</summary>
+    private bool ReadOneOpening()
+    {
         try
         {
             using var pipe = new FileStream(PipePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
@@ -101,7 +110,7 @@ internal sealed partial class PacedSoundDevice : IDisposable
                     var read = pipe.Read(chunk, filled, ChunkBytes - filled);
                     if (read == 0)
                     {
-                        return;
+                        return true;
                     }
                     filled += read;
                 }
@@ -122,8 +131,10 @@ internal sealed partial class PacedSoundDevice : IDisposable
         }
         catch (IOException)
         {
-            // The program closed the device.
+            // The pipe went away.
+            return false;
         }
+        return false;
     }
 
     private static bool Loud(byte[] chunk)

@@ -24,8 +24,8 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
     public static readonly PlayScene[] DrawnScenes =
     [
         new("menu idle", 1, 180, 1.10),
-        new("game idle", 2, 300, 1.15),
-        new("turn cycles with balloons", 3, 300, 1.25),
+        new("game idle, how-to panel clicked away", 2, 300, 1.15),
+        new("play through real drags (held piece, shadow, landing preview, hover; turn cycles, balloons)", 3, 300, 1.25),
     ];
 
     public static readonly PlayScene[] StillScenes =
@@ -34,7 +34,7 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
         new("game", 2, 0, 0.5),
     ];
 
-    /// <summary>Only the two-minute sessions, game against the waiting floor.</summary>
+    /// <summary>Only the sessions (the first start with music, the returning player's, play to a board), game against the floors.</summary>
     public WindowResults RunSessions()
     {
         var window = RecordedWindow.Read(Record(DrawnScenes[0]));
@@ -43,11 +43,26 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
         for (var pair = 1; pair <= options.Pairs; pair++)
         {
             progress.WriteLine($"session pair {pair} of {options.Pairs}");
-            results.Sessions.Add((sessions.Game(), sessions.Floor()));
-            results.SoundFloor.Add(sessions.Floor(withSound: true));
-            results.PictureFloor.Add(sessions.Floor(withPicture: true));
+            RunSessionPair(sessions, results);
         }
         return results;
+    }
+
+    private void RunSessionPair(SessionFigures sessions, WindowResults results)
+    {
+        var gameSession = sessions.Game();
+        var floorSession = sessions.Floor();
+        results.Sessions.Add((gameSession, floorSession));
+        results.SoundFloor.Add(sessions.Floor(withSound: true));
+        var picture = sessions.Floor(withPicture: true);
+        results.PictureFloor.Add(picture);
+        progress.WriteLine($"  session: game first paint {gameSession.FirstPaint * 1000:0} ms, menu seen {gameSession.MenuSeen * 1000:0} ms, peak {gameSession.PeakMiB:0.0} MiB, steady {gameSession.SteadyMiB:0.0} MiB, menu {gameSession.MenuCpuPerSecond:0.0000} s/s, game {gameSession.ShownCpuPerSecond:0.0000} s/s, minimized {gameSession.MinimizedCpuPerSecond:0.0000} s/s; waiting floor first paint {floorSession.FirstPaint * 1000:0} ms, peak {floorSession.PeakMiB:0.0} MiB, idle {floorSession.MenuCpuPerSecond:0.0000} s/s; picture floor first paint {picture.FirstPaint * 1000:0} ms");
+        var returning = sessions.Returning();
+        results.Returning.Add(returning);
+        var continued = sessions.PlayToBoard(continued: true);
+        var newBoard = sessions.PlayToBoard(continued: false);
+        results.PlayToBoard.Add((continued, newBoard));
+        progress.WriteLine($"  returning player, music off: first paint {returning.FirstPaint * 1000:0} ms, menu seen {returning.MenuSeen * 1000:0} ms, still {returning.StillCpuPerSecond:0.0000} s/s, unfocused {returning.UnfocusedCpuPerSecond:0.0000} s/s, minimized {returning.MinimizedCpuPerSecond:0.0000} s/s; play to a board that takes a move: continued {continued * 1000:0} ms, new board {newBoard * 1000:0} ms");
     }
 
     public WindowResults Run()
@@ -69,7 +84,7 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
                 gamePeak = Math.Max(gamePeak, game.PeakMiB);
                 replayPeak = Math.Max(replayPeak, floor.PeakMiB);
                 results.PerFrame[scene].Add((game, floor));
-                progress.WriteLine($"  {scene.Name}: game {Ms(game.CpuPerFrame)} ms/frame at {game.FramesPerSecond:0.0} fps, replay floor {Ms(floor.CpuPerFrame)} ms/frame at {floor.FramesPerSecond:0.0} fps");
+                progress.WriteLine($"  {scene.Name}: game {Ms(game.CpuPerFrame)} ms/frame at {game.FramesPerSecond:0.0} fps ({game.PicturesPerSecond:0.0} distinct pictures a second), replay floor {Ms(floor.CpuPerFrame)} ms/frame at {floor.FramesPerSecond:0.0} fps");
             }
             foreach (var scene in StillScenes)
             {
@@ -80,13 +95,7 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
                 results.PerSecond[scene].Add((game, floor));
                 progress.WriteLine($"  {scene.Name} still: game {Ms(game.CpuPerSecond)} ms CPU/s, waiting floor {Ms(floor.CpuPerSecond)} ms CPU/s");
             }
-            var sessions = new SessionFigures(options, window, progress);
-            var gameSession = sessions.Game();
-            var floorSession = sessions.Floor();
-            results.Sessions.Add((gameSession, floorSession));
-            results.SoundFloor.Add(sessions.Floor(withSound: true));
-            results.PictureFloor.Add(sessions.Floor(withPicture: true));
-            progress.WriteLine($"  session: game peak {gameSession.PeakMiB:0.0} MiB, steady {gameSession.SteadyMiB:0.0} MiB, menu {gameSession.MenuCpuPerSecond:0.0000} s/s, minimized {gameSession.MinimizedCpuPerSecond:0.0000} s/s; waiting floor peak {floorSession.PeakMiB:0.0} MiB, idle {floorSession.MenuCpuPerSecond:0.0000} s/s");
+            RunSessionPair(new SessionFigures(options, window, progress), results);
             var gameStart = FirstPaint(options.GameAssembly, []);
             var floorStart = FirstPaint(options.FloorAssembly, EmptyFloor(window));
             gamePeak = Math.Max(gamePeak, gameStart.PeakMiB);
@@ -118,10 +127,17 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
     private PerFrameRun PerFrame(string assembly, string[] arguments, Dictionary<string, string?> environment)
     {
         using var run = BenchProcess.Start(assembly, arguments, WithCommon(environment));
+        return Measure(run);
+    }
+
+    /// <summary>CPU per drawn frame and frames per second between the marks; the bench host also says how many frames showed a picture of their own.</summary>
+    public static PerFrameRun Measure(BenchProcess run)
+    {
         var start = run.WaitFor("mark start", StartTimeout);
         var end = run.WaitFor("mark end", StartTimeout + TimeSpan.FromSeconds(MeasuredFrames / 20.0));
         var seconds = end.Wall - start.Wall;
-        return new PerFrameRun((end.Cpu - start.Cpu) / MeasuredFrames, MeasuredFrames / seconds, run.PeakResidentMiB());
+        var pictures = run.SaidValue("pictures") is { } said ? double.Parse(said, CultureInfo.InvariantCulture) / seconds : double.NaN;
+        return new PerFrameRun((end.Cpu - start.Cpu) / MeasuredFrames, MeasuredFrames / seconds, run.PeakResidentMiB(), pictures);
     }
 
     private PerSecondRun PerSecond(string assembly, string[] arguments, Dictionary<string, string?> environment)
@@ -142,8 +158,7 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
         using var watch = new FirstPictureWatch(options.Display, run);
         // Long enough that the peak memory includes what follows the first frame (the first music track).
         Thread.Sleep(FirstLook);
-        watch.Settled();
-        var painted = watch.FirstPaint();
+        var painted = watch.FirstPaint(watch.Settled());
         if (double.IsNaN(painted))
         {
             throw new InvalidOperationException($"{Path.GetFileName(assembly)} showed nothing within {FirstLook.TotalSeconds:0} s{run.Problems()}");
@@ -189,7 +204,8 @@ internal sealed class WindowFigures(WindowOptions options, TextWriter progress)
 /// <param name="HostAssembly">The bench host: the same game with the benchmarks' aids around it.</param>
 internal sealed record WindowOptions(string GameAssembly, string HostAssembly, string FloorAssembly, int Pairs, string Display, string LpNumThreads, string WorkFolder);
 
-internal readonly record struct PerFrameRun(double CpuPerFrame, double FramesPerSecond, double PeakMiB);
+/// <param name="PicturesPerSecond">Drawn frames a second whose picture differed from the frame before (NaN for a program that does not say).</param>
+internal readonly record struct PerFrameRun(double CpuPerFrame, double FramesPerSecond, double PeakMiB, double PicturesPerSecond);
 
 internal readonly record struct PerSecondRun(double CpuPerSecond, double PeakMiB);
 
@@ -217,6 +233,12 @@ internal sealed class WindowResults(RecordedWindow window)
 
     /// <summary>The waiting floor drawing one small picture and a line of text, a run per pair.</summary>
     public List<SessionRun> PictureFloor { get; } = [];
+
+    /// <summary>A returning player with the music off, a run per pair.</summary>
+    public List<ReturningRun> Returning { get; } = [];
+
+    /// <summary>Seconds from play to a board that takes a move: a continued game, a new board.</summary>
+    public List<(double Continued, double NewBoard)> PlayToBoard { get; } = [];
 
     public List<(double Game, double Floor)> PeakMiB { get; } = [];
 

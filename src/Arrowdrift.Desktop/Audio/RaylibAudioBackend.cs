@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Logging;
 using Raylib_cs;
@@ -8,11 +9,26 @@ namespace Arrowdrift.Desktop.Audio;
 /// Sound through Raylib. Without a sound device (CI, Xvfb, a muted server) every call is accepted
 /// and nothing plays, so the game never needs to know; a streamed clip is then never made at all.
 /// </summary>
+/// <remarks>
+/// A streamed play is made only while it is heard: at volume 0 (the music switched off) its
+/// voice on the device is stopped and nothing is synthesised; heard again, it goes on from where
+/// the play has got to. Once nothing is heard and nothing has sounded for a few seconds
+/// (<see cref="SoundDeviceRest"/>), the sounds are let go and the device is closed, so its mixing
+/// thread no longer wakes fifty times a second; the next sound opens it again (about 2 ms here)
+/// and uploads what it plays. The close waits for the device's thread to stop (some 40 ms), so
+/// it runs on a worker, and anything that needs the device waits for it to finish first.
+/// </remarks>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<int, (AudioClip Clip, Sound Alias)> _voices = [];
+    private readonly Dictionary<int, StreamedPlay> _plays = [];
     private readonly Dictionary<int, StreamedVoice> _streams = [];
     private readonly HashSet<AudioClip> _loadedClips = [];
+    private readonly SoundDeviceRest _rest = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private Task? _closing;
+    private bool _open;
+    private bool _lost;
     private int _lastVoice;
     private bool _disposed;
 
@@ -20,13 +36,21 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
+        _open = IsAvailable;
         if (!IsAvailable)
         {
             Log.Info("Sound device not available; the game plays silently and makes no music.");
         }
+        // The first track is still being made: the device waits for it as for any sound.
+        _rest.Sounding(Now, 0.0);
     }
 
     public bool IsAvailable { get; }
+
+    /// <summary>Whether the device is open now (it rests while nothing sounds).</summary>
+    public bool IsOpen => _open;
+
+    private double Now => _clock.Elapsed.TotalSeconds;
 
     public int Play(AudioClip clip, float volume)
     {
@@ -38,10 +62,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         ForgetFinishedVoices();
         if (clip.IsStreamed)
         {
-            _streams[voice] = new StreamedVoice(clip, volume);
+            var play = new StreamedPlay(clip, volume, Now);
+            _plays[voice] = play;
+            Voice(voice, play);
             return voice;
         }
-        if (SoundsOf(clip).Sound is not { } sound)
+        if (volume <= 0f || !Open() || SoundsOf(clip).Sound is not { } sound)
         {
             return voice;
         }
@@ -50,14 +76,16 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.SetSoundVolume(alias, volume);
         Raylib.PlaySound(alias);
         _voices[voice] = (clip, alias);
+        _rest.Sounding(Now, clip.Length);
         return voice;
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (_streams.TryGetValue(voice, out var streamed))
+        if (_plays.TryGetValue(voice, out var play))
         {
-            streamed.SetVolume(volume);
+            play.Volume = volume;
+            Voice(voice, play);
         }
         if (_voices.TryGetValue(voice, out var playing))
         {
@@ -67,6 +95,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Stop(int voice)
     {
+        _plays.Remove(voice);
         if (_streams.Remove(voice, out var streamed))
         {
             streamed.Dispose();
@@ -79,12 +108,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     public bool IsPlaying(int voice) =>
-        _streams.TryGetValue(voice, out var streamed) ? streamed.IsPlaying
+        _plays.TryGetValue(voice, out var play) ? !play.HasEnded(Now)
         : _voices.TryGetValue(voice, out var playing) && Raylib.IsSoundPlaying(playing.Alias);
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
-        if (!IsAvailable)
+        if (!IsAvailable || volume <= 0f)
         {
             return;
         }
@@ -92,6 +121,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             // A long clip is never an effect; it plays as a voice that is let go once it ends.
             _ = Play(clip, volume);
+            return;
+        }
+        if (!Open())
+        {
             return;
         }
         var sounds = SoundsOf(clip);
@@ -114,11 +147,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         var voice = sounds.OneShots[free];
         Raylib.SetSoundVolume(voice, volume);
         Raylib.PlaySound(voice);
+        _rest.Sounding(Now, clip.Length);
     }
 
     public void Release(AudioClip clip)
     {
-        foreach (var (voice, _) in _streams.Where(v => v.Value.Clip == clip).ToList())
+        foreach (var (voice, _) in _plays.Where(v => v.Value.Clip == clip).ToList())
         {
             Stop(voice);
         }
@@ -130,6 +164,128 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             Stop(voice);
         }
+        Unload(clip, sounds);
+    }
+
+    /// <summary>Closes the device once nothing is heard and nothing has sounded for a while; says when to ask again.</summary>
+    public double Tend()
+    {
+        if (!_open)
+        {
+            return double.PositiveInfinity;
+        }
+        var now = Now;
+        var heardUntil = double.NegativeInfinity;
+        foreach (var play in _plays.Values)
+        {
+            if (play.IsHeard && !play.HasEnded(now))
+            {
+                heardUntil = Math.Max(heardUntil, play.EndsAt);
+            }
+        }
+        var heard = heardUntil > now;
+        if (_rest.MayRest(now, heard))
+        {
+            Rest();
+            return double.PositiveInfinity;
+        }
+        return heard ? heardUntil - now : _rest.NextLook(now, heard);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        _closing?.Wait();
+        foreach (var voice in _streams.Keys.ToList())
+        {
+            Stop(voice);
+        }
+        foreach (var clip in _loadedClips.ToList())
+        {
+            Release(clip);
+        }
+        if (_open)
+        {
+            _open = false;
+            Raylib.CloseAudioDevice();
+        }
+    }
+
+    /// <summary>A streamed play has a voice on the device exactly while it is heard.</summary>
+    private void Voice(int voice, StreamedPlay play)
+    {
+        var audible = play.IsHeard && !play.HasEnded(Now);
+        if (_streams.TryGetValue(voice, out var streamed))
+        {
+            if (audible)
+            {
+                streamed.SetVolume(play.Volume);
+                return;
+            }
+            _streams.Remove(voice);
+            streamed.Dispose();
+        }
+        else if (audible && Open())
+        {
+            _streams[voice] = new StreamedVoice(play.Clip, play.OpenAt(Now), play.Volume);
+        }
+    }
+
+    /// <summary>Opens the device if it rests; false when it cannot be opened again.</summary>
+    private bool Open()
+    {
+        if (_open)
+        {
+            return true;
+        }
+        if (_lost)
+        {
+            return false;
+        }
+        if (_closing is not null)
+        {
+            _closing.Wait();
+            _closing = null;
+        }
+        Raylib.InitAudioDevice();
+        _open = Raylib.IsAudioDeviceReady();
+        if (!_open)
+        {
+            _lost = true;
+            Log.Error("The sound device could not be opened again; the game plays silently from now on.");
+        }
+        return _open;
+    }
+
+    /// <summary>Lets go of every sound and closes the device, on a worker: it waits for the device's thread.</summary>
+    private void Rest()
+    {
+        foreach (var voice in _streams.Keys.ToList())
+        {
+            _streams.Remove(voice, out var streamed);
+            streamed!.Dispose();
+        }
+        foreach (var (voice, playing) in _voices.ToList())
+        {
+            _voices.Remove(voice);
+            Raylib.StopSound(playing.Alias);
+            Raylib.UnloadSoundAlias(playing.Alias);
+        }
+        // A clip that failed to load stays marked, so the failure is not logged again.
+        foreach (var clip in _loadedClips.Where(c => c.BackendHandle is ClipSounds { Sound: not null }).ToList())
+        {
+            Unload(clip, (ClipSounds)clip.BackendHandle!);
+        }
+        _open = false;
+        _closing = Task.Run(Raylib.CloseAudioDevice);
+    }
+
+    private void Unload(AudioClip clip, ClipSounds sounds)
+    {
         foreach (var alias in sounds.OneShots)
         {
             Raylib.StopSound(alias);
@@ -142,27 +298,6 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         clip.BackendHandle = null;
         _loadedClips.Remove(clip);
-    }
-
-    public void Dispose()
-    {
-        if (_disposed)
-        {
-            return;
-        }
-        _disposed = true;
-        foreach (var voice in _streams.Keys.ToList())
-        {
-            Stop(voice);
-        }
-        foreach (var clip in _loadedClips.ToList())
-        {
-            Release(clip);
-        }
-        if (IsAvailable)
-        {
-            Raylib.CloseAudioDevice();
-        }
     }
 
     private ClipSounds SoundsOf(AudioClip clip)
@@ -206,10 +341,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return ClipSounds.Loaded(sound);
     }
 
-    /// <summary>Voices nobody stopped would pile up; once finished they are let go on the next play.</summary>
+    /// <summary>Plays nobody stopped would pile up; once finished they are let go on the next play.</summary>
     private void ForgetFinishedVoices()
     {
-        foreach (var (voice, _) in _streams.Where(v => !v.Value.IsPlaying).ToList())
+        var now = Now;
+        foreach (var (voice, _) in _plays.Where(v => v.Value.HasEnded(now)).ToList())
         {
             Stop(voice);
         }

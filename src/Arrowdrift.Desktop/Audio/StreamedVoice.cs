@@ -6,10 +6,10 @@ using Raylib_cs;
 namespace Arrowdrift.Desktop.Audio;
 
 /// <summary>
-/// One play of a streamed clip: a Raylib audio stream of two buffers, kept filled by a thread of
+/// A streamed clip on the device: a Raylib audio stream of two buffers, kept filled by a thread of
 /// its own that makes the clip's samples piece by piece as the device takes them, so the frame
 /// loop never wakes for the music. Past the clip's end the stream plays silence until it is
-/// stopped.
+/// stopped. It lives only while the play is heard: muted, it is stopped and nothing is made.
 /// </summary>
 /// <remarks>
 /// Each wake of the feeder costs more than the samples it makes, so the buffers are long and the
@@ -26,6 +26,7 @@ internal sealed class StreamedVoice : IDisposable
     private static readonly TimeSpan LookAgain = TimeSpan.FromMilliseconds(30);
 
     private readonly AudioClip _clip;
+    private readonly ISampleStream _samples;
     private readonly AudioStream _stream;
     private readonly Thread _feeder;
     private readonly short[] _piece;
@@ -33,9 +34,11 @@ internal sealed class StreamedVoice : IDisposable
     private readonly ManualResetEventSlim _stop = new();
     private volatile bool _finished;
 
-    public StreamedVoice(AudioClip clip, float volume)
+    /// <param name="samples">The clip's samples from where the play has got to; made on the voice's own thread, and disposed with it.</param>
+    public StreamedVoice(AudioClip clip, ISampleStream samples, float volume)
     {
         _clip = clip;
+        _samples = samples;
         _piece = new short[(int)(clip.SampleRate * BufferSeconds)];
         // The buffer size is read when a stream is made; other streams keep Raylib's own.
         Raylib.SetAudioStreamBufferSizeDefault(_piece.Length);
@@ -47,11 +50,6 @@ internal sealed class StreamedVoice : IDisposable
         _feeder.Start();
     }
 
-    public AudioClip Clip => _clip;
-
-    /// <summary>Playing until stopped, or until the clip's last sample has been handed to the device.</summary>
-    public bool IsPlaying => !_finished && !_stop.IsSet;
-
     public void SetVolume(float volume) => Raylib.SetAudioStreamVolume(_stream, volume);
 
     public void Dispose()
@@ -60,6 +58,7 @@ internal sealed class StreamedVoice : IDisposable
         _feeder.Join();
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
+        _samples.Dispose();
         _stop.Dispose();
     }
 
@@ -67,7 +66,7 @@ internal sealed class StreamedVoice : IDisposable
     {
         try
         {
-            using var samples = _clip.OpenStream();
+            var samples = _samples;
             // Both buffers full before the first sample plays.
             Fill(samples);
             Fill(samples);

@@ -39,6 +39,9 @@ internal static class DesktopSession
     /// <summary>Set to 1 to draw the still parts of a screen live every frame instead of once into layers (tests compare the two).</summary>
     public const string LiveLayersVariable = "ARROWDRIFT_LIVE_LAYERS";
 
+    /// <summary>Set to 1 to draw each opaque panel as two stacked layers instead of its one composed picture (tests compare the two).</summary>
+    public const string TwoPassPanelsVariable = "ARROWDRIFT_TWO_PASS_PANELS";
+
     /// <summary>Set to a date (YYYY-MM-DD) to play as if the local calendar said so (tests of the day's game).</summary>
     public const string TodayVariable = "ARROWDRIFT_TODAY";
 
@@ -79,6 +82,7 @@ internal static class DesktopSession
         Clipboard.UseWriter(text => Raylib.SetClipboardText(text));
         using var audio = new RaylibAudioBackend();
         var made = assets.Result;
+        made.TwoPassPanels = Environment.GetEnvironmentVariable(TwoPassPanelsVariable) == "1";
         var library = new GameLibrary(UserFolders.DataDirectory, LocalClock());
         if (replay is not null)
         {

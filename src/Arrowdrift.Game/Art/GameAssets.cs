@@ -43,6 +43,12 @@ public sealed partial class GameAssets
 
     public required FrameCollection Ui { get; init; }
 
+    /// <summary>
+    /// Opaque panels are drawn as the two stacked layers their composed picture stands for, as
+    /// before it was one picture; only so that a test can hold the two looks side by side.
+    /// </summary>
+    public bool TwoPassPanels { get; set; }
+
     public required AudioClip Drag { get; init; }
 
     public required AudioClip Drop { get; init; }
@@ -56,7 +62,7 @@ public sealed partial class GameAssets
 
     public static readonly string[] UiFrameNames =
     [
-        "white", "panel", "button", "button-hover", "button-pressed", "icon-pause", "icon-play",
+        "white", "panel", "panel-opaque", "button", "button-hover", "button-pressed", "icon-pause", "icon-play",
         "icon-sound-on", "icon-sound-off", "icon-menu", "icon-restart", "icon-language", "icon-store",
         "icon-close", "icon-check", "icon-settings", "icon-hint", "icon-undo", "icon-redo", "icon-stats", "icon-eye", "cell", "board", "tray-slot", "shadow", "glow",
         "outline-fits", "outline-blocked", "remove-mark", "icon-help", "icon-info", "focus-ring", "icon-step-back", "icon-step-forward", "icon-daily",

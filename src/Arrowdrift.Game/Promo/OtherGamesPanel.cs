@@ -48,9 +48,8 @@ public static class OtherGamesPanel
         var panel = Node("Panel", owner, Vector3.Zero);
         panel.LocalScale = new Vector3(scale, scale, 1f);
 
-        // Two layers: the panel picture alone lets the menu show through.
-        Picture("Backdrop Under", panel, ui, "panel", new Vector3(0f, 0f, 0.06f), PanelSize, PanelColor, slice: 0.12f);
-        var backdrop = Picture("Backdrop", panel, ui, "panel", new Vector3(0f, 0f, 0.05f), PanelSize, PanelColor, slice: 0.12f);
+        // The opaque panel picture: the plain one alone lets the menu show through.
+        var backdrop = Picture("Backdrop", panel, ui, "panel-opaque", new Vector3(0f, 0f, 0.05f), PanelSize, PanelColor, slice: 0.12f);
         // Catches the pointer so nothing behind the open panel can be pressed.
         Hit(backdrop.GameObject, PanelSize);
         Label("Title", panel, new Vector3(-1.26f, 1.72f, 0f), "More games", 0.2f, TitleColor, TextAlignment.Left, 2f);

@@ -81,7 +81,7 @@ internal static class GameControls
         });
         EndPanel(assets, listener, scores);
         StudyControl(assets, listener, arrangement);
-        listener.HowToButton = HowToPanel(assets, arrangement);
+        listener.HowToButton = HowToPanel(assets, arrangement, session.Options);
         listener.NoFreeSpaceLabel = NoFreeSpace(assets);
         listener.BoardShade = BoardShade(assets);
         listener.RestartQuestion = ConfirmKit.Build(assets, "Restart Confirm", new Vector3(Layout.CameraPosition.X, Layout.CameraPosition.Y, QuestionZ), "restart.question", "restart.hint", "restart.yes", "restart.no");
@@ -237,42 +237,15 @@ internal static class GameControls
     }
 
     /// <summary>An illustrated explanation of the rules; tapping it slides it away.</summary>
-    private static Button HowToPanel(GameAssets assets, ViewArrangement arrangement)
+    private static Button HowToPanel(GameAssets assets, ViewArrangement arrangement, PlayerOptions options)
     {
         var panel = SceneKit.Node("How To", HowToShown);
-        UiKit.OpaquePanel(assets, Vector3.Zero, new Vector2(12.6f, 12.4f), panel);
-        SceneKit.HitArea(panel, new Vector2(12.6f, 12.4f), 0.4f);
+        HowToKit.Build(assets, panel, "howto.tap", options);
+        SceneKit.HitArea(panel, HowToKit.Size, 0.4f);
         var button = panel.AddComponent<Button>();
         button.PressDepth = 0f;
         button.HoverTint = Color.White;
         button.PressedTint = Color.White;
-        UiKit.Caption("Title", "howto.title", new Vector3(0f, 5.2f, -0.1f), 0.95f, panel);
-
-        const float Step = 1.8f;
-        var lines = new TextSizeGroup();
-        var y = 3.5f;
-        // Drag: a piece goes onto empty cells.
-        Blocks(assets, panel, new Vector3(-5.0f, y, -0.1f), ["5", "14", "2", "23"], 2);
-        Line(panel, "howto.drag", y, lines);
-        y -= Step;
-        // Slide: a block with its arrow and a faint trail.
-        SceneKit.Sprite("Trail", assets.Blocks, "3", new Vector3(-5.4f, y, -0.1f), new Vector2(0.6f, 0.6f), panel, new Color(1f, 1f, 1f, 0.25f));
-        SceneKit.Sprite("Trail", assets.Blocks, "3", new Vector3(-4.9f, y, -0.1f), new Vector2(0.7f, 0.7f), panel, new Color(1f, 1f, 1f, 0.5f));
-        SceneKit.Sprite("Block", assets.Blocks, "3", new Vector3(-4.2f, y, -0.1f), new Vector2(0.8f, 0.8f), panel);
-        Line(panel, "howto.slide", y, lines);
-        y -= Step;
-        // Match: three of one color.
-        Blocks(assets, panel, new Vector3(-5.2f, y, -0.1f), ["10", "9", "12"], 3);
-        Line(panel, "howto.match", y, lines);
-        y -= Step;
-        // Chains: a figure and a multiplier balloon.
-        SceneKit.Sprite("Figure", assets.Balloons, "26", new Vector3(-5.3f, y, -0.1f), new Vector2(1.3f, 0.65f), panel);
-        SceneKit.Sprite("Multiplier", assets.Balloons, "33", new Vector3(-3.9f, y, -0.1f), new Vector2(1.3f, 0.65f), panel);
-        Line(panel, "howto.chain", y, lines);
-        y -= Step;
-        SceneKit.Sprite("Full", assets.Ui, "icon-close", new Vector3(-4.6f, y, -0.1f), new Vector2(1.1f, 1.1f), panel, UiKit.Accent);
-        Line(panel, "howto.end", y, lines);
-        UiKit.Caption("Tap", "howto.tap", new Vector3(0f, -5.1f, -0.1f), 0.55f, panel, UiKit.Accent, maxWidth: 11f);
 
         var away = panel.AddComponent<TweenPosition>();
         away.From = HowToShown;
@@ -291,19 +264,6 @@ internal static class GameControls
         });
         return button;
     }
-
-    private static void Blocks(GameAssets assets, GameObject panel, Vector3 left, string[] frames, int perRow)
-    {
-        for (var i = 0; i < frames.Length; i++)
-        {
-            var offset = new Vector3(i % perRow * 0.7f, -(i / perRow) * 0.7f + (frames.Length > perRow ? 0.35f : 0f), 0f);
-            SceneKit.Sprite("Block", assets.Blocks, frames[i], left + offset, new Vector2(0.66f, 0.66f), panel);
-        }
-    }
-
-    // The lines keep clear of the panel's right edge (at 6.3) in every language, all at one size.
-    private static void Line(GameObject panel, string key, float y, TextSizeGroup lines) =>
-        UiKit.Caption("Line", key, new Vector3(-2.9f, y, -0.1f), 0.42f, panel, maxWidth: 8.5f, alignment: TextAlignment.Left).SizeGroup = lines;
 
     private static TweenPosition Slide(GameObject panel, Vector3 from, Vector3 to)
     {

@@ -46,7 +46,8 @@ public static class MenuScene
     public const float HelpZ = -8.72f;
     public const float AboutZ = -9.05f;
 
-    public static Menu Build(GameAssets assets, SoundSwitch sound, GameSession session, Action<GameObject>? addMenuExtras = null, GameLibrary? library = null)
+    /// <param name="opening">Tells whether the menu follows an opening left out; a help or About panel here can play the opening again through it.</param>
+    public static Menu Build(GameAssets assets, SoundSwitch sound, GameSession session, Opening opening, Action<GameObject>? addMenuExtras = null, GameLibrary? library = null)
     {
         // The menu's play leads to the ordinary game; its daily control says otherwise.
         library ??= GameLibrary.InMemory();
@@ -73,8 +74,16 @@ public static class MenuScene
         var settingsButton = LowerRow(assets, menu);
         // Under the lower row, clear of its controls.
         menu.FileNoteText = SceneKit.Label("File Note", "", new Vector3(0f, -8.0f, -1f), 0.42f, color: UiKit.SoftInk, maxWidth: 12.6f);
-        var foreground = UiKit.FadePanel(assets, new Vector3(0f, 0f, -9f), 0.45f);
+        // After an opening left out the menu comes in quickly, and any input uncovers it at once.
+        var quick = opening.TakeQuickEntrance();
+        var foreground = UiKit.FadePanel(assets, new Vector3(0f, 0f, -9f), quick ? Opening.QuickFadeSeconds : Menu.FadeSeconds);
         menu.Dimming = foreground;
+        if (quick)
+        {
+            foreground.From = Opening.QuickFadeFrom;
+            foreground.Sample(0f, false);
+            foreground.GameObject.AddComponent<FadeSkip>();
+        }
 
         var owner = new GameObject("Menu");
         menu.StatisticsView = StatisticsPanel.Build(assets);
@@ -89,7 +98,7 @@ public static class MenuScene
         menu.NewGameQuestion = ConfirmKit.Build(assets, "New Game Confirm", new Vector3(0f, 0f, -8.9f), "restart.question", "newgame.hint", "restart.yes", "restart.no");
         arrangement.Place(menu.NewGameQuestion.GameObject, arrangement.LandscapeCentre(-8.9f));
         var about = AboutKit.Build(assets, new Vector3(0f, 0f, AboutZ), Vector2.Zero);
-        menu.Help = HelpKit.Build(assets, new Vector3(0f, 0f, HelpZ), Vector2.Zero, about, HelpEntries.InMenu());
+        menu.Help = HelpKit.Build(assets, new Vector3(0f, 0f, HelpZ), Vector2.Zero, about, HelpEntries.InMenu(opening));
         // Once the opening fade has uncovered the menu, the panel leaves the view.
         foreground.OnFinished.Add(() =>
         {
@@ -106,6 +115,8 @@ public static class MenuScene
         var settings = SettingsControls.Build(assets, Vector3.Zero, settingsButton, session.Options);
         var settingsShown = settings.ShownPosition;
         arrangement.Follow(shape => settings.StandAt(shape == ViewShape.Landscape ? arrangement.LandscapeCentre(settingsShown.Z) : settingsShown));
+        var howTo = HowToPanel(assets, session.Options);
+        arrangement.Follow(shape => howTo.StandAt(shape == ViewShape.Landscape ? arrangement.LandscapeCentre(SettingsControls.PanelZ) : new Vector3(0f, 0f, SettingsControls.PanelZ)));
         // The menu's own language switch shows what the panel chose.
         settings.OnLanguageChanged.Add(() => menu.LanguageToggle.IsOn = LocalizationService.Language != "Russian");
         DailyControls.AddToMenu(assets, menu, owner, library);
@@ -172,6 +183,19 @@ public static class MenuScene
         }
         Localize(panel.FindChild("Title"), "promo.title");
         Localize(panel.FindChild("Keep Showing")?.FindChild("Label"), "promo.keep");
+    }
+
+    /// <summary>The how-to panel, parked until a help panel asks for it (<see cref="HowTo.Open"/>).</summary>
+    private static Screens.HowToPanel HowToPanel(GameAssets assets, PlayerOptions options)
+    {
+        var root = SceneKit.Node(Screens.HowToPanel.ObjectName, OffScreen.Point);
+        UiKit.Dimming(assets, root, new Vector3(0f, 0f, 0.1f), 0.55f);
+        var face = SceneKit.Node("Face", Vector3.Zero, root);
+        HowToKit.Build(assets, face, "howto.close", options);
+        SceneKit.HitArea(face, HowToKit.Size, 0.1f);
+        var body = face.AddComponent<Button>();
+        body.HasBody = false;
+        return root.AddComponent(new Screens.HowToPanel { Body = body, ShownPosition = new Vector3(0f, 0f, SettingsControls.PanelZ) });
     }
 
     /// <summary>A note above the banner strip, shown when a link could not be opened.</summary>

@@ -10,12 +10,15 @@ using Arrowdrift.Platform.Cameras;
 
 namespace Arrowdrift.Game.Scenes;
 
-/// <summary>Scene 0: the opening animation, and the objects that live for the whole run (music, ads).</summary>
+/// <summary>
+/// Scene 0: the opening animation (whole on the first start, left out for a returning player,
+/// see <see cref="Opening"/>), and the objects that live for the whole run (music, ads).
+/// </summary>
 public static class StartScene
 {
     public const int Number = 0;
 
-    public static void Build(GameAssets assets, SoundSwitch sound, AdPlaceholders? placeholders = null, Action? addLongLivedObjects = null)
+    public static void Build(GameAssets assets, SoundSwitch sound, Opening opening, AdPlaceholders? placeholders = null, Action? addLongLivedObjects = null)
     {
         var camera = SceneKit.Node("Main Camera", new Vector3(0f, 0f, -10f)).AddComponent<Camera>();
         camera.ViewWidth = Layout.ViewWidth;
@@ -30,7 +33,7 @@ public static class StartScene
         addLongLivedObjects?.Invoke();
 
         var loading = SceneKit.Node("Loading", Vector3.Zero).AddComponent<Loading>();
-        var intro = new TitleIntro { LeadOn = loading.LoadScene };
+        var intro = new TitleIntro { LeadOn = loading.LoadScene, Whole = opening.Begin() };
         string[] frames = ["2", "7", "9", "16", "19", "22"];
         for (var i = 0; i < frames.Length; i++)
         {

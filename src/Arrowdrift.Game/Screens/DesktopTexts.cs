@@ -53,6 +53,8 @@ internal static class DesktopTexts
         ("help.key.help", "F1, ?", "F1, ?"),
         ("help.do.help", "This help", "Эта справка"),
         ("help.about", "About", "Об игре"),
+        ("help.howto", "How to play", "Как играть"),
+        ("help.opening", "Watch the opening", "Показать заставку"),
         ("help.close", "Close", "Закрыть"),
 
         ("about.title", "About Arrowdrift", "Об игре Arrowdrift"),

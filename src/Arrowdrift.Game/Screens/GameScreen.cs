@@ -92,13 +92,14 @@ public sealed class GameScreen : Component
         RestartButton.OnClick.Add(_ => AskRestart());
         EndMenuButton.OnClick.Add(_ => ExitToMenuEndGame());
         EndRestartButton.OnClick.Add(_ => ResetGame());
-        if (Controller?.Saves.ContinueGame == true)
+        // A click sends the panel away, also when it is brought back later (HowTo.Open).
+        HowToButton.OnClick.Add(_ => HideHowTo());
+        if (Controller is null || Controller.Saves.ContinueGame || !HowTo.GreetsNewGame(Controller.Options, Controller.Statistics, Controller.Saves.Scores.TotalScore))
         {
             HowToButton.GameObject.Position = HowToAwayPosition;
         }
         else
         {
-            HowToButton.OnClick.Add(_ => HideHowTo());
             HowToShown = true;
         }
     }
@@ -213,8 +214,24 @@ public sealed class GameScreen : Component
 
     public void HideHowTo()
     {
+        if (!HowToShown)
+        {
+            return;
+        }
         HowToShown = false;
         HowToButton.GetComponent<TweenPosition>()?.PlayForward();
+    }
+
+    /// <summary>Slides the how-to panel back in from where it waits; a click, Enter or Space sends it away again.</summary>
+    public void ShowHowTo()
+    {
+        if (HowToShown || HowToButton.GetComponent<TweenPosition>() is not { } slide)
+        {
+            return;
+        }
+        HowToShown = true;
+        slide.TweenFactor = 1f;
+        slide.PlayReverse();
     }
 
     /// <summary>Opens the end-of-game panel and stops further drags.</summary>

@@ -1,13 +1,22 @@
+using Arrowdrift.Platform.Scenes;
+
 namespace Arrowdrift.Game.Screens;
 
 /// <summary>
-/// The help panel's further entries, beside About, on each screen. "How to play" (the how-to
-/// panel brought up on demand) and "Watch the opening" (the opening played again) join here as
-/// one entry each, once those can be asked for; until then the help offers About alone.
+/// The help panel's further entries, beside About, on each screen: "How to play" brings up the
+/// how-to panel on either, and in the menu "Watch the opening" plays the whole opening again
+/// (in a game it would throw the board away; the menu is one step off).
 /// </summary>
 public static class HelpEntries
 {
-    public static IReadOnlyList<HelpEntry> InMenu() => [];
+    public static IReadOnlyList<HelpEntry> InMenu(Opening opening) =>
+    [
+        new("icon-help", "help.howto", () => HowTo.Open()),
+        new("icon-play", "help.opening", () => opening.Replay(Engine.Current)),
+    ];
 
-    public static IReadOnlyList<HelpEntry> InGame() => [];
+    public static IReadOnlyList<HelpEntry> InGame() =>
+    [
+        new("icon-help", "help.howto", () => HowTo.Open()),
+    ];
 }

@@ -30,8 +30,16 @@ namespace Arrowdrift.Game.Screens;
 /// </summary>
 public sealed class Menu : Component
 {
+    /// <summary>Seconds of the fade that uncovers the menu.</summary>
+    public const float FadeSeconds = 0.45f;
+
+    /// <summary>
+    /// Seconds of the fade that covers the menu as it leaves; the next scene loads the moment it
+    /// is dark, so a board is reached a quarter of a second after play.
+    /// </summary>
+    public const float LeavingFadeSeconds = 0.25f;
+
     private static readonly WaitForSeconds PlayPanelDelay = new(0.2);
-    private static readonly WaitForSeconds FadeOutTime = new(1.0);
 
     /// <summary>The play panel's scale closed round the play control, and open under both controls.</summary>
     public static readonly Vector3 PlayPanelClosed = new(5.7f, 5f, 1f);
@@ -304,8 +312,12 @@ public sealed class Menu : Component
     {
         Leaving = true;
         Dimming.GameObject.Position = new Vector3(0f, 0f, -9f);
+        // Back to fully dark, whatever the fade that uncovered the menu started from.
+        Dimming.From = 1f;
+        Dimming.Duration = LeavingFadeSeconds;
         Dimming.PlayReverse();
-        yield return FadeOutTime;
+        // Loaded as soon as the view is dark: the next scene does not wait out a second after it.
+        yield return new WaitUntil(() => !Dimming.Enabled);
         Engine.LoadScene(level);
     }
 }

@@ -43,6 +43,8 @@ public static class Texts
         ("howto.chain", "Chains in one move score more.", "Цепочки за один ход дают больше очков."),
         ("howto.end", "No room for a piece: the game ends.", "Фигуре некуда встать — игра окончена."),
         ("howto.tap", "Click to start", "Щёлкните, чтобы начать"),
+        ("howto.close", "Click to close", "Щёлкните, чтобы закрыть"),
+        ("howto.never", "Don't show again", "Больше не показывать"),
         ("promo.title", "More games", "Другие игры"),
         ("promo.keep", "Show this list again", "Показывать этот список"),
         ("stats.title", "High scores and statistics", "Рекорды и статистика"),

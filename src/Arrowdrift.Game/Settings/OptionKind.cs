@@ -8,5 +8,6 @@ public enum OptionKind
     AnimationSpeed,
     LandingPreview,
     Palette,
+    HowToPanel,
     AdPlaceholders,
 }

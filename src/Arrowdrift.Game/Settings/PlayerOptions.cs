@@ -8,7 +8,7 @@ namespace Arrowdrift.Game.Settings;
 /// <summary>
 /// What the player sets in the settings panel, kept in options.json in the user's config folder:
 /// <code>
-/// { "musicVolume": 80, "effectsVolume": 100, "animationSpeed": 2, "landingPreview": "on", "palette": "color-blind", "adPlaceholders": "off" }
+/// { "musicVolume": 80, "effectsVolume": 100, "animationSpeed": 2, "landingPreview": "on", "palette": "color-blind", "howToPanel": "off", "adPlaceholders": "off" }
 /// </code>
 /// Volumes are percentages. Every change is written at once, whole and atomically; a file that
 /// cannot be read is set aside by the store with one error line, and a value that makes no sense
@@ -24,6 +24,7 @@ public sealed class PlayerOptions
     public const string AnimationSpeedKey = "animationSpeed";
     public const string LandingPreviewKey = "landingPreview";
     public const string PaletteKey = "palette";
+    public const string HowToPanelKey = "howToPanel";
     public const string AdPlaceholdersKey = "adPlaceholders";
 
     /// <summary>The speeds offered: as designed, twice and four times as fast.</summary>
@@ -39,6 +40,7 @@ public sealed class PlayerOptions
     private int _speed = 1;
     private bool _landingPreview = true;
     private PaletteKind _palette = PaletteKind.Standard;
+    private bool _howToPanel = true;
     private bool _adPlaceholders;
 
     private PlayerOptions(PreferenceStore store)
@@ -122,6 +124,22 @@ public sealed class PlayerOptions
         }
     }
 
+    /// <summary>Whether the how-to panel greets the player's first game; off once they chose "Don't show again".</summary>
+    public bool HowToPanel
+    {
+        get => _howToPanel;
+        set
+        {
+            if (_howToPanel == value)
+            {
+                return;
+            }
+            _howToPanel = value;
+            _store.SetString(HowToPanelKey, value ? "on" : "off");
+            Changed?.Invoke(OptionKind.HowToPanel);
+        }
+    }
+
     /// <summary>The next speed after the current one, back to 1 after 4.</summary>
     public int NextSpeed() => SpeedList[(Array.IndexOf(SpeedList, _speed) + 1) % SpeedList.Length];
 
@@ -171,6 +189,7 @@ public sealed class PlayerOptions
         }
         _landingPreview = ReadSwitch(LandingPreviewKey, true);
         _adPlaceholders = ReadSwitch(AdPlaceholdersKey, false);
+        _howToPanel = ReadSwitch(HowToPanelKey, true);
         if (_store.HasKey(PaletteKey))
         {
             var index = Array.IndexOf(PaletteNames, _store.GetString(PaletteKey).Trim().ToLowerInvariant());

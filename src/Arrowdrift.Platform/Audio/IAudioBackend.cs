@@ -22,4 +22,11 @@ public interface IAudioBackend
 
     /// <summary>Lets go of what the backend holds for a clip that will not be played again.</summary>
     void Release(AudioClip clip);
+
+    /// <summary>
+    /// Called once a frame: lets the sound device rest once nothing is heard and nothing has
+    /// sounded for a while. Returns the seconds until it wants to be called again, +∞ when it
+    /// waits for nothing but the next call into it.
+    /// </summary>
+    double Tend();
 }

@@ -26,4 +26,6 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Release(AudioClip clip)
     {
     }
+
+    public double Tend() => double.PositiveInfinity;
 }

@@ -173,6 +173,8 @@ public sealed class GameHost
     private void Finish(FrameChange change)
     {
         var now = Engine.Time;
+        // The sound device may rest now, or wants a look when its quiet has lasted long enough.
+        var audioWake = Audio.Tend();
         var awake = change != FrameChange.None;
         bool draw;
         if (!SkipIdleFrames)
@@ -220,6 +222,7 @@ public sealed class GameHost
         var wait = Math.Min(poll, Engine.Routines.NextTimedWake() - now);
         var requested = Engine.NextRequestedWake;
         wait = Math.Min(wait, requested <= now ? IdlePollInterval : requested - now);
+        wait = Math.Min(wait, audioWake);
         if (!Window.Minimized)
         {
             wait = Math.Min(wait, _lastDrawTime + RedrawInterval - now);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Arrowdrift.EndToEnd.Harness;
 
 namespace Arrowdrift.EndToEnd.Desktop;
@@ -67,10 +66,8 @@ public sealed class BoardLookTests(SharedDisplay shared, ITestOutputHelper outpu
                     var name = $"game-look-{width}x{height}";
                     var screen = Path.Combine(RepositoryLayout.EvidenceFolder, $"{name}-{kind}-screen.png");
                     game.Screenshot(screen);
-                    var window = game.Geometry();
                     var picture = Path.Combine(RepositoryLayout.EvidenceFolder, $"{name}-{kind}.png");
-                    ExternalCommand.RunChecked("convert", [screen, "-crop", FormattableString.Invariant($"{window.Width}x{window.Height}+{window.X}+{window.Y}"), "+repage", picture]);
-                    File.Delete(screen);
+                    PictureComparison.KeepWindow(game, screen, picture);
                     shots[name] = picture;
                 }
                 game.Close();
@@ -84,43 +81,6 @@ public sealed class BoardLookTests(SharedDisplay shared, ITestOutputHelper outpu
         return shots;
     }
 
-    /// <summary>Null when the two pictures agree; otherwise what differs.</summary>
-    private string? Compare(string name, string cachedPath, string livePath)
-    {
-        var cached = ScreenImage.Load(cachedPath);
-        var live = ScreenImage.Load(livePath);
-        if ((cached.Width, cached.Height) != (live.Width, live.Height))
-        {
-            return $"{name}: {cached.Width}x{cached.Height} cached against {live.Width}x{live.Height} live";
-        }
-        var off = 0;
-        var largest = 0;
-        long total = 0;
-        for (var i = 0; i < cached.Pixels.Length; i += 4)
-        {
-            var worst = 0;
-            for (var k = 0; k < 3; k++)
-            {
-                var difference = Math.Abs(cached.Pixels[i + k] - live.Pixels[i + k]);
-                worst = Math.Max(worst, difference);
-                total += difference;
-            }
-            largest = Math.Max(largest, worst);
-            if (worst > ChannelSlack)
-            {
-                off++;
-            }
-        }
-        var pixels = cached.Width * cached.Height;
-        var share = off / (double)pixels;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}: {off} of {pixels} pixels off by more than {ChannelSlack} ({share:P3}), largest difference {largest}, mean {total / (3.0 * pixels):0.000}"));
-        if (share <= MostPixelsOff)
-        {
-            File.Delete(cachedPath);
-            File.Delete(livePath);
-            return null;
-        }
-        return string.Create(CultureInfo.InvariantCulture, $"{name}: {share:P3} of the pixels differ between the cached and the live drawing (both in artifacts/window-tests)");
-    }
+    private string? Compare(string name, string cachedPath, string livePath) =>
+        PictureComparison.Compare(output, name, cachedPath, livePath, ChannelSlack, MostPixelsOff);
 }

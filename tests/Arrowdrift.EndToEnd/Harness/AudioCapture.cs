@@ -8,7 +8,9 @@ namespace Arrowdrift.EndToEnd.Harness;
 /// the file plugin over a null device, writing raw float32 stereo 48 kHz into a named pipe; this
 /// reads the pipe at exactly real-time speed, which paces the game's audio thread, and keeps the
 /// loudness of every 10 ms with the time it was read. The pipe is shrunk to one page, so what is
-/// read is what was mixed a moment before.
+/// read is what was mixed a moment before. The game closes its device while nothing sounds and
+/// opens it again for the next sound: the time it is closed counts as silence, and the capture
+/// keeps when it closed and how often it was opened.
 /// </summary>
 public sealed partial class AudioCapture : IDisposable
 {
@@ -21,6 +23,9 @@ public sealed partial class AudioCapture : IDisposable
     private readonly string _folder;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly List<(double Time, double Rms)> _chunks = [];
+    private readonly List<(double From, double To)> _closed = [];
+    private double _closedSince = double.NaN;
+    private int _openings;
     private readonly Thread _reader;
     private volatile bool _stopping;
     private int _garbled;
@@ -37,6 +42,36 @@ public sealed partial class AudioCapture : IDisposable
 
     /// <summary>What the game's environment needs so its default sound device is this capture.</summary>
     public IReadOnlyDictionary<string, string?> Environment => new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = ConfigPath };
+
+    /// <summary>How many times the game has opened its sound device so far.</summary>
+    public int Openings => Volatile.Read(ref _openings);
+
+    /// <summary>Whether the game's sound device is closed now, after having been open.</summary>
+    public bool IsClosed
+    {
+        get
+        {
+            lock (_chunks)
+            {
+                return !double.IsNaN(_closedSince);
+            }
+        }
+    }
+
+    /// <summary>Waits until the game has closed its device; false if it stays open that long.</summary>
+    public bool WaitUntilClosed(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (!IsClosed)
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                return false;
+            }
+            Thread.Sleep(20);
+        }
+        return true;
+    }
 
     /// <summary>Seconds since the capture started; the clock of every chunk.</summary>
     public double Now => _clock.Elapsed.TotalSeconds;
@@ -144,7 +179,21 @@ public sealed partial class AudioCapture : IDisposable
         Assert.True(Volatile.Read(ref _garbled) == 0, "the captured stream is not float32 samples in [-1, 1]");
         lock (_chunks)
         {
-            return _chunks.Where(c => c.Time >= from && c.Time < to).ToList();
+            var window = _chunks.Where(c => c.Time >= from && c.Time < to).ToList();
+            // While the device is closed nothing is played: silence, a chunk every 10 ms.
+            var spans = _closed.ToList();
+            if (!double.IsNaN(_closedSince))
+            {
+                spans.Add((_closedSince, Now));
+            }
+            foreach (var (closedFrom, closedTo) in spans)
+            {
+                for (var t = Math.Max(from, closedFrom); t < Math.Min(to, closedTo); t += ChunkSeconds)
+                {
+                    window.Add((t, 0.0));
+                }
+            }
+            return window;
         }
     }
 
@@ -152,16 +201,33 @@ public sealed partial class AudioCapture : IDisposable
     {
         lock (_chunks)
         {
+            if (!double.IsNaN(_closedSince))
+            {
+                return Now;
+            }
             return _chunks.Count == 0 ? double.NegativeInfinity : _chunks[^1].Time;
         }
     }
 
     private void Read()
     {
+        while (!_stopping && ReadOneOpening())
+        {
+        }
+    }
+
+    /// <summary>Reads one opening of the device by the game until it closes it; false when the capture stops.</summary>
+    private bool ReadOneOpening()
+    {
         try
         {
             using var pipe = new FileStream(PipePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            if (_stopping)
+            {
+                return false;
+            }
             _ = SetPipeBuffer((int)pipe.SafeFileHandle.DangerousGetHandle(), SetPipeSize, PageSize);
+            Interlocked.Increment(ref _openings);
             var buffer = new byte[ChunkBytes];
             var started = double.NaN;
             for (long index = 0; !_stopping; index++)
@@ -176,11 +242,23 @@ public sealed partial class AudioCapture : IDisposable
                 }
                 if (!ReadFully(pipe, buffer))
                 {
-                    return;
+                    lock (_chunks)
+                    {
+                        _closedSince = Now;
+                    }
+                    return true;
                 }
                 if (double.IsNaN(started))
                 {
                     started = Now;
+                    lock (_chunks)
+                    {
+                        if (!double.IsNaN(_closedSince))
+                        {
+                            _closed.Add((_closedSince, started));
+                            _closedSince = double.NaN;
+                        }
+                    }
                 }
                 var rms = Loudness(buffer);
                 lock (_chunks)
@@ -191,8 +269,10 @@ public sealed partial class AudioCapture : IDisposable
         }
         catch (IOException)
         {
-            // The game closed the device; what was read stays.
+            // The pipe went away under the reader; what was read stays.
+            return false;
         }
+        return false;
     }
 
     private double Loudness(byte[] buffer)

@@ -29,20 +29,26 @@ public static class GameFlow
         throw new TimeoutException($"scene {number} did not load within {SceneTimeout.TotalSeconds} s");
     }
 
-    /// <summary>From a fresh start: the opening, the menu, play; waits until the opening turn cycle has surely settled.</summary>
+    /// <summary>From a fresh start: the opening, the menu, play; waits until the opening turn cycle has surely settled, then taps the how-to panel away.</summary>
     public static PlayArea StartNewGame(GameProcess game)
+    {
+        var area = StartNewGameUnderHowTo(game);
+        var howTo = area.ToWindow(5.5f, -6.6f);
+        game.Click(howTo.X, howTo.Y);
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+        return area;
+    }
+
+    /// <summary>From a fresh start to the first game, its opening turn cycle settled under the how-to panel.</summary>
+    public static PlayArea StartNewGameUnderHowTo(GameProcess game)
     {
         game.WaitForWindow();
         WaitForScene(game, 1);
         var menu = PlayArea.Menu(game.Geometry());
         game.Click(menu.ToWindow(0f, -1.2f).X, menu.ToWindow(0f, -1.2f).Y);
         WaitForScene(game, 2);
-        var area = PlayArea.Game(game.Geometry());
         Thread.Sleep(TimeSpan.FromSeconds(4));
-        var howTo = area.ToWindow(5.5f, -6.6f);
-        game.Click(howTo.X, howTo.Y);
-        Thread.Sleep(TimeSpan.FromSeconds(1));
-        return area;
+        return PlayArea.Game(game.Geometry());
     }
 
     /// <summary>From a start with a saved game: the menu, play (the continue panel opens), play again.</summary>

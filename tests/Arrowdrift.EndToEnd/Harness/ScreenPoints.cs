@@ -51,7 +51,8 @@ public static class ScreenPoints
     /// <summary>The help panel and About in the middle of the view (Scenes/HelpKit.cs, Scenes/AboutKit.cs), relative to that middle.</summary>
     public static class Help
     {
-        public static readonly (float X, float Y) About = (-3f, -6.05f);
+        /// <summary>About, below the row of further entries (how to play, the opening).</summary>
+        public static readonly (float X, float Y) About = (-3f, -7.5f);
         public static readonly WorldBox Panel = new(0f, 0.7f, 12f, 15f);
         public static readonly WorldBox AboutPanel = new(0f, 0.5f, 12f, 9f);
     }

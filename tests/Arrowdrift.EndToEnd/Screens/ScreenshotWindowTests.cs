@@ -5,7 +5,8 @@ namespace Arrowdrift.EndToEnd.Screens;
 
 /// <summary>
 /// Every screen in both languages, from a saved game one piece short of a full board: the menu,
-/// the continue panel, the game, the pause panel, the end-of-game panel, the how-to panel.
+/// the continue panel, the game, the pause panel, the end-of-game panel, the next game; and from
+/// a first start, the how-to panel that greets the first game.
 /// </summary>
 [Collection(WindowTestCollection.Name)]
 public sealed class ScreenshotWindowTests(SharedDisplay shared, ITestOutputHelper output)
@@ -23,7 +24,7 @@ public sealed class ScreenshotWindowTests(SharedDisplay shared, ITestOutputHelpe
             output.WriteLine($"{name}: {english[name].Share:P0} of the panel area changed by it");
         }
         // Each step shows what it should: the panel it opens covers a good part of its area.
-        Assert.All(english.Values.Concat(russian.Values), step => Assert.True(step.Share > 0.2, $"{step.What}: only {step.Share:P0} of its area changed"));
+        Assert.All(english.Values.Concat(russian.Values), step => Assert.True(step.Share > step.Least, $"{step.What}: only {step.Share:P0} of its area changed"));
 
         var menu = PlayArea.Menu(english["menu"].Window);
         foreach (var region in new[] { ScreenPoints.Menu.PlayCaption, ScreenPoints.Menu.ScoreCaptions })
@@ -34,7 +35,8 @@ public sealed class ScreenshotWindowTests(SharedDisplay shared, ITestOutputHelpe
         }
     }
 
-    private sealed record Step(string What, ScreenImage Image, WindowGeometry Window, double Share);
+    /// <param name="Least">The share of its area the step must change.</param>
+    private sealed record Step(string What, ScreenImage Image, WindowGeometry Window, double Share, double Least = 0.2);
 
     private async Task<Dictionary<string, Step>> Screens(string language, string locale)
     {
@@ -89,14 +91,12 @@ public sealed class ScreenshotWindowTests(SharedDisplay shared, ITestOutputHelpe
                 Thread.Sleep(TimeSpan.FromMilliseconds(800));
                 Keep("end", new WorldBox(5.5f, -9.45f, 9.6f, 5.4f), board);
 
+                // A player with games behind them goes straight to the new board, no how-to panel over it.
                 Tap(game, board, ScreenPoints.Game.EndRestart);
                 GameFlow.WaitForScene(game, 2, times: 2);
                 Thread.Sleep(TimeSpan.FromMilliseconds(800));
-                Keep("howto", new WorldBox(5.5f, -6.6f, 12f, 12f), board);
-
-                Tap(game, board, ScreenPoints.Game.HowTo);
-                Thread.Sleep(TimeSpan.FromSeconds(1));
-                Keep("new-game", new WorldBox(5.5f, -6.6f, 12f, 12f), board);
+                Keep("new-game", new WorldBox(5.5f, -9.45f, 9.6f, 5.4f), board);
+                Assert.True(ScreenReading.BlocksSeen(previous, board) >= 20, "something covers the new board");
 
                 game.Close();
                 Assert.Equal(0, game.WaitForExit(ExitTimeout));
@@ -106,6 +106,26 @@ public sealed class ScreenshotWindowTests(SharedDisplay shared, ITestOutputHelpe
         {
             Directory.Delete(home, recursive: true);
         }
+
+        // The how-to panel greets a first game: a first start, in the same language.
+        var firstStart = options with { Home = null };
+        await WindowTest.RunAsync(shared.Display, output, game =>
+        {
+            var menu = QuickStart.ToMenu(game);
+            Tap(game, menu, ScreenPoints.Menu.Play);
+            GameFlow.WaitForScene(game, 2);
+            Thread.Sleep(TimeSpan.FromSeconds(4));
+            var board = PlayArea.Game(game.Geometry());
+            var image = Shot(game, $"{prefix}-howto");
+            // Measured against the board it covered, once a tap has sent it away. A dark panel over a
+            // dark, sparse board: only its lines, its pictures and the blocks it hides change (16 to 21 %).
+            Tap(game, board, ScreenPoints.Game.HowTo);
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+            var uncovered = Shot(game, $"{prefix}-first-game");
+            steps["howto"] = new Step($"{language} howto", image, game.Geometry(), ScreenReading.ChangedShare(uncovered, image, new WorldBox(5.5f, -6.6f, 12f, 12f).OnScreen(board)), Least: 0.1);
+            game.Close();
+            Assert.Equal(0, game.WaitForExit(ExitTimeout));
+        }, firstStart);
         return steps;
     }
 }

@@ -14,8 +14,11 @@ public sealed class MusicWindowTests(SharedDisplay shared, ITestOutputHelper out
     private const double Audible = 0.004;
     private const double Silent = 0.0005;
 
+    /// <summary>Longer than the quiet after which the game closes its sound device, with room for a busy machine.</summary>
+    private static readonly TimeSpan RestTimeout = TimeSpan.FromSeconds(Platform.Audio.SoundDeviceRest.Grace + 3);
+
     [Fact(Timeout = WindowTestCollection.TestTimeout)]
-    public async Task Music_plays_the_switch_mutes_it_at_once_effects_still_sound_and_it_comes_back()
+    public async Task Music_plays_the_switch_mutes_it_at_once_the_device_rests_effects_still_sound_and_it_comes_back()
     {
         using var capture = AudioCapture.Start();
         var home = Path.Combine(Path.GetTempPath(), $"arrowdrift-music-{Guid.NewGuid():N}");
@@ -75,6 +78,13 @@ public sealed class MusicWindowTests(SharedDisplay shared, ITestOutputHelper out
         capture.WaitUntilRead(inGame + 0.8, ReadTimeout);
         Assert.True(capture.Rms(inGame, inGame + 0.8) < Silent, "the game screen plays music although it is switched off");
 
+        // Nothing sounds: the game closes its sound device, and it stays closed.
+        Assert.True(capture.WaitUntilClosed(RestTimeout), "the sound device was still open with the music off and nothing sounding");
+        var openings = capture.Openings;
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+        Assert.True(capture.IsClosed, "the sound device opened again with nothing to play");
+
+        // The next sound opens it again and is heard at once.
         var area = GameArea(game);
         var pressed = capture.Now;
         DropPiece(game, area, 0, 0, 0);
@@ -84,6 +94,7 @@ public sealed class MusicWindowTests(SharedDisplay shared, ITestOutputHelper out
         var drop = capture.Loudest(dropped - 0.1, dropped + 0.5);
         output.WriteLine($"pick-up {pickUp:0.0000}, drop {drop:0.0000} (loudest 10 ms)");
         Assert.True(pickUp > Audible, "picking a piece up made no sound");
+        Assert.Equal(openings + 1, capture.Openings);
         Assert.True(drop > Audible, "dropping a piece made no sound");
         Assert.True(capture.Rms(dropped + 2.2, dropped + 3) < Silent, "music sounds after the effects although it is switched off");
 

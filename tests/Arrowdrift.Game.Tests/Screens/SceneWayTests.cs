@@ -3,6 +3,7 @@ using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Game.Tweens;
+using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Storage;
 using Arrowdrift.Platform.UI;
 
@@ -56,7 +57,7 @@ public sealed class SceneWayTests
                 game.Tap(menu.NewGameQuestion.YesButton);
             }
         }
-        LeaveAfterTheFade(game, 1, 2, () => menu.Dimming.Value);
+        LeaveAfterTheFade(game, 1, 2, () => menu.Dimming.Value, Menu.LeavingFadeSeconds);
         game.Host.Step();
         var restored = way == MenuWay.PlayOnContinuePanel;
         // Read before the opening turn cycle of a new board can score.
@@ -78,8 +79,10 @@ public sealed class SceneWayTests
                 (game.Store.GetInt(SaveKeys.TotalScore), game.Store.GetInt(SaveKeys.BestScore)));
         }
         Assert.Equal(restored, Walks.BoardEntries(game.Board).SequenceEqual(saved.GetRange(40, 144)));
-        // The how-to panel greets a new board only.
-        Assert.Equal(restored, game.Controls.HowToButton.GameObject.Position == GameScreen.HowToAwayPosition);
+        // The how-to panel greets the player's first game only: the board of a fresh start, not a new
+        // board once points are on the books, nor a restored one.
+        var firstGame = way == MenuWay.PlayWithoutSavedGame;
+        Assert.Equal(firstGame, game.Controls.HowToButton.GameObject.Position != GameScreen.HowToAwayPosition);
     }
 
     [Theory]
@@ -112,7 +115,7 @@ public sealed class SceneWayTests
         };
 
         game.Tap(control);
-        LeaveAfterTheFade(game, 2, nextScene, () => controls.Dimming.Value);
+        LeaveAfterTheFade(game, 2, nextScene, () => controls.Dimming.Value, 1.0);
 
         Assert.Equal(continueGame, game.Store.GetString(SaveKeys.ContinueGame));
         Assert.Equal(way == GameWay.PauseMenu ? 120 : 0, game.Store.GetInt(SaveKeys.CurrentScore));
@@ -141,7 +144,8 @@ public sealed class SceneWayTests
             Assert.Equal(0, game.Controller.Scores.CurrentScore);
             game.WaitForGame();
             Assert.NotEqual(board, Walks.BoardEntries(game.Board));
-            Assert.NotEqual(GameScreen.HowToAwayPosition, game.Controls.HowToButton.GameObject.Position);
+            // A player with points behind them is not greeted by the how-to panel again.
+            Assert.Equal(GameScreen.HowToAwayPosition, game.Controls.HowToButton.GameObject.Position);
         }
     }
 
@@ -158,14 +162,26 @@ public sealed class SceneWayTests
         Assert.Equal(["0", "0", "0"], [game.Menu.TotalScoreText.Text, game.Menu.BestScoreText.Text, game.Menu.CurrentScoreText.Text]);
     }
 
-    /// <summary>The scene stays for the second of the fade and is replaced right after it, fully covered.</summary>
-    private static void LeaveAfterTheFade(ScreenHarness game, int from, int to, Func<float> fadeAlpha)
+    /// <summary>
+    /// The scene stays while it fades out (the menu's short fade, the game's second) and is
+    /// replaced right after it, fully covered.
+    /// </summary>
+    private static void LeaveAfterTheFade(ScreenHarness game, int from, int to, Func<float> fadeAlpha, double seconds)
     {
-        game.Host.RunFor(0.95);
+        var start = game.Host.Time;
+        var lastAlpha = fadeAlpha();
+        // Every scene built brings its own camera, also a game replacing a game.
+        var camera = game.Engine.MainCamera;
         Assert.Equal(from, game.Engine.CurrentScene);
-        Assert.True(fadeAlpha() > 0.99f, $"the fade panel stands at alpha {fadeAlpha()} before the scene changes");
-        game.Host.RunFor(0.1);
+        while (game.Engine.MainCamera == camera && game.Host.Time - start < seconds + 0.5)
+        {
+            lastAlpha = fadeAlpha();
+            game.Host.Step();
+        }
+        var left = game.Host.Time - start;
         Assert.Equal(to, game.Engine.CurrentScene);
+        Assert.InRange(left, seconds - 0.01, seconds + 0.1);
+        Assert.True(lastAlpha > 0.99f, $"the fade panel stands at alpha {lastAlpha} before the scene changes");
     }
 
     private static Dictionary<string, string> Snapshot(PreferenceStore store) =>

@@ -69,6 +69,9 @@ public sealed class ScreenHarness : IDisposable
     /// <summary>The run's sound switch.</summary>
     public SoundSwitch Sound => _setup.Sound;
 
+    /// <summary>Whether the opening plays whole, the run's own.</summary>
+    public Opening Opening => _setup.Opening;
+
     /// <summary>Starts at the menu (from the start scene too) and waits until its opening fade has uncovered it.</summary>
     public void ReachMenu()
     {

@@ -22,6 +22,7 @@ public sealed class PlayerOptionsTests : IDisposable
         var options = PlayerOptions.Open(FilePath);
 
         Assert.Equal((1f, 1f, 1, true, PaletteKind.Standard), (options.MusicVolume, options.EffectsVolume, options.AnimationSpeed, options.LandingPreview, options.Palette));
+        Assert.True(options.HowToPanel);
         Assert.False(File.Exists(FilePath));
         Assert.Empty(_log.Lines);
     }
@@ -51,6 +52,7 @@ public sealed class PlayerOptionsTests : IDisposable
         options.AnimationSpeed = 4;
         options.LandingPreview = false;
         options.Palette = PaletteKind.ColorBlind;
+        options.HowToPanel = false;
 
         var again = PlayerOptions.Open(FilePath);
 
@@ -58,6 +60,8 @@ public sealed class PlayerOptionsTests : IDisposable
         var text = File.ReadAllText(FilePath);
         Assert.Contains("\"musicVolume\":35", text.Replace(" ", ""), StringComparison.Ordinal);
         Assert.Contains("\"palette\":\"color-blind\"", text.Replace(" ", ""), StringComparison.Ordinal);
+        Assert.False(again.HowToPanel);
+        Assert.Contains("\"howToPanel\":\"off\"", text.Replace(" ", ""), StringComparison.Ordinal);
         Assert.Equal([FilePath], Directory.GetFiles(_folder));
         Assert.Empty(_log.Lines);
     }
@@ -93,6 +97,8 @@ public sealed class PlayerOptionsTests : IDisposable
     [InlineData("palette", "\"purple\"", "palette")]
     [InlineData("palette", "7", "palette")]
     [InlineData("landingPreview", "\"maybe\"", "landingPreview")]
+    [InlineData("howToPanel", "\"never\"", "howToPanel")]
+    [InlineData("howToPanel", "0", "howToPanel")]
     [InlineData("adPlaceholders", "\"yes\"", "adPlaceholders")]
     public void An_unusable_value_falls_back_to_its_default_with_one_line(string key, string json, string named)
     {
@@ -103,7 +109,7 @@ public sealed class PlayerOptionsTests : IDisposable
 
         var options = PlayerOptions.Open(FilePath);
 
-        Assert.Equal((1, PaletteKind.Standard, true), (options.AnimationSpeed, options.Palette, options.LandingPreview));
+        Assert.Equal((1, PaletteKind.Standard, true, true), (options.AnimationSpeed, options.Palette, options.LandingPreview, options.HowToPanel));
         Assert.Equal(key == "effectsVolume" ? (0.4f, 1f) : (1f, 0.4f), (options.MusicVolume, options.EffectsVolume));
         var error = Assert.Single(_log.Errors);
         Assert.Contains($"\"{named}\"", error, StringComparison.Ordinal);

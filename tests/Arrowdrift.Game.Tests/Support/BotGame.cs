@@ -119,7 +119,7 @@ public sealed class BotGame : IDisposable
         host.Engine.Scenes.Register(MenuScene.Number, () =>
         {
             Controller = null;
-            Menu = MenuScene.Build(assets, setup.Sound, setup.Session);
+            Menu = MenuScene.Build(assets, setup.Sound, setup.Session, setup.Opening);
         });
         host.Engine.Scenes.Register(GameScene.Number, () =>
         {

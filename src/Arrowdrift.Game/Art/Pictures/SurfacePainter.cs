@@ -20,6 +20,21 @@ internal static class SurfacePainter
         return canvas.ToImage();
     }
 
+    /// <summary>
+    /// <paramref name="picture"/> laid over itself, as two passes of it blend: the same colors,
+    /// each alpha a becoming 1 − (1 − a)². One pass of this looks like two of the picture.
+    /// </summary>
+    public static PixelImage Twice(PixelImage picture)
+    {
+        var pixels = (byte[])picture.Pixels.Clone();
+        for (var i = 3; i < pixels.Length; i += 4)
+        {
+            var clear = 255 - pixels[i];
+            pixels[i] = (byte)(255 - (clear * clear + 127) / 255);
+        }
+        return new PixelImage(picture.Width, picture.Height, pixels);
+    }
+
     public static PixelImage Board(int side, int scale)
     {
         var canvas = new Canvas(side, side);

@@ -31,10 +31,13 @@ public static class UiArt
     public static IReadOnlyDictionary<string, PixelImage> AllFrames(int scale)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(scale, 1);
+        var panel = SurfacePainter.Panel(PanelSide * scale, scale);
         var frames = new Dictionary<string, PixelImage>
         {
             ["white"] = White(),
-            ["panel"] = SurfacePainter.Panel(PanelSide * scale, scale),
+            ["panel"] = panel,
+            // The panel as two of it stacked, so nothing behind shows through what it carries: drawn in one pass.
+            ["panel-opaque"] = SurfacePainter.Twice(panel),
             ["button"] = ButtonPainter.Paint(ButtonSide * scale, scale, ButtonPainter.State.Normal),
             ["button-hover"] = ButtonPainter.Paint(ButtonSide * scale, scale, ButtonPainter.State.Hover),
             ["button-pressed"] = ButtonPainter.Paint(ButtonSide * scale, scale, ButtonPainter.State.Pressed),

@@ -6,7 +6,8 @@ namespace Arrowdrift.Game.Scenes.Effects;
 
 /// <summary>
 /// The opening: six blocks drop into a row one after another with a little bounce, the title
-/// fades in, and the menu follows. A click or a key skips to the menu.
+/// fades in, and the menu follows. A click or a key skips to the menu. Left out (a returning
+/// player), it leads on to the menu in its first frame.
 /// </summary>
 public sealed class TitleIntro : Component
 {
@@ -15,14 +16,23 @@ public sealed class TitleIntro : Component
     public List<GameObject> Blocks { get; } = [];
     public List<Vector3> Targets { get; } = [];
     public List<TextLabel> Captions { get; } = [];
+
     /// <summary>What follows the intro: the start scene leads on to the menu.</summary>
     public Action LeadOn { get; set; } = () => { };
+
+    /// <summary>Plays the whole opening; otherwise the menu follows at once.</summary>
+    public bool Whole { get; set; } = true;
 
     private float _age;
     private bool _left;
 
     protected override void Update()
     {
+        if (!Whole)
+        {
+            Leave();
+            return;
+        }
         // The blocks and captions move in every frame of the intro.
         Engine.KeepAwake();
         _age += Engine.DeltaTime;
@@ -38,7 +48,15 @@ public sealed class TitleIntro : Component
             caption.Color = caption.Color.WithAlpha(shown);
         }
         var skip = Engine.Input.PrimaryPressed || Engine.Input.BackPressed || Engine.Input.IsPressed(Platform.Input.Key.Enter) || Engine.Input.IsPressed(Platform.Input.Key.Space);
-        if (!_left && (_age >= Length || skip))
+        if (_age >= Length || skip)
+        {
+            Leave();
+        }
+    }
+
+    private void Leave()
+    {
+        if (!_left)
         {
             _left = true;
             LeadOn();

@@ -28,11 +28,19 @@ public static class UiKit
         return sprite;
     }
 
-    /// <summary>A panel in two layers: one alone lets a busy board show through what it carries.</summary>
+    /// <summary>
+    /// A panel dense enough that a busy board does not show through what it carries: the panel
+    /// picture composed over itself at start, drawn in one pass.
+    /// </summary>
     public static void OpaquePanel(GameAssets assets, Vector3 position, Vector2 size, GameObject parent)
     {
-        Panel(assets, "Backdrop", position + new Vector3(0f, 0f, 0.02f), size, parent);
-        Panel(assets, "Backdrop", position, size, parent);
+        if (assets.TwoPassPanels)
+        {
+            Panel(assets, "Backdrop", position + new Vector3(0f, 0f, 0.02f), size, parent);
+            Panel(assets, "Backdrop", position, size, parent);
+            return;
+        }
+        Panel(assets, "Backdrop", position, size, parent, "panel-opaque");
     }
 
     /// <summary>A darkening over the whole view, just behind the panel it belongs to, that catches every tap meant for what lies behind.</summary>

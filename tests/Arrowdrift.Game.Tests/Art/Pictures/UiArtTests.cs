@@ -25,6 +25,7 @@ public sealed class UiArtTests
         var expected = new Dictionary<string, int>
         {
             ["panel"] = 256,
+            ["panel-opaque"] = 256,
             ["button"] = 48,
             ["button-hover"] = 48,
             ["button-pressed"] = 48,
@@ -48,6 +49,35 @@ public sealed class UiArtTests
         Assert.Equal((8, 8), (frames["white"].Width, frames["white"].Height));
         Assert.All(frames["white"].Pixels, value => Assert.Equal(255, value));
     }
+
+    /// <summary>
+    /// Over any background, one pass of the opaque panel gives what two passes of the plain panel
+    /// gave, a step of rounding aside: blended as the window blends, alpha over straight color.
+    /// </summary>
+    [Fact]
+    public void The_opaque_panel_in_one_pass_blends_as_the_plain_panel_in_two()
+    {
+        var plain = AtScaleOne["panel"];
+        var opaque = AtScaleOne["panel-opaque"];
+        byte[][] backgrounds = [[0, 0, 0], [255, 255, 255], [200, 40, 90]];
+        var worst = 0;
+        for (var i = 0; i < plain.Pixels.Length; i += 4)
+        {
+            foreach (var background in backgrounds)
+            {
+                for (var k = 0; k < 3; k++)
+                {
+                    var twice = Blend(plain.Pixels[i + k], plain.Pixels[i + 3], Blend(plain.Pixels[i + k], plain.Pixels[i + 3], background[k]));
+                    var once = Blend(opaque.Pixels[i + k], opaque.Pixels[i + 3], background[k]);
+                    worst = Math.Max(worst, Math.Abs(twice - once));
+                }
+            }
+        }
+        Assert.True(worst <= 1, $"one pass differs from two by up to {worst} steps");
+        Assert.Contains(Enumerable.Range(0, plain.Pixels.Length / 4), p => plain.Pixels[p * 4 + 3] is > 20 and < 235);
+    }
+
+    private static int Blend(byte color, byte alpha, int under) => (int)Math.Round((color * alpha + under * (255 - alpha)) / 255.0);
 
     [Fact]
     public void Icons_are_white_ink_on_clear_and_all_different()

@@ -116,6 +116,48 @@ public class MusicSynthTests(RenderedTracks tracks) : IClassFixture<RenderedTrac
         Assert.True(first == whole.Length, $"the streamed track departs from the whole one at sample {first}");
     }
 
+    /// <summary>
+    /// A skip lands where reading would: the samples after it are the whole track's, but for the
+    /// room's tail of what came before, which it leaves out (the first seconds are a little drier).
+    /// </summary>
+    [Theory]
+    [InlineData(1, 20.0)]
+    [InlineData(4, 41.3)]
+    public void A_skip_goes_on_with_the_tracks_own_notes_where_it_lands(int index, double seconds)
+    {
+        var whole = tracks.Clips[index].Samples;
+        var rate = tracks.Clips[index].SampleRate;
+        var at = (int)(seconds * rate);
+        using var stream = MusicSynth.StreamedTrack(index).OpenStream();
+        Assert.Equal(1000, stream.Read(new short[1000]));
+
+        Assert.Equal(at - 1000, stream.Skip(at - 1000));
+        var after = new short[4 * rate];
+        Assert.Equal(after.Length, stream.Read(after));
+
+        var expected = whole.AsSpan(at, after.Length).ToArray();
+        // The first second may hold the room's tail of what came before; after it the two agree (measured: to the last bit).
+        var late = Signal.Seconds(after, rate, 1.0, 4.0);
+        var lateWhole = Signal.Seconds(expected, rate, 1.0, 4.0);
+        var gap = new short[late.Length];
+        for (var i = 0; i < gap.Length; i++)
+        {
+            gap[i] = (short)(late[i] - lateWhole[i]);
+        }
+        var difference = Signal.Rms(gap);
+        Assert.True(difference < Signal.Rms(lateWhole) * 0.01, $"after a skip the track differs by {difference:0.0000} against its level {Signal.Rms(lateWhole):0.0000}");
+        // The rest of the track is all there, to the last sample.
+        var rest = 0;
+        int read;
+        var buffer = new short[8192];
+        while ((read = stream.Read(buffer)) > 0)
+        {
+            rest += read;
+        }
+        Assert.Equal(whole.Length - at - after.Length, rest);
+        Assert.Equal(0, stream.Skip(10));
+    }
+
     [Fact]
     public void Each_stream_of_a_track_starts_from_its_beginning()
     {

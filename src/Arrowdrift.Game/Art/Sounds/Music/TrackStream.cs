@@ -70,6 +70,32 @@ internal sealed class TrackStream : ISampleStream
         return written;
     }
 
+    /// <summary>
+    /// Gets <paramref name="count"/> samples further without mixing them: only the notes still
+    /// sounding where the skip lands are made up to there (each alone, so it goes on from its own
+    /// state), and the room starts empty. A few notes instead of every part, the drums and the room
+    /// over the whole stretch: a minute skipped costs about what a second played does.
+    /// </summary>
+    public int Skip(int count)
+    {
+        var buffered = Math.Min(count, _pieceFill - _pieceRead);
+        _pieceRead += buffered;
+        var target = (int)Math.Min(_length, (long)_position + (count - buffered));
+        if (target <= _position)
+        {
+            return buffered;
+        }
+        foreach (var part in _parts)
+        {
+            part.SkipTo(_position, target, _note, _gains);
+        }
+        SkipDrums(_position, target);
+        _room = new Reverb(TrackRenderer.RoomLevel);
+        var skipped = buffered + (target - _position);
+        _position = target;
+        return skipped;
+    }
+
     public void Dispose() => Restart();
 
     private void Restart()
@@ -155,6 +181,41 @@ internal sealed class TrackStream : ISampleStream
         }
     }
 
+    private void SkipDrums(int from, int to)
+    {
+        for (int i = 0; i < _drums.Length; i++)
+        {
+            var hit = _drums[i];
+            if (hit.Start >= to || hit.Start + hit.Length <= from)
+            {
+                continue;
+            }
+            if (hit.Start + hit.Length <= to)
+            {
+                _sounding[i] = null;
+                continue;
+            }
+            var sound = _sounding[i] ??= DrumKit.Start(hit.Kind, hit.Velocity, hit.Seed);
+            if (sound is not null)
+            {
+                MakeAndDrop(sound, to - Math.Max(from, hit.Start), _note, _gains);
+            }
+        }
+    }
+
+    /// <summary>Makes a note's next <paramref name="samples"/> into scratch and lets them go, so the note stands where they end.</summary>
+    private static void MakeAndDrop(NoteSound sound, int samples, float[] scratch, float[] gains)
+    {
+        for (int done = 0; done < samples;)
+        {
+            int stretch = Math.Min(scratch.Length, samples - done);
+            var part = scratch.AsSpan(0, stretch);
+            part.Clear();
+            sound.AddNext(part, gains);
+            done += stretch;
+        }
+    }
+
     private readonly record struct Hit(int Start, int Length, DrumKind Kind, float Velocity, uint Seed);
 
     private readonly record struct Tone(int Start, int Length, double Frequency, double Seconds, float Velocity);
@@ -208,6 +269,26 @@ internal sealed class TrackStream : ISampleStream
                 {
                     _sounding[i] = null;
                 }
+            }
+        }
+
+        /// <summary>Gets from <paramref name="from"/> to <paramref name="to"/> unmixed: notes that end before it are done, those still sounding there are made up to it.</summary>
+        public void SkipTo(int from, int to, float[] note, float[] gains)
+        {
+            for (int i = 0; i < _tones.Length; i++)
+            {
+                var tone = _tones[i];
+                if (tone.Start >= to || tone.Start + tone.Length <= from)
+                {
+                    continue;
+                }
+                if (tone.Start + tone.Length <= to)
+                {
+                    _sounding[i] = null;
+                    continue;
+                }
+                var sound = _sounding[i] ??= _voice.Start(tone.Frequency, tone.Seconds, tone.Velocity);
+                MakeAndDrop(sound, to - Math.Max(from, tone.Start), note, gains);
             }
         }
 
