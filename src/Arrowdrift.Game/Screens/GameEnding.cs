@@ -39,7 +39,7 @@ public sealed class GameEnding : Component
             scores.BestScore = scores.CurrentScore;
         }
         Controller.Saves.SaveNewGame();
-        var ads = AdsController.Instance;
+        var ads = AdsController.In(Engine);
         if (ads is null)
         {
             Log.Error("ShowInterstetial: no ads controller is registered; the end-of-game panel opens without it.");

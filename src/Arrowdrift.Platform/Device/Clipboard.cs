@@ -1,31 +1,40 @@
+using Arrowdrift.Platform.Ambient;
+
 namespace Arrowdrift.Platform.Device;
 
-/// <summary>The system clipboard, reached through whatever the window backend offers; tests read <see cref="LastCopied"/>.</summary>
+/// <summary>
+/// The system clipboard, reached through whatever the window backend offers; tests read
+/// <see cref="LastCopied"/>. Each host has its own (see <see cref="HostScope"/>).
+/// </summary>
 public static class Clipboard
 {
-    private static Action<string>? _writer;
+    private static readonly HostScoped<ClipboardState> Scoped = new(() => new ClipboardState());
 
     /// <summary>The last text put on the clipboard in this run.</summary>
-    public static string? LastCopied { get; private set; }
+    public static string? LastCopied => Scoped.Value.LastCopied;
 
     /// <summary>The backend's way to the clipboard (main thread only).</summary>
-    public static void UseWriter(Action<string>? writer) => _writer = writer;
+    public static void UseWriter(Action<string>? writer) => Scoped.Value.Writer = writer;
 
     /// <summary>True when a clipboard took the text.</summary>
     public static bool Copy(string text)
     {
-        LastCopied = text;
-        if (_writer is null)
+        var state = Scoped.Value;
+        state.LastCopied = text;
+        if (state.Writer is null)
         {
             return false;
         }
-        _writer(text);
+        state.Writer(text);
         return true;
     }
 
-    public static void Reset()
+    public static void Reset() => Scoped.Use(new ClipboardState());
+
+    private sealed class ClipboardState
     {
-        _writer = null;
-        LastCopied = null;
+        public Action<string>? Writer { get; set; }
+
+        public string? LastCopied { get; set; }
     }
 }

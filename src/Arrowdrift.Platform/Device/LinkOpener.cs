@@ -1,3 +1,4 @@
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Logging;
 
 namespace Arrowdrift.Platform.Device;
@@ -5,11 +6,11 @@ namespace Arrowdrift.Platform.Device;
 /// <summary>
 /// Opens web and store links in the player's browser. The browser is started with an argument
 /// list and the address as one argument, never through a shell, so nothing in a link can run
-/// as a command.
+/// as a command. Each host has its own opener (see <see cref="HostScope"/>).
 /// </summary>
 public sealed class LinkOpener(IProcessStarter starter, DesktopSystem system) : ILinkOpener
 {
-    private static ILinkOpener _current = CreateDefault();
+    private static readonly HostScoped<ILinkOpener> Scoped = new(CreateDefault);
 
     public LinkOpener()
         : this(new ProcessStarter(), BrowserCommand.ThisSystem)
@@ -17,13 +18,9 @@ public sealed class LinkOpener(IProcessStarter starter, DesktopSystem system) : 
     }
 
     /// <summary>The opener the game uses; tests put a <see cref="Testing.RecordingLinkOpener"/> here.</summary>
-    public static ILinkOpener Current => Volatile.Read(ref _current);
+    public static ILinkOpener Current => Scoped.Value;
 
-    public static void Use(ILinkOpener opener)
-    {
-        ArgumentNullException.ThrowIfNull(opener);
-        Volatile.Write(ref _current, opener);
-    }
+    public static void Use(ILinkOpener opener) => Scoped.Use(opener);
 
     /// <summary>Back to the real browser.</summary>
     public static void Reset() => Use(CreateDefault());
@@ -78,5 +75,5 @@ public sealed class LinkOpener(IProcessStarter starter, DesktopSystem system) : 
         return "\"" + shown + (link.Length > 120 ? "…" : "") + "\"";
     }
 
-    private static LinkOpener CreateDefault() => new();
+    private static ILinkOpener CreateDefault() => new LinkOpener();
 }

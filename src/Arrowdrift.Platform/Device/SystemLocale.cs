@@ -1,25 +1,23 @@
+using Arrowdrift.Platform.Ambient;
+
 namespace Arrowdrift.Platform.Device;
 
 /// <summary>
 /// The player's language and region as the system reports them (LC_ALL, LC_MESSAGES, LANG, the
-/// usual order on Unix). Tests and the command line can set them instead.
+/// usual order on Unix). Tests and the command line can set them instead, for one host (see
+/// <see cref="HostScope"/>).
 /// </summary>
 public static class SystemLocale
 {
-    private static string? _languageOverride;
-    private static string? _regionOverride;
+    private static readonly HostScoped<Overrides> Scoped = new(() => new Overrides(null, null));
 
     /// <summary>The system language as an English name, for example "Russian", "English" or "German"; "Unknown" when none is set.</summary>
-    public static string Language => _languageOverride ?? LanguageName(LanguageCode(ReadLocale()));
+    public static string Language => Scoped.Value.Language ?? LanguageName(LanguageCode(ReadLocale()));
 
     /// <summary>Two-letter region code in upper case, for example "DE"; empty when the system names none.</summary>
-    public static string Region => _regionOverride ?? RegionCode(ReadLocale());
+    public static string Region => Scoped.Value.Region ?? RegionCode(ReadLocale());
 
-    public static void Override(string? language, string? region = null)
-    {
-        _languageOverride = language;
-        _regionOverride = region;
-    }
+    public static void Override(string? language, string? region = null) => Scoped.Use(new Overrides(language, region));
 
     private static string ReadLocale()
     {
@@ -68,4 +66,6 @@ public static class SystemLocale
         "" => "Unknown",
         _ => code,
     };
+
+    private sealed record Overrides(string? Language, string? Region);
 }

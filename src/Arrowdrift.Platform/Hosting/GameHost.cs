@@ -1,3 +1,4 @@
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Cameras;
@@ -14,7 +15,9 @@ namespace Arrowdrift.Platform.Hosting;
 /// <summary>
 /// Runs frames: reads the window and input, steps the game in the order documented on
 /// <see cref="Scenes.Engine"/>, draws. The desktop program and the headless test host drive this
-/// same loop; only the backends and the clock differ.
+/// same loop; only the backends and the clock differ. A host runs in the scope it was made in
+/// (<see cref="HostScope"/>) and enters it again before each frame, so the game's services are
+/// this host's even when the same thread runs another host between two frames.
 /// </summary>
 /// <remarks>
 /// With <see cref="SkipIdleFrames"/> on, a frame in which nothing can have changed is stepped
@@ -58,6 +61,7 @@ public sealed class GameHost
     {
         _display = display;
         _listing = new FrameListing(display);
+        Scope = HostScope.Current;
         Audio = audio;
         Engine = new Engine(Input, Window);
         Engine.UseAudio(audio);
@@ -66,6 +70,9 @@ public sealed class GameHost
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The services this host's game reaches: its store, language, links, log and engine.</summary>
+    public HostScope Scope { get; }
 
     public IAudioBackend Audio { get; }
 
@@ -121,6 +128,7 @@ public sealed class GameHost
         {
             return;
         }
+        Scope.Enter();
         Engine.MakeCurrent(Engine);
         // A sleep of the whole idle wait is the plan, not a stall: cut short, it would leave routines late.
         Engine.Clock.Advance(Math.Clamp(realDeltaSeconds, 0.0, IdleWait + MaxFrameDelta));

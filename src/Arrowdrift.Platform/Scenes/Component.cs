@@ -35,7 +35,8 @@ public abstract class Component : IRoutineOwner
 
     public bool IsDestroyed { get; internal set; }
 
-    public Engine Engine => Engine.Current;
+    /// <summary>The engine of the scene this component's object is in; a template's falls back on the running one.</summary>
+    public Engine Engine => GameObject?.Engine ?? Engine.Current;
 
     bool IRoutineOwner.CanRunRoutines => GameObject.ActiveInHierarchy;
 

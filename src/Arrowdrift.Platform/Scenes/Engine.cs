@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Backend;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Logging;
@@ -24,9 +25,15 @@ namespace Arrowdrift.Platform.Scenes;
 /// renderer, the tweens, the pointer, keyboard focus and open panels) and reaches it through an
 /// extension of the engine in its own folder, so the engine names none of them.
 /// </summary>
+/// <remarks>
+/// Every object of a scene keeps the engine it was made in, and its components reach the engine
+/// through it (<see cref="Component.Engine"/>). <see cref="Current"/> is for code that makes
+/// objects and holds none yet: it names the engine of the host whose scope the code runs in
+/// (<see cref="HostScope"/>), so a test host never sees another's.
+/// </remarks>
 public sealed class Engine
 {
-    private static Engine? _current;
+    private static readonly HostScoped<RunningEngine> Running = new(() => new RunningEngine());
 
     private readonly List<GameObject> _roots = [];
     private readonly List<Component> _components = [];
@@ -44,10 +51,10 @@ public sealed class Engine
         Routines = new Scheduler(Clock);
     }
 
-    /// <summary>The engine of the running game (or of the test that runs one).</summary>
-    public static Engine Current => _current ?? throw new InvalidOperationException("no engine is running; start a host first");
+    /// <summary>The engine of the running game (or of the test host whose scope this is).</summary>
+    public static Engine Current => Running.Value.Engine ?? throw new InvalidOperationException("no engine is running; start a host first");
 
-    public static bool IsRunning => _current is not null;
+    public static bool IsRunning => HostScope.Reachable is not null && Running.Value.Engine is not null;
 
     public GameClock Clock { get; }
 
@@ -82,7 +89,17 @@ public sealed class Engine
     /// <summary>Components not yet started, or a scene about to load: the next frame has work.</summary>
     internal bool HasPendingWork => _startQueue.Count > 0 || _pendingScene is not null;
 
-    internal static void MakeCurrent(Engine? engine) => _current = engine;
+    internal static void MakeCurrent(Engine engine) => Running.Value.Engine = engine;
+
+    /// <summary>No engine is current in this scope any more, unless another one is by now.</summary>
+    internal static void Forget(Engine engine)
+    {
+        var running = Running.Value;
+        if (ReferenceEquals(running.Engine, engine))
+        {
+            running.Engine = null;
+        }
+    }
 
     /// <summary>A subsystem's service for this engine, made the first time it is asked for.</summary>
     internal T Service<T>(Func<T> make)
@@ -151,7 +168,7 @@ public sealed class Engine
         else
         {
             AddRoot(copy);
-            copy.EnterScene();
+            copy.EnterScene(this);
         }
         return copy;
     }

@@ -5,7 +5,8 @@ namespace Arrowdrift.Platform.Scenes;
 /// <summary>
 /// A node of a scene: name, tag, layer, active flag, position and scale relative to its parent,
 /// children and components. Objects made while a scene is running belong to it; templates
-/// (<see cref="CreateTemplate"/>) stand outside every scene and are cloned into it.
+/// (<see cref="CreateTemplate"/>) stand outside every scene and are cloned into it. An object
+/// keeps the engine of the scene it joined, so its components reach their own engine.
 /// </summary>
 public sealed class GameObject
 {
@@ -26,7 +27,8 @@ public sealed class GameObject
         Name = name;
         if (inScene)
         {
-            Engine.Current.AddRoot(this);
+            Engine = Engine.Current;
+            Engine.AddRoot(this);
             InScene = true;
         }
     }
@@ -41,6 +43,9 @@ public sealed class GameObject
     public int Layer { get; set; }
 
     public GameObject? Parent { get; private set; }
+
+    /// <summary>The engine whose scene the object joined; null for a template or a copy not yet placed.</summary>
+    public Engine? Engine { get; private set; }
 
     public IReadOnlyList<GameObject> Children => _children;
 
@@ -111,7 +116,7 @@ public sealed class GameObject
         }
         else if (InScene)
         {
-            Engine.Current.RemoveRoot(this);
+            Engine!.RemoveRoot(this);
         }
         Parent = parent;
         if (parent is not null)
@@ -120,7 +125,7 @@ public sealed class GameObject
         }
         else if (InScene)
         {
-            Engine.Current.AddRoot(this);
+            Engine!.AddRoot(this);
         }
         if (keepWorldPosition)
         {
@@ -128,7 +133,7 @@ public sealed class GameObject
         }
         if (parent is { InScene: true } && !InScene)
         {
-            EnterScene();
+            EnterScene(parent.Engine!);
         }
         RefreshTree();
     }
@@ -157,7 +162,7 @@ public sealed class GameObject
         _components.Add(component);
         if (InScene)
         {
-            Engine.Current.Register(component);
+            Engine!.Register(component);
             RefreshComponent(component);
         }
         return component;
@@ -229,7 +234,7 @@ public sealed class GameObject
         {
             return;
         }
-        Engine.Current.RequestDestroy(this);
+        Engine!.RequestDestroy(this);
     }
 
     /// <summary>Deep copy of this object tree and its components, outside any scene until placed.</summary>
@@ -258,22 +263,23 @@ public sealed class GameObject
         _localScale = source._localScale;
     }
 
-    /// <summary>Brings a detached tree into the running scene and wakes its components.</summary>
-    internal void EnterScene()
+    /// <summary>Brings a detached tree into the scene of <paramref name="engine"/> and wakes its components.</summary>
+    internal void EnterScene(Engine engine)
     {
-        MarkInScene(this);
+        MarkInScene(this, engine);
         WakeTree(this);
 
-        static void MarkInScene(GameObject node)
+        static void MarkInScene(GameObject node, Engine engine)
         {
             node.InScene = true;
+            node.Engine = engine;
             foreach (var component in node._components)
             {
-                Engine.Current.Register(component);
+                engine.Register(component);
             }
             foreach (var child in node._children)
             {
-                MarkInScene(child);
+                MarkInScene(child, engine);
             }
         }
 
@@ -337,7 +343,7 @@ public sealed class GameObject
             component.InvokeOnEnable();
             if (!component.Started)
             {
-                Engine.Current.QueueStart(component);
+                Engine!.QueueStart(component);
             }
         }
         else if (!wanted && component.EnabledNotified)
@@ -347,7 +353,7 @@ public sealed class GameObject
         }
         if (!active)
         {
-            Engine.Current.Routines.StopAll(component);
+            Engine!.Routines.StopAll(component);
         }
     }
 

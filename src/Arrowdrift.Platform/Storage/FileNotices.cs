@@ -1,13 +1,15 @@
+using Arrowdrift.Platform.Ambient;
+
 namespace Arrowdrift.Platform.Storage;
 
 /// <summary>
 /// The game's files that could not be used this run, so the menu can name them once, in a
-/// line a player sees, and not only in the log. Taking the notices empties the list.
+/// line a player sees, and not only in the log. Taking the notices empties the list. Each host
+/// has its own list (see <see cref="HostScope"/>).
 /// </summary>
 public static class FileNotices
 {
-    private static readonly Lock Gate = new();
-    private static readonly List<FileNotice> Pending = [];
+    private static readonly HostScoped<List<FileNotice>> Scoped = new(() => []);
 
     /// <summary>
     /// A file that was unusable and has been moved aside to <paramref name="aside"/>;
@@ -21,10 +23,11 @@ public static class FileNotices
     /// <summary>The notices so far, each file once; the list is empty afterwards.</summary>
     public static IReadOnlyList<FileNotice> Take()
     {
-        lock (Gate)
+        var pending = Scoped.Value;
+        lock (pending)
         {
-            var taken = Pending.ToList();
-            Pending.Clear();
+            var taken = pending.ToList();
+            pending.Clear();
             return taken;
         }
     }
@@ -34,11 +37,12 @@ public static class FileNotices
 
     private static void Add(FileNotice notice)
     {
-        lock (Gate)
+        var pending = Scoped.Value;
+        lock (pending)
         {
-            if (!Pending.Any(p => p.Path == notice.Path))
+            if (!pending.Any(p => p.Path == notice.Path))
             {
-                Pending.Add(notice);
+                pending.Add(notice);
             }
         }
     }

@@ -1,20 +1,19 @@
+using Arrowdrift.Platform.Ambient;
+
 namespace Arrowdrift.Platform.Storage;
 
 /// <summary>
-/// The store the game reads and writes through. It starts in memory so code and tests that
-/// never choose a file still work; the desktop program calls <see cref="Use"/> at start-up.
+/// The store the game reads and writes through, one for each host (see <see cref="HostScope"/>).
+/// It starts in memory so code and tests that never choose a file still work; the desktop
+/// program calls <see cref="Use"/> at start-up.
 /// </summary>
 public static class Preferences
 {
-    private static PreferenceStore _current = PreferenceStore.InMemory();
+    private static readonly HostScoped<PreferenceStore> Scoped = new(PreferenceStore.InMemory);
 
-    public static PreferenceStore Current => Volatile.Read(ref _current);
+    public static PreferenceStore Current => Scoped.Value;
 
-    public static void Use(PreferenceStore store)
-    {
-        ArgumentNullException.ThrowIfNull(store);
-        Volatile.Write(ref _current, store);
-    }
+    public static void Use(PreferenceStore store) => Scoped.Use(store);
 
     /// <summary>Back to a fresh, empty store in memory.</summary>
     public static void Reset() => Use(PreferenceStore.InMemory());

@@ -10,7 +10,8 @@ namespace Arrowdrift.Platform.Storage;
 /// for the disk; a write asked for the file whose write is the last one waiting replaces that one,
 /// so the disk only ever holds states that were asked for, in their order. A quit waits for the
 /// writes asked before it (<see cref="WaitForPending"/>); a kill loses at most those still waiting,
-/// never half a file.
+/// never half a file. The writer thread is the process's; each write runs in the context of the
+/// code that asked for it, so its log lines and what follows it reach that host.
 /// </summary>
 public static class SaveWriter
 {
@@ -47,7 +48,7 @@ public static class SaveWriter
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(content);
-        var job = new Job(path, content, done);
+        var job = new Job(path, content, done, ExecutionContext.Capture());
         lock (Gate)
         {
             if (_writer is not null)
@@ -84,7 +85,8 @@ public static class SaveWriter
                 return;
             }
             _writer = new Thread(WriteWaiting) { IsBackground = true, Name = "File writer" };
-            _writer.Start();
+            // The thread serves every host: it keeps the context of none of them.
+            _writer.UnsafeStart();
             if (!_exitHooked)
             {
                 _exitHooked = true;
@@ -161,7 +163,14 @@ public static class SaveWriter
             }
             try
             {
-                Make(job);
+                if (job.Context is { } context)
+                {
+                    ExecutionContext.Run(context, static state => Make((Job)state!), job);
+                }
+                else
+                {
+                    Make(job);
+                }
             }
             finally
             {
@@ -204,5 +213,5 @@ public static class SaveWriter
         }
     }
 
-    private sealed record Job(string Path, Func<byte[]> Content, Action<Exception?>? Done);
+    private sealed record Job(string Path, Func<byte[]> Content, Action<Exception?>? Done, ExecutionContext? Context);
 }

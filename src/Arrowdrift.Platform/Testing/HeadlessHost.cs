@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Input;
@@ -10,6 +11,8 @@ namespace Arrowdrift.Platform.Testing;
 /// <summary>
 /// The real host with drawing, audio and input replaced by recording stand-ins and a manual
 /// clock: a test steps frames of exactly the length it wants and acts as the player between them.
+/// Where the test has begun no host scope of its own (and the process's may not be used), the
+/// host begins one, so its engine, store, language and log are its own.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -17,6 +20,10 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(IGameSetup game, int width = 560, int height = 960)
     {
+        if (HostScope.Reachable is null)
+        {
+            HostScope.Begin();
+        }
         Log.AddSink(LogSink);
         Display = new RecordingDisplayBackend(width, height);
         Audio = new RecordingAudioBackend(() => Host?.Engine.Time ?? 0.0);
@@ -120,8 +127,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        Host.Scope.Enter();
         Host.Shutdown();
         Log.RemoveSink(LogSink);
-        Engine.MakeCurrent(null);
+        Engine.Forget(Engine);
     }
 }

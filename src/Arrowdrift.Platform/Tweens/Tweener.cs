@@ -19,10 +19,14 @@ public abstract class Tweener : Component
     private double _startTime;
     private float _timeScale = 1f;
 
+    // Finish handlers run inside the frame, on its thread: each host's thread names its own tween.
+    [ThreadStatic]
+    private static Tweener? _finishing;
+
     internal bool InTweenList { get; set; }
 
-    /// <summary>The tween whose finish handlers are running; null otherwise.</summary>
-    public static Tweener? Current { get; private set; }
+    /// <summary>The tween whose finish handlers are running on this thread; null otherwise.</summary>
+    public static Tweener? Current => _finishing;
 
     public float Duration { get; set; } = 1f;
 
@@ -179,8 +183,8 @@ public abstract class Tweener : Component
 
     private void NotifyFinished()
     {
-        var before = Current;
-        Current = this;
+        var before = _finishing;
+        _finishing = this;
         try
         {
             // Handlers may add or remove handlers, so walk a snapshot.
@@ -191,7 +195,7 @@ public abstract class Tweener : Component
         }
         finally
         {
-            Current = before;
+            _finishing = before;
         }
     }
 

@@ -133,7 +133,7 @@ public sealed class GameHostTests
         public void Dispose()
         {
             Host.Shutdown();
-            Engine.MakeCurrent(null);
+            Engine.Forget(Host.Engine);
         }
     }
 }
