@@ -1,4 +1,5 @@
 using Arrowdrift.Ads;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Testing;
 using Arrowdrift.Platform.Tests.Storage;
@@ -13,6 +14,7 @@ internal sealed class AdsHarness : IDisposable
 
     public AdsHarness(string region = "US", SimulatedAdsOptions? options = null, Action? buildScene = null)
     {
+        HostScope.Ensure();
         SystemLocale.Override(null, region);
         Service = new SimulatedAdsService((options ?? new SimulatedAdsOptions()) with { ConsentFilePath = ConsentPath });
         Host = new HeadlessHost(new TwoSceneGame(() =>

@@ -42,6 +42,12 @@ public sealed class HostScope
     }
 
     /// <summary>
+    /// The scope in use, begun now when there is none: the flow has begun none and may not fall
+    /// back on the process's (<see cref="RequireOwnScopes"/>).
+    /// </summary>
+    public static HostScope Ensure() => Reachable ?? Begin();
+
+    /// <summary>
     /// From now on no code may fall back on the process's scope: each flow must begin its own.
     /// For test processes, so two tests running side by side can never share a service unseen.
     /// </summary>

@@ -20,10 +20,7 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(IGameSetup game, int width = 560, int height = 960)
     {
-        if (HostScope.Reachable is null)
-        {
-            HostScope.Begin();
-        }
+        HostScope.Ensure();
         Log.AddSink(LogSink);
         Display = new RecordingDisplayBackend(width, height);
         Audio = new RecordingAudioBackend(() => Host?.Engine.Time ?? 0.0);

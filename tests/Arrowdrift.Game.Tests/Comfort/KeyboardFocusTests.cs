@@ -2,6 +2,7 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Storage;
@@ -31,6 +32,7 @@ public sealed class KeyboardFocusTests
     [Fact]
     public void In_the_menu_Tab_goes_play_then_the_row_of_switches_then_settings_and_Enter_on_play_starts_the_game()
     {
+        HostScope.Ensure();
         ArrowdriftGame.ResetSharedState();
         Preferences.Use(PreferenceStore.InMemory());
         SharedRandom.Seed(1);

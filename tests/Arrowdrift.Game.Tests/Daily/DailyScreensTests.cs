@@ -8,6 +8,7 @@ using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tests.Replays;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Input;
 using Arrowdrift.Platform.Localization;
@@ -28,6 +29,7 @@ public sealed class DailyScreensTests : IDisposable
 
     public DailyScreensTests()
     {
+        HostScope.Ensure();
         ArrowdriftGame.ResetSharedState();
         Preferences.Use(PreferenceStore.InMemory());
         SharedRandom.Seed(1);

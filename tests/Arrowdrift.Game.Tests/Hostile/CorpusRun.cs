@@ -4,6 +4,7 @@ using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tests.Promo;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Rendering;
@@ -44,6 +45,7 @@ public sealed class CorpusRun
 
     public CorpusRun()
     {
+        HostScope.Ensure();
         _server = new HostileServer(Route, TimeSpan.FromMinutes(4));
         Cases = CorpusBuilder.Build(Seed, _server.BaseAddress);
         foreach (var c in Cases)

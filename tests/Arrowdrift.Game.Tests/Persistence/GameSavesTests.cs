@@ -2,6 +2,7 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
@@ -18,6 +19,7 @@ public sealed class GameSavesTests : IDisposable
 
     public GameSavesTests()
     {
+        HostScope.Ensure();
         ArrowdriftGame.ResetSharedState();
         Preferences.Use(_store);
         Log.AddSink(_log);

@@ -1,6 +1,7 @@
 using Arrowdrift.Game.Persistence;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
 using Arrowdrift.Platform.Testing;
@@ -16,6 +17,7 @@ public sealed class SavedScoreRangeTests : IDisposable
 
     public SavedScoreRangeTests()
     {
+        HostScope.Begin();
         Log.AddSink(_log);
     }
 

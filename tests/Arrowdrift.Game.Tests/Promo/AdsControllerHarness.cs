@@ -1,6 +1,7 @@
 using Arrowdrift.Ads;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Settings;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Testing;
 
@@ -24,6 +25,7 @@ internal sealed class AdsControllerHarness : IDisposable
     /// <param name="placeholdersShown">Whether the placeholders are drawn, as the test switch makes them; the player's setting leaves them out.</param>
     public AdsControllerHarness(string region = "US", SimulatedAdsOptions? options = null, ConsentStatus remembered = ConsentStatus.Unknown, bool placeholdersShown = true)
     {
+        HostScope.Ensure();
         AdsController.ResetRegistration();
         Placeholders = new AdPlaceholders(Options) { TestSwitch = placeholdersShown };
         Directory.CreateDirectory(_folder);

@@ -1,5 +1,6 @@
 using Arrowdrift.Ads;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.UI;
 
@@ -12,6 +13,8 @@ namespace Arrowdrift.Game.Tests.Promo;
 [Collection(EngineCollection.Name)]
 public sealed class ConsentFirstTests : IDisposable
 {
+    public ConsentFirstTests() => HostScope.Begin();
+
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "arrowdrift-tests", Guid.NewGuid().ToString("N"));
 
     private SimulatedAdsService AskingService()

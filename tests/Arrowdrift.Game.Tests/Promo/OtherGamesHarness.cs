@@ -2,6 +2,7 @@ using System.Text.Json;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Storage;
 using Arrowdrift.Platform.Testing;
@@ -24,6 +25,7 @@ internal sealed class OtherGamesHarness : IDisposable
 
     public OtherGamesHarness(int? storedCounter = 3, bool withAddress = true, Action<OtherGames>? configure = null)
     {
+        HostScope.Ensure();
         Server = new LocalHttpServer(request =>
         {
             lock (_gate)

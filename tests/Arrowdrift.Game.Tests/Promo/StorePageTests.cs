@@ -1,6 +1,7 @@
 using System.Xml.Linq;
 using Arrowdrift.Game.Tests.Screens;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Testing;
 
@@ -10,6 +11,8 @@ namespace Arrowdrift.Game.Tests.Promo;
 [Collection(EngineCollection.Name)]
 public sealed class StorePageTests : IDisposable
 {
+    public StorePageTests() => HostScope.Begin();
+
     private readonly RecordingLinkOpener _links = new();
 
     public void Dispose() => LinkOpener.Reset();

@@ -1,6 +1,7 @@
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Game.Undo;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
 using Arrowdrift.Platform.Testing;
@@ -16,6 +17,7 @@ public sealed class GameFileHostileTests : IDisposable
 
     public GameFileHostileTests()
     {
+        HostScope.Begin();
         Directory.CreateDirectory(_folder);
         Log.AddSink(_log);
     }

@@ -6,6 +6,7 @@ using Arrowdrift.Game.Session;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Sound;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Device;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Randomness;
@@ -33,6 +34,7 @@ public sealed class ScreenHarness : IDisposable
         int windowWidth = 560,
         int windowHeight = 960)
     {
+        HostScope.Ensure();
         ArrowdriftGame.ResetSharedState();
         SystemLocale.Override(systemLanguage);
         Store = store ?? PreferenceStore.InMemory();

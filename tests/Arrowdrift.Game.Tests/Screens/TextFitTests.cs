@@ -1,4 +1,5 @@
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Cameras;
 using Arrowdrift.Platform.Localization;
 using Arrowdrift.Platform.Rendering;
@@ -11,6 +12,8 @@ namespace Arrowdrift.Game.Tests.Screens;
 [Collection(EngineCollection.Name)]
 public sealed class TextFitTests
 {
+    public TextFitTests() => HostScope.Begin();
+
     private static float DrawnSize(ScreenHarness game, TextLabel label) =>
         game.Host.Display.LastFrame.Single(c => c.Kind == "text" && c.Text == label.Text && Near(c, game, label)).Size;
 

@@ -1,5 +1,6 @@
 using Arrowdrift.Game.Art.Pictures;
 using Arrowdrift.Game.Settings;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Testing;
 
@@ -12,7 +13,11 @@ public sealed class PlayerOptionsTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"arrowdrift-options-{Guid.NewGuid():N}");
     private readonly MemoryLogSink _log = new();
 
-    public PlayerOptionsTests() => Log.AddSink(_log);
+    public PlayerOptionsTests()
+    {
+        HostScope.Begin();
+        Log.AddSink(_log);
+    }
 
     private string FilePath => Path.Combine(_folder, PlayerOptions.FileName);
 

@@ -1,5 +1,6 @@
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Testing;
 
@@ -14,6 +15,7 @@ public sealed class SettingsFileTests : IDisposable
 
     public SettingsFileTests()
     {
+        HostScope.Begin();
         Directory.CreateDirectory(_folder);
         Log.AddSink(_log);
     }

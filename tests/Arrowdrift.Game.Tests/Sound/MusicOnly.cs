@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Sound;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Randomness;
@@ -17,6 +18,7 @@ public sealed class MusicOnly : IGameSetup, IDisposable
 
     public MusicOnly(int clips, int seed = 7, float clipSeconds = 0.05f)
     {
+        HostScope.Ensure();
         Game.ArrowdriftGame.ResetSharedState();
         Preferences.Use(PreferenceStore.InMemory());
         SharedRandom.Seed(seed);

@@ -1,6 +1,7 @@
 using System.Text;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Testing;
 
@@ -17,7 +18,11 @@ public sealed class StatisticsFileRecoveryTests : IDisposable
     private readonly MemoryLogSink _log = new();
     private readonly GameStatistics _statistics = new() { Clock = () => new DateTime(2026, 12, 25, 0, 0, 0, DateTimeKind.Utc) };
 
-    public StatisticsFileRecoveryTests() => Log.AddSink(_log);
+    public StatisticsFileRecoveryTests()
+    {
+        HostScope.Begin();
+        Log.AddSink(_log);
+    }
 
     private string FilePath => Path.Combine(_folder, StatisticsFile.FileName);
 

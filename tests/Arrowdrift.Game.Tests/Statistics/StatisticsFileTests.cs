@@ -1,6 +1,7 @@
 using System.Text;
 using Arrowdrift.Game.Statistics;
 using Arrowdrift.Game.Tests.Support;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Testing;
 
@@ -12,7 +13,11 @@ public sealed class StatisticsFileTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("arrowdrift-statistics-").FullName;
     private readonly MemoryLogSink _log = new();
 
-    public StatisticsFileTests() => Log.AddSink(_log);
+    public StatisticsFileTests()
+    {
+        HostScope.Begin();
+        Log.AddSink(_log);
+    }
 
     private string FilePath => Path.Combine(_folder, StatisticsFile.FileName);
 

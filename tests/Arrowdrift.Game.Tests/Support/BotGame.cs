@@ -4,6 +4,7 @@ using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Session;
 using Arrowdrift.Game.Undo;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Audio;
 using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Storage;
@@ -48,6 +49,7 @@ public sealed class BotGame : IDisposable
 
     public BotGame(int seed, PreferenceStore? store = null)
     {
+        HostScope.Ensure();
         Store = store ?? PreferenceStore.InMemory();
         SharedRandom.Seed(seed);
         Host = Launch();

@@ -4,6 +4,7 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Library;
 using Arrowdrift.Game.Rules;
 using Arrowdrift.Game.Session;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Rendering;
 using Arrowdrift.Platform.Scenes;
@@ -25,6 +26,7 @@ public sealed class GameHarness : IDisposable
 
     public GameHarness(int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null, GameLibrary? library = null, int windowWidth = 560, int windowHeight = 960, GameSession? session = null)
     {
+        HostScope.Ensure();
         ArrowdriftGame.ResetSharedState();
         Store = store ?? PreferenceStore.InMemory();
         Preferences.Use(Store);

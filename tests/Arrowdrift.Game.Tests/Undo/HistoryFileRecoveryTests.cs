@@ -1,6 +1,7 @@
 using System.Text;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Game.Undo;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Testing;
 
@@ -15,7 +16,11 @@ public sealed class HistoryFileRecoveryTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("arrowdrift-history-").FullName;
     private readonly MemoryLogSink _log = new();
 
-    public HistoryFileRecoveryTests() => Log.AddSink(_log);
+    public HistoryFileRecoveryTests()
+    {
+        HostScope.Begin();
+        Log.AddSink(_log);
+    }
 
     private string FilePath => Path.Combine(_folder, HistoryFile.FileName);
 

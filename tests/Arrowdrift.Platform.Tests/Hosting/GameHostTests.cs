@@ -1,4 +1,5 @@
 using System.Collections;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Hosting;
 using Arrowdrift.Platform.Routines;
 using Arrowdrift.Platform.Scenes;
@@ -10,6 +11,8 @@ namespace Arrowdrift.Platform.Tests.Hosting;
 [Collection(EngineCollection.Name)]
 public sealed class GameHostTests
 {
+    public GameHostTests() => HostScope.Begin();
+
     private readonly EventLog _log = new();
 
     private HeadlessHost Start() => Hosts.Started(() => new GameObject("app").AddComponent(new HookLog(_log, "app")));

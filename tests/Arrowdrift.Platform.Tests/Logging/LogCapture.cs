@@ -1,3 +1,4 @@
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Logging;
 
 namespace Arrowdrift.Platform.Tests.Logging;
@@ -14,6 +15,7 @@ internal sealed class LogCapture : ILogSink, IDisposable
 
     public LogCapture(string mustContain)
     {
+        HostScope.Ensure();
         _mustContain = mustContain;
         Log.AddSink(this);
     }

@@ -1,3 +1,4 @@
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Testing;
 
@@ -6,6 +7,8 @@ namespace Arrowdrift.Platform.Tests.Logging;
 /// <summary>Whatever text reaches the log, every entry is one plain line that cannot steer a terminal.</summary>
 public sealed class PlainLineTests
 {
+    public PlainLineTests() => HostScope.Begin();
+
     [Theory]
     [InlineData("a\nb\r\nc\rd\te", "a b c d e")]
     [InlineData("red \u001b[31mtext\u001b[0m", "red ?[31mtext?[0m")]

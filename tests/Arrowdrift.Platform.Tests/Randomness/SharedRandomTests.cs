@@ -1,3 +1,4 @@
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Randomness;
 using Arrowdrift.Platform.Tests.Support;
 
@@ -6,6 +7,8 @@ namespace Arrowdrift.Platform.Tests.Randomness;
 [Collection(EngineCollection.Name)]
 public sealed class SharedRandomTests
 {
+    public SharedRandomTests() => HostScope.Begin();
+
     /// <summary>Draws before the state is taken, then after it: ranges of every width, and floats.</summary>
     [Theory]
     [InlineData(0)]

@@ -1,4 +1,5 @@
 using System.Text;
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
 using Arrowdrift.Platform.Tests.Logging;
@@ -173,6 +174,7 @@ public sealed class FileLogSinkTests : IDisposable
     [Fact]
     public void The_game_log_reaches_the_file_as_one_line_per_message()
     {
+        HostScope.Begin();
         using var sink = NewSink();
         var marker = Guid.NewGuid().ToString("N");
         Log.AddSink(sink);

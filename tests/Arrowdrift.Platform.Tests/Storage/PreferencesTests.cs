@@ -1,3 +1,4 @@
+using Arrowdrift.Platform.Ambient;
 using Arrowdrift.Platform.Storage;
 
 namespace Arrowdrift.Platform.Tests.Storage;
@@ -5,6 +6,8 @@ namespace Arrowdrift.Platform.Tests.Storage;
 [Collection(ProcessEnvironmentCollection.Name)]
 public sealed class PreferencesTests : IDisposable
 {
+    public PreferencesTests() => HostScope.Begin();
+
     private readonly TempFolder _folder = new();
 
     public void Dispose()
