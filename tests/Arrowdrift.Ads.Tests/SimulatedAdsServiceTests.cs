@@ -8,7 +8,6 @@ using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Ads.Tests;
 
-[Collection(HeadlessHostCollection.Name)]
 public sealed class SimulatedAdsServiceTests
 {
     private static readonly SimulatedAdsOptions ByHand = new() { LoadsOnItsOwn = false };

@@ -9,7 +9,6 @@ using Arrowdrift.Platform.Storage;
 
 namespace Arrowdrift.Game.Tests.Analysis;
 
-[Collection(EngineCollection.Name)]
 public sealed class SavedGameAnalysisTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"arrowdrift-analyse-{Guid.NewGuid():N}");

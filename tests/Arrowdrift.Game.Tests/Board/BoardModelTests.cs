@@ -6,7 +6,6 @@ using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Tests.Board;
 
-[Collection(EngineCollection.Name)]
 public sealed class BoardModelTests
 {
     [Theory]

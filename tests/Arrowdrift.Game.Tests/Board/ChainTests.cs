@@ -4,7 +4,6 @@ using Arrowdrift.Game.Tests.Support;
 namespace Arrowdrift.Game.Tests.Board;
 
 /// <summary>The walk that collects one group, in its visiting order.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class ChainTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Scenes;
 namespace Arrowdrift.Game.Tests.Board;
 
 /// <summary>Dragging a piece with the pointer through the headless host, one tick a frame.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class DragTests
 {
     private const int Slot = 2;

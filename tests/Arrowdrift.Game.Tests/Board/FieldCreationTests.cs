@@ -5,7 +5,6 @@ using Arrowdrift.Platform.Rendering;
 
 namespace Arrowdrift.Game.Tests.Board;
 
-[Collection(EngineCollection.Name)]
 public sealed class FieldCreationTests
 {
     // Where the first tick of the opening cycle has carried a block that moved, by slide code.

@@ -12,7 +12,6 @@ namespace Arrowdrift.Game.Tests.Board;
 /// on the ended game (which leaves it paused). Tried through the player's own ways in: a pointer
 /// drag and keyboard play.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class GameOverPlacementTests
 {
     // The lower tray row: the end-of-game panel covers the upper one.

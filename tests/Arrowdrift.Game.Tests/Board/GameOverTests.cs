@@ -6,7 +6,6 @@ using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Tests.Board;
 
-[Collection(EngineCollection.Name)]
 public sealed class GameOverTests
 {
     /// <summary>Every cell filled, colors tiled two by two so that no two neighbours match; "." where <paramref name="hole"/> says.</summary>

@@ -3,7 +3,6 @@ using Arrowdrift.Game.Tests.Support;
 
 namespace Arrowdrift.Game.Tests.Board;
 
-[Collection(EngineCollection.Name)]
 public sealed class GameSceneSmokeTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Arrowdrift.Platform.Scenes;
 namespace Arrowdrift.Game.Tests.Board;
 
 /// <summary>The match search on laid-out boards, as the rules make it and the board shows it.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class MatchTests
 {
     /// <summary>Boards ("/" between rows), what stays after the search, and the first group's balloon ("x,y,frame").</summary>

@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Rendering;
 namespace Arrowdrift.Game.Tests.Board;
 
 /// <summary>The score a new board's settling leaves before the first move is said to be the opening's.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class OpeningNoteTests
 {
     private static OpeningNote Note(GameHarness game) => game.Controller.GetComponent<OpeningNote>()!;

@@ -9,7 +9,6 @@ namespace Arrowdrift.Game.Tests.Board;
 /// A drop the moment the board rests, whose short cycle ends while the last count-up still runs:
 /// at 100 frames a second a cycle that moves nothing takes 0.45 s, the count-up 0.5 s.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class OverlappingCountUpTests
 {
     private const double Frame = 0.01;

@@ -6,7 +6,6 @@ using Arrowdrift.Game.Tests.Support;
 namespace Arrowdrift.Game.Tests.Board;
 
 /// <summary>What the game scene keeps when the application goes to the background or quits.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class PauseAndQuitTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Arrowdrift.Platform.Rendering;
 
 namespace Arrowdrift.Game.Tests.Board;
 
-[Collection(EngineCollection.Name)]
 public sealed class ScoringTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Rendering;
 namespace Arrowdrift.Game.Tests.Board;
 
 /// <summary>The game screen's still parts: drawn once, shown as one quad each, whatever the play above them does.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class StillLayerTests
 {
     private static StaticLayer Layer(GameHarness game, string name) =>

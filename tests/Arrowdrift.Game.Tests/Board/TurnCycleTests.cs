@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Rendering;
 namespace Arrowdrift.Game.Tests.Board;
 
 /// <summary>The turn cycle on laid-out boards, stepped one 0.02 s tick a frame.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class TurnCycleTests
 {
     /// <summary>Boards before and after the first move step ("/" between rows), and the slide codes of the moves in order.</summary>

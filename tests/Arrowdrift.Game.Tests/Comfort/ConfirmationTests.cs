@@ -8,7 +8,6 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Game.Tests.Comfort;
 
 /// <summary>What a desktop player expects before losing something: restart asks, a drag can be called off.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class ConfirmationTests
 {
     private static void Tap(GameHarness game, Button button)

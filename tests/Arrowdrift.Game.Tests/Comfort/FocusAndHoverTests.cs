@@ -7,7 +7,6 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Game.Tests.Comfort;
 
 /// <summary>The keyboard focus is a crisp ring round its control; a hover only lightens the control under the pointer: the two never look alike.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class FocusAndHoverTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Scenes;
 using Arrowdrift.Game.Screens;
@@ -11,7 +12,6 @@ using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Tests.Comfort;
 
-[Collection(EngineCollection.Name)]
 public sealed class KeyboardFocusTests
 {
     private static List<string> TabThrough(HeadlessHost host, int presses)
@@ -38,7 +38,7 @@ public sealed class KeyboardFocusTests
         SharedRandom.Seed(1);
         try
         {
-            using var host = new HeadlessHost(new ArrowdriftGame(GameHarness.Assets) { FirstScene = MenuScene.Number });
+            using var host = new HeadlessHost(new ArrowdriftGame(GameAssets.Placeholder()) { FirstScene = MenuScene.Number });
             host.RunFor(1.0);
             Assert.False(RingShown(host));
 

@@ -6,7 +6,6 @@ using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Tests.Comfort;
 
-[Collection(EngineCollection.Name)]
 public sealed class KeyboardPlayTests
 {
     private static GameHarness Settled(int seed = 1234)

@@ -6,7 +6,6 @@ using Arrowdrift.Platform.Rendering;
 
 namespace Arrowdrift.Game.Tests.Comfort;
 
-[Collection(EngineCollection.Name)]
 public sealed class PieceHoverTests
 {
     private static GameHarness Settled()

@@ -10,7 +10,6 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Game.Tests.Comfort;
 
 /// <summary>Every control that shows only an icon says in words what it does, in the language shown, after a short rest of the pointer.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class TooltipTests
 {
     /// <summary>The controls of the scene shown that carry no words of their own.</summary>

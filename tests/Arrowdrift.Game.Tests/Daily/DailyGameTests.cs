@@ -13,7 +13,6 @@ using Arrowdrift.Platform.Storage;
 namespace Arrowdrift.Game.Tests.Daily;
 
 /// <summary>The day's game, played headless in fresh data folders, as two players on two machines would.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class DailyGameTests : IDisposable
 {
     private static readonly DateTime Morning = new(2027, 1, 4, 9, 30, 0, DateTimeKind.Local);

@@ -1,3 +1,4 @@
+using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Daily;
 using Arrowdrift.Game.Library;
@@ -21,7 +22,6 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Game.Tests.Daily;
 
 /// <summary>The daily game and the replays as the menu and the statistics screen offer them.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class DailyScreensTests : IDisposable
 {
     private static readonly DateTime Morning = new(2027, 1, 4, 9, 30, 0, DateTimeKind.Local);
@@ -151,7 +151,7 @@ public sealed class DailyScreensTests : IDisposable
 
     private static HeadlessHost Menu(GameLibrary library)
     {
-        var host = new HeadlessHost(new ArrowdriftGame(GameHarness.Assets) { FirstScene = MenuScene.Number, Library = library });
+        var host = new HeadlessHost(new ArrowdriftGame(GameAssets.Placeholder()) { FirstScene = MenuScene.Number, Library = library });
         host.RunFor(1.0);
         return host;
     }

@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Input;
 
 namespace Arrowdrift.Game.Tests.Hints;
 
-[Collection(EngineCollection.Name)]
 public sealed class HintControlTests
 {
     private const string Dull = "^1 ^3 ^1 ^3";

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tests.Promo;
@@ -125,7 +126,7 @@ public sealed class CorpusRun
     private CaseResult Run(CorpusCase c)
     {
         Preferences.SetInt(OtherGames.CounterKey, 3);
-        var games = OtherGamesPanel.Build(_root, GameHarness.Assets.Ui, settings: new OtherGamesSettings
+        var games = OtherGamesPanel.Build(_root, GameAssets.Placeholder().Ui, settings: new OtherGamesSettings
         {
             ServiceUrl = _server.Url(c.Path),
             SpreadsheetId = "sheet",

@@ -10,7 +10,7 @@ namespace Arrowdrift.Game.Tests.Hostile;
 /// each answer ends the fetch the way its group says, in time, without a crash, and the memory
 /// it took is given back.
 /// </summary>
-[Collection(EngineCollection.Name)]
+[Collection(MeasuredAloneCollection.Name)]
 public sealed class HostileResponseTests(CorpusRun run, ITestOutputHelper output) : IClassFixture<CorpusRun>
 {
     // Room for what lives on after the corpus: pooled connections, JIT output, caches of the runtime.

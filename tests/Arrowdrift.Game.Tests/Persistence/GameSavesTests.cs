@@ -11,7 +11,6 @@ using Arrowdrift.Platform.Testing;
 namespace Arrowdrift.Game.Tests.Persistence;
 
 /// <summary>The saved state on its own: grids set by hand, an in-memory store, no scene.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class GameSavesTests : IDisposable
 {
     private readonly PreferenceStore _store = PreferenceStore.InMemory();

@@ -8,7 +8,6 @@ using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Tests.Persistence;
 
-[Collection(EngineCollection.Name)]
 public sealed class RestoreTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Arrowdrift.Platform.Testing;
 namespace Arrowdrift.Game.Tests.Persistence;
 
 /// <summary>Scores in the preference file that no game reaches: below zero, or so high that the next points would carry them past the 32-bit limit.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class SavedScoreRangeTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("arrowdrift-scores-").FullName;

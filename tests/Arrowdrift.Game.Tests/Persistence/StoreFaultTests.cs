@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Storage;
 namespace Arrowdrift.Game.Tests.Persistence;
 
 /// <summary>Stores this game never writes: the game scene starts a new game from them, says so once, and keeps the scores.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class StoreFaultTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using Arrowdrift.Platform.Input;
 namespace Arrowdrift.Game.Tests.Preview;
 
 /// <summary>The landing preview on a quiet scene with a board laid out by the test.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class LandingPreviewTests
 {
     // Two up-movers of color 2 on the top row; slot 0 holds a piece whose top-left block is color 2.

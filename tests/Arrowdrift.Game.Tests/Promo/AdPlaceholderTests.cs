@@ -14,7 +14,6 @@ namespace Arrowdrift.Game.Tests.Promo;
 /// The placeholders are left undrawn unless the player's setting or the test switch asks for
 /// them; the ads controller and its service run exactly alike either way.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class AdPlaceholderTests
 {
     /// <summary>Banners, an interstitial at 4 s and a rewarded ad at 8 s; a shown ad is closed at once by its control.</summary>

@@ -5,7 +5,6 @@ using Arrowdrift.Platform.Logging;
 
 namespace Arrowdrift.Game.Tests.Promo;
 
-[Collection(EngineCollection.Name)]
 public sealed class AdsControllerTests
 {
     private const double Frame = 1.0 / 60;

@@ -6,7 +6,6 @@ using Arrowdrift.Platform.Localization;
 namespace Arrowdrift.Game.Tests.Promo;
 
 /// <summary>The placeholder ads speak the game's language, and follow a switch at once.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class AdsLanguageTests
 {
     [Theory]

@@ -10,7 +10,6 @@ namespace Arrowdrift.Game.Tests.Promo;
 /// One question at a time: the other-games panel waits while the ads service asks for consent,
 /// and steps back if the question comes while it is up. The question's two answers look alike.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class ConsentFirstTests : IDisposable
 {
     public ConsentFirstTests() => HostScope.Begin();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Arrowdrift.Game.Art;
 using Arrowdrift.Game.Promo;
 using Arrowdrift.Game.Settings;
 using Arrowdrift.Game.Tests.Support;
@@ -46,7 +47,7 @@ internal sealed class OtherGamesHarness : IDisposable
         {
             if (scene == 0)
             {
-                Games = OtherGamesPanel.Build(PromoGame.Root("Menu"), GameHarness.Assets.Ui, settings: settings);
+                Games = OtherGamesPanel.Build(PromoGame.Root("Menu"), GameAssets.Placeholder().Ui, settings: settings);
                 Games.MaxWaitSeconds = 60f;
                 configure?.Invoke(Games);
             }

@@ -10,7 +10,6 @@ using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Game.Tests.Promo;
 
-[Collection(EngineCollection.Name)]
 public sealed partial class OtherGamesTests
 {
     private const string Retrieved = "Data Successfully Retrieved!";

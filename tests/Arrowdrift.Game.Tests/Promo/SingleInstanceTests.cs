@@ -4,7 +4,6 @@ using Arrowdrift.Platform.Testing;
 
 namespace Arrowdrift.Game.Tests.Promo;
 
-[Collection(EngineCollection.Name)]
 public sealed class SingleInstanceTests : IDisposable
 {
     private readonly List<FirstProbe> _made = [];

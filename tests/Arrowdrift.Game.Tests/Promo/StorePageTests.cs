@@ -8,7 +8,6 @@ using Arrowdrift.Platform.Testing;
 namespace Arrowdrift.Game.Tests.Promo;
 
 /// <summary>The menu's store control opens the game's own web page, the one its metainfo names.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class StorePageTests : IDisposable
 {
     public StorePageTests() => HostScope.Begin();

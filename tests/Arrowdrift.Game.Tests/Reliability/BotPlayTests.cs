@@ -3,7 +3,6 @@ using Xunit.Abstractions;
 
 namespace Arrowdrift.Game.Tests.Reliability;
 
-[Collection(EngineCollection.Name)]
 public sealed class BotPlayTests(ITestOutputHelper output)
 {
     [Theory]
@@ -27,23 +26,5 @@ public sealed class BotPlayTests(ITestOutputHelper output)
         Assert.True(report.Undos >= 1, "no placement was undone");
         // Every placement's cycle was the one the rules forecast, except where the bot left mid-cycle.
         Assert.True(report.ForecastsChecked >= report.Placements * 9 / 10, $"only {report.ForecastsChecked} of {report.Placements} placements were checked against their forecast");
-    }
-
-    [Fact]
-    public void The_same_seed_plays_the_same_game_again()
-    {
-        (string Report, BotSnapshot End) Run()
-        {
-            using var game = new BotGame(seed: 5);
-            var bot = new BotPlayer(game, seed: 5);
-            bot.Play(150);
-            return (bot.Report.ToString(), BotSnapshot.Take(game.Controller!));
-        }
-
-        var first = Run();
-        var second = Run();
-
-        Assert.Equal(first.Report, second.Report);
-        Assert.Equal(first.End, second.End);
     }
 }

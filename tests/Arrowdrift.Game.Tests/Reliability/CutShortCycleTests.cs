@@ -11,7 +11,6 @@ namespace Arrowdrift.Game.Tests.Reliability;
 /// moments by a quit or by going to the background: every save is the cycle's settled end with
 /// its points once, and every continued game is a playable, settled board.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class CutShortCycleTests
 {
     private const int Total = 1000;

@@ -16,7 +16,6 @@ namespace Arrowdrift.Game.Tests.Reliability;
 /// longer does. The game says so on screen once (and again only after a save of it worked since),
 /// and the history left behind, which no longer ends at the saved game, is never trusted.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class FullDiskTests : IDisposable
 {
     private const int Page = 4096;

@@ -9,7 +9,6 @@ using Arrowdrift.Platform.Testing;
 namespace Arrowdrift.Game.Tests.Reliability;
 
 /// <summary>The undo history's and the statistics' files in the hostile shapes every file of the game must survive.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class GameFileHostileTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "arrowdrift-tests", Guid.NewGuid().ToString("N"));

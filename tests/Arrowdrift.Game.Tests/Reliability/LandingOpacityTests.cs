@@ -5,7 +5,6 @@ using Arrowdrift.Platform.Rendering;
 
 namespace Arrowdrift.Game.Tests.Reliability;
 
-[Collection(EngineCollection.Name)]
 public sealed class LandingOpacityTests
 {
     // The see-through look is refreshed every 0.06 s, so a piece swept over filled cells can be let

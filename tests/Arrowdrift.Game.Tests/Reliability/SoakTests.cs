@@ -9,7 +9,7 @@ namespace Arrowdrift.Game.Tests.Reliability;
 /// warmed up. The suite plays a short soak; scripts/soak.sh sets ARROWDRIFT_SOAK_PLACEMENTS
 /// for the long one (and ARROWDRIFT_SOAK_SEED to replay another game).
 /// </summary>
-[Collection(EngineCollection.Name)]
+[Collection(MeasuredAloneCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     public const string PlacementsVariable = "ARROWDRIFT_SOAK_PLACEMENTS";

@@ -10,7 +10,6 @@ namespace Arrowdrift.Game.Tests.Reliability;
 /// A save writes several keys. Whatever instant the game is killed (or the file is read), the
 /// file must hold one whole save: never the field of one with the scores of another.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class WholeSaveTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"arrowdrift-whole-save-{Guid.NewGuid():N}");

@@ -9,7 +9,6 @@ using Arrowdrift.Platform.Storage;
 namespace Arrowdrift.Game.Tests.Replays;
 
 /// <summary>A game continued after a restart keeps its whole record; one whose record is gone records from where it stands.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class ContinuedRecordingTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("arrowdrift-record-").FullName;

@@ -4,7 +4,6 @@ using Arrowdrift.Game.Tests.Support;
 
 namespace Arrowdrift.Game.Tests.Replays;
 
-[Collection(EngineCollection.Name)]
 public sealed class RecordingTests
 {
     [Fact]

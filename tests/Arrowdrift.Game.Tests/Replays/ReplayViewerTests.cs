@@ -8,7 +8,6 @@ using Arrowdrift.Platform.Storage;
 namespace Arrowdrift.Game.Tests.Replays;
 
 /// <summary>The replay viewer plays a replay back on the board with the game's own show, and touches nothing of the player's.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class ReplayViewerTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Arrowdrift.Game.Tests.Support;
 namespace Arrowdrift.Game.Tests.Rules;
 
 /// <summary>The rules' forecasts against the game's own turn cycles, run frame by frame.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class GameAgreementTests
 {
     [Theory]

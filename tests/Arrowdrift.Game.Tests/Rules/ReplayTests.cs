@@ -8,7 +8,6 @@ namespace Arrowdrift.Game.Tests.Rules;
 /// A game is a seed and a list of placements: the rules alone, with a generator of their own,
 /// replay what the game on screen did, board, tray and score, move for move.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class ReplayTests
 {
     [Theory]

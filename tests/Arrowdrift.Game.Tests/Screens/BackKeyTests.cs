@@ -8,7 +8,6 @@ using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Tests.Screens;
 
-[Collection(EngineCollection.Name)]
 public sealed class BackKeyTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Arrowdrift.Platform.Rendering;
 
 namespace Arrowdrift.Game.Tests.Screens;
 
-[Collection(EngineCollection.Name)]
 public sealed class ContinuePanelTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Arrowdrift.Platform.Storage;
 namespace Arrowdrift.Game.Tests.Screens;
 
 /// <summary>The menu names the files the game could not use, once, in the player's language.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class FileNoteTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Game.Tests.Screens;
 
 /// <summary>The finished board seen bare: the end screen's layers go and come back.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class FinalBoardViewTests
 {
     private static FinalBoardView View(ScreenHarness game) => game.Find<FinalBoardView>("Study Board");

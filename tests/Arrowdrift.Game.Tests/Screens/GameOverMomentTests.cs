@@ -8,7 +8,6 @@ using Arrowdrift.Platform.Input;
 namespace Arrowdrift.Game.Tests.Screens;
 
 /// <summary>The end of a game, from the saved board one piece short of full.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class GameOverMomentTests
 {
     [Fact]

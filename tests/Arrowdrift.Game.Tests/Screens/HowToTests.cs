@@ -11,7 +11,6 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Game.Tests.Screens;
 
 /// <summary>The how-to panel greets the player's first game, stays away once they say so, and comes when a help panel asks.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class HowToTests
 {
     /// <summary>Only a player with no point scored and no game finished is greeted, and only while the option lets it.</summary>

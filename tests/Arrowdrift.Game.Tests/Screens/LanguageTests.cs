@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Storage;
 
 namespace Arrowdrift.Game.Tests.Screens;
 
-[Collection(EngineCollection.Name)]
 public sealed class LanguageTests
 {
     [Fact]

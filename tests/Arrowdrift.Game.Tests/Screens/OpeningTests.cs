@@ -8,7 +8,6 @@ using Arrowdrift.Platform.Storage;
 namespace Arrowdrift.Game.Tests.Screens;
 
 /// <summary>The opening plays whole on the first start and when asked for again; a returning player goes straight to the menu.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class OpeningTests
 {
     [Fact]

@@ -19,7 +19,6 @@ namespace Arrowdrift.Game.Tests.Screens;
 /// statistics book, the end panel and the preference file at every step of a walk through play,
 /// quit, continue, undo and finish.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class RecordTests(ITestOutputHelper output) : IDisposable
 {
     private const int PriorBest = 30;

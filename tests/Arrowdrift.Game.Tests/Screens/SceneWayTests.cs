@@ -10,7 +10,6 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Game.Tests.Screens;
 
 /// <summary>Every way from one scene to the next, taken by tapping the real controls, with what each saves.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class SceneWayTests
 {
     public enum MenuWay

@@ -42,7 +42,7 @@ public sealed class ScreenHarness : IDisposable
         SharedRandom.Seed(seed);
         ArrowdriftGame.LoadTexts();
         LocalizationService.Load(languageMemory ?? PreferenceStore.InMemory());
-        _setup = new ArrowdriftGame(assets ?? GameHarness.Assets, session ?? (options is null ? null : new GameSession(options: options))) { FirstScene = firstScene };
+        _setup = new ArrowdriftGame(assets ?? GameAssets.Placeholder(), session ?? (options is null ? null : new GameSession(options: options))) { FirstScene = firstScene };
         Host = new HeadlessHost(_setup, windowWidth, windowHeight);
     }
 

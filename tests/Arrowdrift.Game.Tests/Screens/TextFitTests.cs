@@ -9,7 +9,6 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Game.Tests.Screens;
 
 /// <summary>Texts as drawn, in both languages: neighbours share one size, and no line runs to its panel's edge.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class TextFitTests
 {
     public TextFitTests() => HostScope.Begin();

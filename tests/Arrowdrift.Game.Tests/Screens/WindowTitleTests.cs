@@ -5,7 +5,6 @@ using Arrowdrift.Platform.Localization;
 namespace Arrowdrift.Game.Tests.Screens;
 
 /// <summary>While a game runs the window's title carries its score; in the menu and after the end it is the game's name alone.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class WindowTitleTests
 {
     [Theory]

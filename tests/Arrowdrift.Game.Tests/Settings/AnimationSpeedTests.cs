@@ -5,7 +5,6 @@ using Arrowdrift.Game.Tests.Support;
 namespace Arrowdrift.Game.Tests.Settings;
 
 /// <summary>The animation speed shortens the show of a turn cycle and never changes what it decides.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class AnimationSpeedTests
 {
     // Frames this short keep every wait within half a millisecond of its due time.

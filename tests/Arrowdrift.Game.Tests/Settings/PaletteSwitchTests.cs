@@ -8,7 +8,6 @@ using Arrowdrift.Platform.Rendering;
 namespace Arrowdrift.Game.Tests.Settings;
 
 /// <summary>A palette chosen in the options is drawn at once, on the blocks already on the board.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class PaletteSwitchTests
 {
     [Fact]

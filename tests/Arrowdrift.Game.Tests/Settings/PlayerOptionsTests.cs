@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Testing;
 namespace Arrowdrift.Game.Tests.Settings;
 
 /// <summary>The options file: defaults, what a restart finds, and files that cannot be used.</summary>
-[Collection(Support.EngineCollection.Name)]
 public sealed class PlayerOptionsTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"arrowdrift-options-{Guid.NewGuid():N}");

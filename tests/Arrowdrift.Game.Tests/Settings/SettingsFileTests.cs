@@ -6,7 +6,6 @@ using Arrowdrift.Platform.Testing;
 
 namespace Arrowdrift.Game.Tests.Settings;
 
-[Collection(EngineCollection.Name)]
 public sealed class SettingsFileTests : IDisposable
 {
     private const string Secret = "hunter2-secret";

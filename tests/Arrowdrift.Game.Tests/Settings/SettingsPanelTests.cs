@@ -14,7 +14,6 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Game.Tests.Settings;
 
 /// <summary>The settings panel as a player reaches it: from the menu and from the pause panel, by pointer and by keyboard.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class SettingsPanelTests
 {
     [Fact]

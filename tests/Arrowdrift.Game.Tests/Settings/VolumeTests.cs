@@ -6,7 +6,6 @@ using Arrowdrift.Game.Tests.Support;
 namespace Arrowdrift.Game.Tests.Settings;
 
 /// <summary>The two levels reach what is heard at once; the sound switch still means music on or off.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class VolumeTests
 {
     [Fact]

@@ -14,7 +14,6 @@ using SavedGames = Arrowdrift.Game.Tests.Screens.SavedGames;
 namespace Arrowdrift.Game.Tests.Shortcuts;
 
 /// <summary>F1 or "?" shows the help with every key, About says what the game is; S and the statistics work in the game too.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class HelpAndStatisticsTests
 {
     private static List<string> Texts(Platform.Scenes.GameObject root)

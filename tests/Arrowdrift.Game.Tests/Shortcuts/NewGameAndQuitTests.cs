@@ -15,7 +15,6 @@ namespace Arrowdrift.Game.Tests.Shortcuts;
 /// be lost, as restart does, and asks nothing when none would; Ctrl+Q asks while a game waits or
 /// runs and quits at once otherwise.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class NewGameAndQuitTests
 {
     [Theory]

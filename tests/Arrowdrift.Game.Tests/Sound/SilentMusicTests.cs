@@ -12,7 +12,6 @@ namespace Arrowdrift.Game.Tests.Sound;
 /// device rests; switched on, the track is heard from where it has got to; an effect wakes the
 /// device. The tracks are streamed as the game's are, and count what is made of them.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class SilentMusicTests
 {
     private const int Rate = 22_050;
@@ -85,7 +84,7 @@ public sealed class SilentMusicTests
 
         public GameAssets Assets()
         {
-            var placeholder = GameHarness.Assets;
+            var placeholder = GameAssets.Placeholder();
             return new GameAssets
             {
                 Blocks = placeholder.Blocks,

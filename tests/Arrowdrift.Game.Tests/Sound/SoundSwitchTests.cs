@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Storage;
 
 namespace Arrowdrift.Game.Tests.Sound;
 
-[Collection(EngineCollection.Name)]
 public sealed class SoundSwitchTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Arrowdrift.Game.Tests.Support;
 
 namespace Arrowdrift.Game.Tests.Sound;
 
-[Collection(EngineCollection.Name)]
 public sealed class TrackOrderTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Arrowdrift.Game.Tests.Support;
 namespace Arrowdrift.Game.Tests.Statistics;
 
 /// <summary>Games played on the headless host, and what the book makes of them.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class GameStatisticsTests
 {
     private static readonly DateTime Now = new(2026, 12, 24, 15, 0, 0, DateTimeKind.Utc);

@@ -8,7 +8,6 @@ using Arrowdrift.Platform.Testing;
 namespace Arrowdrift.Game.Tests.Statistics;
 
 /// <summary>Counters at the end of their range, and a statistics file with one value the game cannot use.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class StatisticsFileRecoveryTests : IDisposable
 {
     private const string Game = "{\"score\":512,\"finished\":\"2026-12-24T09:30:00Z\",\"moves\":41,\"bestChain\":4,\"bestMove\":96}";

@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Testing;
 
 namespace Arrowdrift.Game.Tests.Statistics;
 
-[Collection(EngineCollection.Name)]
 public sealed class StatisticsFileTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("arrowdrift-statistics-").FullName;

@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Rendering;
 namespace Arrowdrift.Game.Tests.Statistics;
 
 /// <summary>The statistics can be emptied, only after a question; the rows of the ten best share one ink, so no row needs explaining.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class StatisticsResetTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "arrowdrift-tests", Guid.NewGuid().ToString("N"));

@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Storage;
 
 namespace Arrowdrift.Game.Tests.Statistics;
 
-[Collection(EngineCollection.Name)]
 public sealed class StatisticsScreenTests
 {
     private static readonly DateTime Day = new(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);

@@ -25,9 +25,11 @@ public sealed class BotGame : IDisposable
     /// makes a track on a worker thread and picks the next at random when one ends; with more
     /// than one track, when it picks would depend on the worker and shift every later deal.
     /// </summary>
-    private static readonly Lazy<GameAssets> Assets = new(() =>
+    private readonly GameAssets _assets = OneTrack();
+
+    private static GameAssets OneTrack()
     {
-        var art = GameHarness.Assets;
+        var art = GameAssets.Placeholder();
         var track = new AudioClip("music", new short[22050 * 2], 22050);
         var music = new MusicLibrary([() => track], makeOnCaller: true);
         music.Get(0);
@@ -43,7 +45,7 @@ public sealed class BotGame : IDisposable
             Score = art.Score,
             Music = music,
         };
-    });
+    }
 
     private double _earlierLaunches;
 
@@ -113,7 +115,7 @@ public sealed class BotGame : IDisposable
         Session.UseHistoryFile(HistoryPath);
         Controller = null;
         Menu = null;
-        var assets = Assets.Value;
+        var assets = _assets;
         var setup = new ArrowdriftGame(assets, Session) { FirstScene = StartScene.Number };
         Sound = setup.Sound;
         var host = new HeadlessHost(setup);

@@ -22,8 +22,6 @@ public sealed class GameHarness : IDisposable
     /// <summary>The turn cycle's tick; frames of this length make every step of a routine land on its own frame.</summary>
     public const double Tick = 0.02;
 
-    private static readonly Lazy<GameAssets> SharedAssets = new(GameAssets.Placeholder);
-
     public GameHarness(int seed = 1234, PreferenceStore? store = null, Action? beforeStart = null, GameLibrary? library = null, int windowWidth = 560, int windowHeight = 960, GameSession? session = null)
     {
         HostScope.Ensure();
@@ -34,7 +32,7 @@ public sealed class GameHarness : IDisposable
         Library = library ?? GameLibrary.InMemory();
         Session = session ?? new GameSession(Library.Statistics);
         beforeStart?.Invoke();
-        Host = new HeadlessHost(new ArrowdriftGame(SharedAssets.Value, Session) { FirstScene = Scenes.GameScene.Number, Library = Library }, windowWidth, windowHeight);
+        Host = new HeadlessHost(new ArrowdriftGame(Assets, Session) { FirstScene = Scenes.GameScene.Number, Library = Library }, windowWidth, windowHeight);
     }
 
     public HeadlessHost Host { get; }
@@ -53,7 +51,8 @@ public sealed class GameHarness : IDisposable
     /// <summary>The day's game, the daily results and the replays of this run.</summary>
     public GameLibrary Library { get; }
 
-    public static GameAssets Assets => SharedAssets.Value;
+    /// <summary>This run's placeholder art: its own, since a palette change repaints the pictures and hosts upload them as they draw.</summary>
+    public GameAssets Assets { get; } = GameAssets.Placeholder();
 
     /// <summary>The game scene's owner of the board, once the scene has been built.</summary>
     public BoardController Controller => Host.Engine.Find("Board Controller")?.GetComponent<BoardController>()

@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Tests.Tweens;
 
-[Collection(EngineCollection.Name)]
 public sealed class TweenFamilyTests : IDisposable
 {
     private readonly GameHarness _game = new();

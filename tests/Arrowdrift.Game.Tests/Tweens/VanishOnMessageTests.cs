@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Scenes;
 namespace Arrowdrift.Game.Tests.Tweens;
 
 /// <summary>The two ways a named message makes an object vanish.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class VanishOnMessageTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Arrowdrift.Platform.Testing;
 namespace Arrowdrift.Game.Tests.Undo;
 
 /// <summary>The undo history file with a value the game cannot use, and longer than the history keeps.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class HistoryFileRecoveryTests : IDisposable
 {
     private const int Bound = 1_000;

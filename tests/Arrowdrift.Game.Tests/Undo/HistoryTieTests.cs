@@ -18,7 +18,6 @@ namespace Arrowdrift.Game.Tests.Undo;
 /// the disk refused, another game's, one entry short, an older build's). Such a history is moved
 /// aside with a note on the menu, and undo starts afresh from the saved game.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class HistoryTieTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("arrowdrift-tie-").FullName;

@@ -11,7 +11,6 @@ using Arrowdrift.Platform.Storage;
 namespace Arrowdrift.Game.Tests.Undo;
 
 /// <summary>Redo on the headless game, with the preference file, the statistics and the history on disk.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class RedoTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("arrowdrift-redo-").FullName;

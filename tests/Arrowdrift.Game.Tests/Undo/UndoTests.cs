@@ -15,7 +15,6 @@ using Arrowdrift.Platform.Storage;
 namespace Arrowdrift.Game.Tests.Undo;
 
 /// <summary>Undo on the headless game, with the preference file and the history on disk.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class UndoTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"arrowdrift-undo-{Guid.NewGuid():N}");

@@ -14,7 +14,6 @@ using Arrowdrift.Platform.Rendering;
 namespace Arrowdrift.Game.Tests.Views;
 
 /// <summary>The game screen in a window clearly wider than tall: the tray beside the board, the score and controls in a column.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class LandscapeGameTests
 {
     private static GameHarness Wide() => new(windowWidth: 1280, windowHeight: 720);

@@ -13,7 +13,6 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Game.Tests.Views;
 
 /// <summary>The menu in a wide window: its column drawn as tall as the window, its panels in the middle of the view.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class LandscapeMenuTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Arrowdrift.Platform.Tests.Support;
 
 namespace Arrowdrift.Platform.Tests.Audio;
 
-[Collection(EngineCollection.Name)]
 public sealed class AudioSourceTests
 {
     // Half a second at 8 kHz.

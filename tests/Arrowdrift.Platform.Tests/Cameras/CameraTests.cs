@@ -4,7 +4,6 @@ using Arrowdrift.Platform.Tests.Support;
 
 namespace Arrowdrift.Platform.Tests.Cameras;
 
-[Collection(EngineCollection.Name)]
 public sealed class CameraTests
 {
     [Theory]

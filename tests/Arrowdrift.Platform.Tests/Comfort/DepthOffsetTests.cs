@@ -5,7 +5,6 @@ using Arrowdrift.Platform.Tests.Support;
 
 namespace Arrowdrift.Platform.Tests.Comfort;
 
-[Collection(EngineCollection.Name)]
 public sealed class DepthOffsetTests
 {
     private static readonly Color Background = new(0.2f, 0.3f, 0.4f);

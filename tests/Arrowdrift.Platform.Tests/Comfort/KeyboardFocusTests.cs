@@ -14,7 +14,6 @@ namespace Arrowdrift.Platform.Tests.Comfort;
 /// A screen of controls: three in one layer, one on a nearer panel, and four that must never
 /// take focus (parked above the view, covered, switched off, on an inactive object).
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class KeyboardFocusTests
 {
     private readonly Dictionary<string, Button> _controls = [];

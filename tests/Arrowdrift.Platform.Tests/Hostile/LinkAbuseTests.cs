@@ -8,19 +8,11 @@ using Xunit.Abstractions;
 
 namespace Arrowdrift.Platform.Tests.Hostile;
 
-/// <summary>Alone, so the refusal lines counted are this test's own.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class LinkOpenerLogCollection
-{
-    public const string Name = "Link opener log";
-}
-
 /// <summary>
 /// Thousands of hostile links through the link opener of each desktop system: nothing but an
 /// http, https or store page ever reaches the browser, always as one clean argument, and every
 /// refusal is one plain log line.
 /// </summary>
-[Collection(LinkOpenerLogCollection.Name)]
 public sealed class LinkAbuseTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly IReadOnlyList<HostileLink> Links = HostileLinks.Build();

@@ -8,7 +8,6 @@ using Arrowdrift.Platform.Tests.Support;
 
 namespace Arrowdrift.Platform.Tests.Hosting;
 
-[Collection(EngineCollection.Name)]
 public sealed class GameHostTests
 {
     public GameHostTests() => HostScope.Begin();

@@ -15,7 +15,6 @@ namespace Arrowdrift.Platform.Tests.Hosting;
 /// A host that leaves out drawing while nothing can change: which frames it draws, how long it
 /// lets the loop sleep, and that routines still run exactly when they are due.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class IdleFrameTests
 {
     private const double Frame = 1.0 / 60.0;

@@ -4,7 +4,6 @@ using Arrowdrift.Platform.Tests.Support;
 
 namespace Arrowdrift.Platform.Tests.Input;
 
-[Collection(EngineCollection.Name)]
 public sealed class KeyInputTests
 {
     [Fact]

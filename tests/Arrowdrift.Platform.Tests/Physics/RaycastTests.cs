@@ -7,7 +7,6 @@ using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Platform.Tests.Physics;
 
-[Collection(EngineCollection.Name)]
 public sealed class RaycastTests
 {
     private static Ray From(float x, float y) => new(new Vector3(x, y, -10f), Vector3.UnitZ);

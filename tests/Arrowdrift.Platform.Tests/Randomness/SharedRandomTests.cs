@@ -4,7 +4,6 @@ using Arrowdrift.Platform.Tests.Support;
 
 namespace Arrowdrift.Platform.Tests.Randomness;
 
-[Collection(EngineCollection.Name)]
 public sealed class SharedRandomTests
 {
     public SharedRandomTests() => HostScope.Begin();

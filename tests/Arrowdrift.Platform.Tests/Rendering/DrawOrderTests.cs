@@ -8,7 +8,6 @@ using Arrowdrift.Platform.Tests.Support;
 namespace Arrowdrift.Platform.Tests.Rendering;
 
 /// <summary>Each sprite gets its own red level, so the recorded frame tells which one was drawn.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class DrawOrderTests
 {
     private static readonly Color Background = new(0.2f, 0.3f, 0.4f);

@@ -6,7 +6,6 @@ using Arrowdrift.Platform.Tests.Support;
 namespace Arrowdrift.Platform.Tests.Rendering;
 
 /// <summary>Swapping a collection's pictures: sprites keep their frames, the old texture goes, the new one is drawn.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class FrameReplaceTests
 {
     [Fact]

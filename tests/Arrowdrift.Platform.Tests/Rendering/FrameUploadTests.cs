@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Tests.Support;
 namespace Arrowdrift.Platform.Tests.Rendering;
 
 /// <summary>Pages made into textures ahead of drawing are the ones sprites then draw from, made once.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class FrameUploadTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Arrowdrift.Platform.Tests.Support;
 
 namespace Arrowdrift.Platform.Tests.Rendering;
 
-[Collection(EngineCollection.Name)]
 public sealed class SpriteTests
 {
     [Theory]

@@ -12,7 +12,6 @@ namespace Arrowdrift.Platform.Tests.Rendering;
 /// A still layer: its members drawn once into a picture that each frame shows as one quad, drawn
 /// again exactly when something it shows would look different.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class StaticLayerTests
 {
     private static readonly Color Background = new(0.2f, 0.3f, 0.4f);

@@ -8,7 +8,6 @@ using Arrowdrift.Platform.Tests.Support;
 namespace Arrowdrift.Platform.Tests.Rendering;
 
 /// <summary>The 560x960 window shows 40 pixels a unit; the recording backend makes each character 0.55 em wide.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class TextLabelTests
 {
     private static (HeadlessHost Host, TextLabel Label) Start(string text)

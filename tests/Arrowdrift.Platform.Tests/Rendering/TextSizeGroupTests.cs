@@ -7,7 +7,6 @@ using Arrowdrift.Platform.Tests.Support;
 namespace Arrowdrift.Platform.Tests.Rendering;
 
 /// <summary>40 pixels a unit; the recording backend makes each character 0.55 em wide, so "abcd" at height 1 is 2.2 units.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class TextSizeGroupTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Arrowdrift.Platform.Tests.Support;
 
 namespace Arrowdrift.Platform.Tests.Routines;
 
-[Collection(EngineCollection.Name)]
 public sealed class RoutineLifetimeTests
 {
     private int _steps;

@@ -6,7 +6,6 @@ using Arrowdrift.Platform.Tests.Support;
 
 namespace Arrowdrift.Platform.Tests.Routines;
 
-[Collection(EngineCollection.Name)]
 public sealed class RoutineStepTests
 {
     private static (HeadlessHost Host, RoutineOwner Owner) Start()

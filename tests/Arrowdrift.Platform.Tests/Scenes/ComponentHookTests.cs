@@ -3,7 +3,6 @@ using Arrowdrift.Platform.Tests.Support;
 
 namespace Arrowdrift.Platform.Tests.Scenes;
 
-[Collection(EngineCollection.Name)]
 public sealed class ComponentHookTests
 {
     private readonly EventLog _log = new();

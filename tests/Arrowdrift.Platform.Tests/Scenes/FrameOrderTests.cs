@@ -6,7 +6,6 @@ using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Platform.Tests.Scenes;
 
-[Collection(EngineCollection.Name)]
 public sealed class FrameOrderTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Platform.Tests.Scenes;
 
-[Collection(EngineCollection.Name)]
 public sealed class InstantiateTests
 {
     private readonly EventLog _log = new();

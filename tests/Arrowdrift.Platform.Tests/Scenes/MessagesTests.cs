@@ -4,7 +4,6 @@ using Arrowdrift.Platform.Tests.Support;
 namespace Arrowdrift.Platform.Tests.Scenes;
 
 /// <summary>Operations called by their names on components, as a broadcast under a root or a send to one.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class MessagesTests
 {
     [Fact]

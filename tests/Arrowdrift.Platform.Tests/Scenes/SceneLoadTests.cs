@@ -11,7 +11,6 @@ using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Platform.Tests.Scenes;
 
-[Collection(EngineCollection.Name)]
 public sealed class SceneLoadTests
 {
     private readonly EventLog _log = new();

@@ -3,7 +3,6 @@ using Arrowdrift.Platform.Storage;
 
 namespace Arrowdrift.Platform.Tests.Storage;
 
-[Collection(ProcessEnvironmentCollection.Name)]
 public sealed class PreferencesTests : IDisposable
 {
     public PreferencesTests() => HostScope.Begin();

@@ -7,18 +7,21 @@ namespace Arrowdrift.Platform.Tests.Storage;
 
 /// <summary>
 /// Kills a process in the middle of its saves, again and again, and checks the file it leaves
-/// always loads whole: the promise the write-then-rename scheme exists for.
+/// always loads whole: the promise the write-then-rename scheme exists for. Once for each way the
+/// writer saves, in classes of their own so the two run side by side.
 /// </summary>
-public sealed class StoreKillTests : IDisposable
+public abstract class StoreKillTests : IDisposable
 {
     private const int Rounds = 30;
     private static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(20);
 
     private readonly TempFolder _folder = new();
     private readonly LogCapture _log;
+    private readonly bool _writerThread;
 
-    public StoreKillTests()
+    protected StoreKillTests(bool writerThread)
     {
+        _writerThread = writerThread;
         _log = new LogCapture(_folder.Path);
     }
 
@@ -28,10 +31,8 @@ public sealed class StoreKillTests : IDisposable
         _folder.Dispose();
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_store_killed_at_any_instant_of_its_writes_loads_cleanly_afterwards(bool writerThread)
+    [Fact]
+    public void A_store_killed_at_any_instant_of_its_writes_loads_cleanly_afterwards()
     {
         var writer = FindStoreWriter();
         var path = _folder.PathOf("prefs.json");
@@ -40,7 +41,7 @@ public sealed class StoreKillTests : IDisposable
 
         for (var round = 1; round <= Rounds; round++)
         {
-            var stderr = RunAndKill(writer, path, TimeSpan.FromMilliseconds(random.Next(20, 301)), writerThread);
+            var stderr = RunAndKill(writer, path, TimeSpan.FromMilliseconds(random.Next(20, 301)), _writerThread);
 
             var store = PreferenceStore.Open(path);
             var context = $"round {round}; writer said: {stderr}";
@@ -102,3 +103,9 @@ public sealed class StoreKillTests : IDisposable
         return dll;
     }
 }
+
+/// <summary>The store killed while each save is written before it returns.</summary>
+public sealed class StoreKillInlineTests() : StoreKillTests(writerThread: false);
+
+/// <summary>The store killed while its saves go through the file writer thread.</summary>
+public sealed class StoreKillWriterThreadTests() : StoreKillTests(writerThread: true);

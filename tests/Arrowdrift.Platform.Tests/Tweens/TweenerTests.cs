@@ -6,7 +6,6 @@ using Arrowdrift.Platform.Tweens;
 namespace Arrowdrift.Platform.Tests.Tweens;
 
 /// <summary>Most cases use 0.125 s frames and a 0.5 s tween: a quarter per frame, exact in binary.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class TweenerTests
 {
     private const double Eighth = 0.125;

@@ -7,7 +7,6 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Platform.Tests.UI;
 
 /// <summary>Two buttons, left and right of the middle, clicked through the host's pointer.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class ButtonTests
 {
     private static readonly Dictionary<string, Vector2> Places = new()

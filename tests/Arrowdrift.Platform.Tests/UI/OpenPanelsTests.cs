@@ -6,7 +6,6 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Platform.Tests.UI;
 
 /// <summary>Escape closes the newest open panel first, and only a frame with no panel open lets a screen see it.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class OpenPanelsTests
 {
     private readonly List<string> _closed = [];

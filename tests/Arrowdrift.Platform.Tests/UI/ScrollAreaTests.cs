@@ -7,7 +7,6 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Platform.Tests.UI;
 
 /// <summary>A 4x4 list window at the origin with a button entry in it, scrollable by 6 units.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class ScrollAreaTests
 {
     private readonly List<string> _clicks = [];

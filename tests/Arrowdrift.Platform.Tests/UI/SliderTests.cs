@@ -7,7 +7,6 @@ using Arrowdrift.Platform.UI;
 namespace Arrowdrift.Platform.Tests.UI;
 
 /// <summary>A slider whose 4-unit track runs from x −2 to 2, with a hit area a little wider.</summary>
-[Collection(EngineCollection.Name)]
 public sealed class SliderTests
 {
     private readonly List<float> _changes = [];

@@ -5,7 +5,6 @@ using Arrowdrift.Platform.UI;
 
 namespace Arrowdrift.Platform.Tests.UI;
 
-[Collection(EngineCollection.Name)]
 public sealed class ToggleButtonTests
 {
     [Fact]

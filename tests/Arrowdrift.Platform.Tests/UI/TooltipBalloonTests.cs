@@ -11,7 +11,6 @@ namespace Arrowdrift.Platform.Tests.UI;
 /// An icon-only control's words show in a balloon once the pointer has rested on it half a
 /// second, never while the button is held, and always inside the view.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class TooltipBalloonTests
 {
     private TooltipBalloon _balloon = null!;

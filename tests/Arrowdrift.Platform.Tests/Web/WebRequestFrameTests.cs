@@ -4,7 +4,6 @@ using Arrowdrift.Platform.Web;
 
 namespace Arrowdrift.Platform.Tests.Web;
 
-[Collection(EngineCollection.Name)]
 public sealed class WebRequestFrameTests
 {
     [Fact]
