@@ -28,15 +28,15 @@ public sealed class BlockCell
     /// <summary>Points the record at another object (or none) without touching the cached sprite.</summary>
     public GameObject? SetBlockObject(GameObject? gameObject) => BlockObject = gameObject;
 
-    /// <summary>Clones the template at a world position, names the clone "B" + id and caches its sprite; no template, no object.</summary>
-    public GameObject? CreateBlockObject(int id, GameObject? template, Vector3 position)
+    /// <summary>Clones the template into the engine's scene at a world position, names the clone "B" + id and caches its sprite; no template, no object.</summary>
+    public GameObject? CreateBlockObject(Engine engine, int id, GameObject? template, Vector3 position)
     {
         if (template is null)
         {
             BlockObject = null;
             return null;
         }
-        var clone = Engine.Current.Instantiate(template, position);
+        var clone = engine.Instantiate(template, position);
         clone.Name = BlockNames.Of(id);
         BlockObject = clone;
         Sprite = clone.GetComponent<Sprite>();

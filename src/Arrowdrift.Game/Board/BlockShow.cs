@@ -99,7 +99,7 @@ public sealed class BlockShow(BoardController owner)
             Tray[k, slot] = cell;
             var direction = (int)cells[k].Direction;
             var color = cells[k].Color;
-            var gameObject = cell.CreateBlockObject(4 * slot + k, owner.BlockTemplate, BoardGeometry.CellOffsets[k]);
+            var gameObject = cell.CreateBlockObject(owner.Engine, 4 * slot + k, owner.BlockTemplate, BoardGeometry.CellOffsets[k]);
             cell.SetDirection(direction);
             cell.SetColor(color);
             if (gameObject is not null)
@@ -205,7 +205,7 @@ public sealed class BlockShow(BoardController owner)
         var cell = Board[row, column];
         var direction = (int)State.Board.Direction(row, column);
         var color = State.Board.Color(row, column);
-        var gameObject = cell.CreateBlockObject(row * BoardController.BoardWidth + column, owner.BlockTemplate, BoardGeometry.CellPosition(row, column));
+        var gameObject = cell.CreateBlockObject(owner.Engine, row * BoardController.BoardWidth + column, owner.BlockTemplate, BoardGeometry.CellPosition(row, column));
         cell.SetDirection(direction);
         cell.SetColor(color);
         if (gameObject is not null)

@@ -70,10 +70,10 @@ public static class HelpKit
                 var x = -PanelSize.X / 2f + 0.6f + width / 2f + i * (width + 0.4f);
                 var button = UiKit.Button(assets, "Entry", new Vector3(x, EntryRow, -0.2f), new Vector2(width, ButtonSize.Y), entry.Icon, entry.CaptionKey, root);
                 // The help makes way for what the entry brings up (it would stand in front of it).
-                button.OnClick.Add(_ =>
+                button.OnClick.Add(clicked =>
                 {
                     panel.Close();
-                    entry.Run();
+                    entry.Run(clicked.Engine);
                 });
                 controls.Add(button);
             }

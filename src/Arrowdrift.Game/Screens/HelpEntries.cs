@@ -11,12 +11,12 @@ public static class HelpEntries
 {
     public static IReadOnlyList<HelpEntry> InMenu(Opening opening) =>
     [
-        new("icon-help", "help.howto", () => HowTo.Open()),
-        new("icon-play", "help.opening", () => opening.Replay(Engine.Current)),
+        new("icon-help", "help.howto", engine => HowTo.Open(engine)),
+        new("icon-play", "help.opening", opening.Replay),
     ];
 
     public static IReadOnlyList<HelpEntry> InGame() =>
     [
-        new("icon-help", "help.howto", () => HowTo.Open()),
+        new("icon-help", "help.howto", engine => HowTo.Open(engine)),
     ];
 }

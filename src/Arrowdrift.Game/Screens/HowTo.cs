@@ -16,10 +16,9 @@ public static class HowTo
     public static bool GreetsNewGame(PlayerOptions options, GameStatistics statistics, long totalScore) =>
         options.HowToPanel && totalScore == 0 && statistics.Book.GamesPlayed == 0;
 
-    /// <summary>Brings up the how-to panel of the scene shown (the game's or the menu's); false when it has none.</summary>
-    public static bool Open()
+    /// <summary>Brings up the how-to panel of the scene <paramref name="engine"/> shows (the game's or the menu's); false when it has none.</summary>
+    public static bool Open(Engine engine)
     {
-        var engine = Engine.Current;
         if (engine.Find("Game Screen")?.GetComponent<GameScreen>() is { } controls)
         {
             controls.ShowHowTo();

@@ -59,7 +59,7 @@ public sealed class BoardModelTests
         var template = game.Controller.BlockTemplate!;
         var cell = new BlockCell();
 
-        var clone = cell.CreateBlockObject(17, template, new Vector3(5f, -1f, 0f));
+        var clone = cell.CreateBlockObject(game.Engine, 17, template, new Vector3(5f, -1f, 0f));
 
         Assert.NotNull(clone);
         Assert.Same(clone, cell.GetBlockObject());
@@ -77,10 +77,10 @@ public sealed class BoardModelTests
         using var game = new GameHarness();
         game.Host.Step();
         var cell = new BlockCell();
-        var first = cell.CreateBlockObject(1, game.Controller.BlockTemplate, Vector3.Zero)!;
+        var first = cell.CreateBlockObject(game.Engine, 1, game.Controller.BlockTemplate, Vector3.Zero)!;
         var sprite = cell.GetSprite();
 
-        Assert.Null(cell.CreateBlockObject(2, null, new Vector3(1f, 1f, 0f)));
+        Assert.Null(cell.CreateBlockObject(game.Engine, 2, null, new Vector3(1f, 1f, 0f)));
 
         Assert.Null(cell.GetBlockObject());
         Assert.Same(sprite, cell.GetSprite());
@@ -93,7 +93,7 @@ public sealed class BoardModelTests
         using var game = new GameHarness();
         game.Host.Step();
         var cell = new BlockCell();
-        cell.CreateBlockObject(1, game.Controller.BlockTemplate, Vector3.Zero);
+        cell.CreateBlockObject(game.Engine, 1, game.Controller.BlockTemplate, Vector3.Zero);
         var sprite = cell.GetSprite();
         var other = game.Engine.Instantiate(game.Controller.BlockTemplate!, Vector3.One);
 

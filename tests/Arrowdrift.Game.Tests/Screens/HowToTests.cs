@@ -67,7 +67,7 @@ public sealed class HowToTests
         var panel = game.Controls.HowToButton.GameObject;
         Assert.Equal(GameScreen.HowToAwayPosition, panel.Position);
 
-        Assert.True(HowTo.Open());
+        Assert.True(HowTo.Open(game.Engine));
         game.Host.RunFor(0.6);
         Assert.Equal(new Vector3(5.5f, -6.6f, -9.2f), panel.Position);
         Assert.True(game.Controls.HowToShown);
@@ -87,7 +87,7 @@ public sealed class HowToTests
         var panel = game.Find<HowToPanel>(HowToPanel.ObjectName);
         Assert.False(panel.IsOpen);
 
-        Assert.True(HowTo.Open());
+        Assert.True(HowTo.Open(game.Engine));
         game.Host.Step();
         Assert.True(panel.IsOpen);
         Assert.Equal(new Vector2(0f, 0f), ScreenHarness.Flat(panel.GameObject.Position));
@@ -96,7 +96,7 @@ public sealed class HowToTests
         Assert.False(panel.IsOpen);
         Assert.False(game.Menu.QuitQuestion!.IsOpen);
 
-        HowTo.Open();
+        HowTo.Open(game.Engine);
         game.Host.Step();
         var never = NeverAgain(panel.GameObject);
         game.Tap(never);

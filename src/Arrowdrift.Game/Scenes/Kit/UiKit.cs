@@ -141,7 +141,7 @@ public static class UiKit
 
     /// <summary>A soft click when the player presses a control (not when code flips a toggle).</summary>
     private static void Clicks(GameAssets assets, Button button) =>
-        button.OnClick.Add(_ => Engine.Current.Mixer.PlayOneShot(assets.Click, 0.6f));
+        button.OnClick.Add(clicked => clicked.Engine.Mixer.PlayOneShot(assets.Click, 0.6f));
 
     private static void Dress(GameAssets assets, GameObject node, Vector2 size)
     {
