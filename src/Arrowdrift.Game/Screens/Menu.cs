@@ -281,7 +281,7 @@ public sealed class Menu : Component
     public void SwitchLanguage(ToggleButton sender)
     {
         var language = sender.IsOn ? "English" : "Russian";
-        LocalizationService.Language = language;
+        LocalizationService.Use(language);
         Preferences.SetString(SaveKeys.Language, language);
     }
 

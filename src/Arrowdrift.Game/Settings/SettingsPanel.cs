@@ -104,7 +104,7 @@ public sealed class SettingsPanel : Component
     public void NextLanguage()
     {
         var language = LocalizationService.Language == "Russian" ? "English" : "Russian";
-        LocalizationService.Language = language;
+        LocalizationService.Use(language);
         Preferences.SetString(SaveKeys.Language, language);
         foreach (var handler in OnLanguageChanged.ToArray())
         {

@@ -17,11 +17,10 @@ public static class LocalizationService
 
     private static Languages Own => Scoped.Value;
 
-    public static string Language
-    {
-        get => Own.Language;
-        set => Own.Language = value;
-    }
+    public static string Language => Own.Language;
+
+    /// <summary>Speaks <paramref name="language"/> from now on: every localized label shows it at once, and it is remembered.</summary>
+    public static void Use(string language) => Own.Language = language;
 
     public static IEnumerable<string> Languages => Own.Names;
 

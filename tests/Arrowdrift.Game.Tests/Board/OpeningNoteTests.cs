@@ -47,10 +47,10 @@ public sealed class OpeningNoteTests
         Assert.Equal(opening, note.ShownPoints);
         Assert.Equal("+" + opening, note.Points.Text);
         Assert.Equal("Opening", Caption(game));
-        LocalizationService.Language = "Russian";
+        LocalizationService.Use("Russian");
         game.Host.Step();
         Assert.Equal("На старте", Caption(game));
-        LocalizationService.Language = "English";
+        LocalizationService.Use("English");
 
         // The first piece that lands ends it: the score is the player's from then on.
         var (row, column) = Comfort.ComfortScene.FindSquare(game, free: true);

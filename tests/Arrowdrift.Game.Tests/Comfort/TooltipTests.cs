@@ -56,7 +56,7 @@ public sealed class TooltipTests
     {
         using var game = new ScreenHarness(2);
         game.WaitForGame();
-        LocalizationService.Language = language;
+        LocalizationService.Use(language);
         Walks.DismissHowTo(game);
         var balloon = game.Engine.Find("Tooltip")!.GetComponent<TooltipBalloon>()!;
 

@@ -98,7 +98,7 @@ public sealed class DailyScreensTests : IDisposable
         Assert.Equal("Arrowdrift daily 2027-01-03: 1,523 points in 37 moves, longest chain ×4, 0 undos", Clipboard.LastCopied);
         Assert.Equal(Clipboard.LastCopied, page.ShareText.Text);
 
-        LocalizationService.Language = "Russian";
+        LocalizationService.Use("Russian");
         host.Step();
         page.CopyButton.Click();
         Assert.Equal("Arrowdrift, игра дня 2027-01-03: 1 523 очка за 37 ходов, самая длинная цепочка ×4, 0 отмен", Clipboard.LastCopied);

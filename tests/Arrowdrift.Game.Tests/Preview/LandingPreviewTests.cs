@@ -141,7 +141,7 @@ public sealed class LandingPreviewTests
     public void Under_the_figures_the_label_says_what_they_are_and_both_lines_stay_on_its_back_clear_of_the_piece(string language, string legend)
     {
         using var game = Laid();
-        Platform.Localization.LocalizationService.Language = language;
+        Platform.Localization.LocalizationService.Use(language);
         HoldOver(game, 6, 4);
 
         var preview = Preview(game);
@@ -162,7 +162,7 @@ public sealed class LandingPreviewTests
         game.Host.ReleaseAt(new Vector2(20f, -20f));
         game.Host.RunFor(0.2);
         Assert.False(preview.Legend.Enabled || preview.Label.Enabled);
-        Platform.Localization.LocalizationService.Language = "English";
+        Platform.Localization.LocalizationService.Use("English");
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class AdsLanguageTests
         game.WaitForScene(1);
         var view = Assert.IsType<AdsOverlayView>(Assert.IsType<SimulatedAdsService>(AdsService.Current).View);
 
-        LocalizationService.Language = language;
+        LocalizationService.Use(language);
         // Hidden parts take the language when they next show.
         view.Banner.SetActive(true);
         view.Ad.SetActive(true);

@@ -31,7 +31,7 @@ public sealed class TextFitTests
     {
         using var game = new ScreenHarness(1);
         game.ReachMenu();
-        LocalizationService.Language = language;
+        LocalizationService.Use(language);
         game.Host.Step();
         var menu = game.Menu;
 
@@ -53,7 +53,7 @@ public sealed class TextFitTests
     public void The_how_to_lines_share_one_size_and_keep_clear_of_the_panels_edge(string language)
     {
         using var game = new ScreenHarness(2);
-        LocalizationService.Language = language;
+        LocalizationService.Use(language);
         game.WaitForGame();
         game.Host.Step();
         var panel = game.Controls.HowToButton.GameObject;
@@ -97,7 +97,7 @@ public sealed class TextFitTests
     {
         using var game = new ScreenHarness(1, SavedGames.Store(SavedGames.NearlyFull()));
         game.ReachMenu();
-        LocalizationService.Language = language;
+        LocalizationService.Use(language);
         var menu = game.Menu;
         game.Tap(menu.PlayButton);
         game.Host.RunFor(0.5);
@@ -125,7 +125,7 @@ public sealed class TextFitTests
     {
         using var game = new ScreenHarness(1);
         game.ReachMenu();
-        LocalizationService.Language = language;
+        LocalizationService.Use(language);
         var help = game.Menu.Help!;
         help.Open();
         game.Host.Step();
@@ -169,9 +169,9 @@ public sealed class TextFitTests
         ArrowdriftGame.LoadTexts();
         try
         {
-            LocalizationService.Language = "Russian";
+            LocalizationService.Use("Russian");
             Assert.Equal(russian, LocalizationService.Get(key));
-            LocalizationService.Language = "English";
+            LocalizationService.Use("English");
             Assert.NotEqual(key, LocalizationService.Get(key));
         }
         finally

@@ -15,7 +15,7 @@ public sealed class WindowTitleTests
         using var game = new ScreenHarness(1, SavedGames.Store(SavedGames.Sparse(), current: 120));
         game.ReachMenu();
         Assert.Null(game.Engine.Window.Title);
-        LocalizationService.Language = language;
+        LocalizationService.Use(language);
 
         Walks.PlayFromMenu(game);
         Assert.Equal(first, game.Engine.Window.Title);

@@ -53,7 +53,7 @@ public sealed class HelpAndStatisticsTests
     {
         using var game = new ScreenHarness(1);
         game.ReachMenu();
-        LocalizationService.Language = language;
+        LocalizationService.Use(language);
         Press(game, Key.F1);
         var help = game.Menu.Help!;
 

@@ -1,6 +1,9 @@
 using System.Collections.Concurrent;
 using System.Text;
+using Arrowdrift.Platform.Ambient;
+using Arrowdrift.Platform.Logging;
 using Arrowdrift.Platform.Storage;
+using Arrowdrift.Platform.Testing;
 
 namespace Arrowdrift.Platform.Tests.Storage;
 
@@ -24,6 +27,24 @@ public sealed class SaveWriterTests : IDisposable
         made?.Enqueue(text);
         return Encoding.UTF8.GetBytes(text);
     };
+
+    [Fact]
+    public void A_write_made_on_the_writer_thread_is_logged_and_followed_up_in_the_scope_that_asked_for_it()
+    {
+        var asking = HostScope.Begin();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        var taken = _folder.PathOf("taken");
+        Directory.CreateDirectory(taken);
+        HostScope? heard = null;
+
+        SaveWriter.Write(taken, Text("1"));
+        SaveWriter.Write(_folder.PathOf("b.json"), Text("2"), _ => heard = HostScope.OfThisFlow);
+
+        Assert.True(SaveWriter.WaitForPending(TimeSpan.FromSeconds(20)));
+        Assert.Same(asking, heard);
+        Assert.StartsWith($"Files: could not write {taken} (", Assert.Single(log.Errors));
+    }
 
     [Fact]
     public void A_write_held_up_by_the_disk_never_holds_up_the_caller_and_the_wait_for_it_ends_when_it_is_made()
