@@ -23,24 +23,25 @@ public sealed class CycleAnimation(BoardController owner)
     private static readonly PacedWait SlideTick = new(0.02);
     private static readonly PacedWait FadeTime = new(0.35);
 
-    private readonly List<Group> _shownGroups = [];
+    // The lists hold at most a board's worth: made that large with the scene, they never grow during play.
+    private readonly List<Group> _shownGroups = new(Grid.CellCount / 3);
 
     // Where each block of the step on show starts and ends, cell positions, beside StepBlocks.
-    private readonly List<Vector3> _stepFrom = [];
-    private readonly List<Vector3> _stepTo = [];
+    private readonly List<Vector3> _stepFrom = new(Grid.CellCount);
+    private readonly List<Vector3> _stepTo = new(Grid.CellCount);
     private readonly SlideGlide _glide = new();
 
     // A sped-up cycle's schedule; made with the first cycle, which has an engine to tell the time.
     private CyclePace? _pace;
 
     /// <summary>The objects moved in the move step on show, or those its search removed.</summary>
-    public List<GameObject> StepBlocks { get; } = [];
+    public List<GameObject> StepBlocks { get; } = new(Grid.CellCount);
 
     /// <summary>The slide of each object in <see cref="StepBlocks"/> while a move step is on show.</summary>
-    public List<Slide> StepSlides { get; } = [];
+    public List<Slide> StepSlides { get; } = new(Grid.CellCount);
 
     /// <summary>The cells emptied by the search the show reached last, in collection order.</summary>
-    public List<int> ChainCells { get; } = [];
+    public List<int> ChainCells { get; } = new(Grid.CellCount);
 
     /// <summary>The groups the show has reached since the last placement (or since a new board was built), in the order scored.</summary>
     public IReadOnlyList<Group> ShownGroups => _shownGroups;

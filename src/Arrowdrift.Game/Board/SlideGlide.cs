@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowdrift.Game.Rules;
 using Arrowdrift.Platform.Scenes;
 
 namespace Arrowdrift.Game.Board;
@@ -14,7 +15,7 @@ internal sealed class SlideGlide
     // The same slack the scheduler gives a wait, so the frame count matches the frame the tick lands on.
     private const double Slack = 1e-9;
 
-    private readonly List<Glide> _blocks = [];
+    private readonly List<Glide> _blocks = new(Grid.CellCount);
     private double _start;
     private double _length;
     private float _reached;
