@@ -40,7 +40,7 @@ internal sealed class SlideGlide
     /// How long a wait lasts on a clock whose frames are <paramref name="frameDelta"/> apart: to the
     /// first whole frame at or after its end, so the glide arrives in the frame the tick does.
     /// </summary>
-    public static double Length(double wait, double frameDelta)
+    private static double Length(double wait, double frameDelta)
     {
         if (frameDelta <= 0.0)
         {
