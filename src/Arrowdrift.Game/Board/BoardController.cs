@@ -195,6 +195,7 @@ public sealed partial class BoardController : Component
 
     protected override void Update()
     {
+        Cycle.Glide();
         // A replay on show takes no piece from the player.
         if (!Game.IsReplay)
         {

@@ -13,35 +13,35 @@ namespace Arrowdrift.Game.Board;
 /// groups' balloons and fades its blocks, which go 0.35 s later; then the next pass, or, after
 /// the last, the score count-up, the free-space check, the end of the placement lock and the
 /// save at rest. Each pass is a routine of its own that starts the next as its last action.
+/// Between two ticks the sliding blocks glide on frame by frame (<see cref="Glide"/>), so a
+/// slide is drawn at the display's rate while the ticks keep their frames.
 /// </summary>
 public sealed class CycleAnimation(BoardController owner)
 {
+    private const int TicksPerStep = 5;
+
     private static readonly PacedWait SlideTick = new(0.02);
     private static readonly PacedWait FadeTime = new(0.35);
 
-    // The move each tick makes, by slide: up, right, down, left.
-    private static readonly Vector3[] SlideSteps =
-    [
-        Vector3.Zero,
-        new(0f, 0.2f, 0f),
-        new(0.2f, 0f, 0f),
-        new(0f, -0.2f, 0f),
-        new(-0.2f, 0f, 0f),
-    ];
+    // The lists hold at most a board's worth: made that large with the scene, they never grow during play.
+    private readonly List<Group> _shownGroups = new(Grid.CellCount / 3);
 
-    private readonly List<Group> _shownGroups = [];
+    // Where each block of the step on show starts and ends, cell positions, beside StepBlocks.
+    private readonly List<Vector3> _stepFrom = new(Grid.CellCount);
+    private readonly List<Vector3> _stepTo = new(Grid.CellCount);
+    private readonly SlideGlide _glide = new();
 
     // A sped-up cycle's schedule; made with the first cycle, which has an engine to tell the time.
     private CyclePace? _pace;
 
     /// <summary>The objects moved in the move step on show, or those its search removed.</summary>
-    public List<GameObject> StepBlocks { get; } = [];
+    public List<GameObject> StepBlocks { get; } = new(Grid.CellCount);
 
     /// <summary>The slide of each object in <see cref="StepBlocks"/> while a move step is on show.</summary>
-    public List<Slide> StepSlides { get; } = [];
+    public List<Slide> StepSlides { get; } = new(Grid.CellCount);
 
     /// <summary>The cells emptied by the search the show reached last, in collection order.</summary>
-    public List<int> ChainCells { get; } = [];
+    public List<int> ChainCells { get; } = new(Grid.CellCount);
 
     /// <summary>The groups the show has reached since the last placement (or since a new board was built), in the order scored.</summary>
     public IReadOnlyList<Group> ShownGroups => _shownGroups;
@@ -69,25 +69,22 @@ public sealed class CycleAnimation(BoardController owner)
     {
         _pace ??= new CyclePace(() => owner.Engine.Time, () => owner.AnimationSpeed);
         var pass = cycle.Passes[passIndex];
-        foreach (var step in pass.Steps)
+        var steps = pass.Steps;
+        for (var stepIndex = 0; stepIndex < steps.Count; stepIndex++)
         {
-            ShowMoveStep(step);
-            var turn = 0f;
-            do
+            ShowMoveStep(steps[stepIndex]);
+            for (var tick = 1; tick <= TicksPerStep; tick++)
             {
-                for (var i = 0; i < StepBlocks.Count; i++)
+                PlaceAtTick(tick);
+                if (_pace.After(SlideTick) is { } wait)
                 {
-                    StepBlocks[i].Translate(SlideSteps[(int)StepSlides[i]]);
-                }
-                turn += 0.2f;
-                if (_pace.After(SlideTick) is { } tick)
-                {
-                    yield return tick;
+                    GlideTowardsNextTick(tick, stepIndex + 1 < steps.Count ? steps[stepIndex + 1] : null);
+                    yield return wait;
                 }
             }
-            while (turn < 1f);
         }
 
+        _glide.Stop();
         ShowSearch(pass);
         foreach (var removed in StepBlocks)
         {
@@ -114,14 +111,27 @@ public sealed class CycleAnimation(BoardController owner)
         owner.SaveAtRest();
     }
 
+    /// <summary>Carries the blocks gliding between two ticks to where they are now: once a frame, before the routines.</summary>
+    public void Glide()
+    {
+        if (_glide.Apply(owner.Engine.Time))
+        {
+            owner.Engine.KeepAwake();
+        }
+    }
+
     /// <summary>Moves the drawn blocks of one move step into their new cells and lists them for the ticks.</summary>
     private void ShowMoveStep(IReadOnlyList<Move> step)
     {
         StepSlides.Clear();
         StepBlocks.Clear();
+        _stepFrom.Clear();
+        _stepTo.Clear();
         var board = owner.Show.Board;
-        foreach (var move in step)
+        // By index: a foreach over the read-only list would box an enumerator every step.
+        for (var i = 0; i < step.Count; i++)
         {
+            var move = step[i];
             var source = board[move.From / Grid.Columns, move.From % Grid.Columns];
             var target = board[move.To / Grid.Columns, move.To % Grid.Columns];
             target.Color = source.Color;
@@ -130,13 +140,63 @@ public sealed class CycleAnimation(BoardController owner)
             source.Color = 0;
             source.Direction = 0;
             source.BlockObject = null;
-            if (target.BlockObject is not null)
+            if (target.BlockObject is { } block)
             {
-                StepBlocks.Add(target.BlockObject);
+                StepBlocks.Add(block);
                 StepSlides.Add(move.Slide);
+                var z = block.Position.Z;
+                _stepFrom.Add(CellPosition(move.From, z));
+                _stepTo.Add(CellPosition(move.To, z));
             }
         }
     }
+
+    /// <summary>Puts the step's blocks where tick <paramref name="tick"/> of five carries them: the last one exactly on their new cells.</summary>
+    private void PlaceAtTick(int tick)
+    {
+        for (var i = 0; i < StepBlocks.Count; i++)
+        {
+            StepBlocks[i].Position = TickPosition(_stepFrom[i], _stepTo[i], tick);
+        }
+    }
+
+    /// <summary>
+    /// Lets the blocks glide, until the next tick, towards where it will put them: the step's
+    /// blocks on to their next tick; after the step's last tick, the blocks the next step moves
+    /// (a block that stops stays on its cell).
+    /// </summary>
+    private void GlideTowardsNextTick(int tick, IReadOnlyList<Move>? nextStep)
+    {
+        _glide.Stop();
+        if (tick < TicksPerStep)
+        {
+            for (var i = 0; i < StepBlocks.Count; i++)
+            {
+                _glide.Add(StepBlocks[i], TickPosition(_stepFrom[i], _stepTo[i], tick), TickPosition(_stepFrom[i], _stepTo[i], tick + 1));
+            }
+        }
+        else if (nextStep is not null)
+        {
+            var board = owner.Show.Board;
+            for (var i = 0; i < nextStep.Count; i++)
+            {
+                var move = nextStep[i];
+                if (board[move.From / Grid.Columns, move.From % Grid.Columns].BlockObject is { } block)
+                {
+                    var z = block.Position.Z;
+                    var from = CellPosition(move.From, z);
+                    _glide.Add(block, from, TickPosition(from, CellPosition(move.To, z), 1));
+                }
+            }
+        }
+        var engine = owner.Engine;
+        _glide.Begin(engine.Time, _pace!.Due, engine.DeltaTime);
+    }
+
+    private static Vector3 TickPosition(Vector3 from, Vector3 to, int tick) =>
+        tick >= TicksPerStep ? to : Vector3.Lerp(from, to, tick / (float)TicksPerStep);
+
+    private static Vector3 CellPosition(int cell, float z) => BoardGeometry.CellPosition(cell / Grid.Columns, cell % Grid.Columns, z);
 
     /// <summary>A search on show: a balloon per group, then its cells emptied and their objects listed for the fade.</summary>
     internal void ShowSearch(CyclePass pass)

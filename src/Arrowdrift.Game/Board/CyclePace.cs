@@ -27,6 +27,9 @@ internal sealed class CyclePace
     /// <summary>Waits until the schedule's next moment; one instance, so yielding it allocates nothing.</summary>
     private WaitUntil Reached { get; }
 
+    /// <summary>The game time at which the step of the show last told to <see cref="After"/> ends.</summary>
+    public double Due { get; private set; }
+
     /// <summary>What to yield after a step of the show that lasts <paramref name="wait"/>; null when the schedule is already past its end.</summary>
     public object? After(PacedWait wait)
     {
@@ -34,6 +37,7 @@ internal sealed class CyclePace
         if (speed == 1)
         {
             _onSchedule = false;
+            Due = _now() + wait.Seconds;
             return wait.At(1);
         }
         var now = _now();
@@ -43,6 +47,7 @@ internal sealed class CyclePace
             _onSchedule = true;
         }
         _due += wait.Seconds / speed;
+        Due = _due;
         return now + Slack >= _due ? null : Reached;
     }
 

@@ -85,7 +85,15 @@ public sealed class GameLibrary
     {
         if (!_records.TryGetValue(kind, out var keeper))
         {
-            keeper = _folder is null ? new RecordInMemory() : new RecordFile(Path.Combine(_folder, kind == GameKind.Daily ? RecordFile.DailyName : RecordFile.OrdinaryName));
+            if (_folder is null)
+            {
+                keeper = new RecordInMemory();
+            }
+            else
+            {
+                var path = Path.Combine(_folder, kind == GameKind.Daily ? RecordFile.DailyName : RecordFile.OrdinaryName);
+                keeper = new RecordFile(path, RefusedSaves?.For(path));
+            }
             _records[kind] = keeper;
         }
         return keeper;

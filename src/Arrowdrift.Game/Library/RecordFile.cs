@@ -10,9 +10,10 @@ namespace Arrowdrift.Game.Library;
 /// The record of a game in progress in its own file beside the preference file (record.json for
 /// the ordinary game, daily-record.json for the daily one), in the replay format without a final
 /// score, rewritten on every placement and undo. One that cannot be used is passed over with one
-/// error line: the game then records from where it stands.
+/// error line: the game then records from where it stands. Each write's outcome goes to
+/// <paramref name="written"/>, so a refused one is said on screen as the game's own saves are.
 /// </summary>
-public sealed class RecordFile(string path) : IRecordKeeper
+public sealed class RecordFile(string path, Action<Exception?>? written = null) : IRecordKeeper
 {
     public const string OrdinaryName = "record.json";
     public const string DailyName = "daily-record.json";
@@ -51,6 +52,7 @@ public sealed class RecordFile(string path) : IRecordKeeper
             {
                 Log.Error($"Replay: could not save {path} ({failure.Message}).");
             }
+            written?.Invoke(failure);
         });
     }
 }

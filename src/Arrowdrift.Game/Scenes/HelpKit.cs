@@ -21,7 +21,7 @@ public static class HelpKit
     private const float Left = -5.8f;
     private const float DoesX = -1.6f;
     private const float FirstKeyRow = 3.6f;
-    private const float KeyRowStep = 0.62f;
+    private const float KeyRowStep = 0.55f;
     private const float EntryRow = -5.75f;
     private const float ButtonRow = -7.5f;
     private static readonly Vector2 ButtonSize = new(5.2f, 1.3f);

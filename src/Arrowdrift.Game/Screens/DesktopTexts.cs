@@ -42,6 +42,8 @@ internal static class DesktopTexts
         ("help.do.redo", "Make a move taken back again", "Повторить отменённый ход"),
         ("help.key.stats", "S", "S"),
         ("help.do.stats", "High scores and statistics", "Рекорды и статистика"),
+        ("help.key.daily", "D", "D"),
+        ("help.do.daily", "Daily game; daily results in the statistics", "Игра дня; в статистике — итоги дней"),
         ("help.key.tab", "Tab, Shift+Tab", "Tab, Shift+Tab"),
         ("help.do.tab", "Go from control to control", "Переходить между кнопками"),
         ("help.key.fullscreen", "F11, Alt+Enter", "F11, Alt+Enter"),

@@ -18,6 +18,7 @@ public static class KeyHelp
         ("help.key.undo", "help.do.undo"),
         ("help.key.redo", "help.do.redo"),
         ("help.key.stats", "help.do.stats"),
+        ("help.key.daily", "help.do.daily"),
         ("help.key.tab", "help.do.tab"),
         ("help.key.fullscreen", "help.do.fullscreen"),
         ("help.key.newgame", "help.do.newgame"),

@@ -196,9 +196,11 @@ public sealed class Engine
             {
                 return node;
             }
-            foreach (var child in node.Children)
+            // By index: a foreach over the read-only list would box an enumerator per object searched.
+            var children = node.Children;
+            for (var i = 0; i < children.Count; i++)
             {
-                var found = FindIn(child, name);
+                var found = FindIn(children[i], name);
                 if (found is not null)
                 {
                     return found;

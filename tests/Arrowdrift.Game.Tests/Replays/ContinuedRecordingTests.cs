@@ -2,6 +2,7 @@ using Arrowdrift.Game.Board;
 using Arrowdrift.Game.Library;
 using Arrowdrift.Game.Replays;
 using Arrowdrift.Game.Rules;
+using Arrowdrift.Game.Screens;
 using Arrowdrift.Game.Tests.Support;
 using Arrowdrift.Game.Undo;
 using Arrowdrift.Platform.Storage;
@@ -90,5 +91,20 @@ public sealed class ContinuedRecordingTests : IDisposable
         var record = game.Library.RecordOf(GameKind.Ordinary).Load()!;
         Assert.Equal(kept.Moves.Take(1), record.Moves);
         Assert.Equal(1, record.Undos);
+    }
+
+    [Fact]
+    public void A_record_the_disk_refuses_is_told_as_a_refused_save()
+    {
+        // A folder in the file's place: every write of it fails as a full disk's would.
+        Directory.CreateDirectory(Path.Combine(_folder, RecordFile.OrdinaryName));
+        using var game = new GameHarness(seed: 12, library: new GameLibrary(_folder));
+        game.StartAndSettle();
+        QuickPlay.Move(game);
+        game.Host.Step();
+
+        var note = game.Engine.Find("Refused Save Note")!.GetComponent<RefusedSaveNote>()!;
+        Assert.True(note.Showing, "the refused record was not said on screen");
+        Assert.Contains(RecordFile.OrdinaryName, note.Message.Text, StringComparison.Ordinal);
     }
 }

@@ -67,6 +67,14 @@ public sealed class HelpAndStatisticsTests
         // The keys the desktop player asked after are all there.
         string[] named = ["help.key.slots", "help.key.arrows", "help.key.drop", "help.key.hint", "help.key.undo", "help.key.stats", "help.key.fullscreen", "help.key.newgame", "help.key.quit", "help.key.help"];
         Assert.All(named, key => Assert.Contains(KeyHelp.Rows, row => row.Keys == key));
+
+        // The last row stands clear of the entries' controls under the table.
+        var labels = new List<TextLabel>();
+        help.GameObject.GetComponentsInChildren(labels);
+        var lowestRow = labels.Where(label => label.GameObject.Name == "Key").Min(label => label.GameObject.Position.Y - label.Height / 2f);
+        var entries = help.GameObject.Children.Where(child => child.Name == "Entry").ToList();
+        Assert.NotEmpty(entries);
+        Assert.All(entries, entry => Assert.True(entry.Position.Y + 0.65f < lowestRow, $"a key row reaches down to {lowestRow:0.00}, into the controls at {entry.Position.Y:0.00}"));
     }
 
     [Fact]
