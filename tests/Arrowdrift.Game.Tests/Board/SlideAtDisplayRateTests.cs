@@ -9,7 +9,6 @@ namespace Arrowdrift.Game.Tests.Board;
 /// on every frame, while the ticks, the drawn board and the end of the cycle keep their frames and
 /// each step still lands its blocks exactly on their cells.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class SlideAtDisplayRateTests
 {
     private const double Frame60 = 1.0 / 60.0;
