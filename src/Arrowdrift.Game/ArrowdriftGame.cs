@@ -90,7 +90,7 @@ public sealed class ArrowdriftGame(GameAssets assets, GameSession? session = nul
         LocalizationService.AddTable("Russian", Texts.Russian);
     }
 
-    /// <summary>Forgets all class-level game state, as at the start of a run.</summary>
+    /// <summary>Forgets what this host's services hold for the game (ads, links, clipboard, language, file notices), as at the start of a run.</summary>
     public static void ResetSharedState()
     {
         AdsController.ResetRegistration();

@@ -30,7 +30,7 @@ public sealed class HostScope
     /// <summary>The flow's scope, else the process's unless that is refused; null then.</summary>
     internal static HostScope? Reachable => Flow.Value ?? (_ownScopeRequired ? null : Process);
 
-    /// <summary>The scope this flow began or entered; null while it uses the process's.</summary>
+    /// <summary>The scope this flow began or entered; null when it has done neither.</summary>
     public static HostScope? OfThisFlow => Flow.Value;
 
     /// <summary>A scope of fresh services for this flow and what it starts, from now on.</summary>
