@@ -41,21 +41,22 @@ fi
 dotnet restore
 dotnet build -c Release --no-restore
 
-# The code's layout and style as .editorconfig asks, over the whole solution; it only checks and
-# changes no file. A difference fails the run, but the tests still run so their results show too.
-format_status=0
-format_started=$SECONDS
-dotnet format --verify-no-changes --no-restore || format_status=$?
-format_message="error: the code's format or style differs from .editorconfig (above); run 'dotnet format' and commit what it changes"
-if (( format_status != 0 )); then
-  echo "$format_message" >&2
-fi
-echo "===== format: exit $format_status, $((SECONDS - format_started)) s"
-
 results=TestResults/all
 rm -rf "$results"
 mkdir -p "$results"
 status=0
+
+# The code's layout and style as .editorconfig asks, over the whole solution; it only checks and
+# changes no file. It runs beside the tests; a difference fails the run, and the tests' results
+# still show.
+format_message="error: the code's format or style differs from .editorconfig (above); run 'dotnet format' and commit what it changes"
+(
+  started=$SECONDS code=0
+  dotnet format --verify-no-changes --no-restore >"$results/format.log" 2>&1 || code=$?
+  echo "$code" >"$results/format.code"
+  echo "$((SECONDS - started))" >"$results/format.seconds"
+) &
+format_pid=$!
 
 # The window tests drive one pointer and keyboard per X display, so inside one test process they
 # run one after another. They are split into shards, each its own process with its own Xvfb and
@@ -64,11 +65,15 @@ status=0
 window_project=tests/Arrowdrift.EndToEnd
 window_shards=(
   "kill:Arrowdrift.EndToEnd.Reliability.KillWindowTests"
-  "reliability:Arrowdrift.EndToEnd.Reliability.WindowLifeTests Arrowdrift.EndToEnd.Reliability.CorruptStoreWindowTests Arrowdrift.EndToEnd.Reliability.ShutdownWindowTests Arrowdrift.EndToEnd.Reliability.NotAFileWindowTests"
-  "history:Arrowdrift.EndToEnd.Reliability.KillUndoWindowTests Arrowdrift.EndToEnd.Reliability.QuitMidCycleWindowTests"
-  "screens:Arrowdrift.EndToEnd.Screens Arrowdrift.EndToEnd.Sound"
-  "play:Arrowdrift.EndToEnd.Play Arrowdrift.EndToEnd.Startup"
-  "shortcuts:Arrowdrift.EndToEnd.Shortcuts Arrowdrift.EndToEnd.Reliability.SecondInstanceWindowTests"
+  "shutdown:Arrowdrift.EndToEnd.Reliability.ShutdownWindowTests Arrowdrift.EndToEnd.Reliability.CorruptStoreWindowTests"
+  "reliability:Arrowdrift.EndToEnd.Reliability.WindowLifeTests Arrowdrift.EndToEnd.Reliability.NotAFileWindowTests"
+  "history:Arrowdrift.EndToEnd.Reliability.KillUndoWindowTests Arrowdrift.EndToEnd.Reliability.QuitMidCycleWindowTests Arrowdrift.EndToEnd.Reliability.SecondInstanceWindowTests"
+  "statistics:Arrowdrift.EndToEnd.Screens.StatisticsWindowTests Arrowdrift.EndToEnd.Sound"
+  "screens:Arrowdrift.EndToEnd.Screens.ScreenshotWindowTests Arrowdrift.EndToEnd.Screens.SettingsWindowTests Arrowdrift.EndToEnd.Screens.SessionWindowTests Arrowdrift.EndToEnd.Screens.LinkNoteWindowTests"
+  "startup:Arrowdrift.EndToEnd.Startup Arrowdrift.EndToEnd.Play.ReadingTheGameWindowTests"
+  "play:Arrowdrift.EndToEnd.Play.KnowYourMoveWindowTests Arrowdrift.EndToEnd.Play.PlacementWindowTests Arrowdrift.EndToEnd.Play.GameOverWindowTests Arrowdrift.EndToEnd.Play.BoardWindowTests"
+  "shortcuts:Arrowdrift.EndToEnd.Shortcuts"
+  "desktop:Arrowdrift.EndToEnd.Desktop.KeyboardOnlyTests Arrowdrift.EndToEnd.Packaging Arrowdrift.EndToEnd.Desktop.LandscapeWindowTests"
   "wine:Arrowdrift.EndToEnd.Windows"
   "daily:Arrowdrift.EndToEnd.Daily"
 )
@@ -126,6 +131,14 @@ for index in "${!pids[@]}"; do
     status=1
   fi
 done
+
+wait "$format_pid" || true
+format_status=$(cat "$results/format.code")
+echo "===== format: exit $format_status, $(cat "$results/format.seconds") s"
+cat "$results/format.log"
+if (( format_status != 0 )); then
+  echo "$format_message" >&2
+fi
 
 # Sum the counters of every project's results file.
 count() {

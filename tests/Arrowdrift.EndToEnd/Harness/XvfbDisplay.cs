@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Arrowdrift.EndToEnd.Harness;
@@ -88,29 +89,59 @@ public sealed class XvfbDisplay : IDisposable
     private static Process StartWindowManager(int number, Process server)
     {
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = $":{number}" };
-        var windowManager = Process.Start(ExternalCommand.StartInfo("openbox", [], environment))!;
-        DrainOutput(windowManager);
-        var clock = Stopwatch.StartNew();
-        // wmctrl -m succeeds once a window manager has announced itself on the root window.
-        while (ExternalCommand.Run("wmctrl", ["-m"], environment).ExitCode != 0)
+        var said = new ConcurrentQueue<string>();
+        // With a dozen shards starting their displays at once, openbox now and then gives up on a
+        // display that has only just opened; it is started again rather than failing the shard.
+        for (var attempt = 1; ; attempt++)
         {
-            if (windowManager.HasExited || clock.Elapsed > StartTimeout)
+            var windowManager = Process.Start(ExternalCommand.StartInfo("openbox", [], environment))!;
+            DrainOutput(windowManager, said);
+            var clock = Stopwatch.StartNew();
+            // wmctrl -m succeeds once a window manager has announced itself on the root window.
+            while (ExternalCommand.Run("wmctrl", ["-m"], environment).ExitCode != 0)
             {
-                Signals.Stop(windowManager, StopGrace);
-                Signals.Stop(server, StopGrace);
-                throw new InvalidOperationException($"openbox did not start on :{number}");
+                if (windowManager.HasExited && attempt < 3 && !server.HasExited)
+                {
+                    break;
+                }
+                if (windowManager.HasExited || clock.Elapsed > StartTimeout)
+                {
+                    var exit = windowManager.HasExited ? $"exit {windowManager.ExitCode}" : "still running";
+                    var serverEnd = server.HasExited ? $"; Xvfb ended with {server.ExitCode}" : "";
+                    Signals.Stop(windowManager, StopGrace);
+                    Signals.Stop(server, StopGrace);
+                    throw new InvalidOperationException($"openbox did not start on :{number} after {attempt} tries ({exit}{serverEnd}): {string.Join(" | ", said.TakeLast(5))}");
+                }
+                Thread.Sleep(50);
             }
-            Thread.Sleep(50);
+            if (!windowManager.HasExited)
+            {
+                return windowManager;
+            }
+            windowManager.Dispose();
+            Thread.Sleep(200);
         }
-        return windowManager;
     }
 
     /// <summary>Keeps a chatty helper from blocking on a full pipe.</summary>
-    private static void DrainOutput(Process process)
+    private static void DrainOutput(Process process, ConcurrentQueue<string>? said = null)
     {
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, line) => Keep(said, line.Data);
+        process.ErrorDataReceived += (_, line) => Keep(said, line.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+    }
+
+    private static void Keep(ConcurrentQueue<string>? said, string? line)
+    {
+        if (said is null || line is null)
+        {
+            return;
+        }
+        said.Enqueue(line);
+        while (said.Count > 20)
+        {
+            said.TryDequeue(out _);
+        }
     }
 }
