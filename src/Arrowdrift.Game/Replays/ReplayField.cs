@@ -8,45 +8,12 @@ namespace Arrowdrift.Game.Replays;
 /// </summary>
 public static class ReplayField
 {
-    public const int PackedLength = SavedField.UsedEntries * 2;
+    public const int PackedLength = PackedField.Length;
 
-    public static string Pack(IReadOnlyList<string> field)
-    {
-        var packed = new char[PackedLength];
-        for (var i = 0; i < SavedField.UsedEntries; i++)
-        {
-            var entry = field[i];
-            var block = SavedField.IsBlock(entry);
-            packed[2 * i] = block ? entry[0] : '0';
-            packed[2 * i + 1] = block ? entry[2] : '0';
-        }
-        return new string(packed);
-    }
+    public static string Pack(IReadOnlyList<string> field) => PackedField.Pack(field);
 
     /// <summary>The 184 entries back; null when the text is not a full tray and a board this game writes.</summary>
-    public static string[]? Unpack(string packed)
-    {
-        if (packed.Length != PackedLength)
-        {
-            return null;
-        }
-        var field = new string[SavedField.UsedEntries];
-        for (var i = 0; i < field.Length; i++)
-        {
-            var (direction, color) = (packed[2 * i], packed[2 * i + 1]);
-            if (direction == '0' && color == '0' && i >= SavedField.TrayEntries)
-            {
-                field[i] = "";
-                continue;
-            }
-            if (direction is < '1' or > '4' || color is < '1' or > '6')
-            {
-                return null;
-            }
-            field[i] = SavedField.BlockText(direction - '0', color - '0');
-        }
-        return field;
-    }
+    public static string[]? Unpack(string packed) => PackedField.Unpack(packed);
 
     /// <summary>Entries 0 to 183 of a tray and board.</summary>
     public static string[] Of(Grid board, Tray tray) => SavedField.Write(board, tray);

@@ -34,40 +34,8 @@ public sealed record UndoEntry(
     public string Digest() => SavedGameDigest.Of(Field, CurrentScore, TotalScore);
 
     /// <summary>The field written two digits a cell, direction then color, "00" for an empty board cell.</summary>
-    public string PackedField()
-    {
-        var packed = new char[SavedField.UsedEntries * 2];
-        for (var i = 0; i < SavedField.UsedEntries; i++)
-        {
-            var entry = Field[i];
-            packed[2 * i] = entry.Length == 0 ? '0' : entry[0];
-            packed[2 * i + 1] = entry.Length == 0 ? '0' : entry[2];
-        }
-        return new string(packed);
-    }
+    public string PackedField() => Rules.PackedField.Pack(Field);
 
     /// <summary>The field back from its packed form; null when it is not one this game writes.</summary>
-    public static string[]? UnpackField(string packed)
-    {
-        if (packed.Length != SavedField.UsedEntries * 2)
-        {
-            return null;
-        }
-        var field = new string[SavedField.UsedEntries];
-        for (var i = 0; i < field.Length; i++)
-        {
-            var (direction, color) = (packed[2 * i], packed[2 * i + 1]);
-            if (direction == '0' && color == '0' && i >= SavedField.TrayEntries)
-            {
-                field[i] = "";
-                continue;
-            }
-            if (direction is < '1' or > '4' || color is < '1' or > '6')
-            {
-                return null;
-            }
-            field[i] = SavedField.BlockText(direction - '0', color - '0');
-        }
-        return field;
-    }
+    public static string[]? UnpackField(string packed) => Rules.PackedField.Unpack(packed);
 }
