@@ -16,7 +16,7 @@ namespace Arrowdrift.Game.Settings;
 /// the landing preview, the palette, the language and the ad placeholders, each taking effect as it is changed and
 /// kept in the player's options. It stands over everything of its screen until Done or Escape.
 /// </summary>
-public sealed class SettingsPanel : Component
+public sealed class SettingsPanel : ParkedPanel
 {
     private static readonly string[] PaletteKeys = ["settings.palette.standard", "settings.palette.color-blind", "settings.palette.high-contrast"];
 
@@ -29,13 +29,8 @@ public sealed class SettingsPanel : Component
     public ToggleButton AdPlaceholdersToggle = null!;
     public Button DoneButton = null!;
 
-    /// <summary>Where the panel stands while open: the middle of its screen's view.</summary>
-    public Vector3 ShownPosition;
-
     /// <summary>Run after the panel has set a new language (the menu's own language switch follows it).</summary>
     public List<Action> OnLanguageChanged { get; } = [];
-
-    public bool IsOpen { get; private set; }
 
     /// <summary>The player's options of this run, which the panel shows and sets.</summary>
     public PlayerOptions Options = PlayerOptions.InMemory();
@@ -53,40 +48,7 @@ public sealed class SettingsPanel : Component
         DoneButton.OnClick.Add(_ => Close());
     }
 
-    /// <summary>Moves where the panel stands while open (the middle of another arrangement's view); an open panel goes there at once.</summary>
-    public void StandAt(Vector3 position)
-    {
-        ShownPosition = position;
-        if (IsOpen)
-        {
-            GameObject.Position = position;
-        }
-    }
-
-    public void Open()
-    {
-        if (IsOpen)
-        {
-            return;
-        }
-        IsOpen = true;
-        ShowOptions();
-        GameObject.Position = ShownPosition;
-        Engine.Keyboard.Clear();
-        Engine.Panels.Opened(this, Close);
-    }
-
-    public void Close()
-    {
-        if (!IsOpen)
-        {
-            return;
-        }
-        IsOpen = false;
-        GameObject.Position = OffScreen.Point;
-        Engine.Keyboard.Clear();
-        Engine.Panels.Closed(this);
-    }
+    protected override void BeforeOpening() => ShowOptions();
 
     public void NextSpeed()
     {
@@ -123,5 +85,4 @@ public sealed class SettingsPanel : Component
         AdPlaceholdersToggle.SetWithoutNotice(Options.AdPlaceholders);
     }
 
-    protected override void OnDestroy() => Engine.Panels.Closed(this);
 }

@@ -14,7 +14,7 @@ namespace Arrowdrift.Game.Statistics;
 /// fifty scores. Filled from the statistics book each time it opens; Escape closes it. Reset
 /// empties the book once the player says so.
 /// </summary>
-public sealed class StatisticsScreen : Component
+public sealed class StatisticsScreen : HiddenPanel
 {
     public TextLabel GamesPlayed = null!;
     public TextLabel AverageScore = null!;
@@ -50,41 +50,12 @@ public sealed class StatisticsScreen : Component
     /// </summary>
     public Action? AfterReset;
 
-    private Action? _whenClosed;
-
-    public bool IsOpen => GameObject.ActiveSelf;
-
     /// <summary>Raised after the screen was filled from the book (what others show beside it follows).</summary>
     public event Action<StatisticsBook>? Refreshed;
 
-    /// <summary>Shows the statistics; <paramref name="whenClosed"/> runs once they close, however they close.</summary>
-    public void Open(Action? whenClosed = null)
-    {
-        if (IsOpen)
-        {
-            return;
-        }
-        _whenClosed = whenClosed;
-        Refresh(Statistics.Book, Record);
-        GameObject.SetActive(true);
-        Engine.Keyboard.Clear();
-        Engine.Panels.Opened(this, Close);
-    }
+    protected override void BeforeOpening() => Refresh(Statistics.Book, Record);
 
-    public void Close()
-    {
-        if (!IsOpen)
-        {
-            return;
-        }
-        ResetQuestion?.Close();
-        Engine.Panels.Closed(this);
-        GameObject.SetActive(false);
-        Engine.Keyboard.Clear();
-        var whenClosed = _whenClosed;
-        _whenClosed = null;
-        whenClosed?.Invoke();
-    }
+    protected override void BeforeClosing() => ResetQuestion?.Close();
 
     /// <summary>The reset control: every finished game is forgotten once the player confirms; the game on the board still counts when it ends.</summary>
     public void AskReset()
@@ -99,20 +70,6 @@ public sealed class StatisticsScreen : Component
             AfterReset?.Invoke();
             Refresh(Statistics.Book, Record);
         });
-    }
-
-    protected override void OnDestroy() => Engine.Panels.Closed(this);
-
-    public void Toggle()
-    {
-        if (IsOpen)
-        {
-            Close();
-        }
-        else
-        {
-            Open();
-        }
     }
 
     public void Refresh(StatisticsBook book, Scores? record = null)
