@@ -56,7 +56,7 @@ public sealed class FolderLockTests : IDisposable
         Assert.Equal(FolderLock.Outcome.HeldByAnotherGame, FolderLock.TryTake(data, out var second, out _));
         Assert.Null(second);
         first!.Dispose();
-        Assert.Equal(FolderLock.Outcome.Taken, FolderLock.TryTake(data, out var third, out _));
+        Assert.Equal(FolderLock.Outcome.Taken, TakeOnceFree(data, out var third));
         third!.Dispose();
 
         Assert.Equal(before, Snapshot());
